@@ -1,0 +1,1 @@
+Console.WriteLine("Frame benchmark: not written yet");

@@ -1,0 +1,1 @@
+Console.WriteLine("PuzzleForge benchmark: not written yet");
