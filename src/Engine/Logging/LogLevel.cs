@@ -1,0 +1,9 @@
+namespace Vostrel.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}
