@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Vostrel.Engine.Rendering;
+
+/// <summary>
+/// What a scene draws into each frame. Coordinates are window pixels, y downwards. The desktop
+/// implements it over Raylib; <c>RecordingRenderer</c> implements it for tests.
+/// </summary>
+public interface IRenderer
+{
+    /// <summary>Window size in pixels for the frame being drawn.</summary>
+    Vector2 ScreenSize { get; }
+
+    void Clear(Color color);
+
+    void FillRectangle(Rect rect, Color color);
+
+    void FillRoundedRectangle(Rect rect, float cornerRadius, Color color);
+
+    /// <summary>A two-colour linear gradient; <paramref name="vertical"/> runs from top to bottom, else left to right.</summary>
+    void FillGradient(Rect rect, Color from, Color to, bool vertical);
+
+    /// <summary>A pie-shaped part of a rectangle: <paramref name="fill"/> 0–1 of a full turn clockwise from the top.</summary>
+    void FillRadial(Rect rect, float fill, Color color);
+
+    void DrawPicture(IPicture picture, Rect destination, Color tint);
+
+    void DrawText(IFontFace font, string text, Vector2 position, float fontSize, Color color);
+
+    /// <summary>Restricts drawing to <paramref name="rect"/> (intersected with any clip already pushed).</summary>
+    void PushClip(Rect rect);
+
+    void PopClip();
+}

@@ -1,0 +1,22 @@
+using Vostrel.Engine.Input;
+using Vostrel.Engine.Rendering;
+
+namespace Vostrel.Engine.Scenes;
+
+/// <summary>
+/// Something that covers the window: a UI canvas. The scene hands it the frame's input (topmost
+/// layer first), asks it to lay out, and asks it to draw (bottom layer first). A layer adds itself
+/// with <see cref="Scene.AddLayer"/> when enabled and removes itself when disabled.
+/// </summary>
+public interface IScreenLayer
+{
+    /// <summary>Higher layers are drawn later and get the pointer first.</summary>
+    int SortOrder { get; }
+
+    /// <summary>Routes the input; returns true if the pointer was taken, so layers below see it as taken.</summary>
+    bool HandleInput(InputState input, bool pointerTaken);
+
+    void UpdateLayout();
+
+    void Draw(IRenderer renderer);
+}

@@ -1,0 +1,365 @@
+using Vostrel.Engine.Input;
+using Vostrel.Engine.Rendering;
+using Vostrel.Engine.Routines;
+
+namespace Vostrel.Engine.Scenes;
+
+/// <summary>
+/// A tree of scene objects and the frame that drives it. One frame, in order:
+/// starts of new components → input to the screen layers → <see cref="Component.OnUpdate"/> →
+/// routines → <see cref="FrameStep"/> listeners (tweens) → layout → <see cref="Component.OnEndOfFrame"/>
+/// and end-of-frame routines → removals (the one point where destroyed objects leave) → drawing
+/// (<see cref="Draw"/>, called by the host).
+/// Objects and components added during a frame take part from the next frame on.
+/// </summary>
+public sealed class Scene
+{
+    private static readonly AsyncLocal<Scene?> CurrentScene = new();
+
+    private readonly List<SceneObject> _roots = [];
+    private readonly List<Component> _updaters = [];
+    private readonly List<Component> _endOfFrameUsers = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<Component> _starting = [];
+    private readonly List<SceneObject> _destroyQueue = [];
+    private readonly List<IScreenLayer> _layers = [];
+    private bool _layersSorted = true;
+    private bool _frameRequested;
+    private double _wakeAtUnscaled = double.PositiveInfinity;
+    private bool _quitSent;
+
+    public Scene(IClock clock, ILog log, string name = "Scene")
+    {
+        Clock = clock;
+        Log = log;
+        Name = name;
+        Routines = new RoutineRunner(this);
+    }
+
+    /// <summary>The scene whose frame is running or that was made current last in this flow of execution.</summary>
+    public static Scene? Current => CurrentScene.Value;
+
+    public string Name { get; }
+    public IClock Clock { get; }
+    public ILog Log { get; }
+    public GameTime Time { get; } = new();
+    public RoutineRunner Routines { get; }
+    public SingletonRegistry Singletons { get; } = new();
+
+    /// <summary>The input of the frame being run (empty between frames).</summary>
+    public InputState Input { get; private set; } = new();
+
+    /// <summary>Window size in pixels, set by the host.</summary>
+    public System.Numerics.Vector2 ScreenSize { get; set; } = new(1080, 1920);
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+    internal List<SceneObject> RootList => _roots;
+
+    /// <summary>When true a failing hook throws out of the frame instead of being logged (tests).</summary>
+    public bool ThrowOnHookFailure { get; set; }
+
+    /// <summary>Runs after routines with the frame's scaled and unscaled seconds; the tween manager listens here.</summary>
+    public event Action<float, float>? FrameStep;
+
+    /// <summary>Answers whether something animates, so the host keeps drawing at the full rate.</summary>
+    public event Func<bool>? IsAnimatingQuery;
+
+    public void MakeCurrent() => CurrentScene.Value = this;
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var created = new SceneObject(this, name);
+        if (parent != null)
+            created.SetParent(parent);
+        else
+            _roots.Add(created);
+        return created;
+    }
+
+    /// <summary>The first component of type T on an object active in the hierarchy, depth-first in scene order.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var root in _roots)
+            if (root.GetComponentInChildren<T>() is { } found)
+                return found;
+        return null;
+    }
+
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        foreach (var root in _roots)
+            root.GetComponentsInChildren(results);
+    }
+
+    public void Destroy(SceneObject target)
+    {
+        if (target.IsDestroyed || target.IsDestroyPending)
+            return;
+        target.IsDestroyPending = true;
+        _destroyQueue.Add(target);
+    }
+
+    public void AddLayer(IScreenLayer layer)
+    {
+        if (_layers.Contains(layer))
+            return;
+        _layers.Add(layer);
+        _layersSorted = false;
+    }
+
+    public void RemoveLayer(IScreenLayer layer) => _layers.Remove(layer);
+
+    /// <summary>Asks the host for one more frame soon (something visible changed).</summary>
+    public void RequestFrame() => _frameRequested = true;
+
+    /// <summary>Asks the host for a frame after <paramref name="seconds"/> of real time, e.g. for a clock that ticks.</summary>
+    public void RequestFrameIn(float seconds) =>
+        _wakeAtUnscaled = Math.Min(_wakeAtUnscaled, Time.UnscaledTime + Math.Max(0f, seconds));
+
+    /// <summary>
+    /// Seconds of real time until the scene needs its next frame: 0 while something animates or is
+    /// pending, a positive wait for timed routines and requests, null when only input can change anything.
+    /// </summary>
+    public double? SecondsUntilNextFrame()
+    {
+        if (_frameRequested || _pendingStart.Count > 0 || _destroyQueue.Count > 0 || IsAnimating())
+            return 0;
+        double? due = Routines.SecondsUntilDue();
+        if (!double.IsPositiveInfinity(_wakeAtUnscaled))
+        {
+            double wake = Math.Max(0, _wakeAtUnscaled - Time.UnscaledTime);
+            due = due is { } d ? Math.Min(d, wake) : wake;
+        }
+        return due;
+    }
+
+    private bool IsAnimating()
+    {
+        if (IsAnimatingQuery == null)
+            return false;
+        foreach (Func<bool> query in IsAnimatingQuery.GetInvocationList())
+            if (query())
+                return true;
+        return false;
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds with the given input.</summary>
+    public void Step(float unscaledDelta, InputState input)
+    {
+        MakeCurrent();
+        Input = input;
+        Time.BeginFrame(unscaledDelta);
+        _frameRequested = false;
+        if (Time.UnscaledTime >= _wakeAtUnscaled)
+            _wakeAtUnscaled = double.PositiveInfinity;
+
+        StartPending();
+        RouteInput(input);
+        RunPhase(_updaters, static c => c.OnUpdate());
+        Routines.Tick(endOfFrame: false);
+        FrameStep?.Invoke(Time.DeltaTime, Time.UnscaledDeltaTime);
+        LayOut();
+        RunPhase(_endOfFrameUsers, static c => c.OnEndOfFrame());
+        Routines.Tick(endOfFrame: true);
+        ApplyRemovals();
+    }
+
+    public void Draw(IRenderer renderer)
+    {
+        SortLayers();
+        for (int i = 0; i < _layers.Count; i++)
+            _layers[i].Draw(renderer);
+    }
+
+    public void SendApplicationPause(bool paused) =>
+        ForEachActive(c => c.OnApplicationPause(paused));
+
+    /// <summary>Tells every component the application quits (once), then destroys the whole scene.</summary>
+    public void Quit()
+    {
+        if (_quitSent)
+            return;
+        _quitSent = true;
+        MakeCurrent();
+        ForEachActive(c => c.OnApplicationQuit());
+        foreach (var root in _roots.ToArray())
+            Destroy(root);
+        ApplyRemovals();
+    }
+
+    internal int RootIndexOf(SceneObject target) => _roots.IndexOf(target);
+    internal void AddRoot(SceneObject target) => _roots.Add(target);
+    internal void RemoveRoot(SceneObject target) => _roots.Remove(target);
+
+    internal void OnComponentAdded(Component component)
+    {
+        var hooks = ComponentHooks.Of(component.GetType());
+        if (hooks.Updates)
+            _updaters.Add(component);
+        if (hooks.EndsFrames)
+            _endOfFrameUsers.Add(component);
+        RefreshActivation(component);
+    }
+
+    /// <summary>Brings every component of the subtree in line with its object's active state.</summary>
+    internal void RefreshActivation(SceneObject target)
+    {
+        foreach (var component in target.Components.ToArray())
+            RefreshActivation(component);
+        foreach (var child in target.Children.ToArray())
+            RefreshActivation(child);
+    }
+
+    internal void RefreshActivation(Component component)
+    {
+        if (component.IsDestroyed)
+            return;
+        var owner = component.Object;
+        bool objectActive = owner.ActiveInHierarchy;
+        if (objectActive && !component.IsCreated)
+        {
+            component.IsCreated = true;
+            RunHook(component, static c => c.OnCreate());
+            if (component.IsDestroyed || owner.IsDestroyed)
+                return;
+            objectActive = owner.ActiveInHierarchy;
+        }
+        bool shouldRun = objectActive && component.Enabled;
+        if (shouldRun && !component.IsActiveAndEnabled)
+        {
+            component.IsActiveAndEnabled = true;
+            RunHook(component, static c => c.OnEnable());
+            if (!component.IsStarted && !_pendingStart.Contains(component))
+                _pendingStart.Add(component);
+        }
+        else if (!shouldRun && component.IsActiveAndEnabled)
+        {
+            component.IsActiveAndEnabled = false;
+            if (!objectActive)
+                Routines.StopAll(component);
+            RunHook(component, static c => c.OnDisable());
+        }
+        else if (!objectActive)
+        {
+            Routines.StopAll(component);
+        }
+    }
+
+    private void StartPending()
+    {
+        _starting.AddRange(_pendingStart);
+        _pendingStart.Clear();
+        foreach (var component in _starting)
+        {
+            if (component.IsStarted || component.IsDestroyed || !component.IsActiveAndEnabled)
+                continue;
+            component.IsStarted = true;
+            RunHook(component, static c => c.OnStart());
+        }
+        _starting.Clear();
+    }
+
+    private void RouteInput(InputState input)
+    {
+        SortLayers();
+        bool taken = false;
+        for (int i = _layers.Count - 1; i >= 0; i--)
+            taken |= _layers[i].HandleInput(input, taken);
+    }
+
+    private void LayOut()
+    {
+        for (int i = 0; i < _layers.Count; i++)
+            _layers[i].UpdateLayout();
+    }
+
+    private void SortLayers()
+    {
+        if (_layersSorted)
+            return;
+        // Stable: layers of equal order keep the order in which they were added.
+        var ordered = _layers.OrderBy(l => l.SortOrder).ToList();
+        _layers.Clear();
+        _layers.AddRange(ordered);
+        _layersSorted = true;
+    }
+
+    private void RunPhase(List<Component> users, Action<Component> hook)
+    {
+        int count = users.Count;
+        for (int i = 0; i < count && i < users.Count; i++)
+        {
+            var component = users[i];
+            if (component.IsStarted && component.IsActiveAndEnabled && !component.IsDestroyed)
+                RunHook(component, hook);
+        }
+    }
+
+    private void ForEachActive(Action<Component> hook)
+    {
+        var all = new List<Component>();
+        FindAll(all);
+        foreach (var component in all)
+            if (component.IsActiveAndEnabled && !component.IsDestroyed)
+                RunHook(component, hook);
+    }
+
+    private void RunHook(Component component, Action<Component> hook)
+    {
+        try
+        {
+            hook(component);
+        }
+        catch (Exception failure) when (!ThrowOnHookFailure)
+        {
+            Log.Write(LogLevel.Exception, $"[{component.GetType().Name}] on '{component.Object}': {failure}");
+        }
+    }
+
+    private void ApplyRemovals()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var target in batch)
+            {
+                DisableSubtree(target);
+                DestroySubtree(target);
+                target.Detach();
+            }
+        }
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _endOfFrameUsers.RemoveAll(static c => c.IsDestroyed);
+        _pendingStart.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    private void DisableSubtree(SceneObject target)
+    {
+        foreach (var component in target.Components.ToArray())
+        {
+            Routines.StopAll(component);
+            if (component.IsActiveAndEnabled)
+            {
+                component.IsActiveAndEnabled = false;
+                RunHook(component, static c => c.OnDisable());
+            }
+        }
+        foreach (var child in target.Children.ToArray())
+            DisableSubtree(child);
+    }
+
+    private void DestroySubtree(SceneObject target)
+    {
+        foreach (var child in target.Children.ToArray())
+            DestroySubtree(child);
+        foreach (var component in target.Components.ToArray())
+        {
+            if (component.IsCreated)
+                RunHook(component, static c => c.OnDestroy());
+            component.IsDestroyed = true;
+            Routines.StopAll(component);
+        }
+        target.IsDestroyed = true;
+    }
+}

@@ -1,0 +1,39 @@
+using Vostrel.Engine.Hosting;
+using Vostrel.Engine.Scenes;
+
+namespace Vostrel.Engine.Tests.Scenes;
+
+/// <summary>A log that keeps its lines, for asserting on warnings.</summary>
+internal sealed class ListLog : ILog
+{
+    public List<(LogLevel Level, string Message)> Lines { get; } = [];
+    public void Write(LogLevel level, string message) => Lines.Add((level, message));
+}
+
+/// <summary>Writes every hook it receives into a shared journal as "name:Hook".</summary>
+internal class Journaling : Component
+{
+    public List<string> Journal { get; set; } = [];
+    public string Tag { get; set; } = "c";
+
+    private void Note(string hook) => Journal.Add($"{Tag}:{hook}");
+    protected internal override void OnCreate() => Note("Create");
+    protected internal override void OnEnable() => Note("Enable");
+    protected internal override void OnStart() => Note("Start");
+    protected internal override void OnUpdate() => Note("Update");
+    protected internal override void OnEndOfFrame() => Note("EndOfFrame");
+    protected internal override void OnApplicationPause(bool paused) => Note(paused ? "Pause" : "Resume");
+    protected internal override void OnApplicationQuit() => Note("Quit");
+    protected internal override void OnDisable() => Note("Disable");
+    protected internal override void OnDestroy() => Note("Destroy");
+}
+
+internal static class TestScene
+{
+    public static (Scene Scene, HeadlessHost Host, ListLog Log) Make()
+    {
+        var log = new ListLog();
+        var scene = new Scene(new ManualClock(new DateTime(2026, 1, 1)), log);
+        return (scene, new HeadlessHost(scene), log);
+    }
+}

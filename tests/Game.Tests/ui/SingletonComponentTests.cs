@@ -1,0 +1,72 @@
+using Vostrel.Engine;
+using Vostrel.Engine.Hosting;
+using Vostrel.Engine.Scenes;
+
+namespace Vostrel.Tests.ui;
+
+public class SingletonComponentTests
+{
+    private sealed class ListLog : ILog
+    {
+        public List<string> Warnings { get; } = [];
+        public void Write(LogLevel level, string message) => Warnings.Add(message);
+    }
+
+    private sealed class Registered : SingletonComponent<Registered>;
+
+    private sealed class Lazy : SingletonComponent<Lazy>
+    {
+        protected override void OnCreate() { } // registered by the first lookup
+    }
+
+    private static (Scene, HeadlessHost, ListLog) Make()
+    {
+        var log = new ListLog();
+        var scene = new Scene(new ManualClock(DateTime.UnixEpoch), log);
+        return (scene, new HeadlessHost(scene), log);
+    }
+
+    [Fact]
+    public void Instance_is_found_by_search_registered_and_forgotten_after_destruction()
+    {
+        var (scene, host, log) = Make();
+        var lazy = scene.CreateObject("lazy").AddComponent<Lazy>();
+        Assert.False(Lazy.Exists());
+        Assert.Same(lazy, Lazy.Instance);
+        Assert.True(Lazy.Exists());
+
+        lazy.Object.Destroy();
+        host.Step();
+        Assert.False(Lazy.Exists());
+        Assert.Empty(log.Warnings);
+        Assert.Null(Lazy.Instance);
+        Assert.Equal(["[SingletonComponent] Returning null instance for component of type Lazy."], log.Warnings);
+    }
+
+    [Fact]
+    public void A_second_instance_is_refused_with_a_warning_and_the_first_stays()
+    {
+        var (scene, _, log) = Make();
+        var first = scene.CreateObject("a").AddComponent<Registered>();
+        var second = scene.CreateObject("b").AddComponent<Registered>();
+        Assert.Same(first, Registered.Instance);
+        Assert.False(second.SetInstance());
+        Assert.False(second.Object.IsDestroyPending);
+        Assert.All(log.Warnings, w => Assert.Equal("[SingletonComponent] Instance already set for type Registered", w));
+        Assert.Equal(2, log.Warnings.Count);
+    }
+
+    [Fact]
+    public void Two_scenes_keep_their_own_instances()
+    {
+        var (one, _, _) = Make();
+        var inOne = one.CreateObject("a").AddComponent<Registered>();
+        var (two, _, _) = Make();
+        var inTwo = two.CreateObject("a").AddComponent<Registered>();
+
+        two.MakeCurrent();
+        Assert.Same(inTwo, Registered.Instance);
+        one.MakeCurrent();
+        Assert.Same(inOne, Registered.Instance);
+    }
+}
