@@ -1,0 +1,62 @@
+using System.Buffers;
+using System.Text.Json;
+
+namespace Vostrel.Engine.Analytics;
+
+/// <summary>
+/// The analytics service of the desktop game: every event becomes one JSON line appended to
+/// <see cref="FileName"/> in the data folder, with the local time. Failures throw to the caller.
+/// </summary>
+public sealed class JsonLinesAnalyticsSink(string folderPath, IClock clock) : IAnalyticsService
+{
+    public const string FileName = "analytics.jsonl";
+
+    private readonly ArrayBufferWriter<byte> _buffer = new();
+    private readonly Lock _lock = new();
+
+    public string FilePath { get; } = Path.Combine(folderPath, FileName);
+
+    public void Initialize() => Append("initialize", _ => { });
+
+    public void DesignEvent(string eventName, float value) => Append("design", w =>
+    {
+        w.WriteString("name", eventName);
+        w.WriteNumber("value", value);
+    });
+
+    public void ProgressionEvent(ProgressionStatus status, string progression01, string progression02) => Append("progression", w =>
+    {
+        w.WriteString("status", status == ProgressionStatus.Start ? "start" : "complete");
+        w.WriteString("progression01", progression01);
+        w.WriteString("progression02", progression02);
+    });
+
+    public void ResourceEvent(ResourceFlow flow, string currency, float amount, string itemType, string itemId) => Append("resource", w =>
+    {
+        w.WriteString("flow", flow == ResourceFlow.Source ? "source" : "sink");
+        w.WriteString("currency", currency);
+        w.WriteNumber("amount", amount);
+        w.WriteString("itemType", itemType);
+        w.WriteString("itemId", itemId);
+    });
+
+    private void Append(string type, Action<Utf8JsonWriter> fields)
+    {
+        lock (_lock)
+        {
+            _buffer.ResetWrittenCount();
+            using (var writer = new Utf8JsonWriter(_buffer))
+            {
+                writer.WriteStartObject();
+                writer.WriteString("time", clock.Now.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+                writer.WriteString("type", type);
+                fields(writer);
+                writer.WriteEndObject();
+            }
+            _buffer.Write("\n"u8);
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            stream.Write(_buffer.WrittenSpan);
+        }
+    }
+}

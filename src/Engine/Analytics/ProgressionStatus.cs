@@ -1,0 +1,7 @@
+namespace Vostrel.Engine.Analytics;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+}
