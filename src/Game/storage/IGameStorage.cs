@@ -1,0 +1,37 @@
+namespace Vostrel;
+
+/// <summary>
+/// Typed access to the key/value store. A language-dependent value lives under "{language}-{key}";
+/// the game itself always passes false.
+/// </summary>
+public interface IGameStorage
+{
+    void SetString(string key, string value, bool localeDependent);
+
+    string GetString(string key, string defaultValue, bool localeDependent);
+
+    void SetInt(string key, int value, bool localeDependent);
+
+    int GetInt(string key, int defaultValue, bool localeDependent);
+
+    void SetFloat(string key, float value, bool localeDependent);
+
+    float GetFloat(string key, float defaultValue, bool localeDependent);
+
+    /// <summary>Stored as the integer 1 or 0.</summary>
+    void SetBool(string key, bool value, bool localeDependent);
+
+    /// <summary>True exactly when the stored integer is 1.</summary>
+    bool GetBool(string key, bool defaultValue, bool localeDependent);
+
+    /// <summary>Stored as the decimal text of its tick count.</summary>
+    void SetDateTime(string key, DateTime value, bool localeDependent);
+
+    DateTime? GetDateTime(string key, DateTime? defaultValue, bool localeDependent);
+
+    /// <summary>Whether the key itself (never prefixed) holds a value.</summary>
+    bool HasKey(string key);
+
+    /// <summary>Writes the store to disk.</summary>
+    void CommitChanges();
+}

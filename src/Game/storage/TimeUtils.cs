@@ -1,0 +1,15 @@
+using System.Globalization;
+
+namespace Vostrel;
+
+/// <summary>Clock texts for play times.</summary>
+public static class TimeUtils
+{
+    /// <summary>Whole minutes and seconds of <paramref name="time"/> seconds, "mm:ss", with more minute digits past 99 (6000 → "100:00").</summary>
+    public static string FormatTime(float time)
+    {
+        var minutes = (int)MathF.Floor(time / 60f);
+        var seconds = (int)time - minutes * 60;
+        return string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{seconds:00}");
+    }
+}
