@@ -4,21 +4,18 @@ namespace Vostrel.Testing;
 
 /// <summary>
 /// Makes a real folder unwritable for the duration of a test. Permission bits do not stop root,
-/// so as root the folder is made immutable instead (chattr +i).
+/// so as root the folder is made immutable (chattr +i), or, on a file system without that flag,
+/// covered by a read-only bind mount of itself.
 /// </summary>
 public sealed class ReadOnlyFolder : IDisposable
 {
     private readonly string _path;
-    private readonly bool _immutable;
+    private readonly Action _undo;
 
     public ReadOnlyFolder(string path)
     {
         _path = path;
-        _immutable = Environment.UserName == "root";
-        if (_immutable)
-            Run("chattr", "+i", path);
-        else if (!OperatingSystem.IsWindows())
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        _undo = Lock();
         var probe = Path.Combine(path, "probe-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -33,23 +30,42 @@ public sealed class ReadOnlyFolder : IDisposable
         throw new InvalidOperationException($"Could not make {path} read-only on this machine.");
     }
 
-    public void Dispose()
+    public void Dispose() => _undo();
+
+    private Action Lock()
     {
-        if (_immutable)
-            Run("chattr", "-i", _path);
-        else if (!OperatingSystem.IsWindows())
-            File.SetUnixFileMode(_path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (Environment.UserName != "root")
+        {
+            if (OperatingSystem.IsWindows())
+                throw new PlatformNotSupportedException("read-only folders are made with Unix permissions");
+            File.SetUnixFileMode(_path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            return () =>
+            {
+                if (!OperatingSystem.IsWindows())
+                    File.SetUnixFileMode(_path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            };
+        }
+        if (TryRun("chattr", "+i", _path))
+            return () => Run("chattr", "-i", _path);
+        Run("mount", "--bind", _path, _path);
+        Run("mount", "-o", "remount,ro,bind", _path);
+        return () => Run("umount", _path);
     }
 
     private static void Run(string program, params string[] args)
+    {
+        if (!TryRun(program, args))
+            throw new InvalidOperationException($"{program} {string.Join(' ', args)} failed");
+    }
+
+    private static bool TryRun(string program, params string[] args)
     {
         var info = new ProcessStartInfo(program) { RedirectStandardError = true };
         foreach (var a in args)
             info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
-        var error = process.StandardError.ReadToEnd();
+        process.StandardError.ReadToEnd();
         process.WaitForExit();
-        if (process.ExitCode != 0)
-            throw new InvalidOperationException($"{program} {string.Join(' ', args)} failed: {error}");
+        return process.ExitCode == 0;
     }
 }
