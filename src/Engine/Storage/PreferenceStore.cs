@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Vostrel.Engine.Storage;
@@ -59,7 +60,7 @@ public sealed class PreferenceStore
 
     public void SetFloat(string key, float value) => Set(key, new Value(Kind.Float, 0, value, null));
 
-    public void SetString(string key, string value) => Set(key, new Value(Kind.String, 0, 0f, value ?? ""));
+    public void SetString(string key, string value) => Set(key, new Value(Kind.String, 0, 0f, WellFormed(value ?? "")));
 
     public void DeleteKey(string key) => _dirty |= _values.Remove(key);
 
@@ -84,7 +85,7 @@ public sealed class PreferenceStore
             _dirty = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             _log.Write(LogLevel.Warning, $"[PreferenceStore] Could not commit preferences: {e.Message}");
             return false;
@@ -94,10 +95,31 @@ public sealed class PreferenceStore
     private void Set(string key, Value value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        key = WellFormed(key);
         if (_values.TryGetValue(key, out var old) && old.Equals(value))
             return;
         _values[key] = value;
         _dirty = true;
+    }
+
+    /// <summary>
+    /// A lone surrogate cannot be written to the file; kept, it would make every later commit fail.
+    /// It becomes U+FFFD, as any UTF-8 writer would make it.
+    /// </summary>
+    private static string WellFormed(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i]))
+                continue;
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+                continue;
+            }
+            return Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(text));
+        }
+        return text;
     }
 
     private ReadOnlySpan<byte> Serialize()

@@ -7,6 +7,9 @@ namespace Vostrel;
 /// <summary>Compact JSON text of save data (maps, lists, strings, bools and numbers), with invariant numbers.</summary>
 public static class JSONUtils
 {
+    private static readonly System.Buffers.SearchValues<char> NeedsEscape = System.Buffers.SearchValues.Create(
+        "\"\\\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\b\t\n\u000b\f\r\u000e\u000f\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001a\u001b\u001c\u001d\u001e\u001f");
+
     /// <param name="data">A map keyed by strings, a list, a string, a bool or a number.</param>
     /// <param name="addQuoteEscapes">Writes \" for every quote, to embed the text in another string literal.</param>
     /// <exception cref="NotSupportedException">A value of another kind, or a map not keyed by strings.</exception>
@@ -25,8 +28,7 @@ public static class JSONUtils
                 text.Append("null");
                 break;
             case string s:
-                // Saved strings are ids without quotes or control characters, so they go out as they are.
-                text.Append(quote).Append(s).Append(quote);
+                AppendString(text, s, quote);
                 break;
             case bool b:
                 text.Append(b ? "true" : "false");
@@ -85,7 +87,8 @@ public static class JSONUtils
             if (!first)
                 text.Append(',');
             first = false;
-            text.Append(quote).Append(key).Append(quote).Append(':');
+            AppendString(text, key, quote);
+            text.Append(':');
             Append(text, value, quote);
         }
         text.Append('}');
@@ -102,10 +105,37 @@ public static class JSONUtils
             if (!first)
                 text.Append(',');
             first = false;
-            text.Append(quote).Append(key).Append(quote).Append(':');
+            AppendString(text, key, quote);
+            text.Append(':');
             Append(text, entry.Value, quote);
         }
         text.Append('}');
+    }
+
+    /// <summary>
+    /// Saved strings are ids and go out as they are. Should one ever hold a quote, a backslash or a
+    /// control character, it is escaped in the plain form, so that the save stays readable.
+    /// </summary>
+    private static void AppendString(StringBuilder text, string s, string quote)
+    {
+        text.Append(quote);
+        if (quote.Length > 1 || !s.AsSpan().ContainsAny(NeedsEscape))
+        {
+            text.Append(s);
+        }
+        else
+        {
+            foreach (var c in s)
+            {
+                if (c == '"' || c == '\\')
+                    text.Append('\\').Append(c);
+                else if (c < ' ')
+                    text.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+                else
+                    text.Append(c);
+            }
+        }
+        text.Append(quote);
     }
 
     // JSON has no NaN or infinity; a save holding them could never be read back, so they are clamped.

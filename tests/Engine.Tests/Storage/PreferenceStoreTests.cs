@@ -1,3 +1,4 @@
+using CsCheck;
 using Vostrel.Engine.Logging;
 using Vostrel.Engine.Storage;
 using Vostrel.Testing;
@@ -192,5 +193,53 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Single(_log.Lines);
         Assert.Equal("old", Open().GetString("a"));
+    }
+
+    [Fact]
+    public void Any_keys_and_values_read_back_as_set_after_a_reopen()
+    {
+        var value = Gen.OneOf<object>(Gen.Int.Select(i => (object)i), Gen.Float.Select(f => (object)f), Gen.String.Select(s => (object)s));
+        Gen.Dictionary(Gen.String, value)[0, 12].Sample(entries =>
+        {
+            var store = Open();
+            store.DeleteAll();
+            foreach (var (key, v) in entries)
+            {
+                switch (v)
+                {
+                    case int i: store.SetInt(key, i); break;
+                    case float f: store.SetFloat(key, f); break;
+                    default: store.SetString(key, (string)v); break;
+                }
+            }
+            Assert.True(store.Commit());
+
+            var reopened = Open();
+            foreach (var (key, v) in entries)
+            {
+                var stored = v switch
+                {
+                    int => (object)reopened.GetInt(key, -1),
+                    float => reopened.GetFloat(key, -1f),
+                    _ => reopened.GetString(key, "absent"),
+                };
+                Assert.Equal(v, stored);
+            }
+            Assert.Empty(_log.Lines);
+        }, iter: 300, threads: 1);
+    }
+
+    [Fact]
+    public void A_lone_surrogate_cannot_block_later_commits()
+    {
+        var store = Open();
+        store.SetString("broken\ud800key", "text \udc00 end");
+        store.SetInt("other", 5);
+
+        Assert.True(store.Commit());
+
+        var reopened = Open();
+        Assert.Equal("text \ufffd end", reopened.GetString("broken\ufffdkey"));
+        Assert.Equal(5, reopened.GetInt("other"));
     }
 }

@@ -54,6 +54,17 @@ public class JSONUtilsTests
     }
 
     [Fact]
+    public void A_string_with_quotes_backslashes_or_control_characters_still_reads_back()
+    {
+        const string odd = "say \"hi\" C:\\dir\nnext\u0001";
+        var map = new Dictionary<string, object> { [odd] = odd };
+
+        var read = System.Text.Json.Nodes.JsonNode.Parse(JSONUtils.ConvertToJsonString(map, false))!;
+
+        Assert.Equal(odd, (string)read[odd]!);
+    }
+
+    [Fact]
     public void Refuses_values_it_cannot_write_as_json_instead_of_writing_broken_text()
     {
         Assert.Throws<NotSupportedException>(() => JSONUtils.ConvertToJsonString(new Dictionary<int, object> { [1] = 2 }, false));
