@@ -20,12 +20,22 @@ public static class JSONUtils
         return text.ToString();
     }
 
+    // Ordered by how often each kind occurs in a level save: ints and maps dominate.
     private static void Append(StringBuilder text, object? data, string quote)
     {
         switch (data)
         {
-            case null:
-                text.Append("null");
+            case int i:
+                text.Append(CultureInfo.InvariantCulture, $"{i}");
+                break;
+            case Dictionary<string, object> map:
+                AppendMap(text, map, quote);
+                break;
+            case List<object> items:
+                AppendList(text, items, quote);
+                break;
+            case IList<object> items:
+                AppendList(text, items, quote);
                 break;
             case string s:
                 AppendString(text, s, quote);
@@ -36,27 +46,20 @@ public static class JSONUtils
             case float f:
                 AppendFloat(text, f);
                 break;
+            case long l:
+                text.Append(CultureInfo.InvariantCulture, $"{l}");
+                break;
             case double d:
                 AppendDouble(text, d);
                 break;
-            case int or long or short or byte or sbyte or ushort or uint or ulong or decimal:
+            case null:
+                text.Append("null");
+                break;
+            case short or byte or sbyte or ushort or uint or ulong or decimal:
                 text.Append(CultureInfo.InvariantCulture, $"{(IFormattable)data}");
                 break;
             case Enum e:
                 text.Append(CultureInfo.InvariantCulture, $"{Convert.ToInt64(e, CultureInfo.InvariantCulture)}");
-                break;
-            case Dictionary<string, object> map:
-                AppendMap(text, map, quote);
-                break;
-            case IList<object> items:
-                text.Append('[');
-                for (var i = 0; i < items.Count; i++)
-                {
-                    if (i > 0)
-                        text.Append(',');
-                    Append(text, items[i], quote);
-                }
-                text.Append(']');
                 break;
             case IDictionary map:
                 AppendMap(text, map, quote);
@@ -76,6 +79,18 @@ public static class JSONUtils
             default:
                 throw new NotSupportedException($"Cannot write a {data.GetType().Name} as save data.");
         }
+    }
+
+    private static void AppendList<TList>(StringBuilder text, TList items, string quote) where TList : IList<object>
+    {
+        text.Append('[');
+        for (var k = 0; k < items.Count; k++)
+        {
+            if (k > 0)
+                text.Append(',');
+            Append(text, items[k], quote);
+        }
+        text.Append(']');
     }
 
     private static void AppendMap(StringBuilder text, Dictionary<string, object> map, string quote)

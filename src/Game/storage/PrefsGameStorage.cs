@@ -44,7 +44,7 @@ public sealed class PrefsGameStorage(PreferenceStore store) : IGameStorage
         }
     }
 
-    public bool HasKey(string key) => store.HasKey(key);
+    public bool HasKey(string key) => store.HasKey(key ?? "");
 
     /// <summary>Writes the store; a failure is logged by the store and play goes on.</summary>
     public void CommitChanges() => store.Commit();

@@ -111,6 +111,15 @@ public sealed class PrefsGameStorageTests : IDisposable
     }
 
     [Fact]
+    public void An_absent_key_text_counts_as_empty_text()
+    {
+        _storage.SetInt(null!, 4, false);
+
+        Assert.Equal(4, _storage.GetInt("", 0, false));
+        Assert.True(_storage.HasKey(null!));
+    }
+
+    [Fact]
     public void Every_instance_over_one_store_sees_values_at_once_and_commit_writes_them()
     {
         var other = new PrefsGameStorage(_store);
