@@ -1,10 +1,8 @@
+using PuzzleForge.Cli;
+
 namespace PuzzleForge;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("puzzleforge: commands are not built yet");
-        return 0;
-    }
+    public static int Main(string[] args) => CommandLine.Default().Run(args, Console.Out, Console.Error);
 }
