@@ -24,6 +24,8 @@ static void MeasureGeneration(Band band, Geometry geometry, double seconds)
     var generator = new Generator(geometry);
     var solver = new Solver(geometry);
     var request = new GenerationRequest(geometry, band, Symmetry.None);
+    var warm = Stopwatch.StartNew();
+    for (int i = 0; warm.Elapsed.TotalSeconds < 1; i++) generator.Generate(request, 9_000_000 + i);
     int made = 0;
     long attempts = 0, clues = 0;
     var watch = Stopwatch.StartNew();
@@ -54,10 +56,16 @@ static void MeasureSolving(string? file)
     var solver = new Solver(geometry);
     var solution = new int[geometry.CellCount];
     int unique = 0;
-    foreach (var p in puzzles.Take(500)) solver.CountSolutions(p, 2, solution); // warm-up
+    long nodes = 0;
+    // Warm up until the JIT has settled on optimised code, then time one pass.
+    var warm = Stopwatch.StartNew();
+    for (int i = 0; warm.Elapsed.TotalSeconds < 2; i = (i + 1) % puzzles.Count) solver.CountSolutions(puzzles[i], 2, solution);
     var watch = Stopwatch.StartNew();
     foreach (var p in puzzles)
+    {
         if (solver.CountSolutions(p, 2, solution) == 1) unique++;
+        nodes += solver.LastNodes;
+    }
     double rate = puzzles.Count / watch.Elapsed.TotalSeconds;
-    Console.WriteLine($"solving with a count up to two, one thread: {puzzles.Count} puzzles ({unique} unique) in {watch.Elapsed.TotalMilliseconds:F0} ms = {rate:F0} puzzles/s");
+    Console.WriteLine($"solving with a count up to two, one thread: {puzzles.Count} puzzles ({unique} unique) in {watch.Elapsed.TotalMilliseconds:F0} ms = {rate:F0} puzzles/s, {nodes / (double)puzzles.Count:F1} search nodes each");
 }

@@ -1,0 +1,134 @@
+using PuzzleForge.Cli;
+
+namespace PuzzleForge.Tests;
+
+/// <summary>The tool as a user meets it: exit codes, one-line errors naming the input, no stack traces.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _folder = Fixtures.TempFolder();
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private static (int Exit, string Output, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int exit = CommandLine.Default().Run(args, output, error);
+        Assert.DoesNotContain("   at ", error.ToString());
+        return (exit, output.ToString(), error.ToString());
+    }
+
+    private string Write(string name, string text)
+    {
+        string path = Path.Combine(_folder, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private static string FileText(string clues, string solution) =>
+        "1,3,3," + string.Join(",", solution.Select((ch, i) => (clues[i] is '.' or '0' ? "" : "t") + (ch - '1'))) + "\n";
+
+    [Theory]
+    [InlineData("generate")]
+    [InlineData("verify")]
+    [InlineData("grade")]
+    [InlineData("solve")]
+    [InlineData("build-content")]
+    public void EveryCommandHasHelp(string command)
+    {
+        var (exit, output, _) = Run(command, "--help");
+        Assert.Equal(ExitCodes.Ok, exit);
+        Assert.StartsWith($"usage: puzzleforge {command}", output);
+    }
+
+    [Theory]
+    [InlineData(new string[0], ExitCodes.Usage, "")]
+    [InlineData(new[] { "frobnicate" }, ExitCodes.Usage, "puzzleforge: unknown command \"frobnicate\" (try --help)\n")]
+    [InlineData(new[] { "generate", "--band", "easy", "--count", "1", "--seed", "1" }, ExitCodes.Usage, "puzzleforge generate: --out is required\n")]
+    [InlineData(new[] { "generate", "--band", "silly", "--count", "1", "--seed", "1", "--out", "x" }, ExitCodes.Usage, "puzzleforge generate: unknown band \"silly\"\n")]
+    [InlineData(new[] { "generate", "--band", "easy", "--count", "many", "--seed", "1", "--out", "x" }, ExitCodes.Usage, "puzzleforge generate: --count must be a whole number from 1 to 100000, not \"many\"\n")]
+    [InlineData(new[] { "generate", "--colour", "red" }, ExitCodes.Usage, "puzzleforge generate: unknown option --colour\n")]
+    [InlineData(new[] { "verify", "/no/such/folder" }, ExitCodes.Usage, "puzzleforge verify: /no/such/folder: no such folder\n")]
+    [InlineData(new[] { "solve" }, ExitCodes.Usage, "puzzleforge solve: name at least one puzzle\n")]
+    public void BadCommandLinesGiveOneLineAndAUsageExit(string[] args, int expectedExit, string expectedError)
+    {
+        var (exit, _, error) = Run(args);
+        Assert.Equal(expectedExit, exit);
+        Assert.Equal(expectedError, error.Replace("\r\n", "\n"));
+    }
+
+    [Fact]
+    public void SolvePrintsTheSolutionOfALineAndOfAFile()
+    {
+        string file = Write("easy.txt", FileText(Fixtures.Easy, Fixtures.EasySolution));
+        var (exit, output, _) = Run("solve", Fixtures.VeryHard, file);
+        Assert.Equal(ExitCodes.Ok, exit);
+        Assert.Equal($"line: {Fixtures.VeryHardSolution}\n{file}: {Fixtures.EasySolution}\n", output.Replace("\r\n", "\n"));
+    }
+
+    [Fact]
+    public void BadPuzzlesAreNamedWithTheirReason()
+    {
+        string broken = Write("broken.txt", "1,3,3,0,1,2");
+        string several = Write("several.txt", Fixtures.TwoSolutions);
+        foreach (string command in new[] { "solve", "grade" })
+        {
+            var (exit, _, error) = Run(command, broken, several, Fixtures.NoSolution, "nonsense");
+            Assert.Equal(ExitCodes.BadInput, exit);
+            Assert.Equal(
+                $"{broken}: 3 cell values, expected 81\n{several}: more than one solution\nline: no solution\n" +
+                "nonsense: no such file, and not a line of 81 or 256 cells\n",
+                error.Replace("\r\n", "\n"));
+        }
+    }
+
+    [Fact]
+    public void GradeNamesTheHardestTechnique()
+    {
+        var (exit, output, _) = Run("grade", Fixtures.VeryHard);
+        Assert.Equal(ExitCodes.Ok, exit);
+        Assert.StartsWith("line: Guessing x", output);
+    }
+
+    [Fact]
+    public void GenerateWritesFilesThatVerifyInTheirBandAndRepeatForTheSameSeed()
+    {
+        string a = Path.Combine(_folder, "a"), b = Path.Combine(_folder, "b");
+        Assert.Equal(ExitCodes.Ok, Run("generate", "--band", "hard", "--count", "3", "--seed", "9", "--out", a, "--threads", "2").Exit);
+        Assert.Equal(ExitCodes.Ok, Run("generate", "--band", "hard", "--count", "3", "--seed", "9", "--out", b, "--threads", "1").Exit);
+        string[] files = Directory.GetFiles(a).Select(Path.GetFileName).Order().ToArray()!;
+        Assert.Equal(["hard-001.txt", "hard-002.txt", "hard-003.txt"], files);
+        foreach (string name in files) Assert.Equal(File.ReadAllText(Path.Combine(a, name)), File.ReadAllText(Path.Combine(b, name)));
+
+        var (exit, output, error) = Run("verify", a, "--band", "hard");
+        Assert.Equal((ExitCodes.Ok, "3 files checked, 0 problems\n", ""), (exit, output.Replace("\r\n", "\n"), error));
+        // The same puzzles are not in the easy band.
+        var easy = Run("verify", a, "--band", "easy");
+        Assert.Equal(ExitCodes.BadInput, easy.Exit);
+        Assert.Equal(3, easy.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+
+    [Fact]
+    public void VerifyNamesEachFailingFileOnly()
+    {
+        string good = Write("1-good.txt", FileText(Fixtures.Easy, Fixtures.EasySolution));
+        Write("2-copy.txt", FileText(Fixtures.Easy, Fixtures.EasySolution));
+        var wrong = Fixtures.EasySolution.ToCharArray();
+        (wrong[0], wrong[1]) = (wrong[1], wrong[0]); // empty cells whose values contradict the clues' solution
+        Write("3-wrong.txt", FileText(Fixtures.Easy, new string(wrong)));
+        Write("4-several.txt", FileText(Fixtures.TwoSolutions, Fixtures.EasySolution));
+        Write("5-short.txt", "1,3,3,t0");
+
+        var (exit, output, error) = Run("verify", _folder);
+
+        Assert.Equal(ExitCodes.BadInput, exit);
+        string P(string name) => Path.Combine(_folder, name);
+        Assert.Equal(
+            $"{P("2-copy.txt")}: same puzzle as {good}\n" +
+            $"{P("3-wrong.txt")}: solution values disagree with the clues at (0,0): file 7, solved 3\n" +
+            $"{P("4-several.txt")}: more than one solution\n" +
+            $"{P("5-short.txt")}: 1 cell values, expected 81\n",
+            error.Replace("\r\n", "\n"));
+        Assert.Equal("5 files checked, 4 problems\n", output.Replace("\r\n", "\n"));
+    }
+}

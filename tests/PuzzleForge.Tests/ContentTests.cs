@@ -1,0 +1,80 @@
+using PuzzleForge;
+using PuzzleForge.Content;
+
+namespace PuzzleForge.Tests;
+
+/// <summary>The shipped puzzles, checked as the game will meet them.</summary>
+public class ContentTests
+{
+    private static readonly IReadOnlyList<CatalogueCategory> Categories =
+        Catalogue.Read(Path.Combine(Fixtures.ContentRoot, ContentPlan.CatalogueFile));
+
+    [Fact]
+    public void EveryShippedPuzzleHasOneSolutionAgreeingWithItsCluesAndGradesInItsBand()
+    {
+        Assert.Empty(ContentVerifier.Verify(Fixtures.ContentRoot, Environment.ProcessorCount));
+    }
+
+    [Fact]
+    public void CatalogueHasTheCategoriesInDisplayOrderWithRisingRewards()
+    {
+        Assert.Equal(["Easy", "Medium", "Hard", "Expert", "Giant", "Daily"], Categories.Select(c => c.Id));
+        var nine = Categories.Where(c => c.BoardWidth == 9 && !c.IsDailyPuzzle).ToList();
+        Assert.All(nine, c => Assert.True(c.Levels.Count >= 200, c.Id));
+        Assert.True(nine.Zip(nine.Skip(1)).All(p => p.First.RewardAmount < p.Second.RewardAmount));
+        var giant = Assert.Single(Categories, c => c.BoardWidth == 16);
+        Assert.True(giant.Levels.Count >= 60 && giant.BoardHeight == 16);
+        Assert.Equal(366, Assert.Single(Categories, c => c.IsDailyPuzzle).Levels.Count);
+        Assert.All(Categories, c => Assert.Equal($"Category/{c.Id}", c.NameTerm));
+        Assert.All(Categories.SelectMany(c => c.Levels), level => Assert.True(File.Exists(Path.Combine(Fixtures.ContentRoot, level)), level));
+    }
+
+    [Fact]
+    public void TutorialPuzzleLeavesItsThreeCellsEmptyWithTwoNineTwo()
+    {
+        string path = Path.Combine(Fixtures.ContentRoot, Categories[0].Levels[0]);
+        string[] tokens = File.ReadAllText(path).Split(',');
+        Assert.Equal(("3", "3"), (tokens[1], tokens[2]));
+        // File values are board numbers − 1; no clue mark means the cell starts empty.
+        Assert.Equal("1", tokens[3 + 4 * 9 + 4].Trim());
+        Assert.Equal("8", tokens[3 + 4 * 9 + 7].Trim());
+        Assert.Equal("1", tokens[3 + 7 * 9 + 7].Trim());
+        var grade = new PuzzleForge.Grading.Grader(Geometry.ForSize(9)).Grade(PuzzleFile.Parse(File.ReadAllText(path)).Clues);
+        Assert.True(grade.Hardest <= PuzzleForge.Grading.Technique.HiddenSingle);
+    }
+
+    [Fact]
+    public void VerifierNamesEveryKindOfBrokenContent()
+    {
+        string root = Fixtures.TempFolder();
+        try
+        {
+            foreach (string file in Directory.GetFiles(Fixtures.ContentRoot, "*", SearchOption.AllDirectories))
+            {
+                string target = Path.Combine(root, Path.GetRelativePath(Fixtures.ContentRoot, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+            string P(string level) => Path.Combine(root, level);
+            File.Delete(P("puzzles/expert/expert-010.txt"));
+            File.Copy(P("puzzles/easy/easy-005.txt"), P("puzzles/hard/hard-003.txt"), overwrite: true);
+            File.Copy(P("puzzles/medium/medium-001.txt"), P("puzzles/medium/medium-002.txt"), overwrite: true);
+            File.Copy(P("puzzles/easy/easy-002.txt"), P("puzzles/easy/easy-001.txt"), overwrite: true);
+            File.WriteAllText(P("puzzles/daily/daily-060.txt"), "1,3,3,t0,1");
+
+            var problems = ContentVerifier.Verify(root, 4);
+
+            Assert.Contains(problems, p => p.StartsWith(P("puzzles/expert/expert-010.txt") + ": ", StringComparison.Ordinal));
+            Assert.Contains(problems, p => p.StartsWith(P("puzzles/hard/hard-003.txt") + ": grade ", StringComparison.Ordinal) && p.Contains("outside band hard"));
+            Assert.Contains(P("puzzles/medium/medium-002.txt") + ": same puzzle as " + P("puzzles/medium/medium-001.txt"), problems);
+            Assert.Contains(problems, p => p.StartsWith(P("puzzles/easy/easy-001.txt") + ": tutorial cell", StringComparison.Ordinal));
+            Assert.Contains(P("puzzles/daily/daily-060.txt") + ": 2 cell values, expected 81", problems);
+            // The copies also repeat the puzzles they were copied from.
+            Assert.Contains(problems, p => p.Contains("same puzzle as") && p.Contains("easy-00"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+}
