@@ -1,0 +1,221 @@
+using System.Text.Json.Nodes;
+using static Vostrel.SaveRecordReader;
+
+namespace Vostrel;
+
+public sealed partial class LevelData
+{
+    /// <summary>The level's save record, keys in the order they are written.</summary>
+    public Dictionary<string, object> GetSaveData()
+    {
+        var data = new Dictionary<string, object>(16)
+        {
+            ["id"] = Id,
+            ["seed"] = Seed,
+            ["boxRows"] = BoxRows,
+            ["boxCols"] = BoxColumns,
+            ["shiftAmount"] = ShiftAmount,
+            ["elapsedTime"] = ElapsedTime,
+            ["defaultState"] = GridData(_defaultState),
+            ["solvedState"] = GridData(_solvedState),
+            ["categoryId"] = CategoryId,
+            ["mistakes"] = Mistakes,
+            ["isDailyPuzzle"] = IsDailyPuzzle,
+            ["numberInputValue"] = NumberInputValue,
+            ["notesOn"] = NotesOn,
+        };
+        if (IsDailyPuzzle)
+            data["dailyPuzzleDate"] = DailyPuzzleDate.Ticks;
+
+        var cells = new List<object>(BoardSize * BoardSize);
+        for (var row = 0; row < BoardSize; row++)
+        {
+            for (var col = 0; col < BoardSize; col++)
+            {
+                var cell = _cellDatas[row][col];
+                cells.Add(new Dictionary<string, object>(5)
+                {
+                    ["defaultState"] = _defaultState[row][col],
+                    ["solvedState"] = _solvedState[row][col],
+                    ["placedNumber"] = cell.placedNumber,
+                    ["isHint"] = cell.isHint,
+                    ["notes"] = cell.notes.ConvertAll(n => (object)n),
+                });
+            }
+        }
+        data["savedCells"] = cells;
+
+        var groups = new List<object>(_undoStack.Count);
+        foreach (var group in _undoStack)
+        {
+            var items = new List<object>(group.Count);
+            foreach (var item in group)
+            {
+                items.Add(new Dictionary<string, object>(4)
+                {
+                    ["action"] = (int)item.Action,
+                    ["row"] = item.Row,
+                    ["col"] = item.Column,
+                    ["number"] = item.Number,
+                });
+            }
+            groups.Add(items);
+        }
+        data["savedUndoStack"] = groups;
+        return data;
+    }
+
+    /// <summary>
+    /// Rebuilds the level from its saved record. The grids come from "savedCells" alone. A record that
+    /// cannot be a level (a wrong value kind, a board of no cells, a cell or undo step that breaks the
+    /// board's rules) throws <see cref="InvalidDataException"/> and leaves the level as it was, so a
+    /// damaged save can never crash play later.
+    /// </summary>
+    public void Load(JsonNode saveData)
+    {
+        var record = Object(saveData, "the level save");
+        var boxRows = Int(record, "boxRows");
+        var boxColumns = Int(record, "boxCols");
+        if (boxRows < 1 || boxColumns < 1 || (long)boxRows * boxColumns > PuzzleFile.MaxBoardSize)
+            throw new InvalidDataException($"boxes of {boxRows} x {boxColumns} make no board");
+        var size = boxRows * boxColumns;
+
+        var shiftAmount = Int(record, "shiftAmount");
+        var elapsedTime = Float(record, "elapsedTime");
+        var mistakes = Int(record, "mistakes");
+        var numberInputValue = Int(record, "numberInputValue");
+        if (shiftAmount < 0 || elapsedTime < 0 || mistakes < 0)
+            throw new InvalidDataException("\"shiftAmount\", \"elapsedTime\" and \"mistakes\" cannot be negative");
+        if (numberInputValue < 0 || numberInputValue > size)
+            throw new InvalidDataException($"\"numberInputValue\" {numberInputValue} is not a board number");
+
+        var isDailyPuzzle = Bool(record, "isDailyPuzzle");
+        var dailyPuzzleDate = default(DateTime);
+        if (isDailyPuzzle)
+        {
+            var ticks = Long(record, "dailyPuzzleDate");
+            if (ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks)
+                throw new InvalidDataException("\"dailyPuzzleDate\" is not a date");
+            dailyPuzzleDate = new DateTime(ticks);
+        }
+
+        var (defaultState, solvedState, cellDatas) = ReadCells(Array(record, "savedCells"), size);
+        var undoStack = ReadUndoStack(Array(record, "savedUndoStack"), defaultState, cellDatas);
+
+        Id = String(record, "id");
+        Seed = Int(record, "seed");
+        CategoryId = String(record, "categoryId");
+        NotesOn = Bool(record, "notesOn");
+        BoxRows = boxRows;
+        BoxColumns = boxColumns;
+        BoardSize = size;
+        ShiftAmount = shiftAmount;
+        ElapsedTime = elapsedTime;
+        Mistakes = mistakes;
+        NumberInputValue = numberInputValue;
+        IsDailyPuzzle = isDailyPuzzle;
+        DailyPuzzleDate = dailyPuzzleDate;
+        CanSave = false;
+        _defaultState = defaultState;
+        _solvedState = solvedState;
+        _cellDatas = cellDatas;
+        _undoStack.Clear();
+        _undoStack.AddRange(undoStack);
+        _logUndos = false;
+    }
+
+    private static List<object> GridData(int[][] grid)
+    {
+        var rows = new List<object>(grid.Length);
+        foreach (var line in grid)
+        {
+            var values = new List<object>(line.Length);
+            foreach (var value in line)
+                values.Add(value);
+            rows.Add(values);
+        }
+        return rows;
+    }
+
+    private static (int[][], int[][], CellData[][]) ReadCells(JsonArray saved, int size)
+    {
+        if (saved.Count != size * size)
+            throw new InvalidDataException($"\"savedCells\" holds {saved.Count} cells, the board has {size * size}");
+        var defaultState = new int[size][];
+        var solvedState = new int[size][];
+        var cellDatas = new CellData[size][];
+        var k = 0;
+        for (var row = 0; row < size; row++)
+        {
+            defaultState[row] = new int[size];
+            solvedState[row] = new int[size];
+            cellDatas[row] = new CellData[size];
+            for (var col = 0; col < size; col++)
+            {
+                var entry = Object(saved[k++], "a saved cell");
+                var cell = new CellData
+                {
+                    placedNumber = Int(entry, "placedNumber"),
+                    isHint = Bool(entry, "isHint"),
+                };
+                foreach (var note in Array(entry, "notes"))
+                    cell.notes.Add(Int(note, "notes"));
+                defaultState[row][col] = Int(entry, "defaultState");
+                solvedState[row][col] = Int(entry, "solvedState");
+                CheckCell(defaultState[row][col], solvedState[row][col], cell, size, row, col);
+                cellDatas[row][col] = cell;
+            }
+        }
+        return (defaultState, solvedState, cellDatas);
+    }
+
+    // The rules every change operation keeps; a cell that breaks them would show nonsense or throw later.
+    private static void CheckCell(int defaultValue, int solvedValue, CellData cell, int size, int row, int col)
+    {
+        var problem =
+            solvedValue < 0 ? "a negative solution value"
+            : defaultValue != -1 && defaultValue != solvedValue ? "a clue that differs from the solution"
+            : defaultValue != -1 && (cell.placedNumber != -1 || cell.isHint || cell.notes.Count > 0) ? "a clue with entries"
+            : cell.placedNumber != -1 && !IsBoardNumber(cell.placedNumber, size) ? "a number outside the board"
+            : cell.isHint && cell.placedNumber == -1 ? "a hint without a number"
+            : cell.placedNumber != -1 && cell.notes.Count > 0 ? "both a number and notes"
+            : !cell.notes.TrueForAll(n => IsBoardNumber(n, size)) ? "a note outside the board"
+            : cell.notes.Distinct().Count() != cell.notes.Count ? "a note twice"
+            : null;
+        if (problem != null)
+            throw new InvalidDataException($"the saved cell {row},{col} holds {problem}");
+    }
+
+    // Only cells the player can still change may be touched by an undo step.
+    private static List<List<UndoItem>> ReadUndoStack(JsonArray saved, int[][] defaultState, CellData[][] cellDatas)
+    {
+        var size = defaultState.Length;
+        var stack = new List<List<UndoItem>>(saved.Count);
+        foreach (var groupNode in saved)
+        {
+            var groupArray = groupNode as JsonArray ?? throw new InvalidDataException("an undo group is not an array");
+            var group = new List<UndoItem>(groupArray.Count);
+            foreach (var itemNode in groupArray)
+            {
+                var entry = Object(itemNode, "an undo step");
+                var action = Int(entry, "action");
+                var item = new UndoItem((UndoItem.ActionType)action, Int(entry, "row"), Int(entry, "col"), Int(entry, "number"));
+                var valid = (uint)item.Row < (uint)size && (uint)item.Column < (uint)size
+                    && defaultState[item.Row][item.Column] == -1 && !cellDatas[item.Row][item.Column].isHint
+                    && item.Action switch
+                {
+                    UndoItem.ActionType.NumberChanged => item.Number == -1 || IsBoardNumber(item.Number, size),
+                    UndoItem.ActionType.NoteToggled => IsBoardNumber(item.Number, size),
+                    _ => false,
+                };
+                if (!valid)
+                    throw new InvalidDataException($"the undo step {item} does not fit the board");
+                group.Add(item);
+            }
+            stack.Add(group);
+        }
+        return stack;
+    }
+
+    private static bool IsBoardNumber(int number, int size) => number >= 1 && number <= size;
+}
