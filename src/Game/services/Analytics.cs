@@ -61,20 +61,20 @@ public static class Analytics
         }
     }
 
-    public static void OnLevelStarted(string categoryId, string levelId)
+    public static void OnLevelStarted(LevelData levelData)
     {
         if (Current.Current.DevelopmentBuild)
-            CommonLogger.Log("OnLevelStarted: " + categoryId + " " + levelId);
+            CommonLogger.Log("OnLevelStarted: " + levelData.CategoryId + " " + levelData.Id);
         else
-            LogProgressionEvent(ProgressionStatus.Start, categoryId, levelId);
+            LogProgressionEvent(ProgressionStatus.Start, levelData.CategoryId, levelData.Id);
     }
 
-    public static void OnLevelCompleted(string categoryId, string levelId)
+    public static void OnLevelCompleted(LevelData levelData)
     {
         if (Current.Current.DevelopmentBuild)
-            CommonLogger.Log("OnLevelCompleted: " + categoryId + " " + levelId);
+            CommonLogger.Log("OnLevelCompleted: " + levelData.CategoryId + " " + levelData.Id);
         else
-            LogProgressionEvent(ProgressionStatus.Complete, categoryId, levelId);
+            LogProgressionEvent(ProgressionStatus.Complete, levelData.CategoryId, levelData.Id);
     }
 
     /// <summary>Reports coins granted by a purchase; nothing when no coins were granted.</summary>

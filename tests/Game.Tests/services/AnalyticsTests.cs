@@ -1,7 +1,9 @@
 using Vostrel.Engine;
 using Vostrel.Engine.Analytics;
+using Vostrel.Engine.Content;
 using Vostrel.Engine.Logging;
 using Vostrel.Testing;
+using Vostrel.Tests.puzzle;
 
 namespace Vostrel.Tests.services;
 
@@ -23,6 +25,8 @@ public sealed class AnalyticsTests : IDisposable
         _analyticsScope.Dispose();
         _logScope.Dispose();
     }
+
+    private static LevelData Level(string categoryId, string id) => new(new TextAsset(id, Puzzles.SmallText), 0, categoryId);
 
     [Theory]
     [InlineData(TutorialStage.None, "design Tutorial:1_01_None 1")]
@@ -55,8 +59,8 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void Levels_and_purchases_are_progression_and_resource_events()
     {
-        Analytics.OnLevelStarted("easy", "easy-017");
-        Analytics.OnLevelCompleted("daily", "day-358");
+        Analytics.OnLevelStarted(Level("easy", "easy-017"));
+        Analytics.OnLevelCompleted(Level("daily", "day-358"));
         Analytics.LogPurchaseEvent("remove_ads", 0);
         Analytics.LogPurchaseEvent("coins_pack", 250);
 
@@ -76,8 +80,8 @@ public sealed class AnalyticsTests : IDisposable
             Analytics.Initialize();
             Analytics.OnTutorial(TutorialStage.Skipped);
             Analytics.OnRate(4);
-            Analytics.OnLevelStarted("easy", "easy-017");
-            Analytics.OnLevelCompleted("easy", "easy-017");
+            Analytics.OnLevelStarted(Level("easy", "easy-017"));
+            Analytics.OnLevelCompleted(Level("easy", "easy-017"));
             Analytics.LogPurchaseEvent("coins_pack", 250);
         }
 
@@ -99,8 +103,8 @@ public sealed class AnalyticsTests : IDisposable
         Analytics.Initialize();
         Analytics.OnTutorial(TutorialStage.TapOnCell);
         Analytics.OnRate(null);
-        Analytics.OnLevelStarted("easy", "easy-017");
-        Analytics.OnLevelCompleted("easy", "easy-017");
+        Analytics.OnLevelStarted(Level("easy", "easy-017"));
+        Analytics.OnLevelCompleted(Level("easy", "easy-017"));
         Analytics.LogPurchaseEvent("coins_pack", 10);
 
         Assert.Equal([
@@ -120,7 +124,7 @@ public sealed class AnalyticsTests : IDisposable
         {
             Analytics.Initialize();
             Analytics.OnTutorial(TutorialStage.Completed);
-            Analytics.OnLevelStarted("easy", "1");
+            Analytics.OnLevelStarted(Level("easy", "1"));
         }
 
         Assert.Empty(_service.Events);
@@ -137,7 +141,7 @@ public sealed class AnalyticsTests : IDisposable
         {
             Analytics.Initialize();
             Analytics.OnRate(4);
-            Analytics.OnLevelCompleted("easy", "easy-017");
+            Analytics.OnLevelCompleted(Level("easy", "easy-017"));
             Analytics.LogPurchaseEvent("pack", 1);
         }
 
