@@ -31,6 +31,9 @@ public sealed class HeadlessHost
     public float FrameSeconds { get; }
     public InputState Input { get; } = new();
 
+    /// <summary>The colour each drawn frame starts from, as the window clears before drawing.</summary>
+    public Color ClearColor { get; set; } = Color.Black;
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
@@ -38,7 +41,10 @@ public sealed class HeadlessHost
             _clock?.Advance(TimeSpan.FromSeconds(FrameSeconds));
             Scene.Step(FrameSeconds, Input);
             if (_renderer != null)
+            {
+                _renderer.Clear(ClearColor);
                 Scene.Draw(_renderer);
+            }
             Input.ClearFrameEvents();
             foreach (var put in _nextFrameInput)
                 put(Input);

@@ -9,4 +9,7 @@ public interface IFontFace
 
     /// <summary>Size of a single line of <paramref name="text"/> at <paramref name="fontSize"/> pixels.</summary>
     Vector2 Measure(string text, float fontSize);
+
+    /// <summary>Distance from one line's top to the next line's top at <paramref name="fontSize"/> pixels.</summary>
+    float LineHeight(float fontSize) => Measure("Hg", fontSize).Y;
 }

@@ -17,6 +17,9 @@ namespace Vostrel.Engine.Scenes;
 /// <item><see cref="OnEndOfFrame"/>: every frame while enabled, after layout and before drawing.</item>
 /// <item><see cref="OnApplicationPause"/> and <see cref="OnApplicationQuit"/>: when the host reports
 /// them, to every enabled component.</item>
+/// <item><see cref="OnParentChanged"/> and <see cref="OnChildrenChanged"/>: when the object moved to
+/// another parent, or its list of children changed (added, removed, reordered); the UI uses them to
+/// re-lay out and redraw.</item>
 /// <item><see cref="OnDisable"/>: when it is disabled, its object deactivated, or before it is destroyed.</item>
 /// <item><see cref="OnDestroy"/>: once, when the scene applies removals at the end of the frame in
 /// which <see cref="SceneObject.Destroy"/> was called (or the scene itself ends).</item>
@@ -54,6 +57,9 @@ public abstract class Component
         }
     }
 
+    /// <summary>True once the component was added to a scene object.</summary>
+    public bool IsAttached => _object != null;
+
     internal void Attach(SceneObject owner) => _object = owner;
 
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
@@ -74,6 +80,8 @@ public abstract class Component
     protected internal virtual void OnEndOfFrame() { }
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
+    protected internal virtual void OnParentChanged() { }
+    protected internal virtual void OnChildrenChanged() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 }

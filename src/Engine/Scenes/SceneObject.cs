@@ -117,6 +117,8 @@ public sealed class SceneObject
             parent._children.Add(this);
         else
             Scene.AddRoot(this);
+        NotifyParentChanged();
+        parent?.NotifyChildrenChanged();
         Scene.RefreshActivation(this);
     }
 
@@ -125,6 +127,7 @@ public sealed class SceneObject
         var list = Parent?._children ?? Scene.RootList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Parent?.NotifyChildrenChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -136,11 +139,29 @@ public sealed class SceneObject
 
     internal void Detach()
     {
-        if (Parent != null)
-            Parent._children.Remove(this);
+        var oldParent = Parent;
+        if (oldParent != null)
+            oldParent._children.Remove(this);
         else
             Scene.RemoveRoot(this);
         Parent = null;
+        oldParent?.NotifyChildrenChanged();
+    }
+
+    private void NotifyParentChanged()
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (!_components[i].IsDestroyed)
+                _components[i].OnParentChanged();
+    }
+
+    private void NotifyChildrenChanged()
+    {
+        if (IsDestroyed)
+            return;
+        for (int i = 0; i < _components.Count; i++)
+            if (!_components[i].IsDestroyed)
+                _components[i].OnChildrenChanged();
     }
 
     internal void RemoveComponentEntry(Component component) => _components.Remove(component);

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Vostrel.Engine.Input;
+using Vostrel.Engine.Rendering;
+using Vostrel.Engine.Scenes;
+
+namespace Vostrel.Engine.UI;
+
+/// <summary>
+/// The root of a UI tree and one screen layer of the scene. Its rectangle is the reference size
+/// (1080 × 1920 canvas units), scaled to the window and letter-boxed to keep its aspect. It routes
+/// the pointer to its elements, runs their layout groups when something changed, and draws them
+/// in tree order (parents first, then children in sibling order).
+/// </summary>
+public sealed class Canvas : UIBehaviour, IScreenLayer
+{
+    public static readonly Vector2 DefaultReferenceSize = new(1080f, 1920f);
+
+    private Vector2 _referenceSize = DefaultReferenceSize;
+    private Vector2 _screenSize = new(-1f);
+    private bool _layoutDirty = true;
+    private PointerRouter? _router;
+
+    public Vector2 ReferenceSize
+    {
+        get => _referenceSize;
+        set
+        {
+            if (value.X <= 0f || value.Y <= 0f)
+                throw new ArgumentOutOfRangeException(nameof(value), "A canvas needs a positive reference size.");
+            _referenceSize = value;
+            if (IsAttached)
+                FitRect();
+            _screenSize = new Vector2(-1f);
+        }
+    }
+
+    /// <summary>Canvases with a higher order draw later and get the pointer first.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>The font of texts that have none of their own.</summary>
+    public IFontFace? DefaultFont { get; set; }
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    /// <summary>Where the canvas lies in the window, in pixels (y down); the rest is letter-box.</summary>
+    public Rect PixelRect { get; private set; }
+
+    /// <summary>The part of the canvas the game may fill, in canvas units: all of it on the desktop.</summary>
+    public Rect SafeArea => new(0f, 0f, _referenceSize.X, _referenceSize.Y);
+
+    /// <summary>Screen-space distance in pixels a pressed pointer must move before a drag begins.</summary>
+    public float DragThresholdPixels { get; set; } = 10f;
+
+    internal bool IsLayoutDirty => _layoutDirty;
+
+    public void MarkLayoutDirty()
+    {
+        _layoutDirty = true;
+    }
+
+    public Vector2 ToScreen(Vector2 canvasPoint)
+    {
+        Refit();
+        var origin = PixelRect;
+        return new Vector2(origin.X + canvasPoint.X * Scale, origin.Y + (_referenceSize.Y - canvasPoint.Y) * Scale);
+    }
+
+    public Rect ToScreen(Rect canvasRect)
+    {
+        Refit();
+        var origin = PixelRect;
+        return new Rect(origin.X + canvasRect.X * Scale, origin.Y + (_referenceSize.Y - canvasRect.YMax) * Scale,
+            canvasRect.Width * Scale, canvasRect.Height * Scale);
+    }
+
+    public Vector2 ToCanvas(Vector2 screenPoint)
+    {
+        Refit();
+        var origin = PixelRect;
+        return new Vector2((screenPoint.X - origin.X) / Scale, _referenceSize.Y - (screenPoint.Y - origin.Y) / Scale);
+    }
+
+    /// <summary>The topmost graphic that takes the pointer at a canvas point, or null.</summary>
+    public Graphic? HitTest(Vector2 canvasPoint) => Router.HitTest(canvasPoint, out _);
+
+    protected internal override void OnCreate()
+    {
+        base.OnCreate();
+        FitRect();
+        Refit();
+    }
+
+    private protected override void AttachTo(LayoutRect rect)
+    {
+        rect.OwnCanvas = this;
+        rect.ForgetHierarchyBelow();
+    }
+
+    protected internal override void OnEnable()
+    {
+        Scene.AddLayer(this);
+        _layoutDirty = true;
+        RequestRedraw();
+    }
+
+    protected internal override void OnDisable()
+    {
+        Scene.RemoveLayer(this);
+        _router?.Cancel();
+        RequestRedraw();
+    }
+
+    bool IScreenLayer.HandleInput(InputState input, bool pointerTaken) => Router.Handle(input, pointerTaken);
+
+    void IScreenLayer.UpdateLayout()
+    {
+        Refit();
+        if (!_layoutDirty)
+            return;
+        Layout.Rebuild(Rect);
+        _layoutDirty = false;
+    }
+
+    void IScreenLayer.Draw(IRenderer renderer)
+    {
+        Refit();
+        DrawNode(Object, 1f, renderer);
+    }
+
+    private PointerRouter Router => _router ??= new PointerRouter(this);
+
+    private void FitRect()
+    {
+        var rect = Rect;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.LocalScale = Vector2.One;
+        rect.SizeDelta = _referenceSize;
+    }
+
+    /// <summary>Follows the window size: the largest scale at which the whole canvas fits, centred.</summary>
+    private void Refit()
+    {
+        var screen = IsAttached ? Scene.ScreenSize : _referenceSize;
+        if (screen == _screenSize)
+            return;
+        _screenSize = screen;
+        Scale = MathF.Max(1e-6f, MathF.Min(screen.X / _referenceSize.X, screen.Y / _referenceSize.Y));
+        var size = _referenceSize * Scale;
+        PixelRect = new Rect((screen.X - size.X) / 2f, (screen.Y - size.Y) / 2f, size.X, size.Y);
+        RequestRedraw();
+    }
+
+    private void DrawNode(SceneObject node, float alpha, IRenderer renderer)
+    {
+        bool clipped = false;
+        if (node.GetComponent<LayoutRect>() is { } rect)
+        {
+            if (rect.OwnCanvas != null && rect.OwnCanvas != this)
+                return; // a nested canvas is a layer of its own
+            if (rect.Group is { IsActiveAndEnabled: true } group)
+                alpha *= group.Alpha;
+            if (alpha <= 0f)
+                return;
+            if (rect.Graphic is { IsActiveAndEnabled: true } graphic)
+                graphic.Draw(renderer, this, alpha);
+            if (rect.Clip is { IsActiveAndEnabled: true })
+            {
+                renderer.PushClip(ToScreen(rect.WorldRect));
+                clipped = true;
+            }
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf && !children[i].IsDestroyed)
+                DrawNode(children[i], alpha, renderer);
+        if (clipped)
+            renderer.PopClip();
+    }
+}

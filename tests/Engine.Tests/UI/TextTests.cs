@@ -1,0 +1,71 @@
+using System.Numerics;
+using Vostrel.Engine.UI;
+
+namespace Vostrel.Engine.Tests.UI;
+
+public class TextTests
+{
+    // The test font: a character is half the size wide, a line one size high. Box: 200 × 100 at (100, 100).
+    public static TheoryData<Alignment, float, float> Alignments => new()
+    {
+        // alignment → pixel position of "abcd" (40 × 20 at size 20) in a 1080 × 1920 window
+        { Alignment.UpperLeft, 100, 1920 - 200 },
+        { Alignment.MiddleCenter, 180, 1920 - 160 },
+        { Alignment.LowerRight, 260, 1920 - 120 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Alignments))]
+    public void Alignment_places_the_line_inside_the_rectangle(Alignment alignment, float x, float y)
+    {
+        var ui = new UiScene();
+        var text = ui.Box("label", 100, 100, 200, 100).AddComponent<Text>();
+        text.Value = "abcd";
+        text.FontSize = 20;
+        text.Alignment = alignment;
+        ui.Host.Step();
+
+        var drawn = ui.Renderer.FindText("abcd")!.Value;
+        Assert.Equal(new Vector2(x, y), drawn.Position);
+        Assert.Equal(20f, drawn.FontSize);
+    }
+
+    [Fact]
+    public void Wrapping_breaks_between_words_at_the_width_and_line_breaks_always_break()
+    {
+        var ui = new UiScene(540, 960);
+        var text = ui.Box("label", 0, 0, 100, 200).AddComponent<Text>();
+        text.FontSize = 20; // 10 units a character: 10 characters a line
+        text.Value = "one two three four\nfive";
+        Assert.Equal(new Vector2(180, 40), text.Measure()); // unwrapped: widest line and two lines
+
+        text.Wrap = true;
+        ui.Host.Step();
+        Assert.Equal(["one two", "three four", "five"], ui.Renderer.TextsDrawn);
+        Assert.Equal(60f, text.GetPreferredHeight(100));
+        Assert.Equal(10f, ui.Renderer.FindText("five")!.Value.FontSize); // pixel size follows the canvas scale
+        Assert.Equal([0f, 10f, 20f], ui.Renderer.Texts.Select(t => t.Position.Y - (960 - 100))); // lines from the top, 10 px apart
+
+        text.Rect.SizeDelta = new Vector2(200, 200); // wider: lines are remade
+        ui.Host.Step();
+        Assert.Equal(["one two three four", "five"], ui.Renderer.TextsDrawn);
+    }
+
+    [Fact]
+    public void The_text_colour_alpha_multiplies_with_the_group_and_a_text_without_font_or_content_draws_nothing()
+    {
+        var ui = new UiScene();
+        var group = ui.Box("group", 0, 0, 500, 500).AddComponent<VisibilityGroup>();
+        group.Alpha = 0.5f;
+        var text = ui.Box("label", 0, 0, 100, 100, group.Rect).AddComponent<Text>();
+        text.Value = "Play";
+        text.Color = new Color(1, 0, 0, 0.5f);
+        ui.Box("empty", 0, 0, 100, 100).AddComponent<Text>();
+        ui.Host.Step();
+        Assert.Equal(new Color(1, 0, 0, 0.25f), Assert.Single(ui.Renderer.Texts).Color);
+
+        ui.Canvas.DefaultFont = null;
+        ui.Host.Step();
+        Assert.Empty(ui.Renderer.Texts);
+    }
+}

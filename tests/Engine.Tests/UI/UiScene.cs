@@ -1,0 +1,62 @@
+using System.Numerics;
+using Vostrel.Engine.Hosting;
+using Vostrel.Engine.Rendering;
+using Vostrel.Engine.Scenes;
+using Vostrel.Engine.UI;
+
+namespace Vostrel.Engine.Tests.UI;
+
+/// <summary>A headless scene with one canvas, a recording renderer and a fixed-width font.</summary>
+internal sealed class UiScene
+{
+    public UiScene(float width = 1080, float height = 1920)
+    {
+        Scene = new Scene(new ManualClock(new DateTime(2026, 1, 1)), new Scenes.ListLog());
+        Renderer = new RecordingRenderer(new Vector2(width, height));
+        Host = new HeadlessHost(Scene, Renderer);
+        Canvas = Scene.CreateObject("canvas").AddComponent<Canvas>();
+        Canvas.DefaultFont = Font;
+    }
+
+    public Scene Scene { get; }
+    public RecordingRenderer Renderer { get; }
+    public HeadlessHost Host { get; }
+    public Canvas Canvas { get; }
+    public FixedWidthFont Font { get; } = new();
+
+    /// <summary>A child rectangle at a fixed place: bottom-left corner (x, y) in canvas units, y up.</summary>
+    public LayoutRect Box(string name, float x, float y, float width, float height, LayoutRect? parent = null)
+    {
+        var rect = (parent?.Object ?? Canvas.Object).CreateChild(name).AddComponent<LayoutRect>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = new Vector2(width, height);
+        rect.AnchoredPosition = new Vector2(x, y);
+        return rect;
+    }
+
+    public Image ImageBox(string name, float x, float y, float width, float height, LayoutRect? parent = null) =>
+        Box(name, x, y, width, height, parent).AddComponent<Image>();
+
+    /// <summary>Window pixel position of a canvas point.</summary>
+    public Vector2 Pixel(float x, float y) => Canvas.ToScreen(new Vector2(x, y));
+
+    public void Tap(float x, float y) => Host.Tap(Pixel(x, y));
+
+    /// <summary>Presses at a canvas point, moves through the given points one frame each, then releases.</summary>
+    public void Drag(Vector2 from, params Vector2[] through)
+    {
+        var input = Host.Input;
+        input.PointerPosition = Pixel(from.X, from.Y);
+        input.PointerPressed = true;
+        input.PointerHeld = true;
+        Host.Step();
+        foreach (var point in through)
+        {
+            input.PointerPosition = Pixel(point.X, point.Y);
+            Host.Step();
+        }
+        input.PointerReleased = true;
+        input.PointerHeld = false;
+        Host.Step();
+    }
+}
