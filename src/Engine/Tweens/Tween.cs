@@ -199,7 +199,8 @@ public abstract class Tween
     }
 
     // Tweens of a value through its setter. "To" starts from the value the getter reads when the
-    // tween first runs (after its delay); "FromTo" starts from the given value.
+    // tween first runs (after its delay); "FromTo" starts from the given value. Whole numbers have
+    // their own names, so that FromTo(0, 1, ...) on a float never picks the rounding integer tween.
 
     public static ValueTween<float> To(Func<float> getter, Action<float> setter, float to, float duration) =>
         new(getter, default, to, setter, duration, Interpolate.Float);
@@ -207,10 +208,11 @@ public abstract class Tween
     public static ValueTween<float> FromTo(float from, float to, Action<float> setter, float duration) =>
         new(null, from, to, setter, duration, Interpolate.Float);
 
-    public static ValueTween<int> To(Func<int> getter, Action<int> setter, int to, float duration) =>
+    /// <summary>Counts a whole number up or down, each step rounded.</summary>
+    public static ValueTween<int> CountTo(Func<int> getter, Action<int> setter, int to, float duration) =>
         new(getter, default, to, setter, duration, Interpolate.Int);
 
-    public static ValueTween<int> FromTo(int from, int to, Action<int> setter, float duration) =>
+    public static ValueTween<int> Count(int from, int to, Action<int> setter, float duration) =>
         new(null, from, to, setter, duration, Interpolate.Int);
 
     public static ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color to, float duration) =>

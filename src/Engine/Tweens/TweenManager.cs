@@ -4,7 +4,7 @@ namespace Vostrel.Engine.Tweens;
 /// Plays the tweens of one scene. <see cref="Update"/> runs once per frame with the frame's scaled
 /// and real seconds; a tween played during a frame starts on the next update, so it takes that
 /// frame's time. Tweens may be played, killed or completed from anywhere, callbacks included.
-/// A tween whose setter or callback throws is stopped and the failure logged.
+/// A tween whose setter or callback throws is stopped and the failure logged. Main thread only.
 /// </summary>
 public sealed class TweenManager
 {

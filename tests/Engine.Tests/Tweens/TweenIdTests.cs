@@ -111,7 +111,7 @@ public class TweenIdTests
             rig.Tweens.Play(Tween.FromTo(0f, 1f, v => sink += v, 1000f).SetEase(Ease.InOutSine));
             rig.Tweens.Play(new Sequence()
                 .Append(Tween.FromTo(Color.Black, Color.White, c => sink += c.R, 500f))
-                .Join(Tween.FromTo(0, 100, v => sink += v, 500f))
+                .Join(Tween.Count(0, 100, v => sink += v, 500f))
                 .AppendCallback(() => sink++)
                 .Append(Tween.FromTo(0f, 1f, v => sink += v, 500f).SetEase(EasingCurve.EaseInOut())));
         }

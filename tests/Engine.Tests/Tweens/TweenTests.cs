@@ -60,14 +60,16 @@ public class TweenTests
     }
 
     [Fact]
-    public void Counted_colour_and_vector_values_blend_per_kind()
+    public void Counted_float_colour_and_vector_values_blend_per_kind()
     {
         var rig = new TweenRig();
         var counts = new List<int>();
         Color colour = default;
         Vector2 position = default;
         Vector3 scale = default;
-        rig.Tweens.Play(Tween.FromTo(10, 13, counts.Add, 1f).SetEase(Ease.Linear));
+        float alpha = 0f;
+        rig.Tweens.Play(Tween.Count(10, 13, counts.Add, 1f).SetEase(Ease.Linear));
+        rig.Tweens.Play(Tween.FromTo(0, 1, v => alpha = v, 1f).SetEase(Ease.Linear)); // whole literals, float value
         rig.Tweens.Play(Tween.FromTo(Color.Black, Color.White.WithAlpha(0f), c => colour = c, 1f).SetEase(Ease.Linear));
         rig.Tweens.Play(Tween.FromTo(new Vector2(0, 10), new Vector2(100, 20), p => position = p, 1f).SetEase(Ease.Linear));
         rig.Tweens.Play(Tween.To(() => Vector3.Zero, s => scale = s, Vector3.One, 1f).SetEase(Ease.Linear));
@@ -75,6 +77,7 @@ public class TweenTests
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), colour);
         Assert.Equal(new Vector2(50, 15), position);
         Assert.Equal(new Vector3(0.5f), scale);
+        Assert.Equal(0.5f, alpha);
         rig.Step(seconds: 0.25f);
         rig.Step(seconds: 0.25f);
         Assert.Equal([12, 12, 13], counts); // 11.5 rounds away from zero, 12.25 down
