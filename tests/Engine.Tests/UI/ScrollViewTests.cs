@@ -1,0 +1,182 @@
+using System.Numerics;
+using Vostrel.Engine.Rendering;
+using Vostrel.Engine.UI;
+
+namespace Vostrel.Engine.Tests.UI;
+
+public class ScrollViewTests
+{
+    /// <summary>A 400 × 500 viewport at (100, 100) with 1000 units of content hanging from its top (ten 100-unit rows).</summary>
+    private static (UiScene Ui, ScrollView View, LayoutRect Content) List(float contentHeight = 1000)
+    {
+        var ui = new UiScene();
+        var viewport = ui.ImageBox("viewport", 100, 100, 400, 500);
+        var view = viewport.Object.AddComponent<ScrollView>();
+        var content = viewport.Object.CreateChild("content").AddComponent<LayoutRect>();
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = new Vector2(0, contentHeight);
+        for (int i = 0; i < contentHeight / 100; i++)
+        {
+            var row = ui.ImageBox($"row{i}", 0, contentHeight - 100 * (i + 1), 400, 100, content);
+            row.Color = new Color(i / 10f, 0, 0);
+        }
+        view.Content = content;
+        ui.Host.Step();
+        return (ui, view, content);
+    }
+
+    [Fact]
+    public void Dragging_moves_the_content_with_the_pointer_and_raises_value_changed()
+    {
+        var (ui, view, content) = List();
+        var values = new List<float>();
+        view.OnValueChanged.AddListener(v => values.Add(v.Y));
+        Assert.Equal(1f, view.VerticalNormalizedPosition); // at the top
+
+        view.Inertia = false;
+        ui.Drag(new Vector2(300, 200), new Vector2(300, 215), new Vector2(300, 300), new Vector2(300, 350));
+        // The drag starts past the 10-pixel threshold at y 215, so the content follows the pointer from there: 135 up.
+        Assert.Equal(135f, content.AnchoredPosition.Y, 3);
+        Assert.Equal(0f, content.AnchoredPosition.X);
+        Assert.Equal(1f - 135f / 500f, view.VerticalNormalizedPosition, 4);
+        Assert.Equal(1f - 135f / 500f, values[^1], 4);
+        ui.Host.Step(3);
+        Assert.Equal(135f, content.AnchoredPosition.Y, 3); // no inertia: it stays
+    }
+
+    [Fact]
+    public void A_fling_keeps_moving_and_slows_down_frame_by_frame_until_it_stops()
+    {
+        var (ui, view, content) = List(4000);
+        ui.Drag(new Vector2(300, 150), new Vector2(300, 170), new Vector2(300, 220), new Vector2(300, 270), new Vector2(300, 320));
+        float released = content.AnchoredPosition.Y;
+        Assert.InRange(released, 150.5f, 200f); // 150 dragged, and the fling already moved it on in the release frame
+        Assert.True(view.Velocity.Y > 1000f, $"velocity after a fast drag: {view.Velocity.Y}");
+
+        var positions = new List<float> { released };
+        var speeds = new List<float> { view.Velocity.Y };
+        for (int frame = 0; frame < 600 && view.Velocity != Vector2.Zero; frame++)
+        {
+            Assert.Equal(0, ui.Scene.SecondsUntilNextFrame()); // keeps the window drawing while it moves
+            ui.Host.Step();
+            positions.Add(content.AnchoredPosition.Y);
+            speeds.Add(view.Velocity.Y);
+        }
+        Assert.Equal(Vector2.Zero, view.Velocity);
+        Assert.True(positions.Zip(positions.Skip(1)).All(p => p.Second >= p.First), "moves one way");
+        Assert.True(speeds.Zip(speeds.Skip(1)).All(s => s.Second <= s.First), "slows down every frame");
+        // After one second of game time the speed is the deceleration rate's share of where it started.
+        Assert.Equal(speeds[0] * 0.135f, speeds[60], speeds[0] * 0.02f);
+        ui.Host.Step();
+        Assert.Null(ui.Scene.SecondsUntilNextFrame()); // stopped: no more frames needed
+    }
+
+    [Fact]
+    public void Pulling_past_the_top_stretches_with_resistance_and_springs_back_on_release()
+    {
+        var (ui, view, content) = List();
+        var input = ui.Host.Input;
+        input.PointerPosition = ui.Pixel(300, 300);
+        input.PointerPressed = input.PointerHeld = true;
+        ui.Host.Step();
+        input.PointerPosition = ui.Pixel(300, 150);
+        ui.Host.Step();
+        input.PointerPosition = ui.Pixel(300, 100);
+        ui.Host.Step();
+        // Pointer 200 units down, content would be at -200; the rubber band gives less.
+        float stretched = content.AnchoredPosition.Y;
+        Assert.InRange(stretched, -200f, -1f);
+        Assert.True(stretched > -200f * 0.5f, $"resistance: {stretched}");
+
+        input.PointerReleased = true;
+        input.PointerHeld = false;
+        ui.Host.Step();
+        var back = new List<float>();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            ui.Host.Step();
+            back.Add(content.AnchoredPosition.Y);
+        }
+        Assert.True(back.Zip(back.Skip(1)).All(p => p.Second >= p.First - 0.001f), "returns without overshooting back and forth");
+        Assert.Equal(0f, content.AnchoredPosition.Y, 3);
+        Assert.Null(ui.Scene.SecondsUntilNextFrame());
+    }
+
+    [Fact]
+    public void Clamped_movement_stops_at_the_bottom_edge()
+    {
+        var (ui, view, content) = List();
+        view.Movement = ScrollMovement.Clamped;
+        ui.Drag(new Vector2(300, 120), new Vector2(300, 140), new Vector2(300, 590));
+        ui.Host.Step(30);
+        Assert.Equal(500f, content.AnchoredPosition.Y, 3); // 1000 of content in a 500 view
+        Assert.Equal(0f, view.VerticalNormalizedPosition, 4);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_by_steps_within_the_edges()
+    {
+        var (ui, view, content) = List();
+        ui.Host.Input.PointerPosition = ui.Pixel(300, 300);
+        ui.Host.Input.WheelDelta = -2f; // away from the start
+        ui.Host.Step();
+        Assert.Equal(120f, content.AnchoredPosition.Y);
+
+        ui.Host.Input.WheelDelta = 5f; // back towards the start, stops at the top
+        ui.Host.Step();
+        Assert.Equal(0f, content.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void Content_is_clipped_to_the_viewport_and_cannot_be_tapped_outside_it()
+    {
+        var (ui, view, content) = List();
+        var clicks = new List<string>();
+        var row9 = content.Object.FindChild("row9")!;
+        var button = row9.AddComponent<Button>();
+        button.OnClick.AddListener(() => clicks.Add("row9"));
+        ui.Host.Step();
+
+        var clip = ui.Canvas.ToScreen(new Rect(100, 100, 400, 500));
+        var rows = ui.Renderer.Calls.Where(c => c.Color.G == 0 && c.Color.R > 0 || c.Color == Color.Black).ToList();
+        Assert.Equal(10, rows.Count);
+        Assert.All(rows, r => Assert.Equal(clip, r.Clip));
+        Assert.Equal(5, rows.Count(r => r.VisibleBounds.Height > 0)); // five rows of 100 fit in the 500 view
+        Assert.Null(ui.Renderer.Calls[0].Clip); // the viewport's own image is not clipped
+        Assert.Equal(0, ui.Renderer.ClipDepth);
+
+        ui.Tap(300, -350 + 500); // where row 9 would be, below the viewport: hits nothing there
+        Assert.Empty(clicks);
+
+        view.VerticalNormalizedPosition = 0f; // scrolled to the bottom: row 9 is now inside
+        ui.Host.Step();
+        ui.Tap(300, 150);
+        Assert.Equal(["row9"], clicks);
+    }
+
+    [Fact]
+    public void The_scroll_bar_shows_the_visible_part_and_moves_the_content_when_dragged()
+    {
+        var (ui, view, content) = List();
+        var track = ui.ImageBox("track", 500, 100, 20, 500);
+        var handle = track.Object.CreateChild("handle").AddComponent<Image>();
+        var bar = track.Object.AddComponent<Scrollbar>();
+        bar.Handle = handle.Rect;
+        view.VerticalScrollbar = bar;
+        ui.Host.Step();
+        Assert.Equal(0.5f, bar.Size);
+        Assert.Equal(new Rect(500, 350, 20, 250), handle.Rect.WorldRect); // the top half
+
+        view.VerticalNormalizedPosition = 0.5f;
+        ui.Host.Step();
+        Assert.Equal(new Rect(500, 225, 20, 250), handle.Rect.WorldRect);
+
+        // Drag the handle from its centre down to the bottom of the track.
+        ui.Drag(new Vector2(510, 350), new Vector2(510, 330), new Vector2(510, 100));
+        ui.Host.Step();
+        Assert.Equal(0f, bar.Value);
+        Assert.Equal(500f, content.AnchoredPosition.Y, 3);
+    }
+}
