@@ -1,13 +1,14 @@
 using Vostrel.Engine.Input;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Routines;
+using Vostrel.Engine.Tweens;
 
 namespace Vostrel.Engine.Scenes;
 
 /// <summary>
 /// A tree of scene objects and the frame that drives it. One frame, in order:
 /// starts of new components → input to the screen layers → <see cref="Component.OnUpdate"/> →
-/// routines → <see cref="FrameStep"/> listeners (tweens) → layout → <see cref="Component.OnEndOfFrame"/>
+/// routines → tweens and <see cref="FrameStep"/> listeners → layout → <see cref="Component.OnEndOfFrame"/>
 /// and end-of-frame routines → removals (the one point where destroyed objects leave) → drawing
 /// (<see cref="Draw"/>, called by the host).
 /// Objects and components added during a frame take part from the next frame on.
@@ -34,6 +35,7 @@ public sealed class Scene
         Log = log;
         Name = name;
         Routines = new RoutineRunner(this);
+        Tweens = new TweenManager(log);
     }
 
     /// <summary>The scene whose frame is running or that was made current last in this flow of execution.</summary>
@@ -44,6 +46,9 @@ public sealed class Scene
     public ILog Log { get; }
     public GameTime Time { get; } = new();
     public RoutineRunner Routines { get; }
+
+    /// <summary>The scene's tweens, run on its game time after the routines of each frame.</summary>
+    public TweenManager Tweens { get; }
     public SingletonRegistry Singletons { get; } = new();
 
     /// <summary>The input of the frame being run (empty between frames).</summary>
@@ -55,10 +60,14 @@ public sealed class Scene
     public IReadOnlyList<SceneObject> Roots => _roots;
     internal List<SceneObject> RootList => _roots;
 
-    /// <summary>When true a failing hook throws out of the frame instead of being logged (tests).</summary>
-    public bool ThrowOnHookFailure { get; set; }
+    /// <summary>When true a failing hook, routine or tween throws out of the frame instead of being logged (tests).</summary>
+    public bool ThrowOnHookFailure
+    {
+        get => Tweens.ThrowOnFailure;
+        set => Tweens.ThrowOnFailure = value;
+    }
 
-    /// <summary>Runs after routines with the frame's scaled and unscaled seconds; the tween manager listens here.</summary>
+    /// <summary>Runs after the tweens with the frame's scaled and unscaled seconds.</summary>
     public event Action<float, float>? FrameStep;
 
     /// <summary>Answers whether something animates, so the host keeps drawing at the full rate.</summary>
@@ -135,6 +144,8 @@ public sealed class Scene
 
     private bool IsAnimating()
     {
+        if (Tweens.IsAnimating)
+            return true;
         if (IsAnimatingQuery == null)
             return false;
         foreach (Func<bool> query in IsAnimatingQuery.GetInvocationList())
@@ -157,6 +168,7 @@ public sealed class Scene
         RouteInput(input);
         RunPhase(_updaters, static c => c.OnUpdate());
         Routines.Tick(endOfFrame: false);
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         FrameStep?.Invoke(Time.DeltaTime, Time.UnscaledDeltaTime);
         LayOut();
         RunPhase(_endOfFrameUsers, static c => c.OnEndOfFrame());

@@ -26,9 +26,7 @@ public class SceneTweenTests
     public void A_routine_waits_for_a_tween_that_ends_after_exactly_its_duration_in_scene_frames()
     {
         var (scene, host, _) = TestScene.Make(); // 1/60 s frames
-        var tweens = new TweenManager(scene.Log) { ThrowOnFailure = true };
-        scene.FrameStep += tweens.Update;
-        scene.IsAnimatingQuery += () => tweens.IsAnimating;
+        var tweens = scene.Tweens;
         var counter = scene.CreateObject("time").AddComponent<Counter>();
 
         host.Step();
@@ -47,8 +45,7 @@ public class SceneTweenTests
     public void Waiting_on_a_killed_tween_ends_too()
     {
         var (scene, host, _) = TestScene.Make();
-        var tweens = new TweenManager(scene.Log);
-        scene.FrameStep += tweens.Update;
+        var tweens = scene.Tweens;
         var tween = tweens.Play(Tween.FromTo(0f, 1f, _ => { }, 10f));
         var waiter = scene.CreateObject("w").AddComponent<Counter>();
         var routine = waiter.StartRoutine(tween.WaitForCompletion());
