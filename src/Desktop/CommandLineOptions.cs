@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Vostrel.Desktop;
+
+/// <summary>The program's options, parsed from the command line. A bad option yields one line of error text.</summary>
+public sealed partial record CommandLineOptions
+{
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+    public const int MinWindowSide = 100, MaxWindowSide = 16384;
+
+    public const string HelpText = """
+        Usage: vostrel [options]
+
+          --data-dir DIR          where the game keeps its saves and settings
+                                  (default: $VOSTREL_DATA_DIR, else $XDG_DATA_HOME/vostrel,
+                                  else ~/.local/share/vostrel)
+          --window WxH            window size in pixels (default 540x960)
+          --language CODE         language of the texts, e.g. en or ru (default: the system's)
+          --fps                   show the frame time and rate in the top-left corner
+          --no-ads                switch the ad service off
+          --screenshot FILE       save a PNG of the window after --after seconds, then quit
+          --after SECONDS         when to take the screenshot (needs --screenshot)
+          --script FILE           play scripted input (see below)
+          --timings               report start-up times on standard error
+          --help                  show this help and exit
+
+        A script has one step per line; blank lines and lines starting with # are skipped:
+          wait SECONDS            let SECONDS of real time pass
+          tap X Y                 tap at a point of the 1080x1920 design canvas
+          tap NAME                tap the middle of the element named NAME
+          key KEY [ctrl] [shift] [alt]
+                                  press a key: Escape, Enter, Space, Backspace, Delete, Tab,
+                                  Up, Down, Left, Right, 0-9, A-Z, F1-F12
+          type TEXT               type the rest of the line as text
+          screenshot FILE         save a PNG of the window as it is now
+          quit                    quit the game as closing the window does
+        """;
+
+    public string? DataDir { get; init; }
+    public int WindowWidth { get; init; } = DefaultWidth;
+    public int WindowHeight { get; init; } = DefaultHeight;
+    public string? Language { get; init; }
+    public bool ShowFps { get; init; }
+    public bool NoAds { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public float? ScreenshotAfterSeconds { get; init; }
+    public string? ScriptPath { get; init; }
+    public bool ReportTimings { get; init; }
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong in one line.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string? error)
+    {
+        options = new CommandLineOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int equals = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                name = arg[..equals];
+                inlineValue = arg[(equals + 1)..];
+            }
+
+            if (name is "--help" or "-h" or "--fps" or "--no-ads" or "--timings")
+            {
+                if (inlineValue != null)
+                    return Fail($"option '{name}' takes no value", out error);
+                options = name switch
+                {
+                    "--fps" => options with { ShowFps = true },
+                    "--no-ads" => options with { NoAds = true },
+                    "--timings" => options with { ReportTimings = true },
+                    _ => options with { ShowHelp = true },
+                };
+                continue;
+            }
+            if (name is not ("--data-dir" or "--window" or "--language" or "--screenshot" or "--after" or "--script"))
+                return Fail($"unknown option '{arg}'", out error);
+
+            string? value = inlineValue;
+            if (value == null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return Fail($"option '{name}' needs a value", out error);
+                value = args[++i];
+            }
+            if (value.Length == 0)
+                return Fail($"option '{name}' needs a value", out error);
+
+            switch (name)
+            {
+                case "--data-dir":
+                    options = options with { DataDir = value };
+                    break;
+                case "--window":
+                    if (!TryParseWindowSize(value, out int width, out int height))
+                        return Fail($"--window wants WIDTHxHEIGHT between {MinWindowSide} and {MaxWindowSide}, e.g. 540x960, not '{value}'", out error);
+                    options = options with { WindowWidth = width, WindowHeight = height };
+                    break;
+                case "--language":
+                    if (!LanguageCode().IsMatch(value))
+                        return Fail($"--language wants a language code such as en or pt-BR, not '{value}'", out error);
+                    options = options with { Language = value };
+                    break;
+                case "--screenshot":
+                    options = options with { ScreenshotPath = value };
+                    break;
+                case "--after":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)
+                        || !float.IsFinite(seconds) || seconds < 0)
+                        return Fail($"--after wants a number of seconds of 0 or more, not '{value}'", out error);
+                    options = options with { ScreenshotAfterSeconds = seconds };
+                    break;
+                case "--script":
+                    options = options with { ScriptPath = value };
+                    break;
+            }
+        }
+        if (options.ScreenshotPath != null && options.ScreenshotAfterSeconds == null)
+            return Fail("--screenshot needs --after SECONDS", out error);
+        if (options.ScreenshotAfterSeconds != null && options.ScreenshotPath == null)
+            return Fail("--after needs --screenshot FILE", out error);
+        return true;
+    }
+
+    public GameOptions ToGameOptions() => new() { Language = Language, AdsEnabled = !NoAds, ShowFps = ShowFps };
+
+    private static bool TryParseWindowSize(string value, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = value.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinWindowSide and <= MaxWindowSide
+            && height is >= MinWindowSide and <= MaxWindowSide;
+    }
+
+    private static bool Fail(string message, out string? error)
+    {
+        error = message;
+        return false;
+    }
+
+    [GeneratedRegex("^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})*$")]
+    private static partial Regex LanguageCode();
+}

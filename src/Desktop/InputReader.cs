@@ -1,0 +1,53 @@
+using System.Text;
+using Raylib_cs;
+using Vostrel.Engine.Input;
+
+namespace Vostrel.Desktop;
+
+/// <summary>Fills the frame's input from raylib's polled events: the mouse stands for touch.</summary>
+internal sealed class InputReader
+{
+    private readonly StringBuilder _typed = new();
+
+    /// <param name="readPointer">False while a script drives the pointer, so the real mouse cannot disturb its taps.</param>
+    public void Read(InputState input, bool readPointer)
+    {
+        if (readPointer)
+        {
+            input.PointerPosition = Raylib.GetMousePosition();
+            input.PointerPressed |= Raylib.IsMouseButtonPressed(MouseButton.Left);
+            input.PointerReleased |= Raylib.IsMouseButtonReleased(MouseButton.Left);
+            input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+            input.WheelDelta += Raylib.GetMouseWheelMove();
+        }
+
+        var modifiers = Modifiers();
+        for (var code = (KeyboardKey)Raylib.GetKeyPressed(); code != KeyboardKey.Null; code = (KeyboardKey)Raylib.GetKeyPressed())
+            if (KeyMap.ToKey(code) is var key and not Key.None)
+                input.AddKey(key, modifiers);
+        foreach (var code in KeyMap.Repeating)
+            if (Raylib.IsKeyPressedRepeat(code))
+                input.AddKey(KeyMap.ToKey(code), modifiers);
+
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
+                _typed.Append(char.ConvertFromUtf32(c));
+        if (_typed.Length > 0)
+        {
+            input.TypedText += _typed.ToString();
+            _typed.Clear();
+        }
+    }
+
+    private static KeyModifiers Modifiers()
+    {
+        var modifiers = KeyModifiers.None;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl))
+            modifiers |= KeyModifiers.Control;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))
+            modifiers |= KeyModifiers.Shift;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
+            modifiers |= KeyModifiers.Alt;
+        return modifiers;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+using System.Numerics;
+using Vostrel.Engine.Input;
+
+namespace Vostrel.Desktop;
+
+/// <summary>One step of a scripted run.</summary>
+public abstract record ScriptStep(int Line);
+
+public sealed record WaitStep(int Line, float Seconds) : ScriptStep(Line);
+
+/// <summary>A tap at a point of the design canvas, or on the element called <see cref="ElementName"/>.</summary>
+public sealed record TapStep(int Line, Vector2? CanvasPosition, string? ElementName) : ScriptStep(Line);
+
+public sealed record KeyStep(int Line, KeyPress Press) : ScriptStep(Line);
+
+public sealed record TypeStep(int Line, string Text) : ScriptStep(Line);
+
+public sealed record ScreenshotStep(int Line, string Path) : ScriptStep(Line);
+
+public sealed record QuitStep(int Line) : ScriptStep(Line);
+
+/// <summary>Reads the line format documented in the program's help text.</summary>
+public static class InputScript
+{
+    /// <summary>The steps of <paramref name="text"/>; on failure <paramref name="error"/> names the line and the fault.</summary>
+    public static bool TryParse(string text, string sourceName, out List<ScriptStep> steps, out string? error)
+    {
+        steps = [];
+        error = null;
+        var lines = text.Split('\n');
+        for (int index = 0; index < lines.Length; index++)
+        {
+            int line = index + 1;
+            string content = lines[index].Trim();
+            if (content.Length == 0 || content.StartsWith('#'))
+                continue;
+            int space = content.IndexOfAny([' ', '\t']);
+            string command = space < 0 ? content : content[..space];
+            string rest = space < 0 ? "" : content[(space + 1)..].Trim();
+            string[] words = rest.Length == 0 ? [] : rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+            ScriptStep? step = command.ToLowerInvariant() switch
+            {
+                "wait" => ParseWait(line, words),
+                "tap" => ParseTap(line, words),
+                "key" => ParseKey(line, words),
+                "type" when rest.Length > 0 => new TypeStep(line, rest),
+                "screenshot" when rest.Length > 0 => new ScreenshotStep(line, rest),
+                "quit" when words.Length == 0 => new QuitStep(line),
+                _ => null,
+            };
+            if (step == null)
+            {
+                error = $"{sourceName}:{line}: cannot read '{content}' (see --help for the script format)";
+                return false;
+            }
+            steps.Add(step);
+        }
+        return true;
+    }
+
+    private static WaitStep? ParseWait(int line, string[] words) =>
+        words.Length == 1 && TryNumber(words[0], out float seconds) && seconds >= 0 ? new WaitStep(line, seconds) : null;
+
+    private static TapStep? ParseTap(int line, string[] words)
+    {
+        if (words.Length == 2 && TryNumber(words[0], out float x) && TryNumber(words[1], out float y))
+            return new TapStep(line, new Vector2(x, y), null);
+        if (words.Length == 1 && !TryNumber(words[0], out _))
+            return new TapStep(line, null, words[0]);
+        return null;
+    }
+
+    private static KeyStep? ParseKey(int line, string[] words)
+    {
+        if (words.Length == 0 || !TryKey(words[0], out Key key))
+            return null;
+        var modifiers = KeyModifiers.None;
+        foreach (string word in words.Skip(1))
+        {
+            switch (word.ToLowerInvariant())
+            {
+                case "ctrl" or "control": modifiers |= KeyModifiers.Control; break;
+                case "shift": modifiers |= KeyModifiers.Shift; break;
+                case "alt": modifiers |= KeyModifiers.Alt; break;
+                default: return null;
+            }
+        }
+        return new KeyStep(line, new KeyPress(key, modifiers));
+    }
+
+    private static bool TryKey(string word, out Key key)
+    {
+        if (word.Length == 1 && word[0] is >= '0' and <= '9')
+        {
+            key = Key.D0 + (word[0] - '0');
+            return true;
+        }
+        return Enum.TryParse(word, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
+    }
+
+    private static bool TryNumber(string word, out float value) =>
+        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+}

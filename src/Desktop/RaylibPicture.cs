@@ -1,0 +1,40 @@
+using Raylib_cs;
+using Vostrel.Engine.Rendering;
+
+namespace Vostrel.Desktop;
+
+/// <summary>A picture held as a texture on the graphics card.</summary>
+internal sealed unsafe class RaylibPicture : IPicture, IDisposable
+{
+    private RaylibPicture(string name, Texture2D texture)
+    {
+        Name = name;
+        Texture = texture;
+    }
+
+    public string Name { get; }
+    public int Width => Texture.Width;
+    public int Height => Texture.Height;
+    public Texture2D Texture { get; private set; }
+
+    /// <summary>A picture from <paramref name="width"/> × <paramref name="height"/> pixels of 8-bit RGBA, row by row from the top.</summary>
+    public static RaylibPicture FromRgba(string name, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+            throw new ArgumentException($"Picture '{name}': {rgba.Length} bytes do not make {width} × {height} RGBA pixels.");
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return new RaylibPicture(name, texture);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (Texture.Id != 0)
+            Raylib.UnloadTexture(Texture);
+        Texture = default;
+    }
+}

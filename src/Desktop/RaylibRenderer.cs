@@ -1,0 +1,151 @@
+using System.Numerics;
+using Raylib_cs;
+using Vostrel.Engine;
+using Vostrel.Engine.Rendering;
+using EngineColor = Vostrel.Engine.Color;
+using RaylibColor = Raylib_cs.Color;
+
+namespace Vostrel.Desktop;
+
+/// <summary>Draws a scene's frame into the raylib window.</summary>
+internal sealed unsafe class RaylibRenderer : IRenderer
+{
+    private const int RoundedSegments = 8;
+    private const int RadialSteps = 64;
+
+    private readonly Stack<Rect> _clips = new();
+    // Centre, up to one point per step plus the four corners, plus the closing point.
+    private readonly Vector2[] _fan = new Vector2[RadialSteps + 7];
+
+    public Vector2 ScreenSize { get; set; }
+
+    public static RaylibColor ToRaylib(EngineColor color) => new(
+        ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
+
+    public void Clear(EngineColor color) => Raylib.ClearBackground(ToRaylib(color));
+
+    public void FillRectangle(Rect rect, EngineColor color) =>
+        Raylib.DrawRectangleRec(ToRaylib(rect), ToRaylib(color));
+
+    public void FillRoundedRectangle(Rect rect, float cornerRadius, EngineColor color)
+    {
+        float shorter = MathF.Min(rect.Width, rect.Height);
+        if (cornerRadius <= 0 || shorter <= 0)
+        {
+            FillRectangle(rect, color);
+            return;
+        }
+        // raylib wants the radius as a share of half the shorter side.
+        float roundness = MathF.Min(1f, 2f * cornerRadius / shorter);
+        Raylib.DrawRectangleRounded(ToRaylib(rect), roundness, RoundedSegments, ToRaylib(color));
+    }
+
+    public void FillGradient(Rect rect, EngineColor from, EngineColor to, bool vertical)
+    {
+        RaylibColor start = ToRaylib(from), end = ToRaylib(to);
+        // Corner order as raylib draws them: top-left, bottom-left, bottom-right, top-right.
+        if (vertical)
+            Raylib.DrawRectangleGradientEx(ToRaylib(rect), start, end, end, start);
+        else
+            Raylib.DrawRectangleGradientEx(ToRaylib(rect), start, start, end, end);
+    }
+
+    public void FillRadial(Rect rect, float fill, EngineColor color)
+    {
+        fill = Math.Clamp(fill, 0f, 1f);
+        if (fill <= 0f || rect.Width <= 0 || rect.Height <= 0)
+            return;
+        if (fill >= 1f)
+        {
+            FillRectangle(rect, color);
+            return;
+        }
+        var centre = rect.Center;
+        float halfWidth = rect.Width / 2f, halfHeight = rect.Height / 2f;
+        float sweep = fill * MathF.Tau;
+        // Corners as angles clockwise from the top, so the pie keeps the rectangle's corners exactly.
+        float cornerAngle = MathF.Atan2(halfWidth, halfHeight);
+        Span<float> corners = [cornerAngle, MathF.PI - cornerAngle, MathF.PI + cornerAngle, MathF.Tau - cornerAngle];
+        int count = 0;
+        int nextCorner = 0;
+        int steps = Math.Max(1, (int)MathF.Ceiling(RadialSteps * fill));
+        for (int i = 0; i <= steps; i++)
+        {
+            float angle = sweep * i / steps;
+            while (nextCorner < 4 && corners[nextCorner] < angle)
+                _fan[++count] = EdgePoint(centre, halfWidth, halfHeight, corners[nextCorner++]);
+            _fan[++count] = EdgePoint(centre, halfWidth, halfHeight, angle);
+        }
+        _fan[0] = centre;
+        // Clockwise on screen is clockwise for raylib's triangle fan, which wants counter-clockwise: reverse the rim.
+        Array.Reverse(_fan, 1, count);
+        fixed (Vector2* points = _fan)
+            Raylib.DrawTriangleFan(points, count + 1, ToRaylib(color));
+    }
+
+    public void DrawPicture(IPicture picture, Rect destination, EngineColor tint)
+    {
+        if (picture is not RaylibPicture texture)
+            throw new ArgumentException($"The picture '{picture.Name}' was not made for the window.", nameof(picture));
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        Raylib.DrawTexturePro(texture.Texture, source, ToRaylib(destination), Vector2.Zero, 0f, ToRaylib(tint));
+    }
+
+    public void DrawText(IFontFace font, string text, Vector2 position, float fontSize, EngineColor color)
+    {
+        if (text.Length == 0)
+            return;
+        if (font is not RaylibFont raylibFont)
+            throw new ArgumentException($"The font '{font.Name}' was not made for the window.", nameof(font));
+        raylibFont.Draw(text, position, fontSize, ToRaylib(color));
+    }
+
+    public void PushClip(Rect rect)
+    {
+        var clip = _clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect;
+        _clips.Push(clip);
+        Scissor(clip);
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0)
+            return;
+        _clips.Pop();
+        if (_clips.Count > 0)
+            Scissor(_clips.Peek());
+        else
+            Raylib.EndScissorMode();
+    }
+
+    /// <summary>Forgets clips left over from a frame that ended early.</summary>
+    public void BeginFrame(Vector2 screenSize)
+    {
+        ScreenSize = screenSize;
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private static void Scissor(Rect clip)
+    {
+        int left = (int)MathF.Floor(clip.X), top = (int)MathF.Floor(clip.Y);
+        int right = (int)MathF.Ceiling(clip.XMax), bottom = (int)MathF.Ceiling(clip.YMax);
+        Raylib.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+
+    private static Vector2 EdgePoint(Vector2 centre, float halfWidth, float halfHeight, float angle)
+    {
+        float dx = MathF.Sin(angle), dy = -MathF.Cos(angle);
+        float reach = MathF.Min(
+            MathF.Abs(dx) > 1e-6f ? halfWidth / MathF.Abs(dx) : float.MaxValue,
+            MathF.Abs(dy) > 1e-6f ? halfHeight / MathF.Abs(dy) : float.MaxValue);
+        return new Vector2(centre.X + dx * reach, centre.Y + dy * reach);
+    }
+
+    private static Rectangle ToRaylib(Rect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
+
+    private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+}

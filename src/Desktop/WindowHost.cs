@@ -1,0 +1,234 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Vostrel.Engine;
+using Vostrel.Engine.Hosting;
+using Vostrel.Engine.Input;
+using EngineColor = Vostrel.Engine.Color;
+
+namespace Vostrel.Desktop;
+
+/// <summary>
+/// The frame loop of the open window: input → scene step → drawing, then a wait chosen from what
+/// the scene still needs (the next frame, a timed wake-up, or only input). Real frame time is
+/// handed on unclamped so that game clocks stay true after long waits.
+/// </summary>
+internal sealed class WindowHost
+{
+    // Without the X11 wake-up the idle loop polls this often.
+    private const double FallbackPollSeconds = 0.05;
+
+    private readonly CommandLineOptions _options;
+    private readonly SceneDirector _director;
+    private readonly RaylibRenderer _renderer;
+    private readonly DesktopApplication _application;
+    private readonly ScriptPlayer? _script;
+    private readonly ILog _log;
+    private readonly StartupTimes _startup;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly InputReader _reader = new();
+    private readonly InputState _input = new();
+    private X11Waker? _waker;
+    private ShutdownSignals? _signals;
+    private int _appliedFrameRate = -1;
+    private bool _screenshotTaken;
+    private bool _pollUnread;
+
+    public WindowHost(CommandLineOptions options, SceneDirector director, RaylibRenderer renderer,
+        DesktopApplication application, ScriptPlayer? script, ILog log, StartupTimes startup)
+    {
+        _options = options;
+        _director = director;
+        _renderer = renderer;
+        _application = application;
+        _script = script;
+        _log = log;
+        _startup = startup;
+    }
+
+    private double Now => _clock.Elapsed.TotalSeconds;
+
+    /// <summary>Runs until the window closes or a quit is asked for; returns the process exit code.</summary>
+    public int Run()
+    {
+        _waker = X11Waker.TryCreate(Environment.ProcessId, () => Now, _log);
+        _signals = new ShutdownSignals(() => _waker?.WakeNow());
+        try
+        {
+            return Loop();
+        }
+        finally
+        {
+            _signals.Dispose();
+            _waker?.Dispose();
+        }
+    }
+
+    private int Loop()
+    {
+        int exitCode = 0;
+        bool paused = false;
+        double lastFrame = Now;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || _signals!.QuitRequested || _script?.QuitRequested == true)
+                break;
+
+            bool nowPaused = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+            if (nowPaused != paused)
+            {
+                paused = nowPaused;
+                _director.SendApplicationPause(paused);
+            }
+
+            ReadInput();
+            double now = Now;
+            _script?.Apply(now, _input, CanvasToWindow);
+            if (_script?.Failure is { } failure)
+            {
+                _log.Write(LogLevel.Error, "[Script] " + failure);
+                exitCode = 1;
+                break;
+            }
+
+            float delta = (float)(now - lastFrame);
+            lastFrame = now;
+            var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _director.SetScreenSize(size);
+            _director.Step(delta, _input);
+            _input.ClearFrameEvents();
+            if (_director.LoadFailure != null)
+            {
+                exitCode = 1;
+                break;
+            }
+
+            ApplyFrameRate();
+            var wait = FramePacing.Decide(_director.SecondsUntilNextFrame(), HostSecondsUntilDue(Now), 1.0 / _application.TargetFrameRate);
+            if (DrawFrame(size, wait))
+                break;
+            if (_waker == null && wait.Kind != FrameWaitKind.NextFrame)
+                PollUntil(wait.Kind == FrameWaitKind.Timed ? Now + wait.Seconds : double.PositiveInfinity);
+        }
+
+        // Quit runs here, on the main thread, whatever asked for it.
+        _director.Quit();
+        return exitCode;
+    }
+
+    /// <summary>Draws the frame and saves the screenshots due now; true when the run should end after it.</summary>
+    private bool DrawFrame(Vector2 size, FrameWait wait)
+    {
+        _renderer.BeginFrame(size);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibRenderer.ToRaylib(EngineColor.Black));
+        _director.Draw(_renderer);
+        _renderer.BeginFrame(size);
+
+        bool quit = false;
+        if (_script?.ScreenshotRequest is { } scripted)
+        {
+            SaveScreenshot(scripted);
+            _script.ScreenshotRequest = null;
+        }
+        if (_options.ScreenshotPath is { } path && !_screenshotTaken && Now >= _options.ScreenshotAfterSeconds)
+        {
+            SaveScreenshot(path);
+            _screenshotTaken = true;
+            quit = true;
+        }
+        if (quit)
+            Raylib.DisableEventWaiting();
+        else
+            PrepareWait(wait);
+        // Swaps, keeps to the target frame rate, then polls the events: with event waiting on, that
+        // poll is the idle wait and returns on input or on the timed wake-up.
+        Raylib.EndDrawing();
+        _pollUnread = true;
+        _startup.FrameDrawn();
+        return quit;
+    }
+
+    private void PrepareWait(FrameWait wait)
+    {
+        if (_waker == null || wait.Kind == FrameWaitKind.NextFrame)
+        {
+            Raylib.DisableEventWaiting();
+            _waker?.Cancel();
+            return;
+        }
+        Raylib.EnableEventWaiting();
+        if (wait.Kind == FrameWaitKind.Timed)
+            _waker.WakeAt(Now + wait.Seconds);
+        else
+            _waker.Cancel();
+    }
+
+    /// <summary>Reads the events of the last poll into the frame's input, once per poll.</summary>
+    private void ReadInput()
+    {
+        if (!_pollUnread)
+            return;
+        _pollUnread = false;
+        _reader.Read(_input, readPointer: _script == null || _script.IsFinished);
+    }
+
+    /// <summary>The wait without a wake-up: poll and sleep until the deadline, input, or a quit request.</summary>
+    private void PollUntil(double deadline)
+    {
+        while (true)
+        {
+            ReadInput();
+            if (_input.HasAnyInput || Raylib.GetMouseDelta() != Vector2.Zero || Raylib.IsWindowResized())
+                return;
+            if (Now >= deadline || _signals!.QuitRequested || Raylib.WindowShouldClose())
+                return;
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(FallbackPollSeconds, Math.Max(0.001, deadline - Now))));
+            Raylib.PollInputEvents();
+            _pollUnread = true;
+        }
+    }
+
+    /// <summary>Seconds until the script or the screenshot option needs a frame; null when neither does.</summary>
+    private double? HostSecondsUntilDue(double now)
+    {
+        double? due = _script?.SecondsUntilNextStep(now);
+        if (_options.ScreenshotAfterSeconds is { } after && !_screenshotTaken)
+        {
+            double shot = Math.Max(0, after - now);
+            due = due is { } d ? Math.Min(d, shot) : shot;
+        }
+        return due;
+    }
+
+    private void ApplyFrameRate()
+    {
+        if (_appliedFrameRate == _application.TargetFrameRate)
+            return;
+        _appliedFrameRate = _application.TargetFrameRate;
+        Raylib.SetTargetFPS(_appliedFrameRate);
+    }
+
+    private static Vector2 CanvasToWindow(Vector2 canvas) =>
+        ReferenceFrame.Fit(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())).ToScreen(canvas);
+
+    private void SaveScreenshot(string path)
+    {
+        // Flush the batched drawing so that the back buffer holds the whole frame.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full))
+                _log.Write(LogLevel.Error, $"[Screenshot] Could not save '{full}'.");
+            else
+                _log.Write(LogLevel.Info, $"[Screenshot] Saved '{full}'.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,219 @@
+using System.Runtime.InteropServices;
+using Vostrel.Engine;
+
+namespace Vostrel.Desktop;
+
+/// <summary>
+/// Ends raylib's wait for events at a chosen moment: a timer thread sends an empty client message
+/// to our window over a second X connection, which the window's event poll takes as input.
+/// </summary>
+internal sealed partial class X11Waker : IDisposable
+{
+    private const string LibX11 = "libX11.so.6";
+    private const int ClientMessage = 33;
+    private const ulong XaCardinal = 6;
+
+    private readonly IntPtr _display;
+    private readonly ulong _window;
+    private readonly Func<double> _now;
+    private readonly object _lock = new();
+    private readonly Thread _thread;
+    private double _deadline = double.PositiveInfinity;
+    private bool _disposed;
+
+    private X11Waker(IntPtr display, ulong window, Func<double> now)
+    {
+        _display = display;
+        _window = window;
+        _now = now;
+        _thread = new Thread(Run) { IsBackground = true, Name = "window wake-up" };
+        _thread.Start();
+    }
+
+    /// <summary>Finds this process's window on the X display; null when there is none (no X11, e.g. Wayland).</summary>
+    public static X11Waker? TryCreate(int processId, Func<double> now, ILog log)
+    {
+        try
+        {
+            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+                return null;
+            ulong pidAtom = XInternAtom(display, "_NET_WM_PID", onlyIfExists: true);
+            ulong window = pidAtom == 0 ? 0 : FindWindowOfSafely(display, pidAtom, processId);
+            if (window == 0)
+            {
+                XCloseDisplay(display);
+                log.Write(LogLevel.Warning, "[X11Waker] Could not find the game's window; timed frames poll instead.");
+                return null;
+            }
+            return new X11Waker(display, window, now);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Wakes the window at <paramref name="deadline"/> (seconds on the host's clock), replacing any earlier request.</summary>
+    public void WakeAt(double deadline)
+    {
+        lock (_lock)
+        {
+            _deadline = deadline;
+            Monitor.PulseAll(_lock);
+        }
+    }
+
+    public void WakeNow() => WakeAt(double.NegativeInfinity);
+
+    public void Cancel() => WakeAt(double.PositiveInfinity);
+
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            if (_disposed)
+                return;
+            _disposed = true;
+            Monitor.PulseAll(_lock);
+        }
+        _thread.Join();
+        XCloseDisplay(_display);
+    }
+
+    private void Run()
+    {
+        lock (_lock)
+        {
+            while (!_disposed)
+            {
+                if (double.IsPositiveInfinity(_deadline))
+                {
+                    Monitor.Wait(_lock);
+                    continue;
+                }
+                double remaining = _deadline - _now();
+                if (remaining > 0)
+                {
+                    Monitor.Wait(_lock, TimeSpan.FromSeconds(Math.Min(remaining, 3600)));
+                    continue;
+                }
+                _deadline = double.PositiveInfinity;
+                Send();
+            }
+        }
+    }
+
+    private void Send()
+    {
+        var message = new XClientMessageEvent { Type = ClientMessage, Display = _display, Window = _window, Format = 32 };
+        XSendEvent(_display, _window, propagate: false, eventMask: 0, ref message);
+        XFlush(_display);
+    }
+
+    /// <summary>Other clients' windows may vanish during the search; their errors must not end the game.</summary>
+    private static unsafe ulong FindWindowOfSafely(IntPtr display, ulong pidAtom, int processId)
+    {
+        IntPtr previous = XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&IgnoreError);
+        try
+        {
+            ulong window = FindWindowOf(display, XDefaultRootWindow(display), pidAtom, processId, depth: 3);
+            XSync(display, discard: false);
+            return window;
+        }
+        finally
+        {
+            XSetErrorHandler(previous);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    private static int IgnoreError(IntPtr display, IntPtr error) => 0;
+
+    private static ulong FindWindowOf(IntPtr display, ulong window, ulong pidAtom, int processId, int depth)
+    {
+        if (ProcessOf(display, window, pidAtom) == processId)
+            return window;
+        if (depth == 0 || XQueryTree(display, window, out _, out _, out IntPtr children, out uint count) == 0)
+            return 0;
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                ulong child = (ulong)Marshal.ReadInt64(children, i * sizeof(ulong));
+                ulong found = FindWindowOf(display, child, pidAtom, processId, depth - 1);
+                if (found != 0)
+                    return found;
+            }
+            return 0;
+        }
+        finally
+        {
+            if (children != IntPtr.Zero)
+                XFree(children);
+        }
+    }
+
+    private static long ProcessOf(IntPtr display, ulong window, ulong pidAtom)
+    {
+        int status = XGetWindowProperty(display, window, pidAtom, 0, 1, false, XaCardinal,
+            out _, out int format, out ulong items, out _, out IntPtr data);
+        try
+        {
+            return status == 0 && format == 32 && items == 1 && data != IntPtr.Zero ? Marshal.ReadInt64(data) : -1;
+        }
+        finally
+        {
+            if (data != IntPtr.Zero)
+                XFree(data);
+        }
+    }
+
+    /// <summary>Xlib's XClientMessageEvent inside the 192-byte XEvent union (64-bit layout).</summary>
+    [StructLayout(LayoutKind.Explicit, Size = 192)]
+    private struct XClientMessageEvent
+    {
+        [FieldOffset(0)] public int Type;
+        [FieldOffset(8)] public ulong Serial;
+        [FieldOffset(16)] public int SendEvent;
+        [FieldOffset(24)] public IntPtr Display;
+        [FieldOffset(32)] public ulong Window;
+        [FieldOffset(40)] public ulong MessageType;
+        [FieldOffset(48)] public int Format;
+    }
+
+    [LibraryImport(LibX11)]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport(LibX11)]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport(LibX11)]
+    private static partial ulong XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial ulong XInternAtom(IntPtr display, string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);
+
+    [LibraryImport(LibX11)]
+    private static partial int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
+
+    [LibraryImport(LibX11)]
+    private static partial int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length,
+        [MarshalAs(UnmanagedType.Bool)] bool delete, ulong requestedType, out ulong actualType, out int actualFormat,
+        out ulong items, out ulong bytesAfter, out IntPtr data);
+
+    [LibraryImport(LibX11)]
+    private static partial int XSendEvent(IntPtr display, ulong window, [MarshalAs(UnmanagedType.Bool)] bool propagate, long eventMask, ref XClientMessageEvent message);
+
+    [LibraryImport(LibX11)]
+    private static partial int XFlush(IntPtr display);
+
+    [LibraryImport(LibX11)]
+    private static partial int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);
+
+    [LibraryImport(LibX11)]
+    private static partial IntPtr XSetErrorHandler(IntPtr handler);
+
+    [LibraryImport(LibX11)]
+    private static partial int XFree(IntPtr data);
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Vostrel.Engine.Input;
+using Vostrel.Engine.Rendering;
+using Vostrel.Engine.Scenes;
+
+namespace Vostrel.Engine.Hosting;
+
+/// <summary>
+/// Owns the scenes of a run: the active one, and earlier ones that now hold only the objects kept
+/// across a scene change. A requested scene is built at the start of the next frame (so the frame
+/// that asked for it is drawn first) and replaces the active one once its activation is allowed.
+/// Kept objects keep running and are drawn above the active scene; input goes to the active scene.
+/// </summary>
+public sealed class SceneDirector : ISceneLoader
+{
+    private readonly Func<string, Scene> _buildScene;
+    private readonly ILog _log;
+    private readonly List<Scene> _keptScenes = [];
+    private readonly HashSet<SceneObject> _keptRoots = [];
+    private readonly InputState _noInput = new();
+    private SceneLoadOperation? _loading;
+    private Scene? _built;
+    private Vector2 _screenSize = new(1080, 1920);
+    private Scene? _active;
+    private bool _quitSent;
+
+    public SceneDirector(Func<string, Scene> buildScene, ILog log)
+    {
+        _buildScene = buildScene;
+        _log = log;
+    }
+
+    public Scene Active => _active ?? throw new InvalidOperationException("The director has no scene yet; call Start first.");
+
+    /// <summary>Makes <paramref name="first"/> the active scene (the loading scene, which may ask for the next one).</summary>
+    public void Start(Scene first)
+    {
+        if (_active != null)
+            throw new InvalidOperationException("The director has already started.");
+        _active = first;
+        first.ScreenSize = _screenSize;
+        first.MakeCurrent();
+    }
+
+    /// <summary>The last scene load that failed, if any; the host ends the run with it.</summary>
+    public Exception? LoadFailure { get; private set; }
+
+    public SceneLoadOperation LoadSceneAsync(string sceneName)
+    {
+        if (_loading is { IsDone: false })
+            throw new InvalidOperationException($"The scene '{_loading.SceneName}' is still being loaded.");
+        _loading = new SceneLoadOperation(sceneName);
+        _built = null;
+        return _loading;
+    }
+
+    public void KeepAcrossSceneChange(SceneObject target)
+    {
+        var root = target;
+        while (root.Parent != null)
+            root = root.Parent;
+        _keptRoots.Add(root);
+    }
+
+    public void SetScreenSize(Vector2 size)
+    {
+        _screenSize = size;
+        if (_active != null)
+            _active.ScreenSize = size;
+        foreach (var scene in _keptScenes)
+            scene.ScreenSize = size;
+        if (_built != null)
+            _built.ScreenSize = size;
+    }
+
+    public void Step(float unscaledDelta, InputState input)
+    {
+        AdvanceLoading();
+        foreach (var scene in _keptScenes)
+            scene.Step(unscaledDelta, _noInput);
+        Active.Step(unscaledDelta, input);
+    }
+
+    public void Draw(IRenderer renderer)
+    {
+        Active.Draw(renderer);
+        foreach (var scene in _keptScenes)
+            scene.Draw(renderer);
+    }
+
+    /// <summary>The soonest any running scene needs a frame; 0 while a scene load is under way.</summary>
+    public double? SecondsUntilNextFrame()
+    {
+        if (_loading is { IsDone: false } && (_built == null || _loading.AllowSceneActivation))
+            return 0;
+        double? soonest = Active.SecondsUntilNextFrame();
+        foreach (var scene in _keptScenes)
+            if (scene.SecondsUntilNextFrame() is { } due)
+                soonest = soonest is { } s ? Math.Min(s, due) : due;
+        return soonest;
+    }
+
+    public void SendApplicationPause(bool paused)
+    {
+        foreach (var scene in _keptScenes)
+            scene.SendApplicationPause(paused);
+        Active.SendApplicationPause(paused);
+        Active.MakeCurrent();
+    }
+
+    /// <summary>Tells every running scene that the application quits, once. A scene held back never ran and is dropped.</summary>
+    public void Quit()
+    {
+        if (_quitSent)
+            return;
+        _quitSent = true;
+        Active.Quit();
+        foreach (var scene in _keptScenes)
+            scene.Quit();
+    }
+
+    private void AdvanceLoading()
+    {
+        if (_loading == null || _loading.IsDone)
+            return;
+        if (_built == null)
+        {
+            try
+            {
+                _built = _buildScene(_loading.SceneName);
+                _built.ScreenSize = _screenSize;
+                _loading.IsBuilt = true;
+            }
+            catch (Exception failure)
+            {
+                _log.Write(LogLevel.Exception, $"[SceneDirector] Could not build the scene '{_loading.SceneName}': {failure}");
+                _loading.Failure = failure;
+                _loading.IsDone = true;
+                LoadFailure = failure;
+                Active.MakeCurrent();
+                return;
+            }
+            Active.MakeCurrent();
+        }
+        if (_loading.AllowSceneActivation)
+            Activate(_built);
+    }
+
+    private void Activate(Scene next)
+    {
+        var previous = Active;
+        foreach (var root in previous.Roots.ToArray())
+            if (!_keptRoots.Contains(root))
+                previous.Destroy(root);
+        if (!_keptScenes.Contains(previous))
+            _keptScenes.Add(previous);
+        _active = next;
+        _built = null;
+        _loading!.IsDone = true;
+    }
+}

@@ -1,0 +1,53 @@
+using System.Collections;
+using Vostrel.Engine.Scenes;
+
+namespace Vostrel;
+
+/// <summary>
+/// Lives in the loading scene: builds the main scene in the background and lets it take over no
+/// earlier than <see cref="MinLoadingTimeSeconds"/> after the loader started, so that the loading
+/// picture never just flashes by.
+/// </summary>
+public class Loader : SingletonComponent<Loader>
+{
+    public string SceneToBeLoaded = "Main";
+    public float MinLoadingTimeSeconds = 2.5f;
+
+    private readonly ISceneLoader _scenes;
+    private DateTime _startedLoadingAt;
+
+    public Loader(ISceneLoader scenes) => _scenes = scenes;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _scenes.KeepAcrossSceneChange(Object);
+    }
+
+    protected override void OnStart()
+    {
+        _startedLoadingAt = Scene.Clock.Now;
+        StartRoutine(LoadMainScene());
+    }
+
+    public IEnumerator LoadMainScene()
+    {
+        var loading = _scenes.LoadSceneAsync(SceneToBeLoaded);
+        loading.AllowSceneActivation = false;
+        while (!MinimumTimePassed())
+            yield return null;
+        loading.AllowSceneActivation = true;
+        while (!loading.IsDone)
+            yield return null;
+    }
+
+    private bool MinimumTimePassed()
+    {
+        var now = Scene.Clock.Now;
+        // The local clock can jump back (daylight saving, a corrected clock): count from the jump
+        // rather than holding the loading picture up for the hour it went back.
+        if (now < _startedLoadingAt)
+            _startedLoadingAt = now;
+        return (now - _startedLoadingAt).TotalSeconds > MinLoadingTimeSeconds;
+    }
+}
