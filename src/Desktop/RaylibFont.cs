@@ -7,18 +7,30 @@ namespace Vostrel.Desktop;
 
 /// <summary>
 /// A TrueType font rasterised by raylib at each pixel size it is drawn at, so text is crisp at any
-/// window size. Sizes are cached (the least recently used go first); without a font file raylib's
-/// built-in font is scaled instead.
+/// window size. Sizes are cached (the least recently used go first). Glyphs are loaded by script
+/// block as texts need them (Latin, Cyrillic, punctuation), which keeps each size's atlas small;
+/// without a font file raylib's built-in font is scaled instead.
 /// </summary>
 internal sealed unsafe class RaylibFont : IFontFace, IDisposable
 {
     private const int MaxCachedSizes = 24;
     private const int MinSize = 4, MaxSize = 512;
 
-    private static readonly int[] Codepoints = BuildCodepoints();
+    /// <summary>The blocks of codepoints loaded together; ASCII is always there.</summary>
+    private static readonly (int First, int Last)[] Blocks =
+    [
+        (0x20, 0x7E),     // ASCII
+        (0xA0, 0xFF),     // Latin-1 Supplement
+        (0x100, 0x17F),   // Latin Extended-A
+        (0x400, 0x45F),   // Cyrillic
+        (0x2010, 0x2026), // dashes, quotes, bullet, ellipsis
+        (0x2116, 0x2116), // numero sign
+        (0x20AC, 0x20BD), // euro to rouble
+    ];
 
     private readonly string? _path;
-    private readonly Dictionary<int, (Font Font, long LastUse)> _sizes = [];
+    private readonly Dictionary<int, (Font Font, long LastUse, int Blocks)> _sizes = [];
+    private int _blocksWanted = 1;
     private byte[] _utf8 = new byte[256];
     private long _uses;
 
@@ -33,7 +45,7 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
     public Vector2 Measure(string text, float fontSize)
     {
         int size = PixelSize(fontSize);
-        var font = FontAt(size);
+        var font = FontAt(size, text);
         fixed (byte* utf8 = Utf8(text))
             return Raylib.MeasureTextEx(font, (sbyte*)utf8, size, Spacing(font, size));
     }
@@ -41,7 +53,7 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
     public void Draw(string text, Vector2 position, float fontSize, Color color)
     {
         int size = PixelSize(fontSize);
-        var font = FontAt(size);
+        var font = FontAt(size, text);
         var snapped = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
         fixed (byte* utf8 = Utf8(text))
             Raylib.DrawTextEx(font, (sbyte*)utf8, snapped, size, Spacing(font, size), color);
@@ -49,7 +61,7 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
 
     public void Dispose()
     {
-        foreach (var (font, _) in _sizes.Values)
+        foreach (var (font, _, _) in _sizes.Values)
             if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
                 Raylib.UnloadFont(font);
         _sizes.Clear();
@@ -60,26 +72,51 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
     // The built-in font is a 10-pixel bitmap font that needs a gap between glyphs; outline fonts carry their own.
     private float Spacing(Font font, int size) => _path == null ? size / 10f : 0f;
 
-    private Font FontAt(int size)
+    private Font FontAt(int size, string text)
     {
         _uses++;
+        _blocksWanted |= BlocksOf(text);
         if (_sizes.TryGetValue(size, out var cached))
         {
-            _sizes[size] = (cached.Font, _uses);
-            return cached.Font;
+            if ((cached.Blocks & _blocksWanted) == _blocksWanted || _path == null)
+            {
+                _sizes[size] = (cached.Font, _uses, cached.Blocks);
+                return cached.Font;
+            }
+            Unload(cached.Font);
+            _sizes.Remove(size);
         }
         if (_sizes.Count >= MaxCachedSizes)
             EvictLeastRecent();
-        var font = Load(size);
-        _sizes[size] = (font, _uses);
+        var font = Load(size, _blocksWanted);
+        _sizes[size] = (font, _uses, _blocksWanted);
         return font;
     }
 
-    private Font Load(int size)
+    /// <summary>The blocks <paramref name="text"/> draws from; characters outside every block show as '?'.</summary>
+    private static int BlocksOf(string text)
+    {
+        int mask = 1;
+        foreach (char c in text)
+        {
+            if (c <= 0x7E)
+                continue;
+            for (int b = 1; b < Blocks.Length; b++)
+                if (c >= Blocks[b].First && c <= Blocks[b].Last)
+                {
+                    mask |= 1 << b;
+                    break;
+                }
+        }
+        return mask;
+    }
+
+    private Font Load(int size, int blocks)
     {
         if (_path != null)
         {
-            var font = Raylib.LoadFontEx(_path, size, Codepoints, Codepoints.Length);
+            var codepoints = Codepoints(blocks);
+            var font = Raylib.LoadFontEx(_path, size, codepoints, codepoints.Length);
             if (font.Texture.Id != 0 && font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -96,10 +133,14 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
         foreach (var (size, entry) in _sizes)
             if (entry.LastUse < oldestUse)
                 (oldest, oldestUse) = (size, entry.LastUse);
-        var font = _sizes[oldest].Font;
+        Unload(_sizes[oldest].Font);
+        _sizes.Remove(oldest);
+    }
+
+    private static void Unload(Font font)
+    {
         if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             Raylib.UnloadFont(font);
-        _sizes.Remove(oldest);
     }
 
     /// <summary>The text as NUL-terminated UTF-8 in a reused buffer (no allocation per frame).</summary>
@@ -113,14 +154,13 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
         return _utf8;
     }
 
-    /// <summary>Latin (ASCII, Latin-1, Latin Extended-A), Cyrillic and the typographic punctuation texts use.</summary>
-    private static int[] BuildCodepoints()
+    private static int[] Codepoints(int blocks)
     {
         var points = new List<int>();
-        for (int c = 0x20; c <= 0x7E; c++) points.Add(c);
-        for (int c = 0xA0; c <= 0x17F; c++) points.Add(c);
-        for (int c = 0x400; c <= 0x45F; c++) points.Add(c);
-        points.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2116, 0x20BD]);
+        for (int b = 0; b < Blocks.Length; b++)
+            if ((blocks & (1 << b)) != 0)
+                for (int c = Blocks[b].First; c <= Blocks[b].Last; c++)
+                    points.Add(c);
         return [.. points];
     }
 }
