@@ -129,13 +129,12 @@ public sealed class SceneDirector : ISceneLoader
             {
                 _built = _buildScene(_loading.SceneName);
                 _built.ScreenSize = _screenSize;
-                _loading.IsBuilt = true;
+                _loading.MarkBuilt();
             }
             catch (Exception failure)
             {
                 _log.Write(LogLevel.Exception, $"[SceneDirector] Could not build the scene '{_loading.SceneName}': {failure}");
-                _loading.Failure = failure;
-                _loading.IsDone = true;
+                _loading.MarkFailed(failure);
                 LoadFailure = failure;
                 Active.MakeCurrent();
                 return;
@@ -156,6 +155,6 @@ public sealed class SceneDirector : ISceneLoader
             _keptScenes.Add(previous);
         _active = next;
         _built = null;
-        _loading!.IsDone = true;
+        _loading!.MarkDone();
     }
 }

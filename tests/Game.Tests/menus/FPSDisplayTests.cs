@@ -1,0 +1,90 @@
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Hosting;
+using Vostrel.Engine.Logging;
+using Vostrel.Engine.Rendering;
+using Vostrel.Engine.Scenes;
+
+namespace Vostrel.Tests.Menus;
+
+public class FPSDisplayTests
+{
+    private sealed class FakeApplication : IApplication
+    {
+        public int TargetFrameRate { get; set; } = 30;
+    }
+
+    private sealed class WideFont : IFontFace
+    {
+        public string Name => "wide";
+        public Vector2 Measure(string text, float fontSize) => new(text.Length * fontSize, fontSize);
+    }
+
+    /// <summary>Keeps the texts drawn, with their size and clip.</summary>
+    private sealed class TextRenderer(Vector2 screenSize) : IRenderer
+    {
+        private readonly Stack<Rect> _clips = new();
+        public List<(string Text, Vector2 Position, float Size, Color Color, Rect? Clip)> Texts { get; } = [];
+        public Vector2 ScreenSize { get; } = screenSize;
+        public void Clear(Color color) => Texts.Clear();
+        public void FillRectangle(Rect rect, Color color) { }
+        public void FillRoundedRectangle(Rect rect, float cornerRadius, Color color) { }
+        public void FillGradient(Rect rect, Color from, Color to, bool vertical) { }
+        public void FillRadial(Rect rect, float fill, Color color) { }
+        public void DrawPicture(IPicture picture, Rect destination, Color tint) { }
+        public void DrawText(IFontFace font, string text, Vector2 position, float fontSize, Color color) =>
+            Texts.Add((text, position, fontSize, color, _clips.Count > 0 ? _clips.Peek() : null));
+        public void PushClip(Rect rect) => _clips.Push(rect);
+        public void PopClip() => _clips.Pop();
+    }
+
+    private static (HeadlessHost Host, FPSDisplay Display, FakeApplication Application, TextRenderer Renderer) Scene(
+        float frameSeconds, Vector2 screen)
+    {
+        var scene = new Scene(new ManualClock(new DateTime(2026, 1, 1)), new RecordingLog());
+        scene.MakeCurrent();
+        var application = new FakeApplication();
+        var display = scene.CreateObject("FPS").AddComponent(new FPSDisplay(application, new WideFont()));
+        var renderer = new TextRenderer(screen);
+        return (new HeadlessHost(scene, renderer, frameSeconds: frameSeconds), display, application, renderer);
+    }
+
+    [Fact]
+    public void A_steady_frame_time_settles_to_its_label_and_the_target_rate_is_fixed_at_start()
+    {
+        var (host, display, application, renderer) = Scene(0.0167f, new Vector2(1080, 1920));
+        Assert.Equal(0f, display.deltaTime);
+        host.Step();
+        Assert.Equal(60, application.TargetFrameRate);
+        Assert.Equal(0.00167f, display.deltaTime, 6);   // one step of smoothing from 0
+
+        host.Step(200);
+        Assert.Equal(0.0167f, display.deltaTime, 5);
+        var label = renderer.Texts[^1];
+        Assert.Equal("16.7 ms (60 fps)", label.Text);
+        Assert.Equal(Color.White, label.Color);
+        Assert.Equal(Vector2.Zero, label.Position);
+        Assert.Equal(38, label.Size);
+        Assert.Equal(new Rect(0, 0, 1080, 38), label.Clip);
+    }
+
+    [Theory]
+    [InlineData(0.0333f, "33.3 ms (30 fps)")]
+    [InlineData(0.004f, "4.0 ms (250 fps)")]
+    [InlineData(0.1f, "100.0 ms (10 fps)")]
+    public void The_label_shows_milliseconds_with_one_decimal_and_whole_frames_per_second(float frame, string expected)
+    {
+        var (host, _, _, renderer) = Scene(frame, new Vector2(540, 960));
+        host.Step(300);
+        Assert.Equal(expected, renderer.Texts[^1].Text);
+    }
+
+    [Theory]
+    [InlineData(1920, 38)]
+    [InlineData(960, 19)]
+    [InlineData(961, 19)]
+    [InlineData(49, 0)]
+    [InlineData(50, 1)]
+    public void The_label_is_two_percent_of_the_screen_height_rounded_down(int height, int expected) =>
+        Assert.Equal(expected, FPSDisplay.LabelHeight(height));
+}

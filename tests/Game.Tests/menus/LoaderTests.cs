@@ -1,0 +1,154 @@
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Hosting;
+using Vostrel.Engine.Input;
+using Vostrel.Engine.Logging;
+using Vostrel.Engine.Rendering;
+using Vostrel.Engine.Scenes;
+
+namespace Vostrel.Tests.Menus;
+
+public class LoaderTests
+{
+    private static readonly DateTime Start = new(2026, 3, 1, 10, 0, 0);
+
+    /// <summary>Stands for the platform's scene loading: the test decides when the load is done.</summary>
+    private sealed class FakeSceneLoader : ISceneLoader
+    {
+        public List<string> Requested { get; } = [];
+        public List<SceneObject> Kept { get; } = [];
+        public SceneLoadOperation? Operation { get; private set; }
+
+        public SceneLoadOperation LoadSceneAsync(string sceneName)
+        {
+            Requested.Add(sceneName);
+            return Operation = new SceneLoadOperation(sceneName);
+        }
+
+        public void KeepAcrossSceneChange(SceneObject target) => Kept.Add(target);
+    }
+
+    private static (HeadlessHost Host, ManualClock Clock, Loader Loader, FakeSceneLoader Scenes) LoadingScene(float frameSeconds = 0.1f)
+    {
+        var clock = new ManualClock(Start);
+        var scene = new Scene(clock, new RecordingLog(), "Loading");
+        scene.MakeCurrent();
+        var scenes = new FakeSceneLoader();
+        var loader = scene.CreateObject("LoadingContainer").AddComponent(new Loader(scenes));
+        return (new HeadlessHost(scene, clock: clock, frameSeconds: frameSeconds), clock, loader, scenes);
+    }
+
+    [Fact]
+    public void The_main_scene_is_requested_at_once_and_held_back_until_just_after_the_minimum_time()
+    {
+        var (host, clock, loader, scenes) = LoadingScene();
+        Assert.Same(loader, Loader.Instance);
+        Assert.Equal([loader.Object], scenes.Kept);
+
+        host.Step();
+        Assert.Equal(["Main"], scenes.Requested);
+        var operation = scenes.Operation!;
+        Assert.False(operation.AllowSceneActivation);
+
+        // The loader started when the first frame ran (clock at 10:00:00.1); 2.5 s later is not yet "more than" 2.5 s.
+        var started = clock.Now;
+        while (clock.Now < started.AddSeconds(2.5))
+        {
+            Assert.False(operation.AllowSceneActivation, $"activated early at {(clock.Now - started).TotalSeconds:0.00} s");
+            host.Step();
+        }
+        Assert.Equal(started.AddSeconds(2.5), clock.Now);
+        Assert.False(operation.AllowSceneActivation);
+        host.Step();
+        Assert.True(operation.AllowSceneActivation);
+    }
+
+    [Fact]
+    public void A_slow_load_keeps_the_loader_waiting_until_the_scene_is_done_and_then_it_ends()
+    {
+        var (host, _, loader, scenes) = LoadingScene();
+        host.Advance(4f);
+        Assert.True(scenes.Operation!.AllowSceneActivation);
+        Assert.Equal(1, host.Scene.Routines.Count);
+
+        scenes.Operation.MarkDone();
+        host.Step();
+        Assert.Equal(0, host.Scene.Routines.Count);
+        Assert.Single(scenes.Requested);
+        Assert.Equal("Main", loader.SceneToBeLoaded);
+    }
+
+    [Fact]
+    public void A_clock_set_back_during_loading_does_not_hold_the_picture_up_for_the_jump()
+    {
+        var (host, clock, _, scenes) = LoadingScene();
+        host.Advance(1f);
+        clock.Advance(TimeSpan.FromHours(-1));   // daylight saving ends
+        host.Advance(2.4f);
+        Assert.False(scenes.Operation!.AllowSceneActivation);
+        host.Advance(0.3f);
+        Assert.True(scenes.Operation.AllowSceneActivation);
+    }
+
+    [Fact]
+    public void The_director_builds_the_main_scene_behind_the_loading_picture_and_switches_after_the_minimum_time()
+    {
+        var clock = new ManualClock(Start);
+        var log = new RecordingLog();
+        int builds = 0;
+        Scene? main = null;
+        var director = new SceneDirector(name =>
+        {
+            builds++;
+            main = new Scene(clock, log, name);
+            main.CreateObject("Home");
+            return main;
+        }, log);
+        var loading = new Scene(clock, log, "Loading");
+        loading.MakeCurrent();
+        var container = loading.CreateObject("LoadingContainer");
+        container.AddComponent(new LoadingContainer(director));
+        var loader = container.AddComponent(new Loader(director));
+        var picture = loading.CreateObject("LoadingPicture");
+        director.Start(loading);
+
+        var input = new InputState();
+        void Frame()
+        {
+            clock.Advance(TimeSpan.FromSeconds(0.1));
+            director.Step(0.1f, input);
+        }
+
+        Frame();
+        Assert.Equal(0, builds);                  // the first frame shows the loading picture only
+        Assert.Equal(0, director.SecondsUntilNextFrame());
+        Frame();
+        Assert.Equal(1, builds);
+        Assert.Same(loading, director.Active);    // built but held back
+        for (int i = 0; i < 30; i++)
+            Frame();
+        Assert.Same(main, director.Active);
+        Assert.Equal(1, builds);
+        Assert.True(picture.IsDestroyed);
+        Assert.False(container.IsDestroyed);
+        Assert.Same(loader, loading.FindFirst<Loader>());
+        Assert.Equal(0, loading.Routines.Count);  // the loader's routine saw the switch and ended
+        Assert.Same(main, Scene.Current);
+    }
+
+    [Fact]
+    public void A_main_scene_that_cannot_be_built_is_reported_instead_of_leaving_the_loading_picture_up_for_ever()
+    {
+        var clock = new ManualClock(Start);
+        var log = new RecordingLog();
+        var director = new SceneDirector(_ => throw new InvalidDataException("catalogue.json: field 'categories' is missing"), log);
+        var loading = new Scene(clock, log, "Loading");
+        loading.MakeCurrent();
+        loading.CreateObject("LoadingContainer").AddComponent(new Loader(director));
+        director.Start(loading);
+        director.Step(0.1f, new InputState());
+        director.Step(0.1f, new InputState());
+        Assert.IsType<InvalidDataException>(director.LoadFailure);
+        Assert.Contains(log.Lines, line => line.Level == LogLevel.Exception && line.Message.Contains("catalogue.json"));
+    }
+}
