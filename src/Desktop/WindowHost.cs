@@ -90,6 +90,8 @@ internal sealed class WindowHost
                 exitCode = 1;
                 break;
             }
+            if (_script?.QuitRequested == true)
+                break;
 
             float delta = (float)(now - lastFrame);
             lastFrame = now;

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Vostrel.Desktop.Tests;
+
+/// <summary>The built game run as its own process on the test display, with a temporary data folder.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _errors = new();
+    private readonly TaskCompletionSource _firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    private GameProcess(Process process)
+    {
+        _process = process;
+        _process.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data == null)
+                return;
+            lock (_errors)
+                _errors.AppendLine(line.Data);
+            if (line.Data.Contains("[Startup] first frame"))
+                _firstFrame.TrySetResult();
+        };
+        _process.OutputDataReceived += (_, _) => { };
+        _process.BeginErrorReadLine();
+        _process.BeginOutputReadLine();
+    }
+
+    public int Id => _process.Id;
+
+    public string Errors
+    {
+        get
+        {
+            lock (_errors)
+                return _errors.ToString();
+        }
+    }
+
+    /// <summary>Starts the game with <paramref name="args"/>; <paramref name="display"/> null runs it without one.</summary>
+    public static GameProcess Start(string? display, string dataDir, params string[] args)
+    {
+        string folder = AppContext.BaseDirectory;
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            WorkingDirectory = folder,
+        };
+        start.ArgumentList.Add(Path.Combine(folder, "Vostrel.Desktop.dll"));
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(dataDir);
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        if (display != null)
+            start.Environment["DISPLAY"] = display;
+        else
+            start.Environment.Remove("DISPLAY");
+        return new GameProcess(Process.Start(start)!);
+    }
+
+    public bool WaitForFirstFrame(TimeSpan timeout) => _firstFrame.Task.Wait(timeout);
+
+    /// <summary>The exit code, or null if the game still runs after <paramref name="timeout"/>.</summary>
+    public int? WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+            return null;
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+            _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
+}

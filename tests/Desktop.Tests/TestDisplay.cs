@@ -1,0 +1,89 @@
+using System.Diagnostics;
+
+namespace Vostrel.Desktop.Tests;
+
+/// <summary>
+/// The X display the window tests use: the session's own ($DISPLAY), or an Xvfb server started
+/// here on a free display number. Without either the tests are skipped, except under CI (CI=true),
+/// where they must run and so fail.
+/// </summary>
+public static class TestDisplay
+{
+    private static readonly Lazy<(string? Display, string? Problem)> Shared = new(Open);
+    private static Process? _xvfb;
+
+    public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Why the window tests cannot run here; null when they can.</summary>
+    public static string? SkipReason =>
+        InCi || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindOnPath("Xvfb") != null
+            ? null
+            : "no DISPLAY and no Xvfb to start one (apt-get install xvfb xauth)";
+
+    /// <summary>The display to run the game on; fails the test with the reason when there is none.</summary>
+    public static string Display => Shared.Value.Display ?? throw new InvalidOperationException(Shared.Value.Problem);
+
+    private static (string?, string?) Open()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing))
+            return (existing, null);
+        string? xvfb = FindOnPath("Xvfb");
+        if (xvfb == null)
+            return (null, "no DISPLAY and no Xvfb to start one (apt-get install xvfb xauth)");
+        for (int number = 90; number < 190; number++)
+        {
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+                continue;
+            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var arg in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+                start.ArgumentList.Add(arg);
+            var server = Process.Start(start)!;
+            server.ErrorDataReceived += (_, _) => { };
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
+            var deadline = Stopwatch.StartNew();
+            while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                {
+                    _xvfb = server;
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                    return ($":{number}", null);
+                }
+                Thread.Sleep(20);
+            }
+            if (!server.HasExited)
+                server.Kill();
+            server.Dispose();
+        }
+        return (null, "Xvfb did not start on any display from :90 to :189");
+    }
+
+    private static void Stop()
+    {
+        try
+        {
+            if (_xvfb is { HasExited: false })
+                _xvfb.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, name))
+            .FirstOrDefault(File.Exists);
+}
+
+/// <summary>A test that needs a window; skipped with the reason where no display can be had (never under CI).</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (TestDisplay.SkipReason is { } reason)
+            Skip = reason;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Runtime.InteropServices;
+using Vostrel.Engine;
+
+namespace Vostrel.Desktop.Tests;
+
+/// <summary>The real program in a real window: screenshots through its options, scripts, quitting.</summary>
+[Collection(nameof(WindowTests))]
+public sealed class WindowTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private readonly string _folder = Directory.CreateTempSubdirectory("vostrel-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string DataDir => Path.Combine(_folder, "data");
+
+    [WindowFact]
+    public void The_loading_picture_shows_first_then_the_main_scene_takes_over()
+    {
+        string loading = Path.Combine(_folder, "loading.png"), main = Path.Combine(_folder, "main.png");
+        RunToEnd("--screenshot", loading, "--after", "0.3");
+        RunToEnd("--screenshot", main, "--after", "3.5");
+
+        var early = PngImage.Load(loading);
+        Assert.Equal((540, 960), (early.Width, early.Height));
+        AssertColour(LoadingPicture.TopColor, early[270, 2], "top of the loading gradient");
+        AssertColour(LoadingPicture.BottomColor, early[270, 957], "bottom of the loading gradient");
+        AssertColour(LoadingPicture.MarkedTileColor, early[270, 435], "middle tile of the loading picture");
+        AssertColour(LoadingPicture.TileColor, early[182, 347], "top-left tile of the loading picture");
+
+        var later = PngImage.Load(main);
+        Assert.Equal((540, 960), (later.Width, later.Height));
+        AssertColour(MainScenePlaceholder.BackgroundColor, later[5, 5], "main scene background");
+        AssertColour(MainScenePlaceholder.BackgroundColor, later[270, 300], "main scene above the title");
+        Assert.True(CountNear(later, MainScenePlaceholder.TitleColor, 120, 430, 420, 530) > 500, "the title is drawn in the middle");
+    }
+
+    [WindowFact]
+    public void The_window_takes_the_size_asked_for_and_a_script_takes_screenshots_and_quits()
+    {
+        string script = Path.Combine(_folder, "run.txt");
+        string first = Path.Combine(_folder, "shots", "first.png"), second = Path.Combine(_folder, "shots", "second.png");
+        File.WriteAllText(script, $"""
+            # the loading picture, a tap and a key on it, then the main scene
+            wait 0.2
+            screenshot {first}
+            tap 540 960
+            key Escape
+            wait 3.3
+            screenshot {second}
+            quit
+            """);
+        RunToEnd("--window", "600x800", "--script", script);
+
+        var loading = PngImage.Load(first);
+        Assert.Equal((600, 800), (loading.Width, loading.Height));
+        AssertColour(LoadingPicture.TopColor, loading[300, 1], "loading picture");
+        var main = PngImage.Load(second);
+        Assert.Equal((600, 800), (main.Width, main.Height));
+        AssertColour(MainScenePlaceholder.BackgroundColor, main[300, 10], "main scene");
+    }
+
+    [WindowFact]
+    public void Sigterm_quits_the_game_cleanly()
+    {
+        using var game = GameProcess.Start(TestDisplay.Display, DataDir, "--timings");
+        Assert.True(game.WaitForFirstFrame(Patience), "no first frame: " + game.Errors);
+        Thread.Sleep(300);   // idle, waiting for input
+        Assert.Equal(0, Kill(game.Id, Sigterm));
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(10)));
+    }
+
+    [Fact]
+    public void A_bad_option_ends_the_program_with_one_line_and_code_2()
+    {
+        using var game = GameProcess.Start(display: null, DataDir, "--window", "big");
+        Assert.Equal(2, game.WaitForExit(Patience));
+        string errors = game.Errors.Trim();
+        Assert.StartsWith("vostrel: --window wants", errors);
+        Assert.DoesNotContain("\n", errors);
+    }
+
+    private void RunToEnd(params string[] args)
+    {
+        using var game = GameProcess.Start(TestDisplay.Display, DataDir, args);
+        var exit = game.WaitForExit(Patience);
+        Assert.True(exit == 0, $"exit {exit?.ToString() ?? "none (still running)"}: {game.Errors}");
+    }
+
+    private static void AssertColour(Color expected, (byte R, byte G, byte B, byte A) actual, string what)
+    {
+        var want = (R: (int)MathF.Round(expected.R * 255), G: (int)MathF.Round(expected.G * 255), B: (int)MathF.Round(expected.B * 255));
+        bool near = Math.Abs(want.R - actual.R) <= 6 && Math.Abs(want.G - actual.G) <= 6 && Math.Abs(want.B - actual.B) <= 6;
+        Assert.True(near, $"{what}: expected about {expected.ToHex()}, found #{actual.R:X2}{actual.G:X2}{actual.B:X2}");
+    }
+
+    private static int CountNear(PngImage image, Color colour, int left, int top, int right, int bottom)
+    {
+        int count = 0;
+        for (int y = top; y < bottom; y++)
+            for (int x = left; x < right; x++)
+            {
+                var p = image[x, y];
+                if (Math.Abs(p.R - colour.R * 255) < 24 && Math.Abs(p.G - colour.G * 255) < 24 && Math.Abs(p.B - colour.B * 255) < 24)
+                    count++;
+            }
+        return count;
+    }
+
+    private const int Sigterm = 15;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+}
