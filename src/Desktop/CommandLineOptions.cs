@@ -27,7 +27,8 @@ public sealed partial record CommandLineOptions
 
         A script has one step per line; blank lines and lines starting with # are skipped:
           wait SECONDS            let SECONDS of real time pass
-          tap X Y                 tap at a point of the 1080x1920 design canvas
+          tap X Y                 tap at a point of the 1080x1920 canvas (X from the left,
+                                  Y from the bottom, as the game lays out its screens)
           tap NAME                tap the middle of the element named NAME
           key KEY [ctrl] [shift] [alt]
                                   press a key: Escape, Enter, Space, Backspace, Delete, Tab,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vostrel.Engine.Scenes;
+using Vostrel.Engine.UI;
 
 namespace Vostrel.Desktop;
 
@@ -27,6 +28,14 @@ internal static class ElementLocator
         return null;
     }
 
-    // Elements get their screen rectangles from the UI toolkit's layout; until an object has one it cannot be tapped by name.
-    private static Vector2? Middle(SceneObject node) => null;
+    private static Vector2? Middle(SceneObject node) => node.GetComponent<LayoutRect>()?.ScreenRect.Center;
+
+    /// <summary>A canvas point (y up from the bottom) in window pixels, through the scene's canvas or, without one, the same letter-boxed fit.</summary>
+    public static Vector2 CanvasToWindow(Scene scene, Vector2 canvasPoint, Vector2 screenSize)
+    {
+        if (scene.FindFirst<Canvas>() is { } canvas)
+            return canvas.ToScreen(canvasPoint);
+        var reference = ReferenceFrame.ReferenceSize;
+        return ReferenceFrame.Fit(screenSize).ToScreen(new Vector2(canvasPoint.X, reference.Y - canvasPoint.Y));
+    }
 }

@@ -76,8 +76,9 @@ public static class Program
             using var font = new RaylibFont(fontPath.Result);
             if (fontPath.Result == null)
                 log.Write(LogLevel.Warning, "[Program] No sans-serif font found through fontconfig; using the built-in font.");
+            using var pictures = new RaylibPictureFactory();
             var application = new DesktopApplication();
-            var platform = new GamePlatform(clock, log, dataFolder, font, application, options.ToGameOptions());
+            var platform = new GamePlatform(clock, log, dataFolder, font, pictures, application, options.ToGameOptions());
             var root = new GameRoot(platform);
             var director = new SceneDirector(name =>
             {

@@ -38,3 +38,23 @@ internal sealed unsafe class RaylibPicture : IPicture, IDisposable
         Texture = default;
     }
 }
+
+/// <summary>Makes the game's computed pictures into textures of the window.</summary>
+internal sealed class RaylibPictureFactory : IPictureFactory, IDisposable
+{
+    private readonly List<RaylibPicture> _made = [];
+
+    public IPicture Create(string name, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        var picture = RaylibPicture.FromRgba(name, width, height, rgba);
+        _made.Add(picture);
+        return picture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var picture in _made)
+            picture.Dispose();
+        _made.Clear();
+    }
+}

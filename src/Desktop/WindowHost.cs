@@ -211,8 +211,8 @@ internal sealed class WindowHost
         Raylib.SetTargetFPS(_appliedFrameRate);
     }
 
-    private static Vector2 CanvasToWindow(Vector2 canvas) =>
-        ReferenceFrame.Fit(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())).ToScreen(canvas);
+    private Vector2 CanvasToWindow(Vector2 canvas) =>
+        ElementLocator.CanvasToWindow(_director.Active, canvas, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
 
     private void SaveScreenshot(string path)
     {

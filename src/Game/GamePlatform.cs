@@ -11,5 +11,6 @@ public sealed record GamePlatform(
     ILog Log,
     DataFolder DataFolder,
     IFontFace Font,
+    IPictureFactory Pictures,
     IApplication Application,
     GameOptions Options);
