@@ -1,0 +1,72 @@
+using System.Globalization;
+using Vostrel.Engine.Localization;
+
+namespace Vostrel;
+
+/// <summary>
+/// The game's entry to the localization facility for translations made in code (category and
+/// theme names), the current language and its culture, and a language forced by option.
+/// </summary>
+public sealed class LocalizationController(Localizer localizer, string forceLanguageCode = "")
+    : SingletonComponent<LocalizationController>
+{
+    public const string DefaultThemeTermFormat = "themes/{0}";
+
+    private IDisposable? _languageScope;
+
+    public string ThemeTermFormat = DefaultThemeTermFormat;
+
+    /// <summary>When set, the language used whatever the machine's culture.</summary>
+    public string ForceLanguageCode { get; } = forceLanguageCode;
+
+    public Localizer Localizer { get; } = localizer;
+
+    public string CurrentLanguageCode => Localizer.CurrentLanguageCode;
+
+    public string DefaultLanguageCode => LanguageCode.Fallback;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (!string.IsNullOrEmpty(ForceLanguageCode) && !Localizer.SetLanguage(ForceLanguageCode))
+            CommonLogger.LogWarn($"[LocalizationController] No translations for the language '{ForceLanguageCode}'; keeping '{CurrentLanguageCode}'");
+        // Storage keys and analytics events are tagged with this controller's language from now on.
+        _languageScope = LanguageCode.Use(() => Localizer.CurrentLanguageCode);
+    }
+
+    protected override void OnDestroy() => _languageScope?.Dispose();
+
+    public string GetTranslation(string term) => Localizer.Translate(term);
+
+    public string GetBackgroundThemeTranslation(string? id)
+    {
+        if (string.IsNullOrEmpty(id))
+        {
+            CommonLogger.LogWarn("Trying to get theme translation with empty id");
+            return "";
+        }
+        return GetTranslation(string.Format(CultureInfo.InvariantCulture, ThemeTermFormat, id));
+    }
+
+    /// <summary>The number and date rules of the current language; the invariant culture when the code names none.</summary>
+    public CultureInfo GetCurrentCulture()
+    {
+        try
+        {
+            return CultureInfo.GetCultureInfo(CurrentLanguageCode, predefinedOnly: true);
+        }
+        catch (CultureNotFoundException e)
+        {
+            CommonLogger.LogWarn(string.Format("Could not get current culture: {0}", e.Message));
+            return CultureInfo.InvariantCulture;
+        }
+    }
+
+    /// <summary>The month's name as it stands after a day number ("23 декабря"), in the current language; month 1–12.</summary>
+    public string GetGenitiveMonthName(int month)
+    {
+        var format = GetCurrentCulture().DateTimeFormat;
+        var name = format.MonthGenitiveNames[month - 1];
+        return string.IsNullOrEmpty(name) ? format.MonthNames[month - 1] : name;
+    }
+}
