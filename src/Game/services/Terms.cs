@@ -1,0 +1,155 @@
+namespace Vostrel;
+
+/// <summary>
+/// Every translation term the code names, by area. Content files name their own terms (a category's
+/// NameTerm, a theme's "themes/" + id); a test checks that all of them are in every translation table.
+/// Texts with a "{value}" placeholder are filled through the localized text's parameter of that name.
+/// </summary>
+public static class Terms
+{
+    public static class Ads
+    {
+        public const string Banner = "ads/banner";
+        public const string HouseLabel = "ads/houselabel";
+        public const string Interstitial = "ads/interstitial";
+        public const string RewardIn = "ads/rewardin";
+        public const string RewardReady = "ads/rewardready";
+    }
+
+    public static class Common
+    {
+        public const string Back = "common/back";
+        public const string Cancel = "common/cancel";
+        public const string Close = "common/close";
+        public const string Continue = "common/continue";
+        public const string Later = "common/later";
+        public const string Loading = "common/loading";
+        public const string No = "common/no";
+        public const string NoAdsAvailable = "common/noadsavailable";
+        public const string Off = "common/off";
+        public const string Ok = "common/ok";
+        public const string On = "common/on";
+        public const string Yes = "common/yes";
+    }
+
+    public static class Game
+    {
+        public const string CantUndoTip = "game/cantundotip";
+        public const string CellAlreadyFilledTip = "game/cellalreadyfilledtip";
+        public const string Erase = "game/erase";
+        public const string Hint = "game/hint";
+        public const string Mistakes = "game/mistakes";
+        public const string NotesOff = "game/notesoff";
+        public const string NotesOn = "game/noteson";
+        public const string Paused = "game/paused";
+        public const string TapOnEmptyForHint = "game/taponemptyforhint";
+        public const string Undo = "game/undo";
+    }
+
+    public static class Legal
+    {
+        public const string Accept = "legal/accept";
+        public const string Message = "legal/message";
+        public const string PrivacyAndTerms = "legal/privacyandterms";
+        public const string PrivacyPolicy = "legal/privacypolicy";
+        public const string TermsOfUse = "legal/termsofuse";
+        public const string Title = "legal/title";
+    }
+
+    public static class LevelCompleted
+    {
+        public const string HintsEarned = "levelcompleted/hintsearned";
+        public const string NewRecord = "levelcompleted/newrecord";
+        public const string NextTheme = "levelcompleted/nexttheme";
+        public const string Reward = "levelcompleted/reward";
+        public const string Time = "levelcompleted/time";
+        public const string Title = "levelcompleted/title";
+    }
+
+    public static class LevelFailed
+    {
+        public const string Message = "levelfailed/message";
+        public const string SecondChance = "levelfailed/secondchance";
+        public const string Title = "levelfailed/title";
+    }
+
+    public static class Menu
+    {
+        public const string Continue = "menu/continue";
+        public const string Daily = "menu/daily";
+        public const string DailyCountdown = "menu/dailycountdown";
+        public const string DailyDone = "menu/dailydone";
+        public const string NewGame = "menu/newgame";
+        public const string Settings = "menu/settings";
+        public const string Statistics = "menu/statistics";
+        public const string Themes = "menu/themes";
+    }
+
+    public static class NewGame
+    {
+        public const string Message = "newgame/message";
+        public const string Title = "newgame/title";
+    }
+
+    public static class Rate
+    {
+        public const string Message = "rate/message";
+        public const string Send = "rate/send";
+        public const string Thanks = "rate/thanks";
+        public const string Title = "rate/title";
+    }
+
+    public static class Rules
+    {
+        public const string AutoHideNumbers = "rules/autohidenumbers";
+        public const string AutoHideNumbersDescription = "rules/autohidenumbers/description";
+        public const string HighlightNumbers = "rules/highlightnumbers";
+        public const string HighlightNumbersDescription = "rules/highlightnumbers/description";
+        public const string HighlightRegions = "rules/highlightregions";
+        public const string HighlightRegionsDescription = "rules/highlightregions/description";
+        public const string MistakeLimit = "rules/mistakelimit";
+        public const string MistakeLimitDescription = "rules/mistakelimit/description";
+        public const string NoteAutoClear = "rules/noteautoclear";
+        public const string NoteAutoClearDescription = "rules/noteautoclear/description";
+        public const string NumericInput = "rules/numericinput";
+        public const string NumericInputDescription = "rules/numericinput/description";
+        public const string ShowMistakes = "rules/showmistakes";
+        public const string ShowMistakesDescription = "rules/showmistakes/description";
+    }
+
+    public static class Settings
+    {
+        public const string Music = "settings/music";
+        public const string PrivacyPolicy = "settings/privacypolicy";
+        public const string Rate = "settings/rate";
+        public const string Rules = "settings/rules";
+        public const string Sound = "settings/sound";
+        public const string Title = "settings/title";
+        public const string Version = "settings/version";
+        public const string Vibration = "settings/vibration";
+    }
+
+    public static class Statistics
+    {
+        public const string AverageTime = "stats/averagetime";
+        public const string BestTime = "stats/besttime";
+        public const string GamesStarted = "stats/gamesstarted";
+        public const string GamesWon = "stats/gameswon";
+        public const string NoData = "stats/nodata";
+        public const string Title = "stats/title";
+        public const string WinRate = "stats/winrate";
+    }
+
+    public static class ThemesPopup
+    {
+        public const string New = "themespopup/new";
+        public const string NightMode = "themespopup/nightmode";
+        public const string Title = "themespopup/title";
+    }
+
+    public static class ThemeUnlocked
+    {
+        public const string Apply = "themeunlocked/apply";
+        public const string Title = "themeunlocked/title";
+    }
+}
