@@ -24,18 +24,23 @@ public sealed class SoundSynth(int sampleRate, float seconds)
             return;
         float decay = MathF.Log(2f) / Math.Max(1e-4f, halfLife);
         float fade = Math.Min(0.01f, duration * 0.25f);
-        double phase = 0;
+        float phase = 0f;
         float endFrequency = glideTo > 0f ? glideTo : frequency;
         for (int i = 0; i < count; i++)
         {
             float t = (float)i / SampleRate;
             float progress = (float)i / count;
             float f = frequency + (endFrequency - frequency) * progress;
-            phase += Math.Tau * f / SampleRate;
+            phase += MathF.Tau * f / SampleRate;
+            if (phase > MathF.Tau)
+                phase -= MathF.Tau;
             float envelope = Math.Min(1f, t / Math.Max(1e-4f, attack)) * MathF.Exp(-decay * t) * Math.Min(1f, (duration - t) / fade);
+            // Past audibility the rest of the note adds nothing.
+            if (envelope < 1e-4f && t > attack)
+                break;
             float value = 0f, weight = 1f;
             for (int h = 1; h <= harmonics; h++, weight *= 0.5f)
-                value += weight * MathF.Sin((float)(phase * h % Math.Tau));
+                value += weight * MathF.Sin(phase * h);
             Mix[first + i] += amplitude * envelope * value;
         }
     }

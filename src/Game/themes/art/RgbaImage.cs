@@ -111,6 +111,28 @@ public sealed class RgbaImage
         }
     }
 
+    /// <summary>
+    /// A glowing band that hangs below the same curve as <see cref="FillBelowWave"/> and fades out
+    /// over <paramref name="depth"/> pixels: curtains of northern lights.
+    /// </summary>
+    public void FillWaveBand(float baseY, float amplitude, float wavelength, float phase, float depth, Color color)
+    {
+        float k = MathF.Tau / Math.Max(1f, wavelength);
+        depth = Math.Max(1f, depth);
+        for (int x = 0; x < Width; x++)
+        {
+            float edge = baseY + amplitude * MathF.Sin(k * (x + 0.5f) + phase);
+            int yStart = Math.Max(0, (int)MathF.Floor(edge)), yEnd = Math.Min(Height - 1, (int)(edge + depth));
+            for (int y = yStart; y <= yEnd; y++)
+            {
+                float below = y + 0.5f - edge;
+                float coverage = Math.Clamp(below + 0.5f, 0f, 1f) * (1f - Math.Clamp(below / depth, 0f, 1f));
+                if (coverage > 0f)
+                    Blend(x, y, color, coverage);
+            }
+        }
+    }
+
     /// <summary>An upright triangle (a pine or a peak) with its base on <paramref name="baseY"/>.</summary>
     public void FillTriangle(float apexX, float apexY, float baseY, float halfWidth, Color color)
     {

@@ -77,9 +77,8 @@ public static class ThemeArtPainter
                     image.FillCircle(random.NextSingle() * w, random.NextSingle() * h * 0.6f, unit * 0.003f, Color.White.WithAlpha(0.7f));
                 for (int band = 0; band < 5; band++)
                 {
-                    var tone = recipe.ColorAt(2 + band % 2).WithAlpha(0.12f);
-                    for (int layer = 0; layer < 4; layer++)
-                        image.FillBelowWave(h * (0.22f + band * 0.05f + layer * 0.02f), h * 0.06f, w * (0.8f + band * 0.15f), band + layer * 0.2f, tone);
+                    var tone = recipe.ColorAt(2 + band % 2).WithAlpha(0.55f);
+                    image.FillWaveBand(h * (0.18f + band * 0.07f), h * 0.05f, w * (0.8f + band * 0.15f), band * 1.7f, h * 0.16f, tone);
                 }
                 image.FillBelowWave(h * 0.85f, h * 0.02f, w * 0.9f, 1f, recipe.ColorAt(4));
                 break;
