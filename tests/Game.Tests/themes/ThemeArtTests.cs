@@ -47,7 +47,7 @@ public class ThemeArtTests
 
         Assert.Equal(new Color(128 / 255f, 0, 0, 1f), image.GetPixel(10, 10));
         Assert.Equal(Color.Black, image.GetPixel(1, 1));
-        var rim = image.GetPixel(14, 10).R;
+        var rim = image.GetPixel(14, 12).R; // its centre lies 5.15 px out: a partly covered rim pixel
         Assert.InRange(rim, 0.05f, 0.45f);
     }
 
