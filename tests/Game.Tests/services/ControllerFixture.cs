@@ -39,8 +39,10 @@ public sealed class ControllerFixture : IDisposable
     /// <summary>Puts the component on a new object, which runs its creation step at once.</summary>
     public T Add<T>(T component) where T : Component => Scene.CreateObject(typeof(T).Name).AddComponent(component);
 
+    /// <summary>Ends the scene, so controllers drop what they made current for this flow.</summary>
     public void Dispose()
     {
+        Scene.Quit();
         _logScope.Dispose();
         if (_ownsFolder)
             _folder.Dispose();
