@@ -21,7 +21,8 @@ public class GeneratorTests
         var grader = new PuzzleForge.Grading.Grader(g);
         for (int seed = 1; seed <= 3; seed++)
         {
-            var puzzle = generator.Generate(new GenerationRequest(g, band), seed);
+            // A bounded number of grids, so that a fault fails here instead of searching on.
+            var puzzle = generator.Generate(new GenerationRequest(g, band), seed, maxAttempts: size == 9 ? 500 : 20);
             var solution = new int[g.CellCount];
             Assert.Equal(1, solver.CountSolutions(puzzle.Clues, 2, solution));
             Assert.Equal(puzzle.Solution, solution);

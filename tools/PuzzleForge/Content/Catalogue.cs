@@ -3,11 +3,6 @@ using System.Text.Json.Nodes;
 
 namespace PuzzleForge.Content;
 
-/// <summary>One category as the catalogue file lists it.</summary>
-public sealed record CatalogueCategory(
-    string Id, string NameTerm, bool IsDailyPuzzle, int RewardAmount, int BoardWidth, int BoardHeight, string Path,
-    IReadOnlyList<string> Levels);
-
 /// <summary>
 /// The catalogue file the game loads at start: "GameCategories" in display order, each with its
 /// puzzle files ("Levels") as paths relative to the content folder.

@@ -32,7 +32,7 @@ public sealed class Generator
     /// <summary>Complete grids tried by the last call (1 when the first one gave a puzzle in the band).</summary>
     public int LastAttempts { get; private set; }
 
-    public PuzzleFile Generate(GenerationRequest request, int seed, int maxAttempts = 100_000)
+    public PuzzleFile Generate(GenerationRequest request, int seed, int maxAttempts = 5_000)
     {
         if (request.Geometry.CellCount != _geometry.CellCount) throw new ArgumentException("request is for another board shape");
         var random = new SeededRandom(seed);

@@ -1,0 +1,52 @@
+using CsCheck;
+using PuzzleForge;
+using PuzzleForge.Grading;
+
+namespace PuzzleForge.Tests;
+
+/// <summary>
+/// Random boards cross-checked between independent paths: the two uniqueness tests of the
+/// solver must agree, and the grader's techniques must never remove a number the solution needs
+/// (a wrong elimination leaves a cell without candidates, which shows as "no solution").
+/// </summary>
+public class SoundnessTests
+{
+    /// <summary>A random valid grid with a random share of its cells emptied.</summary>
+    private static readonly Gen<(int[] Clues, int[] Grid)> RandomPuzzle =
+        Gen.Select(Gen.Int[0, int.MaxValue], Gen.Int[17, 60], (seed, keep) =>
+        {
+            var random = new SeededRandom(seed);
+            var grid = new int[81];
+            new Solver(Geometry.ForSize(9)).TryFillRandom(random, grid);
+            var order = Enumerable.Range(0, 81).ToArray();
+            random.Shuffle(order);
+            var clues = (int[])grid.Clone();
+            foreach (int cell in order.Skip(keep)) clues[cell] = 0;
+            return (clues, grid);
+        });
+
+    [Fact]
+    public void UniquenessByCountAgreesWithUniquenessCellByCell()
+    {
+        RandomPuzzle.Sample(p =>
+        {
+            var solver = new Solver(Geometry.ForSize(9));
+            bool byCount = solver.CountSolutions(p.Clues, 2) == 1;
+            bool byCells = Enumerable.Range(0, 81)
+                .All(cell => p.Clues[cell] != 0 || !solver.HasSolutionWithout(p.Clues, cell, p.Grid[cell]));
+            return byCount == byCells;
+        }, iter: 300);
+    }
+
+    [Fact]
+    public void GraderNeverLosesTheSolution()
+    {
+        RandomPuzzle.Sample(p =>
+        {
+            var grader = new Grader(Geometry.ForSize(9));
+            var grade = grader.Grade(p.Clues);
+            return grade.Solvable && (!grader.SolvesWithin(p.Clues, Technique.Jellyfish)
+                || new Solver(Geometry.ForSize(9)).CountSolutions(p.Clues, 2) == 1);
+        }, iter: 300);
+    }
+}
