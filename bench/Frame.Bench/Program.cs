@@ -1,1 +1,104 @@
-Console.WriteLine("Frame benchmark: not written yet");
+using System.Diagnostics;
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Hosting;
+using Vostrel.Engine.Logging;
+using Vostrel.Engine.Rendering;
+using Vostrel.Engine.Scenes;
+using Vostrel.Engine.UI;
+
+// Frame cost of a canvas holding 2,000 elements (1,000 images, 1,000 texts) in 100 rows of
+// horizontal layouts inside a vertical layout: update, layout and drawing into the recording
+// renderer, as the headless host runs a frame. Four cases: nothing changes, one text changes per
+// frame (a ticking clock), a size change that makes every layout group run again, and the whole
+// tree moving every frame (a scroll).
+const int Frames = 2000;
+var warmup = TimeSpan.FromSeconds(2); // lets tiered compilation settle, also on one pinned core
+
+Console.WriteLine($"Frame cost, 2,000 texts and images, median of {Frames} frames (after {warmup.TotalSeconds} s of warm-up frames)");
+Console.WriteLine($"{"case",-34} {"median",10} {"p95",10} {"bytes/frame",12}");
+(string Name, Action<Setup, int> Change)[] cases =
+[
+    ("static (nothing changes)", (_, _) => { }),
+    ("one text changes per frame", (s, frame) => s.Clock.Value = Clock(frame)),
+    ("layout rebuilt every frame", (s, frame) => s.FirstRow.SizeDelta = new Vector2(1080, 19 + frame % 2)),
+    ("whole tree moves (scrolling)", (s, frame) => s.Content.AnchoredPosition = new Vector2(0, frame % 500)),
+];
+// A first round unreported: the JIT compiles the code of every case before any is measured.
+foreach (var (name, change) in cases)
+    Run(name, change, report: false);
+foreach (var (name, change) in cases)
+    Run(name, change, report: true);
+
+static string Clock(int frame) => $"{frame / 3600 % 60:00}:{frame / 60 % 60:00}";
+
+void Run(string name, Action<Setup, int> change, bool report)
+{
+    var setup = Setup.Build();
+    int frame = 0;
+    for (var started = Stopwatch.StartNew(); started.Elapsed < warmup; frame++)
+    {
+        change(setup, frame);
+        setup.Host.Step();
+    }
+    var samples = new double[Frames];
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    for (int i = 0; i < Frames; i++)
+    {
+        change(setup, frame + i);
+        long start = Stopwatch.GetTimestamp();
+        setup.Host.Step();
+        samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+    long bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
+    if (setup.Renderer.Calls.Count != 2000)
+        throw new InvalidOperationException($"expected 2,000 draw calls, got {setup.Renderer.Calls.Count}");
+    Array.Sort(samples);
+    if (report)
+        Console.WriteLine($"{name,-34} {samples[Frames / 2],8:F3}ms {samples[Frames * 95 / 100],8:F3}ms {bytes,12}");
+}
+
+file sealed class Setup
+{
+    public required HeadlessHost Host { get; init; }
+    public required RecordingRenderer Renderer { get; init; }
+    public required LayoutRect Content { get; init; }
+    public required Text Clock { get; init; }
+    public required LayoutRect FirstRow { get; init; }
+
+    public static Setup Build()
+    {
+        var scene = new Scene(new ManualClock(new DateTime(2026, 1, 1)), new TextWriterLog(Console.Error));
+        var renderer = new RecordingRenderer(new Vector2(540, 960));
+        var host = new HeadlessHost(scene, renderer);
+        var canvas = scene.CreateObject("canvas").AddComponent<Canvas>();
+        canvas.DefaultFont = new FixedWidthFont();
+        var content = canvas.Object.CreateChild("content").AddComponent<LayoutRect>();
+        content.Stretch();
+        var column = content.Object.AddComponent<VerticalLayout>();
+        column.ChildControlWidth = true;
+        Text? clock = null;
+        LayoutRect? firstRow = null;
+        for (int r = 0; r < 100; r++)
+        {
+            var row = content.Object.CreateChild($"row{r}").AddComponent<LayoutRect>();
+            row.SizeDelta = new Vector2(1080, 19);
+            firstRow ??= row;
+            var line = row.Object.AddComponent<HorizontalLayout>();
+            line.Spacing = 4;
+            for (int c = 0; c < 10; c++)
+            {
+                var cell = row.Object.CreateChild($"cell{c}");
+                var image = cell.AddComponent<Image>();
+                image.Color = new Color(c / 10f, r / 100f, 0.5f);
+                image.Rect.SizeDelta = new Vector2(100, 19);
+                var label = cell.CreateChild("label").AddComponent<Text>();
+                label.Rect.Stretch();
+                label.FontSize = 16;
+                label.Value = $"{r}.{c}";
+                clock ??= label;
+            }
+        }
+        return new Setup { Host = host, Renderer = renderer, Content = content, Clock = clock!, FirstRow = firstRow! };
+    }
+}
