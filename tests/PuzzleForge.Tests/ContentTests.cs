@@ -44,6 +44,21 @@ public class ContentTests
     }
 
     [Fact]
+    public void TutorialEntriesMustFollowFromTheShownNumbers()
+    {
+        // Right cells empty with 2, 9, 2, but too few of the shown cells are clues to force them.
+        var loose = PuzzleFile.Parse("1000000,3,3,1,t5,t4,2,6,7,t0,t3,8,2,t0,8,t3,t4,t5,1,t7,6,3,6,7,t0,8,t1,5,t2,4,6,t1,3,8,5,4," +
+            "t2,0,t7,t7,t4,0,t6,1,t2,3,8,t5,t5,8,t2,7,0,3,4,t6,1,8,t2,1,t4,3,t6,7,5,0,4,t7,6,t5,t2,t0,8,1,3,0,t3,t5,1,7,8,t6,t4,2");
+        Assert.Equal(
+            ["tutorial entry 2 at (4,4) does not follow from the numbers shown",
+             "tutorial entry 9 at (4,7) does not follow from the numbers shown",
+             "tutorial entry 2 at (7,7) does not follow from the numbers shown"],
+            ContentVerifier.TutorialProblems(loose));
+        var shipped = PuzzleFile.Parse(File.ReadAllText(Path.Combine(Fixtures.ContentRoot, Categories[0].Levels[0])));
+        Assert.Empty(ContentVerifier.TutorialProblems(shipped));
+    }
+
+    [Fact]
     public void VerifierNamesEveryKindOfBrokenContent()
     {
         string root = Fixtures.TempFolder();

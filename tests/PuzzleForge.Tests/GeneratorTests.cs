@@ -51,10 +51,11 @@ public class GeneratorTests
     }
 
     [Fact]
-    public void FixedEmptyCellsStayEmptyWithTheirNumbers()
+    public void FixedEmptyCellsStayEmptyWithTheirNumbersAndKeptCluesStay()
     {
         var g = Geometry.ForSize(9);
-        var request = new GenerationRequest(g, Band.Easy) { FixedEmpty = [(4, 4, 2), (4, 7, 9), (7, 7, 2)] };
+        (int, int)[] kept = [(0, 0), (0, 1), (0, 2), (0, 3), (0, 4), (0, 5), (0, 6), (0, 7)];
+        var request = new GenerationRequest(g, Band.Easy) { FixedEmpty = [(4, 4, 2), (4, 7, 9), (7, 7, 2)], KeepClues = kept };
         for (int seed = 0; seed < 3; seed++)
         {
             var puzzle = new Generator(g).Generate(request, seed);
@@ -63,6 +64,7 @@ public class GeneratorTests
                 Assert.Equal(0, puzzle.Clues[row * 9 + col]);
                 Assert.Equal(number, puzzle.Solution[row * 9 + col]);
             }
+            Assert.All(kept, rc => Assert.NotEqual(0, puzzle.Clues[rc.Item1 * 9 + rc.Item2]));
         }
     }
 }

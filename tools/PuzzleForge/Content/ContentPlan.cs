@@ -23,6 +23,15 @@ public static class ContentPlan
     /// </summary>
     public static IReadOnlyList<(int Row, int Column, int Number)> TutorialCells { get; } = [(4, 4, 2), (4, 7, 9), (7, 7, 2)];
 
+    /// <summary>
+    /// The cells the tutorial shows: the centre box, row 4 and column 7. All but the three
+    /// entries are clues, so each entry follows from what is shown: 2 is the only number the
+    /// centre cell's row and box leave, then 9 completes row 4, then 2 completes column 7.
+    /// </summary>
+    public static IReadOnlyList<(int Row, int Column)> TutorialShownCells { get; } =
+        [.. Enumerable.Range(0, 81).Select(cell => (Row: cell / 9, Column: cell % 9))
+            .Where(rc => rc.Row == 4 || rc.Column == 7 || (rc.Row / 3 == 1 && rc.Column / 3 == 1))];
+
     /// <summary>Days in a leap year: one daily puzzle for each.</summary>
     public const int DailyCount = 366;
 
@@ -32,6 +41,8 @@ public static class ContentPlan
     public static GenerationRequest Request(CategoryPlan category, int index)
     {
         var request = new GenerationRequest(Geometry.ForSize(category.Size), category.Band, category.Symmetry);
-        return category == Categories[0] && index == 0 ? request with { FixedEmpty = TutorialCells } : request;
+        if (category != Categories[0] || index != 0) return request;
+        var keep = TutorialShownCells.Where(rc => !TutorialCells.Any(t => (t.Row, t.Column) == rc)).ToList();
+        return request with { FixedEmpty = TutorialCells, KeepClues = keep };
     }
 }

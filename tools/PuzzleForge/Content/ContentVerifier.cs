@@ -82,5 +82,19 @@ public static class ContentVerifier
             if (puzzle.Clues[cell] != 0) yield return $"tutorial cell ({row},{column}) must be empty";
             if (puzzle.Solution[cell] != number) yield return $"tutorial cell ({row},{column}) must hold {number}, holds {puzzle.Solution[cell]}";
         }
+
+        // Replay the entries on the shown cells alone: each must be the one number its shown peers leave.
+        var geometry = puzzle.Geometry;
+        var known = new int[81];
+        foreach (var (row, column) in ContentPlan.TutorialShownCells) known[row * 9 + column] = puzzle.Clues[row * 9 + column];
+        foreach (var (row, column, number) in ContentPlan.TutorialCells)
+        {
+            int cell = row * 9 + column, seen = 0;
+            foreach (int peer in geometry.Peers[cell])
+                if (known[peer] != 0) seen |= 1 << (known[peer] - 1);
+            if ((geometry.AllMask & ~seen) != 1 << (number - 1))
+                yield return $"tutorial entry {number} at ({row},{column}) does not follow from the numbers shown";
+            known[cell] = number;
+        }
     }
 }

@@ -16,7 +16,8 @@ public sealed class Generator
     private readonly int[] _solution;
     private readonly int[] _clues;
     private readonly int[] _order;
-    private readonly bool[] _fixed;
+    /// <summary>Cells the removal never touches: fixed empty cells and kept clues.</summary>
+    private readonly bool[] _locked;
 
     public Generator(Geometry geometry)
     {
@@ -26,7 +27,7 @@ public sealed class Generator
         _solution = new int[geometry.CellCount];
         _clues = new int[geometry.CellCount];
         _order = new int[geometry.CellCount];
-        _fixed = new bool[geometry.CellCount];
+        _locked = new bool[geometry.CellCount];
     }
 
     /// <summary>Complete grids tried by the last call (1 when the first one gave a puzzle in the band).</summary>
@@ -81,12 +82,13 @@ public sealed class Generator
 
     private bool RemoveFixed(GenerationRequest request)
     {
-        Array.Clear(_fixed);
+        Array.Clear(_locked);
+        foreach (var (row, column) in request.KeepClues) _locked[row * _geometry.Size + column] = true;
         if (request.FixedEmpty.Count == 0) return true;
         foreach (var (row, column, _) in request.FixedEmpty)
         {
             int cell = row * _geometry.Size + column;
-            _fixed[cell] = true;
+            _locked[cell] = true;
             _clues[cell] = 0;
         }
         return Keeps(request.Band);
@@ -102,7 +104,7 @@ public sealed class Generator
         foreach (int cell in _order)
         {
             int mirror = request.Symmetry == Symmetry.Rotational ? cells - 1 - cell : cell;
-            if (_clues[cell] == 0 || _clues[mirror] == 0 || _fixed[cell] || _fixed[mirror]) continue;
+            if (_clues[cell] == 0 || _clues[mirror] == 0 || _locked[cell] || _locked[mirror]) continue;
             int removed = mirror == cell ? 1 : 2;
             if (clueCount - removed < band.MinClues) continue;
 
