@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Vostrel.Engine;
 
-/// <summary>An axis-aligned rectangle in pixels, y growing downwards as on the screen.</summary>
+/// <summary>
+/// An axis-aligned rectangle. In window pixels (drawing, hit areas on screen) y grows downwards and
+/// Y is the top edge; in canvas units (UI layout) y grows upwards and Y is the bottom edge.
+/// </summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)
 {
     public float XMin => X;

@@ -30,6 +30,18 @@ public sealed class PointerEvent
 
     /// <summary>The object whose graphic the press hit.</summary>
     public SceneObject? PressTarget { get; internal set; }
+
+    /// <summary>A copy that later events do not change, for a handler that acts on it later (a delayed click).</summary>
+    public PointerEvent Snapshot() => new(Canvas)
+    {
+        Position = Position,
+        Delta = Delta,
+        PressPosition = PressPosition,
+        ScreenPosition = ScreenPosition,
+        ScrollDelta = ScrollDelta,
+        IsDragging = IsDragging,
+        PressTarget = PressTarget,
+    };
 }
 
 public interface IPointerDownHandler

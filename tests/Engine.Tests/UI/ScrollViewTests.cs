@@ -179,4 +179,23 @@ public class ScrollViewTests
         Assert.Equal(0f, bar.Value);
         Assert.Equal(500f, content.AnchoredPosition.Y, 3);
     }
+
+    [Fact]
+    public void Dragging_across_a_button_in_the_list_scrolls_without_clicking_and_releases_the_button()
+    {
+        var (ui, view, content) = List();
+        view.Inertia = false;
+        var row0 = content.Object.FindChild("row0")!;
+        var button = row0.AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        ui.Drag(new Vector2(300, 550), new Vector2(300, 560), new Vector2(300, 600));
+        Assert.Equal(0, clicks);
+        Assert.Equal(ButtonState.Normal, button.State);
+        Assert.Equal(40f, content.AnchoredPosition.Y, 3); // 50 moved, of which the first 10 were the drag threshold
+
+        ui.Tap(300, 550);
+        Assert.Equal(1, clicks); // a tap without moving still clicks
+    }
 }
