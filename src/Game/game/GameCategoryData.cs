@@ -1,0 +1,34 @@
+using Vostrel.Engine.Content;
+
+namespace Vostrel;
+
+/// <summary>One category (difficulty) of the catalogue with its puzzles, and the player's statistics for it.</summary>
+public sealed class GameCategoryData
+{
+    /// <summary>Unique id, ignoring case; stored in each level's category id and in the statistics' save id.</summary>
+    public string Id = "changethis";
+
+    /// <summary>Translation term of the category's name.</summary>
+    public string NameTerm = "";
+
+    /// <summary>True for the category that holds the daily puzzles, one per day of the year.</summary>
+    public bool IsDailyPuzzle;
+
+    /// <summary>Umbrellas earned for completing one of its puzzles.</summary>
+    public int RewardAmount = 1;
+
+    /// <summary>Board width as described in the catalogue; play takes the geometry from each puzzle file.</summary>
+    public int BoardWidth = 9;
+
+    /// <summary>Board height as described in the catalogue.</summary>
+    public int BoardHeight = 9;
+
+    /// <summary>Folder of its puzzle files in the content folder, for the maintainer; not read at run time.</summary>
+    public string Path = "";
+
+    /// <summary>The puzzles in a fixed order; a puzzle's position here is its level index.</summary>
+    public List<TextAsset> Levels = [];
+
+    /// <summary>The player's statistics, filled from the save at start.</summary>
+    public GameCategorySave Progress = new();
+}

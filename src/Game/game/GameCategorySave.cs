@@ -1,0 +1,72 @@
+using System.Text.Json.Nodes;
+using static Vostrel.SaveRecordReader;
+
+namespace Vostrel;
+
+/// <summary>
+/// One category's statistics and the levels of it already given to the player, kept in the save
+/// file "GameCategorySave-{id}.sav" as
+/// {"SeenLevels":[0,4],"StartedLevels":5,"CompletedLevels":3,"BestTime":301.25,"TotalTime":1204.5}.
+/// </summary>
+public sealed class GameCategorySave : IJsonSave
+{
+    /// <summary>Level indices (positions in the category's list) already played; a random choice avoids them.</summary>
+    public HashSet<int> SeenLevels { get; private set; } = [];
+
+    public int StartedLevels { get; set; }
+
+    public int CompletedLevels { get; set; }
+
+    /// <summary>Shortest completion in seconds; 0 until the first completion.</summary>
+    public float BestTime { get; set; }
+
+    /// <summary>Seconds of all completed puzzles together.</summary>
+    public float TotalTime { get; set; }
+
+    public static string SaveId(string gamecategoryId) => StorageKeys.Progress.GameCategorySaveId(gamecategoryId);
+
+    /// <summary>Mean completion time in seconds; 0 before the first completion.</summary>
+    public float GetAverageTime() => CompletedLevels <= 0 ? 0f : TotalTime / CompletedLevels;
+
+    /// <summary>Completions per start, in percent; 0 before the first start. May pass 100 if completions outnumber starts.</summary>
+    public float GetWinPercentage() => StartedLevels <= 0 ? 0f : (float)CompletedLevels / StartedLevels * 100f;
+
+    public Dictionary<string, object> GetSaveData()
+    {
+        var seen = new List<object>(SeenLevels.Count);
+        foreach (var index in SeenLevels)
+            seen.Add(index);
+        return new Dictionary<string, object>(5)
+        {
+            ["SeenLevels"] = seen,
+            ["StartedLevels"] = StartedLevels,
+            ["CompletedLevels"] = CompletedLevels,
+            ["BestTime"] = BestTime,
+            ["TotalTime"] = TotalTime,
+        };
+    }
+
+    /// <summary>
+    /// Fills the record from its save; an absent key reads as 0. The seen set always starts empty.
+    /// A value of the wrong kind throws <see cref="InvalidDataException"/> and leaves the counters
+    /// as they were, so a damaged file never yields half a record.
+    /// </summary>
+    public void Load(JsonNode saveData)
+    {
+        SeenLevels = [];
+        var record = Object(saveData, "the category save");
+        var seen = new HashSet<int>();
+        foreach (var element in Array(record, "SeenLevels"))
+            seen.Add(Int(element, "SeenLevels"));
+        var started = Int(record, "StartedLevels");
+        var completed = Int(record, "CompletedLevels");
+        var bestTime = Float(record, "BestTime");
+        var totalTime = Float(record, "TotalTime");
+
+        SeenLevels = seen;
+        StartedLevels = started;
+        CompletedLevels = completed;
+        BestTime = bestTime;
+        TotalTime = totalTime;
+    }
+}

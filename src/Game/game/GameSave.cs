@@ -1,0 +1,51 @@
+namespace Vostrel;
+
+/// <summary>
+/// The player's two stocks: umbrellas collected and hints in hand. Stored whole, by its public fields
+/// in declaration order, as one key/value string: {"Umbrellas":14,"Hints":3}. A member missing from
+/// the stored text reads as 0.
+/// </summary>
+public sealed class GameSave : ISavable
+{
+    /// <summary>The key/value key of the stored record.</summary>
+    public const string SaveId = StorageKeys.Progress.GameSave;
+
+    /// <summary>Umbrellas collected; only ever grows. Theme unlock thresholds compare with this total.</summary>
+    public int Umbrellas;
+
+    /// <summary>Hints in stock.</summary>
+    public int Hints;
+
+    /// <summary>Raised with the new total by a notifying <see cref="AddUmbrellas"/>; the game controller passes it on.</summary>
+    public event Action<int?>? UmbrellasChanged;
+
+    /// <summary>Raised with the new stock by a notifying hint change; the game controller passes it on.</summary>
+    public event Action<int?>? HintsChanged;
+
+    /// <summary>The stocks of a new player.</summary>
+    public static GameSave Default(int startingHints) => new() { Hints = startingHints };
+
+    public void AddUmbrellas(int amount, bool notify)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(amount);
+        Umbrellas += amount;
+        if (notify)
+            UmbrellasChanged?.Invoke(Umbrellas);
+    }
+
+    public void AddHints(int amount, bool notify)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(amount);
+        Hints += amount;
+        if (notify)
+            HintsChanged?.Invoke(Hints);
+    }
+
+    /// <summary>Takes one hint. No lower bound: the caller spends a hint only when the stock is above 0.</summary>
+    public void RemoveHint(bool notify)
+    {
+        Hints--;
+        if (notify)
+            HintsChanged?.Invoke(Hints);
+    }
+}
