@@ -1,0 +1,96 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using Vostrel.Testing;
+
+namespace Vostrel.Tests.game;
+
+public sealed class GameCategorySaveTests : IDisposable
+{
+    private readonly GameRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void The_statistics_file_is_written_compact_in_key_order_and_read_back_in_any_language()
+    {
+        var save = new GameCategorySave { StartedLevels = 5, CompletedLevels = 3, BestTime = 301.25f, TotalTime = 1204.5f };
+        save.SeenLevels.UnionWith([4, 0]);
+        var saveId = GameCategorySave.SaveId("Hard");
+
+        using (CultureScope.German())
+            _rig.Repository.SaveJsonObject(saveId, save);
+        var loaded = new GameCategorySave();
+        using (CultureScope.German())
+            Assert.True(_rig.Repository.TryLoadJsonObject(saveId, loaded));
+
+        Assert.Equal("GameCategorySave-Hard", saveId);
+        Assert.Equal("{\"SeenLevels\":[4,0],\"StartedLevels\":5,\"CompletedLevels\":3,\"BestTime\":301.25,\"TotalTime\":1204.5}",
+            File.ReadAllText(_rig.SaveFile(saveId), new UTF8Encoding(false)));
+        Assert.Equal((5, 3, 301.25f, 1204.5f), (loaded.StartedLevels, loaded.CompletedLevels, loaded.BestTime, loaded.TotalTime));
+        Assert.Equal([0, 4], loaded.SeenLevels.Order());
+        Assert.Empty(_rig.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData("{\"StartedLevels\":2}", 2, 0, 0f, 0f, new int[0])]
+    [InlineData("{}", 0, 0, 0f, 0f, new int[0])]
+    [InlineData("{\"SeenLevels\":[2,1,2,1]}", 0, 0, 0f, 0f, new[] { 1, 2 })]
+    [InlineData("{\"SeenLevels\":[],\"StartedLevels\":5,\"CompletedLevels\":3,\"BestTime\":301.25,\"TotalTime\":1204.5}", 5, 3, 301.25f, 1204.5f, new int[0])]
+    [InlineData("{\"CompletedLevels\":1,\"BestTime\":12,\"TotalTime\":1e3}", 0, 1, 12f, 1000f, new int[0])]
+    public void Missing_members_read_as_zero_and_repeated_seen_levels_collapse(
+        string json, int started, int completed, float best, float total, int[] seen)
+    {
+        var save = new GameCategorySave { StartedLevels = 9, CompletedLevels = 9, BestTime = 9f, TotalTime = 9f };
+        save.SeenLevels.Add(7);
+
+        save.Load(JsonNode.Parse(json)!);
+
+        Assert.Equal((started, completed, best, total), (save.StartedLevels, save.CompletedLevels, save.BestTime, save.TotalTime));
+        Assert.Equal(seen, save.SeenLevels.Order());
+    }
+
+    [Theory]
+    [InlineData("{\"StartedLevels\":\"five\"}")]
+    [InlineData("{\"SeenLevels\":[1,\"2\"]}")]
+    [InlineData("{\"SeenLevels\":{}}")]
+    [InlineData("{\"BestTime\":true}")]
+    [InlineData("[]")]
+    public void A_damaged_file_loads_nothing_and_logs_one_warning(string json)
+    {
+        var saveId = GameCategorySave.SaveId("Easy");
+        File.WriteAllText(_rig.SaveFile(saveId), "{\"StartedLevels\":4,\"SeenLevels\":[0]}");
+        var category = new GameCategorySave();
+        Assert.True(_rig.Repository.TryLoadJsonObject(saveId, category));
+
+        File.WriteAllText(_rig.SaveFile(saveId), json);
+        Assert.False(_rig.Repository.TryLoadJsonObject(saveId, category));
+
+        Assert.Equal((4, 0), (category.StartedLevels, category.CompletedLevels));
+        Assert.Empty(category.SeenLevels);
+        Assert.Single(_rig.Warnings, w => w.StartsWith("Could not load json object GameCategorySave-Easy: ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(3, 1, 33.333332f)]
+    [InlineData(4, 4, 100f)]
+    [InlineData(2, 3, 150f)] // completions may outnumber starts (a tutorial or a save from before an update)
+    [InlineData(0, 0, 0f)]
+    [InlineData(0, 2, 0f)]
+    [InlineData(-1, 2, 0f)]
+    public void Win_percentage_is_completions_per_start(int started, int completed, float expected)
+    {
+        var save = new GameCategorySave { StartedLevels = started, CompletedLevels = completed };
+        Assert.Equal(expected, save.GetWinPercentage(), 0.0001f);
+    }
+
+    [Theory]
+    [InlineData(4, 1204.5f, 301.125f)]
+    [InlineData(1, 59.5f, 59.5f)]
+    [InlineData(0, 50f, 0f)]
+    [InlineData(-2, 50f, 0f)]
+    public void Average_time_is_total_time_per_completion(int completed, float total, float expected)
+    {
+        var save = new GameCategorySave { CompletedLevels = completed, TotalTime = total };
+        Assert.Equal(expected, save.GetAverageTime());
+    }
+}
