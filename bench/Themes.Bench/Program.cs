@@ -1,3 +1,4 @@
+using Vostrel.Engine.Rendering;
 using System.Diagnostics;
 using Vostrel;
 
@@ -8,7 +9,7 @@ var content = Path.Combine(AppContext.BaseDirectory, "content");
 string? dump = args.Length >= 2 && args[0] == "--dump" ? args[1] : null;
 
 var load = Stopwatch.StartNew();
-var settings = ThemeSettingsLoader.LoadFile(content, ThemeArt.InMemory);
+var settings = ThemeSettingsLoader.LoadFile(content, new PixelPictureFactory());
 load.Stop();
 Console.WriteLine($"themes.json load and check: {load.Elapsed.TotalMilliseconds:F1} ms ({settings.BackgroundThemes.Count} themes)");
 

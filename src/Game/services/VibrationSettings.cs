@@ -8,7 +8,7 @@ public static class VibrationSettings
     public const string AssetFilePath = "vibration.json";
 
     public static List<VibrationData> LoadFile(string contentFolder) =>
-        Parse(File.ReadAllText(Path.Combine(contentFolder, AssetFilePath)));
+        Parse(ContentFile.ReadText(contentFolder, AssetFilePath));
 
     public static List<VibrationData> Parse(string json)
     {

@@ -1,4 +1,5 @@
 using Vostrel.Engine;
+using Vostrel.Engine.Rendering;
 
 namespace Vostrel;
 
@@ -9,10 +10,10 @@ namespace Vostrel;
 /// </summary>
 public static class ThemeSettingsLoader
 {
-    public static ThemeSettings LoadFile(string contentFolder, PictureMaker makePicture) =>
-        Parse(File.ReadAllText(Path.Combine(contentFolder, ThemeSettings.AssetFilePath)), makePicture);
+    public static ThemeSettings LoadFile(string contentFolder, IPictureFactory pictures) =>
+        Parse(ContentFile.ReadText(contentFolder, ThemeSettings.AssetFilePath), pictures);
 
-    public static ThemeSettings Parse(string json, PictureMaker makePicture)
+    public static ThemeSettings Parse(string json, IPictureFactory pictures)
     {
         var root = ContentNode.Parse(json, ThemeSettings.AssetFilePath);
         var settings = new ThemeSettings
@@ -25,7 +26,7 @@ public static class ThemeSettingsLoader
         int lastUnlockValue = int.MinValue;
         foreach (var node in list.Items())
         {
-            var theme = ReadBackgroundTheme(node, makePicture);
+            var theme = ReadBackgroundTheme(node, pictures);
             if (!ids.Add(theme.Id))
                 throw node.Get("Id").Error($"\"{theme.Id}\" is used by an earlier theme");
             if (theme.LockedByDefault)
@@ -55,7 +56,7 @@ public static class ThemeSettingsLoader
         BorderLineColor = node.Get(nameof(Theme.BorderLineColor)).AsColor(),
     };
 
-    private static BackgroundTheme ReadBackgroundTheme(ContentNode node, PictureMaker makePicture)
+    private static BackgroundTheme ReadBackgroundTheme(ContentNode node, IPictureFactory pictures)
     {
         var idNode = node.Get("Id");
         var id = idNode.AsString();
@@ -74,7 +75,7 @@ public static class ThemeSettingsLoader
             throw node.Get("UnlockValue").Error("must not be negative");
         if (theme.BackgroundVfx != VFXNames.None && theme.BackgroundVFXColors.Count == 0)
             throw node.Error("BackgroundVFXColors: an effect needs one colour or a pair");
-        theme.Art = new ThemeArt(id, ReadArt(node.Get("Art"), id), makePicture);
+        theme.Art = new ThemeArt(id, ReadArt(node.Get("Art"), id), pictures);
         if (node.TryGet("ItemThemes", out var items))
             foreach (var item in items.Items())
                 theme.ItemThemes.Add(ReadItemTheme(item));

@@ -1,3 +1,4 @@
+using Vostrel.Engine.Rendering;
 namespace Vostrel.Tests.themes;
 
 /// <summary>The content/ folder copied beside the test binaries.</summary>
@@ -7,5 +8,5 @@ internal static class ShippedContent
 
     public static string Read(string file) => File.ReadAllText(Path.Combine(Folder, file));
 
-    public static ThemeSettings Themes() => ThemeSettingsLoader.LoadFile(Folder, ThemeArt.InMemory);
+    public static ThemeSettings Themes() => ThemeSettingsLoader.LoadFile(Folder, new PixelPictureFactory());
 }

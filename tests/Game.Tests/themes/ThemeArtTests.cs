@@ -1,3 +1,4 @@
+using Vostrel.Engine.Rendering;
 using Vostrel.Engine;
 
 namespace Vostrel.Tests.themes;
@@ -27,11 +28,11 @@ public class ThemeArtTests
             var cover = (PixelPicture)theme.CoverSprite!;
             Assert.Equal((ThemeArt.CoverWidth, ThemeArt.CoverHeight), (cover.Width, cover.Height));
             var again = ThemeArtPainter.Paint(theme.Art!.Recipe, ThemeArt.CoverWidth, ThemeArt.CoverHeight);
-            Assert.Equal(cover.Image.Pixels, again.Pixels);
-            Assert.All(Alphas(cover.Image), a => Assert.Equal(255, a));
+            Assert.Equal(cover.Pixels, again.Pixels);
+            Assert.All(Alphas(again), a => Assert.Equal(255, a));
             // More than a plain gradient: some row holds clearly different colours side by side.
-            Assert.True(MaxRowSpread(cover.Image) > 0.08f, $"{theme.Id} shows no shapes");
-            looks.Add((theme.Id, Mean(cover.Image)));
+            Assert.True(MaxRowSpread(again) > 0.08f, $"{theme.Id} shows no shapes");
+            looks.Add((theme.Id, Mean(again)));
         }
         for (int a = 0; a < looks.Count; a++)
             for (int b = a + 1; b < looks.Count; b++)

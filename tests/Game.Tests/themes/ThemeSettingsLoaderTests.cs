@@ -1,3 +1,4 @@
+using Vostrel.Engine.Rendering;
 using System.Text.Json.Nodes;
 
 namespace Vostrel.Tests.themes;
@@ -53,14 +54,14 @@ public class ThemeSettingsLoaderTests
         var root = JsonNode.Parse(ShippedContent.Read(ThemeSettings.AssetFilePath))!.AsObject();
         breakIt(root);
 
-        var error = Assert.Throws<ContentException>(() => ThemeSettingsLoader.Parse(root.ToJsonString(), ThemeArt.InMemory));
+        var error = Assert.Throws<ContentException>(() => ThemeSettingsLoader.Parse(root.ToJsonString(), new PixelPictureFactory()));
         Assert.True(error.Message.StartsWith(expected, StringComparison.Ordinal), $"{fault}: {error.Message}");
     }
 
     [Fact]
     public void Broken_JSON_names_the_file()
     {
-        var error = Assert.Throws<ContentException>(() => ThemeSettingsLoader.Parse("{\"LightTheme\": ", ThemeArt.InMemory));
+        var error = Assert.Throws<ContentException>(() => ThemeSettingsLoader.Parse("{\"LightTheme\": ", new PixelPictureFactory()));
         Assert.StartsWith("themes.json: not valid JSON", error.Message);
     }
 

@@ -2,14 +2,11 @@ using Vostrel.Engine.Rendering;
 
 namespace Vostrel;
 
-/// <summary>Turns painted pixels into a picture the renderer draws (a texture on the desktop).</summary>
-public delegate IPicture PictureMaker(string name, RgbaImage image);
-
 /// <summary>
 /// The pictures of one theme, painted the first time they are asked for and kept after that, so a
 /// start paints only the background that is shown and the covers when the theme list opens.
 /// </summary>
-public sealed class ThemeArt(string themeId, ArtRecipe recipe, PictureMaker makePicture)
+public sealed class ThemeArt(string themeId, ArtRecipe recipe, IPictureFactory pictures)
 {
     /// <summary>The background is painted at half the reference screen; the renderer scales it up, and its shapes are soft.</summary>
     public const int BackgroundWidth = 540, BackgroundHeight = 960;
@@ -24,9 +21,13 @@ public sealed class ThemeArt(string themeId, ArtRecipe recipe, PictureMaker make
 
     public bool IsCoverPainted => _cover != null;
 
-    public IPicture Background => _background ??= makePicture(themeId + "-background", ThemeArtPainter.Paint(Recipe, BackgroundWidth, BackgroundHeight));
+    public IPicture Background => _background ??= Make("-background", BackgroundWidth, BackgroundHeight);
 
-    public IPicture Cover => _cover ??= makePicture(themeId + "-cover", ThemeArtPainter.Paint(Recipe, CoverWidth, CoverHeight));
+    public IPicture Cover => _cover ??= Make("-cover", CoverWidth, CoverHeight);
 
-    public static IPicture InMemory(string name, RgbaImage image) => new PixelPicture(name, image);
+    private IPicture Make(string suffix, int width, int height)
+    {
+        var image = ThemeArtPainter.Paint(Recipe, width, height);
+        return pictures.Create(themeId + suffix, image.Width, image.Height, image.Pixels);
+    }
 }
