@@ -19,6 +19,7 @@ public sealed class Solver
     private int _limit;
     private long _nodes;
     private long _nodeLimit;
+    private bool _aborted;
     private SeededRandom? _random;
 
     public Solver(Geometry geometry)
@@ -69,6 +70,7 @@ public sealed class Solver
         _limit = limit;
         _nodes = 0;
         _nodeLimit = nodeLimit;
+        _aborted = false;
         _random = random;
 
         Span<int> root = _levels.AsSpan(0, _cellCount);
@@ -88,6 +90,7 @@ public sealed class Solver
             if (BitOperations.PopCount((uint)root[excludeCell]) == 1) _queue[queued++] = excludeCell;
         }
         if (Propagate(0, queued)) Search(0);
+        if (_aborted) return -1;
         if (_found > 0 && !solution.IsEmpty)
             for (int cell = 0; cell < _cellCount; cell++) solution[cell] = _solution[cell];
         return _found;
@@ -95,7 +98,7 @@ public sealed class Solver
 
     private void Search(int depth)
     {
-        if (++_nodes > _nodeLimit) { _found = -1 << 20; return; }
+        if (++_nodes > _nodeLimit) { _aborted = true; return; }
         int offset = depth * _cellCount;
         int best = -1, bestCount = int.MaxValue;
         for (int cell = 0; cell < _cellCount; cell++)
@@ -119,7 +122,7 @@ public sealed class Solver
 
         int mask = _levels[offset + best];
         int next = offset + _cellCount;
-        while (mask != 0 && _found < _limit && _found >= 0)
+        while (mask != 0 && _found < _limit && !_aborted)
         {
             int bit = PickBit(mask);
             mask &= ~bit;
