@@ -275,7 +275,7 @@ public class ScrollView : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDrag
         float contentMin = axis == 0 ? content.XMin : content.YMin, viewMin = axis == 0 ? view.XMin : view.YMin;
         float hidden = (axis == 0 ? content.Width - view.Width : content.Height - view.Height);
         if (hidden <= 0f)
-            return viewMin > contentMin ? 1f : 0f;
+            return axis == 1 ? 1f : 0f; // nothing hidden: at the start, the top or the left
         return (viewMin - contentMin) / hidden;
     }
 

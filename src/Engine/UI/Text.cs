@@ -100,6 +100,8 @@ public sealed class Text : Graphic
         float total = lineHeight * _lines.Count;
         float top = area.YMax - (area.Height - total) * _alignment.FromTop();
         float pixelSize = _fontSize * scale.Y * canvas.Scale;
+        if (pixelSize <= 0f)
+            return; // scaled to nothing (a popup opening from scale 0)
         float across = _alignment.Horizontal();
         for (int i = 0; i < _lines.Count; i++)
         {

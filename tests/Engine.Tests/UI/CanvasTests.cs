@@ -127,4 +127,22 @@ public class CanvasTests
             Assert.Null(ui.Scene.SecondsUntilNextFrame());
         }
     }
+
+    [Fact]
+    public void Nested_clips_intersect_and_are_all_popped_after_drawing()
+    {
+        var ui = new UiScene(540, 960);
+        var outer = ui.Box("outer", 0, 0, 500, 500);
+        outer.Object.AddComponent<RectClip>();
+        var inner = ui.Box("inner", 400, 400, 300, 300, outer);
+        inner.Object.AddComponent<RectClip>();
+        var leaf = ui.ImageBox("leaf", 0, 0, 1000, 1000, inner);
+        var after = ui.ImageBox("after", 0, 0, 10, 10);
+        ui.Host.Step();
+
+        // Canvas square 400..500 on both axes, in a window at half scale: pixels x 200..250, y (1920 - 500) / 2 = 710 ..760.
+        Assert.Equal(new Rect(200, 710, 50, 50), ui.Renderer.Calls[0].Clip);
+        Assert.Null(ui.Renderer.Calls[1].Clip);
+        Assert.Equal(0, ui.Renderer.ClipDepth);
+    }
 }

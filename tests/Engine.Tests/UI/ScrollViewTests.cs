@@ -198,4 +198,16 @@ public class ScrollViewTests
         ui.Tap(300, 550);
         Assert.Equal(1, clicks); // a tap without moving still clicks
     }
+
+    [Fact]
+    public void Content_shorter_than_the_view_stays_at_the_top_and_springs_back_when_pulled()
+    {
+        var (ui, view, content) = List(300);
+        Assert.Equal(1f, view.VerticalNormalizedPosition);
+        ui.Drag(new Vector2(300, 300), new Vector2(300, 320), new Vector2(300, 420));
+        Assert.True(content.AnchoredPosition.Y > 0f);
+        ui.Host.Step(120);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 3);
+        Assert.Equal(1f, view.VerticalNormalizedPosition);
+    }
 }
