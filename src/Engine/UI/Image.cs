@@ -5,6 +5,8 @@ namespace Vostrel.Engine.UI;
 /// <summary>
 /// A filled rectangle: a picture tinted by the colour, or a plain colour with optional rounded
 /// corners, a two-colour linear gradient, or a pie-shaped radial fill (clockwise from the top).
+/// One of them is drawn, in this order of precedence: picture, radial fill, gradient, rounded or
+/// plain rectangle (a gradient has square corners).
 /// </summary>
 public sealed class Image : Graphic
 {
