@@ -31,4 +31,7 @@ public sealed class GameCategoryData
 
     /// <summary>The player's statistics, filled from the save at start.</summary>
     public GameCategorySave Progress = new();
+
+    /// <summary>The category's name in the player's language.</summary>
+    public string GetName(LocalizationController localization) => localization.GetTranslation(NameTerm);
 }
