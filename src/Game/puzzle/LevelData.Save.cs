@@ -5,6 +5,9 @@ namespace Vostrel;
 
 public sealed partial class LevelData
 {
+    // Cells and undo steps hold only -1 to the largest board number: boxed once, a long history saves without boxing.
+    private static readonly object[] BoxedNumbers = Enumerable.Range(-1, PuzzleFile.MaxBoardSize + 2).Select(n => (object)n).ToArray();
+
     /// <summary>The level's save record, keys in the order they are written.</summary>
     public Dictionary<string, object> GetSaveData()
     {
@@ -35,11 +38,11 @@ public sealed partial class LevelData
                 var cell = _cellDatas[row][col];
                 cells.Add(new Dictionary<string, object>(5)
                 {
-                    ["defaultState"] = _defaultState[row][col],
-                    ["solvedState"] = _solvedState[row][col],
-                    ["placedNumber"] = cell.placedNumber,
+                    ["defaultState"] = Box(_defaultState[row][col]),
+                    ["solvedState"] = Box(_solvedState[row][col]),
+                    ["placedNumber"] = Box(cell.placedNumber),
                     ["isHint"] = cell.isHint,
-                    ["notes"] = cell.notes.ConvertAll(n => (object)n),
+                    ["notes"] = cell.notes.ConvertAll(Box),
                 });
             }
         }
@@ -53,10 +56,10 @@ public sealed partial class LevelData
             {
                 items.Add(new Dictionary<string, object>(4)
                 {
-                    ["action"] = (int)item.Action,
-                    ["row"] = item.Row,
-                    ["col"] = item.Column,
-                    ["number"] = item.Number,
+                    ["action"] = Box((int)item.Action),
+                    ["row"] = Box(item.Row),
+                    ["col"] = Box(item.Column),
+                    ["number"] = Box(item.Number),
                 });
             }
             groups.Add(items);
@@ -190,32 +193,24 @@ public sealed partial class LevelData
     private static List<List<UndoItem>> ReadUndoStack(JsonArray saved, int[][] defaultState, CellData[][] cellDatas)
     {
         var size = defaultState.Length;
-        var stack = new List<List<UndoItem>>(saved.Count);
-        foreach (var groupNode in saved)
+        var stack = UndoStackReader.Read(saved);
+        foreach (var item in stack.SelectMany(group => group))
         {
-            var groupArray = groupNode as JsonArray ?? throw new InvalidDataException("an undo group is not an array");
-            var group = new List<UndoItem>(groupArray.Count);
-            foreach (var itemNode in groupArray)
-            {
-                var entry = Object(itemNode, "an undo step");
-                var action = Int(entry, "action");
-                var item = new UndoItem((UndoItem.ActionType)action, Int(entry, "row"), Int(entry, "col"), Int(entry, "number"));
-                var valid = (uint)item.Row < (uint)size && (uint)item.Column < (uint)size
-                    && defaultState[item.Row][item.Column] == -1 && !cellDatas[item.Row][item.Column].isHint
-                    && item.Action switch
+            var valid = (uint)item.Row < (uint)size && (uint)item.Column < (uint)size
+                && defaultState[item.Row][item.Column] == -1 && !cellDatas[item.Row][item.Column].isHint
+                && item.Action switch
                 {
                     UndoItem.ActionType.NumberChanged => item.Number == -1 || IsBoardNumber(item.Number, size),
                     UndoItem.ActionType.NoteToggled => IsBoardNumber(item.Number, size),
                     _ => false,
                 };
-                if (!valid)
-                    throw new InvalidDataException($"the undo step {item} does not fit the board");
-                group.Add(item);
-            }
-            stack.Add(group);
+            if (!valid)
+                throw new InvalidDataException($"the undo step {item} does not fit the board");
         }
         return stack;
     }
+
+    private static object Box(int number) => (uint)(number + 1) < (uint)BoxedNumbers.Length ? BoxedNumbers[number + 1] : number;
 
     private static bool IsBoardNumber(int number, int size) => number >= 1 && number <= size;
 }

@@ -154,4 +154,15 @@ public class LevelSaveTests
         record["savedUndoStack"] = JsonNode.Parse(stack);
         Assert.Throws<InvalidDataException>(() => new LevelData(record));
     }
+
+    [Fact]
+    public void Undo_steps_are_read_by_key_whatever_their_order_and_unknown_keys_are_skipped()
+    {
+        var record = JsonNode.Parse(Json(Puzzles.Small()))!.AsObject();
+        record["savedUndoStack"] = JsonNode.Parse(
+            "[[{\"number\":2,\"note\":{\"a\":[1]},\"col\":1,\"row\":0,\"action\":1}],[{\"row\":0,\"col\":2,\"number\":null,\"action\":0,\"number\":3}]]");
+        var level = new LevelData(record);
+        Assert.Equal([[new(LevelData.UndoItem.ActionType.NoteToggled, 0, 1, 2)], [new(LevelData.UndoItem.ActionType.NumberChanged, 0, 2, 3)]],
+            level.UndoStack.Select(g => g.ToArray()));
+    }
 }
