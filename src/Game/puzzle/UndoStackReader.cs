@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Item = Vostrel.LevelData.UndoItem;
@@ -15,7 +14,7 @@ internal static class UndoStackReader
     public static List<List<Item>> Read(JsonArray saved)
     {
         // The node already holds well-formed JSON, so writing it back needs no checks.
-        var buffer = new ArrayBufferWriter<byte>(64 * 1024);
+        using var buffer = new PooledBufferWriter(64 * 1024);
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true }))
             saved.WriteTo(writer);
         var reader = new Utf8JsonReader(buffer.WrittenSpan);
