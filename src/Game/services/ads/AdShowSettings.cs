@@ -1,0 +1,27 @@
+namespace Vostrel;
+
+/// <summary>
+/// The designer's switches for the three moments that may show an interstitial, and the quiet time
+/// after the game started. The game controller owns it and passes its own start state in.
+/// </summary>
+public sealed class AdShowSettings
+{
+    public const string AssetFilePath = "ads.json";
+
+    public float MinTimeToShowInterstitialSeconds = 5f;
+    public bool ShowInterstitialOnResumingGame = true;
+    public bool ShowInterstitialOnLevelComplete = true;
+    public bool ShowInterstitialOnLevelStart = true;
+
+    public bool CanShowOnResumingGame(bool gameInitialized, double secondsSinceInitialize) =>
+        ShowInterstitialOnResumingGame && IsPastQuietTime(gameInitialized, secondsSinceInitialize);
+
+    public bool CanShowOnLevelStart(bool gameInitialized, double secondsSinceInitialize) =>
+        ShowInterstitialOnLevelStart && IsPastQuietTime(gameInitialized, secondsSinceInitialize);
+
+    public bool CanShowOnLevelComplete(bool gameInitialized, double secondsSinceInitialize) =>
+        ShowInterstitialOnLevelComplete && IsPastQuietTime(gameInitialized, secondsSinceInitialize);
+
+    private bool IsPastQuietTime(bool gameInitialized, double secondsSinceInitialize) =>
+        gameInitialized && secondsSinceInitialize >= MinTimeToShowInterstitialSeconds;
+}
