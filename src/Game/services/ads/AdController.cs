@@ -211,9 +211,10 @@ public class AdController(IAdService adService, IGameStorage gameStorage) : Sing
     {
         lock (_adEventQueueLock)
         {
-            while (_adEventQueue.Count > 0)
+            // By index, then one clear: a long queue is drained in linear time.
+            for (int i = 0; i < _adEventQueue.Count; i++)
             {
-                var adEvent = _adEventQueue[0];
+                var adEvent = _adEventQueue[i];
                 try
                 {
                     HandleAdEvent(adEvent);
@@ -222,8 +223,8 @@ public class AdController(IAdService adService, IGameStorage gameStorage) : Sing
                 {
                     CommonLogger.LogWarn(string.Format("Could not handle ad event {0}: {1}", adEvent.Type, e.Message));
                 }
-                _adEventQueue.RemoveAt(0);
             }
+            _adEventQueue.Clear();
         }
     }
 

@@ -1,0 +1,67 @@
+using Vostrel.Engine;
+using Vostrel.Engine.Hosting;
+using Vostrel.Engine.Logging;
+using Vostrel.Engine.Scenes;
+using Vostrel.Engine.Storage;
+using Vostrel.Testing;
+
+namespace Vostrel.Tests.services;
+
+/// <summary>
+/// A headless scene for the service controllers: a manual clock that moves only when a test moves
+/// it, a preference store in a temporary folder, and every log line recorded.
+/// </summary>
+public sealed class ServiceScene : IDisposable
+{
+    public static readonly DateTime Noon = new(2026, 12, 23, 12, 0, 0);
+
+    private readonly TempFolder _folder = new();
+    private readonly IDisposable _logScope;
+
+    public ServiceScene()
+    {
+        _logScope = CommonLogger.Use(Log);
+        Store = OpenStore();
+        Storage = new PrefsGameStorage(Store);
+        Scene = new Scene(Clock, Log);
+        Host = new HeadlessHost(Scene);
+        Root = Scene.CreateObject("Services");
+    }
+
+    public ManualClock Clock { get; } = new(Noon);
+    public RecordingLog Log { get; } = new();
+    public PreferenceStore Store { get; }
+    public PrefsGameStorage Storage { get; }
+    public Scene Scene { get; }
+    public HeadlessHost Host { get; }
+    public SceneObject Root { get; }
+
+    public T Add<T>(T component) where T : Component => Root.AddComponent(component);
+
+    /// <summary>What a fresh run would read from disk: only committed values.</summary>
+    public PrefsGameStorage Reopened() => new(OpenStore());
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Moves the clock, then runs one frame.</summary>
+    public void StepAt(DateTime now)
+    {
+        Clock.Now = now;
+        Host.Step();
+    }
+
+    public void AdvanceSeconds(double seconds) => Clock.Advance(TimeSpan.FromSeconds(seconds));
+
+    public IReadOnlyList<string> Infos => Log.Of(LogLevel.Info);
+    public IReadOnlyList<string> Warnings => Log.Of(LogLevel.Warning);
+
+    public void Dispose()
+    {
+        Scene.Quit();
+        _logScope.Dispose();
+        _folder.Dispose();
+    }
+
+    private PreferenceStore OpenStore() =>
+        PreferenceStore.Open(new DataFolder(_folder.Path), LocalFileSystem.Instance, Log, new ManualClock(Noon));
+}
