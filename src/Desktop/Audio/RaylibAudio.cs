@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vostrel.Engine;
 using Vostrel.Engine.Audio;
@@ -6,8 +8,9 @@ namespace Vostrel.Desktop;
 
 /// <summary>
 /// The audio facility over Raylib: every catalogue sound is loaded once from its PCM samples; the
-/// music plays as a looping sequence of the playlist's tracks, advanced in <see cref="Update"/>.
-/// Without an audio device it stays silent and logs one warning.
+/// music is an audio stream that raylib's audio thread fills from the playlist in a loop, so it
+/// keeps playing while the window sleeps between frames. Without an audio device it stays silent
+/// and logs one warning.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudio, IDisposable
 {
@@ -16,8 +19,13 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     private readonly Dictionary<string, string> _categoryOf = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _volumes = new(StringComparer.Ordinal);
     private readonly bool _ready;
+    // Raylib's stream callback carries no user data, so the feed it reads is per process; there is
+    // only one audio device, and one backend owns it.
+    private static volatile MusicFeed? _feed;
+
     private IReadOnlyList<PcmSound>? _playlist;
-    private int _track;
+    private AudioStream _music;
+    private bool _musicLoaded;
     private bool _paused;
     private bool _disposed;
 
@@ -40,15 +48,14 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         }
         foreach (var sound in catalog.Sounds.Values)
             Load(sound);
-        foreach (var tracks in catalog.Playlists.Values)
-            foreach (var track in tracks)
-                if (!_sounds.ContainsKey(track.Name))
-                    Load(track);
     }
 
     public bool IsAvailable => _ready;
 
     public bool IsPlaylistPlaying => _playlist != null;
+
+    /// <summary>Music samples the audio thread has taken from the current playlist.</summary>
+    internal long MusicSamplesFed => _feed?.SamplesFed ?? 0;
 
     public void PlaySound(string name)
     {
@@ -64,18 +71,26 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         foreach (var (name, sound) in _sounds)
             if (_categoryOf[name] == category)
                 Raylib.SetSoundVolume(sound, _volumes[category]);
+        if (_musicLoaded && category == AudioCatalog.MusicCategory)
+            Raylib.SetAudioStreamVolume(_music, _volumes[category]);
     }
 
     public float GetCategoryVolume(string category) => _volumes.GetValueOrDefault(category, 1f);
 
     public void StartPlaylist(string playlistName)
     {
-        StopCurrentTrack();
+        StopMusic();
         _playlist = _catalog.Playlists.GetValueOrDefault(playlistName);
-        _track = 0;
         _paused = false;
-        if (_playlist != null)
-            PlayCurrentTrack();
+        if (!_ready || _playlist == null)
+            return;
+        var feed = new MusicFeed(_playlist);
+        _music = Raylib.LoadAudioStream((uint)feed.SampleRate, 16, 1);
+        _musicLoaded = true;
+        _feed = feed;
+        Raylib.SetAudioStreamCallback(_music, &FillMusic);
+        Raylib.SetAudioStreamVolume(_music, GetCategoryVolume(AudioCatalog.MusicCategory));
+        Raylib.PlayAudioStream(_music);
     }
 
     public void PauseMusic()
@@ -83,8 +98,8 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         if (_playlist == null || _paused)
             return;
         _paused = true;
-        if (_ready && _sounds.TryGetValue(_playlist[_track].Name, out var sound))
-            Raylib.PauseSound(sound);
+        if (_musicLoaded)
+            Raylib.PauseAudioStream(_music);
     }
 
     public void ResumeMusic()
@@ -92,19 +107,8 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         if (_playlist == null || !_paused)
             return;
         _paused = false;
-        if (_ready && _sounds.TryGetValue(_playlist[_track].Name, out var sound))
-            Raylib.ResumeSound(sound);
-    }
-
-    /// <summary>Starts the next track (or the first again) once the current one has ended.</summary>
-    public void Update()
-    {
-        if (!_ready || _playlist == null || _paused)
-            return;
-        if (_sounds.TryGetValue(_playlist[_track].Name, out var sound) && Raylib.IsSoundPlaying(sound))
-            return;
-        _track = (_track + 1) % _playlist.Count;
-        PlayCurrentTrack();
+        if (_musicLoaded)
+            Raylib.ResumeAudioStream(_music);
     }
 
     public void Dispose()
@@ -114,6 +118,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         _disposed = true;
         if (!_ready)
             return;
+        StopMusic();
         foreach (var sound in _sounds.Values)
             Raylib.UnloadSound(sound);
         _sounds.Clear();
@@ -140,15 +145,24 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         }
     }
 
-    private void PlayCurrentTrack()
+    private void StopMusic()
     {
-        if (_ready && _playlist != null && _sounds.TryGetValue(_playlist[_track].Name, out var sound))
-            Raylib.PlaySound(sound);
+        if (!_musicLoaded)
+            return;
+        Raylib.StopAudioStream(_music);
+        Raylib.UnloadAudioStream(_music);
+        _musicLoaded = false;
+        _feed = null;
     }
 
-    private void StopCurrentTrack()
+    // Runs on raylib's audio thread: copy the next samples, or silence when nothing plays.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void FillMusic(void* buffer, uint frames)
     {
-        if (_ready && _playlist != null && _sounds.TryGetValue(_playlist[_track].Name, out var sound))
-            Raylib.StopSound(sound);
+        var output = new Span<short>(buffer, (int)frames);
+        if (_feed is { } feed)
+            feed.Fill(output);
+        else
+            output.Clear();
     }
 }

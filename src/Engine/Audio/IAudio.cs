@@ -25,7 +25,4 @@ public interface IAudio
     void PauseMusic();
 
     void ResumeMusic();
-
-    /// <summary>Keeps streamed music fed; the host calls it once per frame.</summary>
-    void Update();
 }

@@ -53,6 +53,4 @@ public sealed class SilentAudio : IAudio
         Calls.Add("ResumeMusic");
         IsMusicPaused = false;
     }
-
-    public void Update() { }
 }
