@@ -10,7 +10,13 @@ namespace Vostrel.Engine.UI;
 public static class Layout
 {
     /// <summary>Lays out <paramref name="rect"/> and everything below it now.</summary>
-    public static void Rebuild(LayoutRect rect) => RebuildNode(rect.Object);
+    public static void Rebuild(LayoutRect rect)
+    {
+        // Heights can depend on widths (wrapped text) that the first pass only just gave out, so a
+        // second pass measures again with them; widths never depend on heights here.
+        RebuildNode(rect.Object);
+        RebuildNode(rect.Object);
+    }
 
     /// <summary>Min, preferred and flexible size of an element along an axis (0 = x, 1 = y).</summary>
     public static LayoutSizes GetSizes(LayoutRect rect, int axis)

@@ -196,4 +196,20 @@ public class LayoutGroupTests
         Assert.Equal(60, row.Width);
         Assert.Equal(60, label.Rect.Width);
     }
+
+    [Fact]
+    public void A_wrapped_text_gets_the_height_of_its_lines_at_the_width_the_layout_gives_it_in_the_same_frame()
+    {
+        var ui = new UiScene();
+        var panel = ui.Box("panel", 0, 0, 200, 500);
+        var column = panel.Object.AddComponent<VerticalLayout>();
+        column.ChildControlWidth = column.ChildControlHeight = true;
+        var text = ui.Box("text", 0, 0, 1000, 10, panel).Object.AddComponent<Text>();
+        text.FontSize = 20; // 10 units a character: 20 characters a line at width 200
+        text.Wrap = true;
+        text.Value = "aaaa bbbb cccc dddd eeee ffff";
+        ui.Host.Step();
+        Assert.Equal(200, text.Rect.Width);
+        Assert.Equal(40, text.Rect.Height); // two lines at 200, not the one line it would be at the old 1,000
+    }
 }
