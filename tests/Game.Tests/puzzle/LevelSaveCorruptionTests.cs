@@ -4,7 +4,7 @@ using CsCheck;
 using Vostrel.Engine;
 using Vostrel.Engine.Logging;
 using Vostrel.Testing;
-using Vostrel.Tests.storage;
+using Vostrel.Engine.Storage;
 
 namespace Vostrel.Tests.puzzle;
 
@@ -21,13 +21,11 @@ public sealed class LevelSaveCorruptionTests : IDisposable
     ];
 
     private readonly TempFolder _folder = new();
-    private readonly TestRepository _repository;
     private readonly byte[] _save;
     private int _nextId;
 
     public LevelSaveCorruptionTests()
     {
-        (_repository, _) = TestRepository.Open(_folder.Path, new Engine.Storage.LocalFileSystem(), new RecordingLog());
         _save = Encoding.UTF8.GetBytes(JSONUtils.ConvertToJsonString(PlayedLevel().GetSaveData(), false));
     }
 
@@ -98,16 +96,30 @@ public sealed class LevelSaveCorruptionTests : IDisposable
         Assert.InRange(loaded, 1, 2999);   // both outcomes were exercised
     }
 
-    /// <summary>Loads the bytes as the repository does and checks the outcome; true when a level came back.</summary>
+    /// <summary>
+    /// Loads the bytes through both loading paths: the game's (the common level slot of the game
+    /// repository) and the generic one of every repository. True when a level came back.
+    /// </summary>
     private bool LoadChecked(byte[] bytes)
     {
-        var saveId = "level-" + Interlocked.Increment(ref _nextId);
-        File.WriteAllBytes(_folder.File(saveId + ".sav"), bytes);
+        var folder = new DataFolder(_folder.File("run-" + Interlocked.Increment(ref _nextId)));
+        Directory.CreateDirectory(folder.Path);
+        File.WriteAllBytes(Path.Combine(folder.Path, LevelData.CommonSaveId + ".sav"), bytes);
         var log = new RecordingLog();
         using var scope = CommonLogger.Use(log);
+        var clock = new ManualClock(new DateTime(2026, 12, 23));
+        var repository = new GameRepository(new PrefsGameStorage(PreferenceStore.Open(folder, LocalFileSystem.Instance, log, clock)),
+            folder, LocalFileSystem.Instance, clock, new Random(1));
+        repository.Initialize(new ContentData { GameCategories = [new GameCategoryData { Id = "easy" }] });
 
+        var gameLevel = repository.GetCurrentCommonLevel();
+        Assert.Equal(gameLevel == null && bytes.Length > 0 ? 1 : 0, log.Lines.Count);   // an empty slot means "no level"
+        if (gameLevel != null)
+            Play(gameLevel);
+
+        log.Clear();
         var level = new LevelData();
-        var loaded = _repository.TryLoadJsonObject(saveId, level);
+        var loaded = repository.TryLoadJsonObject(LevelData.CommonSaveId, level);
         if (!loaded)
         {
             Assert.Single(log.Lines);
