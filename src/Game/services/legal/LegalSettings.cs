@@ -1,3 +1,5 @@
+using Vostrel.Engine.Net;
+
 namespace Vostrel;
 
 /// <summary>
@@ -14,4 +16,30 @@ public sealed class LegalSettings
     public string PrivacyPolicyUrl = "";
     public string TermsOfServiceUrl = "";
     public string PrivacyAndTermsUrl = "";
+
+    public static LegalSettings LoadFile(string contentFolder) =>
+        Parse(ContentFile.ReadText(contentFolder, AssetFilePath));
+
+    /// <summary>Every address is empty or an absolute http or https address; anything else stops the start naming the field.</summary>
+    public static LegalSettings Parse(string json)
+    {
+        var root = ContentNode.Parse(json, AssetFilePath);
+        return new LegalSettings
+        {
+            ConsentEndpoint = ReadAddress(root, nameof(ConsentEndpoint)),
+            PrivacyPolicyUrl = ReadAddress(root, nameof(PrivacyPolicyUrl)),
+            TermsOfServiceUrl = ReadAddress(root, nameof(TermsOfServiceUrl)),
+            PrivacyAndTermsUrl = ReadAddress(root, nameof(PrivacyAndTermsUrl)),
+        };
+    }
+
+    internal static string ReadAddress(ContentNode root, string name)
+    {
+        if (!root.TryGet(name, out var node))
+            return "";
+        var address = node.AsString().Trim();
+        if (address.Length > 0 && !WebAddress.TryParse(address, out _))
+            throw node.Error($"\"{address}\" is not an absolute http or https address");
+        return address;
+    }
 }
