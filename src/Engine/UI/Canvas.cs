@@ -34,8 +34,26 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
         }
     }
 
+    private int _sortOrder;
+
     /// <summary>Canvases with a higher order draw later and get the pointer first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value)
+                return;
+            _sortOrder = value;
+            if (IsAttached && IsActiveAndEnabled)
+            {
+                // Adding again makes the scene sort its layers anew.
+                Scene.RemoveLayer(this);
+                Scene.AddLayer(this);
+                RequestRedraw();
+            }
+        }
+    }
 
     /// <summary>The font of texts that have none of their own.</summary>
     public IFontFace? DefaultFont { get; set; }

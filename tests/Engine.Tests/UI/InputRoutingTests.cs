@@ -94,10 +94,18 @@ public class InputRoutingTests
         overlay.SortOrder = 10;
         var cover = overlay.Object.CreateChild("cover").AddComponent<Image>();
         cover.Rect.Stretch();
+        cover.Color = Color.Black;
         cover.Object.AddComponent(new Recorder { Journal = journal });
         ui.Tap(150, 150);
         Assert.Equal(["cover:Down", "cover:Up", "cover:Click"], journal);
 
+        overlay.SortOrder = -1; // now below the first canvas
+        journal.Clear();
+        ui.Tap(150, 150);
+        Assert.Equal(["front:Down", "front:Up", "front:Click"], journal);
+        Assert.Equal(Color.White, ui.Renderer.Calls[^1].Color); // and drawn first, so the front element's white is last
+
+        overlay.SortOrder = 10;
         cover.Object.SetActive(false);
         journal.Clear();
         ui.Tap(150, 150);
