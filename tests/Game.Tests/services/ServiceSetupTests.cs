@@ -1,0 +1,37 @@
+using System.Globalization;
+using Vostrel.Engine.Audio;
+using Vostrel.Engine.Haptics;
+using Vostrel.Engine.Rendering;
+using Vostrel.Tests.themes;
+
+namespace Vostrel.Tests.services;
+
+public sealed class ServiceSetupTests : IDisposable
+{
+    private readonly ControllerFixture _fixture = new();
+
+    public void Dispose() => _fixture.Dispose();
+
+    [Fact]
+    public void The_shipped_content_brings_up_all_three_controllers_painting_only_the_shown_background()
+    {
+        var pictures = new PixelPictureFactory();
+        var audio = new SilentAudio();
+        var root = _fixture.Scene.CreateObject("Controllers");
+
+        var localization = ServiceSetup.AddLocalization(root, ShippedContent.Folder, CultureInfo.GetCultureInfo("ru-RU"), forcedLanguage: null);
+        var themes = ServiceSetup.AddThemes(root, ShippedContent.Folder, _fixture.Storage, pictures);
+        var media = ServiceSetup.AddMedia(root, ShippedContent.Folder, _fixture.Storage, audio, new ShakeHaptics());
+        _fixture.Host.Step();
+
+        Assert.Equal("ru", localization.CurrentLanguageCode);
+        Assert.Equal("Классика", themes.CurrentBackgroundTheme.Name);
+        Assert.Empty(pictures.Made);
+        Assert.NotNull(themes.CurrentBackgroundTheme.BackgroundSprite);
+        Assert.Equal(["classic-background"], pictures.Made.Select(p => p.Name));
+        Assert.Equal("Default", audio.CurrentPlaylist);
+        media.PlaySound(Sfx.ThemeUnlocked);
+        Assert.Equal(["ThemeUnlocked"], audio.PlayedSounds);
+        Assert.Empty(_fixture.Log.Lines);
+    }
+}
