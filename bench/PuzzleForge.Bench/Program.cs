@@ -60,12 +60,21 @@ static void MeasureSolving(string? file)
     // Warm up until the JIT has settled on optimised code, then time one pass.
     var warm = Stopwatch.StartNew();
     for (int i = 0; warm.Elapsed.TotalSeconds < 2; i = (i + 1) % puzzles.Count) solver.CountSolutions(puzzles[i], 2, solution);
-    var watch = Stopwatch.StartNew();
-    foreach (var p in puzzles)
+    // Five timed passes: the machine is shared, so the median and the best are both shown.
+    var rates = new List<double>();
+    for (int pass = 0; pass < 5; pass++)
     {
-        if (solver.CountSolutions(p, 2, solution) == 1) unique++;
-        nodes += solver.LastNodes;
+        unique = 0;
+        nodes = 0;
+        var watch = Stopwatch.StartNew();
+        foreach (var p in puzzles)
+        {
+            if (solver.CountSolutions(p, 2, solution) == 1) unique++;
+            nodes += solver.LastNodes;
+        }
+        rates.Add(puzzles.Count / watch.Elapsed.TotalSeconds);
     }
-    double rate = puzzles.Count / watch.Elapsed.TotalSeconds;
-    Console.WriteLine($"solving with a count up to two, one thread: {puzzles.Count} puzzles ({unique} unique) in {watch.Elapsed.TotalMilliseconds:F0} ms = {rate:F0} puzzles/s, {nodes / (double)puzzles.Count:F1} search nodes each");
+    rates.Sort();
+    Console.WriteLine($"solving with a count up to two, one thread: {puzzles.Count} puzzles ({unique} unique), " +
+        $"median {rates[2]:F0}, best {rates[4]:F0} puzzles/s, {nodes / (double)puzzles.Count:F1} search nodes each");
 }

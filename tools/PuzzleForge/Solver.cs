@@ -15,6 +15,10 @@ public sealed class Solver
     private readonly int[] _levels;
     private readonly int[] _queue;
     private readonly int[] _solution;
+    /// <summary>Peers and units laid flat (every cell has as many peers, every unit as many cells), for the inner loops.</summary>
+    private readonly int[] _peers;
+    private readonly int _peerCount;
+    private readonly int[] _units;
     private int _found;
     private int _limit;
     private long _nodes;
@@ -29,6 +33,9 @@ public sealed class Solver
         _levels = new int[(_cellCount + 1) * _cellCount];
         _queue = new int[_cellCount];
         _solution = new int[_cellCount];
+        _peerCount = geometry.Peers[0].Length;
+        _peers = geometry.Peers.SelectMany(p => p).ToArray();
+        _units = geometry.Units.SelectMany(u => u).ToArray();
     }
 
     public Geometry Geometry => _geometry;
@@ -146,7 +153,7 @@ public sealed class Solver
     {
         int offset = depth * _cellCount;
         int[] cand = _levels;
-        int[][] peers = _geometry.Peers;
+        int size = _geometry.Size;
         while (true)
         {
             int head = 0;
@@ -154,7 +161,7 @@ public sealed class Solver
             {
                 int cell = _queue[head++];
                 int bit = cand[offset + cell];
-                foreach (int peer in peers[cell])
+                foreach (int peer in _peers.AsSpan(cell * _peerCount, _peerCount))
                 {
                     int index = offset + peer;
                     int m = cand[index];
@@ -167,17 +174,20 @@ public sealed class Solver
             }
             queued = 0;
 
-            foreach (int[] unit in _geometry.Units)
+            for (int start = 0; start < _units.Length; start += size)
             {
-                int once = 0, twice = 0;
+                var unit = _units.AsSpan(start, size);
+                int once = 0, twice = 0, solved = 0;
                 foreach (int cell in unit)
                 {
                     int m = cand[offset + cell];
                     twice |= once & m;
                     once |= m;
+                    if ((m & (m - 1)) == 0) solved |= m;
                 }
                 if (once != _geometry.AllMask) return false;
-                int hidden = once & ~twice;
+                // Numbers already settled in the unit need no search for their cell.
+                int hidden = once & ~twice & ~solved;
                 while (hidden != 0)
                 {
                     int bit = hidden & -hidden;
