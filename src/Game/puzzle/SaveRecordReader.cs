@@ -49,7 +49,17 @@ internal static class SaveRecordReader
     public static string String(JsonObject record, string key)
     {
         var value = Value(record, key, JsonValueKind.String);
-        return value == null ? "" : value.GetValue<string>();
+        if (value == null)
+            return "";
+        try
+        {
+            return value.GetValue<string>();
+        }
+        catch (InvalidOperationException)
+        {
+            // A lone surrogate: such text could never be written back.
+            throw Wrong(key, "well-formed text");
+        }
     }
 
     public static JsonArray Array(JsonObject record, string key)

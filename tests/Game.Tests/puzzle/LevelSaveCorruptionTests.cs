@@ -17,7 +17,7 @@ public sealed class LevelSaveCorruptionTests : IDisposable
     private static readonly string[] Replacements =
     [
         "0", "-1", "1", "2", "3", "4", "5", "16", "64", "65", "-2147483648", "2147483647", "2147483648",
-        "9223372036854775807", "1e40", "1.5", "true", "false", "null", "\"\"", "\"x\"", "[]", "{}", "[1,2]", "[[]]",
+        "9223372036854775807", "1e40", "1.5", "true", "false", "null", "\"\"", "\"x\"", "\"@lone-surrogate@\"", "\"a\\\"b\"", "[]", "{}", "[1,2]", "[[]]",
     ];
 
     private readonly TempFolder _folder = new();
@@ -90,7 +90,9 @@ public sealed class LevelSaveCorruptionTests : IDisposable
                         array[index] = value;
                 }
             }
-            if (LoadChecked(Encoding.UTF8.GetBytes(record.ToJsonString())))
+            // The node writer refuses a lone surrogate, so it goes into the text afterwards.
+            var text = record.ToJsonString().Replace("@lone-surrogate@", "\\ud800", StringComparison.Ordinal);
+            if (LoadChecked(Encoding.UTF8.GetBytes(text)))
                 Interlocked.Increment(ref loaded);
         }, iter: 3000);
         Assert.InRange(loaded, 1, 2999);   // both outcomes were exercised

@@ -114,6 +114,7 @@ public class LevelSaveTests
     [InlineData("numberInputValue", "5")]
     [InlineData("isDailyPuzzle", "1")]
     [InlineData("savedCells", "{}")]
+    [InlineData("id", "\"\\ud800\"")]
     public void A_record_that_cannot_be_a_level_is_refused_and_leaves_the_level_as_it_was(string key, string value)
     {
         var record = JsonNode.Parse(Json(Puzzles.Small()))!.AsObject();
