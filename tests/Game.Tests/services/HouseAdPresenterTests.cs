@@ -1,0 +1,136 @@
+using System.Globalization;
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Hosting;
+using Vostrel.Engine.Localization;
+using Vostrel.Engine.Logging;
+using Vostrel.Engine.Rendering;
+using Vostrel.Engine.Scenes;
+using Vostrel.Engine.UI;
+
+namespace Vostrel.Tests.services;
+
+public sealed class HouseAdPresenterTests
+{
+    private readonly ManualClock _clock = new(ServiceScene.Noon);
+    private readonly RecordingRenderer _renderer = new(new Vector2(540, 960));
+    private readonly Scene _scene;
+    private readonly HeadlessHost _host;
+    private readonly HouseAdService _service;
+    private readonly HouseAdPresenter _presenter;
+    private readonly List<string> _reports = [];
+
+    public HouseAdPresenterTests()
+    {
+        _scene = new Scene(_clock, new RecordingLog());
+        _host = new HeadlessHost(_scene, _renderer);
+        _service = new HouseAdService(_clock, new HouseAdOptions { FillRate = 1f }, new Random(3), post: callback => callback());
+        _service.RewardedVideoRewarded += _ => _reports.Add("rewarded");
+        _service.RewardedVideoClosed += () => _reports.Add("video closed");
+        _service.InterstitialClosed += () => _reports.Add("interstitial closed");
+        _service.InterstitialClicked += () => _reports.Add("clicked");
+        var tables = TranslationLoader.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "i18n"));
+        var localizer = new Localizer(tables, CultureInfo.GetCultureInfo("en-GB"));
+        var canvas = _scene.CreateObject("HouseAds").AddComponent<Canvas>();
+        canvas.DefaultFont = new FixedWidthFont();
+        _presenter = canvas.Object.AddComponent(new HouseAdPresenter(_service, localizer));
+        _service.Initialize("key");
+    }
+
+    private void After(double seconds)
+    {
+        _clock.Advance(TimeSpan.FromSeconds(seconds));
+        _host.Step();
+    }
+
+    private Vector2 CentreOf(string name)
+    {
+        var rect = FindRect(_presenter.Object, name) ?? throw new InvalidOperationException(name + " not found");
+        var screen = rect.ScreenRect;
+        return new Vector2(screen.X + screen.Width / 2, screen.Y + screen.Height / 2);
+    }
+
+    private static LayoutRect? FindRect(SceneObject node, string name)
+    {
+        if (node.Name == name)
+            return node.GetComponent<LayoutRect>();
+        foreach (var child in node.Children)
+            if (FindRect(child, name) is { } found)
+                return found;
+        return null;
+    }
+
+    [Fact]
+    public void The_banner_is_a_labelled_strip_along_the_bottom_of_the_window()
+    {
+        _service.LoadBanner();
+        _service.DisplayBanner();
+        After(0.1);
+
+        Assert.Contains("Ad from this game", _renderer.TextsDrawn);
+        Assert.Contains("Try today's daily puzzle!", _renderer.TextsDrawn);
+        var strip = _renderer.Shapes.First(s => s.Color == Color.FromHex("#1E3A5F"));
+        Assert.Equal(960f, strip.Bounds.Y + strip.Bounds.Height, 2);
+        Assert.Equal(540f, strip.Bounds.Width, 2);
+
+        _service.HideBanner();
+        After(0.1);
+        Assert.DoesNotContain("Try today's daily puzzle!", _renderer.TextsDrawn);
+    }
+
+    [Fact]
+    public void The_rewarded_countdown_shows_the_seconds_left_and_closing_early_pays_nothing()
+    {
+        After(3);
+        _service.ShowRewardedVideo();
+        After(0);
+        Assert.Contains("Reward in 5 s", _renderer.TextsDrawn);
+        Assert.Contains("Ad from this game", _renderer.TextsDrawn);
+        After(2);
+        Assert.Contains("Reward in 3 s", _renderer.TextsDrawn);
+
+        _host.Tap(CentreOf(HouseAdPresenter.CloseButtonName));
+
+        Assert.Equal(["video closed"], _reports);
+        Assert.DoesNotContain(_renderer.TextsDrawn, t => t.StartsWith("Reward in"));
+    }
+
+    [Fact]
+    public void The_countdown_run_to_its_end_pays_and_takes_the_panel_away()
+    {
+        After(3);
+        _service.ShowRewardedVideo();
+        After(5);
+
+        Assert.Equal(["rewarded", "video closed"], _reports);
+        Assert.DoesNotContain(_renderer.TextsDrawn, t => t.StartsWith("Reward in"));
+    }
+
+    [Fact]
+    public void The_interstitial_offers_its_close_button_after_a_moment_and_takes_every_tap()
+    {
+        int gameTaps = 0;
+        var game = _scene.CreateObject("Game").AddComponent<Canvas>();
+        var under = game.Object.CreateChild("Under").AddComponent<LayoutRect>();
+        under.Stretch();
+        under.AddComponent<Image>();
+        under.AddComponent<Button>().OnClick.AddListener(() => gameTaps++);
+        _service.LoadInterstitial();
+        After(1.5);
+        _service.ShowInterstitial();
+        After(0);
+
+        Assert.Contains("Unlock new themes by solving puzzles", string.Join(" ", _renderer.TextsDrawn));
+        Assert.DoesNotContain("Close", _renderer.TextsDrawn);
+        _host.Tap(new Vector2(20, 20)); // the backdrop, outside the card
+        _host.Tap(CentreOf("Card"));
+        After(1.5);
+        Assert.Contains("Close", _renderer.TextsDrawn);
+        _host.Tap(CentreOf(HouseAdPresenter.CloseButtonName));
+
+        Assert.Equal(["clicked", "interstitial closed"], _reports);
+        Assert.Equal(0, gameTaps);
+        _host.Tap(new Vector2(20, 20));
+        Assert.Equal(1, gameTaps);
+    }
+}
