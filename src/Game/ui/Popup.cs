@@ -1,0 +1,97 @@
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Scenes;
+using Vostrel.Engine.Tweens;
+using Vostrel.Engine.UI;
+
+namespace Vostrel;
+
+/// <summary>
+/// Base of every popup: a modal panel (<see cref="UIContainer"/>) over its own dimming
+/// <see cref="Background"/>, opened and closed by the <see cref="PopupController"/>. The popup builds
+/// its frame when it is created; subclasses add their content in <see cref="BuildContent"/>.
+/// </summary>
+public abstract class Popup : Component
+{
+    /// <summary>Reports how one opening ended; the controller always passes cancelled = false.</summary>
+    public delegate void PopupClosed(bool cancelled, object?[]? outData);
+
+    public static readonly Color DefaultBackgroundColor = new(0f, 0f, 0f);
+    public static readonly Color DefaultPanelColor = Color.FromHex("#FFFFFF");
+
+    /// <summary>Alpha of the dimming background while the popup is open.</summary>
+    public float BackgroundAlpha { get; set; } = 0.35f;
+
+    /// <summary>Seconds of the open and close animations.</summary>
+    public float AnimationDuration { get; set; } = 0.35f;
+
+    /// <summary>The ease of the three tweens of both animations.</summary>
+    public Ease AnimationCurve { get; set; } = Ease.OutCubic;
+
+    /// <summary>The device back key closes this popup.</summary>
+    public bool CanBeHiddenByBackButton { get; set; } = true;
+
+    /// <summary>The dimming image behind the panel; only the alpha of its colour is animated.</summary>
+    public Image Background { get; private set; } = null!;
+
+    /// <summary>The panel holding the content; the animations scale it on both axes.</summary>
+    public LayoutRect UIContainer { get; private set; } = null!;
+
+    /// <summary>The callback of the current opening, replaced at every opening.</summary>
+    public PopupClosed? Callback { get; set; }
+
+    /// <summary>Open, including the time of the close animation.</summary>
+    public bool IsShowing { get; set; }
+
+    public abstract PopupNames Id { get; }
+
+    /// <summary>The panel's size in canvas units.</summary>
+    protected virtual Vector2 PanelSize => new(900f, 900f);
+
+    protected virtual Color PanelColor => DefaultPanelColor;
+
+    /// <summary>Called when the popup opens, with the opener's data (may be null).</summary>
+    public virtual void OnShowing(object?[]? inData) { }
+
+    /// <summary>Called when the open animation has finished; not for an opening without animation.</summary>
+    public virtual void OnShown() { }
+
+    /// <summary>Called when the popup starts to close.</summary>
+    public virtual void OnHiding() => Controller?.Sounds.PlayPopupClose();
+
+    /// <summary>Called once the popup has been deactivated.</summary>
+    public virtual void OnClosed() { }
+
+    /// <summary>Called when the player taps the dimmed background (not during an animation).</summary>
+    public virtual void OnBackgroundClicked() { }
+
+    /// <summary>Closes this popup with its animation and its background.</summary>
+    public void Hide() => Controller?.Hide(this, animate: true, hideBackground: true, outData: null);
+
+    /// <summary>Adds the popup's own content to the panel.</summary>
+    protected virtual void BuildContent(LayoutRect container) { }
+
+    protected static PopupController? Controller => PopupController.Instance;
+
+    protected override void OnCreate()
+    {
+        var rect = Object.GetOrAddComponent<LayoutRect>();
+        rect.Stretch();
+
+        var background = Object.CreateChild("Background");
+        Background = background.AddComponent<Image>();
+        Background.Color = DefaultBackgroundColor.WithAlpha(BackgroundAlpha);
+        Background.Rect.Stretch();
+        var tapCatcher = background.AddComponent<Button>();
+        tapCatcher.Transition = ButtonTransition.None;
+        tapCatcher.OnClick.AddListener(static () => PopupController.Instance?.OnBackgroundClicked());
+
+        var panel = Object.CreateChild("Container");
+        var panelImage = panel.AddComponent<Image>();
+        panelImage.Color = PanelColor;
+        panelImage.CornerRadius = 40f;
+        UIContainer = panelImage.Rect;
+        UIContainer.Place(new Vector2(0.5f), PanelSize);
+        BuildContent(UIContainer);
+    }
+}

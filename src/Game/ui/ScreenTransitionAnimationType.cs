@@ -1,0 +1,7 @@
+namespace Vostrel;
+
+public enum ScreenTransitionAnimationType
+{
+    Fade = 0,
+    Swipe = 1,
+}

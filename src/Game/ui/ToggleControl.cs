@@ -1,0 +1,99 @@
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Scenes;
+using Vostrel.Engine.Tweens;
+using Vostrel.Engine.UI;
+
+namespace Vostrel;
+
+/// <summary>
+/// An on/off switch drawn as a knob on a track; the caller decides the state. Animations are tagged
+/// by an id offset, so switches animating together do not stop each other.
+/// </summary>
+public class ToggleControl : UIBehaviour
+{
+    private const int AnimationIdBase = 10551;
+
+    private int _animationIdOffset;
+
+    public Color OnColor { get; set; } = new(0f, 1f, 0f, 1f);
+
+    public Color OffColor { get; set; } = new(1f, 0f, 0f, 1f);
+
+    /// <summary>Markers whose anchored x is the knob's x in each state.</summary>
+    public LayoutRect OnPosition { get; set; } = null!;
+
+    public LayoutRect OffPosition { get; set; } = null!;
+
+    /// <summary>The knob.</summary>
+    public Image Circle { get; set; } = null!;
+
+    public float AnimationDuration { get; set; } = 0.3f;
+
+    /// <summary>The tag of this switch's animation, from the offset of the last <see cref="Set"/>.</summary>
+    public int AnimationId => _animationIdOffset + AnimationIdBase;
+
+    /// <summary>A switch of the given size under <paramref name="parent"/>, with its track, markers and knob.</summary>
+    public static ToggleControl Create(SceneObject parent, string name, Vector2 size, Vector2 position = default)
+    {
+        var created = parent.CreateChild(name);
+        created.AddComponent<LayoutRect>().Place(new Vector2(0.5f), size, position);
+        return created.AddComponent<ToggleControl>();
+    }
+
+    public Sequence? Set(bool value, bool animate, int animationIdOffset)
+    {
+        _animationIdOffset = animationIdOffset;
+        return value ? SetOn(animate) : SetOff(animate);
+    }
+
+    public Sequence? SetOn(bool animate) => MoveKnob(OnColor, OnPosition.AnchoredPosition.X, animate);
+
+    public Sequence? SetOff(bool animate) => MoveKnob(OffColor, OffPosition.AnchoredPosition.X, animate);
+
+    /// <summary>Builds a track with its two markers and a knob when none were given.</summary>
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (Circle != null)
+            return;
+        var track = Object.AddComponent<Image>();
+        track.Color = Color.FromHex("#D9D4CA");
+        track.CornerRadius = Rect.SizeDelta.Y / 2f;
+        float travel = (Rect.SizeDelta.X - Rect.SizeDelta.Y) / 2f;
+        OffPosition = Marker("off_position", -travel);
+        OnPosition = Marker("on_position", travel);
+        var knob = Object.CreateChild("knob").AddComponent<Image>();
+        float size = Rect.SizeDelta.Y * 0.8f;
+        knob.Rect.Place(new Vector2(0.5f), new Vector2(size), new Vector2(-travel, 0f));
+        knob.CornerRadius = size / 2f;
+        knob.Color = OffColor;
+        knob.RaycastTarget = false;
+        Circle = knob;
+    }
+
+    private LayoutRect Marker(string name, float x)
+    {
+        var marker = Object.CreateChild(name).AddComponent<LayoutRect>();
+        marker.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(x, 0f));
+        return marker;
+    }
+
+    private Sequence? MoveKnob(Color color, float x, bool animate)
+    {
+        var knob = Circle.Rect;
+        if (!animate)
+        {
+            knob.SetAnchoredPositionX(x);
+            Circle.Color = color;
+            return null;
+        }
+        var tweens = Scene.Tweens;
+        tweens.Complete(AnimationId);
+        var sequence = new Sequence()
+            .Insert(0f, Tween.To(() => Circle.Color, c => Circle.Color = c, color, AnimationDuration))
+            .Insert(0f, Tween.To(() => knob.AnchoredPosition.X, knob.SetAnchoredPositionX, x, AnimationDuration))
+            .SetId(AnimationId);
+        return tweens.Play(sequence);
+    }
+}
