@@ -3,6 +3,7 @@ using Raylib_cs;
 using Vostrel.Engine;
 using Vostrel.Engine.Hosting;
 using Vostrel.Engine.Logging;
+using Vostrel.Engine.Scenes;
 using Vostrel.Engine.Storage;
 
 namespace Vostrel.Desktop;
@@ -12,7 +13,15 @@ public static class Program
     public const string WindowTitle = "Vostrel";
     public const int ExitBadOptions = 2;
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Start(args, GameScenes);
+
+    /// <summary>The game's own scenes: the loading scene first, then whatever it loads by name.</summary>
+    internal static readonly SceneSet GameScenes = new(
+        (platform, loader) => new GameRoot(platform).BuildLoadingScene(loader),
+        (platform, name) => new GameRoot(platform).BuildScene(name));
+
+    /// <summary>Runs the window with <paramref name="scenes"/>; the benchmarks bring scenes of their own.</summary>
+    internal static int Start(string[] args, SceneSet scenes)
     {
         if (!CommandLineOptions.TryParse(args, out var options, out string? error))
             return BadOptions(error!);
@@ -37,8 +46,15 @@ public static class Program
                 return BadOptions(error!);
         }
 
-        // fontconfig takes a while on a cold cache: ask it while the window opens.
+        // Opening the window takes most of the start-up: find the font and compile the first frame's
+        // code on other cores meanwhile.
         var fontPath = Task.Run(FontLocator.FindSansSerif);
+        _ = Task.Run(JitWarmup.Run);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+        bool windowOpen = Raylib.IsWindowReady();
+
         var clock = new SystemClock();
         var dataFolder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
@@ -46,58 +62,55 @@ public static class Program
         var log = new CompositeLog(new TextWriterLog(Console.Error, clock), fileLog);
         try
         {
-            return Run(options, steps, fontPath, clock, dataFolder, log);
+            if (!windowOpen)
+            {
+                log.Write(LogLevel.Error, "[Program] Could not open the game window (is there a display?).");
+                return 1;
+            }
+            return Run(options, steps, scenes, fontPath, clock, dataFolder, log);
         }
         catch (Exception failure)
         {
             log.Write(LogLevel.Exception, $"[Program] The game stopped on an error: {failure}");
             return 1;
         }
+        finally
+        {
+            if (windowOpen)
+                Raylib.CloseWindow();
+        }
     }
 
-    private static int Run(CommandLineOptions options, List<ScriptStep>? steps, Task<string?> fontPath,
+    private static int Run(CommandLineOptions options, List<ScriptStep>? steps, SceneSet scenes, Task<string?> fontPath,
         SystemClock clock, DataFolder dataFolder, ILog log)
     {
         var startup = new StartupTimes(log, options.ReportTimings);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
-        if (!Raylib.IsWindowReady())
-        {
-            log.Write(LogLevel.Error, "[Program] Could not open the game window (is there a display?).");
-            return 1;
-        }
-        try
-        {
-            // Escape is the game's back key, not a way out.
-            Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(CommandLineOptions.MinWindowSide, CommandLineOptions.MinWindowSide);
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(CommandLineOptions.MinWindowSide, CommandLineOptions.MinWindowSide);
 
-            using var font = new RaylibFont(fontPath.Result);
-            if (fontPath.Result == null)
-                log.Write(LogLevel.Warning, "[Program] No sans-serif font found through fontconfig; using the built-in font.");
-            using var pictures = new RaylibPictureFactory();
-            var application = new DesktopApplication();
-            var platform = new GamePlatform(clock, log, dataFolder, font, pictures, application, options.ToGameOptions());
-            var root = new GameRoot(platform);
-            var director = new SceneDirector(name =>
-            {
-                var watch = Stopwatch.StartNew();
-                var scene = root.BuildScene(name);
-                startup.SceneBuilt(name, watch.Elapsed.TotalMilliseconds);
-                return scene;
-            }, log);
-            director.Start(root.BuildLoadingScene(director));
-
-            var script = steps == null ? null : new ScriptPlayer(steps, name => ElementLocator.Locate(director.Active, name));
-            var host = new WindowHost(options, director, new RaylibRenderer(), application, script, log, startup);
-            return host.Run();
-        }
-        finally
+        using var font = new RaylibFont(fontPath.Result);
+        if (fontPath.Result == null)
+            log.Write(LogLevel.Warning, "[Program] No sans-serif font found through fontconfig; using the built-in font.");
+        using var pictures = new RaylibPictureFactory();
+        var application = new DesktopApplication();
+        var platform = new GamePlatform(clock, log, dataFolder, font, pictures, application, options.ToGameOptions());
+        var director = new SceneDirector(name =>
         {
-            Raylib.CloseWindow();
-        }
+            var watch = Stopwatch.StartNew();
+            var scene = scenes.Build(platform, name);
+            startup.SceneBuilt(name, watch.Elapsed.TotalMilliseconds);
+            return scene;
+        }, log);
+        director.Start(scenes.First(platform, director));
+
+        var script = steps == null ? null : new ScriptPlayer(steps, name => ElementLocator.Locate(director.Active, name));
+        var host = new WindowHost(options, director, new RaylibRenderer(), application, script, log, startup);
+        return host.Run();
     }
+
+    /// <summary>How to make the first scene, and any scene it asks for by name.</summary>
+    internal sealed record SceneSet(Func<GamePlatform, ISceneLoader, Scene> First, Func<GamePlatform, string, Scene> Build);
 
     private static int BadOptions(string message)
     {
