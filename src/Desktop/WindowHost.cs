@@ -78,6 +78,7 @@ internal sealed class WindowHost
             if (nowPaused != paused)
             {
                 paused = nowPaused;
+                _log.Write(LogLevel.Info, paused ? "[Window] Paused: the window lost focus or was minimised." : "[Window] Resumed.");
                 _director.SendApplicationPause(paused);
             }
 
