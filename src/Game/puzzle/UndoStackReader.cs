@@ -6,7 +6,7 @@ namespace Vostrel;
 
 /// <summary>
 /// Reads a saved undo history, which may hold thousands of steps, straight from its JSON tokens:
-/// walking it node by node would build a map for every step and make loading several times slower.
+/// walking it node by node builds a map for every step and makes loading about twice as slow.
 /// Reads as the node reader would: unknown keys are skipped, an absent or null value is 0.
 /// </summary>
 internal static class UndoStackReader
