@@ -27,6 +27,8 @@ internal sealed unsafe class RaylibPicture : IPicture, IDisposable
             var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            // Scaled up, edge pixels must not blend with the opposite edge.
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return new RaylibPicture(name, texture);
         }
     }

@@ -39,7 +39,11 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Starts the game with <paramref name="args"/>; <paramref name="display"/> null runs it without one.</summary>
-    public static GameProcess Start(string? display, string dataDir, params string[] args)
+    public static GameProcess Start(string? display, string dataDir, params string[] args) =>
+        StartProgram("Vostrel.Desktop.dll", display, dataDir, args);
+
+    /// <summary>Starts another program built on the game's window (the primitives probe).</summary>
+    public static GameProcess StartProgram(string program, string? display, string dataDir, params string[] args)
     {
         string folder = AppContext.BaseDirectory;
         var start = new ProcessStartInfo("dotnet")
@@ -49,7 +53,7 @@ public sealed class GameProcess : IDisposable
             RedirectStandardOutput = true,
             WorkingDirectory = folder,
         };
-        start.ArgumentList.Add(Path.Combine(folder, "Vostrel.Desktop.dll"));
+        start.ArgumentList.Add(Path.Combine(folder, program));
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDir);
         foreach (var arg in args)

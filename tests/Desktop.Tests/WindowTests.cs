@@ -61,6 +61,48 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Every_drawing_primitive_lands_where_and_how_it_should()
+    {
+        string shot = Path.Combine(_folder, "primitives.png");
+        using (var probe = GameProcess.StartProgram("Desktop.Probe.dll", TestDisplay.Display, DataDir, "--screenshot", shot, "--after", "0.3"))
+            Assert.True(probe.WaitForExit(Patience) == 0, probe.Errors);
+        var image = PngImage.Load(shot);
+        var ground = Probe.PrimitivesPicture.Ground;
+        var checks = new (int X, int Y, Color Expected, string What)[]
+        {
+            (170, 70, Probe.PrimitivesPicture.Red, "a quarter radial fill covers the top-right quarter"),
+            (70, 70, ground, "a quarter radial fill leaves the top-left quarter"),
+            (170, 170, ground, "a quarter radial fill leaves the bottom-right quarter"),
+            (350, 70, ground, "a three-quarter radial fill leaves the top-left quarter"),
+            (450, 70, Probe.PrimitivesPicture.Blue, "a three-quarter radial fill covers the top-right quarter"),
+            (350, 170, Probe.PrimitivesPicture.Blue, "a three-quarter radial fill covers the bottom-left quarter"),
+            (25, 265, Probe.PrimitivesPicture.Red, "picture: top-left pixel, not blended with the far edge"),
+            (215, 265, Probe.PrimitivesPicture.Green, "picture: top-right pixel"),
+            (25, 455, Probe.PrimitivesPicture.Blue, "picture: bottom-left pixel"),
+            (215, 455, Color.White, "picture: bottom-right pixel"),
+            (350, 310, Probe.PrimitivesPicture.Green, "inside the clip"),
+            (450, 310, ground, "right of the clip"),
+            (350, 410, ground, "below the clip"),
+            (120, 550, Color.Black, "rounded rectangle inside"),
+            (23, 503, ground, "rounded rectangle's cut corner"),
+            (302, 550, Color.Black, "gradient start"),
+            (497, 550, Color.White, "gradient end"),
+        };
+        foreach (var (x, y, expected, what) in checks)
+            AssertColour(expected, image[x, y], what);
+        Assert.InRange(image[400, 550].R, 110, 145);   // half way along the gradient
+
+        int cyrillicInk = CountNear(image, Color.Black, 20, 650, 200, 720);
+        Assert.True(cyrillicInk > 300, "the Cyrillic caption is drawn");
+        int differing = 0;
+        for (int y = 0; y < 70; y++)
+            for (int x = 20; x < 200; x++)
+                if (Math.Abs(image[x, 650 + y].R - image[x, 750 + y].R) > 100)
+                    differing++;
+        Assert.True(differing > 300, $"Cyrillic letters are real glyphs, not question marks ({differing} pixels differ)");
+    }
+
+    [WindowFact]
     public void Sigterm_quits_the_game_cleanly()
     {
         using var game = GameProcess.Start(TestDisplay.Display, DataDir, "--timings");

@@ -1,0 +1,17 @@
+
+using Vostrel.Desktop.Probe;
+using Vostrel.Engine.Scenes;
+
+// Takes the game's options (--screenshot FILE --after SECONDS, --window, ...) and shows the primitives picture.
+return Vostrel.Desktop.Program.Start(args, new Vostrel.Desktop.Program.SceneSet(
+    (platform, _) =>
+    {
+        var scene = new Scene(platform.Clock, platform.Log, "Primitives");
+        scene.MakeCurrent();
+        // Red, green / blue, white: one colour per quarter when drawn large.
+        byte[] pixels = [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255];
+        var quad = platform.Pictures.Create("quad", 2, 2, pixels);
+        scene.CreateObject("Primitives").AddComponent(new PrimitivesPicture(platform.Font, quad));
+        return scene;
+    },
+    (_, name) => throw new ArgumentException($"There is no scene named '{name}'.")));
