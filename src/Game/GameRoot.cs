@@ -37,7 +37,7 @@ public sealed class GameRoot(GamePlatform platform)
     {
         var scene = new Scene(Platform.Clock, Platform.Log, MainSceneName);
         scene.MakeCurrent();
-        scene.CreateObject("Placeholder").AddComponent(new MainScenePlaceholder(Platform.Font));
+        DemoScreens.Build(scene, Platform.Font);
         return scene;
     }
 }

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Vostrel.Engine.UI;
+
+namespace Vostrel;
+
+/// <summary>The demonstration's home screen: the title, and buttons for the other screen, the popup, a tip and a switch.</summary>
+public sealed class DemoHomeScreen : Screen
+{
+    private readonly TipControl _tip;
+    private ToggleControl _toggle = null!;
+    private bool _toggleOn;
+
+    public DemoHomeScreen(TipControl tip)
+    {
+        _tip = tip;
+        ShowTransition = ScreenTransitionInfo.Fade(0.3f);
+        HideTransition = ScreenTransitionInfo.Fade(0.3f);
+    }
+
+    public override ScreenNames Id => ScreenNames.MainMenu;
+
+    protected override void BuildContent(LayoutRect root)
+    {
+        var centre = new Vector2(0.5f);
+        UIBuilder.Fill(root.Object, "background", DemoScreens.BackgroundColor);
+        UIBuilder.Label(root.Object, "title", "Vostrel", 140f, DemoScreens.TitleColor, centre, new Vector2(1000f, 200f));
+        UIBuilder.Label(root.Object, "subtitle", "Screens, popups and controls", 46f, DemoScreens.TextColor,
+            centre, new Vector2(1000f, 80f), new Vector2(0f, -150f));
+
+        var size = new Vector2(640f, 130f);
+        UIBuilder.Button(root.Object, "open_second", "Next screen", DemoScreens.ButtonColor, DemoScreens.ButtonTextColor,
+            centre, size, new Vector2(0f, -320f)).OnClick.AddListener(OpenSecond);
+        UIBuilder.Button(root.Object, "open_popup", "Open a popup", DemoScreens.ButtonColor, DemoScreens.ButtonTextColor,
+            centre, size, new Vector2(0f, -480f)).OnClick.AddListener(OpenPopup);
+        UIBuilder.Button(root.Object, "show_tip", "Show a tip", DemoScreens.ButtonColor, DemoScreens.ButtonTextColor,
+            centre, size, new Vector2(0f, -640f)).OnClick.AddListener(ShowTip);
+
+        _toggle = ToggleControl.Create(root.Object, "demo_toggle", new Vector2(200f, 100f), new Vector2(0f, -790f));
+        _toggle.Object.AddComponent<UIButton>().OnClick.AddListener(Flip);
+    }
+
+    private void OpenSecond() => Controller?.Show(ScreenNames.Game, back: false, true, true);
+
+    private static void OpenPopup() => PopupController.Instance?.Show(PopupNames.Settings);
+
+    private void ShowTip() => _tip.Show(DemoScreens.TipTerm, null, 2.5f);
+
+    private void Flip()
+    {
+        _toggleOn = !_toggleOn;
+        _toggle.Set(_toggleOn, animate: true, animationIdOffset: 0);
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        _toggle.Set(_toggleOn, animate: false, animationIdOffset: 0);
+    }
+}
