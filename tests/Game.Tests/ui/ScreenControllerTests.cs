@@ -267,6 +267,40 @@ public class ScreenControllerTests
         Assert.Equal(expected, flow.Calls);
     }
 
+    [Fact]
+    public void The_current_screen_decides_the_background_effect_also_when_the_theme_changes()
+    {
+        var vfx = new FakeVfx();
+        var home = _ui.AddScreen(ScreenNames.MainMenu);
+        var game = _ui.AddScreen(ScreenNames.Game);
+        game.IsBackgroundVfxOn = false;
+        var controller = _ui.AddScreenController(ScreenNames.MainMenu, home, game);
+        controller.BackgroundVfx = vfx;
+        _ui.Host.Step(2);
+        controller.Show(ScreenNames.Game, false, true, true);
+        vfx.ChangeTheme(); // both screens hear it; only the current one answers
+        Assert.Equal([true, false, false], vfx.Switches);
+    }
+
+    [Fact]
+    public void A_blocked_screen_lets_taps_through_until_a_switch_unblocks_it()
+    {
+        var (home, _, controller) = Make();
+        controller.BlockCurrentScreen();
+        Assert.Equal((1f, true, false), Visibility(home));
+        controller.Show(ScreenNames.Game, false, true, true);
+        controller.Show(ScreenNames.MainMenu, true, true, true);
+        Assert.Equal((1f, true, true), Visibility(home));
+    }
+
+    private sealed class FakeVfx : IBackgroundVfx
+    {
+        public List<bool> Switches { get; } = [];
+        public void SetBackgroundVfx(bool isOn) => Switches.Add(isOn);
+        public event Action? OnBackgroundThemeChanged;
+        public void ChangeTheme() => OnBackgroundThemeChanged?.Invoke();
+    }
+
     private sealed class FakeStartup : IStartupFlow
     {
         public bool Completed { get; init; }
