@@ -88,6 +88,7 @@ public sealed class HouseAdPresenterTests
         Assert.Contains("Ad from this game", _renderer.TextsDrawn);
         After(2);
         Assert.Contains("Reward in 3 s", _renderer.TextsDrawn);
+        Assert.Equal(0.4f * FindRect(_presenter.Object, "Progress")!.Width, FindRect(_presenter.Object, "Fill")!.Width, 2);
 
         _host.Tap(CentreOf(HouseAdPresenter.CloseButtonName));
 

@@ -19,6 +19,8 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
     public const string FullScreenName = "HouseFullScreen";
     public const string CloseButtonName = "HouseAdClose";
 
+    private const float ProgressWidth = 640f;
+
     private static readonly Color BannerColor = Color.FromHex("#1E3A5F");
     private static readonly Color BackdropColor = Color.FromHex("#0B1726EB");
     private static readonly Color CardColor = Color.FromHex("#F4F1EA");
@@ -30,6 +32,8 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
     private LayoutRect _fullScreen = null!;
     private LocalizedText _message = null!;
     private LayoutRect _closeButton = null!;
+    private LayoutRect _progressTrack = null!;
+    private LayoutRect _progressFill = null!;
     private int _shownSecondsLeft = -1;
 
     public HouseAdService Service { get; } = service;
@@ -64,6 +68,7 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
         {
             _message.Term = Terms.Ads.Interstitial;
             SetActive(_closeButton, Service.CanCloseInterstitial);
+            SetActive(_progressTrack, false);
         }
         else if (showing == HouseAdKind.RewardedVideo)
         {
@@ -75,6 +80,10 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
                 _message.SetParameter("value", left.ToString(CultureInfo.InvariantCulture));
             }
             SetActive(_closeButton, true);
+            SetActive(_progressTrack, true);
+            float width = ProgressWidth * Service.RewardedProgress;
+            if (_progressFill.SizeDelta.X != width)
+                _progressFill.SizeDelta = new Vector2(width, _progressFill.SizeDelta.Y);
         }
     }
 
@@ -133,6 +142,19 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
         message.OffsetMax = new Vector2(-60f, -200f);
         _message = AddText(message, Terms.Ads.Interstitial, 64f, InkColor);
         message.GetComponent<Text>()!.Wrap = true;
+
+        // The video's progress: a bar that fills as the countdown runs.
+        _progressTrack = Child(card, "Progress");
+        _progressTrack.Place(new Vector2(0.5f, 0f), new Vector2(ProgressWidth, 28f), new Vector2(0f, 250f));
+        var track = _progressTrack.AddComponent<Image>();
+        track.Color = LabelColor.WithAlpha(0.3f);
+        track.CornerRadius = 14f;
+        _progressFill = Child(_progressTrack, "Fill");
+        _progressFill.Place(new Vector2(0f, 0.5f), new Vector2(0f, 28f));
+        var fill = _progressFill.AddComponent<Image>();
+        fill.Color = LabelColor;
+        fill.CornerRadius = 14f;
+        _progressTrack.Object.SetActive(false);
 
         _closeButton = Child(card, CloseButtonName);
         _closeButton.Place(new Vector2(0.5f, 0f), new Vector2(420f, 120f), new Vector2(0f, 70f));

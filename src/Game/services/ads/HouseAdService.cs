@@ -68,6 +68,12 @@ public sealed class HouseAdService : IAdService, IDisposable
     public int RewardedSecondsLeft =>
         Showing == HouseAdKind.RewardedVideo ? (int)Math.Ceiling(Math.Max(0, _options.RewardedVideoSeconds - SecondsSince(_shownAt))) : 0;
 
+    /// <summary>How much of the rewarded video has run, 0 to 1.</summary>
+    public float RewardedProgress =>
+        Showing == HouseAdKind.RewardedVideo && _options.RewardedVideoSeconds > 0f
+            ? (float)Math.Clamp(SecondsSince(_shownAt) / _options.RewardedVideoSeconds, 0, 1)
+            : 0f;
+
     public bool CanCloseInterstitial =>
         Showing == HouseAdKind.Interstitial && SecondsSince(_shownAt) >= _options.InterstitialCloseDelaySeconds;
 
