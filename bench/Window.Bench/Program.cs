@@ -52,8 +52,9 @@ if (!quick)
 
 var (idle, idlePeak) = MeasureIdle(Game(), settle: 4);
 Console.WriteLine($"idle, nothing changing: {idle:0.000} % of one core over {Seconds} s; peak memory {idlePeak / 1024.0:0.0} MB");
-var (ticking, tickingPeak) = MeasureIdle(Self("--child-clock"), settle: 2);
-Console.WriteLine($"idle, a clock ticking once a second: {ticking:0.000} % of one core over {Seconds} s; peak memory {tickingPeak / 1024.0:0.0} MB");
+var clock = MeasureWindows(Self("--child-clock"), settle: 2, pause: 8);
+Console.WriteLine($"idle, a clock ticking once a second: {clock.First:0.000} % of one core over the first {Seconds} s, "
+    + $"{clock.Second:0.000} % from 30 s to 50 s, once the runtime has finished compiling; peak memory {clock.PeakKb / 1024.0:0.0} MB");
 Directory.Delete(dataDir, recursive: true);
 return 0;
 
@@ -95,6 +96,30 @@ static (List<string> Lines, int ExitCode) RunToEnd(ProcessStartInfo start)
     process.Kill();
     process.WaitForExit();
     return ((after - before) / 1e9 / elapsed * 100, peak);
+}
+
+// Two windows of Seconds each: just after start, and again after a pause.
+(double First, double Second, long PeakKb) MeasureWindows(ProcessStartInfo start, double settle, double pause)
+{
+    using var process = Process.Start(start)!;
+    process.ErrorDataReceived += (_, _) => { };
+    process.BeginErrorReadLine();
+    Thread.Sleep(TimeSpan.FromSeconds(settle));
+    double first = Window(process.Id);
+    Thread.Sleep(TimeSpan.FromSeconds(pause));
+    double second = Window(process.Id);
+    long peak = PeakKb(process.Id);
+    process.Kill();
+    process.WaitForExit();
+    return (first, second, peak);
+}
+
+double Window(int pid)
+{
+    long before = CpuNanoseconds(pid);
+    var watch = Stopwatch.StartNew();
+    Thread.Sleep(TimeSpan.FromSeconds(Seconds));
+    return (CpuNanoseconds(pid) - before) / 1e9 / watch.Elapsed.TotalSeconds * 100;
 }
 
 // User and system time of the whole process, threads that ended included (fields 14 and 15 of stat, in clock ticks).

@@ -50,6 +50,7 @@ public static class Program
         // code on other cores meanwhile.
         var fontPath = Task.Run(FontLocator.FindSansSerif);
         _ = Task.Run(JitWarmup.Run);
+        SoftwareRenderer.LimitThreads();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);

@@ -4,7 +4,8 @@ namespace Vostrel.Desktop;
 
 /// <summary>
 /// Turns Ctrl+C (SIGINT) and SIGTERM into a quit request that the window loop carries out on the
-/// main thread; the signal's default ending of the process is cancelled.
+/// main thread; the signal's default ending of the process is cancelled. A second signal is let
+/// through and ends the process at once, in case quitting hangs.
 /// </summary>
 internal sealed class ShutdownSignals : IDisposable
 {
@@ -23,8 +24,9 @@ internal sealed class ShutdownSignals : IDisposable
 
     private void OnSignal(PosixSignalContext context)
     {
+        if (Interlocked.Exchange(ref _requested, 1) != 0)
+            return;
         context.Cancel = true;
-        Interlocked.Exchange(ref _requested, 1);
         _wake();
     }
 

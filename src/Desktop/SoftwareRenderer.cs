@@ -1,0 +1,27 @@
+using System.Runtime.InteropServices;
+
+namespace Vostrel.Desktop;
+
+/// <summary>
+/// Tuning for Mesa's software renderer (llvmpipe), used where there is no graphics card such as
+/// under Xvfb: a 2D portrait window needs few raster threads, and waking one per core for every
+/// frame costs more processor time than it saves (a clock ticking once a second: 1.1 % of a core
+/// with 15 threads, 0.8 % with 2). Hardware drivers ignore the setting; a value the user set wins.
+/// </summary>
+internal static partial class SoftwareRenderer
+{
+    public const string ThreadsVariable = "LP_NUM_THREADS";
+    public const int Threads = 2;
+
+    /// <summary>Call before the window opens: Mesa reads the variable when the GL context is made.</summary>
+    public static void LimitThreads()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ThreadsVariable)))
+            return;
+        // .NET keeps its own copy of the environment; Mesa reads the C library's.
+        SetEnvironment(ThreadsVariable, Threads.ToString(System.Globalization.CultureInfo.InvariantCulture), overwrite: 0);
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnvironment(string name, string value, int overwrite);
+}
