@@ -1,0 +1,99 @@
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Localization;
+using Vostrel.Engine.UI;
+
+namespace Vostrel;
+
+/// <summary>
+/// Asks the player to accept the terms of use and the privacy policy before ads start. The links
+/// open the documents and leave the popup open; only accepting closes it, so the back key and taps
+/// beside it do nothing.
+/// </summary>
+public sealed class AcceptTermsPopup : Popup
+{
+    public const string AcceptButtonName = "terms_accept";
+    public const string PrivacyPolicyButtonName = "terms_privacy";
+    public const string TermsOfUseButtonName = "terms_terms";
+    public const string PrivacyAndTermsButtonName = "terms_both";
+
+    private static readonly Color TitleColor = Color.FromHex("#1E3A5F");
+    private static readonly Color TextColor = Color.FromHex("#1E2A36");
+    private static readonly Color ButtonColor = Color.FromHex("#1E3A5F");
+    private static readonly Color LinkColor = Color.FromHex("#2F6DB5");
+    private static readonly Color LinkFaceColor = Color.FromHex("#EEF3FA");
+
+    private readonly Localizer _localizer;
+
+    public AcceptTermsPopup(Localizer localizer)
+    {
+        _localizer = localizer;
+        CanBeHiddenByBackButton = false;
+    }
+
+    public override PopupNames Id => PopupNames.AcceptTerms;
+
+    protected override Vector2 PanelSize => new(940f, 1160f);
+
+    public void OnAccept()
+    {
+        if (LegalController.Exists())
+            LegalController.Instance!.AcceptTerms();
+        PlayTap();
+        Hide();
+    }
+
+    public void OnPrivacyAndTerms()
+    {
+        PlayTap();
+        Legal?.OpenPrivacyAndTerms();
+    }
+
+    public void OnPrivacyPolicy()
+    {
+        PlayTap();
+        Legal?.OpenPrivacyPolicy();
+    }
+
+    public void OnTermsOfUse()
+    {
+        PlayTap();
+        Legal?.OpenTermsOfService();
+    }
+
+    protected override void BuildContent(LayoutRect container)
+    {
+        var top = new Vector2(0.5f, 1f);
+        Localize(UIBuilder.Label(container.Object, "title", "", 80f, TitleColor, top, new Vector2(840f, 120f), new Vector2(0f, -110f)), Terms.Legal.Title);
+        var message = UIBuilder.Label(container.Object, "message", "", 48f, TextColor, top, new Vector2(820f, 260f), new Vector2(0f, -330f));
+        message.Wrap = true;
+        Localize(message, Terms.Legal.Message);
+
+        Link(container, PrivacyPolicyButtonName, Terms.Legal.PrivacyPolicy, -560f, OnPrivacyPolicy);
+        Link(container, TermsOfUseButtonName, Terms.Legal.TermsOfUse, -690f, OnTermsOfUse);
+        Link(container, PrivacyAndTermsButtonName, Terms.Legal.PrivacyAndTerms, -820f, OnPrivacyAndTerms);
+
+        var accept = UIBuilder.Button(container.Object, AcceptButtonName, "", ButtonColor, Color.White,
+            new Vector2(0.5f, 0f), new Vector2(560f, 140f), new Vector2(0f, 80f), 60f);
+        Localize(accept.Object.FindChild("label")!.GetComponent<Text>()!, Terms.Legal.Accept);
+        accept.OnClick.AddListener(OnAccept);
+    }
+
+    private void Link(LayoutRect container, string name, string term, float y, Action onClick)
+    {
+        var link = UIBuilder.Button(container.Object, name, "", LinkFaceColor, LinkColor,
+            new Vector2(0.5f, 1f), new Vector2(700f, 110f), new Vector2(0f, y), 46f);
+        Localize(link.Object.FindChild("label")!.GetComponent<Text>()!, term);
+        link.OnClick.AddListener(onClick);
+    }
+
+    private void Localize(Text text, string term) => text.Object.AddComponent(new LocalizedText(_localizer)).Term = term;
+
+    private static LegalController? Legal => LegalController.Exists() ? LegalController.Instance : null;
+
+    private static void PlayTap()
+    {
+        if (MediaController.Exists())
+            MediaController.Instance!.PlaySound(Sfx.CommonTap);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Localization;
+using Vostrel.Engine.Rendering;
+using Vostrel.Engine.Tweens;
+using Vostrel.Engine.UI;
+
+namespace Vostrel;
+
+/// <summary>
+/// Five stars to rate the game. Tapping a star fills the stars up to it and grows the panel to make
+/// room for the submit button; submitting or closing records one answer with the rate controller.
+/// </summary>
+public sealed class RatePopup : Popup
+{
+    public const string CloseButtonName = "rate_close";
+    public const string SubmitButtonName = "rate_submit";
+    public const string StarNamePrefix = "rate_star_";
+
+    public LayoutRect ContentRt = null!;
+    public float ContentCollapsedHeight = 640f;
+    public float ContentExpandedHeight = 860f;
+    public VisibilityGroup SubmitButtonCg = null!;
+    public List<Image> Stars = [];
+    public Color EmptyStarColor = Color.FromHex("#D8D2C4");
+    public Color FilledStarColor = Color.FromHex("#F2B632");
+    public float ExpandingAnimationDuration = 0.3f;
+
+    private static readonly Color TitleColor = Color.FromHex("#1E3A5F");
+    private static readonly Color TextColor = Color.FromHex("#1E2A36");
+    private static readonly Color ButtonColor = Color.FromHex("#1E3A5F");
+
+    private readonly Localizer _localizer;
+    private readonly IPicture _starPicture;
+    private int _userRating;
+    private bool _answered = true;
+
+    public RatePopup(Localizer localizer, IPicture starPicture)
+    {
+        _localizer = localizer;
+        _starPicture = starPicture;
+        BackgroundAlpha = 0.35f;
+        AnimationDuration = 0.35f;
+    }
+
+    public override PopupNames Id => PopupNames.Rate;
+
+    protected override Vector2 PanelSize => new(900f, ContentCollapsedHeight);
+
+    public int UserRating => _userRating;
+
+    public override void OnShowing(object?[]? inData)
+    {
+        _answered = false;
+        foreach (var star in Stars)
+            star.Color = EmptyStarColor;
+        ContentRt.SetSizeWithCurrentAnchors(1, ContentCollapsedHeight);
+        SubmitButtonCg.Object.SetActive(false);
+        SubmitButtonCg.Alpha = 0f;
+    }
+
+    public void OnRate(int rating)
+    {
+        _userRating = rating;
+        PlayTap();
+        for (int i = 0; i < Stars.Count; i++)
+            Stars[i].Color = rating >= i + 1 ? FilledStarColor : EmptyStarColor;
+        Scene.Tweens.Play(Tween.To(() => ContentRt.Size.Y, h => ContentRt.SetSizeWithCurrentAnchors(1, h), ContentExpandedHeight, ExpandingAnimationDuration));
+        SubmitButtonCg.Object.SetActive(true);
+        Scene.Tweens.Play(Tween.To(() => SubmitButtonCg.Alpha, a => SubmitButtonCg.Alpha = a, 1f, ExpandingAnimationDuration));
+    }
+
+    public void OnSubmitRate()
+    {
+        PlayTap();
+        _answered = true;
+        Hide();
+        RateController.Instance?.CompleteRate(_userRating);
+    }
+
+    public void OnClose()
+    {
+        PlayTap();
+        _answered = true;
+        Hide();
+        RateController.Instance?.CompleteRate(null);
+    }
+
+    /// <summary>The back key closes the popup too; that counts as closing it without a rating.</summary>
+    public override void OnHiding()
+    {
+        base.OnHiding();
+        if (_answered)
+            return;
+        _answered = true;
+        RateController.Instance?.CompleteRate(null);
+    }
+
+    protected override void BuildContent(LayoutRect container)
+    {
+        ContentRt = container;
+        var top = new Vector2(0.5f, 1f);
+        Localize(UIBuilder.Label(container.Object, "title", "", 72f, TitleColor, top, new Vector2(760f, 110f), new Vector2(0f, -110f)), Terms.Rate.Title);
+        Localize(UIBuilder.Label(container.Object, "message", "", 44f, TextColor, top, new Vector2(760f, 80f), new Vector2(0f, -220f)), Terms.Rate.Message);
+
+        var close = UIBuilder.Button(container.Object, CloseButtonName, "×", Color.FromHex("#EFEAE0"), TextColor,
+            new Vector2(1f, 1f), new Vector2(96f, 96f), new Vector2(-28f, -28f), 64f);
+        close.OnClick.AddListener(OnClose);
+
+        for (int i = 0; i < 5; i++)
+        {
+            int rating = i + 1;
+            var star = container.Object.CreateChild(StarNamePrefix + rating).AddComponent<Image>();
+            star.Rect.Place(top, new Vector2(130f, 130f), new Vector2((i - 2) * 150f, -390f));
+            star.Picture = _starPicture;
+            star.Color = EmptyStarColor;
+            var button = star.Object.AddComponent<UIButton>();
+            button.Transition = ButtonTransition.None;
+            button.OnClick.AddListener(() => OnRate(rating));
+            Stars.Add(star);
+        }
+
+        var submit = UIBuilder.Button(container.Object, SubmitButtonName, "", ButtonColor, Color.White,
+            new Vector2(0.5f, 0f), new Vector2(480f, 130f), new Vector2(0f, 70f));
+        Localize(submit.Object.FindChild("label")!.GetComponent<Text>()!, Terms.Rate.Send);
+        submit.OnClick.AddListener(OnSubmitRate);
+        SubmitButtonCg = submit.Object.AddComponent<VisibilityGroup>();
+        submit.Object.SetActive(false);
+    }
+
+    private void Localize(Text text, string term) => text.Object.AddComponent(new LocalizedText(_localizer)).Term = term;
+
+    private static void PlayTap()
+    {
+        if (MediaController.Exists())
+            MediaController.Instance!.PlaySound(Sfx.CommonTap);
+    }
+}
