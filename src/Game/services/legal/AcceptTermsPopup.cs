@@ -64,14 +64,14 @@ public sealed class AcceptTermsPopup : Popup
     protected override void BuildContent(LayoutRect container)
     {
         var top = new Vector2(0.5f, 1f);
-        Localize(UIBuilder.Label(container.Object, "title", "", 80f, TitleColor, top, new Vector2(840f, 120f), new Vector2(0f, -110f)), Terms.Legal.Title);
-        var message = UIBuilder.Label(container.Object, "message", "", 48f, TextColor, top, new Vector2(820f, 260f), new Vector2(0f, -330f));
+        Localize(UIBuilder.Label(container.Object, "title", "", 80f, TitleColor, top, new Vector2(840f, 120f), new Vector2(0f, -80f)), Terms.Legal.Title);
+        var message = UIBuilder.Label(container.Object, "message", "", 48f, TextColor, top, new Vector2(820f, 200f), new Vector2(0f, -240f));
         message.Wrap = true;
         Localize(message, Terms.Legal.Message);
 
-        Link(container, PrivacyPolicyButtonName, Terms.Legal.PrivacyPolicy, -560f, OnPrivacyPolicy);
-        Link(container, TermsOfUseButtonName, Terms.Legal.TermsOfUse, -690f, OnTermsOfUse);
-        Link(container, PrivacyAndTermsButtonName, Terms.Legal.PrivacyAndTerms, -820f, OnPrivacyAndTerms);
+        Link(container, PrivacyPolicyButtonName, Terms.Legal.PrivacyPolicy, -480f, OnPrivacyPolicy);
+        Link(container, TermsOfUseButtonName, Terms.Legal.TermsOfUse, -610f, OnTermsOfUse);
+        Link(container, PrivacyAndTermsButtonName, Terms.Legal.PrivacyAndTerms, -740f, OnPrivacyAndTerms);
 
         var accept = UIBuilder.Button(container.Object, AcceptButtonName, "", ButtonColor, Color.White,
             new Vector2(0.5f, 0f), new Vector2(560f, 140f), new Vector2(0f, 80f), 60f);
@@ -82,7 +82,7 @@ public sealed class AcceptTermsPopup : Popup
     private void Link(LayoutRect container, string name, string term, float y, Action onClick)
     {
         var link = UIBuilder.Button(container.Object, name, "", LinkFaceColor, LinkColor,
-            new Vector2(0.5f, 1f), new Vector2(700f, 110f), new Vector2(0f, y), 46f);
+            new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, y), 44f);
         Localize(link.Object.FindChild("label")!.GetComponent<Text>()!, term);
         link.OnClick.AddListener(onClick);
     }
