@@ -64,6 +64,18 @@ public sealed class HouseAdServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_listener_that_subscribes_after_the_video_became_ready_is_told_so()
+    {
+        var service = Start();
+        At(service, 3);
+        var late = new List<bool>();
+
+        service.RewardedVideoAvailabilityChanged += late.Add;
+
+        Assert.Equal([true], late);
+    }
+
+    [Fact]
     public void A_video_closed_before_its_end_pays_nothing()
     {
         var service = Start();

@@ -10,7 +10,8 @@ namespace Vostrel;
 /// <summary>
 /// Shows the house ads in the window on a canvas above everything else: the banner strip at the
 /// bottom and the full-screen interstitial or rewarded countdown, each marked as the game's own ad.
-/// It drives the service's clock-based state once a frame and passes the player's taps to it.
+/// It drives the service's clock-based state once a frame, passes the player's taps to it, and
+/// disposes it with the scene.
 /// </summary>
 public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer) : Component
 {
@@ -46,6 +47,9 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
         BuildFullScreen(canvas.Rect);
         Refresh();
     }
+
+    // The presenter owns the service for the scene's life: its callback thread ends with it.
+    protected override void OnDestroy() => Service.Dispose();
 
     protected override void OnUpdate()
     {

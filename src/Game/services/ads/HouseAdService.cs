@@ -44,7 +44,19 @@ public sealed class HouseAdService : IAdService, IDisposable
 
     public event Action? RewardedVideoOpened;
     public event Action? RewardedVideoClosed;
-    public event Action<bool>? RewardedVideoAvailabilityChanged;
+    private Action<bool>? _rewardedVideoAvailabilityChanged;
+
+    /// <summary>A listener that comes late still hears that a video is ready, as it would from a real service.</summary>
+    public event Action<bool>? RewardedVideoAvailabilityChanged
+    {
+        add
+        {
+            _rewardedVideoAvailabilityChanged += value;
+            if (_rewardedAvailable && value != null)
+                Raise(() => value(true));
+        }
+        remove => _rewardedVideoAvailabilityChanged -= value;
+    }
     public event Action? RewardedVideoStarted;
     public event Action? RewardedVideoEnded;
     public event Action<AdPlacement?>? RewardedVideoRewarded;
@@ -238,7 +250,7 @@ public sealed class HouseAdService : IAdService, IDisposable
         if (_rewardedAvailable == available)
             return;
         _rewardedAvailable = available;
-        Raise(() => RewardedVideoAvailabilityChanged?.Invoke(available));
+        Raise(() => _rewardedVideoAvailabilityChanged?.Invoke(available));
     }
 
     private void Raise(Action callbacks) => _post(callbacks);
