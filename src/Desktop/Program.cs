@@ -106,7 +106,8 @@ public static class Program
         director.Start(scenes.First(platform, director));
 
         var script = steps == null ? null : new ScriptPlayer(steps, name => ElementLocator.Locate(director.Active, name));
-        var host = new WindowHost(options, director, new RaylibRenderer(), application, script, log, startup);
+        using var renderer = new RaylibRenderer(font);
+        var host = new WindowHost(options, director, renderer, application, script, log, startup);
         return host.Run();
     }
 

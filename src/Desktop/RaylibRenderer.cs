@@ -7,13 +7,18 @@ using RaylibColor = Raylib_cs.Color;
 
 namespace Vostrel.Desktop;
 
-/// <summary>Draws a scene's frame into the raylib window.</summary>
-internal sealed unsafe class RaylibRenderer : IRenderer
+/// <summary>
+/// Draws a scene's frame into the raylib window. Pictures and fonts are the window's own; a plain
+/// pixel picture is turned into a texture on first use, and text in a font made elsewhere is drawn
+/// in the window's font, so that neither ends the game.
+/// </summary>
+internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, IDisposable
 {
     private const int RoundedSegments = 8;
     private const int RadialSteps = 64;
 
     private readonly Stack<Rect> _clips = new();
+    private readonly Dictionary<PixelPicture, RaylibPicture> _uploaded = [];
     // Centre, up to one point per step plus the four corners, plus the closing point.
     private readonly Vector2[] _fan = new Vector2[RadialSteps + 7];
 
@@ -85,8 +90,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer
 
     public void DrawPicture(IPicture picture, Rect destination, EngineColor tint)
     {
-        if (picture is not RaylibPicture texture)
-            throw new ArgumentException($"The picture '{picture.Name}' was not made for the window.", nameof(picture));
+        RaylibPicture? texture = picture as RaylibPicture;
+        if (texture == null && picture is PixelPicture pixels && pixels.Width > 0 && pixels.Height > 0)
+        {
+            if (!_uploaded.TryGetValue(pixels, out texture))
+                _uploaded[pixels] = texture = RaylibPicture.FromRgba(pixels.Name, pixels.Width, pixels.Height, pixels.Pixels);
+        }
+        if (texture == null)
+            return;
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         Raylib.DrawTexturePro(texture.Texture, source, ToRaylib(destination), Vector2.Zero, 0f, ToRaylib(tint));
     }
@@ -95,9 +106,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer
     {
         if (text.Length == 0)
             return;
-        if (font is not RaylibFont raylibFont)
-            throw new ArgumentException($"The font '{font.Name}' was not made for the window.", nameof(font));
-        raylibFont.Draw(text, position, fontSize, ToRaylib(color));
+        (font as RaylibFont ?? windowFont).Draw(text, position, fontSize, ToRaylib(color));
     }
 
     public void PushClip(Rect rect)
@@ -127,6 +136,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer
             _clips.Clear();
             Raylib.EndScissorMode();
         }
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _uploaded.Values)
+            texture.Dispose();
+        _uploaded.Clear();
     }
 
     private static void Scissor(Rect clip)

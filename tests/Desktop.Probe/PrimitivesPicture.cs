@@ -13,7 +13,11 @@ public sealed class PrimitivesPicture(IFontFace font, IPicture quad) : Component
     public static readonly Color Red = Color.FromHex("#FF0000");
     public static readonly Color Green = Color.FromHex("#00FF00");
     public static readonly Color Blue = Color.FromHex("#0000FF");
+    public static readonly Color Magenta = Color.FromHex("#FF00FF");
     public const string Caption = "Привет, Hg";
+
+    // Made without the window's picture factory, as a test or a headless tool would.
+    private readonly PixelPicture _plain = new("plain", 1, 1, [255, 0, 255, 255]);
 
     public int SortOrder => 0;
 
@@ -34,6 +38,7 @@ public sealed class PrimitivesPicture(IFontFace font, IPicture quad) : Component
         renderer.PushClip(new Rect(300, 260, 100, 100));
         renderer.FillRectangle(new Rect(300, 260, 200, 200), Green);
         renderer.PopClip();
+        renderer.DrawPicture(_plain, new Rect(440, 380, 40, 40), Color.White);
         renderer.FillRoundedRectangle(new Rect(20, 500, 200, 100), 40, Color.Black);
         renderer.FillGradient(new Rect(300, 500, 200, 100), Color.Black, Color.White, vertical: false);
         renderer.DrawText(font, Caption, new Vector2(20, 650), 60, Color.Black);

@@ -80,6 +80,7 @@ public sealed class WindowTests : IDisposable
             (215, 265, Probe.PrimitivesPicture.Green, "picture: top-right pixel"),
             (25, 455, Probe.PrimitivesPicture.Blue, "picture: bottom-left pixel"),
             (215, 455, Color.White, "picture: bottom-right pixel"),
+            (460, 400, Probe.PrimitivesPicture.Magenta, "a plain pixel picture is uploaded on first use"),
             (350, 310, Probe.PrimitivesPicture.Green, "inside the clip"),
             (450, 310, ground, "right of the clip"),
             (350, 410, ground, "below the clip"),
