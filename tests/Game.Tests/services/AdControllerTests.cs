@@ -277,26 +277,34 @@ public sealed class AdControllerTests : IDisposable
             _service.RaiseInterstitialOpened,
             _service.RaiseInterstitialClicked,
         ];
-        using var go = new ManualResetEventSlim();
+        // Halfway through, every producer waits for a frame to have drained part of the queue, so
+        // draining and producing surely overlap.
+        using var halfway = new CountdownEvent(producers.Length);
+        using var drainedOnce = new ManualResetEventSlim();
         var threads = producers.Select(raise => new Thread(() =>
         {
-            go.Wait();
             for (int i = 0; i < perProducer; i++)
+            {
+                if (i == perProducer / 2)
+                {
+                    halfway.Signal();
+                    drainedOnce.Wait();
+                }
                 raise();
+            }
         })).ToList();
         threads.ForEach(t => t.Start());
 
-        go.Set();
-        int framesWhileProducing = 0;
+        Assert.True(halfway.Wait(TimeSpan.FromSeconds(30)));
+        _scene.Step();
+        int handledAtHalfway = availabilityEvents;
+        drainedOnce.Set();
         while (threads.Any(t => t.IsAlive))
-        {
             _scene.Step();
-            framesWhileProducing++;
-        }
         threads.ForEach(t => t.Join());
         _scene.Step();
 
-        Assert.True(framesWhileProducing > 0);
+        Assert.Equal(perProducer / 2, handledAtHalfway);
         Assert.Equal(perProducer, availabilityEvents);
         Assert.False(offMainThread);
         foreach (var type in new[] { AdEventType.OnRewardedVideoAvailabilityChanged, AdEventType.OnRewardedVideoStarted, AdEventType.OnInterstitialAdOpened, AdEventType.OnInterstitialAdClicked })

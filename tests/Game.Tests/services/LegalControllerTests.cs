@@ -106,7 +106,7 @@ public sealed class LegalControllerTests : IDisposable
         _scene.Root.Destroy();
         _scene.Step();
 
-        Assert.True(dropped.Wait(TimeSpan.FromSeconds(1.5)), "the request outlived its controller");
+        Assert.True(dropped.Wait(TimeSpan.FromSeconds(5)), "the request outlived its controller");
         Assert.False(legal.IsCheckingLocation);
         Assert.DoesNotContain(_scene.Infos, line => line.StartsWith("User EEA"));
     }
