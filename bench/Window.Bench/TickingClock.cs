@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vostrel;
 using Vostrel.Engine;
 using Vostrel.Engine.Input;
 using Vostrel.Engine.Rendering;
@@ -10,6 +9,9 @@ namespace Window.Bench;
 /// <summary>A clock face like the game screen's: shows the local time and asks for one frame a second.</summary>
 internal sealed class TickingClock(IFontFace font) : Component, IScreenLayer
 {
+    private static readonly Color Page = Color.FromHex("#F4F1EA");
+    private static readonly Color Ink = Color.FromHex("#1E3A5F");
+
     private string _shown = "";
     private long _shownSecond = -1;
 
@@ -38,9 +40,9 @@ internal sealed class TickingClock(IFontFace font) : Component, IScreenLayer
 
     public void Draw(IRenderer renderer)
     {
-        renderer.FillRectangle(new Rect(0, 0, renderer.ScreenSize.X, renderer.ScreenSize.Y), MainScenePlaceholder.BackgroundColor);
+        renderer.FillRectangle(new Rect(0, 0, renderer.ScreenSize.X, renderer.ScreenSize.Y), Page);
         float size = renderer.ScreenSize.Y / 12f;
         var measured = font.Measure(_shown, size);
-        renderer.DrawText(font, _shown, (renderer.ScreenSize - measured) / 2f, size, MainScenePlaceholder.TitleColor);
+        renderer.DrawText(font, _shown, (renderer.ScreenSize - measured) / 2f, size, Ink);
     }
 }

@@ -30,34 +30,40 @@ public sealed class WindowTests : IDisposable
 
         var later = PngImage.Load(main);
         Assert.Equal((540, 960), (later.Width, later.Height));
-        AssertColour(MainScenePlaceholder.BackgroundColor, later[5, 5], "main scene background");
-        AssertColour(MainScenePlaceholder.BackgroundColor, later[270, 300], "main scene above the title");
-        Assert.True(CountNear(later, MainScenePlaceholder.TitleColor, 120, 430, 420, 530) > 500, "the title is drawn in the middle");
+        AssertColour(DemoScreens.BackgroundColor, later[5, 5], "main scene background");
+        AssertColour(DemoScreens.BackgroundColor, later[270, 300], "main scene above the title");
+        Assert.True(CountNear(later, DemoScreens.TitleColor, 120, 430, 420, 530) > 500, "the title is drawn in the middle");
     }
 
     [WindowFact]
-    public void The_window_takes_the_size_asked_for_and_a_script_takes_screenshots_and_quits()
+    public void A_script_in_a_window_of_the_size_asked_for_taps_named_buttons_presses_keys_and_quits()
     {
         string script = Path.Combine(_folder, "run.txt");
-        string first = Path.Combine(_folder, "shots", "first.png"), second = Path.Combine(_folder, "shots", "second.png");
+        string Shot(string name) => Path.Combine(_folder, "shots", name + ".png");
         File.WriteAllText(script, $"""
-            # the loading picture, a tap and a key on it, then the main scene
+            # the loading picture, the home screen, the second screen through its button, back with Escape
             wait 0.2
-            screenshot {first}
-            tap 540 960
-            key Escape
+            screenshot {Shot("loading")}
             wait 3.3
-            screenshot {second}
+            screenshot {Shot("home")}
+            tap open_second
+            wait 1
+            screenshot {Shot("second")}
+            key Escape
+            wait 1
+            screenshot {Shot("back")}
             quit
             """);
         RunToEnd("--window", "600x800", "--script", script);
 
-        var loading = PngImage.Load(first);
+        var loading = PngImage.Load(Shot("loading"));
         Assert.Equal((600, 800), (loading.Width, loading.Height));
         AssertColour(LoadingPicture.TopColor, loading[300, 1], "loading picture");
-        var main = PngImage.Load(second);
-        Assert.Equal((600, 800), (main.Width, main.Height));
-        AssertColour(MainScenePlaceholder.BackgroundColor, main[300, 10], "main scene");
+        AssertColour(DemoScreens.BackgroundColor, PngImage.Load(Shot("home"))[300, 10], "home screen");
+        var second = PngImage.Load(Shot("second"));
+        AssertColour(DemoScreens.SecondBackgroundColor, second[300, 10], "second screen, after tapping its button");
+        AssertColour(Color.Black, second[10, 400], "the bar beside the portrait canvas");
+        AssertColour(DemoScreens.BackgroundColor, PngImage.Load(Shot("back"))[300, 10], "home screen, after Escape");
     }
 
     [WindowFact]
