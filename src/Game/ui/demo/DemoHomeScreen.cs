@@ -3,9 +3,16 @@ using Vostrel.Engine.UI;
 
 namespace Vostrel;
 
-/// <summary>The demonstration's home screen: the title, and buttons for the other screen, the popup, a tip and a switch.</summary>
+/// <summary>
+/// The demonstration's home screen: the title, buttons that show a house interstitial and a rewarded
+/// video, and buttons for the other screen, the popup, a tip and a switch. The banner sits below it.
+/// </summary>
 public sealed class DemoHomeScreen : Screen
 {
+    public const string ShowInterstitialButtonName = "show_interstitial";
+    public const string ShowRewardedButtonName = "show_rewarded";
+    public const float TipSeconds = 2.5f;
+
     private readonly TipControl _tip;
     private ToggleControl _toggle = null!;
     private bool _toggleOn;
@@ -15,6 +22,7 @@ public sealed class DemoHomeScreen : Screen
         _tip = tip;
         ShowTransition = ScreenTransitionInfo.Fade(0.3f);
         HideTransition = ScreenTransitionInfo.Fade(0.3f);
+        HasBannerOnIt = true;
     }
 
     public override ScreenNames Id => ScreenNames.MainMenu;
@@ -24,10 +32,16 @@ public sealed class DemoHomeScreen : Screen
         var centre = new Vector2(0.5f);
         UIBuilder.Fill(root.Object, "background", DemoScreens.BackgroundColor);
         UIBuilder.Label(root.Object, "title", "Vostrel", 140f, DemoScreens.TitleColor, centre, new Vector2(1000f, 200f));
-        UIBuilder.Label(root.Object, "subtitle", "Screens, popups and controls", 46f, DemoScreens.TextColor,
+        UIBuilder.Label(root.Object, "subtitle", "Screens, popups, controls and ads", 46f, DemoScreens.TextColor,
             centre, new Vector2(1000f, 80f), new Vector2(0f, -150f));
 
         var size = new Vector2(640f, 130f);
+        // The ads above the title, the framework's pieces below it.
+        UIBuilder.Button(root.Object, ShowInterstitialButtonName, "Show an interstitial", DemoScreens.ButtonColor, DemoScreens.ButtonTextColor,
+            centre, size, new Vector2(0f, 480f)).OnClick.AddListener(ShowInterstitial);
+        UIBuilder.Button(root.Object, ShowRewardedButtonName, "Watch a rewarded video", DemoScreens.ButtonColor, DemoScreens.ButtonTextColor,
+            centre, size, new Vector2(0f, 320f)).OnClick.AddListener(ShowRewardedVideo);
+
         UIBuilder.Button(root.Object, "open_second", "Next screen", DemoScreens.ButtonColor, DemoScreens.ButtonTextColor,
             centre, size, new Vector2(0f, -320f)).OnClick.AddListener(OpenSecond);
         UIBuilder.Button(root.Object, "open_popup", "Open a popup", DemoScreens.ButtonColor, DemoScreens.ButtonTextColor,
@@ -43,7 +57,27 @@ public sealed class DemoHomeScreen : Screen
 
     private static void OpenPopup() => PopupController.Instance?.Show(PopupNames.Settings);
 
-    private void ShowTip() => _tip.Show(DemoScreens.TipTerm, null, 2.5f);
+    private void ShowTip() => _tip.Show(DemoScreens.TipTerm, null, TipSeconds);
+
+    // Without an ad controller (or before ads started) the controller itself refuses the show.
+    private static void ShowInterstitial()
+    {
+        if (AdController.Exists())
+            AdController.Instance!.ShowInterstitial(null, null);
+    }
+
+    private void ShowRewardedVideo()
+    {
+        if (!AdController.Exists())
+            return;
+        var ads = AdController.Instance!;
+        if (!ads.IsRewardedVideoReady())
+        {
+            _tip.Show(Terms.Common.NoAdsAvailable, null, TipSeconds);
+            return;
+        }
+        ads.ShowRewardedVideo(onRewarded: () => _tip.Show(Terms.Ads.RewardReady, null, TipSeconds), onClosed: null);
+    }
 
     private void Flip()
     {

@@ -10,6 +10,7 @@ public sealed class DemoSecondScreen : Screen
     {
         ShowTransition = ScreenTransitionInfo.Swipe(0.4f);
         HideTransition = ScreenTransitionInfo.Swipe(0.4f);
+        HasBannerOnIt = true;
     }
 
     public override ScreenNames Id => ScreenNames.Game;
