@@ -38,9 +38,9 @@ public sealed class DemoHomeScreen : Screen
         var size = new Vector2(640f, 130f);
         // The ads above the title, the framework's pieces below it.
         UIBuilder.Button(root.Object, ShowInterstitialButtonName, "Show an interstitial", DemoScreens.ButtonColor, DemoScreens.ButtonTextColor,
-            centre, size, new Vector2(0f, 480f)).OnClick.AddListener(ShowInterstitial);
+            centre, size, new Vector2(0f, 640f)).OnClick.AddListener(ShowInterstitial);
         UIBuilder.Button(root.Object, ShowRewardedButtonName, "Watch a rewarded video", DemoScreens.ButtonColor, DemoScreens.ButtonTextColor,
-            centre, size, new Vector2(0f, 320f)).OnClick.AddListener(ShowRewardedVideo);
+            centre, size, new Vector2(0f, 480f)).OnClick.AddListener(ShowRewardedVideo);
 
         UIBuilder.Button(root.Object, "open_second", "Next screen", DemoScreens.ButtonColor, DemoScreens.ButtonTextColor,
             centre, size, new Vector2(0f, -320f)).OnClick.AddListener(OpenSecond);
