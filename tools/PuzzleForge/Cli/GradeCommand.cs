@@ -18,30 +18,6 @@ public sealed class GradeCommand : ICommand
     public IReadOnlySet<string> ValueOptions { get; } = new HashSet<string>();
     public IReadOnlySet<string> FlagOptions { get; } = new HashSet<string>();
 
-    public int Run(Options options, TextWriter output, TextWriter error)
-    {
-        if (options.Positional.Count == 0) throw new UsageException("name at least one puzzle");
-        int exit = ExitCodes.Ok;
-        foreach (string argument in options.Positional)
-        {
-            try
-            {
-                var input = PuzzleInput.Read(argument);
-                int count = new Solver(input.Geometry).CountSolutions(input.Clues, 2);
-                if (count != 1)
-                {
-                    error.WriteLine($"{input.Name}: {(count == 0 ? "no solution" : "more than one solution")}");
-                    exit = ExitCodes.BadInput;
-                    continue;
-                }
-                output.WriteLine($"{input.Name}: {new Grader(input.Geometry).Grade(input.Clues)}");
-            }
-            catch (FormatException e)
-            {
-                error.WriteLine(e.Message);
-                exit = ExitCodes.BadInput;
-            }
-        }
-        return exit;
-    }
+    public int Run(Options options, TextWriter output, TextWriter error) =>
+        UniquePuzzleLoop.Run(options, error, (input, _) => output.WriteLine($"{input.Name}: {new Grader(input.Geometry).Grade(input.Clues)}"));
 }

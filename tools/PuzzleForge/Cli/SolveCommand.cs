@@ -15,30 +15,6 @@ public sealed class SolveCommand : ICommand
     public IReadOnlySet<string> ValueOptions { get; } = new HashSet<string>();
     public IReadOnlySet<string> FlagOptions { get; } = new HashSet<string>();
 
-    public int Run(Options options, TextWriter output, TextWriter error)
-    {
-        if (options.Positional.Count == 0) throw new UsageException("name at least one puzzle");
-        int exit = ExitCodes.Ok;
-        foreach (string argument in options.Positional)
-        {
-            try
-            {
-                var input = PuzzleInput.Read(argument);
-                var solution = new int[input.Geometry.CellCount];
-                int count = new Solver(input.Geometry).CountSolutions(input.Clues, 2, solution);
-                if (count == 1) output.WriteLine($"{input.Name}: {GridLine.Format(solution)}");
-                else
-                {
-                    error.WriteLine($"{input.Name}: {(count == 0 ? "no solution" : "more than one solution")}");
-                    exit = ExitCodes.BadInput;
-                }
-            }
-            catch (FormatException e)
-            {
-                error.WriteLine(e.Message);
-                exit = ExitCodes.BadInput;
-            }
-        }
-        return exit;
-    }
+    public int Run(Options options, TextWriter output, TextWriter error) =>
+        UniquePuzzleLoop.Run(options, error, (input, solution) => output.WriteLine($"{input.Name}: {GridLine.Format(solution)}"));
 }
