@@ -1,14 +1,8 @@
 using Vostrel.Engine.Hosting;
+using Vostrel.Engine.Logging;
 using Vostrel.Engine.Scenes;
 
 namespace Vostrel.Engine.Tests.Scenes;
-
-/// <summary>A log that keeps its lines, for asserting on warnings.</summary>
-internal sealed class ListLog : ILog
-{
-    public List<(LogLevel Level, string Message)> Lines { get; } = [];
-    public void Write(LogLevel level, string message) => Lines.Add((level, message));
-}
 
 /// <summary>Writes every hook it receives into a shared journal as "name:Hook".</summary>
 internal class Journaling : Component
@@ -30,9 +24,9 @@ internal class Journaling : Component
 
 internal static class TestScene
 {
-    public static (Scene Scene, HeadlessHost Host, ListLog Log) Make()
+    public static (Scene Scene, HeadlessHost Host, RecordingLog Log) Make()
     {
-        var log = new ListLog();
+        var log = new RecordingLog();
         var scene = new Scene(new ManualClock(new DateTime(2026, 1, 1)), log);
         return (scene, new HeadlessHost(scene), log);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vostrel.Engine.Hosting;
+using Vostrel.Engine.Logging;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Scenes;
 using Vostrel.Engine.UI;
@@ -11,7 +12,7 @@ internal sealed class UiScene
 {
     public UiScene(float width = 1080, float height = 1920)
     {
-        Scene = new Scene(new ManualClock(new DateTime(2026, 1, 1)), new Scenes.ListLog());
+        Scene = new Scene(new ManualClock(new DateTime(2026, 1, 1)), new RecordingLog());
         Renderer = new RecordingRenderer(new Vector2(width, height));
         Host = new HeadlessHost(Scene, Renderer);
         Canvas = Scene.CreateObject("canvas").AddComponent<Canvas>();

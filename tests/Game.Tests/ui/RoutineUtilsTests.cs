@@ -1,6 +1,7 @@
 using System.Collections;
 using Vostrel.Engine;
 using Vostrel.Engine.Hosting;
+using Vostrel.Engine.Logging;
 using Vostrel.Engine.Scenes;
 
 namespace Vostrel.Tests.ui;
@@ -13,14 +14,9 @@ public class RoutineUtilsTests
         protected override void OnUpdate() => DuringUpdate?.Invoke();
     }
 
-    private sealed class NoLog : ILog
-    {
-        public void Write(LogLevel level, string message) { }
-    }
-
     private static (Host, HeadlessHost) Make()
     {
-        var scene = new Scene(new ManualClock(DateTime.UnixEpoch), new NoLog());
+        var scene = new Scene(new ManualClock(DateTime.UnixEpoch), new RecordingLog());
         var host = new HeadlessHost(scene);
         return (scene.CreateObject("host").AddComponent<Host>(), host);
     }

@@ -1,17 +1,12 @@
 using Vostrel.Engine;
 using Vostrel.Engine.Hosting;
+using Vostrel.Engine.Logging;
 using Vostrel.Engine.Scenes;
 
 namespace Vostrel.Tests.ui;
 
 public class SingletonComponentTests
 {
-    private sealed class ListLog : ILog
-    {
-        public List<string> Warnings { get; } = [];
-        public void Write(LogLevel level, string message) => Warnings.Add(message);
-    }
-
     private sealed class Registered : SingletonComponent<Registered>;
 
     private sealed class Lazy : SingletonComponent<Lazy>
@@ -19,9 +14,9 @@ public class SingletonComponentTests
         protected override void OnCreate() { } // registered by the first lookup
     }
 
-    private static (Scene, HeadlessHost, ListLog) Make()
+    private static (Scene, HeadlessHost, RecordingLog) Make()
     {
-        var log = new ListLog();
+        var log = new RecordingLog();
         var scene = new Scene(new ManualClock(DateTime.UnixEpoch), log);
         return (scene, new HeadlessHost(scene), log);
     }
@@ -38,9 +33,9 @@ public class SingletonComponentTests
         lazy.Object.Destroy();
         host.Step();
         Assert.False(Lazy.Exists());
-        Assert.Empty(log.Warnings);
+        Assert.Empty(log.Lines);
         Assert.Null(Lazy.Instance);
-        Assert.Equal(["[SingletonComponent] Returning null instance for component of type Lazy."], log.Warnings);
+        Assert.Equal([(LogLevel.Warning, "[SingletonComponent] Returning null instance for component of type Lazy.")], log.Lines);
     }
 
     [Fact]
@@ -52,8 +47,8 @@ public class SingletonComponentTests
         Assert.Same(first, Registered.Instance);
         Assert.False(second.SetInstance());
         Assert.False(second.Object.IsDestroyPending);
-        Assert.All(log.Warnings, w => Assert.Equal("[SingletonComponent] Instance already set for type Registered", w));
-        Assert.Equal(2, log.Warnings.Count);
+        Assert.All(log.Lines, w => Assert.Equal((LogLevel.Warning, "[SingletonComponent] Instance already set for type Registered"), w));
+        Assert.Equal(2, log.Lines.Count);
     }
 
     [Fact]
