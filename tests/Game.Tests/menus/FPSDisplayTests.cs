@@ -14,38 +14,14 @@ public class FPSDisplayTests
         public int TargetFrameRate { get; set; } = 30;
     }
 
-    private sealed class WideFont : IFontFace
-    {
-        public string Name => "wide";
-        public Vector2 Measure(string text, float fontSize) => new(text.Length * fontSize, fontSize);
-    }
-
-    /// <summary>Keeps the texts drawn, with their size and clip.</summary>
-    private sealed class TextRenderer(Vector2 screenSize) : IRenderer
-    {
-        private readonly Stack<Rect> _clips = new();
-        public List<(string Text, Vector2 Position, float Size, Color Color, Rect? Clip)> Texts { get; } = [];
-        public Vector2 ScreenSize { get; } = screenSize;
-        public void Clear(Color color) => Texts.Clear();
-        public void FillRectangle(Rect rect, Color color) { }
-        public void FillRoundedRectangle(Rect rect, float cornerRadius, Color color) { }
-        public void FillGradient(Rect rect, Color from, Color to, bool vertical) { }
-        public void FillRadial(Rect rect, float fill, Color color) { }
-        public void DrawPicture(IPicture picture, Rect destination, Color tint) { }
-        public void DrawText(IFontFace font, string text, Vector2 position, float fontSize, Color color) =>
-            Texts.Add((text, position, fontSize, color, _clips.Count > 0 ? _clips.Peek() : null));
-        public void PushClip(Rect rect) => _clips.Push(rect);
-        public void PopClip() => _clips.Pop();
-    }
-
-    private static (HeadlessHost Host, FPSDisplay Display, FakeApplication Application, TextRenderer Renderer) Scene(
+    private static (HeadlessHost Host, FPSDisplay Display, FakeApplication Application, RecordingRenderer Renderer) Scene(
         float frameSeconds, Vector2 screen)
     {
         var scene = new Scene(new ManualClock(new DateTime(2026, 1, 1)), new RecordingLog());
         scene.MakeCurrent();
         var application = new FakeApplication();
-        var display = scene.CreateObject("FPS").AddComponent(new FPSDisplay(application, new WideFont()));
-        var renderer = new TextRenderer(screen);
+        var display = scene.CreateObject("FPS").AddComponent(new FPSDisplay(application, new FixedWidthFont("wide", charWidth: 1f)));
+        var renderer = new RecordingRenderer(screen);
         return (new HeadlessHost(scene, renderer, frameSeconds: frameSeconds), display, application, renderer);
     }
 
@@ -60,11 +36,11 @@ public class FPSDisplayTests
 
         host.Step(200);
         Assert.Equal(0.0167f, display.deltaTime, 5);
-        var label = renderer.Texts[^1];
+        var label = renderer.Texts.Last();
         Assert.Equal("16.7 ms (60 fps)", label.Text);
         Assert.Equal(Color.White, label.Color);
         Assert.Equal(Vector2.Zero, label.Position);
-        Assert.Equal(38, label.Size);
+        Assert.Equal(38, label.FontSize);
         Assert.Equal(new Rect(0, 0, 1080, 38), label.Clip);
     }
 
@@ -76,7 +52,7 @@ public class FPSDisplayTests
     {
         var (host, _, _, renderer) = Scene(frame, new Vector2(540, 960));
         host.Step(300);
-        Assert.Equal(expected, renderer.Texts[^1].Text);
+        Assert.Equal(expected, renderer.Texts.Last().Text);
     }
 
     [Theory]
