@@ -14,9 +14,8 @@ public static class ListExtensions
     }
 
     /// <summary>Forward Fisher–Yates shuffle in place.</summary>
-    public static void Shuffle<T>(this IList<T> list, Random? random = null)
+    public static void Shuffle<T>(this IList<T> list, Random random)
     {
-        random ??= Random.Shared;
         for (int i = 0; i < list.Count; i++)
         {
             int j = random.Next(i, list.Count);

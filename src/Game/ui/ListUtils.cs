@@ -3,9 +3,8 @@ namespace Vostrel;
 public static class ListUtils
 {
     /// <summary>0 … totalElements − 1 in random order; empty for a count of 0 or less.</summary>
-    public static List<int> GetRandomizedIndices(int totalElements, Random? random = null)
+    public static List<int> GetRandomizedIndices(int totalElements, Random random)
     {
-        random ??= Random.Shared;
         var pool = new List<int>(Math.Max(0, totalElements));
         for (int i = 0; i < totalElements; i++)
             pool.Add(i);
