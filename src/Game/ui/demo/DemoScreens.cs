@@ -9,7 +9,9 @@ namespace Vostrel;
 /// <summary>
 /// Puts a small demonstration of the interface framework in a scene until the real screens exist:
 /// a home screen and a second screen that switch with a fade and a swipe, a popup, a switch and a
-/// tip. Its buttons are named so that a scripted window run can tap them.
+/// tip, and buttons that show the house ads. Its buttons are named so that a scripted window run can
+/// tap them. When the scene already has the legal and localization controllers, the demonstration
+/// also asks for the terms at start with the accept-terms popup, as the game will.
 /// </summary>
 public static class DemoScreens
 {
@@ -37,14 +39,19 @@ public static class DemoScreens
         var tip = Tip(tipLayer);
         var home = screens.CreateChild("HomeScreen").AddComponent(new DemoHomeScreen(tip));
         var second = screens.CreateChild("SecondScreen").AddComponent<DemoSecondScreen>();
-        var popup = popupLayer.CreateChild("DemoPopup").AddComponent<DemoPopup>();
+        List<Popup> popups = [popupLayer.CreateChild("DemoPopup").AddComponent<DemoPopup>()];
+        bool asksForTerms = LegalController.Exists() && LocalizationController.Exists();
+        if (asksForTerms)
+            popups.Add(popupLayer.CreateChild("AcceptTermsPopup").AddComponent(new AcceptTermsPopup(LocalizationController.Instance!.Localizer)));
 
         var controllers = scene.CreateObject("Controllers");
-        controllers.AddComponent(new PopupController([popup], sounds));
+        controllers.AddComponent(new PopupController(popups, sounds));
         var screenController = controllers.AddComponent<ScreenController>();
         screenController.HomeScreenId = ScreenNames.MainMenu;
         screenController.Banner = banner ?? NoBanner.Instance;
         screenController.Screens.AddRange([home, second]);
+        if (asksForTerms)
+            screenController.StartupFlow = new DemoStartupFlow(LegalController.Instance!, screenController);
         return canvas;
     }
 

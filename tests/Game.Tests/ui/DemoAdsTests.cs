@@ -14,10 +14,11 @@ using Vostrel.Tests.services;
 namespace Vostrel.Tests.ui;
 
 /// <summary>
-/// The demonstration's ad buttons with the real ad controller and house ads behind them: the house
-/// service's callbacks run at once here, so every answer is handled in the next frame.
+/// The demonstration with the real legal and ad controllers and house ads behind it: the consent
+/// step at start and the ad buttons. The house service's callbacks run at once here, so every
+/// answer is handled in the next frame.
 /// </summary>
-public sealed class DemoAdButtonsTests : IDisposable
+public sealed class DemoAdsTests : IDisposable
 {
     private readonly TempFolder _folder = new();
     private readonly ManualClock _clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
@@ -30,7 +31,7 @@ public sealed class DemoAdButtonsTests : IDisposable
     private HouseAdService _house = null!;
     private AdController _ads = null!;
 
-    public DemoAdButtonsTests()
+    public DemoAdsTests()
     {
         _logScope = CommonLogger.Use(_log);
         _storage = new PrefsGameStorage(PreferenceStore.Open(new DataFolder(_folder.Path), LocalFileSystem.Instance, _log, _clock));
@@ -46,15 +47,20 @@ public sealed class DemoAdButtonsTests : IDisposable
     }
 
     /// <summary>The demonstration with (or without) the ad services; ads start when the terms were accepted.</summary>
-    private void Build(bool withAds, bool termsAccepted = true)
+    private void Build(bool withAds, bool termsAccepted = true, bool consentRequired = true)
     {
         if (termsAccepted)
+        {
+            _storage.SetBool(LegalRepository.HasAcceptedTermsKey, true, false);
             _storage.SetBool(LegalRepository.HasAskedAboutConsentKey, true, false);
+        }
+        _storage.SetBool(LegalRepository.IsConsentRequiredKey, consentRequired, false);
         IBannerHost? banner = null;
         if (withAds)
         {
             _house = new HouseAdService(_clock, new HouseAdOptions { FillRate = 1f }, new Random(1), post: callback => callback());
             var services = _scene.CreateObject("Services");
+            services.AddComponent(new LocalizationController(Localizer()));
             services.AddComponent(new LegalController(_storage, new RecordingUrlOpener(), new LegalSettings()));
             _ads = services.AddComponent(new AdController(_house, _storage));
             var canvas = _scene.CreateObject(AdServiceSetup.HouseAdsObjectName).AddComponent<Canvas>();
@@ -123,16 +129,43 @@ public sealed class DemoAdButtonsTests : IDisposable
     }
 
     [Fact]
-    public void Before_the_terms_are_accepted_neither_button_shows_an_ad()
+    public void At_first_start_the_terms_popup_holds_the_ads_back_until_the_player_accepts()
     {
         Build(withAds: true, termsAccepted: false);
         _host.Advance(4f);
+        var popups = PopupController.Instance!;
+        Assert.IsType<AcceptTermsPopup>(popups.CurrentPopup);
+        Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance!.CurrentScreenId);
+
+        // Neither the back key, a tap beside the popup nor the ad buttons under it get past it.
+        _host.PressKey(Engine.Input.Key.Escape);
         Tap(DemoHomeScreen.ShowInterstitialButtonName);
         Tap(DemoHomeScreen.ShowRewardedButtonName);
         _host.Advance(0.5f);
+        Assert.IsType<AcceptTermsPopup>(popups.CurrentPopup);
+        Assert.False(_ads.IsInitialized);
         Assert.Equal(HouseAdKind.None, _house.Showing);
-        Assert.False(_ads.IsShowingAds);
         Assert.False(_house.IsBannerVisible);
+
+        Tap(AcceptTermsPopup.AcceptButtonName);
+        _host.Advance(0.5f);
+        Assert.Null(popups.CurrentPopup);
+        Assert.True(_storage.GetBool(LegalRepository.HasAcceptedTermsKey, false, false));
+        Assert.True(_ads.IsInitialized);
+        Assert.True(_house.IsBannerVisible);
+    }
+
+    [Theory]
+    [InlineData(true, true)]     // accepted on an earlier run
+    [InlineData(false, false)]   // an earlier run heard the device is outside the area: accepted without asking
+    public void Without_a_need_to_ask_no_popup_opens_and_ads_start_at_once(bool termsAccepted, bool consentRequired)
+    {
+        Build(withAds: true, termsAccepted, consentRequired);
+        _host.Advance(0.5f);
+        Assert.Null(PopupController.Instance!.CurrentPopup);
+        Assert.True(_storage.GetBool(LegalRepository.HasAcceptedTermsKey, false, false));
+        Assert.True(_ads.IsInitialized);
+        Assert.True(_house.IsBannerVisible);
     }
 
     [Fact]
