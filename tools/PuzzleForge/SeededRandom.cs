@@ -49,9 +49,6 @@ public sealed class SeededRandom
         return (int)(r % b);
     }
 
-    /// <summary>A non-negative 31-bit value, used to derive seeds.</summary>
-    public int NextSeed() => (int)(NextULong() >> 33);
-
     public void Shuffle(Span<int> items)
     {
         for (int i = items.Length - 1; i > 0; i--)

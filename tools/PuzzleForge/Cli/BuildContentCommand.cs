@@ -15,7 +15,6 @@ public sealed class BuildContentCommand(string? defaultRoot) : ICommand
 
         """;
     public IReadOnlySet<string> ValueOptions { get; } = new HashSet<string> { "content", "threads" };
-    public IReadOnlySet<string> FlagOptions { get; } = new HashSet<string>();
 
     public int Run(Options options, TextWriter output, TextWriter error)
     {

@@ -23,7 +23,6 @@ public sealed class GenerateCommand : ICommand
         """;
     public IReadOnlySet<string> ValueOptions { get; } =
         new HashSet<string> { "band", "count", "seed", "out", "size", "symmetry", "prefix", "threads" };
-    public IReadOnlySet<string> FlagOptions { get; } = new HashSet<string>();
 
     public int Run(Options options, TextWriter output, TextWriter error)
     {

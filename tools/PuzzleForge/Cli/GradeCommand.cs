@@ -16,7 +16,6 @@ public sealed class GradeCommand : ICommand
 
         """;
     public IReadOnlySet<string> ValueOptions { get; } = new HashSet<string>();
-    public IReadOnlySet<string> FlagOptions { get; } = new HashSet<string>();
 
     public int Run(Options options, TextWriter output, TextWriter error) =>
         UniquePuzzleLoop.Run(options, error, (input, _) => output.WriteLine($"{input.Name}: {new Grader(input.Geometry).Grade(input.Clues)}"));

@@ -8,7 +8,6 @@ public interface ICommand
     /// <summary>The full --help text: usage line, then one line per option.</summary>
     string Help { get; }
     IReadOnlySet<string> ValueOptions { get; }
-    IReadOnlySet<string> FlagOptions { get; }
 
     /// <summary>Runs the command; returns the exit code. Problems with inputs are reported on <paramref name="error"/>.</summary>
     int Run(Options options, TextWriter output, TextWriter error);

@@ -3,18 +3,17 @@ using System.Globalization;
 namespace PuzzleForge.Cli;
 
 /// <summary>
-/// Parsed arguments of one command: "--name value" or "--name=value" pairs, bare flags, and
-/// positional values. Each command says which names it knows, so a typo is an error, not a default.
+/// Parsed arguments of one command: "--name value" or "--name=value" pairs and positional
+/// values. Each command says which names it knows, so a typo is an error, not a default.
 /// </summary>
 public sealed class Options
 {
-    private readonly Dictionary<string, string?> _named = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _read = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _named = new(StringComparer.Ordinal);
 
     public IReadOnlyList<string> Positional { get; }
     public bool Help { get; }
 
-    public Options(IEnumerable<string> args, IReadOnlySet<string> valueNames, IReadOnlySet<string> flagNames)
+    public Options(IEnumerable<string> args, IReadOnlySet<string> valueNames)
     {
         var positional = new List<string>();
         using var it = args.GetEnumerator();
@@ -27,25 +26,16 @@ public sealed class Options
             string? value = null;
             int eq = name.IndexOf('=');
             if (eq >= 0) { value = name[(eq + 1)..]; name = name[..eq]; }
-            if (flagNames.Contains(name))
+            if (!valueNames.Contains(name)) throw new UsageException($"unknown option --{name}");
+            if (value is null)
             {
-                if (value is not null) throw new UsageException($"option --{name} takes no value");
+                if (!it.MoveNext()) throw new UsageException($"option --{name} needs a value");
+                value = it.Current;
             }
-            else if (valueNames.Contains(name))
-            {
-                if (value is null)
-                {
-                    if (!it.MoveNext()) throw new UsageException($"option --{name} needs a value");
-                    value = it.Current;
-                }
-            }
-            else throw new UsageException($"unknown option --{name}");
             _named[name] = value;
         }
         Positional = positional;
     }
-
-    public bool Flag(string name) => _named.ContainsKey(name);
 
     public string? Text(string name) => _named.TryGetValue(name, out var v) ? v : null;
 

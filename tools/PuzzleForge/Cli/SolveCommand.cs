@@ -13,7 +13,6 @@ public sealed class SolveCommand : ICommand
 
         """;
     public IReadOnlySet<string> ValueOptions { get; } = new HashSet<string>();
-    public IReadOnlySet<string> FlagOptions { get; } = new HashSet<string>();
 
     public int Run(Options options, TextWriter output, TextWriter error) =>
         UniquePuzzleLoop.Run(options, error, (input, solution) => output.WriteLine($"{input.Name}: {GridLine.Format(solution)}"));

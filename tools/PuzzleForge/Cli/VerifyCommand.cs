@@ -20,7 +20,6 @@ public sealed class VerifyCommand : ICommand
 
         """;
     public IReadOnlySet<string> ValueOptions { get; } = new HashSet<string> { "band", "threads" };
-    public IReadOnlySet<string> FlagOptions { get; } = new HashSet<string>();
 
     public int Run(Options options, TextWriter output, TextWriter error)
     {
