@@ -164,7 +164,5 @@ public sealed class SceneObject
                 _components[i].OnChildrenChanged();
     }
 
-    internal void RemoveComponentEntry(Component component) => _components.Remove(component);
-
     public override string ToString() => Parent == null ? Name : $"{Parent}/{Name}";
 }
