@@ -19,6 +19,10 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
+    /// <summary>The colour of one pixel stored as four bytes R, G, B, A.</summary>
+    public static Color FromRgbaBytes(ReadOnlySpan<byte> rgba) =>
+        new(rgba[0] / 255f, rgba[1] / 255f, rgba[2] / 255f, rgba[3] / 255f);
+
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the leading '#' is optional).</summary>
     public static Color FromHex(string hex)
     {

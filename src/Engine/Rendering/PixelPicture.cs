@@ -22,9 +22,5 @@ public sealed class PixelPicture : IPicture
     /// <summary>RGBA bytes, row by row from the top.</summary>
     public byte[] Pixels { get; }
 
-    public Color PixelAt(int x, int y)
-    {
-        int i = (y * Width + x) * 4;
-        return new Color(Pixels[i] / 255f, Pixels[i + 1] / 255f, Pixels[i + 2] / 255f, Pixels[i + 3] / 255f);
-    }
+    public Color PixelAt(int x, int y) => Color.FromRgbaBytes(Pixels.AsSpan((y * Width + x) * 4, 4));
 }

@@ -23,11 +23,7 @@ public sealed class RgbaImage
     /// <summary>R, G, B, A bytes, row after row.</summary>
     public byte[] Pixels { get; }
 
-    public Color GetPixel(int x, int y)
-    {
-        int i = (y * Width + x) * 4;
-        return new Color(Pixels[i] / 255f, Pixels[i + 1] / 255f, Pixels[i + 2] / 255f, Pixels[i + 3] / 255f);
-    }
+    public Color GetPixel(int x, int y) => Color.FromRgbaBytes(Pixels.AsSpan((y * Width + x) * 4, 4));
 
     /// <summary>Fills the whole picture with a top-to-bottom gradient through evenly spaced colours.</summary>
     public void FillVerticalGradient(IReadOnlyList<Color> stops)
