@@ -14,6 +14,7 @@ namespace Vostrel.Desktop;
 internal sealed unsafe class RaylibFont : IFontFace, IDisposable
 {
     private const int MaxCachedSizes = 24;
+    private const int MeasuringSize = 64;
     private const int MinSize = 4, MaxSize = 512;
 
     /// <summary>The blocks of codepoints loaded together; ASCII is always there.</summary>
@@ -42,12 +43,17 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
 
     public string Name { get; }
 
+    /// <summary>
+    /// Measured on one atlas of <see cref="MeasuringSize"/> pixels and scaled: layout measures at
+    /// canvas sizes that are never drawn, which must not each cost an atlas.
+    /// </summary>
     public Vector2 Measure(string text, float fontSize)
     {
-        int size = PixelSize(fontSize);
-        var font = FontAt(size, text);
+        var font = FontAt(MeasuringSize, text);
+        Vector2 measured;
         fixed (byte* utf8 = Utf8(text))
-            return Raylib.MeasureTextEx(font, (sbyte*)utf8, size, Spacing(font, size));
+            measured = Raylib.MeasureTextEx(font, (sbyte*)utf8, MeasuringSize, Spacing(font, MeasuringSize));
+        return measured * (Math.Max(0f, fontSize) / MeasuringSize);
     }
 
     public void Draw(string text, Vector2 position, float fontSize, Color color)
