@@ -22,6 +22,8 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
     // Centre, up to one point per step plus the four corners, plus the closing point.
     private readonly Vector2[] _fan = new Vector2[RadialSteps + 7];
 
+    private bool _drawnThisFrame;
+
     public Vector2 ScreenSize { get; set; }
 
     public static RaylibColor ToRaylib(EngineColor color) => new(
@@ -29,11 +31,24 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
 
     public void Clear(EngineColor color) => Raylib.ClearBackground(ToRaylib(color));
 
-    public void FillRectangle(Rect rect, EngineColor color) =>
+    public void FillRectangle(Rect rect, EngineColor color)
+    {
+        // A page that covers the window before anything else is drawn is a clear, which the
+        // software renderer does as a plain fill instead of shading and blending every pixel.
+        if (!_drawnThisFrame && _clips.Count == 0 && color.A >= 1f && Covers(rect))
+        {
+            // Only while nothing is batched: the clear happens at once, batched shapes later.
+            Raylib.ClearBackground(ToRaylib(color));
+            _drawnThisFrame = true;
+            return;
+        }
+        _drawnThisFrame = true;
         Raylib.DrawRectangleRec(ToRaylib(rect), ToRaylib(color));
+    }
 
     public void FillRoundedRectangle(Rect rect, float cornerRadius, EngineColor color)
     {
+        _drawnThisFrame = true;
         float shorter = MathF.Min(rect.Width, rect.Height);
         if (cornerRadius <= 0 || shorter <= 0)
         {
@@ -47,6 +62,7 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
 
     public void FillGradient(Rect rect, EngineColor from, EngineColor to, bool vertical)
     {
+        _drawnThisFrame = true;
         RaylibColor start = ToRaylib(from), end = ToRaylib(to);
         // Corner order as raylib draws them: top-left, bottom-left, bottom-right, top-right.
         if (vertical)
@@ -57,6 +73,7 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
 
     public void FillRadial(Rect rect, float fill, EngineColor color)
     {
+        _drawnThisFrame = true;
         fill = Math.Clamp(fill, 0f, 1f);
         if (fill <= 0f || rect.Width <= 0 || rect.Height <= 0)
             return;
@@ -90,6 +107,7 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
 
     public void DrawPicture(IPicture picture, Rect destination, EngineColor tint)
     {
+        _drawnThisFrame = true;
         RaylibPicture? texture = picture as RaylibPicture;
         if (texture == null && picture is PixelPicture pixels && pixels.Width > 0 && pixels.Height > 0)
         {
@@ -104,6 +122,7 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
 
     public void DrawText(IFontFace font, string text, Vector2 position, float fontSize, EngineColor color)
     {
+        _drawnThisFrame = true;
         if (text.Length == 0)
             return;
         (font as RaylibFont ?? windowFont).Draw(text, position, fontSize, ToRaylib(color));
@@ -131,6 +150,7 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
     public void BeginFrame(Vector2 screenSize)
     {
         ScreenSize = screenSize;
+        _drawnThisFrame = false;
         if (_clips.Count > 0)
         {
             _clips.Clear();
@@ -144,6 +164,9 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
             texture.Dispose();
         _uploaded.Clear();
     }
+
+    private bool Covers(Rect rect) =>
+        rect.X <= 0 && rect.Y <= 0 && rect.XMax >= ScreenSize.X && rect.YMax >= ScreenSize.Y;
 
     private static void Scissor(Rect clip)
     {
