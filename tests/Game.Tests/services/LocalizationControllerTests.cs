@@ -7,7 +7,7 @@ namespace Vostrel.Tests.services;
 
 public sealed class LocalizationControllerTests : IDisposable
 {
-    private readonly ControllerFixture _fixture = new();
+    private readonly ServiceScene _fixture = new();
 
     public void Dispose() => _fixture.Dispose();
 

@@ -5,7 +5,7 @@ namespace Vostrel.Tests.services;
 
 public sealed class MediaControllerTests : IDisposable
 {
-    private readonly ControllerFixture _fixture = new();
+    private readonly ServiceScene _fixture = new();
     private readonly SilentAudio _audio = new();
     private readonly ShakeHaptics _haptics = new();
     private DateTime _createdAt;

@@ -9,17 +9,22 @@ namespace Vostrel.Tests.services;
 
 /// <summary>
 /// A headless scene for the service controllers: a manual clock that moves only when a test moves
-/// it, a preference store in a temporary folder, and every log line recorded.
+/// it, a preference store in a temporary folder, and every log line recorded. Two scenes given the
+/// same folder one after the other play a restart of the game.
 /// </summary>
 public sealed class ServiceScene : IDisposable
 {
     public static readonly DateTime Noon = new(2026, 12, 23, 12, 0, 0);
 
-    private readonly TempFolder _folder = new();
+    private readonly TempFolder _folder;
+    private readonly bool _ownsFolder;
     private readonly IDisposable _logScope;
 
-    public ServiceScene()
+    /// <param name="folder">The data folder, kept when the scene ends; null for a temporary one of its own.</param>
+    public ServiceScene(TempFolder? folder = null)
     {
+        _ownsFolder = folder == null;
+        _folder = folder ?? new TempFolder();
         _logScope = CommonLogger.Use(Log);
         Store = OpenStore();
         Storage = new PrefsGameStorage(Store);
@@ -35,6 +40,8 @@ public sealed class ServiceScene : IDisposable
     public Scene Scene { get; }
     public HeadlessHost Host { get; }
     public SceneObject Root { get; }
+
+    public TempFolder Folder => _folder;
 
     public T Add<T>(T component) where T : Component => Root.AddComponent(component);
 
@@ -55,11 +62,13 @@ public sealed class ServiceScene : IDisposable
     public IReadOnlyList<string> Infos => Log.Of(LogLevel.Info);
     public IReadOnlyList<string> Warnings => Log.Of(LogLevel.Warning);
 
+    /// <summary>Ends the scene, so controllers drop what they made current for this flow.</summary>
     public void Dispose()
     {
         Scene.Quit();
         _logScope.Dispose();
-        _folder.Dispose();
+        if (_ownsFolder)
+            _folder.Dispose();
     }
 
     private PreferenceStore OpenStore() =>

@@ -8,7 +8,7 @@ namespace Vostrel.Tests.services;
 
 public sealed class ServiceSetupTests : IDisposable
 {
-    private readonly ControllerFixture _fixture = new();
+    private readonly ServiceScene _fixture = new();
 
     public void Dispose() => _fixture.Dispose();
 

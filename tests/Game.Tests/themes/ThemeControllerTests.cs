@@ -7,7 +7,7 @@ namespace Vostrel.Tests.themes;
 
 public sealed class ThemeControllerTests : IDisposable
 {
-    private readonly ControllerFixture _fixture = new();
+    private readonly ServiceScene _fixture = new();
 
     public void Dispose() => _fixture.Dispose();
 
@@ -189,7 +189,7 @@ public sealed class ThemeControllerTests : IDisposable
     public void Choices_and_progress_survive_a_restart_through_the_committed_store()
     {
         using var folder = new TempFolder();
-        using (var first = new ControllerFixture(folder))
+        using (var first = new ServiceScene(folder))
         {
             var controller = first.Add(new ThemeController(ThemeData.Settings(), first.Storage));
             var ocean = controller.GetTheme("ocean")!;
@@ -199,7 +199,7 @@ public sealed class ThemeControllerTests : IDisposable
             first.Host.Quit();
             first.Storage.CommitChanges();
         }
-        using var second = new ControllerFixture(folder);
+        using var second = new ServiceScene(folder);
         var restored = second.Add(new ThemeController(ThemeData.Settings(), second.Storage));
 
         Assert.Equal("ocean", restored.CurrentBackgroundTheme.Id);
