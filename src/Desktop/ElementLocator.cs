@@ -35,7 +35,7 @@ internal static class ElementLocator
     {
         if (scene.FindFirst<Canvas>() is { } canvas)
             return canvas.ToScreen(canvasPoint);
-        var reference = ReferenceFrame.ReferenceSize;
-        return ReferenceFrame.Fit(screenSize).ToScreen(new Vector2(canvasPoint.X, reference.Y - canvasPoint.Y));
+        var frame = ReferenceFrame.Fit(screenSize);
+        return frame.ToScreen(new Vector2(canvasPoint.X, frame.Size.Y - canvasPoint.Y));
     }
 }

@@ -31,7 +31,7 @@ internal static class JitWarmup
         Prepare(typeof(JitWarmup).Assembly.GetTypes());
         Prepare([typeof(Scene), typeof(SceneObject), typeof(Component), typeof(SceneDirector), typeof(Vostrel.Engine.Routines.RoutineRunner),
             typeof(Vostrel.Engine.GameTime), typeof(Vostrel.Engine.Input.InputState), typeof(GameRoot), typeof(Loader),
-            typeof(LoadingContainer), typeof(LoadingPicture), typeof(ReferenceFrame)]);
+            typeof(LoadingContainer), typeof(LoadingPicture), typeof(Vostrel.Engine.UI.ReferenceFrame)]);
         foreach (var method in typeof(Raylib).GetMethods(BindingFlags.Public | BindingFlags.Static))
             if (RaylibCalls.Contains(method.Name))
                 Prepare(method);

@@ -13,7 +13,7 @@ namespace Vostrel.Engine.UI;
 /// </summary>
 public sealed class Canvas : UIBehaviour, IScreenLayer
 {
-    public static readonly Vector2 DefaultReferenceSize = new(1080f, 1920f);
+    public static readonly Vector2 DefaultReferenceSize = ReferenceFrame.ReferenceSize;
 
     private Vector2 _referenceSize = DefaultReferenceSize;
     private Vector2 _screenSize = new(-1f);
@@ -166,9 +166,9 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
         if (screen == _screenSize)
             return;
         _screenSize = screen;
-        Scale = MathF.Max(1e-6f, MathF.Min(screen.X / _referenceSize.X, screen.Y / _referenceSize.Y));
-        var size = _referenceSize * Scale;
-        PixelRect = new Rect((screen.X - size.X) / 2f, (screen.Y - size.Y) / 2f, size.X, size.Y);
+        var frame = ReferenceFrame.Fit(screen, _referenceSize);
+        Scale = frame.Scale;
+        PixelRect = frame.Bounds;
         RequestRedraw();
     }
 

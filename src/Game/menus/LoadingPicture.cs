@@ -3,6 +3,7 @@ using Vostrel.Engine;
 using Vostrel.Engine.Input;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Scenes;
+using Vostrel.Engine.UI;
 
 namespace Vostrel;
 
@@ -36,7 +37,7 @@ public class LoadingPicture : Component, IScreenLayer
         renderer.FillGradient(new Rect(0, 0, renderer.ScreenSize.X, renderer.ScreenSize.Y), TopColor, BottomColor, vertical: true);
         var frame = ReferenceFrame.Fit(renderer.ScreenSize);
         float gridSize = 3 * TileSize + 2 * TileGap;
-        float left = (ReferenceFrame.ReferenceSize.X - gridSize) / 2f, top = 620;
+        float left = (frame.Size.X - gridSize) / 2f, top = 620;
         for (int row = 0; row < 3; row++)
             for (int column = 0; column < 3; column++)
             {
@@ -45,7 +46,7 @@ public class LoadingPicture : Component, IScreenLayer
             }
         float size = TitleSize * frame.Scale;
         var measured = _font.Measure(Title, size);
-        var titleCentre = frame.ToScreen(new Vector2(ReferenceFrame.ReferenceSize.X / 2f, top + gridSize + 200));
+        var titleCentre = frame.ToScreen(new Vector2(frame.Size.X / 2f, top + gridSize + 200));
         renderer.DrawText(_font, Title, new Vector2(titleCentre.X - measured.X / 2f, titleCentre.Y - measured.Y / 2f), size, TileColor);
     }
 }
