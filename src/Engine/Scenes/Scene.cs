@@ -8,7 +8,7 @@ namespace Vostrel.Engine.Scenes;
 /// <summary>
 /// A tree of scene objects and the frame that drives it. One frame, in order:
 /// starts of new components → input to the screen layers → <see cref="Component.OnUpdate"/> →
-/// routines → tweens and <see cref="FrameStep"/> listeners → layout → <see cref="Component.OnEndOfFrame"/>
+/// routines → tweens → layout → <see cref="Component.OnEndOfFrame"/>
 /// and end-of-frame routines → removals (the one point where destroyed objects leave) → drawing
 /// (<see cref="Draw"/>, called by the host).
 /// Objects and components added during a frame take part from the next frame on.
@@ -66,12 +66,6 @@ public sealed class Scene
         get => Tweens.ThrowOnFailure;
         set => Tweens.ThrowOnFailure = value;
     }
-
-    /// <summary>Runs after the tweens with the frame's scaled and unscaled seconds.</summary>
-    public event Action<float, float>? FrameStep;
-
-    /// <summary>Answers whether something animates, so the host keeps drawing at the full rate.</summary>
-    public event Func<bool>? IsAnimatingQuery;
 
     public void MakeCurrent() => CurrentScene.Value = this;
 
@@ -131,7 +125,7 @@ public sealed class Scene
     /// </summary>
     public double? SecondsUntilNextFrame()
     {
-        if (_frameRequested || _pendingStart.Count > 0 || _destroyQueue.Count > 0 || IsAnimating())
+        if (_frameRequested || _pendingStart.Count > 0 || _destroyQueue.Count > 0 || Tweens.IsAnimating)
             return 0;
         double? due = Routines.SecondsUntilDue();
         if (!double.IsPositiveInfinity(_wakeAtUnscaled))
@@ -140,18 +134,6 @@ public sealed class Scene
             due = due is { } d ? Math.Min(d, wake) : wake;
         }
         return due;
-    }
-
-    private bool IsAnimating()
-    {
-        if (Tweens.IsAnimating)
-            return true;
-        if (IsAnimatingQuery == null)
-            return false;
-        foreach (Func<bool> query in IsAnimatingQuery.GetInvocationList())
-            if (query())
-                return true;
-        return false;
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds with the given input.</summary>
@@ -169,7 +151,6 @@ public sealed class Scene
         RunPhase(_updaters, static c => c.OnUpdate());
         Routines.Tick(endOfFrame: false);
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
-        FrameStep?.Invoke(Time.DeltaTime, Time.UnscaledDeltaTime);
         LayOut();
         RunPhase(_endOfFrameUsers, static c => c.OnEndOfFrame());
         Routines.Tick(endOfFrame: true);
