@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vostrel.Engine;
+using Vostrel.Engine.Localization;
 using Vostrel.Engine.Scenes;
 using Vostrel.Engine.UI;
 
@@ -8,6 +9,9 @@ namespace Vostrel;
 /// <summary>Small building blocks for the layout code of screens and popups.</summary>
 public static class UIBuilder
 {
+    /// <summary>The name of the text child that <see cref="Button"/> gives its button.</summary>
+    public const string ButtonLabelName = "label";
+
     /// <summary>An image that fills its parent.</summary>
     public static Image Fill(SceneObject parent, string name, Color color)
     {
@@ -40,8 +44,19 @@ public static class UIBuilder
         image.Color = face;
         image.CornerRadius = MathF.Min(size.X, size.Y) / 4f;
         var button = image.Object.AddComponent<UIButton>();
-        var text = Label(image.Object, "label", label, fontSize, labelColor, new Vector2(0.5f), size);
+        var text = Label(image.Object, ButtonLabelName, label, fontSize, labelColor, new Vector2(0.5f), size);
         text.Rect.Stretch();
         return button;
+    }
+
+    /// <summary>The label of a button made by <see cref="Button"/>.</summary>
+    public static Text LabelOf(UIButton button) => button.Object.FindChild(ButtonLabelName)!.GetComponent<Text>()!;
+
+    /// <summary>Makes <paramref name="text"/> show the translation of <paramref name="term"/>, following language changes.</summary>
+    public static LocalizedText Localize(Text text, Localizer localizer, string term)
+    {
+        var localized = text.Object.AddComponent(new LocalizedText(localizer));
+        localized.Term = term;
+        return localized;
     }
 }

@@ -176,9 +176,7 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
         text.Color = color;
         text.Alignment = alignment;
         text.RaycastTarget = false;
-        var localized = rect.Object.AddComponent(new LocalizedText(localizer));
-        localized.Term = term;
-        return localized;
+        return UIBuilder.Localize(text, localizer, term);
     }
 
     private static LayoutRect Child(LayoutRect parent, string name, bool stretch = false)

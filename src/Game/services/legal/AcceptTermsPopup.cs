@@ -64,10 +64,10 @@ public sealed class AcceptTermsPopup : Popup
     protected override void BuildContent(LayoutRect container)
     {
         var top = new Vector2(0.5f, 1f);
-        Localize(UIBuilder.Label(container.Object, "title", "", 80f, TitleColor, top, new Vector2(840f, 120f), new Vector2(0f, -80f)), Terms.Legal.Title);
+        UIBuilder.Localize(UIBuilder.Label(container.Object, "title", "", 80f, TitleColor, top, new Vector2(840f, 120f), new Vector2(0f, -80f)), _localizer, Terms.Legal.Title);
         var message = UIBuilder.Label(container.Object, "message", "", 48f, TextColor, top, new Vector2(820f, 200f), new Vector2(0f, -240f));
         message.Wrap = true;
-        Localize(message, Terms.Legal.Message);
+        UIBuilder.Localize(message, _localizer, Terms.Legal.Message);
 
         Link(container, PrivacyPolicyButtonName, Terms.Legal.PrivacyPolicy, -480f, OnPrivacyPolicy);
         Link(container, TermsOfUseButtonName, Terms.Legal.TermsOfUse, -610f, OnTermsOfUse);
@@ -75,7 +75,7 @@ public sealed class AcceptTermsPopup : Popup
 
         var accept = UIBuilder.Button(container.Object, AcceptButtonName, "", ButtonColor, Color.White,
             new Vector2(0.5f, 0f), new Vector2(560f, 140f), new Vector2(0f, 80f), 60f);
-        Localize(accept.Object.FindChild("label")!.GetComponent<Text>()!, Terms.Legal.Accept);
+        UIBuilder.Localize(UIBuilder.LabelOf(accept), _localizer, Terms.Legal.Accept);
         accept.OnClick.AddListener(OnAccept);
     }
 
@@ -83,11 +83,9 @@ public sealed class AcceptTermsPopup : Popup
     {
         var link = UIBuilder.Button(container.Object, name, "", LinkFaceColor, LinkColor,
             new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, y), 44f);
-        Localize(link.Object.FindChild("label")!.GetComponent<Text>()!, term);
+        UIBuilder.Localize(UIBuilder.LabelOf(link), _localizer, term);
         link.OnClick.AddListener(onClick);
     }
-
-    private void Localize(Text text, string term) => text.Object.AddComponent(new LocalizedText(_localizer)).Term = term;
 
     private static LegalController? Legal => LegalController.Exists() ? LegalController.Instance : null;
 

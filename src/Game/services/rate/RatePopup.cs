@@ -100,8 +100,8 @@ public sealed class RatePopup : Popup
     {
         ContentRt = container;
         var top = new Vector2(0.5f, 1f);
-        Localize(UIBuilder.Label(container.Object, "title", "", 72f, TitleColor, top, new Vector2(760f, 110f), new Vector2(0f, -110f)), Terms.Rate.Title);
-        Localize(UIBuilder.Label(container.Object, "message", "", 44f, TextColor, top, new Vector2(760f, 80f), new Vector2(0f, -220f)), Terms.Rate.Message);
+        UIBuilder.Localize(UIBuilder.Label(container.Object, "title", "", 72f, TitleColor, top, new Vector2(760f, 110f), new Vector2(0f, -110f)), _localizer, Terms.Rate.Title);
+        UIBuilder.Localize(UIBuilder.Label(container.Object, "message", "", 44f, TextColor, top, new Vector2(760f, 80f), new Vector2(0f, -220f)), _localizer, Terms.Rate.Message);
 
         var close = UIBuilder.Button(container.Object, CloseButtonName, "×", Color.FromHex("#EFEAE0"), TextColor,
             new Vector2(1f, 1f), new Vector2(96f, 96f), new Vector2(-28f, -28f), 64f);
@@ -122,13 +122,11 @@ public sealed class RatePopup : Popup
 
         var submit = UIBuilder.Button(container.Object, SubmitButtonName, "", ButtonColor, Color.White,
             new Vector2(0.5f, 0f), new Vector2(480f, 130f), new Vector2(0f, 70f));
-        Localize(submit.Object.FindChild("label")!.GetComponent<Text>()!, Terms.Rate.Send);
+        UIBuilder.Localize(UIBuilder.LabelOf(submit), _localizer, Terms.Rate.Send);
         submit.OnClick.AddListener(OnSubmitRate);
         SubmitButtonCg = submit.Object.AddComponent<VisibilityGroup>();
         submit.Object.SetActive(false);
     }
-
-    private void Localize(Text text, string term) => text.Object.AddComponent(new LocalizedText(_localizer)).Term = term;
 
     private static void PlayTap()
     {
