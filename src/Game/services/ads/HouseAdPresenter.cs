@@ -22,12 +22,13 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
 
     private const float ProgressWidth = 640f;
 
-    private static readonly Color BannerColor = Color.FromHex("#1E3A5F");
-    private static readonly Color BackdropColor = Color.FromHex("#0B1726EB");
-    private static readonly Color CardColor = Color.FromHex("#F4F1EA");
-    private static readonly Color InkColor = Color.FromHex("#1E2A36");
-    private static readonly Color LabelColor = Color.FromHex("#F2C14E");
-    private static readonly Color CloseColor = Color.FromHex("#1E3A5F");
+    // Public so that window screenshots can be checked against them.
+    public static readonly Color BannerColor = Color.FromHex("#1E3A5F");
+    public static readonly Color BackdropColor = Color.FromHex("#0B1726EB");
+    public static readonly Color CardColor = Color.FromHex("#F4F1EA");
+    public static readonly Color InkColor = Color.FromHex("#1E2A36");
+    public static readonly Color LabelColor = Color.FromHex("#F2C14E");
+    public static readonly Color CloseColor = Color.FromHex("#1E3A5F");
 
     private LayoutRect _banner = null!;
     private LayoutRect _fullScreen = null!;
