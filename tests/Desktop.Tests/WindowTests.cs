@@ -10,6 +10,9 @@ public sealed class WindowTests : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string _folder = Directory.CreateTempSubdirectory("vostrel-window-").FullName;
 
+    // The consent step of a first start is the house ad tests' business: here the terms were accepted before.
+    public WindowTests() => GameDataFolder.AcceptTerms(DataDir);
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     private string DataDir => Path.Combine(_folder, "data");
