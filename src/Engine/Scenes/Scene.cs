@@ -88,6 +88,15 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The first active object named <paramref name="name"/>, searching the roots in order; null if none.</summary>
+    public SceneObject? FindActive(string name)
+    {
+        foreach (var root in _roots)
+            if (root.FindActive(name) is { } found)
+                return found;
+        return null;
+    }
+
     public void FindAll<T>(List<T> results) where T : class
     {
         foreach (var root in _roots)

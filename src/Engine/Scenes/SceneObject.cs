@@ -103,6 +103,19 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The first active object named <paramref name="name"/> in this subtree, this object first, then depth first; null if none.</summary>
+    public SceneObject? FindActive(string name)
+    {
+        if (!ActiveInHierarchy)
+            return null;
+        if (Name == name)
+            return this;
+        foreach (var child in _children)
+            if (child.FindActive(name) is { } found)
+                return found;
+        return null;
+    }
+
     /// <summary>Moves the object under <paramref name="parent"/> (null: to the scene's roots), last among its siblings.</summary>
     public void SetParent(SceneObject? parent)
     {

@@ -103,6 +103,24 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Find_active_by_name_passes_over_inactive_subtrees_and_searches_every_root()
+    {
+        var (scene, _, _) = TestScene.Make();
+        var first = scene.CreateObject("first");
+        var hiddenParent = first.CreateChild("hidden");
+        hiddenParent.CreateChild("button");
+        hiddenParent.SetActive(false);
+        var second = scene.CreateObject("second");
+        var wanted = second.CreateChild("panel").CreateChild("button");
+
+        Assert.Same(wanted, scene.FindActive("button"));
+        Assert.Null(first.FindActive("button"));
+        Assert.Same(second, second.FindActive("second"));
+        wanted.SetActive(false);
+        Assert.Null(scene.FindActive("button"));
+    }
+
+    [Fact]
     public void Quit_reaches_every_active_component_once_and_then_destroys_the_scene()
     {
         var (scene, _, _) = TestScene.Make();

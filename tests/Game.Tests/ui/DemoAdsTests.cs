@@ -77,13 +77,10 @@ public sealed class DemoAdsTests : IDisposable
 
     private void Tap(string name)
     {
-        var found = _scene.Roots.Select(root => Find(root, name)).FirstOrDefault(f => f != null)
+        var found = _scene.FindActive(name)
             ?? throw new InvalidOperationException($"No active '{name}'.");
         _host.Tap(found.GetComponent<LayoutRect>()!.ScreenRect.Center);
     }
-
-    private static SceneObject? Find(SceneObject node, string name) =>
-        !node.ActiveInHierarchy ? null : node.Name == name ? node : node.Children.Select(c => Find(c, name)).FirstOrDefault(f => f != null);
 
     [Fact]
     public void Once_ads_started_the_banner_shows_under_the_home_screen_and_the_buttons_show_each_full_screen_ad()

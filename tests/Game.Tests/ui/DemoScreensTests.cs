@@ -31,12 +31,9 @@ public class DemoScreensTests
 
     private void Tap(string name)
     {
-        var found = Find(_scene.Roots[0], name) ?? throw new InvalidOperationException($"No active '{name}'.");
+        var found = _scene.Roots[0].FindActive(name) ?? throw new InvalidOperationException($"No active '{name}'.");
         _host.Tap(found.GetComponent<LayoutRect>()!.ScreenRect.Center);
     }
-
-    private static SceneObject? Find(SceneObject node, string name) =>
-        !node.ActiveInHierarchy ? null : node.Name == name ? node : node.Children.Select(c => Find(c, name)).FirstOrDefault(f => f != null);
 
     [Fact]
     public void The_home_screen_shows_first_with_its_title_on_the_light_background()

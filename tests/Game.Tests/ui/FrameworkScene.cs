@@ -65,7 +65,7 @@ internal sealed class FrameworkScene
     public void Tap(string name) => Host.Tap(Middle(name));
 
     public Vector2 Middle(string name) =>
-        Find(Canvas.Object, name)?.GetComponent<LayoutRect>()?.ScreenRect.Center
+        Canvas.Object.FindActive(name)?.GetComponent<LayoutRect>()?.ScreenRect.Center
         ?? throw new InvalidOperationException($"Nothing active is named '{name}'.");
 
     public void PressBack() => Host.PressKey(Key.Escape);
@@ -78,18 +78,6 @@ internal sealed class FrameworkScene
         var layer = Canvas.Object.CreateChild(name);
         layer.AddComponent<LayoutRect>().Stretch();
         return layer;
-    }
-
-    private static SceneObject? Find(SceneObject node, string name)
-    {
-        if (!node.ActiveInHierarchy)
-            return null;
-        if (node.Name == name)
-            return node;
-        foreach (var child in node.Children)
-            if (Find(child, name) is { } found)
-                return found;
-        return null;
     }
 }
 
