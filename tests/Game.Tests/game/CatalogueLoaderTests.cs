@@ -1,6 +1,7 @@
 using Vostrel.Engine.Storage;
 using Vostrel.Testing;
 using Vostrel.Tests.puzzle;
+using Vostrel.Tests.themes;
 
 namespace Vostrel.Tests.game;
 
@@ -31,7 +32,7 @@ public sealed class CatalogueLoaderTests : IDisposable
     [Fact]
     public void The_shipped_catalogue_loads_with_every_puzzle()
     {
-        var content = CatalogueLoader.Load(Path.Combine(AppContext.BaseDirectory, "content"), LocalFileSystem.Instance);
+        var content = CatalogueLoader.Load(ShippedContent.Folder, LocalFileSystem.Instance);
 
         Assert.Equal(["Easy", "Medium", "Hard", "Expert", "Giant", "Daily"], content.GameCategories.Select(c => c.Id));
         Assert.All(content.GameCategories.Take(4), c => Assert.True(c.Levels.Count >= 200, c.Id));

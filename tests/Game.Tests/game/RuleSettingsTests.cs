@@ -1,11 +1,12 @@
 using System.Text.Json.Nodes;
 using Vostrel.Testing;
+using Vostrel.Tests.themes;
 
 namespace Vostrel.Tests.game;
 
 public class RuleSettingsTests
 {
-    private static readonly string ContentFolder = Path.Combine(AppContext.BaseDirectory, "content");
+    private static readonly string ContentFolder = ShippedContent.Folder;
 
     private static string Shipped => File.ReadAllText(Path.Combine(ContentFolder, RuleSettings.AssetFilePath));
 

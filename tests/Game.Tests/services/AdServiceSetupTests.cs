@@ -1,12 +1,13 @@
 using System.Globalization;
 using Vostrel.Engine.Localization;
 using Vostrel.Engine.Rendering;
+using Vostrel.Tests.themes;
 
 namespace Vostrel.Tests.services;
 
 public sealed class AdServiceSetupTests : IDisposable
 {
-    private static readonly string ContentFolder = Path.Combine(AppContext.BaseDirectory, "content");
+    private static readonly string ContentFolder = ShippedContent.Folder;
 
     private readonly ServiceScene _scene = new();
 

@@ -7,6 +7,7 @@ using Vostrel.Engine.Logging;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Scenes;
 using Vostrel.Engine.UI;
+using Vostrel.Tests.themes;
 
 namespace Vostrel.Tests.services;
 
@@ -29,8 +30,7 @@ public sealed class HouseAdPresenterTests
         _service.RewardedVideoClosed += () => _reports.Add("video closed");
         _service.InterstitialClosed += () => _reports.Add("interstitial closed");
         _service.InterstitialClicked += () => _reports.Add("clicked");
-        var tables = TranslationLoader.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "i18n"));
-        var localizer = new Localizer(tables, CultureInfo.GetCultureInfo("en-GB"));
+        var localizer = ShippedContent.Localizer("en-GB");
         var canvas = _scene.CreateObject("HouseAds").AddComponent<Canvas>();
         canvas.DefaultFont = new FixedWidthFont();
         _presenter = canvas.Object.AddComponent(new HouseAdPresenter(_service, localizer));

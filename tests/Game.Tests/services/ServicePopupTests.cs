@@ -6,6 +6,7 @@ using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Storage;
 using Vostrel.Testing;
 using Vostrel.Tests.ui;
+using Vostrel.Tests.themes;
 
 namespace Vostrel.Tests.services;
 
@@ -31,7 +32,7 @@ public sealed class ServicePopupTests : IDisposable
         _logScope = CommonLogger.Use(_ui.Log);
         _analyticsScope = Analytics.Use(_analytics, developmentBuild: false);
         _storage = new PrefsGameStorage(PreferenceStore.Open(new DataFolder(_folder.Path), LocalFileSystem.Instance, _ui.Log, _ui.Clock));
-        var localizer = new Localizer(TranslationLoader.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "i18n")), CultureInfo.GetCultureInfo("en-GB"));
+        var localizer = ShippedContent.Localizer("en-GB");
         var services = _ui.Scene.CreateObject("Services");
         services.AddComponent(new LegalController(_storage, _opener, new LegalSettings { PrivacyPolicyUrl = PrivacyPage }));
         services.AddComponent(new AdController(_ads, _storage));

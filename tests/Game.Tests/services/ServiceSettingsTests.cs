@@ -1,8 +1,10 @@
+using Vostrel.Tests.themes;
+
 namespace Vostrel.Tests.services;
 
 public sealed class ServiceSettingsTests
 {
-    private static readonly string ContentFolder = Path.Combine(AppContext.BaseDirectory, "content");
+    private static readonly string ContentFolder = ShippedContent.Folder;
 
     [Fact]
     public void The_shipped_files_hold_the_documented_defaults_and_ask_no_endpoint()

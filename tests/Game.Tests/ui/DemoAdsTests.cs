@@ -10,6 +10,7 @@ using Vostrel.Engine.Storage;
 using Vostrel.Engine.UI;
 using Vostrel.Testing;
 using Vostrel.Tests.services;
+using Vostrel.Tests.themes;
 
 namespace Vostrel.Tests.ui;
 
@@ -72,8 +73,7 @@ public sealed class DemoAdsTests : IDisposable
         _host.Step();
     }
 
-    private static Localizer Localizer() =>
-        new(TranslationLoader.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "i18n")), CultureInfo.GetCultureInfo("en"));
+    private static Localizer Localizer() => ShippedContent.Localizer("en");
 
     private void Tap(string name)
     {
