@@ -15,4 +15,10 @@ internal sealed class DesktopApplication : IApplication
         get => _targetFrameRate;
         set => _targetFrameRate = value <= 0 ? DefaultFrameRate : Math.Min(value, 240);
     }
+
+    /// <summary>The exit code the game asked to quit with; null while it has not asked.</summary>
+    public int? RequestedExitCode { get; private set; }
+
+    /// <summary>The first request wins.</summary>
+    public void Quit(int exitCode) => RequestedExitCode ??= exitCode;
 }

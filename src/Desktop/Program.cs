@@ -13,15 +13,19 @@ public static class Program
     public const string WindowTitle = "Vostrel";
     public const int ExitBadOptions = 2;
 
-    public static int Main(string[] args) => Start(args, GameScenes);
+    public static int Main(string[] args) => Start(args, scenes: null);
 
-    /// <summary>The game's own scenes: the loading scene first, then whatever it loads by name.</summary>
-    internal static readonly SceneSet GameScenes = new(
-        (platform, loader) => new GameRoot(platform).BuildLoadingScene(loader),
-        (platform, name) => new GameRoot(platform).BuildScene(name));
+    /// <summary>The game's own scenes: the loading scene first, then whatever it loads by name, all from one root.</summary>
+    private static SceneSet GameScenes(Task<StartupContent> content)
+    {
+        GameRoot? root = null;
+        return new SceneSet(
+            (platform, loader) => (root = new GameRoot(platform, content)).BuildLoadingScene(loader),
+            (_, name) => root!.BuildScene(name));
+    }
 
-    /// <summary>Runs the window with <paramref name="scenes"/>; the benchmarks bring scenes of their own.</summary>
-    internal static int Start(string[] args, SceneSet scenes)
+    /// <summary>Runs the window with the game's scenes, or with <paramref name="scenes"/> (the benchmarks and the probe bring their own).</summary>
+    internal static int Start(string[] args, SceneSet? scenes)
     {
         if (!CommandLineOptions.TryParse(args, out var options, out string? error))
             return BadOptions(error!);
@@ -46,8 +50,12 @@ public static class Program
                 return BadOptions(error!);
         }
 
-        // Opening the window takes most of the start-up: find the font and compile the first frame's
-        // code on other cores meanwhile.
+        using var factory = new PlatformFactory(args, new SystemClock());
+        var log = factory.Log;
+        // Opening the window takes most of the start-up: load the game's content, find the font and
+        // compile the first frame's code on other cores meanwhile.
+        var content = scenes == null ? factory.StartContentLoad() : null;
+        scenes ??= GameScenes(content!);
         var fontPath = Task.Run(FontLocator.FindSansSerif);
         _ = Task.Run(JitWarmup.Run);
         SoftwareRenderer.LimitThreads();
@@ -56,11 +64,6 @@ public static class Program
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
         bool windowOpen = Raylib.IsWindowReady();
 
-        var clock = new SystemClock();
-        var dataFolder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        using var fileLog = new FileLog(dataFolder.Path, clock);
-        var log = new CompositeLog(new TextWriterLog(Console.Error, clock), fileLog);
         try
         {
             if (!windowOpen)
@@ -68,7 +71,7 @@ public static class Program
                 log.Write(LogLevel.Error, "[Program] Could not open the game window (is there a display?).");
                 return 1;
             }
-            return Run(options, steps, scenes, fontPath, clock, dataFolder, log);
+            return Run(options, steps, scenes, fontPath, factory);
         }
         catch (Exception failure)
         {
@@ -77,14 +80,19 @@ public static class Program
         }
         finally
         {
+            // The scenes committed on quit; this covers a quit before the main scene was up.
+            factory.Store.Commit();
+            if (content is { IsCompletedSuccessfully: true })
+                (content.Result.Audio as IDisposable)?.Dispose();
             if (windowOpen)
                 Raylib.CloseWindow();
         }
     }
 
     private static int Run(CommandLineOptions options, List<ScriptStep>? steps, SceneSet scenes, Task<string?> fontPath,
-        SystemClock clock, DataFolder dataFolder, ILog log)
+        PlatformFactory factory)
     {
+        var log = factory.Log;
         var startup = new StartupTimes(log, options.ReportTimings);
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -95,7 +103,7 @@ public static class Program
             log.Write(LogLevel.Warning, "[Program] No sans-serif font found through fontconfig; using the built-in font.");
         using var pictures = new RaylibPictureFactory();
         var application = new DesktopApplication();
-        var platform = new GamePlatform(clock, log, dataFolder, font, pictures, application, options.ToGameOptions());
+        var platform = factory.Platform(font, pictures, application, options.ToGameOptions());
         var director = new SceneDirector(name =>
         {
             var watch = Stopwatch.StartNew();

@@ -105,6 +105,11 @@ internal sealed class WindowHost
                 exitCode = 1;
                 break;
             }
+            if (_application.RequestedExitCode is { } requested)
+            {
+                exitCode = requested;
+                break;
+            }
 
             ApplyFrameRate();
             var wait = FramePacing.Decide(_director.SecondsUntilNextFrame(), HostSecondsUntilDue(Now), 1.0 / _application.TargetFrameRate);

@@ -14,9 +14,15 @@ public class Loader : SingletonComponent<Loader>
     public float MinLoadingTimeSeconds = 2.5f;
 
     private readonly ISceneLoader _scenes;
+    private readonly Func<bool> _canLoad;
     private DateTime _startedLoadingAt;
 
-    public Loader(ISceneLoader scenes) => _scenes = scenes;
+    /// <param name="canLoad">Whether what the scene is built from is in yet (content read on another thread); the scene is asked for only then.</param>
+    public Loader(ISceneLoader scenes, Func<bool>? canLoad = null)
+    {
+        _scenes = scenes;
+        _canLoad = canLoad ?? (static () => true);
+    }
 
     protected override void OnCreate()
     {
@@ -32,6 +38,8 @@ public class Loader : SingletonComponent<Loader>
 
     public IEnumerator LoadMainScene()
     {
+        while (!_canLoad())
+            yield return null;
         var loading = _scenes.LoadSceneAsync(SceneToBeLoaded);
         loading.AllowSceneActivation = false;
         while (!MinimumTimePassed())

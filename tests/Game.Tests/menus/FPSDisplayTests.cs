@@ -12,6 +12,8 @@ public class FPSDisplayTests
     private sealed class FakeApplication : IApplication
     {
         public int TargetFrameRate { get; set; } = 30;
+
+        public void Quit(int exitCode) => throw new InvalidOperationException("The frame-rate display never quits.");
     }
 
     private static (HeadlessHost Host, FPSDisplay Display, FakeApplication Application, RecordingRenderer Renderer) Scene(

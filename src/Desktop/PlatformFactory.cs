@@ -1,0 +1,68 @@
+using System.Globalization;
+using Vostrel.Engine;
+using Vostrel.Engine.Analytics;
+using Vostrel.Engine.Haptics;
+using Vostrel.Engine.Logging;
+using Vostrel.Engine.Net;
+using Vostrel.Engine.Rendering;
+using Vostrel.Engine.Storage;
+
+namespace Vostrel.Desktop;
+
+/// <summary>
+/// The desktop's facilities for the game, made at process start in this order: the data folder,
+/// the log (standard error and the log file) made the game's log, the preference store, analytics;
+/// then, for the game itself, the content load on a background thread. The rest of the platform
+/// (font, pictures) needs the open window and comes with <see cref="Platform"/>.
+/// </summary>
+internal sealed class PlatformFactory : IDisposable
+{
+    public const string ContentFolderName = "content";
+
+#if DEBUG
+    private const bool DevelopmentBuild = true;
+#else
+    private const bool DevelopmentBuild = false;
+#endif
+
+    private readonly FileLog _fileLog;
+    private readonly IDisposable _logScope;
+    private readonly IDisposable _analyticsScope;
+
+    public PlatformFactory(IReadOnlyList<string> args, IClock clock)
+    {
+        Clock = clock;
+        DataFolder = DataFolder.FromCommandLine(args, Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        _fileLog = new FileLog(DataFolder.Path, clock);
+        Log = new CompositeLog(new TextWriterLog(Console.Error, clock), _fileLog);
+        _logScope = CommonLogger.Use(Log);
+        Store = PreferenceStore.Open(DataFolder, LocalFileSystem.Instance, Log, clock);
+        Storage = new PrefsGameStorage(Store);
+        _analyticsScope = Analytics.Use(new JsonLinesAnalyticsSink(DataFolder.Path, clock), DevelopmentBuild);
+    }
+
+    public IClock Clock { get; }
+    public DataFolder DataFolder { get; }
+    public ILog Log { get; }
+    public PreferenceStore Store { get; }
+    public PrefsGameStorage Storage { get; }
+
+    /// <summary>The game's content, shipped beside the program.</summary>
+    public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, ContentFolderName);
+
+    /// <summary>Starts reading the content and making the sounds on another thread; the loading scene waits for it.</summary>
+    public Task<StartupContent> StartContentLoad() =>
+        StartupContent.LoadInBackground(ContentFolder, LocalFileSystem.Instance, sounds => new RaylibAudio(sounds, Log));
+
+    public GamePlatform Platform(IFontFace font, IPictureFactory pictures, DesktopApplication application, GameOptions options) =>
+        new(Clock, Log, DataFolder, Storage, font, pictures, new ShakeHaptics(), new XdgUrlOpener(Log), application,
+            new Random(), CultureInfo.CurrentUICulture, options);
+
+    public void Dispose()
+    {
+        _analyticsScope.Dispose();
+        _logScope.Dispose();
+        _fileLog.Dispose();
+    }
+}
