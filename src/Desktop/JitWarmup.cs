@@ -26,6 +26,16 @@ internal static class JitWarmup
         "BeginScissorMode", "EndScissorMode", "SetExitKey", "SetWindowMinSize",
     ];
 
+    private static readonly Type[] MainSceneTypes =
+    [
+        typeof(ServiceSetup), typeof(AdServiceSetup), typeof(LocalizationController), typeof(RuleController), typeof(ThemeController),
+        typeof(ThemeSettingsLoader), typeof(MediaController), typeof(HouseAdService), typeof(HouseAdPresenter), typeof(AdController),
+        typeof(LegalController), typeof(RateController), typeof(SessionController), typeof(DemoScreens), typeof(DemoHomeScreen),
+        typeof(DemoSecondScreen), typeof(DemoPopup), typeof(ScreenController), typeof(PopupController), typeof(Screen), typeof(Popup),
+        typeof(UIBuilder), typeof(TipControl), typeof(Vostrel.Engine.Localization.TranslationLoader), typeof(Vostrel.Engine.UI.Canvas),
+        typeof(Vostrel.Engine.UI.LayoutRect), typeof(Vostrel.Engine.UI.Text), typeof(Vostrel.Engine.UI.Image), typeof(Vostrel.Engine.UI.Button),
+    ];
+
     public static void Run()
     {
         Prepare(typeof(JitWarmup).Assembly.GetTypes());
@@ -35,6 +45,8 @@ internal static class JitWarmup
         foreach (var method in typeof(Raylib).GetMethods(BindingFlags.Public | BindingFlags.Static))
             if (RaylibCalls.Contains(method.Name))
                 Prepare(method);
+        // The main scene is built once the content is in, about when the first frame shows.
+        Prepare(MainSceneTypes);
     }
 
     private static void Prepare(IEnumerable<Type> types)

@@ -60,10 +60,10 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
         scene.MakeCurrent();
 
         var services = scene.CreateObject(ServicesObjectName);
-        var localization = ServiceSetup.AddLocalization(services, loaded.Folder, Platform.SystemCulture, Platform.Options.Language);
+        var localization = ServiceSetup.AddLocalization(services, loaded.Translations, Platform.SystemCulture, Platform.Options.Language);
         services.AddComponent(new RuleController(loaded.Rules, storage));
         ServiceSetup.AddThemes(services, loaded.Folder, storage, Platform.Pictures, Platform.Random);
-        var media = ServiceSetup.AddMedia(services, loaded.Folder, storage, loaded.Audio, Platform.Haptics);
+        var media = ServiceSetup.AddMedia(services, storage, loaded.Audio, Platform.Haptics, loaded.Vibrations);
         var houseAds = AdServiceSetup.AddHouseAds(scene, localization.Localizer, Platform.Font, Platform.Options.AdsEnabled, Platform.Random);
         var ads = AdServiceSetup.AddAll(services, loaded.Folder, storage, Platform.UrlOpener, houseAds);
 

@@ -23,7 +23,7 @@ public sealed class ContentLoadWatch(Task content, IApplication application) : C
             return;
         _failed = true;
         Exception failure = content.Exception?.InnerException ?? (Exception?)content.Exception ?? new TaskCanceledException(content);
-        if (failure is ContentException)
+        if (failure is ContentException or InvalidDataException)
             Scene.Log.Write(LogLevel.Error, failure.Message);
         else
             Scene.Log.Write(LogLevel.Exception, $"[ContentLoadWatch] Could not load the game's content: {failure}");

@@ -20,12 +20,20 @@ public static class ServiceSetup
     public static LocalizationController AddLocalization(SceneObject host, string contentFolder, CultureInfo systemCulture, string? forcedLanguage)
     {
         var tables = TranslationLoader.LoadFolder(Path.Combine(contentFolder, TranslationsFolder));
-        return host.AddComponent(new LocalizationController(new Localizer(tables, systemCulture), forcedLanguage ?? ""));
+        return AddLocalization(host, tables, systemCulture, forcedLanguage);
     }
+
+    /// <summary>The same from tables read beforehand (at start, on another thread).</summary>
+    public static LocalizationController AddLocalization(SceneObject host, IReadOnlyDictionary<string, TranslationTable> tables, CultureInfo systemCulture, string? forcedLanguage) =>
+        host.AddComponent(new LocalizationController(new Localizer(tables, systemCulture), forcedLanguage ?? ""));
 
     public static ThemeController AddThemes(SceneObject host, string contentFolder, IGameStorage storage, IPictureFactory pictures, Random? random = null) =>
         host.AddComponent(new ThemeController(ThemeSettingsLoader.LoadFile(contentFolder, pictures), storage, random));
 
     public static MediaController AddMedia(SceneObject host, string contentFolder, IGameStorage storage, IAudio audio, IHaptics haptics) =>
-        host.AddComponent(new MediaController(audio, haptics, storage, VibrationSettings.LoadFile(contentFolder)));
+        AddMedia(host, storage, audio, haptics, VibrationSettings.LoadFile(contentFolder));
+
+    /// <summary>The same with the vibration kinds read beforehand.</summary>
+    public static MediaController AddMedia(SceneObject host, IGameStorage storage, IAudio audio, IHaptics haptics, IReadOnlyList<VibrationData> vibrations) =>
+        host.AddComponent(new MediaController(audio, haptics, storage, vibrations));
 }
