@@ -1,0 +1,275 @@
+using System.Globalization;
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Audio;
+using Vostrel.Engine.Haptics;
+using Vostrel.Engine.Hosting;
+using Vostrel.Engine.Input;
+using Vostrel.Engine.Logging;
+using Vostrel.Engine.Rendering;
+using Vostrel.Engine.Scenes;
+using Vostrel.Engine.Storage;
+using Vostrel.Testing;
+using Vostrel.Tests.services;
+
+namespace Vostrel.Tests;
+
+/// <summary>
+/// The whole game as the window runs it, headless: the loading scene from the composition root, the
+/// main scene it loads from the shipped content, and runs after one another on one data folder.
+/// </summary>
+public sealed class GameRootTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private static readonly string ShippedContent = Path.Combine(AppContext.BaseDirectory, "content");
+
+    private readonly TempFolder _data = new();
+    private readonly ManualClock _clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
+    private readonly RecordingLog _log = new();
+    private readonly IDisposable _logScope;
+
+    public GameRootTests() => _logScope = CommonLogger.Use(_log);
+
+    public void Dispose()
+    {
+        _logScope.Dispose();
+        _data.Dispose();
+    }
+
+    private sealed class FakeApplication : IApplication
+    {
+        public int TargetFrameRate { get; set; } = 60;
+        public List<int> QuitCodes { get; } = [];
+
+        public void Quit(int exitCode) => QuitCodes.Add(exitCode);
+    }
+
+    /// <summary>One run of the game on the test's data folder, stepped as the window steps it.</summary>
+    private sealed class Run
+    {
+        private readonly GameRootTests _test;
+        private readonly InputState _input = new();
+
+        public Run(GameRootTests test, string contentFolder, GameOptions? options = null)
+        {
+            _test = test;
+            Store = PreferenceStore.Open(new DataFolder(test._data.Path), LocalFileSystem.Instance, test._log, test._clock);
+            Content = StartupContent.LoadInBackground(contentFolder, LocalFileSystem.Instance, _ => Audio);
+            var platform = new GamePlatform(test._clock, test._log, new DataFolder(test._data.Path), new PrefsGameStorage(Store),
+                new FixedWidthFont(), new PixelPictureFactory(), new ShakeHaptics(), new RecordingUrlOpener(), Application,
+                new Random(7), CultureInfo.GetCultureInfo("en-GB"), options ?? new GameOptions());
+            Root = new GameRoot(platform, Content);
+            Director = new SceneDirector(name =>
+            {
+                BuiltScenes.Add(name);
+                return Root.BuildScene(name);
+            }, test._log);
+            Director.Start(Root.BuildLoadingScene(Director));
+        }
+
+        public PreferenceStore Store { get; }
+        public Task<StartupContent> Content { get; }
+        public GameRoot Root { get; }
+        public SceneDirector Director { get; }
+        public SilentAudio Audio { get; } = new();
+        public FakeApplication Application { get; } = new();
+        public RecordingRenderer Renderer { get; } = new(new Vector2(540, 960));
+        public List<string> BuiltScenes { get; } = [];
+
+        public void Step(int frames = 1)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                _test._clock.Advance(TimeSpan.FromSeconds(Frame));
+                Director.Step(Frame, _input);
+                Renderer.Clear(Color.Black);
+                Director.Draw(Renderer);
+            }
+        }
+
+        /// <summary>Waits in real time for the load on other threads; false when it failed.</summary>
+        public bool WaitForContent()
+        {
+            try
+            {
+                Assert.True(Content.Wait(TimeSpan.FromSeconds(30)), "the content load did not end");
+                return true;
+            }
+            catch (AggregateException)
+            {
+                return false;
+            }
+        }
+
+        /// <summary>Steps until the content is in, then past the loading picture.</summary>
+        public void UntilMainScene()
+        {
+            Assert.True(WaitForContent());
+            for (int i = 0; i < 400 && Director.Active.Name != GameRoot.MainSceneName; i++)
+                Step();
+            Assert.Equal(GameRoot.MainSceneName, Director.Active.Name);
+            Step();
+            Director.Active.MakeCurrent();
+        }
+    }
+
+    private Run StartedRun(GameOptions? options = null)
+    {
+        var run = new Run(this, ShippedContent, options);
+        run.UntilMainScene();
+        return run;
+    }
+
+    /// <summary>The values a fresh run would read from the data folder.</summary>
+    private PreferenceStore OnDisk() => PreferenceStore.Open(new DataFolder(_data.Path), LocalFileSystem.Instance, new RecordingLog(), _clock);
+
+    [Fact]
+    public void The_main_scene_takes_over_after_the_loading_picture_with_every_controller_and_the_demonstration()
+    {
+        var run = new Run(this, ShippedContent);
+        Assert.True(run.WaitForContent());
+        run.Step(60);
+        Assert.Equal(GameRoot.LoadingSceneName, run.Director.Active.Name);
+        run.UntilMainScene();
+
+        Assert.Equal([GameRoot.MainSceneName], run.BuiltScenes);
+        Assert.Equal(6, run.Root.Content!.Catalogue.GameCategories.Count);
+        Assert.NotNull(LocalizationController.Instance);
+        Assert.NotNull(RuleController.Instance);
+        Assert.NotNull(ThemeController.Instance);
+        Assert.NotNull(MediaController.Instance);
+        Assert.NotNull(AdController.Instance);
+        Assert.NotNull(LegalController.Instance);
+        Assert.NotNull(RateController.Instance);
+        Assert.NotNull(SessionController.Instance);
+        Assert.NotNull(ScreenController.Instance);
+        Assert.NotNull(PopupController.Instance);
+        Assert.DoesNotContain(_log.Of(LogLevel.Warning), w => w.Contains("Returning null instance"));
+
+        Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance!.CurrentScreenId);
+        Assert.NotNull(run.Renderer.FindText("Vostrel"));
+        Assert.Equal(1, SessionController.Instance!.GetCurrentSessionInfo().SessionNumber);
+        // The media controller set both volumes on the audio it was given (the music is off at first).
+        Assert.Contains(run.Audio.Calls, c => c.Contains(AudioCatalog.SoundCategory));
+        Assert.Empty(run.Application.QuitCodes);
+        Assert.Empty(_log.Of(LogLevel.Exception));
+    }
+
+    [Fact]
+    public void A_forced_language_and_the_popup_sounds_reach_the_scene()
+    {
+        var run = StartedRun(new GameOptions { Language = "ru" });
+        Assert.Equal("ru", LocalizationController.Instance!.CurrentLanguageCode);
+        Assert.Equal("ru", LanguageCode.Current);
+
+        PopupController.Instance!.Show(PopupNames.Settings);
+        run.Step();
+        Assert.Contains(nameof(Sfx.PopupOpen), run.Audio.PlayedSounds);
+    }
+
+    [Fact]
+    public void Pausing_writes_the_store_with_the_changed_switches_and_session()
+    {
+        var run = StartedRun();
+        Assert.False(MediaController.Instance!.ToggleSound());
+        ThemeController.Instance!.ToggleTheme();
+        Assert.False(OnDisk().HasKey(StorageKeys.Media.SoundOnKey));
+
+        run.Director.SendApplicationPause(true);
+
+        var saved = OnDisk();
+        Assert.Equal(0, saved.GetInt(StorageKeys.Media.SoundOnKey, 1));
+        Assert.Equal(1, saved.GetInt(StorageKeys.Themes.DarkThemeEnabledKey));
+        Assert.Equal(1, saved.GetInt(StorageKeys.Session.SessionNumberKey));
+    }
+
+    [Fact]
+    public void Quitting_commits_after_the_controllers_and_runs_once()
+    {
+        var run = StartedRun();
+        // The sound switch is not written when it changes; only the commit at quit puts it on disk.
+        MediaController.Instance!.ToggleSound();
+
+        run.Director.Quit();
+        Assert.Equal(0, OnDisk().GetInt(StorageKeys.Media.SoundOnKey, 1));
+
+        // A second quit (the window closed while a signal came) runs no hook: nothing more is written.
+        run.Store.SetInt("after-quit", 1);
+        run.Director.Quit();
+        Assert.False(OnDisk().HasKey("after-quit"));
+    }
+
+    [Fact]
+    public void A_restart_on_the_same_data_folder_restores_the_rules_and_the_theme()
+    {
+        var first = StartedRun();
+        bool highlight = RuleController.Instance!.ToggleRule(RuleNames.HighlightNumbers);
+        var themes = ThemeController.Instance!;
+        var chosen = themes.BackgroundThemes[1];
+        Assert.True(themes.ChangeTheme(chosen));
+        themes.ToggleTheme();
+        first.Director.Quit();
+
+        StartedRun();
+        Assert.Equal(highlight, RuleController.Instance!.GetRuleBoolValue(RuleNames.HighlightNumbers));
+        Assert.Equal(chosen.Id, ThemeController.Instance!.CurrentBackgroundTheme.Id);
+        Assert.True(ThemeController.Instance.IsDarkThemeEnabled());
+    }
+
+    public static TheoryData<string, string, string> BrokenContent => new()
+    {
+        { "catalogue.json", "{ \"GameCategories\": [", "catalogue.json" },
+        { "rules.json", "{ \"MaxMistakes\": \"three\" }", "rules.json" },
+        { Path.Combine("i18n", "de.json"), "[]", "de.json" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenContent))]
+    public void Broken_content_ends_the_start_with_its_message_once_and_no_main_scene(string file, string text, string named)
+    {
+        using var copy = new TempFolder();
+        CopyFolder(ShippedContent, copy.Path);
+        File.WriteAllText(Path.Combine(copy.Path, file), text);
+
+        var run = new Run(this, copy.Path);
+        Assert.False(run.WaitForContent());
+        run.Step(200);
+
+        Assert.Equal([ContentLoadWatch.ExitBadContent], run.Application.QuitCodes);
+        var error = Assert.Single(_log.Of(LogLevel.Error));
+        Assert.Contains(named, error);
+        Assert.DoesNotContain("   at ", error);
+        Assert.Empty(_log.Of(LogLevel.Exception));
+        Assert.Empty(run.BuiltScenes);
+        Assert.Equal(GameRoot.LoadingSceneName, run.Director.Active.Name);
+    }
+
+    [Fact]
+    public void The_main_scene_is_not_built_before_its_content_is_in()
+    {
+        var pending = new TaskCompletionSource<StartupContent>();
+        var platform = new GamePlatform(_clock, _log, new DataFolder(_data.Path), new PrefsGameStorage(OnDisk()),
+            new FixedWidthFont(), new PixelPictureFactory(), new ShakeHaptics(), new RecordingUrlOpener(), new FakeApplication(),
+            new Random(1), CultureInfo.InvariantCulture, new GameOptions());
+        var root = new GameRoot(platform, pending.Task);
+        var built = new List<string>();
+        var director = new SceneDirector(name => { built.Add(name); return root.BuildScene(name); }, _log);
+        director.Start(root.BuildLoadingScene(director));
+
+        for (int i = 0; i < 300; i++)
+        {
+            _clock.Advance(TimeSpan.FromSeconds(Frame));
+            director.Step(Frame, new InputState());
+        }
+        Assert.Empty(built);
+        Assert.Throws<InvalidOperationException>(root.BuildMainScene);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var directory in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, directory)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+}
