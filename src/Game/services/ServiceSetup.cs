@@ -27,7 +27,7 @@ public static class ServiceSetup
     public static LocalizationController AddLocalization(SceneObject host, IReadOnlyDictionary<string, TranslationTable> tables, CultureInfo systemCulture, string? forcedLanguage) =>
         host.AddComponent(new LocalizationController(new Localizer(tables, systemCulture), forcedLanguage ?? ""));
 
-    public static ThemeController AddThemes(SceneObject host, string contentFolder, IGameStorage storage, IPictureFactory pictures, Random? random = null) =>
+    public static ThemeController AddThemes(SceneObject host, string contentFolder, IGameStorage storage, IPictureFactory pictures, Random random) =>
         host.AddComponent(new ThemeController(ThemeSettingsLoader.LoadFile(contentFolder, pictures), storage, random));
 
     public static MediaController AddMedia(SceneObject host, string contentFolder, IGameStorage storage, IAudio audio, IHaptics haptics) =>

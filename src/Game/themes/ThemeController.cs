@@ -5,12 +5,12 @@ namespace Vostrel;
 /// restores and stores the choices, answers the item-theme lookup of every themed element and
 /// announces changes. Progress is written when the application pauses or quits.
 /// </summary>
-public sealed class ThemeController(ThemeSettings themeSettings, IGameStorage gameStorage, Random? random = null)
+public sealed class ThemeController(ThemeSettings themeSettings, IGameStorage gameStorage, Random random)
     : SingletonComponent<ThemeController>
 {
     private readonly List<ThemeBehaviour> _themeBehaviours = [];
     private readonly ThemeRepository _repository = new(gameStorage);
-    private readonly Random _random = random ?? Random.Shared;
+    private readonly Random _random = random;
 
     public ThemeSettings ThemeSettings { get; } = themeSettings;
 

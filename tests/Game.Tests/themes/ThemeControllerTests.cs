@@ -191,7 +191,7 @@ public sealed class ThemeControllerTests : IDisposable
         using var folder = new TempFolder();
         using (var first = new ServiceScene(folder))
         {
-            var controller = first.Add(new ThemeController(ThemeData.Settings(), first.Storage));
+            var controller = first.Add(new ThemeController(ThemeData.Settings(), first.Storage, new Random(1)));
             var ocean = controller.GetTheme("ocean")!;
             controller.UnlockTheme(ocean);
             controller.ChangeTheme(ocean);
@@ -200,7 +200,7 @@ public sealed class ThemeControllerTests : IDisposable
             first.Storage.CommitChanges();
         }
         using var second = new ServiceScene(folder);
-        var restored = second.Add(new ThemeController(ThemeData.Settings(), second.Storage));
+        var restored = second.Add(new ThemeController(ThemeData.Settings(), second.Storage, new Random(1)));
 
         Assert.Equal("ocean", restored.CurrentBackgroundTheme.Id);
         Assert.False(restored.CurrentBackgroundTheme.Locked);
