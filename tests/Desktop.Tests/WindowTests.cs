@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Vostrel.Engine;
+using static Vostrel.Desktop.Tests.PixelChecks;
 
 namespace Vostrel.Desktop.Tests;
 
@@ -137,26 +138,6 @@ public sealed class WindowTests : IDisposable
         using var game = GameProcess.Start(TestDisplay.Display, DataDir, args);
         var exit = game.WaitForExit(Patience);
         Assert.True(exit == 0, $"exit {exit?.ToString() ?? "none (still running)"}: {game.Errors}");
-    }
-
-    private static void AssertColour(Color expected, (byte R, byte G, byte B, byte A) actual, string what)
-    {
-        var want = (R: (int)MathF.Round(expected.R * 255), G: (int)MathF.Round(expected.G * 255), B: (int)MathF.Round(expected.B * 255));
-        bool near = Math.Abs(want.R - actual.R) <= 6 && Math.Abs(want.G - actual.G) <= 6 && Math.Abs(want.B - actual.B) <= 6;
-        Assert.True(near, $"{what}: expected about {expected.ToHex()}, found #{actual.R:X2}{actual.G:X2}{actual.B:X2}");
-    }
-
-    private static int CountNear(PngImage image, Color colour, int left, int top, int right, int bottom)
-    {
-        int count = 0;
-        for (int y = top; y < bottom; y++)
-            for (int x = left; x < right; x++)
-            {
-                var p = image[x, y];
-                if (Math.Abs(p.R - colour.R * 255) < 24 && Math.Abs(p.G - colour.G * 255) < 24 && Math.Abs(p.B - colour.B * 255) < 24)
-                    count++;
-            }
-        return count;
     }
 
     private const int Sigterm = 15;
