@@ -1,13 +1,14 @@
 using PuzzleForge.Cli;
+using Vostrel.Testing;
 
 namespace PuzzleForge.Tests;
 
 /// <summary>The tool as a user meets it: exit codes, one-line errors naming the input, no stack traces.</summary>
 public sealed class CommandLineTests : IDisposable
 {
-    private readonly string _folder = Fixtures.TempFolder();
+    private readonly TempFolder _temp = new();
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     private static (int Exit, string Output, string Error) Run(params string[] args)
     {
@@ -20,7 +21,7 @@ public sealed class CommandLineTests : IDisposable
 
     private string Write(string name, string text)
     {
-        string path = Path.Combine(_folder, name);
+        string path = Path.Combine(_temp.Path, name);
         File.WriteAllText(path, text);
         return path;
     }
@@ -93,7 +94,7 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void GenerateWritesFilesThatVerifyInTheirBandAndRepeatForTheSameSeed()
     {
-        string a = Path.Combine(_folder, "a"), b = Path.Combine(_folder, "b");
+        string a = Path.Combine(_temp.Path, "a"), b = Path.Combine(_temp.Path, "b");
         Assert.Equal(ExitCodes.Ok, Run("generate", "--band", "hard", "--count", "3", "--seed", "9", "--out", a, "--threads", "2").Exit);
         Assert.Equal(ExitCodes.Ok, Run("generate", "--band", "hard", "--count", "3", "--seed", "9", "--out", b, "--threads", "1").Exit);
         string[] files = Directory.GetFiles(a).Select(Path.GetFileName).Order().ToArray()!;
@@ -119,10 +120,10 @@ public sealed class CommandLineTests : IDisposable
         Write("4-several.txt", FileText(Fixtures.TwoSolutions, Fixtures.EasySolution));
         Write("5-short.txt", "1,3,3,t0");
 
-        var (exit, output, error) = Run("verify", _folder);
+        var (exit, output, error) = Run("verify", _temp.Path);
 
         Assert.Equal(ExitCodes.BadInput, exit);
-        string P(string name) => Path.Combine(_folder, name);
+        string P(string name) => Path.Combine(_temp.Path, name);
         Assert.Equal(
             $"{P("2-copy.txt")}: same puzzle as {good}\n" +
             $"{P("3-wrong.txt")}: solution values disagree with the clues at (0,0): file 7, solved 3\n" +

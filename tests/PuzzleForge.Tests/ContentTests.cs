@@ -1,5 +1,6 @@
 using PuzzleForge;
 using PuzzleForge.Content;
+using Vostrel.Testing;
 
 namespace PuzzleForge.Tests;
 
@@ -61,35 +62,29 @@ public class ContentTests
     [Fact]
     public void VerifierNamesEveryKindOfBrokenContent()
     {
-        string root = Fixtures.TempFolder();
-        try
+        using var folder = new TempFolder();
+        string root = folder.Path;
+        foreach (string file in Directory.GetFiles(Fixtures.ContentRoot, "*", SearchOption.AllDirectories))
         {
-            foreach (string file in Directory.GetFiles(Fixtures.ContentRoot, "*", SearchOption.AllDirectories))
-            {
-                string target = Path.Combine(root, Path.GetRelativePath(Fixtures.ContentRoot, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target);
-            }
-            string P(string level) => Path.Combine(root, level);
-            File.Delete(P("puzzles/expert/expert-010.txt"));
-            File.Copy(P("puzzles/easy/easy-005.txt"), P("puzzles/hard/hard-003.txt"), overwrite: true);
-            File.Copy(P("puzzles/medium/medium-001.txt"), P("puzzles/medium/medium-002.txt"), overwrite: true);
-            File.Copy(P("puzzles/easy/easy-002.txt"), P("puzzles/easy/easy-001.txt"), overwrite: true);
-            File.WriteAllText(P("puzzles/daily/daily-060.txt"), "1,3,3,t0,1");
-
-            var problems = ContentVerifier.Verify(root, 4);
-
-            Assert.Contains(problems, p => p.StartsWith(P("puzzles/expert/expert-010.txt") + ": ", StringComparison.Ordinal));
-            Assert.Contains(problems, p => p.StartsWith(P("puzzles/hard/hard-003.txt") + ": grade ", StringComparison.Ordinal) && p.Contains("outside band hard"));
-            Assert.Contains(P("puzzles/medium/medium-002.txt") + ": same puzzle as " + P("puzzles/medium/medium-001.txt"), problems);
-            Assert.Contains(problems, p => p.StartsWith(P("puzzles/easy/easy-001.txt") + ": tutorial cell", StringComparison.Ordinal));
-            Assert.Contains(P("puzzles/daily/daily-060.txt") + ": 2 cell values, expected 81", problems);
-            // The copies also repeat the puzzles they were copied from.
-            Assert.Contains(problems, p => p.Contains("same puzzle as") && p.Contains("easy-00"));
+            string target = Path.Combine(root, Path.GetRelativePath(Fixtures.ContentRoot, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
         }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        string P(string level) => Path.Combine(root, level);
+        File.Delete(P("puzzles/expert/expert-010.txt"));
+        File.Copy(P("puzzles/easy/easy-005.txt"), P("puzzles/hard/hard-003.txt"), overwrite: true);
+        File.Copy(P("puzzles/medium/medium-001.txt"), P("puzzles/medium/medium-002.txt"), overwrite: true);
+        File.Copy(P("puzzles/easy/easy-002.txt"), P("puzzles/easy/easy-001.txt"), overwrite: true);
+        File.WriteAllText(P("puzzles/daily/daily-060.txt"), "1,3,3,t0,1");
+
+        var problems = ContentVerifier.Verify(root, 4);
+
+        Assert.Contains(problems, p => p.StartsWith(P("puzzles/expert/expert-010.txt") + ": ", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith(P("puzzles/hard/hard-003.txt") + ": grade ", StringComparison.Ordinal) && p.Contains("outside band hard"));
+        Assert.Contains(P("puzzles/medium/medium-002.txt") + ": same puzzle as " + P("puzzles/medium/medium-001.txt"), problems);
+        Assert.Contains(problems, p => p.StartsWith(P("puzzles/easy/easy-001.txt") + ": tutorial cell", StringComparison.Ordinal));
+        Assert.Contains(P("puzzles/daily/daily-060.txt") + ": 2 cell values, expected 81", problems);
+        // The copies also repeat the puzzles they were copied from.
+        Assert.Contains(problems, p => p.Contains("same puzzle as") && p.Contains("easy-00"));
     }
 }

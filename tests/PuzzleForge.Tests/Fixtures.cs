@@ -56,13 +56,6 @@ internal static class Fixtures
         return true;
     }
 
-    public static string TempFolder()
-    {
-        string path = Path.Combine(Path.GetTempPath(), "puzzleforge-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(path);
-        return path;
-    }
-
     /// <summary>The repository's content folder as copied beside the test binaries.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 }
