@@ -107,10 +107,7 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
         label.Pivot = new Vector2(0f, 0.5f);
         label.SizeDelta = new Vector2(300f, 56f);
         label.AnchoredPosition = new Vector2(24f, 0f);
-        var pill = label.AddComponent<Image>();
-        pill.Color = LabelColor;
-        pill.CornerRadius = 28f;
-        AddText(Child(label, "Text", stretch: true), Terms.Ads.HouseLabel, 30f, InkColor);
+        FillHouseLabel(label, cornerRadius: 28f, fontSize: 30f);
 
         var message = Child(_banner, "Message");
         message.AnchorMin = Vector2.Zero;
@@ -135,10 +132,7 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
 
         var label = Child(card, "Label");
         label.Place(new Vector2(0.5f, 1f), new Vector2(420f, 72f), new Vector2(0f, -60f));
-        var pill = label.AddComponent<Image>();
-        pill.Color = LabelColor;
-        pill.CornerRadius = 36f;
-        AddText(Child(label, "Text", stretch: true), Terms.Ads.HouseLabel, 36f, InkColor);
+        FillHouseLabel(label, cornerRadius: 36f, fontSize: 36f);
 
         var message = Child(card, "Message");
         message.AnchorMin = Vector2.Zero;
@@ -168,6 +162,15 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
         closeImage.CornerRadius = 60f;
         _closeButton.AddComponent<Button>().OnClick.AddListener(Service.CloseFullScreenAd);
         AddText(Child(_closeButton, "Text", stretch: true), Terms.Common.Close, 48f, Color.White);
+    }
+
+    /// <summary>The pill that says every ad here is the game's own.</summary>
+    private void FillHouseLabel(LayoutRect label, float cornerRadius, float fontSize)
+    {
+        var pill = label.AddComponent<Image>();
+        pill.Color = LabelColor;
+        pill.CornerRadius = cornerRadius;
+        AddText(Child(label, "Text", stretch: true), Terms.Ads.HouseLabel, fontSize, InkColor);
     }
 
     private LocalizedText AddText(LayoutRect rect, string term, float size, Color color, Alignment alignment = Alignment.MiddleCenter)
