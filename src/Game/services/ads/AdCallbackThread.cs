@@ -47,8 +47,9 @@ public sealed class AdCallbackThread : IDisposable
             }
             catch (Exception e)
             {
-                // A listener's fault must not end the thread for every later callback.
-                Console.Error.WriteLine("[AdCallbackThread] A callback failed: " + e.Message);
+                // A listener's fault must not end the thread for every later callback. The thread
+                // started with its creator's logging context, so this reaches the game's log.
+                CommonLogger.LogError("[AdCallbackThread] A callback failed: " + e.Message);
             }
         }
     }
