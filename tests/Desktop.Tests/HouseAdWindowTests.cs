@@ -1,0 +1,149 @@
+using Vostrel.Engine;
+
+namespace Vostrel.Desktop.Tests;
+
+/// <summary>
+/// The consent step and the house ads in the real program's window, each checked on a screenshot
+/// for what only it shows. Points are in pixels of the default 540 × 960 window, half the canvas.
+/// </summary>
+[Collection(nameof(WindowTests))]
+public sealed class HouseAdWindowTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private static readonly Color PopupDim = Color.Black.WithAlpha(0.35f);
+    private static readonly Color LinkFace = Color.FromHex("#EEF3FA");
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("vostrel-ads-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string DataDir => Path.Combine(_folder, "data");
+
+    /// <summary>Where the screenshots go: the test's output folder, kept for a person to look at.</summary>
+    private static string Shot(string name)
+    {
+        string folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "house-ads");
+        Directory.CreateDirectory(folder);
+        return Path.Combine(folder, name + ".png");
+    }
+
+    [WindowFact]
+    public void The_first_start_asks_for_the_terms_and_accepting_brings_the_banner_which_a_later_start_shows_at_once()
+    {
+        RunScript($"""
+            # a fresh data folder: the accept-terms popup over the home screen
+            wait 4
+            screenshot {Shot("accept-terms")}
+            tap {AcceptTermsPopup.AcceptButtonName}
+            wait 1.5
+            screenshot {Shot("banner")}
+            quit
+            """);
+
+        var terms = Load("accept-terms");
+        var dimmedPage = Blend(DemoScreens.BackgroundColor, PopupDim);
+        PixelChecks.AssertColour(dimmedPage, terms[5, 5], "the page dimmed behind the popup");
+        PixelChecks.AssertColour(dimmedPage, terms[270, 955], "the bottom edge, dimmed, with no banner yet");
+        PixelChecks.AssertColour(Popup.DefaultPanelColor, terms[45, 300], "the popup's panel, wider than the demonstration's popup");
+        foreach (int y in new[] { 445, 510, 575 })
+            PixelChecks.AssertColour(LinkFace, terms[90, y], $"a link to the legal documents at y {y}");
+        PixelChecks.AssertColour(DemoScreens.ButtonColor, terms[150, 694], "the accept button");
+
+        var banner = Load("banner");
+        AssertBanner(banner, "after accepting");
+        PixelChecks.AssertColour(DemoScreens.BackgroundColor, banner[5, 5], "the page, the popup gone");
+        PixelChecks.AssertColour(DemoScreens.BackgroundColor, banner[5, 860], "the page just above the banner");
+
+        // The acceptance was stored: the next start has no popup and the banner from the first frame of the main scene.
+        RunScript($"""
+            wait 4
+            screenshot {Shot("banner-next-start")}
+            quit
+            """);
+        var next = Load("banner-next-start");
+        AssertBanner(next, "on the next start");
+        PixelChecks.AssertColour(DemoScreens.BackgroundColor, next[5, 5], "the page, with no popup over it");
+    }
+
+    [WindowFact]
+    public void The_buttons_show_the_interstitial_and_the_rewarded_countdown_each_over_the_whole_window()
+    {
+        GameDataFolder.AcceptTerms(DataDir);
+        // An interstitial loads in 1.5 s and nine loads in ten find one: a show that failed is tried
+        // again once the next load had time. Taps that land while it shows hit its backdrop and do nothing.
+        RunScript($"""
+            wait 4.5
+            tap {DemoHomeScreen.ShowInterstitialButtonName}
+            wait 3.5
+            tap {DemoHomeScreen.ShowInterstitialButtonName}
+            wait 3.5
+            tap {DemoHomeScreen.ShowInterstitialButtonName}
+            wait 3.5
+            tap {DemoHomeScreen.ShowInterstitialButtonName}
+            wait 2
+            screenshot {Shot("interstitial")}
+            tap {HouseAdPresenter.CloseButtonName}
+            wait 0.5
+            tap {DemoHomeScreen.ShowRewardedButtonName}
+            wait 2
+            screenshot {Shot("rewarded")}
+            quit
+            """);
+
+        var backdrop = Blend(DemoScreens.BackgroundColor, HouseAdPresenter.BackdropColor);
+        var interstitial = Load("interstitial");
+        AssertFullScreenPanel(interstitial, backdrop, "interstitial");
+        PixelChecks.AssertColour(HouseAdPresenter.CardColor, interstitial[270, 622], "interstitial: no progress bar on the card");
+        PixelChecks.AssertColour(backdrop, interstitial[270, 955], "interstitial: the banner is hidden under it");
+
+        var rewarded = Load("rewarded");
+        AssertFullScreenPanel(rewarded, backdrop, "rewarded video");
+        // About two of the five seconds have run: the bar is filled at its start and still empty near its end.
+        PixelChecks.AssertColour(HouseAdPresenter.LabelColor, rewarded[125, 622], "rewarded video: the filled part of the progress bar");
+        PixelChecks.AssertColour(Blend(HouseAdPresenter.CardColor, HouseAdPresenter.LabelColor.WithAlpha(0.3f)), rewarded[420, 622],
+            "rewarded video: the empty end of the progress bar");
+    }
+
+    /// <summary>The strip across the whole bottom, 90 pixels high, with its yellow label on the left.</summary>
+    private static void AssertBanner(PngImage image, string when)
+    {
+        foreach (int x in new[] { 2, 200, 400, 537 })
+        {
+            PixelChecks.AssertColour(HouseAdPresenter.BannerColor, image[x, 874], $"the banner's top edge at x {x}, {when}");
+            PixelChecks.AssertColour(HouseAdPresenter.BannerColor, image[x, 957], $"the banner's bottom edge at x {x}, {when}");
+        }
+        int label = PixelChecks.CountNear(image, HouseAdPresenter.LabelColor, 12, 901, 162, 929);
+        Assert.True(label > 1500, $"the banner's label is drawn on its left, {when} ({label} pixels)");
+    }
+
+    /// <summary>The dark backdrop over the whole window, the card in the middle with its label on top and its close button.</summary>
+    private static void AssertFullScreenPanel(PngImage image, Color backdrop, string kind)
+    {
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        foreach (var (x, y) in new[] { (5, 5), (535, 5), (5, 955), (20, 480) })
+            PixelChecks.AssertColour(backdrop, image[x, y], $"{kind}: the backdrop at ({x}, {y})");
+        PixelChecks.AssertColour(HouseAdPresenter.CardColor, image[60, 400], $"{kind}: the card");
+        int label = PixelChecks.CountNear(image, HouseAdPresenter.LabelColor, 165, 217, 375, 253);
+        Assert.True(label > 3000, $"{kind}: the card's label at its top ({label} pixels)");
+        int close = PixelChecks.CountNear(image, HouseAdPresenter.CloseColor, 165, 662, 375, 718);
+        Assert.True(close > 5000, $"{kind}: the close button at the card's bottom ({close} pixels)");
+    }
+
+    private static Color Blend(Color under, Color over) => Color.Lerp(under, over.WithAlpha(1f), over.A);
+
+    private PngImage Load(string name)
+    {
+        var image = PngImage.Load(Shot(name));
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        return image;
+    }
+
+    private void RunScript(string script)
+    {
+        string path = Path.Combine(_folder, "script.txt");
+        File.WriteAllText(path, script);
+        using var game = GameProcess.Start(TestDisplay.Display, DataDir, "--script", path);
+        var exit = game.WaitForExit(Patience);
+        Assert.True(exit == 0, $"exit {exit?.ToString() ?? "none (still running)"}: {game.Errors}");
+    }
+}
