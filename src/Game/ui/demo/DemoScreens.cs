@@ -65,7 +65,8 @@ public static class DemoScreens
     private static TipControl Tip(SceneObject layer)
     {
         var tipObject = layer.CreateChild("Tip");
-        tipObject.AddComponent<LayoutRect>().Place(new Vector2(0.5f, 1f), new Vector2(1000f, 120f), new Vector2(0f, -180f));
+        // In the gap between the ad buttons and the title, with or without the banner below the screens.
+        tipObject.AddComponent<LayoutRect>().Place(new Vector2(0.5f), new Vector2(1000f, 120f), new Vector2(0f, 300f));
         var tip = tipObject.AddComponent<TipControl>();
         tip.TipText.FontSize = 46f;
         tip.TipText.Color = TitleColor;
