@@ -11,6 +11,7 @@ using Vostrel.Engine.Scenes;
 using Vostrel.Engine.Storage;
 using Vostrel.Testing;
 using Vostrel.Tests.services;
+using Vostrel.Tests.themes;
 
 namespace Vostrel.Tests;
 
@@ -21,7 +22,6 @@ namespace Vostrel.Tests;
 public sealed class GameRootTests : IDisposable
 {
     private const float Frame = 1f / 60f;
-    private static readonly string ShippedContent = Path.Combine(AppContext.BaseDirectory, "content");
 
     private readonly TempFolder _data = new();
     private readonly ManualClock _clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
@@ -115,7 +115,7 @@ public sealed class GameRootTests : IDisposable
 
     private Run StartedRun(GameOptions? options = null)
     {
-        var run = new Run(this, ShippedContent, options);
+        var run = new Run(this, ShippedContent.Folder, options);
         run.UntilMainScene();
         return run;
     }
@@ -126,7 +126,7 @@ public sealed class GameRootTests : IDisposable
     [Fact]
     public void The_main_scene_takes_over_after_the_loading_picture_with_every_controller_and_the_demonstration()
     {
-        var run = new Run(this, ShippedContent);
+        var run = new Run(this, ShippedContent.Folder);
         Assert.True(run.WaitForContent());
         run.Step(60);
         Assert.Equal(GameRoot.LoadingSceneName, run.Director.Active.Name);
@@ -228,7 +228,7 @@ public sealed class GameRootTests : IDisposable
     public void Broken_content_ends_the_start_with_its_message_once_and_no_main_scene(string file, string text, string named)
     {
         using var copy = new TempFolder();
-        CopyFolder(ShippedContent, copy.Path);
+        CopyFolder(ShippedContent.Folder, copy.Path);
         File.WriteAllText(Path.Combine(copy.Path, file), text);
 
         var run = new Run(this, copy.Path);
