@@ -146,7 +146,8 @@ public sealed class GameRootTests : IDisposable
         Assert.NotNull(PopupController.Instance);
         Assert.DoesNotContain(_log.Of(LogLevel.Warning), w => w.Contains("Returning null instance"));
 
-        Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance!.CurrentScreenId);
+        Assert.IsType<AdBanner>(ScreenController.Instance!.Banner);
+        Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);
         Assert.NotNull(run.Renderer.FindText("Vostrel"));
         Assert.Equal(1, SessionController.Instance!.GetCurrentSessionInfo().SessionNumber);
         // The media controller set both volumes on the audio it was given (the music is off at first).
@@ -165,6 +166,32 @@ public sealed class GameRootTests : IDisposable
         PopupController.Instance!.Show(PopupNames.Settings);
         run.Step();
         Assert.Contains(nameof(Sfx.PopupOpen), run.Audio.PlayedSounds);
+    }
+
+    [Fact]
+    public void Tips_show_the_players_language_and_keep_their_own_text_for_terms_without_a_translation()
+    {
+        var run = StartedRun(new GameOptions { Language = "de" });
+        var tip = Assert.Single(AllTips());
+        var german = LocalizationController.Instance!.GetTranslation(Terms.Common.NoAdsAvailable);
+        Assert.NotEqual(Terms.Common.NoAdsAvailable, german);
+
+        tip.Show(Terms.Common.NoAdsAvailable, null, 1f);
+        run.Step();
+        Assert.NotNull(run.Renderer.FindText(german));
+
+        tip.Show(DemoScreens.TipTerm, null, 1f);
+        run.Step();
+        Assert.NotNull(run.Renderer.FindText(DemoScreens.TipText));
+    }
+
+    /// <summary>Tips, shown or not (a tip hides its object between showings).</summary>
+    private static List<TipControl> AllTips()
+    {
+        var tips = new List<TipControl>();
+        foreach (var root in Scene.Current!.Roots)
+            root.GetComponentsInChildren(tips, includeInactive: true);
+        return tips;
     }
 
     [Fact]
