@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using System.Text.RegularExpressions;
 using Vostrel.Engine.Scenes;
 using Vostrel.Desktop;
@@ -29,6 +30,12 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 }
 
 string folder = AppContext.BaseDirectory;
+string game = typeof(TickingClock).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "NativeGame").Value!;
+if (!File.Exists(game))
+{
+    Console.Error.WriteLine($"Window.Bench measures the native game, and '{game}' is missing: run it with -c Release (see README).");
+    return 2;
+}
 string dataDir = Directory.CreateTempSubdirectory("vostrel-bench-").FullName;
 const double Seconds = 20;
 
@@ -58,7 +65,7 @@ Console.WriteLine($"idle, a clock ticking once a second: {clock.First:0.000} % o
 Directory.Delete(dataDir, recursive: true);
 return 0;
 
-ProcessStartInfo Game(params string[] extra) => Start("dotnet", [Path.Combine(folder, "Vostrel.Desktop.dll"), "--data-dir", dataDir, .. extra]);
+ProcessStartInfo Game(params string[] extra) => Start(game, ["--data-dir", dataDir, .. extra]);
 
 ProcessStartInfo Self(params string[] extra) => Start("dotnet", [Path.Combine(folder, "Window.Bench.dll"), .. extra, "--data-dir", dataDir]);
 

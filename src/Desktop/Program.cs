@@ -52,13 +52,13 @@ public static class Program
 
         using var factory = new PlatformFactory(args, new SystemClock());
         var log = factory.Log;
-        // Opening the window takes most of the start-up: load the game's content, find the font and
-        // compile the first frame's code on other cores meanwhile.
+        // Opening the window takes most of the start-up: load the game's content and find the font
+        // on other cores meanwhile.
         var content = scenes == null ? factory.StartContentLoad() : null;
         scenes ??= GameScenes(content!);
         var fontPath = Task.Run(FontLocator.FindSansSerif);
-        _ = Task.Run(JitWarmup.Run);
         SoftwareRenderer.LimitThreads();
+        ComposeTable.SkipUnlessChosen();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using System.Globalization;
 
 namespace Vostrel.Desktop;
 
@@ -8,20 +8,11 @@ namespace Vostrel.Desktop;
 /// frame costs more processor time than it saves (a clock ticking once a second: 1.4 % of a core
 /// with 15 threads, 1.0 % with 2). Hardware drivers ignore the setting; a value the user set wins.
 /// </summary>
-internal static partial class SoftwareRenderer
+internal static class SoftwareRenderer
 {
     public const string ThreadsVariable = "LP_NUM_THREADS";
     public const int Threads = 2;
 
     /// <summary>Call before the window opens: Mesa reads the variable when the GL context is made.</summary>
-    public static void LimitThreads()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ThreadsVariable)))
-            return;
-        // .NET keeps its own copy of the environment; Mesa reads the C library's.
-        SetEnvironment(ThreadsVariable, Threads.ToString(System.Globalization.CultureInfo.InvariantCulture), overwrite: 0);
-    }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnvironment(string name, string value, int overwrite);
+    public static void LimitThreads() => NativeEnvironment.SetDefault(ThreadsVariable, Threads.ToString(CultureInfo.InvariantCulture));
 }

@@ -43,21 +43,26 @@ public sealed class GameProcess : IDisposable
         StartProgram("Vostrel.Desktop.dll", display, dataDir, args);
 
     /// <summary>Starts another program built on the game's window (the primitives probe).</summary>
-    public static GameProcess StartProgram(string program, string? display, string dataDir, params string[] args)
+    public static GameProcess StartProgram(string program, string? display, string dataDir, params string[] args) =>
+        Run("dotnet", [Path.Combine(AppContext.BaseDirectory, program), .. args], display, dataDir);
+
+    /// <summary>Starts a native executable of the game.</summary>
+    public static GameProcess StartNative(string executable, string? display, string dataDir, params string[] args) =>
+        Run(executable, args, display, dataDir);
+
+    private static GameProcess Run(string file, string[] args, string? display, string dataDir)
     {
-        string folder = AppContext.BaseDirectory;
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(file)
         {
             UseShellExecute = false,
             RedirectStandardError = true,
             RedirectStandardOutput = true,
-            WorkingDirectory = folder,
+            WorkingDirectory = AppContext.BaseDirectory,
         };
-        start.ArgumentList.Add(Path.Combine(folder, program));
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(dataDir);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(dataDir);
         if (display != null)
             start.Environment["DISPLAY"] = display;
         else

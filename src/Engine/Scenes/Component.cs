@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Vostrel.Engine.Routines;
 
 namespace Vostrel.Engine.Scenes;
@@ -27,6 +28,8 @@ namespace Vostrel.Engine.Scenes;
 /// Only components that override <see cref="OnUpdate"/> or <see cref="OnEndOfFrame"/> take part in
 /// those phases. Routines started here stop when the object is deactivated or destroyed.
 /// </summary>
+// Methods are kept for reflection on every component type: the scene asks which hooks a type overrides.
+[DynamicallyAccessedMembers(ComponentHooks.Looked)]
 public abstract class Component
 {
     private bool _enabled = true;

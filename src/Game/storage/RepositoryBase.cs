@@ -21,7 +21,7 @@ public abstract class RepositoryBase
     private static readonly JsonSerializerOptions RecordJson = new()
     {
         IncludeFields = true,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { OnlyFields } },
+        TypeInfoResolver = RecordResolver(),
     };
 
     private readonly IGameStorage _storage;
@@ -112,7 +112,7 @@ public abstract class RepositoryBase
             var text = storageLocation == StorageLocation.Prefs
                 ? _storage.GetString(saveId, "", false)
                 : ReadText(GetSavePath(saveId));
-            return text.Length == 0 ? null : JsonSerializer.Deserialize<T>(text, RecordJson);
+            return text.Length == 0 ? null : JsonSerializer.Deserialize(text, RecordInfo<T>());
         }
         catch (Exception e)
         {
@@ -128,7 +128,7 @@ public abstract class RepositoryBase
             return;
         try
         {
-            var text = JsonSerializer.Serialize(value, RecordJson);
+            var text = JsonSerializer.Serialize(value, RecordInfo<T>());
             if (storageLocation == StorageLocation.Prefs)
                 _storage.SetString(saveId, text, false);
             else
@@ -178,6 +178,14 @@ public abstract class RepositoryBase
             bytes = bytes[Encoding.UTF8.Preamble.Length..];
         return Utf8.GetString(bytes);
     }
+
+    private static JsonTypeInfo<T> RecordInfo<T>() => (JsonTypeInfo<T>)RecordJson.GetTypeInfo(typeof(T));
+
+    // The game's own records come from generated metadata; any other record type (the tests have
+    // their own) is read by reflection where the build has it.
+    private static IJsonTypeInfoResolver RecordResolver() => JsonSerializer.IsReflectionEnabledByDefault
+        ? JsonTypeInfoResolver.Combine(SavableRecords.Default, new DefaultJsonTypeInfoResolver { Modifiers = { OnlyFields } })
+        : SavableRecords.Default;
 
     private static void OnlyFields(JsonTypeInfo typeInfo)
     {

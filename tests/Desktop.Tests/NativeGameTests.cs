@@ -1,0 +1,49 @@
+using static Vostrel.Desktop.Tests.PixelChecks;
+
+namespace Vostrel.Desktop.Tests;
+
+/// <summary>The native program, as players run it: what differs from the JIT build (trimming, generated JSON) must still work.</summary>
+[Collection(nameof(WindowTests))]
+public sealed class NativeGameTests(NativeGameBuild build) : IClassFixture<NativeGameBuild>, IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private readonly string _folder = Directory.CreateTempSubdirectory("vostrel-native-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public void The_native_game_shows_the_loading_picture_then_its_screens_and_answers_a_script()
+    {
+        string dataDir = Path.Combine(_folder, "data");
+        GameDataFolder.AcceptTerms(dataDir);
+        string script = Path.Combine(_folder, "run.txt");
+        string Shot(string name) => Path.Combine(_folder, name + ".png");
+        File.WriteAllText(script, $"""
+            wait 0.2
+            screenshot {Shot("loading")}
+            wait 3.3
+            screenshot {Shot("home")}
+            tap open_second
+            wait 1
+            screenshot {Shot("second")}
+            key Escape
+            wait 1
+            screenshot {Shot("back")}
+            quit
+            """);
+
+        using var game = GameProcess.StartNative(build.Executable, TestDisplay.Display, dataDir, "--timings", "--script", script);
+        var exit = game.WaitForExit(Patience);
+        Assert.True(exit == 0, $"exit {exit?.ToString() ?? "none (still running)"}: {game.Errors}");
+
+        Assert.Contains("[Startup] first frame", game.Errors);
+        Assert.DoesNotContain("EXCEPTION", game.Errors);
+        var loading = PngImage.Load(Shot("loading"));
+        Assert.Equal((540, 960), (loading.Width, loading.Height));
+        AssertColour(LoadingPicture.MarkedTileColor, loading[270, 435], "middle tile of the loading picture");
+        AssertColour(DemoScreens.BackgroundColor, PngImage.Load(Shot("home"))[270, 10], "home screen");
+        AssertColour(DemoScreens.SecondBackgroundColor, PngImage.Load(Shot("second"))[270, 10], "second screen, after tapping its button");
+        AssertColour(DemoScreens.BackgroundColor, PngImage.Load(Shot("back"))[270, 10], "home screen, after Escape");
+        Assert.Contains($"\"{SessionRepository.SessionNumberKey}\":{{\"int\":1}}", File.ReadAllText(Path.Combine(dataDir, "prefs.json")));
+    }
+}
