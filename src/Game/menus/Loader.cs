@@ -1,4 +1,5 @@
 using System.Collections;
+using Vostrel.Engine.Routines;
 using Vostrel.Engine.Scenes;
 
 namespace Vostrel;
@@ -42,12 +43,17 @@ public class Loader : SingletonComponent<Loader>
             yield return null;
         var loading = _scenes.LoadSceneAsync(SceneToBeLoaded);
         loading.AllowSceneActivation = false;
+        // Look at the clock ten times a second rather than redrawing the still picture every frame.
         while (!MinimumTimePassed())
-            yield return null;
+            yield return new WaitForSecondsRealtime(Math.Min(ClockCheckSeconds, SecondsLeft()));
         loading.AllowSceneActivation = true;
         while (!loading.IsDone)
             yield return null;
     }
+
+    private const float ClockCheckSeconds = 0.1f;
+
+    private float SecondsLeft() => (float)Math.Max(0, MinLoadingTimeSeconds - (Scene.Clock.Now - _startedLoadingAt).TotalSeconds);
 
     private bool MinimumTimePassed()
     {

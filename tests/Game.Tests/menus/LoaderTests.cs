@@ -64,6 +64,18 @@ public class LoaderTests
     }
 
     [Fact]
+    public void While_it_holds_the_main_scene_back_the_loader_asks_for_a_frame_only_a_few_times_a_second()
+    {
+        var (host, _, _, scenes) = LoadingScene(frameSeconds: 1 / 60f);
+        host.Step();
+        host.Step();
+        Assert.NotNull(scenes.Operation);
+        var wait = host.Scene.SecondsUntilNextFrame();
+        Assert.NotNull(wait);
+        Assert.InRange(wait.Value, 0.05, 0.1);
+    }
+
+    [Fact]
     public void A_slow_load_keeps_the_loader_waiting_until_the_scene_is_done_and_then_it_ends()
     {
         var (host, _, loader, scenes) = LoadingScene();
