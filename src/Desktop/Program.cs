@@ -59,7 +59,7 @@ public static class Program
         var fontPath = Task.Run(FontLocator.FindSansSerif);
         SoftwareRenderer.LimitThreads();
         ComposeTable.SkipUnlessChosen();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(RaylibFont.RaylibLogLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
         bool windowOpen = Raylib.IsWindowReady();

@@ -13,6 +13,9 @@ namespace Vostrel.Desktop;
 /// </summary>
 internal sealed unsafe class RaylibFont : IFontFace, IDisposable
 {
+    /// <summary>The level of raylib's own messages on standard error.</summary>
+    public const TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
+
     private const int MaxCachedSizes = 24;
     private const int MeasuringSize = 64;
     private const int MinSize = 4, MaxSize = 512;
@@ -122,7 +125,10 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
         if (_path != null)
         {
             var codepoints = Codepoints(blocks);
+            // raylib warns of every glyph taller than the font size (accented capitals, '|'): expected, not worth a line each.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             var font = Raylib.LoadFontEx(_path, size, codepoints, codepoints.Length);
+            Raylib.SetTraceLogLevel(RaylibLogLevel);
             if (font.Texture.Id != 0 && font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
