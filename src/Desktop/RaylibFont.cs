@@ -7,9 +7,10 @@ namespace Vostrel.Desktop;
 
 /// <summary>
 /// A TrueType font rasterised by raylib at each pixel size it is drawn at, so text is crisp at any
-/// window size. Sizes are cached (the least recently used go first). Glyphs are loaded by script
-/// block as texts need them (Latin, Cyrillic, punctuation), which keeps each size's atlas small;
-/// without a font file raylib's built-in font is scaled instead.
+/// window size. Sizes are cached (the least recently used go first); a size new in this frame is
+/// drawn scaled from another atlas until the next frame draws it too (<see cref="AtlasChoice"/>).
+/// Glyphs are loaded by script block as texts need them (Latin, Cyrillic, punctuation), which keeps
+/// each size's atlas small; without a font file raylib's built-in font is scaled instead.
 /// </summary>
 internal sealed unsafe class RaylibFont : IFontFace, IDisposable
 {
@@ -33,7 +34,8 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
     ];
 
     private readonly string? _path;
-    private readonly Dictionary<int, (Font Font, long LastUse, int Blocks)> _sizes = [];
+    private readonly Dictionary<int, MadeAtlas> _sizes = [];
+    private HashSet<int> _drawnLastFrame = [], _drawnThisFrame = [];
     private int _blocksWanted = 1;
     private byte[] _utf8 = new byte[256];
     private long _uses;
@@ -45,6 +47,17 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
     }
 
     public string Name { get; }
+
+    /// <summary>Whether this frame drew a size from another size's atlas: the next frame should follow soon to draw it crisp.</summary>
+    public bool DrewStandIn { get; private set; }
+
+    /// <summary>Call once before each frame is drawn.</summary>
+    public void NextFrame()
+    {
+        (_drawnLastFrame, _drawnThisFrame) = (_drawnThisFrame, _drawnLastFrame);
+        _drawnThisFrame.Clear();
+        DrewStandIn = false;
+    }
 
     /// <summary>
     /// Measured on one atlas of <see cref="MeasuringSize"/> pixels and scaled: layout measures at
@@ -62,7 +75,7 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
     public void Draw(string text, Vector2 position, float fontSize, Color color)
     {
         int size = PixelSize(fontSize);
-        var font = FontAt(size, text);
+        var font = AtlasToDraw(size, text);
         var snapped = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
         fixed (byte* utf8 = Utf8(text))
             Raylib.DrawTextEx(font, (sbyte*)utf8, snapped, size, Spacing(font, size), color);
@@ -81,6 +94,21 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
     // The built-in font is a 10-pixel bitmap font that needs a gap between glyphs; outline fonts carry their own.
     private float Spacing(Font font, int size) => _path == null ? size / 10f : 0f;
 
+    private Font AtlasToDraw(int size, string text)
+    {
+        _drawnThisFrame.Add(size);
+        if (_path == null)
+            return FontAt(size, text);
+        _blocksWanted |= BlocksOf(text);
+        int chosen = AtlasChoice.For(size, _blocksWanted, _drawnLastFrame.Contains(size), _sizes);
+        if (chosen == size)
+            return FontAt(size, text);
+        DrewStandIn = true;
+        var standIn = _sizes[chosen];
+        _sizes[chosen] = standIn with { LastUse = ++_uses };
+        return standIn.Font;
+    }
+
     private Font FontAt(int size, string text)
     {
         _uses++;
@@ -89,7 +117,7 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
         {
             if ((cached.Blocks & _blocksWanted) == _blocksWanted || _path == null)
             {
-                _sizes[size] = (cached.Font, _uses, cached.Blocks);
+                _sizes[size] = cached with { LastUse = _uses };
                 return cached.Font;
             }
             Unload(cached.Font);
@@ -98,7 +126,7 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
         if (_sizes.Count >= MaxCachedSizes)
             EvictLeastRecent();
         var font = Load(size, _blocksWanted);
-        _sizes[size] = (font, _uses, _blocksWanted);
+        _sizes[size] = new MadeAtlas(font, _uses, _blocksWanted);
         return font;
     }
 

@@ -146,16 +146,26 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
             Raylib.EndScissorMode();
     }
 
-    /// <summary>Forgets clips left over from a frame that ended early.</summary>
+    /// <summary>Whether the frame just drawn should be followed soon by another (text drawn from a stand-in atlas).</summary>
+    public bool NeedsAnotherFrame => windowFont.DrewStandIn;
+
     public void BeginFrame(Vector2 screenSize)
     {
         ScreenSize = screenSize;
         _drawnThisFrame = false;
-        if (_clips.Count > 0)
-        {
-            _clips.Clear();
-            Raylib.EndScissorMode();
-        }
+        windowFont.NextFrame();
+        EndClips();
+    }
+
+    /// <summary>Forgets clips left open by the frame's drawing.</summary>
+    public void EndFrame() => EndClips();
+
+    private void EndClips()
+    {
+        if (_clips.Count == 0)
+            return;
+        _clips.Clear();
+        Raylib.EndScissorMode();
     }
 
     public void Dispose()

@@ -131,7 +131,9 @@ internal sealed class WindowHost
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibRenderer.ToRaylib(EngineColor.Black));
         _director.Draw(_renderer);
-        _renderer.BeginFrame(size);
+        _renderer.EndFrame();
+        if (_renderer.NeedsAnotherFrame)
+            wait = FrameWait.NextFrame;
 
         bool quit = false;
         if (_script?.ScreenshotRequest is { } scripted)
