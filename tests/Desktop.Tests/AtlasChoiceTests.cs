@@ -21,6 +21,9 @@ public class AtlasChoiceTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Chooses_the_atlas_to_draw_with(string what, int size, int blocks, bool drawnLastFrame, (int, int)[] made, int expected) =>
-        Assert.True(expected == AtlasChoice.For(size, blocks, drawnLastFrame, Made(made)), what);
+    public void Chooses_the_atlas_to_draw_with(string what, int size, int blocks, bool drawnLastFrame, (int, int)[] made, int expected)
+    {
+        _ = what;   // names the case in the test's display name
+        Assert.Equal(expected, AtlasChoice.For(size, blocks, drawnLastFrame, Made(made)));
+    }
 }

@@ -11,6 +11,9 @@ namespace Vostrel;
 /// </summary>
 public class Loader : SingletonComponent<Loader>
 {
+    // How often the loader looks at the clock while it holds the main scene back.
+    private const float ClockCheckSeconds = 0.1f;
+
     public string SceneToBeLoaded = "Main";
     public float MinLoadingTimeSeconds = 2.5f;
 
@@ -50,8 +53,6 @@ public class Loader : SingletonComponent<Loader>
         while (!loading.IsDone)
             yield return null;
     }
-
-    private const float ClockCheckSeconds = 0.1f;
 
     private float SecondsLeft() => (float)Math.Max(0, MinLoadingTimeSeconds - (Scene.Clock.Now - _startedLoadingAt).TotalSeconds);
 
