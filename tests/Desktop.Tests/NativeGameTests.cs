@@ -16,21 +16,8 @@ public sealed class NativeGameTests(NativeGameBuild build) : IClassFixture<Nativ
     {
         string dataDir = Path.Combine(_folder, "data");
         GameDataFolder.AcceptTerms(dataDir);
-        string script = Path.Combine(_folder, "run.txt");
         string Shot(string name) => Path.Combine(_folder, name + ".png");
-        File.WriteAllText(script, $"""
-            wait 0.2
-            screenshot {Shot("loading")}
-            wait 3.3
-            screenshot {Shot("home")}
-            tap open_second
-            wait 1
-            screenshot {Shot("second")}
-            key Escape
-            wait 1
-            screenshot {Shot("back")}
-            quit
-            """);
+        string script = DemoTour.Write(_folder, Shot);
 
         using var game = GameProcess.StartNative(build.Executable, TestDisplay.Display, dataDir, "--timings", "--script", script);
         var exit = game.WaitForExit(Patience);

@@ -42,22 +42,8 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void A_script_in_a_window_of_the_size_asked_for_taps_named_buttons_presses_keys_and_quits()
     {
-        string script = Path.Combine(_folder, "run.txt");
         string Shot(string name) => Path.Combine(_folder, "shots", name + ".png");
-        File.WriteAllText(script, $"""
-            # the loading picture, the home screen, the second screen through its button, back with Escape
-            wait 0.2
-            screenshot {Shot("loading")}
-            wait 3.3
-            screenshot {Shot("home")}
-            tap open_second
-            wait 1
-            screenshot {Shot("second")}
-            key Escape
-            wait 1
-            screenshot {Shot("back")}
-            quit
-            """);
+        string script = DemoTour.Write(_folder, Shot);
         RunToEnd("--window", "600x800", "--script", script);
 
         var loading = PngImage.Load(Shot("loading"));
