@@ -7,7 +7,8 @@ namespace Vostrel;
 /// loaded in the background. The loading scene shows while that content loads; the main scene is
 /// then built from it on the main thread, in the fixed order of <see cref="BuildMainScene"/>.
 /// </summary>
-public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content)
+/// <param name="ui">The screens and popups of the main scene; the game's own (<see cref="GameInterface"/>) unless a test gives others.</param>
+public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content, InterfaceDefinition? ui = null)
 {
     public const string LoadingSceneName = "Loading";
     public const string MainSceneName = "Main";
@@ -45,8 +46,8 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
     /// 1. localization (theme names and tips translate from the start, and it sets the language code
     ///    that storage keys and analytics use); 2. rules; 3. themes; 4. sound and vibration;
     /// 5. the house ads' canvas and service (off with --no-ads); 6. consent, ads, the rate prompt and
-    /// sessions, consent before ads; 7. screens and popups, with the banner, popup sounds and tip
-    /// translations connected to the services; 8. the store's commit, last, so that on pause and
+    /// sessions, consent before ads; 7. the interface (<see cref="InterfaceBuilder"/>): screens, popups,
+    /// the tip line and the start-up flow, each made with the services above; 8. the store's commit, last, so that on pause and
     /// quit it runs after every controller has saved.
     /// </summary>
     /// <exception cref="InvalidOperationException">The content is not loaded yet; the loader waits for it.</exception>
@@ -59,32 +60,26 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
         var scene = new Scene(Platform.Clock, Platform.Log, MainSceneName);
         scene.MakeCurrent();
 
-        var services = scene.CreateObject(ServicesObjectName);
-        var localization = ServiceSetup.AddLocalization(services, loaded.Translations, Platform.SystemCulture, Platform.Options.Language);
-        services.AddComponent(new RuleController(loaded.Rules, storage));
-        ServiceSetup.AddThemes(services, loaded.Folder, storage, Platform.Pictures, Platform.Random);
-        var media = ServiceSetup.AddMedia(services, storage, loaded.Audio, Platform.Haptics, loaded.Vibrations);
+        var host = scene.CreateObject(ServicesObjectName);
+        var localization = ServiceSetup.AddLocalization(host, loaded.Translations, Platform.SystemCulture, Platform.Options.Language);
+        var rules = host.AddComponent(new RuleController(loaded.Rules, storage));
+        var themes = ServiceSetup.AddThemes(host, loaded.Folder, storage, Platform.Pictures, Platform.Random);
+        var media = ServiceSetup.AddMedia(host, storage, loaded.Audio, Platform.Haptics, loaded.Vibrations);
         var houseAds = AdServiceSetup.AddHouseAds(scene, localization.Localizer, Platform.Font, Platform.Options.AdsEnabled, Platform.Random);
-        var ads = AdServiceSetup.AddAll(services, loaded.Folder, storage, Platform.UrlOpener, houseAds);
+        var ads = AdServiceSetup.AddAll(host, loaded.Folder, storage, Platform.UrlOpener, houseAds);
+        var services = new GameServices
+        {
+            Storage = storage,
+            Localization = localization,
+            Rules = rules,
+            Themes = themes,
+            Media = media,
+            Ads = ads,
+        };
 
-        var canvas = DemoScreens.Build(scene, Platform.Font, new AdBanner(ads.Ads), new MediaPopupSounds(media));
-        TranslateTips(canvas.Object, localization);
+        InterfaceBuilder.Build(scene, services, Platform.Font, ui ?? GameInterface.Definition);
 
         scene.CreateObject(SavingObjectName).AddComponent(new StoreCommitter(storage));
         return scene;
-    }
-
-    /// <summary>Tips show the player's language; a term without a translation keeps the text it had.</summary>
-    private static void TranslateTips(SceneObject root, LocalizationController localization)
-    {
-        var tips = new List<TipControl>();
-        root.GetComponentsInChildren(tips, includeInactive: true);
-        foreach (var tip in tips)
-        {
-            var untranslated = tip.Translate;
-            tip.Translate = (term, value) => localization.Localizer.HasTerm(term)
-                ? localization.Localizer.Translate(term, value == null ? null : [new("value", value)])
-                : untranslated(term, value);
-        }
     }
 }

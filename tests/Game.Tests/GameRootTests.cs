@@ -180,7 +180,7 @@ public sealed class GameRootTests : IDisposable
         run.Step();
         Assert.NotNull(run.Renderer.FindText(german));
 
-        tip.Show(DemoScreens.TipTerm, null, 1f);
+        tip.Show(DemoScreens.TipText, null, 1f);
         run.Step();
         Assert.NotNull(run.Renderer.FindText(DemoScreens.TipText));
     }

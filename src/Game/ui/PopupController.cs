@@ -172,15 +172,25 @@ public class PopupController : SingletonComponent<PopupController>
         CurrentPopup?.OnBackgroundClicked();
     }
 
+    /// <summary>Adds a popup made after the controller; like the ones it was made with, it starts closed.</summary>
+    public void Add(Popup popup)
+    {
+        _popups.Add(popup);
+        Close(popup);
+    }
+
     /// <summary>Nothing is open at start. The instance is registered by the first lookup.</summary>
     protected override void OnCreate()
     {
         foreach (var popup in _popups)
-        {
-            popup.Object.SetActive(false);
-            if (popup.IsCreated)
-                popup.Background.Object.SetActive(false);
-        }
+            Close(popup);
+    }
+
+    private static void Close(Popup popup)
+    {
+        popup.Object.SetActive(false);
+        if (popup.IsCreated)
+            popup.Background.Object.SetActive(false);
     }
 
     protected override void OnUpdate()

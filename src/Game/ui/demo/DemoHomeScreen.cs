@@ -14,12 +14,16 @@ public sealed class DemoHomeScreen : Screen
     public const float TipSeconds = 2.5f;
 
     private readonly TipControl _tip;
+    private readonly PopupController _popups;
+    private readonly AdController _ads;
     private ToggleControl _toggle = null!;
     private bool _toggleOn;
 
-    public DemoHomeScreen(TipControl tip)
+    public DemoHomeScreen(TipControl tip, PopupController popups, AdController ads)
     {
         _tip = tip;
+        _popups = popups;
+        _ads = ads;
         ShowTransition = ScreenTransitionInfo.Fade(0.3f);
         HideTransition = ScreenTransitionInfo.Fade(0.3f);
         HasBannerOnIt = true;
@@ -55,22 +59,16 @@ public sealed class DemoHomeScreen : Screen
 
     private void OpenSecond() => Controller?.Show(ScreenNames.Game, back: false, true, true);
 
-    private static void OpenPopup() => PopupController.Instance?.Show(PopupNames.Settings);
+    private void OpenPopup() => _popups.Show(PopupNames.Settings);
 
-    private void ShowTip() => _tip.Show(DemoScreens.TipTerm, null, TipSeconds);
+    private void ShowTip() => _tip.Show(DemoScreens.TipText, null, TipSeconds);
 
-    // Without an ad controller (or before ads started) the controller itself refuses the show.
-    private static void ShowInterstitial()
-    {
-        if (AdController.Exists())
-            AdController.Instance!.ShowInterstitial(null, null);
-    }
+    // Before ads started the controller itself refuses the show.
+    private void ShowInterstitial() => _ads.ShowInterstitial(null, null);
 
     private void ShowRewardedVideo()
     {
-        if (!AdController.Exists())
-            return;
-        var ads = AdController.Instance!;
+        var ads = _ads;
         if (!ads.IsRewardedVideoReady())
         {
             _tip.Show(Terms.Common.NoAdsAvailable, null, TipSeconds);

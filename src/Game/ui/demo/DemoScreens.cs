@@ -1,17 +1,12 @@
-using System.Numerics;
 using Vostrel.Engine;
-using Vostrel.Engine.Rendering;
-using Vostrel.Engine.Scenes;
-using Vostrel.Engine.UI;
 
 namespace Vostrel;
 
 /// <summary>
-/// Puts a small demonstration of the interface framework in a scene until the real screens exist:
-/// a home screen and a second screen that switch with a fade and a swipe, a popup, a switch and a
-/// tip, and buttons that show the house ads. Its buttons are named so that a scripted window run can
-/// tap them. When the scene already has the legal and localization controllers, the demonstration
-/// also asks for the terms at start with the accept-terms popup, as the game will.
+/// A small demonstration of the interface framework until the real screens exist: a home screen and
+/// a second screen that switch with a fade and a swipe, a popup, a switch and a tip, and buttons that
+/// show the house ads. Its buttons are named so that a scripted window run can tap them. Its start-up
+/// flow asks for the terms at start with the accept-terms popup, as the game will.
 /// </summary>
 public static class DemoScreens
 {
@@ -22,58 +17,19 @@ public static class DemoScreens
     public static readonly Color ButtonColor = Color.FromHex("#1E3A5F");
     public static readonly Color ButtonTextColor = Color.White;
 
-    public const string TipTerm = "demo/tip";
+    /// <summary>The demonstration's own tip: no translation has it, so it shows as written.</summary>
     public const string TipText = "A tip fades in, stays a while and fades out";
 
-    /// <summary>Builds the canvas, the screens, the popup and both controllers in <paramref name="scene"/>.</summary>
-    public static Canvas Build(Scene scene, IFontFace font, IBannerHost? banner = null, IPopupSounds? sounds = null)
-    {
-        var canvas = scene.CreateObject("UI").AddComponent<Canvas>();
-        canvas.DefaultFont = font;
-        // Behind every screen, so a screen that fades or slides away uncovers the page, not the window.
-        UIBuilder.Fill(canvas.Object, "Backdrop", BackgroundColor).RaycastTarget = false;
-        var screens = Layer(canvas.Object, "Screens");
-        var popupLayer = Layer(canvas.Object, "Popups");
-        var tipLayer = Layer(canvas.Object, "Tips");
+    public static IReadOnlyList<UIFactory<Screen>> Screens { get; } =
+    [
+        context => new DemoHomeScreen(context.Tip, context.Popups, context.Services.Ads.Ads),
+        _ => new DemoSecondScreen(),
+    ];
 
-        var tip = Tip(tipLayer);
-        var home = screens.CreateChild("HomeScreen").AddComponent(new DemoHomeScreen(tip));
-        var second = screens.CreateChild("SecondScreen").AddComponent<DemoSecondScreen>();
-        List<Popup> popups = [popupLayer.CreateChild("DemoPopup").AddComponent<DemoPopup>()];
-        bool asksForTerms = LegalController.Exists() && LocalizationController.Exists();
-        if (asksForTerms)
-            popups.Add(popupLayer.CreateChild("AcceptTermsPopup").AddComponent(new AcceptTermsPopup(LocalizationController.Instance!.Localizer)));
+    public static IReadOnlyList<UIFactory<Popup>> Popups { get; } =
+    [
+        _ => new DemoPopup(),
+    ];
 
-        var controllers = scene.CreateObject("Controllers");
-        controllers.AddComponent(new PopupController(popups, sounds));
-        var screenController = controllers.AddComponent<ScreenController>();
-        screenController.HomeScreenId = ScreenNames.MainMenu;
-        screenController.Banner = banner ?? NoBanner.Instance;
-        screenController.Screens.AddRange([home, second]);
-        if (asksForTerms)
-            screenController.StartupFlow = new DemoStartupFlow(LegalController.Instance!, screenController);
-        return canvas;
-    }
-
-    private static SceneObject Layer(SceneObject canvas, string name)
-    {
-        var layer = canvas.CreateChild(name);
-        layer.AddComponent<LayoutRect>().Stretch();
-        return layer;
-    }
-
-    private static TipControl Tip(SceneObject layer)
-    {
-        var tipObject = layer.CreateChild("Tip");
-        // In the gap between the ad buttons and the title, with or without the banner below the screens.
-        tipObject.AddComponent<LayoutRect>().Place(new Vector2(0.5f), new Vector2(1000f, 120f), new Vector2(0f, 300f));
-        var tip = tipObject.AddComponent<TipControl>();
-        tip.TipText.FontSize = 46f;
-        tip.TipText.Color = TitleColor;
-        tip.TipText.Alignment = Alignment.MiddleCenter;
-        tip.TipText.RaycastTarget = false;
-        tip.Translate = static (term, _) => term == TipTerm ? TipText : term;
-        tipObject.SetActive(false);
-        return tip;
-    }
+    public static IStartupFlow StartupFlow(UIContext context) => new DemoStartupFlow(context.Services.Ads.Legal, context.Screens);
 }

@@ -1,0 +1,21 @@
+namespace Vostrel;
+
+/// <summary>
+/// The game's screens and popups. A new screen or popup is one class and one line in its list here;
+/// it is given the <see cref="UIContext"/> (services, localizer, font, both controllers, the tip) when made.
+/// </summary>
+public static class GameInterface
+{
+    public static InterfaceDefinition Definition { get; } = new(
+        HomeScreenId: ScreenNames.MainMenu,
+        Screens:
+        [
+            .. DemoScreens.Screens,
+        ],
+        Popups:
+        [
+            context => new AcceptTermsPopup(context.Localizer),
+            .. DemoScreens.Popups,
+        ],
+        StartupFlow: DemoScreens.StartupFlow);
+}

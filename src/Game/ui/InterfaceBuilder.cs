@@ -1,0 +1,77 @@
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Rendering;
+using Vostrel.Engine.Scenes;
+using Vostrel.Engine.UI;
+
+namespace Vostrel;
+
+/// <summary>
+/// Builds the main scene's interface: one canvas with the backdrop and three layers (screens, popups
+/// above them, the tip line on top), the popup and screen controllers, then every screen and popup of
+/// the definition in list order, and last the start-up flow.
+/// </summary>
+public static class InterfaceBuilder
+{
+    public const string CanvasObjectName = "UI";
+    public const string ControllersObjectName = "Controllers";
+    public const string TipObjectName = "Tip";
+
+    public static UIContext Build(Scene scene, GameServices services, IFontFace font, InterfaceDefinition definition)
+    {
+        var canvas = scene.CreateObject(CanvasObjectName).AddComponent<Canvas>();
+        canvas.DefaultFont = font;
+        // Behind every screen, so a screen that fades or slides away uncovers the page, not the window.
+        UIBuilder.Fill(canvas.Object, "Backdrop", definition.Backdrop).RaycastTarget = false;
+        var screenLayer = Layer(canvas.Object, "Screens");
+        var popupLayer = Layer(canvas.Object, "Popups");
+        var tip = Tip(Layer(canvas.Object, "Tips"), services);
+
+        var controllers = scene.CreateObject(ControllersObjectName);
+        var popups = controllers.AddComponent(new PopupController([], new MediaPopupSounds(services.Media)));
+        var screens = controllers.AddComponent(new ScreenController
+        {
+            HomeScreenId = definition.HomeScreenId,
+            Banner = new AdBanner(services.Ads.Ads),
+        });
+
+        var context = new UIContext(services, font, screens, popups, tip);
+        foreach (var make in definition.Screens)
+        {
+            var screen = make(context);
+            screens.Screens.Add(screenLayer.CreateChild(screen.GetType().Name).AddComponent(screen));
+        }
+        foreach (var make in definition.Popups)
+        {
+            var popup = make(context);
+            popups.Add(popupLayer.CreateChild(popup.GetType().Name).AddComponent(popup));
+        }
+        screens.StartupFlow = definition.StartupFlow(context);
+        return context;
+    }
+
+    private static SceneObject Layer(SceneObject canvas, string name)
+    {
+        var layer = canvas.CreateChild(name);
+        layer.AddComponent<LayoutRect>().Stretch();
+        return layer;
+    }
+
+    /// <summary>The tip line shows the player's language; a term without a translation is shown as it is written.</summary>
+    private static TipControl Tip(SceneObject layer, GameServices services)
+    {
+        var tipObject = layer.CreateChild(TipObjectName);
+        // In the upper middle of the page, clear of the banner below the screens.
+        tipObject.AddComponent<LayoutRect>().Place(new Vector2(0.5f), new Vector2(1000f, 120f), new Vector2(0f, 300f));
+        var tip = tipObject.AddComponent<TipControl>();
+        tip.TipText.FontSize = 46f;
+        tip.TipText.Color = Color.FromHex("#1E3A5F");
+        tip.TipText.Alignment = Alignment.MiddleCenter;
+        tip.TipText.RaycastTarget = false;
+        var localizer = services.Localizer;
+        tip.Translate = (term, value) => !localizer.HasTerm(term) ? term
+            : localizer.Translate(term, value == null ? null : [new("value", value)]);
+        tipObject.SetActive(false);
+        return tip;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Ads;
+using Vostrel.Engine.Audio;
+using Vostrel.Engine.Haptics;
+using Vostrel.Engine.Hosting;
+using Vostrel.Engine.Logging;
+using Vostrel.Engine.Rendering;
+using Vostrel.Engine.Scenes;
+using Vostrel.Engine.Storage;
+using Vostrel.Engine.UI;
+using Vostrel.Testing;
+using Vostrel.Tests.services;
+using Vostrel.Tests.themes;
+
+namespace Vostrel.Tests.ui;
+
+/// <summary>
+/// The main scene's interface over real controllers and the shipped content, on a manual clock and a
+/// temporary data folder, with the ad service a test chooses. Stepped and tapped as a player would.
+/// </summary>
+public sealed class InterfaceRig : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly IDisposable _logScope;
+
+    public InterfaceRig()
+    {
+        _logScope = CommonLogger.Use(Log);
+        Storage = new PrefsGameStorage(PreferenceStore.Open(new DataFolder(_folder.Path), LocalFileSystem.Instance, Log, Clock));
+        Scene = new Scene(Clock, Log, GameRoot.MainSceneName);
+        Host = new HeadlessHost(Scene, Renderer, Clock);
+    }
+
+    public ManualClock Clock { get; } = new(new DateTime(2026, 3, 1, 12, 0, 0));
+    public RecordingLog Log { get; } = new();
+    public RecordingRenderer Renderer { get; } = new(new Vector2(540, 960));
+    public PrefsGameStorage Storage { get; }
+    public Scene Scene { get; }
+    public HeadlessHost Host { get; }
+    public UIContext Context { get; private set; } = null!;
+
+    /// <summary>Marks the terms as accepted (or not) on an earlier run, as the legal controller stores it.</summary>
+    public void SetTerms(bool accepted, bool consentRequired = true)
+    {
+        Storage.SetBool(LegalRepository.HasAcceptedTermsKey, accepted, false);
+        Storage.SetBool(LegalRepository.HasAskedAboutConsentKey, accepted, false);
+        Storage.SetBool(LegalRepository.IsConsentRequiredKey, consentRequired, false);
+    }
+
+    /// <summary>Makes the services and the interface of <paramref name="definition"/> (the game's own by default), then runs the first frame.</summary>
+    public UIContext Build(IAdService ads, InterfaceDefinition? definition = null)
+    {
+        var host = Scene.CreateObject(GameRoot.ServicesObjectName);
+        var localizer = ShippedContent.Localizer("en");
+        var services = new GameServices
+        {
+            Storage = Storage,
+            Localization = host.AddComponent(new LocalizationController(localizer)),
+            Rules = host.AddComponent(new RuleController(RuleSettings.LoadFile(ShippedContent.Folder), Storage)),
+            Themes = host.AddComponent(new ThemeController(ShippedContent.Themes(), Storage, new Random(1))),
+            Media = host.AddComponent(new MediaController(new SilentAudio(), new ShakeHaptics(), Storage, [])),
+            Ads = AdServiceSetup.AddAll(host, ShippedContent.Folder, Storage, new RecordingUrlOpener(), ads),
+        };
+        if (ads is HouseAdService house)
+        {
+            var canvas = Scene.CreateObject(AdServiceSetup.HouseAdsObjectName).AddComponent<Canvas>();
+            canvas.DefaultFont = new FixedWidthFont();
+            canvas.Object.AddComponent(new HouseAdPresenter(house, localizer));
+        }
+        Context = InterfaceBuilder.Build(Scene, services, new FixedWidthFont(), definition ?? GameInterface.Definition);
+        Host.Step();
+        return Context;
+    }
+
+    /// <summary>Taps the middle of the active element of that name.</summary>
+    public void Tap(string name)
+    {
+        var found = Scene.FindActive(name) ?? throw new InvalidOperationException($"No active '{name}'.");
+        Host.Tap(found.GetComponent<LayoutRect>()!.ScreenRect.Center);
+    }
+
+    public void Dispose()
+    {
+        Scene.Quit();
+        _logScope.Dispose();
+        _folder.Dispose();
+    }
+}
