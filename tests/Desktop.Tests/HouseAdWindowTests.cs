@@ -47,7 +47,7 @@ public sealed class HouseAdWindowTests : IDisposable
         PixelChecks.AssertColour(Popup.DefaultPanelColor, terms[45, 300], "the popup's panel, wider than the demonstration's popup");
         foreach (int y in new[] { 445, 510, 575 })
             PixelChecks.AssertColour(LinkFace, terms[90, y], $"a link to the legal documents at y {y}");
-        PixelChecks.AssertColour(DemoScreens.ButtonColor, terms[150, 694], "the accept button");
+        PixelChecks.AssertColour(ButtonStyles.Primary.Face, terms[150, 694], "the accept button");
 
         var banner = Load("banner");
         AssertBanner(banner, "after accepting");

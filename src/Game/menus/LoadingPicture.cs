@@ -11,10 +11,10 @@ namespace Vostrel;
 public class LoadingPicture : Component, IScreenLayer
 {
     public const string Title = "Vostrel";
-    public static readonly Color TopColor = Color.FromHex("#1E3A5F");
-    public static readonly Color BottomColor = Color.FromHex("#3B6EA5");
-    public static readonly Color TileColor = Color.FromHex("#F4F1EA");
-    public static readonly Color MarkedTileColor = Color.FromHex("#F2B544");
+    public static readonly Color TopColor = Palette.Accent;
+    public static readonly Color BottomColor = Palette.AccentBright;
+    public static readonly Color TileColor = Palette.Background;
+    public static readonly Color MarkedTileColor = Palette.Highlight;
 
     private const float TileSize = 150, TileGap = 24, TitleSize = 120;
 

@@ -16,8 +16,8 @@ public abstract class Popup : Component
     /// <summary>Reports how one opening ended; the controller always passes cancelled = false.</summary>
     public delegate void PopupClosed(bool cancelled, object?[]? outData);
 
-    public static readonly Color DefaultBackgroundColor = new(0f, 0f, 0f);
-    public static readonly Color DefaultPanelColor = Color.FromHex("#FFFFFF");
+    public static readonly Color DefaultBackgroundColor = Palette.Scrim;
+    public static readonly Color DefaultPanelColor = Palette.Surface;
 
     /// <summary>Alpha of the dimming background while the popup is open.</summary>
     public float BackgroundAlpha { get; set; } = 0.35f;
@@ -89,7 +89,7 @@ public abstract class Popup : Component
         var panel = Object.CreateChild("Container");
         var panelImage = panel.AddComponent<Image>();
         panelImage.Color = PanelColor;
-        panelImage.CornerRadius = 40f;
+        panelImage.CornerRadius = Corners.Large;
         UIContainer = panelImage.Rect;
         UIContainer.Place(new Vector2(0.5f), PanelSize);
         BuildContent(UIContainer);

@@ -58,7 +58,7 @@ public class ToggleControl : UIBehaviour
         if (Circle != null)
             return;
         var track = Object.AddComponent<Image>();
-        track.Color = Color.FromHex("#D9D4CA");
+        track.Color = Palette.Line;
         track.CornerRadius = Rect.SizeDelta.Y / 2f;
         float travel = (Rect.SizeDelta.X - Rect.SizeDelta.Y) / 2f;
         OffPosition = Marker("off_position", -travel);

@@ -21,32 +21,79 @@ public static class UIBuilder
         return image;
     }
 
-    /// <summary>A text placed at <paramref name="anchor"/> of its parent; it does not take the pointer.</summary>
-    public static Text Label(SceneObject parent, string name, string value, float fontSize, Color color,
+    /// <summary>A text in <paramref name="style"/> placed at <paramref name="anchor"/> of its parent; it does not take the pointer.</summary>
+    public static Text Label(SceneObject parent, string name, string value, TextStyle style,
         Vector2 anchor, Vector2 size, Vector2 position = default)
     {
         var text = parent.CreateChild(name).AddComponent<Text>();
         text.Rect.Place(anchor, size, position);
         text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = Alignment.MiddleCenter;
+        style.ApplyTo(text);
         text.RaycastTarget = false;
         return text;
     }
 
     /// <summary>A rounded button with a centred label, placed at <paramref name="anchor"/> of its parent.</summary>
-    public static UIButton Button(SceneObject parent, string name, string label, Color face, Color labelColor,
-        Vector2 anchor, Vector2 size, Vector2 position = default, float fontSize = 54f)
+    public static UIButton Button(SceneObject parent, string name, string label, ButtonStyle style,
+        Vector2 anchor, Vector2 size, Vector2 position = default)
     {
         var image = parent.CreateChild(name).AddComponent<Image>();
         image.Rect.Place(anchor, size, position);
-        image.Color = face;
+        image.Color = style.Face;
         image.CornerRadius = MathF.Min(size.X, size.Y) / 4f;
         var button = image.Object.AddComponent<UIButton>();
-        var text = Label(image.Object, ButtonLabelName, label, fontSize, labelColor, new Vector2(0.5f), size);
+        var text = Label(image.Object, ButtonLabelName, label, style.Label, new Vector2(0.5f), size);
         text.Rect.Stretch();
         return button;
+    }
+
+    /// <summary>
+    /// A column whose children are stacked from the top, <paramref name="spacing"/> apart, each as
+    /// wide as the column and as tall as it prefers (give a child a <see cref="LayoutElement"/> with
+    /// <see cref="LayoutElement.PreferredHeight"/> to fix its height).
+    /// </summary>
+    public static VerticalLayout Column(SceneObject parent, string name, float spacing = Spacing.Medium,
+        RectOffset padding = default, Alignment childAlignment = Alignment.UpperCenter)
+    {
+        var column = parent.CreateChild(name).AddComponent<VerticalLayout>();
+        column.Spacing = spacing;
+        column.Padding = padding;
+        column.ChildAlignment = childAlignment;
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = true;
+        return column;
+    }
+
+    /// <summary>
+    /// A row whose children stand side by side, <paramref name="spacing"/> apart, sharing its width
+    /// equally and as tall as the row.
+    /// </summary>
+    public static HorizontalLayout Row(SceneObject parent, string name, float spacing = Spacing.Medium,
+        RectOffset padding = default, Alignment childAlignment = Alignment.MiddleCenter)
+    {
+        var row = parent.CreateChild(name).AddComponent<HorizontalLayout>();
+        row.Spacing = spacing;
+        row.Padding = padding;
+        row.ChildAlignment = childAlignment;
+        row.ChildControlWidth = true;
+        row.ChildControlHeight = true;
+        row.ChildForceExpandWidth = true;
+        row.ChildForceExpandHeight = true;
+        return row;
+    }
+
+    /// <summary>Fixes the size a layout group gives <paramref name="rect"/>; a negative value leaves that axis to the content.</summary>
+    public static LayoutElement Sized(LayoutRect rect, float width = -1f, float height = -1f)
+    {
+        var element = rect.Object.GetOrAddComponent<LayoutElement>();
+        element.PreferredWidth = width;
+        element.PreferredHeight = height;
+        if (width >= 0f)
+            (element.MinWidth, element.FlexibleWidth) = (width, 0f);
+        if (height >= 0f)
+            (element.MinHeight, element.FlexibleHeight) = (height, 0f);
+        return element;
     }
 
     /// <summary>The label of a button made by <see cref="Button"/>.</summary>

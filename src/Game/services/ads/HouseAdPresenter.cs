@@ -23,12 +23,12 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
     private const float ProgressWidth = 640f;
 
     // Public so that window screenshots can be checked against them.
-    public static readonly Color BannerColor = Color.FromHex("#1E3A5F");
-    public static readonly Color BackdropColor = Color.FromHex("#0B1726EB");
-    public static readonly Color CardColor = Color.FromHex("#F4F1EA");
-    public static readonly Color InkColor = Color.FromHex("#1E2A36");
-    public static readonly Color LabelColor = Color.FromHex("#F2C14E");
-    public static readonly Color CloseColor = Color.FromHex("#1E3A5F");
+    public static readonly Color BannerColor = Palette.Accent;
+    public static readonly Color BackdropColor = Palette.Scrim.WithAlpha(0.92f);
+    public static readonly Color CardColor = Palette.Background;
+    public static readonly Color InkColor = Palette.Ink;
+    public static readonly Color LabelColor = Palette.Highlight;
+    public static readonly Color CloseColor = Palette.Accent;
 
     private LayoutRect _banner = null!;
     private LayoutRect _fullScreen = null!;

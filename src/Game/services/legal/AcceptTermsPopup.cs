@@ -17,12 +17,6 @@ public sealed class AcceptTermsPopup : Popup
     public const string TermsOfUseButtonName = "terms_terms";
     public const string PrivacyAndTermsButtonName = "terms_both";
 
-    private static readonly Color TitleColor = Color.FromHex("#1E3A5F");
-    private static readonly Color TextColor = Color.FromHex("#1E2A36");
-    private static readonly Color ButtonColor = Color.FromHex("#1E3A5F");
-    private static readonly Color LinkColor = Color.FromHex("#2F6DB5");
-    private static readonly Color LinkFaceColor = Color.FromHex("#EEF3FA");
-
     private readonly Localizer _localizer;
 
     public AcceptTermsPopup(Localizer localizer)
@@ -64,25 +58,24 @@ public sealed class AcceptTermsPopup : Popup
     protected override void BuildContent(LayoutRect container)
     {
         var top = new Vector2(0.5f, 1f);
-        UIBuilder.Localize(UIBuilder.Label(container.Object, "title", "", 80f, TitleColor, top, new Vector2(840f, 120f), new Vector2(0f, -80f)), _localizer, Terms.Legal.Title);
-        var message = UIBuilder.Label(container.Object, "message", "", 48f, TextColor, top, new Vector2(820f, 200f), new Vector2(0f, -240f));
-        message.Wrap = true;
+        UIBuilder.Localize(UIBuilder.Label(container.Object, "title", "", TextStyles.Title, top, new Vector2(840f, 120f), new Vector2(0f, -80f)), _localizer, Terms.Legal.Title);
+        var message = UIBuilder.Label(container.Object, "message", "", TextStyles.Body with { Size = 48f }, top, new Vector2(820f, 200f), new Vector2(0f, -240f));
         UIBuilder.Localize(message, _localizer, Terms.Legal.Message);
 
         Link(container, PrivacyPolicyButtonName, Terms.Legal.PrivacyPolicy, -480f, OnPrivacyPolicy);
         Link(container, TermsOfUseButtonName, Terms.Legal.TermsOfUse, -610f, OnTermsOfUse);
         Link(container, PrivacyAndTermsButtonName, Terms.Legal.PrivacyAndTerms, -740f, OnPrivacyAndTerms);
 
-        var accept = UIBuilder.Button(container.Object, AcceptButtonName, "", ButtonColor, Color.White,
-            new Vector2(0.5f, 0f), new Vector2(560f, 140f), new Vector2(0f, 80f), 60f);
+        var accept = UIBuilder.Button(container.Object, AcceptButtonName, "", ButtonStyles.Primary with { Label = TextStyles.Button with { Size = 60f } },
+            new Vector2(0.5f, 0f), new Vector2(560f, 140f), new Vector2(0f, 80f));
         UIBuilder.Localize(UIBuilder.LabelOf(accept), _localizer, Terms.Legal.Accept);
         accept.OnClick.AddListener(OnAccept);
     }
 
     private void Link(LayoutRect container, string name, string term, float y, Action onClick)
     {
-        var link = UIBuilder.Button(container.Object, name, "", LinkFaceColor, LinkColor,
-            new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, y), 44f);
+        var link = UIBuilder.Button(container.Object, name, "", ButtonStyles.Link,
+            new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, y));
         UIBuilder.Localize(UIBuilder.LabelOf(link), _localizer, term);
         link.OnClick.AddListener(onClick);
     }

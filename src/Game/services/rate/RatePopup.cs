@@ -22,13 +22,9 @@ public sealed class RatePopup : Popup
     public float ContentExpandedHeight = 860f;
     public VisibilityGroup SubmitButtonCg = null!;
     public List<Image> Stars = [];
-    public Color EmptyStarColor = Color.FromHex("#D8D2C4");
-    public Color FilledStarColor = Color.FromHex("#F2B632");
+    public Color EmptyStarColor = Palette.Line;
+    public Color FilledStarColor = Palette.Highlight;
     public float ExpandingAnimationDuration = 0.3f;
-
-    private static readonly Color TitleColor = Color.FromHex("#1E3A5F");
-    private static readonly Color TextColor = Color.FromHex("#1E2A36");
-    private static readonly Color ButtonColor = Color.FromHex("#1E3A5F");
 
     private readonly Localizer _localizer;
     private readonly IPicture _starPicture;
@@ -100,11 +96,11 @@ public sealed class RatePopup : Popup
     {
         ContentRt = container;
         var top = new Vector2(0.5f, 1f);
-        UIBuilder.Localize(UIBuilder.Label(container.Object, "title", "", 72f, TitleColor, top, new Vector2(760f, 110f), new Vector2(0f, -110f)), _localizer, Terms.Rate.Title);
-        UIBuilder.Localize(UIBuilder.Label(container.Object, "message", "", 44f, TextColor, top, new Vector2(760f, 80f), new Vector2(0f, -220f)), _localizer, Terms.Rate.Message);
+        UIBuilder.Localize(UIBuilder.Label(container.Object, "title", "", TextStyles.Title with { Size = 72f }, top, new Vector2(760f, 110f), new Vector2(0f, -110f)), _localizer, Terms.Rate.Title);
+        UIBuilder.Localize(UIBuilder.Label(container.Object, "message", "", TextStyles.Body with { Size = 44f }, top, new Vector2(760f, 80f), new Vector2(0f, -220f)), _localizer, Terms.Rate.Message);
 
-        var close = UIBuilder.Button(container.Object, CloseButtonName, "×", Color.FromHex("#EFEAE0"), TextColor,
-            new Vector2(1f, 1f), new Vector2(96f, 96f), new Vector2(-28f, -28f), 64f);
+        var close = UIBuilder.Button(container.Object, CloseButtonName, "×", ButtonStyles.Secondary with { Label = ButtonStyles.Secondary.Label with { Size = 64f } },
+            new Vector2(1f, 1f), new Vector2(96f, 96f), new Vector2(-28f, -28f));
         close.OnClick.AddListener(OnClose);
 
         for (int i = 0; i < 5; i++)
@@ -120,7 +116,7 @@ public sealed class RatePopup : Popup
             Stars.Add(star);
         }
 
-        var submit = UIBuilder.Button(container.Object, SubmitButtonName, "", ButtonColor, Color.White,
+        var submit = UIBuilder.Button(container.Object, SubmitButtonName, "", ButtonStyles.Primary,
             new Vector2(0.5f, 0f), new Vector2(480f, 130f), new Vector2(0f, 70f));
         UIBuilder.Localize(UIBuilder.LabelOf(submit), _localizer, Terms.Rate.Send);
         submit.OnClick.AddListener(OnSubmitRate);

@@ -35,22 +35,22 @@ public sealed class DemoHomeScreen : Screen
     {
         var centre = new Vector2(0.5f);
         UIBuilder.Fill(root.Object, "background", DemoScreens.BackgroundColor);
-        UIBuilder.Label(root.Object, "title", "Vostrel", 140f, DemoScreens.TitleColor, centre, new Vector2(1000f, 200f));
-        UIBuilder.Label(root.Object, "subtitle", "Screens, popups, controls and ads", 46f, DemoScreens.TextColor,
+        UIBuilder.Label(root.Object, "title", "Vostrel", TextStyles.Title with { Size = 140f }, centre, new Vector2(1000f, 200f));
+        UIBuilder.Label(root.Object, "subtitle", "Screens, popups, controls and ads", TextStyles.Caption with { Size = 46f },
             centre, new Vector2(1000f, 80f), new Vector2(0f, -150f));
 
         var size = new Vector2(640f, 130f);
         // The ads above the title, the framework's pieces below it.
-        UIBuilder.Button(root.Object, ShowInterstitialButtonName, "Show an interstitial", DemoScreens.ButtonColor, DemoScreens.ButtonTextColor,
+        UIBuilder.Button(root.Object, ShowInterstitialButtonName, "Show an interstitial", ButtonStyles.Primary,
             centre, size, new Vector2(0f, 640f)).OnClick.AddListener(ShowInterstitial);
-        UIBuilder.Button(root.Object, ShowRewardedButtonName, "Watch a rewarded video", DemoScreens.ButtonColor, DemoScreens.ButtonTextColor,
+        UIBuilder.Button(root.Object, ShowRewardedButtonName, "Watch a rewarded video", ButtonStyles.Primary,
             centre, size, new Vector2(0f, 480f)).OnClick.AddListener(ShowRewardedVideo);
 
-        UIBuilder.Button(root.Object, "open_second", "Next screen", DemoScreens.ButtonColor, DemoScreens.ButtonTextColor,
+        UIBuilder.Button(root.Object, "open_second", "Next screen", ButtonStyles.Primary,
             centre, size, new Vector2(0f, -320f)).OnClick.AddListener(OpenSecond);
-        UIBuilder.Button(root.Object, "open_popup", "Open a popup", DemoScreens.ButtonColor, DemoScreens.ButtonTextColor,
+        UIBuilder.Button(root.Object, "open_popup", "Open a popup", ButtonStyles.Primary,
             centre, size, new Vector2(0f, -480f)).OnClick.AddListener(OpenPopup);
-        UIBuilder.Button(root.Object, "show_tip", "Show a tip", DemoScreens.ButtonColor, DemoScreens.ButtonTextColor,
+        UIBuilder.Button(root.Object, "show_tip", "Show a tip", ButtonStyles.Primary,
             centre, size, new Vector2(0f, -640f)).OnClick.AddListener(ShowTip);
 
         _toggle = ToggleControl.Create(root.Object, "demo_toggle", new Vector2(200f, 100f), new Vector2(0f, -790f));

@@ -14,11 +14,11 @@ public sealed class DemoPopup : Popup
 
     protected override void BuildContent(LayoutRect container)
     {
-        UIBuilder.Label(container.Object, "title", "A popup", 90f, DemoScreens.TitleColor, new Vector2(0.5f, 1f),
+        UIBuilder.Label(container.Object, "title", "A popup", TextStyles.Title with { Size = 90f }, new Vector2(0.5f, 1f),
             new Vector2(800f, 140f), new Vector2(0f, -120f));
-        UIBuilder.Label(container.Object, "hint", "Tap outside or press Escape", 44f, DemoScreens.TextColor,
+        UIBuilder.Label(container.Object, "hint", "Tap outside or press Escape", TextStyles.Caption with { Size = 44f },
             new Vector2(0.5f), new Vector2(800f, 80f), new Vector2(0f, 20f));
-        UIBuilder.Button(container.Object, "popup_close", "Close", DemoScreens.ButtonColor, DemoScreens.ButtonTextColor,
+        UIBuilder.Button(container.Object, "popup_close", "Close", ButtonStyles.Primary,
             new Vector2(0.5f, 0f), new Vector2(480f, 130f), new Vector2(0f, 130f)).OnClick.AddListener(Hide);
     }
 }

@@ -10,12 +10,9 @@ namespace Vostrel;
 /// </summary>
 public static class DemoScreens
 {
-    public static readonly Color BackgroundColor = Color.FromHex("#F4F1EA");
+    public static readonly Color BackgroundColor = Palette.Background;
     public static readonly Color SecondBackgroundColor = Color.FromHex("#DCE6EF");
-    public static readonly Color TitleColor = Color.FromHex("#1E3A5F");
-    public static readonly Color TextColor = Color.FromHex("#4A5A6A");
-    public static readonly Color ButtonColor = Color.FromHex("#1E3A5F");
-    public static readonly Color ButtonTextColor = Color.White;
+    public static readonly Color TitleColor = Palette.Accent;
 
     /// <summary>The demonstration's own tip: no translation has it, so it shows as written.</summary>
     public const string TipText = "A tip fades in, stays a while and fades out";

@@ -21,11 +21,11 @@ public sealed class DemoSecondScreen : Screen
     {
         var centre = new Vector2(0.5f);
         UIBuilder.Fill(root.Object, "background", DemoScreens.SecondBackgroundColor);
-        UIBuilder.Label(root.Object, "title", "Second screen", 110f, DemoScreens.TitleColor, centre, new Vector2(1000f, 200f),
+        UIBuilder.Label(root.Object, "title", "Second screen", TextStyles.Title with { Size = 110f }, centre, new Vector2(1000f, 200f),
             new Vector2(0f, 200f));
-        UIBuilder.Label(root.Object, "hint", "Escape or the button swipes back", 46f, DemoScreens.TextColor,
+        UIBuilder.Label(root.Object, "hint", "Escape or the button swipes back", TextStyles.Caption with { Size = 46f },
             centre, new Vector2(1000f, 80f), new Vector2(0f, 40f));
-        UIBuilder.Button(root.Object, "back_home", "Back", DemoScreens.ButtonColor, DemoScreens.ButtonTextColor,
+        UIBuilder.Button(root.Object, "back_home", "Back", ButtonStyles.Primary,
             centre, new Vector2(640f, 130f), new Vector2(0f, -200f)).OnClick.AddListener(GoBack);
     }
 }

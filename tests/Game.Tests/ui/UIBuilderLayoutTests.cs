@@ -1,0 +1,31 @@
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.UI;
+
+namespace Vostrel.Tests.ui;
+
+public class UIBuilderLayoutTests
+{
+    private readonly FrameworkScene _ui = new();
+
+    [Fact]
+    public void A_column_stacks_its_children_from_the_top_at_its_full_width_and_a_row_shares_its_width()
+    {
+        var column = UIBuilder.Column(_ui.Canvas.Object, "column", spacing: 20, padding: RectOffset.All(10));
+        column.Rect.Place(new Vector2(0.5f), new Vector2(600, 1000));
+        var title = UIBuilder.Label(column.Object, "title", "Statistics", TextStyles.Title, Vector2.Zero, new Vector2(50, 50));
+        UIBuilder.Sized(title.Rect, height: 120);
+        var row = UIBuilder.Row(column.Object, "row", spacing: 30);
+        UIBuilder.Sized(row.Rect, height: 140);
+        var buttons = new[] { "no", "yes" }.Select(name =>
+            UIBuilder.Button(row.Object, name, name, ButtonStyles.Primary, Vector2.Zero, new Vector2(10, 10))).ToArray();
+
+        _ui.Host.Step();
+
+        var box = column.Rect.WorldRect;
+        Assert.Equal(new Rect(box.X + 10, box.YMax - 130, 580, 120), title.Rect.WorldRect);
+        Assert.Equal(new Rect(box.X + 10, box.YMax - 290, 580, 140), row.Rect.WorldRect);
+        Assert.Equal([new Rect(box.X + 10, box.YMax - 290, 275, 140), new Rect(box.X + 315, box.YMax - 290, 275, 140)],
+            buttons.Select(b => b.LayoutRect!.WorldRect));
+    }
+}
