@@ -10,8 +10,8 @@ namespace Vostrel.Desktop.Tests;
 public sealed class HouseAdWindowTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
-    private static readonly Color PopupDim = Color.Black.WithAlpha(0.35f);
-    private static readonly Color LinkFace = Color.FromHex("#EEF3FA");
+    private static readonly Color PopupDim = Popup.DefaultBackgroundColor.WithAlpha(0.35f);
+    private static readonly Color LinkFace = ButtonStyles.Link.Face;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("vostrel-ads-").FullName;
 
