@@ -6,7 +6,7 @@ namespace Vostrel;
 
 /// <summary>
 /// What the main scene is built from that takes long to make: the catalogue with every puzzle file
-/// parsed, the rules, the translation tables, the vibration kinds, and the synthesised sounds opened
+/// parsed, the rules, the global settings, the translation tables, the vibration kinds, and the synthesised sounds opened
 /// on the platform's audio. It is made on background threads from the start of the process, while
 /// the window opens and the loading picture shows.
 /// </summary>
@@ -14,6 +14,7 @@ public sealed record StartupContent(
     string Folder,
     ContentData Catalogue,
     RuleSettings Rules,
+    GlobalSettings Global,
     IReadOnlyDictionary<string, TranslationTable> Translations,
     IReadOnlyList<VibrationData> Vibrations,
     IAudio Audio)
@@ -27,9 +28,10 @@ public sealed record StartupContent(
         var audio = Task.Run(() => openAudio(GameSounds.Build()));
         var catalogue = CatalogueLoader.Load(folder, fileSystem);
         var rules = RuleSettings.LoadFile(folder);
+        var global = GlobalSettings.Parse(ContentFile.ReadText(folder, GlobalSettings.AssetFilePath));
         var translations = TranslationLoader.LoadFolder(Path.Combine(folder, ServiceSetup.TranslationsFolder));
         var vibrations = VibrationSettings.LoadFile(folder);
-        return new StartupContent(folder, catalogue, rules, translations, vibrations, audio.GetAwaiter().GetResult());
+        return new StartupContent(folder, catalogue, rules, global, translations, vibrations, audio.GetAwaiter().GetResult());
     }
 
     /// <summary><see cref="Load"/> on a thread of the pool, started once at process start.</summary>

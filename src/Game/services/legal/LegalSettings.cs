@@ -33,9 +33,13 @@ public sealed class LegalSettings
         };
     }
 
-    internal static string ReadAddress(ContentNode root, string name)
+    /// <summary>An address field: empty or an absolute http or https address; missing reads as empty unless <paramref name="required"/>.</summary>
+    internal static string ReadAddress(ContentNode root, string name, bool required = false)
     {
-        if (!root.TryGet(name, out var node))
+        ContentNode node;
+        if (required)
+            node = root.Get(name);
+        else if (!root.TryGet(name, out node))
             return "";
         var address = node.AsString().Trim();
         if (address.Length > 0 && !WebAddress.TryParse(address, out _))
