@@ -70,8 +70,10 @@ public sealed partial class LevelData
         while (UndoLastMove(out _)) { }
     }
 
+    // Every change of a cell's contents passes here, recorded or not.
     private void AddUndoItem(UndoItem.ActionType action, int row, int col, int number)
     {
+        Revision++;
         if (!_logUndos)
             return;
         _undoStack[^1].Add(new UndoItem(action, row, col, number));

@@ -70,6 +70,9 @@ public sealed partial class LevelData : IJsonSave
     /// <summary>Notes mode: number entry toggles notes instead of placing numbers.</summary>
     public bool NotesOn { get; set; }
 
+    /// <summary>Grows with every change of a cell's number or notes (moves, undo, hints); not saved.</summary>
+    public int Revision { get; private set; }
+
     /// <summary>Elapsed time as "mm:ss".</summary>
     public string FormattedElapsedTime => TimeUtils.FormatTime(ElapsedTime);
 
@@ -174,6 +177,7 @@ public sealed partial class LevelData : IJsonSave
         var cell = _cellDatas[row][col];
         cell.isHint = true;
         cell.placedNumber = GetCorrectNumber(row, col);
+        Revision++;
         PurgeUndoItems(row, col);
         return cell.placedNumber;
     }

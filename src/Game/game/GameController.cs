@@ -1,0 +1,432 @@
+namespace Vostrel;
+
+/// <summary>
+/// Runs a game from start to end: loads the catalogue's statistics, the player's stocks and the two
+/// levels in progress when it is made; starts levels (a new random puzzle, the saved one, the daily
+/// puzzle, the tutorial); owns the pause; counts mistakes and fails a level at the limit; restarts a
+/// failed level or grants another chance; spends hints; and at completion updates the statistics,
+/// pays umbrellas and hints, unlocks the themes whose thresholds were reached and, a second later,
+/// leaves the game screen. Everything is written when the application pauses or quits, and by
+/// <see cref="LevelAutosave"/> shortly after each change while a level is played.
+/// </summary>
+public sealed class GameController : SingletonComponent<GameController>
+{
+    /// <summary>Seconds between the completion and the screen that follows it.</summary>
+    public const float LevelCompletedDelay = 1f;
+
+    private const float TipSeconds = 2.5f;
+
+    private static readonly RuleSettings DefaultRules = new();
+
+    private readonly GameRepository _gameRepository;
+    private DateTime _initializedAt;
+    private RuleController? _rules;
+
+    public GameController(ContentData contentData, GlobalSettings globalSettings, AdShowSettings adShowSettings, GameRepository gameRepository)
+    {
+        ContentData = contentData;
+        GlobalSettings = globalSettings;
+        AdShowSettings = adShowSettings;
+        _gameRepository = gameRepository;
+    }
+
+    public ContentData ContentData { get; }
+
+    public GlobalSettings GlobalSettings { get; }
+
+    public AdShowSettings AdShowSettings { get; }
+
+    public GameSave GameSave { get; private set; } = new();
+
+    public bool Initialized { get; private set; }
+
+    /// <summary>Play is paused: the board refuses input and its clock stops. The plain setter raises no event.</summary>
+    public bool IsPaused { get; set; } = true;
+
+    /// <summary>The level on the board.</summary>
+    public LevelData? CurrentLevel { get; private set; }
+
+    /// <summary>The normal level in progress: the continue button, the "common-level-save" slot.</summary>
+    public LevelData? CurrentCommonLevel { get; private set; }
+
+    /// <summary>Today's daily puzzle in progress: the "daily-puzzle-save" slot.</summary>
+    public LevelData? CurrentDailyPuzzleLevel { get; private set; }
+
+    /// <summary>What the last completion brought.</summary>
+    public LevelCompletedInfo LevelCompletedInfo { get; private set; } = new();
+
+    /// <summary>
+    /// Counts the changes of the game's own state that a save must keep (levels started, forgotten,
+    /// failed, retried or completed; mistakes; hints). The board's moves count in the level's own revision.
+    /// </summary>
+    public int StateRevision { get; private set; }
+
+    /// <summary>Seconds since the controller finished loading; the interstitial policy waits on it.</summary>
+    public double SecondsSinceInitialize => (Scene.Clock.Now - _initializedAt).TotalSeconds;
+
+    public event Action<int?>? OnUmbrellasChanged;
+
+    public event Action<int?>? OnHintsChanged;
+
+    /// <summary>The board rebuilds when it is raised; no setting of the game changes the board's build yet.</summary>
+#pragma warning disable CS0067
+    public event Action? OnGameSettingsChanged;
+#pragma warning restore CS0067
+
+    public event Action<bool>? OnPauseChanged;
+
+    private static Board? Board => UIController.Instance?.Board;
+
+    private static GameScreen? GameScreen => ScreenController.Instance?.GetScreen<GameScreen>();
+
+    private static DailyPuzzleController? Daily => DailyPuzzleController.Instance;
+
+    private static AdController? Ads => AdController.Exists() ? AdController.Instance : null;
+
+    public GameCategoryData? GetGameCategory(string id) => _gameRepository.GetGameCategory(id);
+
+    /// <summary>Starts the tutorial level; its start is counted when the tutorial ends.</summary>
+    public void PlayTutorial() => PlayLevel(_gameRepository.GetTutorialLevel());
+
+    /// <summary>A random puzzle of the category, counted as started; it replaces the normal level in progress.</summary>
+    public void OnNewGame(GameCategoryData gameCategory)
+    {
+        var level = _gameRepository.GetRandomLevel(gameCategory);
+        gameCategory.Progress.StartedLevels++;
+        Analytics.OnLevelStarted(level);
+        PlayLevel(level);
+    }
+
+    public void OnContinueCommonLevel()
+    {
+        if (CurrentCommonLevel != null)
+            PlayLevel(CurrentCommonLevel);
+    }
+
+    /// <summary>Starts or resumes today's puzzle; nothing once it is completed or when the list has none for today.</summary>
+    public void OnDailyPuzzle()
+    {
+        if (Daily?.GetAvailability() is not Availability.Available)
+            return;
+        var level = CurrentDailyPuzzleLevel
+            ?? _gameRepository.LoadCurrentDailyPuzzleLevel()
+            ?? _gameRepository.GetCurrentDailyPuzzle();
+        CurrentDailyPuzzleLevel = level;
+        if (level == null)
+            return;
+        // Never played yet: a start. A puzzle resumed after some play is not counted again.
+        if (level.ElapsedTime == 0f && GetGameCategory(level.CategoryId) is { } category)
+        {
+            category.Progress.StartedLevels++;
+            Analytics.OnLevelStarted(level);
+        }
+        PlayLevel(level);
+    }
+
+    /// <summary>Plays <paramref name="level"/>: it goes on the board and in its slot, and the game screen comes up.</summary>
+    public void PlayLevel(LevelData level)
+    {
+        CurrentLevel = level;
+        level.CanSave = true;
+        if (level.IsDailyPuzzle)
+            CurrentDailyPuzzleLevel = level;
+        else
+            CurrentCommonLevel = level;
+        StateRevision++;
+        Daily?.OnPlayLevel(level);
+        var board = Board;
+        board?.Setup(level);
+        ScreenController.Instance?.Show(ScreenNames.Game, back: false, animateHiding: true, animateShowing: true);
+        if (AdShowSettings.CanShowOnLevelStart(Initialized, SecondsSinceInitialize))
+            Ads?.ShowInterstitial(null, null);
+        var screen = GameScreen;
+        screen?.UpdateCurrentCategory();
+        screen?.UpdateMistakes();
+        board?.NumberBoard?.OnNumberInputValueChanged(level.NumberInputValue);
+        UnpauseGame();
+    }
+
+    public void PauseGame()
+    {
+        IsPaused = true;
+        OnPauseChanged?.Invoke(true);
+    }
+
+    public void UnpauseGame()
+    {
+        IsPaused = false;
+        OnPauseChanged?.Invoke(false);
+    }
+
+    /// <summary>A wrong number was entered: counted, and at the limit the level fails (paused, no longer saved).</summary>
+    public void OnMistake()
+    {
+        if (CurrentLevel is not { } level)
+            return;
+        level.Mistakes++;
+        StateRevision++;
+        GameScreen?.UpdateMistakes();
+        if (level.Mistakes < MaxMistakes)
+            return;
+        PauseGame();
+        level.CanSave = false;
+        PopupController.Instance?.Show(PopupNames.LevelFailed);
+    }
+
+    /// <summary>The failed level from its start: no mistakes, no time, every move undone.</summary>
+    public void OnTryAgain()
+    {
+        if (CurrentLevel is not { } level)
+            return;
+        level.Mistakes = 0;
+        level.ElapsedTime = 0f;
+        if (Board is { } board)
+        {
+            while (board.Undo()) { }
+        }
+        else
+        {
+            level.UndoAll();
+        }
+        ResumeAfterFailure(level);
+    }
+
+    /// <summary>The failed level goes on where it was, with its mistakes forgiven.</summary>
+    public void OnAnotherChance()
+    {
+        if (CurrentLevel is not { } level)
+            return;
+        level.Mistakes = 0;
+        ResumeAfterFailure(level);
+    }
+
+    /// <summary>Drops the current level from its slot, which is cleared at the next save.</summary>
+    public void OnForgetCurrentLevel()
+    {
+        if (CurrentLevel is not { } level)
+            return;
+        if (level.IsDailyPuzzle)
+            CurrentDailyPuzzleLevel = null;
+        else
+            CurrentCommonLevel = null;
+        CurrentLevel = null;
+        StateRevision++;
+    }
+
+    /// <summary>Uses a hint on the selected cell, or with an empty stock offers a rewarded video that adds one.</summary>
+    public void OnHint()
+    {
+        if (GameSave.Hints <= 0)
+        {
+            if (Ads is { } ads && ads.IsRewardedVideoReady())
+                ads.ShowRewardedVideo(onRewarded: () => GameSave.AddHints(1, notify: true), onClosed: null);
+            else
+                ShowTip(Terms.Common.NoAdsAvailable);
+            return;
+        }
+        if (Board?.Hint() == true)
+        {
+            PlaySound(Sfx.HintUsed);
+            GameSave.RemoveHint(notify: true);
+        }
+        else
+        {
+            ShowTip(Terms.Game.TapOnEmptyForHint);
+        }
+    }
+
+    /// <summary>The board is solved: statistics, umbrellas, themes and hints, then the next screen a second later.</summary>
+    public void OnLevelCompleted()
+    {
+        if (CurrentLevel is not { } level)
+            return;
+        PauseGame();
+        Analytics.OnLevelCompleted(level);
+        LevelCompletedInfo = new LevelCompletedInfo
+        {
+            CompletedLevel = level,
+            HintsEarned = GlobalSettings.HintsPerCompletedPuzzle,
+        };
+        Daily?.OnLevelCompleted(level);
+        var category = GetGameCategory(level.CategoryId);
+        if (category != null)
+        {
+            var progress = category.Progress;
+            progress.CompletedLevels++;
+            progress.TotalTime += level.ElapsedTime;
+            if (progress.BestTime == 0f || progress.BestTime > level.ElapsedTime)
+            {
+                progress.BestTime = level.ElapsedTime;
+                LevelCompletedInfo.NewRecord = true;
+            }
+            LevelCompletedInfo.GameCategory = category;
+            ProcessUmbrellas(category);
+        }
+        GameSave.AddHints(GlobalSettings.HintsPerCompletedPuzzle, notify: true);
+        level.CanSave = false;
+        OnForgetCurrentLevel();
+        RoutineUtils.Schedule(this, ShowLevelCompleted, LevelCompletedDelay);
+    }
+
+    /// <summary>Writes the stocks, every category's statistics and both level slots, then commits the store.</summary>
+    public void Save()
+    {
+        _gameRepository.Save(GameSave, GameSave.SaveId, StorageLocation.Prefs);
+        foreach (var category in ContentData.GameCategories)
+            _gameRepository.SaveJsonObject(GameCategorySave.SaveId(category.Id), category.Progress);
+        SaveSlot(CurrentCommonLevel, LevelData.CommonSaveId);
+        SaveSlot(CurrentDailyPuzzleLevel, LevelData.DailyPuzzleSaveId);
+        _gameRepository.CommitChanges();
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _gameRepository.Initialize(ContentData);
+        Load();
+        Analytics.Initialize();
+        Initialized = true;
+        _initializedAt = Scene.Clock.Now;
+    }
+
+    protected override void OnStart()
+    {
+        _rules = RuleController.Exists() ? RuleController.Instance : null;
+        if (_rules != null)
+            _rules.OnRuleChanged += OnRuleChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_rules != null)
+            _rules.OnRuleChanged -= OnRuleChanged;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+            Save();
+        else if (AdShowSettings.CanShowOnResumingGame(Initialized, SecondsSinceInitialize))
+            Ads?.ShowInterstitial(null, null);
+    }
+
+    protected override void OnApplicationQuit() => Save();
+
+    private int MaxMistakes => (_rules?.RuleSettings ?? DefaultRules).MaxMistakes;
+
+    private void Load()
+    {
+        GameSave = _gameRepository.Load<GameSave>(GameSave.SaveId, StorageLocation.Prefs) ?? GameSave.Default(GlobalSettings.StartingHints);
+        GameSave.UmbrellasChanged += value =>
+        {
+            StateRevision++;
+            OnUmbrellasChanged?.Invoke(value);
+        };
+        GameSave.HintsChanged += value =>
+        {
+            StateRevision++;
+            OnHintsChanged?.Invoke(value);
+        };
+        foreach (var category in ContentData.GameCategories)
+            _gameRepository.TryLoadJsonObject(GameCategorySave.SaveId(category.Id), category.Progress);
+        CurrentCommonLevel = _gameRepository.GetCurrentCommonLevel();
+        CurrentDailyPuzzleLevel = _gameRepository.LoadCurrentDailyPuzzleLevel() ?? _gameRepository.GetCurrentDailyPuzzle();
+        CurrentLevel = CurrentCommonLevel;
+    }
+
+    private void SaveSlot(LevelData? level, string saveId)
+    {
+        if (level is { CanSave: true })
+            _gameRepository.SaveJsonObject(saveId, level);
+        else
+            _gameRepository.ClearSave(saveId);
+    }
+
+    private void ResumeAfterFailure(LevelData level)
+    {
+        level.CanSave = true;
+        StateRevision++;
+        GameScreen?.UpdateMistakes();
+        UnpauseGame();
+    }
+
+    /// <summary>
+    /// Pays the category's umbrellas and turns the theme thresholds into bars: every theme this
+    /// completion unlocked, then the next locked one, whose bar may still stand at its start.
+    /// Thresholds are cumulative umbrella totals along the theme list.
+    /// </summary>
+    private void ProcessUmbrellas(GameCategoryData gameCategory)
+    {
+        int before = GameSave.Umbrellas;
+        GameSave.AddUmbrellas(gameCategory.RewardAmount, notify: true);
+        int after = GameSave.Umbrellas;
+        var rewards = LevelCompletedInfo.ThemeRewards = [];
+        var themes = ThemeController.Exists() ? ThemeController.Instance : null;
+        if (themes == null)
+            return;
+        int start = 0;
+        foreach (var theme in themes.BackgroundThemes)
+        {
+            if (!theme.LockedByDefault || theme.Progress.Unlocked)
+            {
+                start = theme.UnlockValue;
+                continue;
+            }
+            if (start > after)
+                break;
+            var bar = new RewardProgressInfo { StartValue = start, EndValue = theme.UnlockValue, Reward = theme };
+            bar.FromValue = bar.GetValueWithin(before);
+            bar.ToValue = bar.GetValueWithin(after);
+            if (bar.CanGetReward)
+                themes.UnlockTheme(theme);
+            start = bar.EndValue;
+            rewards.Add(bar);
+        }
+    }
+
+    private void ShowLevelCompleted()
+    {
+        // The level-completed screen takes over here once it exists; until then the home screen.
+        var screens = ScreenController.Instance;
+        if (screens != null)
+        {
+            var target = screens.Screens.Exists(s => s.Id == ScreenNames.LevelCompleted) ? ScreenNames.LevelCompleted : ScreenNames.MainMenu;
+            screens.Show(target, back: false, animateHiding: true, animateShowing: true);
+        }
+        if (AdShowSettings.CanShowOnLevelComplete(Initialized, SecondsSinceInitialize))
+            Ads?.ShowInterstitial(null, null);
+    }
+
+    private void OnRuleChanged(RuleNames ruleId, bool value)
+    {
+        if (ScreenController.Instance?.CurrentScreenId != ScreenNames.Game || Board is not { } board)
+            return;
+        switch (ruleId)
+        {
+            case RuleNames.MistakeLimit:
+                GameScreen?.UpdateMistakes();
+                break;
+            case RuleNames.ShowMistakes:
+                board.UpdateCellTextColors();
+                break;
+            case RuleNames.AutoHideNumbers:
+                board.CheckBoard();
+                break;
+            case RuleNames.HighlightNumbers:
+            case RuleNames.HighlightRegions:
+                board.UpdateSelectedCells();
+                break;
+            case RuleNames.NumericInput:
+                board.SetNumberInputValue(0);
+                break;
+        }
+    }
+
+    private void ShowTip(string term) => UIController.Instance?.TipControl?.Show(term, null, TipSeconds);
+
+    private static void PlaySound(Sfx sfx)
+    {
+        if (MediaController.Exists())
+            MediaController.Instance!.PlaySound(sfx);
+    }
+}

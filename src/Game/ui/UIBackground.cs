@@ -1,0 +1,68 @@
+using System.Numerics;
+using Vostrel.Engine.Rendering;
+using Vostrel.Engine.UI;
+
+namespace Vostrel;
+
+/// <summary>
+/// Shows the current background theme's picture behind everything, sized to cover the canvas with
+/// its aspect kept (a little larger than needed, so that no edge shows), and follows theme changes.
+/// </summary>
+public sealed class UIBackground : UIBehaviour
+{
+    private ThemeController? _themes;
+
+    /// <summary>The image that shows the picture; centred on its object.</summary>
+    public Image? Image { get; set; }
+
+    /// <summary>Extra canvas units in the fitted direction.</summary>
+    public float SafePadding { get; set; } = 4f;
+
+    public void OnBackgroundThemeChanged(BackgroundTheme newTheme) => UpdateThemeImage(newTheme.BackgroundSprite);
+
+    /// <summary>Nothing for a missing picture: the one shown stays.</summary>
+    public void UpdateThemeImage(IPicture? sprite)
+    {
+        if (sprite == null || Image == null)
+            return;
+        Image.Rect.SizeDelta = CalculateImageSize(new Vector2(sprite.Width, sprite.Height));
+        Image.Picture = sprite;
+    }
+
+    /// <summary>
+    /// The picture's size in canvas units: a picture relatively taller than the canvas is fitted by
+    /// width, a relatively wider one by height, each with the padding added in the fitted direction.
+    /// </summary>
+    public Vector2 CalculateImageSize(Vector2 spriteSize)
+    {
+        var canvas = Rect.Canvas?.ReferenceSize ?? Canvas.DefaultReferenceSize;
+        float referenceHeight = canvas.Y;
+        if (spriteSize.X / spriteSize.Y <= canvas.X / canvas.Y)
+        {
+            float width = referenceHeight * canvas.X / canvas.Y + SafePadding;
+            return new Vector2(width, width * spriteSize.Y / spriteSize.X);
+        }
+        float height = referenceHeight + SafePadding;
+        return new Vector2(height * spriteSize.X / spriteSize.Y, height);
+    }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        if (!ThemeController.Exists())
+            return;
+        var themes = ThemeController.Instance!;
+        if (themes.CurrentBackgroundTheme?.BackgroundSprite is not { } sprite)
+            return;
+        UpdateThemeImage(sprite);
+        _themes = themes;
+        themes.OnBackgroundThemeChanged += OnBackgroundThemeChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_themes != null)
+            _themes.OnBackgroundThemeChanged -= OnBackgroundThemeChanged;
+    }
+}
