@@ -108,16 +108,37 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
     public void DrawPicture(IPicture picture, Rect destination, EngineColor tint)
     {
         _drawnThisFrame = true;
+        if (TextureOf(picture) is not { } texture)
+            return;
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        Raylib.DrawTexturePro(texture.Texture, source, ToRaylib(destination), Vector2.Zero, 0f, ToRaylib(tint));
+    }
+
+    public void DrawRotatedPicture(IPicture picture, Vector2 centre, Vector2 size, float degrees, EngineColor tint)
+    {
+        _drawnThisFrame = true;
+        if (TextureOf(picture) is not { } texture)
+            return;
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        Raylib.DrawTexturePro(texture.Texture, source, new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, degrees, ToRaylib(tint));
+    }
+
+    public void FillRotatedRectangle(Vector2 centre, Vector2 size, float degrees, EngineColor color)
+    {
+        _drawnThisFrame = true;
+        Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, degrees, ToRaylib(color));
+    }
+
+    /// <summary>The texture of a picture, uploading pixel pictures once; null for one that cannot be drawn.</summary>
+    private RaylibPicture? TextureOf(IPicture picture)
+    {
         RaylibPicture? texture = picture as RaylibPicture;
         if (texture == null && picture is PixelPicture pixels && pixels.Width > 0 && pixels.Height > 0)
         {
             if (!_uploaded.TryGetValue(pixels, out texture))
                 _uploaded[pixels] = texture = RaylibPicture.FromRgba(pixels.Name, pixels.Width, pixels.Height, pixels.Pixels);
         }
-        if (texture == null)
-            return;
-        var source = new Rectangle(0, 0, texture.Width, texture.Height);
-        Raylib.DrawTexturePro(texture.Texture, source, ToRaylib(destination), Vector2.Zero, 0f, ToRaylib(tint));
+        return texture;
     }
 
     public void DrawText(IFontFace font, string text, Vector2 position, float fontSize, EngineColor color)

@@ -25,6 +25,14 @@ public interface IRenderer
 
     void DrawPicture(IPicture picture, Rect destination, Color tint);
 
+    /// <summary>A rectangle turned by <paramref name="degrees"/> clockwise about its centre; unturned where the renderer cannot turn.</summary>
+    void FillRotatedRectangle(Vector2 centre, Vector2 size, float degrees, Color color) =>
+        FillRectangle(new Rect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y), color);
+
+    /// <summary>A picture turned by <paramref name="degrees"/> clockwise about its centre; unturned where the renderer cannot turn.</summary>
+    void DrawRotatedPicture(IPicture picture, Vector2 centre, Vector2 size, float degrees, Color tint) =>
+        DrawPicture(picture, new Rect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y), tint);
+
     void DrawText(IFontFace font, string text, Vector2 position, float fontSize, Color color);
 
     /// <summary>Restricts drawing to <paramref name="rect"/> (intersected with any clip already pushed).</summary>
