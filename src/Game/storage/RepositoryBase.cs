@@ -148,7 +148,8 @@ public abstract class RepositoryBase
     {
         if (string.IsNullOrEmpty(saveId) || saveId is "." or ".." || saveId.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || saveId.Contains('\\'))
             throw new ArgumentException($"'{saveId}' is not a valid save id", nameof(saveId));
-        return Path.Combine(_dataFolder.Path, SaveFileFormat).Replace("{0}", saveId, StringComparison.Ordinal);
+        // The name is made before it is joined: a folder path may itself hold "{0}".
+        return Path.Combine(_dataFolder.Path, SaveFileFormat.Replace("{0}", saveId, StringComparison.Ordinal));
     }
 
     protected string GetString(string key, string defaultValue, bool localeDependent) => _storage.GetString(key, defaultValue, localeDependent);

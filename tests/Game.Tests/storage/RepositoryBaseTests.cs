@@ -39,6 +39,19 @@ public sealed class RepositoryBaseTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_whose_path_holds_a_placeholder_keeps_its_saves_inside()
+    {
+        var folder = Directory.CreateDirectory(_folder.File("saves{0}")).FullName;
+        var (repository, _) = TestRepository.Open(folder, new LocalFileSystem(), _log);
+
+        repository.SaveJsonObject(StorageKeys.Levels.CommonSaveId, Stats());
+
+        Assert.Equal(Path.Combine(folder, "common-level-save.sav"), repository.PathOf(StorageKeys.Levels.CommonSaveId));
+        Assert.True(File.Exists(Path.Combine(folder, "common-level-save.sav")));
+        Assert.Equal(["saves{0}"], Directory.GetFileSystemEntries(_folder.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void A_json_save_is_written_compact_without_byte_order_mark_and_read_back()
     {
         using (CultureScope.German())
