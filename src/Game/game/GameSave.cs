@@ -25,20 +25,26 @@ public sealed class GameSave : ISavable
     /// <summary>The stocks of a new player.</summary>
     public static GameSave Default(int startingHints) => new() { Hints = startingHints };
 
-    public void AddUmbrellas(int amount, bool notify)
+    /// <summary>Adds umbrellas; a negative amount is refused (false, one warning), since the total only grows.</summary>
+    public bool AddUmbrellas(int amount, bool notify)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(amount);
+        if (!Accepts(amount, "umbrellas"))
+            return false;
         Umbrellas += amount;
         if (notify)
             UmbrellasChanged?.Invoke(Umbrellas);
+        return true;
     }
 
-    public void AddHints(int amount, bool notify)
+    /// <summary>Adds hints; a negative amount is refused (false, one warning): hints are spent one at a time by <see cref="RemoveHint"/>.</summary>
+    public bool AddHints(int amount, bool notify)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(amount);
+        if (!Accepts(amount, "hints"))
+            return false;
         Hints += amount;
         if (notify)
             HintsChanged?.Invoke(Hints);
+        return true;
     }
 
     /// <summary>Takes one hint. No lower bound: the caller spends a hint only when the stock is above 0.</summary>
@@ -47,5 +53,13 @@ public sealed class GameSave : ISavable
         Hints--;
         if (notify)
             HintsChanged?.Invoke(Hints);
+    }
+
+    private static bool Accepts(int amount, string stock)
+    {
+        if (amount >= 0)
+            return true;
+        CommonLogger.LogWarn($"[GameSave] Refused to add a negative number of {stock}: {amount}");
+        return false;
     }
 }

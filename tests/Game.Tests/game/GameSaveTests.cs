@@ -71,11 +71,21 @@ public sealed class GameSaveTests : IDisposable
         Assert.Equal(events, string.Join(", ", raised));
     }
 
-    [Fact]
-    public void Umbrellas_only_grow()
+    [Theory]
+    [InlineData("umbrellas")]
+    [InlineData("hints")]
+    public void A_negative_amount_is_refused_through_the_result_with_one_warning_and_changes_nothing(string stock)
     {
-        var save = new GameSave { Umbrellas = 5 };
-        Assert.Throws<ArgumentOutOfRangeException>(() => save.AddUmbrellas(-1, notify: true));
-        Assert.Equal(5, save.Umbrellas);
+        var save = new GameSave { Umbrellas = 5, Hints = 2 };
+        var raised = 0;
+        save.UmbrellasChanged += _ => raised++;
+        save.HintsChanged += _ => raised++;
+
+        bool added = stock == "umbrellas" ? save.AddUmbrellas(-1, notify: true) : save.AddHints(-1, notify: true);
+
+        Assert.False(added);
+        Assert.Equal((5, 2, 0), (save.Umbrellas, save.Hints, raised));
+        Assert.Equal([$"[GameSave] Refused to add a negative number of {stock}: -1"], _rig.Warnings);
+        Assert.True(save.AddUmbrellas(0, notify: false) && save.AddHints(0, notify: false));
     }
 }
