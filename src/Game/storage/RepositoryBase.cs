@@ -93,7 +93,12 @@ public abstract class RepositoryBase
             var path = GetSavePath(saveId);
             if (!_fileSystem.FileExists(path))
                 return false;
-            var node = JsonNode.Parse(ReadText(path)) ?? throw new JsonException("the save holds null");
+            var text = ReadText(path);
+            // Only level slots are cleared to empty files, and they are read by TryGetFileJson: an
+            // empty record here was cut short, and must not pass for one never written.
+            if (string.IsNullOrWhiteSpace(text))
+                throw new InvalidDataException("the file is empty");
+            var node = JsonNode.Parse(text) ?? throw new JsonException("the save holds null");
             jsonSave.Load(node);
             return true;
         }

@@ -71,6 +71,20 @@ public sealed class GameCategorySaveTests : IDisposable
     }
 
     [Theory]
+    [InlineData("")]
+    [InlineData("\uFEFF \n")]
+    public void An_empty_statistics_file_is_reported_as_empty_and_loads_nothing(string text)
+    {
+        var saveId = GameCategorySave.SaveId("Easy");
+        File.WriteAllText(_rig.SaveFile(saveId), text);
+        var category = new GameCategorySave();
+
+        Assert.False(_rig.Repository.TryLoadJsonObject(saveId, category));
+
+        Assert.Equal(["Could not load json object GameCategorySave-Easy: the file is empty"], _rig.Warnings);
+    }
+
+    [Theory]
     [InlineData(3, 1, 33.333332f)]
     [InlineData(4, 4, 100f)]
     [InlineData(2, 3, 150f)] // completions may outnumber starts (a tutorial or a save from before an update)

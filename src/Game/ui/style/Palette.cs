@@ -4,8 +4,12 @@ namespace Vostrel;
 
 /// <summary>
 /// The interface's colours, named by role. Screens, popups and controls take their colours from
-/// here; the board's cells, numbers and lines come from the light or dark <see cref="Theme"/>, and
-/// a background theme's item themes (primary button, header text) tint what they are put on.
+/// here and their text from <see cref="TextStyles"/>, buttons from <see cref="ButtonStyles"/>, gaps
+/// from <see cref="Spacing"/> and radii from <see cref="Corners"/>; <c>UIBuilder.Label</c> and
+/// <c>UIBuilder.Button</c> take a style, and <c>UIBuilder.Column</c> and <c>UIBuilder.Row</c> place
+/// children on the layout groups instead of by hand. The board's cells, numbers and lines come from
+/// the light or dark <see cref="Theme"/>, and a background theme's item themes (primary button,
+/// header text) tint what they are put on.
 /// </summary>
 public static class Palette
 {
