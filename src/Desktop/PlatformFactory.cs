@@ -34,8 +34,9 @@ internal sealed class PlatformFactory : IDisposable
         Clock = clock;
         DataFolder = DataFolder.FromCommandLine(args, Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        _fileLog = new FileLog(DataFolder.Path, clock);
-        Log = new CompositeLog(new TextWriterLog(Console.Error, clock), _fileLog);
+        var standardError = new TextWriterLog(Console.Error, clock);
+        _fileLog = new FileLog(DataFolder.Path, clock, problems: standardError);
+        Log = new CompositeLog(standardError, _fileLog);
         _logScope = CommonLogger.Use(Log);
         Store = PreferenceStore.Open(DataFolder, LocalFileSystem.Instance, Log, clock);
         Storage = new PrefsGameStorage(Store);

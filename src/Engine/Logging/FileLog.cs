@@ -5,8 +5,9 @@ namespace Vostrel.Engine.Logging;
 /// <summary>
 /// Appends log lines to <see cref="FileName"/> in the data folder. The file is bounded: when it
 /// reaches <see cref="MaxBytes"/> (at start or during the run) it becomes "vostrel.log.1",
-/// replacing the older one, and a new file begins. A folder that cannot be written to disables the
-/// file; the game goes on and the other logs still get every line.
+/// replacing the older one, and a new file begins. Writing never throws: a file that cannot be
+/// opened or written (a read-only folder, a full disk) is dropped, said once to
+/// <c>problems</c> (standard error in the game), and the other logs still get every line.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
@@ -17,13 +18,15 @@ public sealed class FileLog : ILog, IDisposable
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly IClock _clock;
+    private readonly ILog? _problems;
     private readonly Lock _lock = new();
     private FileStream? _stream;
 
-    public FileLog(string folderPath, IClock clock, long maxBytes = DefaultMaxBytes)
+    public FileLog(string folderPath, IClock clock, ILog? problems = null, long maxBytes = DefaultMaxBytes)
     {
         FilePath = Path.Combine(folderPath, FileName);
         _clock = clock;
+        _problems = problems;
         MaxBytes = maxBytes;
         try
         {
@@ -34,14 +37,14 @@ public sealed class FileLog : ILog, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            OpenError = e.Message;
+            Drop($"Could not open the log file '{FilePath}'", e);
         }
     }
 
     public string FilePath { get; }
     public long MaxBytes { get; }
 
-    /// <summary>Why the file could not be opened; null when it is being written.</summary>
+    /// <summary>Why the file is not being written; null while it is.</summary>
     public string? OpenError { get; private set; }
 
     public void Write(LogLevel level, string message)
@@ -55,19 +58,17 @@ public sealed class FileLog : ILog, IDisposable
             {
                 if (_stream.Length + bytes.Length > MaxBytes && _stream.Length > 0)
                 {
-                    _stream.Dispose();
+                    var full = _stream;
+                    _stream = null;
+                    full.Dispose();
                     Rotate();
                     _stream = OpenStream();
                 }
                 _stream.Write(bytes);
-                _stream.Flush();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
-                // A full disk must not stop the game: stop writing the file.
-                OpenError = e.Message;
-                _stream.Dispose();
-                _stream = null;
+                Drop($"Could not write the log file '{FilePath}'", e);
             }
         }
     }
@@ -75,13 +76,32 @@ public sealed class FileLog : ILog, IDisposable
     public void Dispose()
     {
         lock (_lock)
-        {
-            _stream?.Dispose();
-            _stream = null;
-        }
+            Close();
     }
 
-    private FileStream OpenStream() => new(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+    // Unbuffered, so that each line is on the disk when Write returns and closing has nothing left to flush.
+    private FileStream OpenStream() =>
+        new(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
 
     private void Rotate() => File.Move(FilePath, FilePath + PreviousSuffix, overwrite: true);
+
+    private void Drop(string what, Exception e)
+    {
+        Close();
+        OpenError = e.Message;
+        _problems?.Write(LogLevel.Warning, $"[Log] {what}; the log goes on without it: {e.Message}");
+    }
+
+    private void Close()
+    {
+        try
+        {
+            _stream?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing is buffered; a device that still complains is let go all the same.
+        }
+        _stream = null;
+    }
 }

@@ -49,11 +49,12 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
     /// <summary>The creation step registers the instance; controllers that replace it are registered on first lookup.</summary>
     protected override void OnCreate() => SetInstance();
 
+    // Outside any scene the line still reaches the game's log through its front.
     private static void Warn(Scene? scene, string message)
     {
         if (scene != null)
             scene.Log.Write(LogLevel.Warning, message);
         else
-            Console.Error.WriteLine(message);
+            CommonLogger.LogWarn(message);
     }
 }

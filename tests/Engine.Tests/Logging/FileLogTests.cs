@@ -44,15 +44,66 @@ public class FileLogTests
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_written_disables_the_file_without_throwing()
+    public void A_folder_that_cannot_be_written_disables_the_file_and_says_so_once()
     {
         using var folder = new TempFolder();
+        var problems = new RecordingLog();
         using (new ReadOnlyFolder(folder.Path))
         {
-            using var log = new FileLog(folder.Path, Clock);
+            using var log = new FileLog(folder.Path, Clock, problems);
             log.Write(LogLevel.Error, "still fine");
+            log.Write(LogLevel.Error, "and again");
             Assert.NotNull(log.OpenError);
         }
         Assert.Empty(folder.FileNames());
+        Assert.Contains("Could not open the log file", Assert.Single(problems.Lines).Message);
+    }
+
+    [Fact]
+    public void A_full_disk_drops_the_file_once_and_never_throws_to_the_caller()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            Console.WriteLine("skipped: this machine has no /dev/full");
+            return;
+        }
+        using var folder = new TempFolder();
+        File.CreateSymbolicLink(folder.File(FileLog.FileName), "/dev/full");
+        var problems = new RecordingLog();
+        var file = new FileLog(folder.Path, Clock, problems);
+
+        for (var i = 0; i < 3; i++)
+            file.Write(LogLevel.Info, $"line {i}");
+        file.Dispose();
+
+        var line = Assert.Single(problems.Lines);
+        Assert.Contains("Could not write the log file", line.Message);
+        Assert.NotNull(file.OpenError);
+    }
+
+    [Fact]
+    public void A_log_that_throws_is_dropped_once_and_the_others_still_get_every_line()
+    {
+        var kept = new RecordingLog();
+        var thrower = new ThrowingLog();
+        ILog log = new CompositeLog(thrower, kept);
+
+        log.Write(LogLevel.Info, "first");
+        log.Write(LogLevel.Info, "second");
+
+        Assert.Equal(1, thrower.Calls);
+        Assert.Equal(["first", "second"], kept.Of(LogLevel.Info));
+        Assert.Contains("ThrowingLog", Assert.Single(kept.Of(LogLevel.Warning)));
+    }
+
+    private sealed class ThrowingLog : ILog
+    {
+        public int Calls { get; private set; }
+
+        public void Write(LogLevel level, string message)
+        {
+            Calls++;
+            throw new ObjectDisposedException("log", "Cannot access a closed file.");
+        }
     }
 }

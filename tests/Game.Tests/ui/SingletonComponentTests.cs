@@ -39,6 +39,23 @@ public class SingletonComponentTests
     }
 
     [Fact]
+    public async Task Outside_any_scene_the_warning_reaches_the_games_log()
+    {
+        var log = new RecordingLog();
+        Task lookup;
+        // A flow that never had a current scene, as a worker thread would be.
+        using (ExecutionContext.SuppressFlow())
+            lookup = Task.Run(() =>
+            {
+                using (CommonLogger.Use(log))
+                    Assert.Null(Lazy.Instance);
+            });
+        await lookup;
+
+        Assert.Equal([(LogLevel.Warning, "[SingletonComponent] Returning null instance for component of type Lazy.")], log.Lines);
+    }
+
+    [Fact]
     public void A_second_instance_is_refused_with_a_warning_and_the_first_stays()
     {
         var (scene, _, log) = Make();
