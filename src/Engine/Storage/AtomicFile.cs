@@ -9,7 +9,10 @@ namespace Vostrel.Engine.Storage;
 /// </summary>
 public sealed class AtomicFile(IFileSystem fileSystem)
 {
-    /// <summary>Suffix of the temporary file beside the target. A crash may leave it behind; the next write reuses it.</summary>
+    /// <summary>
+    /// Suffix of the temporary files beside the target ("prefs.json.1f2e3d4c5b6a.tmp"): each write has
+    /// its own, so two writers never share one and a leftover of any kind never blocks a save.
+    /// </summary>
     public const string TemporarySuffix = ".tmp";
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
@@ -22,7 +25,7 @@ public sealed class AtomicFile(IFileSystem fileSystem)
     {
         var fullPath = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(fullPath) ?? throw new IOException($"'{path}' has no folder");
-        var temporary = fullPath + TemporarySuffix;
+        var temporary = TemporaryPath(fullPath);
         try
         {
             FileSystem.CreateDirectory(folder);
@@ -55,6 +58,26 @@ public sealed class AtomicFile(IFileSystem fileSystem)
         Write(path, bytes);
     }
 
+    /// <summary>
+    /// Removes the temporary files a crash left in <paramref name="folder"/>. Only the one process
+    /// that holds the folder may call it: another one's write in progress would be lost.
+    /// </summary>
+    public static void RemoveLeftovers(string folder)
+    {
+        try
+        {
+            foreach (var leftover in Directory.EnumerateFiles(folder, "*" + TemporarySuffix))
+                File.Delete(leftover);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next start: a leftover is only clutter.
+        }
+    }
+
+    private static string TemporaryPath(string fullPath) =>
+        $"{fullPath}.{Guid.NewGuid().ToString("N")[..12]}{TemporarySuffix}";
+
     private void TryDelete(string temporary)
     {
         try
@@ -64,7 +87,7 @@ public sealed class AtomicFile(IFileSystem fileSystem)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Nothing more to do: the next write to the same target truncates and reuses it.
+            // Nothing more to do: the next start removes it.
         }
     }
 }

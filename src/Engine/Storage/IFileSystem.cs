@@ -12,7 +12,7 @@ public interface IFileSystem
 
     void CreateDirectory(string path);
 
-    /// <summary>Creates or truncates the file, writes all of <paramref name="content"/> and flushes it to the disk.</summary>
+    /// <summary>Creates the file (failing if anything is at that path), writes all of <paramref name="content"/> and flushes it to the disk.</summary>
     void WriteDurably(string path, ReadOnlySpan<byte> content);
 
     /// <summary>Atomically replaces <paramref name="destination"/> (if any) with <paramref name="source"/>.</summary>

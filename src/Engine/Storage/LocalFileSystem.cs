@@ -13,7 +13,7 @@ public sealed class LocalFileSystem : IFileSystem
 
     public void WriteDurably(string path, ReadOnlySpan<byte> content)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
         stream.Write(content);
         Fsync.File(stream.SafeFileHandle, path);
     }

@@ -76,17 +76,81 @@ public class AtomicFileTests
         Assert.Equal("new", File.ReadAllText(path));
     }
 
-    [Fact]
-    public void A_stale_temporary_file_from_a_crash_is_overwritten_not_appended_to()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_leftover_temporary_file_or_folder_never_blocks_a_save(bool leftoverIsFolder)
     {
         using var folder = new TempFolder();
         var path = folder.File("level.sav");
-        File.WriteAllText(path + AtomicFile.TemporarySuffix, new string('x', 1000));
+        var leftover = path + AtomicFile.TemporarySuffix;
+        if (leftoverIsFolder)
+            Directory.CreateDirectory(leftover);
+        else
+            File.WriteAllText(leftover, new string('x', 1000));
 
         new AtomicFile(new FaultyFileSystem()).WriteText(path, "short");
 
         Assert.Equal("short", File.ReadAllText(path));
-        Assert.Equal(["level.sav"], folder.FileNames());
+    }
+
+    [Fact]
+    public void Leftovers_of_a_crash_are_removed_at_start_and_nothing_else_is()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("prefs.json"), "{}");
+        File.WriteAllText(folder.File("prefs.json.0123456789ab.tmp"), "half");
+        File.WriteAllText(folder.File("level.sav.tmp"), "old style");
+
+        AtomicFile.RemoveLeftovers(folder.Path);
+
+        Assert.Equal(["prefs.json"], folder.FileNames());
+    }
+
+    [Fact]
+    public void Two_writers_of_one_file_both_succeed_every_time_and_a_reader_never_sees_it_incomplete()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("prefs.json");
+        string Content(int writer, int n) => $"{{\"writer\":{writer},\"n\":{n},\"pad\":\"{new string('p', 2000)}\"}}";
+        File.WriteAllText(path, Content(0, 0));
+        const int Writes = 300;
+        var failures = 0;
+        var incomplete = new List<string>();
+        var writing = 2;
+
+        void Writer(int id)
+        {
+            var file = new AtomicFile(LocalFileSystem.Instance);
+            for (var n = 1; n <= Writes; n++)
+            {
+                try
+                {
+                    file.WriteText(path, Content(id, n));
+                }
+                catch (IOException)
+                {
+                    Interlocked.Increment(ref failures);
+                }
+            }
+            Interlocked.Decrement(ref writing);
+        }
+
+        var writers = new[] { new Thread(() => Writer(1)), new Thread(() => Writer(2)) };
+        foreach (var thread in writers)
+            thread.Start();
+        while (Volatile.Read(ref writing) > 0)
+        {
+            var text = File.ReadAllText(path);
+            if (!text.EndsWith("\"}", StringComparison.Ordinal) || text.Length < 2000)
+                incomplete.Add(text.Length + " characters");
+        }
+        foreach (var thread in writers)
+            thread.Join();
+
+        Assert.Equal(0, failures);
+        Assert.Empty(incomplete);
+        Assert.Equal(["prefs.json"], folder.FileNames());
     }
 
     [Fact]
