@@ -29,11 +29,10 @@ internal sealed class PlatformFactory : IDisposable
     private readonly IDisposable _logScope;
     private readonly IDisposable _analyticsScope;
 
-    public PlatformFactory(IReadOnlyList<string> args, IClock clock)
+    public PlatformFactory(DataFolder dataFolder, IClock clock)
     {
         Clock = clock;
-        DataFolder = DataFolder.FromCommandLine(args, Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        DataFolder = dataFolder;
         var standardError = new TextWriterLog(Console.Error, clock);
         _fileLog = new FileLog(DataFolder.Path, clock, problems: standardError);
         Log = new CompositeLog(standardError, _fileLog);
@@ -42,6 +41,10 @@ internal sealed class PlatformFactory : IDisposable
         Storage = new PrefsGameStorage(Store);
         _analyticsScope = Analytics.Use(new JsonLinesAnalyticsSink(DataFolder.Path, clock), DevelopmentBuild);
     }
+
+    /// <summary>The data folder the command line and the environment choose.</summary>
+    public static DataFolder ResolveDataFolder(IReadOnlyList<string> args) =>
+        DataFolder.FromCommandLine(args, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
     public IClock Clock { get; }
     public DataFolder DataFolder { get; }

@@ -50,7 +50,14 @@ public static class Program
                 return BadOptions(error!);
         }
 
-        using var factory = new PlatformFactory(args, new SystemClock());
+        // One copy per data folder, checked before anything is written to it.
+        var dataFolder = PlatformFactory.ResolveDataFolder(args);
+        using var folderLock = DataFolderLock.Acquire(dataFolder);
+        if (folderLock.HeldElsewhere)
+            return AlreadyRunning(dataFolder);
+        if (folderLock.Held)
+            AtomicFile.RemoveLeftovers(dataFolder.Path);
+        using var factory = new PlatformFactory(dataFolder, new SystemClock());
         var log = factory.Log;
         // Opening the window takes most of the start-up: load the game's content and find the font
         // on other cores meanwhile.
@@ -121,6 +128,13 @@ public static class Program
 
     /// <summary>How to make the first scene, and any scene it asks for by name.</summary>
     internal sealed record SceneSet(Func<GamePlatform, ISceneLoader, Scene> First, Func<GamePlatform, string, Scene> Build);
+
+    private static int AlreadyRunning(DataFolder folder)
+    {
+        Console.Error.WriteLine($"vostrel: the game is already running with the data folder '{folder.Path}'; " +
+            $"use that window, or start this copy with {DataFolder.Option} and another folder.");
+        return 1;
+    }
 
     private static int BadOptions(string message)
     {

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Vostrel.Desktop;
 
 /// <summary>
-/// Turns Ctrl+C (SIGINT) and SIGTERM into a quit request that the window loop carries out on the
+/// Turns Ctrl+C (SIGINT), SIGTERM and the closing of the launching terminal (SIGHUP) into a quit request that the window loop carries out on the
 /// main thread; the signal's default ending of the process is cancelled. A second signal is let
 /// through and ends the process at once, in case quitting hangs.
 /// </summary>
@@ -16,7 +16,7 @@ internal sealed class ShutdownSignals : IDisposable
     public ShutdownSignals(Action wake)
     {
         _wake = wake;
-        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP })
             _registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
     }
 

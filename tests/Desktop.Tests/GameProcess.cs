@@ -70,7 +70,29 @@ public sealed class GameProcess : IDisposable
         return new GameProcess(Process.Start(start)!);
     }
 
+    /// <summary>Sends a signal (by name, as kill takes it: TERM, HUP) to the game.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-s", name, Id.ToString(System.Globalization.CultureInfo.InvariantCulture) } })!;
+        kill.WaitForExit();
+        if (kill.ExitCode != 0)
+            throw new InvalidOperationException($"kill -s {name} {Id} failed");
+    }
+
     public bool WaitForFirstFrame(TimeSpan timeout) => _firstFrame.Task.Wait(timeout);
+
+    /// <summary>Waits until the game has written <paramref name="text"/> to standard error; false if it has not within <paramref name="timeout"/>.</summary>
+    public bool WaitForLine(string text, TimeSpan timeout)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!Errors.Contains(text, StringComparison.Ordinal))
+        {
+            if (waited.Elapsed > timeout || _process.HasExited)
+                return Errors.Contains(text, StringComparison.Ordinal);
+            Thread.Sleep(50);
+        }
+        return true;
+    }
 
     /// <summary>The exit code, or null if the game still runs after <paramref name="timeout"/>.</summary>
     public int? WaitForExit(TimeSpan timeout)

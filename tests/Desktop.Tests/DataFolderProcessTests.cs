@@ -1,0 +1,63 @@
+using Vostrel.Engine;
+using Vostrel.Engine.Logging;
+using Vostrel.Engine.Storage;
+
+namespace Vostrel.Desktop.Tests;
+
+/// <summary>The real program and its data folder: one copy per folder, and every way of quitting saves.</summary>
+[Collection(nameof(WindowTests))]
+public sealed class DataFolderProcessTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private readonly string _folder = Directory.CreateTempSubdirectory("vostrel-folder-").FullName;
+
+    public DataFolderProcessTests() => GameDataFolder.AcceptTerms(DataDir);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private const string SessionStarted = "Session 1 has started";
+
+    private string DataDir => Path.Combine(_folder, "data");
+
+    [WindowFact]
+    public void A_second_copy_on_the_same_folder_refuses_without_writing_and_the_first_saves_whole()
+    {
+        using var first = GameProcess.Start(TestDisplay.Display, DataDir);
+        Assert.True(first.WaitForLine(SessionStarted, Patience), first.Errors);
+        var before = FolderState();
+
+        using (var second = GameProcess.Start(TestDisplay.Display, DataDir))
+        {
+            Assert.Equal(1, second.WaitForExit(Patience));
+            Assert.Contains("already running with the data folder", second.Errors);
+            Assert.Single(second.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        Assert.Equal(before, FolderState());
+
+        first.Signal("TERM");
+        Assert.True(first.WaitForExit(Patience) == 0, first.Errors);
+        var saved = Preferences();
+        Assert.Equal(1, saved.GetInt(SessionRepository.SessionNumberKey));
+        Assert.True(new LegalRepository(new PrefsGameStorage(saved)).HasAcceptedTerms());
+        Assert.Single(File.ReadAllLines(Path.Combine(DataDir, FileLog.FileName)), line => line.Contains(SessionStarted));
+    }
+
+    [WindowFact]
+    public void Closing_the_launching_terminal_saves_and_ends_the_game_as_a_quit()
+    {
+        using var game = GameProcess.Start(TestDisplay.Display, DataDir);
+        Assert.True(game.WaitForLine(SessionStarted, Patience), game.Errors);
+
+        game.Signal("HUP");
+
+        Assert.True(game.WaitForExit(Patience) == 0, game.Errors);
+        Assert.Equal(1, Preferences().GetInt(SessionRepository.SessionNumberKey));
+    }
+
+    private PreferenceStore Preferences() =>
+        PreferenceStore.Open(new DataFolder(DataDir), LocalFileSystem.Instance, new RecordingLog(), new ManualClock(DateTime.UnixEpoch));
+
+    // The first copy may go on logging; the names of the files and the settings must not change.
+    private string[] FolderState() =>
+        [.. Directory.GetFiles(DataDir).Select(Path.GetFileName).Order(StringComparer.Ordinal)!, File.ReadAllText(Path.Combine(DataDir, PreferenceStore.FileName))];
+}
