@@ -1,25 +1,362 @@
+using Vostrel.Engine;
 using Vostrel.Engine.Scenes;
+using Vostrel.Engine.UI;
 
 namespace Vostrel;
 
-// Placeholder members for the game controller to compile against until the board itself lands.
-public class Board : Component
+/// <summary>
+/// The interactive board of the game screen. It shows the level the game controller hands it
+/// (<see cref="Setup"/>), keeps the selected cell, turns cell taps and number entries into model
+/// moves under the player's rules, one undo group per move, redraws what changed, checks the board
+/// after each change, reports wrong numbers and a solved board to the game controller, and counts
+/// the time played from the local clock at the end of every frame. The level is only borrowed.
+/// </summary>
+public sealed partial class Board : UIElementBase
 {
+    private const string SetNumberFailed = "[PuzzleBoard] SetNumber(int number) : Could not set number.";
+    private const float TipSeconds = 2.5f;
+
+    private readonly List<int> _numberCounts = new(16);
+    private LevelData? _currentLevel;
+    private int _selectedCellRow = -1;
+    private int _selectedCellColumn = -1;
+    private DateTime? _lastUpdatedAt;
+    private GameController? _subscribedGame;
+    private ThemeController? _subscribedTheme;
+
+    /// <param name="boardCellContainer">The grid the cells are laid out in.</param>
+    public Board(GridLayout boardCellContainer) => BoardCellContainer = boardCellContainer;
+
+    /// <summary>Makes the view of one cell; the cell pool copies it.</summary>
+    public Func<Scene, SceneObject> BoardCellTemplate { get; set; } = BoardCell.CreateTemplate;
+
+    public GridLayout BoardCellContainer { get; }
+
+    /// <summary>One number pad per board size.</summary>
+    public List<NumberBoardBinding> NumberBoards { get; } = [];
+
+    /// <summary>The pad in use for the current level.</summary>
     public NumberBoard? NumberBoard { get; private set; }
 
-    public virtual void Initialize() { }
+    /// <summary>Notes mode was switched; carries the new mode.</summary>
+    public event Action<bool>? OnNotesChanged;
 
-    public virtual void Setup(LevelData levelData) { }
+    /// <summary>The level being shown; null before the first <see cref="Setup"/>.</summary>
+    public LevelData? CurrentLevel => _currentLevel;
 
-    public virtual bool Hint() => false;
+    public int SelectedCellRow => _selectedCellRow;
+    public int SelectedCellColumn => _selectedCellColumn;
+    public bool HasSelection => _selectedCellRow >= 0;
 
-    public virtual bool Undo() => false;
+    /// <summary>Shows <paramref name="levelData"/>: the pad for its size, every cell drawn, the board checked.</summary>
+    public void Setup(LevelData levelData)
+    {
+        _currentLevel = levelData;
+        foreach (var binding in NumberBoards)
+        {
+            if (binding.BoardSize == levelData.BoardSize)
+            {
+                NumberBoard = binding.NumberBoard;
+                break;
+            }
+        }
+        Clear();
+        SetGridCellSize();
+        SetupCells();
+        if (HasCompletedTutorial)
+            SetCellsSelected(0, 0);
+        EnableNumberButtons();
+        CheckBoard();
+    }
 
-    public virtual void CheckBoard() { }
+    /// <summary>A cell was tapped; <paramref name="data"/> is its {row, column}.</summary>
+    public void OnCellClicked(int index, object? data)
+    {
+        if (data is not int[] { Length: 2 } cell)
+            return;
+        int row = cell[0], col = cell[1];
+        bool tutorialDone = HasCompletedTutorial;
+        bool tutorialTap = !tutorialDone && row == 4 && col == 4 && TutorialStageIs(TutorialStage.TapOnCell);
+        if (!tutorialDone && !tutorialTap)
+            return;
+        PlaySound(Sfx.CommonTap);
+        SetCellsSelected(row, col);
+        if (_currentLevel is { NumberInputValue: > 0 } level && IsOn(RuleNames.NumericInput))
+            SetNumber(level.NumberInputValue);
+        if (tutorialTap)
+        {
+            TutorialController.Instance!.CurrentStage = TutorialStage.TapOnNumber;
+            GameScreen?.ProcessTutorial();
+        }
+    }
 
-    public virtual void UpdateCellTextColors() { }
+    /// <summary>The player entered board number <paramref name="number"/> for the selected cell.</summary>
+    public void SetNumber(int number)
+    {
+        if (IsPaused)
+            return;
+        var level = _currentLevel;
+        if (level == null || !HasSelection || _selectedCellRow >= _activeCells.Count || _selectedCellColumn >= _activeCells[_selectedCellRow].Count)
+        {
+            Log(LogLevel.Error, SetNumberFailed);
+            return;
+        }
+        if (number < 1 || number > level.BoardSize)
+        {
+            Log(LogLevel.Error, $"[PuzzleBoard] SetNumber(int number) : The given number is out of bounds for the board, number: {number}, bounds:[1,{level.BoardSize}]");
+            return;
+        }
+        int row = _selectedCellRow, col = _selectedCellColumn;
+        if (level.GetCellType(row, col) is LevelData.CellType.Clue or LevelData.CellType.Hint)
+        {
+            if (!IsOn(RuleNames.NumericInput))
+                ShowTip("game/cellalreadyfilledtip");
+            return;
+        }
+        if (IsOn(RuleNames.AutoHideNumbers))
+        {
+            level.CheckBoard(_numberCounts);
+            if (_numberCounts.Count >= number && _numberCounts[number - 1] >= level.BoardSize)
+                return;
+        }
 
-    public virtual void UpdateSelectedCells() { }
+        level.BeginUndo();
+        if (level.NotesOn)
+            level.ToggleNote(row, col, number);
+        else if (level.SetPlacedNumber(row, col, number))
+        {
+            RemoveNotesForPlacedNumber(row, col, number);
+            CheckBoard();
+            if (IsOn(RuleNames.ShowMistakes) && level.GetCellType(row, col) == LevelData.CellType.Incorrect)
+            {
+                MediaController.Instance?.Vibrate(VibrationTypes.Mistake);
+                if (IsOn(RuleNames.MistakeLimit))
+                    GameController.Instance?.OnMistake();
+            }
+        }
+        level.EndUndo();
+        ResetCell(row, col, true);
+    }
 
-    public virtual void SetNumberInputValue(int value) { }
+    /// <summary>Switches notes mode.</summary>
+    public void ToggleNotes()
+    {
+        if (IsPaused || _currentLevel == null)
+            return;
+        _currentLevel.NotesOn = !_currentLevel.NotesOn;
+        OnNotesChanged?.Invoke(_currentLevel.NotesOn);
+    }
+
+    /// <summary>Removes the number and every note of the selected cell; false when nothing may be erased.</summary>
+    public bool Erase()
+    {
+        if (!CanChangeSelectedCell())
+            return false;
+        var level = _currentLevel!;
+        level.BeginUndo();
+        level.RemoveNumbers(_selectedCellRow, _selectedCellColumn);
+        level.EndUndo();
+        ResetCell(_selectedCellRow, _selectedCellColumn, true);
+        CheckBoard();
+        return true;
+    }
+
+    /// <summary>Reveals the selected cell's number for good; the game controller owns the hint stock.</summary>
+    public bool Hint()
+    {
+        if (!CanChangeSelectedCell())
+            return false;
+        int row = _selectedCellRow, col = _selectedCellColumn;
+        var level = GameController.Instance?.CurrentLevel ?? _currentLevel!;
+        int number = level.ShowHint(row, col);
+        RemoveNotesForPlacedNumber(row, col, number);
+        ResetCell(row, col, true);
+        CheckBoard();
+        return true;
+    }
+
+    /// <summary>Takes back the newest move, also while paused; the first changed cell becomes the selection.</summary>
+    public bool Undo()
+    {
+        if (_currentLevel == null || !_currentLevel.UndoLastMove(out var changedCells) || changedCells == null)
+            return false;
+        for (int i = 0; i < changedCells.Count; i++)
+        {
+            int row = changedCells[i][0], col = changedCells[i][1];
+            if (i == 0)
+                (_selectedCellRow, _selectedCellColumn) = (row, col);
+            ResetCell(row, col, true);
+        }
+        CheckBoard();
+        return true;
+    }
+
+    public void UndoAll()
+    {
+        while (Undo()) { }
+    }
+
+    /// <summary>Enters every missing or wrong number through the normal entry path (a solving aid).</summary>
+    public void Solve()
+    {
+        var level = _currentLevel;
+        if (level == null)
+            return;
+        for (int row = 0; row < level.BoardSize; row++)
+        {
+            for (int col = 0; col < level.BoardSize; col++)
+            {
+                (_selectedCellRow, _selectedCellColumn) = (row, col);
+                if (level.GetCellType(row, col) is LevelData.CellType.Blank or LevelData.CellType.Incorrect)
+                    SetNumber(level.GetCorrectNumber(row, col));
+            }
+        }
+    }
+
+    /// <summary>Reports a solved board and hides the pad's complete numbers when that rule is on.</summary>
+    public void CheckBoard()
+    {
+        var level = _currentLevel;
+        if (level == null)
+            return;
+        if (level.CheckBoard(_numberCounts))
+            GameController.Instance?.OnLevelCompleted();
+        var items = NumberBoard?.NumberItems;
+        if (items == null)
+            return;
+        bool hide = IsOn(RuleNames.AutoHideNumbers);
+        for (int i = 0; i < _numberCounts.Count && i < items.Count; i++)
+        {
+            bool shown = !hide || _numberCounts[i] < level.BoardSize;
+            items[i].SetNumberShown(shown);
+            if (!shown && level.NumberInputValue == i + 1)
+                SetNumberInputValue(0);
+        }
+    }
+
+    /// <summary>Chooses the number that taps on cells enter in numeric-input mode; 0 clears the choice.</summary>
+    public void SetNumberInputValue(int number)
+    {
+        if (_currentLevel != null)
+            _currentLevel.NumberInputValue = number;
+        NumberBoard?.OnNumberInputValueChanged(number);
+    }
+
+    /// <summary>Selects a cell; redraws only when the selection changes.</summary>
+    public void SetCellsSelected(int row, int col)
+    {
+        if (row == _selectedCellRow && col == _selectedCellColumn)
+            return;
+        (_selectedCellRow, _selectedCellColumn) = (row, col);
+        UpdateSelectedCells();
+    }
+
+    public void OnGameSettingsChanged()
+    {
+        if (_currentLevel != null)
+            Setup(_currentLevel);
+    }
+
+    public void OnThemeChanged(Theme theme)
+    {
+        if (_currentLevel != null && ScreenController.Instance?.CurrentScreenId == ScreenNames.Game)
+            Setup(_currentLevel);
+    }
+
+    public void OnPauseChanged(bool paused) => _lastUpdatedAt = paused ? null : Scene.Clock.Now;
+
+    protected override void OnCreate()
+    {
+        _subscribedGame = GameController.Instance;
+        if (_subscribedGame != null)
+        {
+            _subscribedGame.OnGameSettingsChanged += OnGameSettingsChanged;
+            _subscribedGame.OnPauseChanged += OnPauseChanged;
+        }
+        _subscribedTheme = ThemeController.Instance;
+        if (_subscribedTheme != null)
+            _subscribedTheme.OnThemeChanged += OnThemeChanged;
+        Initialize();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribedGame != null)
+        {
+            _subscribedGame.OnGameSettingsChanged -= OnGameSettingsChanged;
+            _subscribedGame.OnPauseChanged -= OnPauseChanged;
+        }
+        if (_subscribedTheme != null)
+            _subscribedTheme.OnThemeChanged -= OnThemeChanged;
+    }
+
+    // Time is taken from the wall clock, so a gap between frames (the window in the background
+    // included) counts, unless an ad was showing or the game is paused.
+    protected override void OnEndOfFrame()
+    {
+        if (AdController.Exists() && AdController.Instance!.IsShowingAds)
+        {
+            _lastUpdatedAt = null;
+            return;
+        }
+        if (_currentLevel == null || IsPaused)
+            return;
+        var now = Scene.Clock.Now;
+        if (_lastUpdatedAt is { } last)
+            _currentLevel.ElapsedTime += (float)(now - last).TotalSeconds;
+        _lastUpdatedAt = now;
+    }
+
+    // Note auto-clear: a number shown as wrong clears nothing.
+    private void RemoveNotesForPlacedNumber(int row, int col, int number)
+    {
+        var level = _currentLevel!;
+        if (!IsOn(RuleNames.NoteAutoClear))
+            return;
+        if (IsOn(RuleNames.ShowMistakes) && level.GetCellType(row, col) == LevelData.CellType.Incorrect)
+            return;
+        int size = level.BoardSize;
+        for (int c = 0; c < size; c++)
+            RemoveNoteAndRedraw(row, c, number);
+        for (int r = 0; r < size; r++)
+            RemoveNoteAndRedraw(r, col, number);
+        int boxTop = row / level.BoxRows * level.BoxRows, boxLeft = col / level.BoxColumns * level.BoxColumns;
+        for (int r = boxTop; r < boxTop + level.BoxRows; r++)
+            for (int c = boxLeft; c < boxLeft + level.BoxColumns; c++)
+                RemoveNoteAndRedraw(r, c, number);
+    }
+
+    private void RemoveNoteAndRedraw(int row, int col, int number)
+    {
+        if (_currentLevel!.RemoveNote(row, col, number))
+            ResetCell(row, col, false);
+    }
+
+    private bool CanChangeSelectedCell() =>
+        !IsPaused && _currentLevel != null && HasSelection
+        && _currentLevel.GetCellType(_selectedCellRow, _selectedCellColumn) is not (LevelData.CellType.Clue or LevelData.CellType.Hint);
+
+    private void EnableNumberButtons()
+    {
+        if (NumberBoard == null)
+            return;
+        foreach (var item in NumberBoard.NumberItems)
+            item.SetNumberShown(true);
+    }
+
+    private static bool IsPaused => GameController.Instance?.IsPaused ?? false;
+
+    private static bool HasCompletedTutorial => TutorialController.Instance?.HasCompletedTutorial() ?? true;
+
+    private static bool TutorialStageIs(TutorialStage stage) => TutorialController.Instance?.CurrentStage == stage;
+
+    private static bool IsOn(RuleNames rule) => RuleController.Instance?.IsOn(rule) ?? false;
+
+    private static GameScreen? GameScreen => ScreenController.Instance?.GetScreen<GameScreen>();
+
+    private static void PlaySound(Sfx sfx) => MediaController.Instance?.PlaySound(sfx);
+
+    private static void ShowTip(string term) => UIController.Instance?.TipControl?.Show(term, null, TipSeconds);
+
+    private void Log(LogLevel level, string message) => Scene.Log.Write(level, message);
 }

@@ -107,13 +107,29 @@ public sealed partial class LevelData : IJsonSave
     /// <summary>A copy of the cell's notes, in the order they were added.</summary>
     public List<int> GetNotes(int row, int col) => new(_cellDatas[row][col].notes);
 
+    /// <summary>Replaces the contents of <paramref name="notes"/> with the cell's notes; redraws use it to allocate nothing.</summary>
+    public void GetNotes(int row, int col, List<int> notes)
+    {
+        notes.Clear();
+        notes.AddRange(_cellDatas[row][col].notes);
+    }
+
     /// <summary>
     /// Whether the puzzle is solved: no blank cell and no wrong number. <paramref name="numberCounts"/>[k]
     /// counts the cells showing board number k + 1, wrong numbers included.
     /// </summary>
     public bool CheckBoard(out List<int> numberCounts)
     {
-        numberCounts = new List<int>(new int[Math.Max(0, BoardSize)]);
+        numberCounts = new List<int>(Math.Max(0, BoardSize));
+        return CheckBoard(numberCounts);
+    }
+
+    /// <summary>As <see cref="CheckBoard(out List{int})"/>, filling the caller's list so that a check allocates nothing.</summary>
+    public bool CheckBoard(List<int> numberCounts)
+    {
+        numberCounts.Clear();
+        for (var i = 0; i < BoardSize; i++)
+            numberCounts.Add(0);
         var solved = true;
         for (var row = 0; row < BoardSize; row++)
         {
@@ -135,11 +151,14 @@ public sealed partial class LevelData : IJsonSave
 
     /// <summary>
     /// Places a number (or -1 to clear). Entering the number the cell already holds clears it.
-    /// Refused (false) on a clue; hint cells are the caller's to keep out.
+    /// Refused (false) on a clue and for a number outside 1 to <see cref="BoardSize"/> other than -1;
+    /// hint cells are the caller's to keep out.
     /// </summary>
     public bool SetPlacedNumber(int row, int col, int number)
     {
         if (_defaultState[row][col] != -1)
+            return false;
+        if (number != -1 && !IsOnBoard(number, nameof(SetPlacedNumber)))
             return false;
         var cell = _cellDatas[row][col];
         if (number == cell.placedNumber)
@@ -184,10 +203,12 @@ public sealed partial class LevelData : IJsonSave
 
     /// <summary>
     /// Adds the note (true), clearing a placed number first, or removes it (false). Refused (false)
-    /// on clue and hint cells.
+    /// on clue and hint cells and for a number outside 1 to <see cref="BoardSize"/>.
     /// </summary>
     public bool ToggleNote(int row, int col, int number)
     {
+        if (!IsOnBoard(number, nameof(ToggleNote)))
+            return false;
         var type = GetCellType(row, col);
         if (type is CellType.Clue or CellType.Hint)
             return false;
@@ -211,6 +232,8 @@ public sealed partial class LevelData : IJsonSave
     /// <summary>Removes a note from a blank cell (clearing a number from related cells); false when nothing changed.</summary>
     public bool RemoveNote(int row, int col, int number)
     {
+        if (!IsOnBoard(number, nameof(RemoveNote)))
+            return false;
         if (GetCellType(row, col) != CellType.Blank || !_cellDatas[row][col].notes.Remove(number))
             return false;
         AddUndoItem(UndoItem.ActionType.NoteToggled, row, col, number);
@@ -240,6 +263,15 @@ public sealed partial class LevelData : IJsonSave
             }
         }
         _undoStack.Clear();
+    }
+
+    // A number the board cannot show would be saved and then refused by the next load, losing the game.
+    private bool IsOnBoard(int number, string operation)
+    {
+        if (number >= 1 && number <= BoardSize)
+            return true;
+        CommonLogger.LogWarn($"[LevelData] {operation} refused the number {number}: the board holds 1 to {BoardSize}.");
+        return false;
     }
 
     // File values are never negative, so the remainder's sign does not matter; long keeps large values from overflowing.

@@ -1,0 +1,256 @@
+using System.Numerics;
+using Vostrel.Engine.Scenes;
+using Vostrel.Engine.UI;
+
+namespace Vostrel;
+
+// The visible side of the board: pooled cell views in the grid, their numbers, notes, lines and
+// colours, the selection's paint and the tutorial's visible numbers.
+public sealed partial class Board
+{
+    private const int MaxBoardSize = 16;
+    private static readonly string[] CellNames = MakeCellNames();
+
+    private readonly List<List<BoardCell>> _activeCells = [];
+    private readonly List<int> _notesBuffer = new(MaxBoardSize);
+    private ObjectPool? _boardCellPool;
+
+    /// <summary>Makes the cell pool; once, when the scene interface is made (later calls do nothing).</summary>
+    public void Initialize()
+    {
+        if (_boardCellPool != null)
+            return;
+        var container = ObjectPool.CreatePoolContainer(Object, "pool");
+        _boardCellPool = new ObjectPool(BoardCellTemplate, 1, container, ObjectPool.PoolBehaviour.ObjectActivation);
+        _activeCells.Clear();
+    }
+
+    /// <summary>The name of the cell view at (row, column): "cell-R-C", 0-based.</summary>
+    public static string CellName(int row, int col) =>
+        row < MaxBoardSize && col < MaxBoardSize ? CellNames[row * MaxBoardSize + col] : $"cell-{row}-{col}";
+
+    public BoardCell GetBoardCell(int row, int column) => _activeCells[row][column];
+
+    /// <summary>Returns every cell view to its pool; nothing is selected afterwards.</summary>
+    public void Clear()
+    {
+        foreach (var row in _activeCells)
+        {
+            foreach (var cell in row)
+            {
+                cell.RemoveAllNotes();
+                ObjectPool.ReturnObjectToPool(cell.Object);
+            }
+            row.Clear();
+        }
+        (_selectedCellRow, _selectedCellColumn) = (-1, -1);
+    }
+
+    /// <summary>Square cells: the container's shorter side divided among the board's columns.</summary>
+    public void SetGridCellSize()
+    {
+        int size = Math.Max(1, _currentLevel?.BoardSize ?? 9);
+        var area = BoardCellContainer.Rect.Size;
+        float side = MathF.Floor(MathF.Min(area.X, area.Y) / size);
+        BoardCellContainer.CellSize = new Vector2(side);
+        BoardCellContainer.Constraint = GridConstraint.FixedColumnCount;
+        BoardCellContainer.ConstraintCount = size;
+        BoardCellContainer.ChildAlignment = Alignment.MiddleCenter;
+    }
+
+    /// <summary>Takes a view for every cell, row by row, and draws it from the level.</summary>
+    public void SetupCells()
+    {
+        Initialize();
+        var level = _currentLevel!;
+        int size = level.BoardSize;
+        float side = BoardCellContainer.CellSize.X;
+        var container = BoardCellContainer.Object;
+        while (_activeCells.Count < size)
+            _activeCells.Add(new List<BoardCell>(size));
+        for (int r = 0; r < size; r++)
+        {
+            var row = _activeCells[r];
+            for (int c = 0; c < size; c++)
+            {
+                var cell = _boardCellPool!.GetObject<BoardCell>(container);
+                cell.Object.Name = CellName(r, c);
+                row.Add(cell);
+                cell.SetSizes(side, level.BoxRows);
+                cell.SetUnselected();
+                cell.SetupNotesContainer(level.BoxRows, level.BoxColumns);
+                cell.UpdateBorderColor();
+                cell.UpdateGridLineColor();
+                ResetCell(r, c, false);
+                bool left = c % level.BoxColumns == 0, top = r % level.BoxRows == 0;
+                cell.SetBorders(left, c == size - 1, top, r == size - 1);
+                cell.SetGridLines(!left, !top);
+                cell.Data = CellData(r, c);
+                cell.OnListItemClicked = OnCellClicked;
+            }
+        }
+    }
+
+    /// <summary>Redraws one cell from the level: its notes when blank, else its number in its type's colour.</summary>
+    public void ResetCell(int row, int col, bool updateSelectedCells)
+    {
+        var level = _currentLevel!;
+        var cell = _activeCells[row][col];
+        cell.SetBlank();
+        cell.RemoveAllNotes();
+        var type = level.GetCellType(row, col);
+        if (type == LevelData.CellType.Blank)
+        {
+            level.GetNotes(row, col, _notesBuffer);
+            foreach (var note in _notesBuffer)
+                cell.AddNote(note);
+        }
+        else
+        {
+            cell.SetNumber(level.GetNumber(row, col));
+            UpdateCellText(cell, type);
+        }
+        if (updateSelectedCells)
+            UpdateSelectedCells();
+    }
+
+    public void UpdateCellText(BoardCell cell, LevelData.CellType cellType)
+    {
+        switch (cellType)
+        {
+            case LevelData.CellType.Clue: cell.SetTextClue(); break;
+            case LevelData.CellType.Hint: cell.SetTextHint(); break;
+            case LevelData.CellType.Placed: cell.SetTextPlaced(); break;
+            case LevelData.CellType.Incorrect:
+                if (IsOn(RuleNames.ShowMistakes))
+                    cell.SetTextIncorrect();
+                else
+                    cell.SetTextPlaced();
+                break;
+        }
+    }
+
+    /// <summary>Recolours every number by its type (after the show-mistakes rule changed).</summary>
+    public void UpdateCellTextColors()
+    {
+        var level = _currentLevel;
+        if (level == null)
+            return;
+        for (int r = 0; r < _activeCells.Count; r++)
+            for (int c = 0; c < _activeCells[r].Count; c++)
+                UpdateCellText(_activeCells[r][c], level.GetCellType(r, c));
+    }
+
+    /// <summary>
+    /// Paints the selection from scratch: every cell plain, then the selected cell's row, column and
+    /// box (secondary colour with region highlighting on), the cell itself (primary colour), then
+    /// every cell holding its number (highlight colour with number highlighting on).
+    /// </summary>
+    public void UpdateSelectedCells()
+    {
+        SetAllCellsUnselected();
+        if (!HasSelection || _currentLevel == null || _selectedCellRow >= _activeCells.Count)
+            return;
+        SetCellsSelected(_selectedCellRow, _selectedCellColumn, true);
+        HighlightCells(_activeCells[_selectedCellRow][_selectedCellColumn].Number);
+    }
+
+    public void SetAllCellsUnselected()
+    {
+        foreach (var row in _activeCells)
+            foreach (var cell in row)
+                cell.SetUnselected();
+    }
+
+    public void SetCellsSelected(int row, int col, bool isSelected)
+    {
+        var level = _currentLevel!;
+        SetRowSelected(row, isSelected);
+        SetColSelected(col, isSelected);
+        SetBoxSelected(row / level.BoxRows, col / level.BoxColumns, isSelected);
+        if (isSelected)
+            _activeCells[row][col].SetSelectedPrimary();
+    }
+
+    public void SetRowSelected(int row, bool isSelected)
+    {
+        for (int c = 0; c < _activeCells[row].Count; c++)
+            SetCellSelected(row, c, isSelected);
+    }
+
+    public void SetColSelected(int col, bool isSelected)
+    {
+        for (int r = 0; r < _activeCells.Count; r++)
+            SetCellSelected(r, col, isSelected);
+    }
+
+    public void SetBoxSelected(int boxRow, int boxCol, bool isSelected)
+    {
+        var level = _currentLevel!;
+        for (int r = boxRow * level.BoxRows; r < (boxRow + 1) * level.BoxRows; r++)
+            for (int c = boxCol * level.BoxColumns; c < (boxCol + 1) * level.BoxColumns; c++)
+                SetCellSelected(r, c, isSelected);
+    }
+
+    public void SetCellSelected(int row, int col, bool isSelected)
+    {
+        var cell = _activeCells[row][col];
+        if (isSelected && IsOn(RuleNames.HighlightRegions))
+            cell.SetSelectedSecondary();
+        else
+            cell.SetUnselected();
+    }
+
+    /// <summary>With number highlighting on, every cell showing <paramref name="number"/> takes the highlight colour.</summary>
+    public void HighlightCells(int number)
+    {
+        if (number == -1 || !IsOn(RuleNames.HighlightNumbers))
+            return;
+        foreach (var row in _activeCells)
+            foreach (var cell in row)
+                if (cell.Number == number)
+                    cell.SetHighlighted();
+    }
+
+    /// <summary>
+    /// During the tutorial only the numbers it talks about are visible: the centre box, then row 4,
+    /// then column 7; before and after it, every number.
+    /// </summary>
+    public void ShowTutorialCells()
+    {
+        var stage = TutorialController.Instance?.CurrentStage ?? TutorialStage.Completed;
+        bool guided = !HasCompletedTutorial && stage is >= TutorialStage.None and <= TutorialStage.FinishMessage;
+        for (int r = 0; r < _activeCells.Count; r++)
+        {
+            for (int c = 0; c < _activeCells[r].Count; c++)
+            {
+                bool centreBox = r is >= 3 and <= 5 && c is >= 3 and <= 5;
+                bool visible = !guided || centreBox
+                    || (stage >= TutorialStage.RowTapOnNumber && r == 4)
+                    || (stage >= TutorialStage.ColumnTapOnNumber && c == 7);
+                _activeCells[r][c].SetNumberVisible(visible);
+            }
+        }
+    }
+
+    // The {row, column} payload of each cell, made once per position so that rebuilds allocate nothing.
+    private static readonly int[][] CellDatas = MakeCellDatas();
+
+    private static int[] CellData(int row, int col) => CellDatas[row * MaxBoardSize + col];
+
+    private static int[][] MakeCellDatas()
+    {
+        var datas = new int[MaxBoardSize * MaxBoardSize][];
+        for (int i = 0; i < datas.Length; i++)
+            datas[i] = [i / MaxBoardSize, i % MaxBoardSize];
+        return datas;
+    }
+
+    private static string[] MakeCellNames()
+    {
+        var names = new string[MaxBoardSize * MaxBoardSize];
+        for (int i = 0; i < names.Length; i++)
+            names[i] = $"cell-{i / MaxBoardSize}-{i % MaxBoardSize}";
+        return names;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Scenes;
+using Vostrel.Engine.UI;
+
+namespace Vostrel;
+
+/// <summary>
+/// One cell's view: a background whose colour shows the selection and highlights, a number or a
+/// grid of pencil notes, and the lines the cell owns (<see cref="CellLines"/>). Every colour is
+/// read from the current colour theme at the moment it is painted. A tap reports the cell's
+/// {row, column} through <see cref="ClickableListItem.OnListItemClicked"/>.
+/// </summary>
+public sealed class BoardCell : ClickableListItem
+{
+    public const string NumberTextName = "number";
+    public const string NotesName = "notes";
+    public const string LinesName = "lines";
+
+    private static readonly Theme FallbackTheme = new();
+
+    public Text NumberText { get; private set; } = null!;
+    public Image CellBackground { get; private set; } = null!;
+    public NoteGrid NotesContainer { get; private set; } = null!;
+    public CellLines Lines { get; private set; } = null!;
+
+    /// <summary>The number shown; -1 when none.</summary>
+    public int Number { get; private set; } = -1;
+
+    /// <summary>The template the board's pool copies: background, lines, notes and number, in drawing order.</summary>
+    public static SceneObject CreateTemplate(Scene scene)
+    {
+        var root = scene.CreateObject("cell");
+        var background = root.AddComponent<Image>();
+        var button = root.AddComponent<UIButton>();
+        button.Transition = ButtonTransition.None;
+        button.TargetGraphic = background;
+        var cell = root.AddComponent<BoardCell>();
+        cell.CellBackground = background;
+
+        cell.Lines = root.CreateChild(LinesName).AddComponent<CellLines>();
+        cell.Lines.Rect.Stretch();
+        cell.Lines.RaycastTarget = false;
+
+        cell.NotesContainer = root.CreateChild(NotesName).AddComponent<NoteGrid>();
+        cell.NotesContainer.Rect.Stretch();
+        cell.NotesContainer.Rect.OffsetMin = new Vector2(4f, 4f);
+        cell.NotesContainer.Rect.OffsetMax = new Vector2(-4f, -4f);
+        cell.NotesContainer.RaycastTarget = false;
+
+        cell.NumberText = root.CreateChild(NumberTextName).AddComponent<Text>();
+        cell.NumberText.Rect.Stretch();
+        cell.NumberText.Alignment = Alignment.MiddleCenter;
+        cell.NumberText.RaycastTarget = false;
+        return root;
+    }
+
+    private static Theme Theme => ThemeController.Instance?.CurrentTheme ?? FallbackTheme;
+
+    /// <summary>Sizes the number and the notes to a cell of <paramref name="side"/> canvas units.</summary>
+    public void SetSizes(float side, int boxRows)
+    {
+        NumberText.FontSize = MathF.Round(side * 0.62f);
+        NotesContainer.FontSize = MathF.Round((side - 8f) / boxRows * 0.8f);
+        Lines.BorderWidth = side > 80f ? 6f : 4f;
+        Lines.GridLineWidth = 2f;
+    }
+
+    public void SetBlank()
+    {
+        Number = -1;
+        NumberText.Value = "";
+    }
+
+    public void SetNumber(int number)
+    {
+        Number = number;
+        NumberText.Value = NumberStrings.Get(number);
+    }
+
+    public void SetTextClue() => NumberText.Color = Theme.ClueTextColor;
+    public void SetTextPlaced() => NumberText.Color = Theme.PlacedTextColor;
+    public void SetTextHint() => NumberText.Color = Theme.HintGivenTextColor;
+    public void SetTextIncorrect() => NumberText.Color = Theme.IncorrectTextColor;
+
+    public void SetUnselected() => CellBackground.Color = Theme.DefaultColor;
+    public void SetSelectedPrimary() => CellBackground.Color = Theme.SelectedPrimaryColor;
+    public void SetSelectedSecondary() => CellBackground.Color = Theme.SelectedSecondaryColor;
+    public void SetHighlighted() => CellBackground.Color = Theme.HighlightedColor;
+
+    public void SetBorders(bool left, bool right, bool top, bool bottom) => Lines.SetBorders(left, right, top, bottom);
+
+    public void SetGridLines(bool left, bool top) => Lines.SetGridLines(left, top);
+
+    public void UpdateBorderColor() => Lines.Color = Theme.BorderLineColor;
+
+    public void UpdateGridLineColor() => Lines.GridColor = Theme.GridLineColor;
+
+    /// <summary>Gives the notes grid one box's shape: <paramref name="boxRows"/> rows of <paramref name="boxCols"/> slots.</summary>
+    public void SetupNotesContainer(int boxRows, int boxCols) => NotesContainer.SetShape(boxRows, boxCols);
+
+    /// <summary>Shows note <paramref name="number"/> in its slot, in a softer tone of the clues' colour.</summary>
+    public void AddNote(int number)
+    {
+        NotesContainer.Color = Theme.ClueTextColor with { A = Theme.ClueTextColor.A * 0.7f };
+        NotesContainer.Add(number);
+    }
+
+    public void RemoveNote(int number) => NotesContainer.Remove(number);
+
+    public void RemoveAllNotes() => NotesContainer.Clear();
+
+    /// <summary>Shows or hides the number only (the tutorial's visible cells), keeping its colour.</summary>
+    public void SetNumberVisible(bool visible)
+    {
+        var color = NumberText.Color;
+        NumberText.Color = color with { A = visible ? 1f : 0f };
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Rendering;
+using Vostrel.Engine.UI;
+
+namespace Vostrel;
+
+/// <summary>
+/// A cell's pencil notes in a grid shaped like one box (3 × 3 on a 9 × 9 board, 4 × 4 on 16 × 16,
+/// 3 across and 2 down for 2 × 3 boxes). Every note has its fixed slot: note k sits in slot k − 1,
+/// read row by row, so a note never moves when others come and go.
+/// </summary>
+public sealed class NoteGrid : Graphic
+{
+    private const int MaxSlots = 16;
+    private readonly bool[] _shown = new bool[MaxSlots + 1];
+    private readonly float[] _widths = new float[MaxSlots + 1];
+    private IFontFace? _measuredFont;
+    private float _measuredSize = -1f;
+    private int _boxRows = 3;
+    private int _boxColumns = 3;
+
+    public float FontSize { get; set; } = 30f;
+
+    public IFontFace? Font { get; set; }
+
+    /// <summary>Rows and columns of slots: one box's shape.</summary>
+    public int SlotRows => _boxRows;
+    public int SlotColumns => _boxColumns;
+    public int SlotCount => _boxRows * _boxColumns;
+
+    /// <summary>Makes the grid one box's shape; notes beyond the new slot count are dropped.</summary>
+    public void SetShape(int boxRows, int boxColumns)
+    {
+        _boxRows = Math.Clamp(boxRows, 1, MaxSlots);
+        _boxColumns = Math.Clamp(boxColumns, 1, MaxSlots / _boxRows);
+        for (int n = SlotCount + 1; n <= MaxSlots; n++)
+            _shown[n] = false;
+        RequestRedraw();
+    }
+
+    /// <summary>Shows note <paramref name="number"/> in its slot; false when it has no slot.</summary>
+    public bool Add(int number)
+    {
+        if (number < 1 || number > SlotCount)
+            return false;
+        _shown[number] = true;
+        RequestRedraw();
+        return true;
+    }
+
+    public bool Remove(int number)
+    {
+        if (number < 1 || number > SlotCount || !_shown[number])
+            return false;
+        _shown[number] = false;
+        RequestRedraw();
+        return true;
+    }
+
+    public void Clear()
+    {
+        Array.Clear(_shown);
+        RequestRedraw();
+    }
+
+    public bool Has(int number) => number >= 1 && number <= SlotCount && _shown[number];
+
+    /// <summary>The slot's rectangle in the grid's local space (origin at the grid's lower left, y up).</summary>
+    public Rect SlotRect(int number)
+    {
+        var size = Rect.Size;
+        float width = size.X / _boxColumns, height = size.Y / _boxRows;
+        int slot = number - 1;
+        int column = slot % _boxColumns, row = slot / _boxColumns;
+        return new Rect(column * width, size.Y - (row + 1) * height, width, height);
+    }
+
+    protected override void Draw(IRenderer renderer, Canvas canvas, float groupAlpha)
+    {
+        var font = Font ?? canvas.DefaultFont;
+        var color = DrawColor(groupAlpha);
+        if (font == null || color.A <= 0f)
+            return;
+        var world = Rect.WorldRect;
+        var scale = Rect.WorldScale;
+        float pixelSize = FontSize * scale.Y * canvas.Scale;
+        if (pixelSize <= 0f)
+            return;
+        MeasureSlots(font);
+        float lineHeight = font.LineHeight(FontSize) * scale.Y;
+        float slotWidth = world.Width / _boxColumns, slotHeight = world.Height / _boxRows;
+        for (int number = 1; number <= SlotCount; number++)
+        {
+            if (!_shown[number])
+                continue;
+            int slot = number - 1;
+            float centreX = world.X + (slot % _boxColumns + 0.5f) * slotWidth;
+            float centreY = world.YMax - (slot / _boxColumns + 0.5f) * slotHeight;
+            var topLeft = new Vector2(centreX - _widths[number] * scale.X / 2f, centreY + lineHeight / 2f);
+            renderer.DrawText(font, NumberStrings.Get(number), canvas.ToScreen(topLeft), pixelSize, color);
+        }
+    }
+
+    // Widths change only with the font and its size, so they are measured once, not every frame.
+    private void MeasureSlots(IFontFace font)
+    {
+        if (font == _measuredFont && FontSize == _measuredSize)
+            return;
+        for (int number = 1; number <= MaxSlots; number++)
+            _widths[number] = font.Measure(NumberStrings.Get(number), FontSize).X;
+        _measuredFont = font;
+        _measuredSize = FontSize;
+    }
+}

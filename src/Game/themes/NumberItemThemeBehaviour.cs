@@ -1,0 +1,63 @@
+using Vostrel.Engine;
+
+namespace Vostrel;
+
+/// <summary>
+/// Colours a number-pad button from the background theme's "NumberButton" colours, by index:
+/// 0 the background, 1 the number normally, 2 the chosen number while numeric input has one
+/// chosen, 3 every other number in that state. Missing entries fall back to <see cref="DefaultColors"/>.
+/// </summary>
+public sealed class NumberItemThemeBehaviour : ThemeBehaviour
+{
+    private readonly NumberItem _numberItem;
+
+    public NumberItemThemeBehaviour(NumberItem numberItem)
+    {
+        _numberItem = numberItem;
+        Id = "NumberButton";
+    }
+
+    public List<Color> DefaultColors { get; set; } =
+        [Color.FromHex("#EEF2F8"), Color.FromHex("#1F3FA8"), Color.FromHex("#FFFFFF"), Color.FromHex("#A9B4C8")];
+
+    /// <summary>The fallback colours in dark mode.</summary>
+    public List<Color> DarkDefaultColors { get; set; } =
+        [Color.FromHex("#232A3B"), Color.FromHex("#86B8FF"), Color.FromHex("#FFFFFF"), Color.FromHex("#5C6680")];
+
+    public override void UpdateRender()
+    {
+        var level = GameController.Instance?.CurrentLevel;
+        if (level == null)
+            return;
+        var itemTheme = ThemeController.Instance?.GetItemTheme(Id);
+        _numberItem.Background.Color = GetColor(0, itemTheme?.Colors, Defaults);
+        bool numericInput = RuleController.Instance?.IsOn(RuleNames.NumericInput) ?? false;
+        if (numericInput && level.NumberInputValue != 0)
+        {
+            _numberItem.NumberText.Color = level.NumberInputValue == _numberItem.Number
+                ? GetNumberInputActiveColor(itemTheme)
+                : GetNumberInputInactiveColor(itemTheme);
+            return;
+        }
+        _numberItem.NumberText.Color = GetCommonColor(itemTheme);
+    }
+
+    public Color GetCommonColor(ItemTheme? itemTheme) => GetColor(1, Lookup(itemTheme)?.Colors, Defaults);
+
+    public Color GetNumberInputActiveColor(ItemTheme? itemTheme) => GetColor(2, Lookup(itemTheme)?.Colors, Defaults);
+
+    public Color GetNumberInputInactiveColor(ItemTheme? itemTheme) => GetColor(3, Lookup(itemTheme)?.Colors, Defaults);
+
+    private List<Color> Defaults => ThemeController.Instance?.IsDarkThemeEnabled() == true ? DarkDefaultColors : DefaultColors;
+
+    private ItemTheme? Lookup(ItemTheme? itemTheme) => itemTheme ?? ThemeController.Instance?.GetItemTheme(Id);
+
+    private static Color GetColor(int index, List<Color>? colors1, List<Color>? colors2)
+    {
+        if (colors1 != null && colors1.Count > index)
+            return colors1[index];
+        if (colors2 != null && colors2.Count > index)
+            return colors2[index];
+        return Color.White;
+    }
+}
