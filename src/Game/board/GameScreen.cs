@@ -1,11 +1,246 @@
+using Vostrel.Engine;
+using Vostrel.Engine.Localization;
+using Vostrel.Engine.Scenes;
+using Vostrel.Engine.UI;
+
 namespace Vostrel;
 
-// Placeholder members for the game controller to compile against until the game screen lands.
-public class GameScreen : Screen
+/// <summary>
+/// The screen a level is played on: the top panel (back, settings, statistics, themes), the
+/// category, clock and mistake counter above the board, the board, and a bottom panel with undo,
+/// erase, notes and hint and the number pad, one panel for 9 × 9 boards and one for 16 × 16. It
+/// forwards presses to the board and the game controller, keeps the buttons in step with the level
+/// and the hint stock, and draws the first-start tutorial stage by stage.
+/// </summary>
+public sealed partial class GameScreen : Screen
 {
+    private const float TipSeconds = 2.5f;
+
+    private readonly Localizer _localizer;
+    private LevelData? _currentLevel;
+    private GameController? _subscribedGame;
+    private string _shownTime = "";
+
+    public GameScreen(Localizer localizer)
+    {
+        _localizer = localizer;
+        HasBannerOnIt = true;
+        ShowTransition = ScreenTransitionInfo.Swipe(0.35f);
+        HideTransition = ScreenTransitionInfo.Swipe(0.35f);
+    }
+
     public override ScreenNames Id => ScreenNames.Game;
 
-    public virtual void UpdateCurrentCategory() { }
+    public Board Board { get; private set; } = null!;
+    public SceneObject BottomPanel9x9 { get; private set; } = null!;
+    public SceneObject BottomPanel16x16 { get; private set; } = null!;
+    public NumberBoard NumberBoard9x9 { get; private set; } = null!;
+    public NumberBoard NumberBoard16x16 { get; private set; } = null!;
+    public LocalizedText CategoryName { get; private set; } = null!;
+    public Text TimerText { get; private set; } = null!;
+    public LocalizedText MistakesParams { get; private set; } = null!;
+    public List<LocalizedText> NotesTexts { get; } = [];
+    public List<Image> NotesIcons { get; } = [];
+    public Color NotesOnColor { get; set; } = new(1f, 0f, 0f, 1f);
+    public Color NotesOffColor { get; set; } = Color.White;
+    public List<Text> RemainingHintsTexts { get; } = [];
+    public List<SceneObject> WatchAdIcons { get; } = [];
+    public SceneObject SkipButton { get; private set; } = null!;
+    public LayoutRect Finger { get; private set; } = null!;
+    public VisibilityGroup TopPanelCg { get; private set; } = null!;
+    public VisibilityGroup AboveBoardPanelCg { get; private set; } = null!;
+    public VisibilityGroup ButtonsPanel9x9Cg { get; private set; } = null!;
+    public VisibilityGroup TapOnCellTipCg { get; private set; } = null!;
+    public VisibilityGroup TapOnNumberTipCg { get; private set; } = null!;
+    public VisibilityGroup RowTapOnNumberTipCg { get; private set; } = null!;
+    public VisibilityGroup ColumnTapOnNumberTipCg { get; private set; } = null!;
+    public VisibilityGroup FinishMessageTipCg { get; private set; } = null!;
+    public float TutorialAnimationDuration { get; set; } = 0.5f;
 
-    public virtual void UpdateMistakes() { }
+    public override void Initialize()
+    {
+        base.Initialize();
+        _subscribedGame = GameController.Instance;
+        if (_subscribedGame != null)
+            _subscribedGame.OnHintsChanged += OnHintsChanged;
+    }
+
+    public override void Show(bool back, bool immediate)
+    {
+        base.Show(back, immediate);
+        _currentLevel = GameController.Instance?.CurrentLevel;
+        PlaySound(Sfx.GameIntro);
+        UpdateRender();
+    }
+
+    public override void GoBack() => OnBack();
+
+    public void UpdateMistakes()
+    {
+        var rules = RuleController.Instance;
+        bool limit = rules?.IsOn(RuleNames.MistakeLimit) ?? false;
+        MistakesParams.Object.SetActive(limit);
+        if (!limit || _currentLevel == null)
+            return;
+        MistakesParams.SetParameter("value", $"{_currentLevel.Mistakes}/{rules!.RuleSettings.MaxMistakes}");
+        MistakesParams.Refresh();
+    }
+
+    public void UpdateCurrentCategory()
+    {
+        if (_currentLevel != null && GameController.Instance?.GetGameCategory(_currentLevel.CategoryId) is { } category)
+            CategoryName.Term = category.NameTerm;
+    }
+
+    public void OnBack()
+    {
+        if (PopupController.Instance is { IsShowingPopups: true })
+            return;
+        if (!(TutorialController.Instance?.HasCompletedTutorial() ?? true))
+            return;
+        PlaySound(Sfx.Back);
+        Controller?.Show(ScreenNames.MainMenu, back: true, animateHiding: true, animateShowing: true);
+    }
+
+    public void OnSettings() => OpenPausedPopup(PopupNames.Settings);
+
+    public void OnStatistics() => OpenPausedPopup(PopupNames.Statistics);
+
+    public void OnThemes() => OpenPausedPopup(PopupNames.Themes);
+
+    public void OnUndo()
+    {
+        if (Board.Undo())
+            PlaySound(Sfx.Undo);
+        else
+            UIController.Instance?.TipControl?.Show("game/cantundotip", null, TipSeconds);
+    }
+
+    public void OnErase()
+    {
+        PlaySound(Sfx.CommonTap);
+        if (Board.Erase())
+            PlaySound(Sfx.Erase);
+    }
+
+    public void OnToggleNotes()
+    {
+        PlaySound(Sfx.CommonTap);
+        Board.ToggleNotes();
+        UpdateNotesButton();
+    }
+
+    public void OnHint()
+    {
+        PlaySound(Sfx.CommonTap);
+        GameController.Instance?.OnHint();
+    }
+
+    public void OnNumberClicked(int number)
+    {
+        PlaySound(Sfx.CommonTap);
+        Board.SetNumber(number);
+    }
+
+    public void OnSkipTutorial()
+    {
+        PlaySound(Sfx.CommonTap);
+        if (TutorialController.Instance is { } tutorial)
+            tutorial.CurrentStage = TutorialStage.Skipped;
+        ProcessTutorial();
+    }
+
+    public void OnTutorialGotIt()
+    {
+        PlaySound(Sfx.CommonTap);
+        if (TutorialController.Instance is { } tutorial)
+            tutorial.CurrentStage = TutorialStage.Completed;
+        ProcessTutorial();
+    }
+
+    // The clock shows whole seconds, so the text (and the frame) changes once a second at most.
+    protected override void OnUpdate()
+    {
+        var game = GameController.Instance;
+        if (game == null || game.IsPaused || game.CurrentLevel is not { } level)
+            return;
+        var time = level.FormattedElapsedTime;
+        if (time != _shownTime)
+        {
+            _shownTime = time;
+            TimerText.Value = time;
+        }
+        if (Controller?.CurrentScreenId == ScreenNames.Game)
+            Scene.RequestFrameIn(1f - level.ElapsedTime % 1f);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_subscribedGame != null)
+            _subscribedGame.OnHintsChanged -= OnHintsChanged;
+    }
+
+    private void UpdateRender()
+    {
+        UpdateBottomPanel();
+        UpdateCurrentCategory();
+        UpdateHintButton();
+        UpdateNotesButton();
+        UpdateMistakes();
+        ProcessTutorial();
+    }
+
+    private void UpdateBottomPanel()
+    {
+        bool giant = _currentLevel?.BoardSize == 16;
+        BottomPanel16x16.SetActive(giant);
+        BottomPanel9x9.SetActive(!giant);
+        (giant ? NumberBoard16x16 : NumberBoard9x9).UpdateRender();
+    }
+
+    private void UpdateNotesButton()
+    {
+        bool on = _currentLevel?.NotesOn ?? false;
+        foreach (var text in NotesTexts)
+            text.Term = on ? "game/noteson" : "game/notesoff";
+        foreach (var icon in NotesIcons)
+            icon.Color = on ? NotesOnColor : NotesOffColor;
+    }
+
+    private void UpdateHintButton()
+    {
+        int hints = GameController.Instance?.GameSave?.Hints ?? 0;
+        foreach (var mark in WatchAdIcons)
+            mark.SetActive(hints <= 0);
+        foreach (var text in RemainingHintsTexts)
+        {
+            text.Object.SetActive(hints > 0);
+            if (hints > 0)
+                text.Value = hints.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        foreach (var badge in _hintBadges)
+            badge.SetActive(hints > 0);
+    }
+
+    private void OnHintsChanged(int? remainingHints) => UpdateHintButton();
+
+    // The game stays paused while the popup is open; closing it lifts the pause without the event,
+    // and the board's clock picks up again on its next frame.
+    private void OpenPausedPopup(PopupNames popup)
+    {
+        PlaySound(Sfx.CommonTap);
+        var popups = PopupController.Instance;
+        if (popups == null || !popups.Popups.Any(p => p.Id == popup))
+            return; // nothing would close it again, so the game is not paused for it
+        var game = GameController.Instance;
+        game?.PauseGame();
+        popups.Show(popup, null, (_, _) =>
+        {
+            if (game != null)
+                game.IsPaused = false;
+        });
+    }
+
+    private static void PlaySound(Sfx sfx) => MediaController.Instance?.PlaySound(sfx);
 }

@@ -1,0 +1,97 @@
+using Vostrel.Engine.Scenes;
+
+namespace Vostrel;
+
+/// <summary>
+/// Desktop play on the keyboard. Every key goes through the same operations as the buttons, the pad
+/// and cell taps, so pause, the rules and the tutorial's gates apply as they do to the pointer. Keys
+/// count only while the game screen is current and no popup is open or animating.
+/// </summary>
+public sealed class BoardKeyboard(GameScreen screen) : Component
+{
+    protected override void OnUpdate()
+    {
+        var keys = Scene.Input.KeysPressed;
+        if (keys.Count == 0 || !IsTakingKeys())
+            return;
+        for (int i = 0; i < keys.Count; i++)
+            Run(BoardKeys.Map(keys[i], screen.Board.CurrentLevel!.BoardSize));
+    }
+
+    private bool IsTakingKeys()
+    {
+        if (screen.Board.CurrentLevel == null)
+            return false;
+        var screens = ScreenController.Instance;
+        if (screens == null || screens.IsBusy || screens.CurrentScreenId != ScreenNames.Game)
+            return false;
+        return PopupController.Instance is not { } popups || !(popups.IsShowingPopups || popups.IsBusy);
+    }
+
+    private void Run(BoardCommand command)
+    {
+        var board = screen.Board;
+        // The tutorial hides every button; of the keys only moving and numbers go on, through its gates.
+        bool tutorial = !(TutorialController.Instance?.HasCompletedTutorial() ?? true);
+        switch (command.Kind)
+        {
+            case BoardCommandKind.Move:
+                Move(board, command.Rows, command.Columns, tutorial);
+                break;
+            case BoardCommandKind.Number when tutorial:
+                board.NumberBoard?.NumberItems[command.Number - 1].OnClick();
+                break;
+            case BoardCommandKind.Number:
+                screen.OnNumberClicked(command.Number);
+                break;
+            case BoardCommandKind.Note when !tutorial:
+                EnterNote(board, command.Number);
+                break;
+            case BoardCommandKind.ToggleNotes when !tutorial:
+                screen.OnToggleNotes();
+                break;
+            case BoardCommandKind.Erase when !tutorial:
+                screen.OnErase();
+                break;
+            case BoardCommandKind.Undo when !tutorial:
+                screen.OnUndo();
+                break;
+            case BoardCommandKind.Hint when !tutorial:
+                screen.OnHint();
+                break;
+        }
+    }
+
+    // From no selection an arrow selects the centre cell; otherwise it steps and wraps around the edge.
+    private static void Move(Board board, int rows, int columns, bool tutorial)
+    {
+        int size = board.CurrentLevel!.BoardSize;
+        int row = size / 2, col = size / 2;
+        if (board.HasSelection)
+        {
+            row = (board.SelectedCellRow + rows + size) % size;
+            col = (board.SelectedCellColumn + columns + size) % size;
+        }
+        if (tutorial)
+            board.OnCellClicked(0, new[] { row, col });
+        else
+            board.SetCellsSelected(row, col);
+    }
+
+    // A note without switching notes mode: the mode is switched on for the one entry and back again.
+    private void EnterNote(Board board, int number)
+    {
+        var level = board.CurrentLevel!;
+        if (level.NotesOn)
+        {
+            screen.OnNumberClicked(number);
+            return;
+        }
+        board.ToggleNotes();
+        if (level.NotesOn)
+        {
+            screen.OnNumberClicked(number);
+            board.ToggleNotes();
+        }
+    }
+}

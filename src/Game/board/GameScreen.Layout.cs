@@ -1,0 +1,158 @@
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Scenes;
+using Vostrel.Engine.UI;
+
+namespace Vostrel;
+
+// The screen's layout in canvas units: the panels hang from the top and stand on the bottom of
+// the screen's rectangle (which the banner may shorten); the board fills what is left between them.
+public sealed partial class GameScreen
+{
+    private const float Width = 1020f;
+    private const float TopPanelHeight = 120f;
+    private const float AboveBoardHeight = 80f;
+    private const float BoardTop = TopPanelHeight + AboveBoardHeight + 40f;
+    private const float KeysHeight = 76f;
+    private const float BottomPanelHeight = 470f;
+
+    public const string KeysTerm = "game/keys";
+    public const string WatchAdTerm = "game/watchad";
+
+    private readonly List<SceneObject> _hintBadges = [];
+
+    protected override void BuildContent(LayoutRect root)
+    {
+        UIBuilder.Fill(root.Object, "background", Palette.Background).RaycastTarget = false;
+        BuildTopPanel(root.Object);
+        BuildAboveBoardPanel(root.Object);
+        BuildBoard(root.Object);
+        BottomPanel9x9 = BuildBottomPanel(root.Object, "bottom_9x9", 9, 1, 160f, out var pad9, out var buttons9);
+        BottomPanel16x16 = BuildBottomPanel(root.Object, "bottom_16x16", 16, 2, 230f, out var pad16, out _);
+        NumberBoard9x9 = pad9;
+        NumberBoard16x16 = pad16;
+        ButtonsPanel9x9Cg = buttons9;
+        Board.NumberBoards.Add(new NumberBoardBinding(9, pad9));
+        Board.NumberBoards.Add(new NumberBoardBinding(16, pad16));
+        BuildTutorial(root.Object);
+        root.Object.AddComponent(new BoardKeyboard(this));
+    }
+
+    private void BuildTopPanel(SceneObject root)
+    {
+        var panel = Hang(root, "top_panel", 20f, TopPanelHeight);
+        TopPanelCg = panel.Object.AddComponent<VisibilityGroup>();
+        var row = UIBuilder.Row(panel.Object, "buttons", Spacing.Small);
+        row.Rect.Stretch();
+        Button(row.Object, "back", "common/back", OnBack);
+        UIBuilder.Sized(Button(row.Object, "spacer", "", null).Rect, width: 40f).Object.SetActive(false);
+        Button(row.Object, "settings", "menu/settings", OnSettings);
+        Button(row.Object, "statistics", "menu/statistics", OnStatistics);
+        Button(row.Object, "themes", "menu/themes", OnThemes);
+    }
+
+    private void BuildAboveBoardPanel(SceneObject root)
+    {
+        var panel = Hang(root, "above_board", 20f + TopPanelHeight + 20f, AboveBoardHeight);
+        AboveBoardPanelCg = panel.Object.AddComponent<VisibilityGroup>();
+        var left = new Vector2(0f, 0.5f);
+        var category = UIBuilder.Label(panel.Object, "category", "", TextStyles.Heading with { Size = 48f, Alignment = Alignment.MiddleLeft },
+            left, new Vector2(420f, AboveBoardHeight));
+        CategoryName = category.Object.AddComponent(new Engine.Localization.LocalizedText(_localizer));
+        TimerText = UIBuilder.Label(panel.Object, "timer", "00:00", TextStyles.Heading with { Size = 48f, Color = Palette.MutedInk },
+            new Vector2(0.5f), new Vector2(240f, AboveBoardHeight));
+        var mistakes = UIBuilder.Label(panel.Object, "mistakes", "", TextStyles.Heading with { Size = 44f, Alignment = Alignment.MiddleRight, Color = Palette.MutedInk },
+            new Vector2(1f, 0.5f), new Vector2(420f, AboveBoardHeight));
+        MistakesParams = UIBuilder.Localize(mistakes, _localizer, "game/mistakes");
+    }
+
+    private void BuildBoard(SceneObject root)
+    {
+        var frame = root.CreateChild("board").AddComponent<LayoutRect>();
+        frame.AnchorMin = new Vector2(0.5f, 0f);
+        frame.AnchorMax = new Vector2(0.5f, 1f);
+        frame.Pivot = new Vector2(0.5f, 1f);
+        frame.OffsetMin = new Vector2(-Width / 2f, BottomPanelHeight + 20f);
+        frame.OffsetMax = new Vector2(Width / 2f, -BoardTop);
+        var grid = frame.Object.CreateChild("cells").AddComponent<GridLayout>();
+        grid.Rect.Stretch();
+        Board = frame.Object.AddComponent(new Board(grid));
+    }
+
+    private SceneObject BuildBottomPanel(SceneObject root, string name, int numbers, int padRows, float padHeight,
+        out NumberBoard pad, out VisibilityGroup buttonsGroup)
+    {
+        var panel = root.CreateChild(name).AddComponent<LayoutRect>();
+        panel.Place(new Vector2(0.5f, 0f), new Vector2(Width, BottomPanelHeight));
+
+        var keys = UIBuilder.Label(panel.Object, "keys", "", TextStyles.Caption with { Size = 28f, Wrap = true },
+            new Vector2(0.5f, 0f), new Vector2(Width, KeysHeight));
+        UIBuilder.Localize(keys, _localizer, KeysTerm);
+
+        var padArea = panel.Object.CreateChild("pad_area").AddComponent<LayoutRect>();
+        padArea.Place(new Vector2(0.5f, 0f), new Vector2(Width, padHeight), new Vector2(0f, KeysHeight + 10f));
+        float notesOff = padRows == 1 ? 100f : 70f;
+        pad = NumberBoard.Create(padArea.Object, "pad", numbers, padRows, new Vector2(Width, padHeight), notesOff, notesOff / 2f);
+        pad.Board = Board;
+
+        float buttonsHeight = BottomPanelHeight - KeysHeight - padHeight - 30f;
+        var buttons = panel.Object.CreateChild("buttons").AddComponent<LayoutRect>();
+        buttons.Place(new Vector2(0.5f, 1f), new Vector2(Width, buttonsHeight));
+        buttonsGroup = buttons.Object.AddComponent<VisibilityGroup>();
+        var row = UIBuilder.Row(buttons.Object, "row", Spacing.Medium);
+        row.Rect.Stretch();
+        Button(row.Object, "undo", "game/undo", OnUndo);
+        Button(row.Object, "erase", "game/erase", OnErase);
+
+        var notes = Button(row.Object, "notes", "game/notesoff", OnToggleNotes);
+        NotesTexts.Add(notes.Object.GetComponentInChildren<Engine.Localization.LocalizedText>()!);
+        var icon = notes.Object.CreateChild("icon").AddComponent<Image>();
+        icon.Rect.Place(new Vector2(1f, 1f), new Vector2(26f, 26f), new Vector2(-18f, -18f));
+        icon.CornerRadius = 13f;
+        icon.RaycastTarget = false;
+        NotesIcons.Add(icon);
+
+        var hint = Button(row.Object, "hint", "game/hint", OnHint);
+        var badge = Badge(hint.Object, "hints", Palette.AccentBright, new Vector2(56f, 56f));
+        var count = UIBuilder.Label(badge, "count", "", TextStyles.Badge with { Color = Palette.OnAccent }, new Vector2(0.5f), new Vector2(56f, 56f));
+        RemainingHintsTexts.Add(count);
+        _hintBadges.Add(badge);
+        var adMark = Badge(hint.Object, "watch_ad", Palette.Highlight, new Vector2(110f, 44f));
+        UIBuilder.Localize(UIBuilder.Label(adMark, "label", "", TextStyles.Badge with { Size = 26f }, new Vector2(0.5f), new Vector2(110f, 44f)),
+            _localizer, WatchAdTerm);
+        WatchAdIcons.Add(adMark);
+        return panel.Object;
+    }
+
+    // A secondary button whose label is the translation of a term.
+    private UIButton Button(SceneObject parent, string name, string term, Action? onClick)
+    {
+        var button = UIBuilder.Button(parent, name, "", ButtonStyles.Secondary with { Label = ButtonStyles.Secondary.Label with { Size = 40f } },
+            new Vector2(0.5f), new Vector2(200f, 100f));
+        button.SpamClickingProtection = false;
+        if (term.Length > 0)
+            UIBuilder.Localize(UIBuilder.LabelOf(button), _localizer, term);
+        if (onClick != null)
+            button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    // A small rounded mark on the top right corner of a button.
+    private static SceneObject Badge(SceneObject button, string name, Color face, Vector2 size)
+    {
+        var image = button.CreateChild(name).AddComponent<Image>();
+        image.Rect.Place(new Vector2(1f, 1f), size, new Vector2(8f, 14f));
+        image.Color = face;
+        image.CornerRadius = Corners.Pill(size.Y);
+        image.RaycastTarget = false;
+        return image.Object;
+    }
+
+    // A full-width strip hanging <paramref name="top"/> units below the screen's top edge.
+    private static LayoutRect Hang(SceneObject root, string name, float top, float height)
+    {
+        var rect = root.CreateChild(name).AddComponent<LayoutRect>();
+        rect.Place(new Vector2(0.5f, 1f), new Vector2(Width, height), new Vector2(0f, -top));
+        return rect;
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Scenes;
+using Vostrel.Engine.Tweens;
+using Vostrel.Engine.UI;
+
+namespace Vostrel;
+
+// The first-start tutorial as the player sees it: the panels around the board go, a finger points
+// at what to tap, a tip says why, and the numbers show box by box (the board's visible cells).
+public sealed partial class GameScreen
+{
+    public const string TapOnCellTerm = "tutorial/taponcell";
+    public const string TapOnNumberTerm = "tutorial/taponnumber";
+    public const string RowTapOnNumberTerm = "tutorial/rowtaponnumber";
+    public const string ColumnTapOnNumberTerm = "tutorial/columntaponnumber";
+    public const string FinishMessageTerm = "tutorial/finish";
+    public const string SkipTerm = "tutorial/skip";
+    public const string GotItTerm = "tutorial/gotit";
+
+    /// <summary>Schedules the step of the current tutorial stage for the end of this frame.</summary>
+    public void ProcessTutorial() => RoutineUtils.ScheduleTillNextFrame(this, TutorialStep);
+
+    private void TutorialStep()
+    {
+        var tutorial = TutorialController.Instance;
+        if (tutorial == null)
+            return;
+        switch (tutorial.CurrentStage)
+        {
+            case TutorialStage.None:
+                Hide(AboveBoardPanelCg);
+                Hide(ButtonsPanel9x9Cg);
+                Hide(TopPanelCg);
+                SkipButton.SetActive(true);
+                tutorial.CurrentStage = TutorialStage.TapOnCell;
+                ProcessTutorial();
+                Board.ShowTutorialCells();
+                break;
+            case TutorialStage.TapOnCell:
+                SkipButton.SetActive(true);
+                Show(TapOnCellTipCg);
+                Finger.Object.SetActive(true);
+                PlaceAt(Finger, Board.GetBoardCell(4, 4).RectT!);
+                Board.ShowTutorialCells();
+                break;
+            case TutorialStage.TapOnNumber:
+                FadeOut(TapOnCellTipCg);
+                FadeIn(TapOnNumberTipCg);
+                ColourPad(2);
+                PlaceAt(Finger, PadItem(1));
+                Board.ShowTutorialCells();
+                break;
+            case TutorialStage.RowTapOnNumber:
+                FadeOut(TapOnNumberTipCg);
+                FadeIn(RowTapOnNumberTipCg);
+                ColourPad(9);
+                Board.ShowTutorialCells();
+                Board.SetCellsSelected(4, 7);
+                PlaceAt(RowTapOnNumberTipCg.Rect, Board.GetBoardCell(4, 7).RectT!);
+                PlaceAt(Finger, PadItem(8));
+                break;
+            case TutorialStage.ColumnTapOnNumber:
+                FadeOut(RowTapOnNumberTipCg);
+                FadeIn(ColumnTapOnNumberTipCg);
+                PlaceAt(ColumnTapOnNumberTipCg.Rect, Board.GetBoardCell(7, 7).RectT!);
+                PlaceAt(Finger, PadItem(1));
+                ColourPad(2);
+                Board.SetCellsSelected(7, 7);
+                Board.ShowTutorialCells();
+                break;
+            case TutorialStage.FinishMessage:
+                SkipButton.SetActive(false);
+                FadeOut(ColumnTapOnNumberTipCg);
+                Finger.Object.SetActive(false);
+                FadeIn(FinishMessageTipCg);
+                Board.ShowTutorialCells();
+                break;
+            case TutorialStage.Skipped:
+            case TutorialStage.Completed:
+                SkipButton.SetActive(false);
+                FadeOut(FinishMessageTipCg);
+                foreach (var tip in (ReadOnlySpan<VisibilityGroup>)[TapOnCellTipCg, TapOnNumberTipCg, RowTapOnNumberTipCg, ColumnTapOnNumberTipCg])
+                    Hide(tip);
+                foreach (var panel in (ReadOnlySpan<VisibilityGroup>)[AboveBoardPanelCg, ButtonsPanel9x9Cg, TopPanelCg])
+                    Show(panel);
+                NumberBoard9x9.UpdateRender();
+                Finger.Object.SetActive(false);
+                Board.ShowTutorialCells();
+                break;
+        }
+    }
+
+    private void BuildTutorial(SceneObject root)
+    {
+        var skip = Button(root, "skip-tutorial", SkipTerm, OnSkipTutorial);
+        skip.Rect.Place(new Vector2(1f, 1f), new Vector2(220f, 90f), new Vector2(-30f, -30f));
+        SkipButton = skip.Object;
+        SkipButton.SetActive(false);
+
+        // The tips the top panel's place holds while it is hidden.
+        TapOnCellTipCg = Tip(root, "tip_tap_on_cell", TapOnCellTerm, new Vector2(0f, -150f));
+        TapOnNumberTipCg = Tip(root, "tip_tap_on_number", TapOnNumberTerm, new Vector2(0f, -150f));
+        FinishMessageTipCg = Tip(root, "tip_finish", FinishMessageTerm, new Vector2(0f, -150f));
+        var gotIt = Button(FinishMessageTipCg.Object, "tutorial-got-it", GotItTerm, OnTutorialGotIt);
+        gotIt.Rect.Place(new Vector2(0.5f, 0f), new Vector2(300f, 90f), new Vector2(0f, 24f));
+        // These two are moved beside the cell they talk about: above row 4, below row 7.
+        RowTapOnNumberTipCg = Tip(root, "tip_row", RowTapOnNumberTerm, Vector2.Zero);
+        RowTapOnNumberTipCg.Rect.Pivot = new Vector2(0.5f, -0.45f);
+        ColumnTapOnNumberTipCg = Tip(root, "tip_column", ColumnTapOnNumberTerm, Vector2.Zero);
+        ColumnTapOnNumberTipCg.Rect.Pivot = new Vector2(0.5f, 1.45f);
+
+        var finger = root.CreateChild("finger").AddComponent<Image>();
+        finger.Rect.Place(new Vector2(0.5f), new Vector2(120f, 120f));
+        finger.Color = Palette.AccentBright with { A = 0.35f };
+        finger.CornerRadius = 60f;
+        finger.RaycastTarget = false;
+        Finger = finger.Rect;
+        Finger.Object.SetActive(false);
+    }
+
+    // A card with one wrapped line of guidance; hidden until its stage.
+    private VisibilityGroup Tip(SceneObject root, string name, string term, Vector2 position)
+    {
+        bool withButton = term == FinishMessageTerm;
+        var card = root.CreateChild(name).AddComponent<Image>();
+        card.Rect.Place(new Vector2(0.5f, 1f), new Vector2(Width - 80f, withButton ? 330f : 190f), position);
+        card.Color = Palette.Surface;
+        card.CornerRadius = Corners.Large;
+        card.RaycastTarget = false;
+        var text = UIBuilder.Label(card.Object, "text", "", TextStyles.Body with { Size = 44f, Alignment = Alignment.MiddleCenter },
+            new Vector2(0.5f, 1f), new Vector2(Width - 160f, 170f), new Vector2(0f, -10f));
+        UIBuilder.Localize(text, _localizer, term);
+        var group = card.Object.AddComponent<VisibilityGroup>();
+        group.Alpha = 0f;
+        card.Object.SetActive(false);
+        return group;
+    }
+
+    private LayoutRect PadItem(int index) => NumberBoard9x9.NumberItems[index].Object.GetComponent<LayoutRect>()!;
+
+    // Only the number the tutorial asks for keeps the pad's usual colour.
+    private void ColourPad(int asked)
+    {
+        foreach (var item in NumberBoard9x9.NumberItems)
+        {
+            var theme = item.ThemeBehaviour;
+            item.NumberText.Color = item.Number == asked ? theme.GetCommonColor(null) : theme.GetNumberInputInactiveColor(null);
+        }
+    }
+
+    private void FadeIn(VisibilityGroup group)
+    {
+        group.Alpha = 0f;
+        group.Object.SetActive(true);
+        Scene.Tweens.Play(Tween.FromTo(0f, 1f, a => group.Alpha = a, TutorialAnimationDuration));
+    }
+
+    private void FadeOut(VisibilityGroup group)
+    {
+        if (!group.Object.ActiveSelf)
+            return;
+        Scene.Tweens.Play(Tween.FromTo(group.Alpha, 0f, a => group.Alpha = a, TutorialAnimationDuration)
+            .OnComplete(() => group.Object.SetActive(false)));
+    }
+
+    private static void Show(VisibilityGroup group)
+    {
+        group.Alpha = 1f;
+        group.Object.SetActive(true);
+    }
+
+    private static void Hide(VisibilityGroup group) => group.Object.SetActive(false);
+
+    // Moves <paramref name="item"/>'s pivot onto the centre of <paramref name="target"/>, kept inside the screen across.
+    private void PlaceAt(LayoutRect item, LayoutRect target)
+    {
+        var parent = item.Parent;
+        if (parent == null)
+            return;
+        var local = parent.WorldToLocal(target.WorldRect.Center);
+        var area = parent.Rect;
+        var anchorPoint = new Vector2(area.XMin + area.Width * item.AnchorMin.X, area.YMin + area.Height * item.AnchorMin.Y);
+        float half = item.Size.X / 2f;
+        local.X = Math.Clamp(local.X, area.XMin + half + 20f, area.XMax - half - 20f);
+        item.AnchoredPosition = local - anchorPoint;
+    }
+}
