@@ -265,7 +265,10 @@ public sealed partial class Board : UIElementBase
 
     public void OnPauseChanged(bool paused) => _lastUpdatedAt = paused ? null : Scene.Clock.Now;
 
-    protected override void OnCreate()
+    protected override void OnCreate() => Initialize();
+
+    // Subscribed when the board starts: the controllers are all made by the first frame.
+    protected override void OnStart()
     {
         _subscribedGame = GameController.Instance;
         if (_subscribedGame != null)
@@ -276,7 +279,6 @@ public sealed partial class Board : UIElementBase
         _subscribedTheme = ThemeController.Instance;
         if (_subscribedTheme != null)
             _subscribedTheme.OnThemeChanged += OnThemeChanged;
-        Initialize();
     }
 
     protected override void OnDestroy()

@@ -41,7 +41,7 @@ public sealed partial class GameScreen
                 SkipButton.SetActive(true);
                 Show(TapOnCellTipCg);
                 Finger.Object.SetActive(true);
-                PlaceAt(Finger, Board.GetBoardCell(4, 4).RectT!);
+                PlaceAt(Finger, CellRect(4, 4));
                 Board.ShowTutorialCells();
                 break;
             case TutorialStage.TapOnNumber:
@@ -57,13 +57,13 @@ public sealed partial class GameScreen
                 ColourPad(9);
                 Board.ShowTutorialCells();
                 Board.SetCellsSelected(4, 7);
-                PlaceAt(RowTapOnNumberTipCg.Rect, Board.GetBoardCell(4, 7).RectT!);
+                PlaceAt(RowTapOnNumberTipCg.Rect, CellRect(4, 7));
                 PlaceAt(Finger, PadItem(8));
                 break;
             case TutorialStage.ColumnTapOnNumber:
                 FadeOut(RowTapOnNumberTipCg);
                 FadeIn(ColumnTapOnNumberTipCg);
-                PlaceAt(ColumnTapOnNumberTipCg.Rect, Board.GetBoardCell(7, 7).RectT!);
+                PlaceAt(ColumnTapOnNumberTipCg.Rect, CellRect(7, 7));
                 PlaceAt(Finger, PadItem(1));
                 ColourPad(2);
                 Board.SetCellsSelected(7, 7);
@@ -137,6 +137,10 @@ public sealed partial class GameScreen
         return group;
     }
 
+    // Null while the board shows no level that large.
+    private LayoutRect? CellRect(int row, int col) =>
+        Board.CurrentLevel is { } level && row < level.BoardSize && col < level.BoardSize ? Board.GetBoardCell(row, col).RectT : null;
+
     private LayoutRect PadItem(int index) => NumberBoard9x9.NumberItems[index].Object.GetComponent<LayoutRect>()!;
 
     // Only the number the tutorial asks for keeps the pad's usual colour.
@@ -173,10 +177,10 @@ public sealed partial class GameScreen
     private static void Hide(VisibilityGroup group) => group.Object.SetActive(false);
 
     // Moves <paramref name="item"/>'s pivot onto the centre of <paramref name="target"/>, kept inside the screen across.
-    private void PlaceAt(LayoutRect item, LayoutRect target)
+    private void PlaceAt(LayoutRect item, LayoutRect? target)
     {
         var parent = item.Parent;
-        if (parent == null)
+        if (parent == null || target == null)
             return;
         var local = parent.WorldToLocal(target.WorldRect.Center);
         var area = parent.Rect;

@@ -78,6 +78,9 @@ public sealed class NumberItem : Component
         item.NumericInputContainer.SetActive(false);
 
         item.ThemeBehaviour = root.AddComponent(new NumberItemThemeBehaviour(item));
+        button.OnClick.AddListener(item.OnClick);
+        button.Pressed += item.OnPointerDown;
+        button.Released += item.OnPointerUp;
         return item;
     }
 
@@ -145,13 +148,6 @@ public sealed class NumberItem : Component
         Scene.Tweens.Kill(AnimationId);
         NumericInputContainer.SetActive(false);
         UpdateNumericInput(false);
-    }
-
-    protected override void OnCreate()
-    {
-        Button.OnClick.AddListener(OnClick);
-        Button.Pressed += OnPointerDown;
-        Button.Released += OnPointerUp;
     }
 
     protected override void OnStart() => NumericInputContainer.SetActive(false);

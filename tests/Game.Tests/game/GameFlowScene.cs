@@ -31,7 +31,7 @@ internal sealed class GameFlowScene : IDisposable
         var canvas = Services.Scene.CreateObject("UI").AddComponent<Canvas>();
         var screens = canvas.Object.CreateChild("Screens");
         MainMenu = screens.CreateChild("MainMenu").AddComponent(new TestScreen(ScreenNames.MainMenu, Events));
-        GameScreen = screens.CreateChild("Game").AddComponent<GameScreen>();
+        GameScreen = screens.CreateChild("Game").AddComponent(new GameScreen(new Engine.Localization.Localizer(new Dictionary<string, Engine.Localization.TranslationTable>(), System.Globalization.CultureInfo.InvariantCulture)));
         MainMenu.ShowTransition = MainMenu.HideTransition = ScreenTransitionInfo.Instant();
         GameScreen.ShowTransition = GameScreen.HideTransition = ScreenTransitionInfo.Instant();
         var popups = canvas.Object.CreateChild("Popups");

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Vostrel.Engine;
 using Vostrel.Engine.Logging;
 
 namespace Vostrel.Tests.puzzle;
