@@ -121,6 +121,14 @@ public sealed class Scene
 
     public void RemoveLayer(IScreenLayer layer) => _layers.Remove(layer);
 
+    /// <summary>The screen layers in the order they get the pointer: topmost first.</summary>
+    internal IEnumerable<IScreenLayer> LayersTopFirst()
+    {
+        SortLayers();
+        for (int i = _layers.Count - 1; i >= 0; i--)
+            yield return _layers[i];
+    }
+
     /// <summary>Asks the host for one more frame soon (something visible changed).</summary>
     public void RequestFrame() => _frameRequested = true;
 

@@ -22,7 +22,7 @@ public class LocalizedTextTests
         var text = box.AddComponent<Text>();
         var localized = box.Object.AddComponent(new LocalizedText(localizer) { Term = "game/mistakes" });
         localized.SetParameter("value", "1/3");
-        ui.Host.Step();
+        ui.Driver.Step();
         Assert.Contains("Mistakes: 1/3", ui.Renderer.TextsDrawn);
 
         localizer.SetLanguage("de");

@@ -7,18 +7,18 @@ public class LifecycleTests
     [Fact]
     public void Hooks_run_in_the_documented_order_over_a_components_life()
     {
-        var (scene, host, _) = TestScene.Make();
+        var (scene, driver, _) = TestScene.Make();
         var journal = new List<string>();
         var obj = scene.CreateObject("a");
         obj.AddComponent(new Journaling { Journal = journal });
         Assert.Equal(["c:Create", "c:Enable"], journal);
 
-        host.Step();
-        host.Pause(true);
-        host.Pause(false);
+        driver.Step();
+        driver.Pause(true);
+        driver.Pause(false);
         obj.Destroy();
         Assert.False(obj.IsDestroyed); // removals wait for the end of the frame
-        host.Step();
+        driver.Step();
 
         Assert.Equal(["c:Create", "c:Enable", "c:Start", "c:Update", "c:EndOfFrame", "c:Pause", "c:Resume",
             "c:Update", "c:EndOfFrame", "c:Disable", "c:Destroy"], journal);
@@ -29,18 +29,18 @@ public class LifecycleTests
     [Fact]
     public void A_component_on_an_inactive_object_is_created_only_when_the_object_becomes_active()
     {
-        var (scene, host, _) = TestScene.Make();
+        var (scene, driver, _) = TestScene.Make();
         var journal = new List<string>();
         var parent = scene.CreateObject("parent");
         parent.SetActive(false);
         var child = parent.CreateChild("child");
         child.AddComponent(new Journaling { Journal = journal });
-        host.Step();
+        driver.Step();
         Assert.Empty(journal);
         Assert.False(child.ActiveInHierarchy);
 
         parent.SetActive(true);
-        host.Step();
+        driver.Step();
         parent.SetActive(false);
         Assert.Equal(["c:Create", "c:Enable", "c:Start", "c:Update", "c:EndOfFrame", "c:Disable"], journal);
     }
@@ -48,14 +48,14 @@ public class LifecycleTests
     [Fact]
     public void Disabled_components_skip_updates_and_start_only_once()
     {
-        var (scene, host, _) = TestScene.Make();
+        var (scene, driver, _) = TestScene.Make();
         var journal = new List<string>();
         var component = scene.CreateObject("a").AddComponent(new Journaling { Journal = journal });
-        host.Step();
+        driver.Step();
         component.Enabled = false;
-        host.Step();
+        driver.Step();
         component.Enabled = true;
-        host.Step();
+        driver.Step();
         Assert.Equal(["c:Create", "c:Enable", "c:Start", "c:Update", "c:EndOfFrame", "c:Disable", "c:Enable",
             "c:Update", "c:EndOfFrame"], journal);
     }
@@ -63,12 +63,12 @@ public class LifecycleTests
     [Fact]
     public void Objects_added_during_a_frame_take_part_from_the_next_frame()
     {
-        var (scene, host, _) = TestScene.Make();
+        var (scene, driver, _) = TestScene.Make();
         var journal = new List<string>();
         var spawner = scene.CreateObject("spawner").AddComponent(new Spawner(journal));
-        host.Step();
+        driver.Step();
         Assert.Equal(["child:Create", "child:Enable"], journal);
-        host.Step();
+        driver.Step();
         Assert.Equal(["child:Create", "child:Enable", "child:Start", "child:Update", "child:EndOfFrame"], journal);
         Assert.Single(spawner.Object.Children);
     }
@@ -89,7 +89,7 @@ public class LifecycleTests
     [Fact]
     public void Find_first_skips_inactive_objects_and_destroyed_ones_after_the_frame()
     {
-        var (scene, host, _) = TestScene.Make();
+        var (scene, driver, _) = TestScene.Make();
         var hidden = scene.CreateObject("hidden");
         hidden.AddComponent<Journaling>();
         hidden.SetActive(false);
@@ -98,7 +98,7 @@ public class LifecycleTests
 
         Assert.Same(wanted, scene.FindFirst<Journaling>());
         shown.Destroy();
-        host.Step();
+        driver.Step();
         Assert.Null(scene.FindFirst<Journaling>());
     }
 
@@ -134,12 +134,12 @@ public class LifecycleTests
     [Fact]
     public void A_failing_hook_is_logged_and_the_frame_goes_on_when_the_scene_does_not_throw()
     {
-        var (scene, host, log) = TestScene.Make();
+        var (scene, driver, log) = TestScene.Make();
         scene.ThrowOnHookFailure = false;
         var journal = new List<string>();
         scene.CreateObject("bad").AddComponent<Failing>();
         scene.CreateObject("good").AddComponent(new Journaling { Journal = journal });
-        host.Step();
+        driver.Step();
         Assert.Contains("c:Update", journal);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Exception && l.Message.Contains("Failing"));
     }

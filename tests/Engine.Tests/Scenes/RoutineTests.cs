@@ -22,17 +22,17 @@ public class RoutineTests
     [Fact]
     public void The_first_step_runs_at_once_and_each_wait_resumes_in_its_frame_phase()
     {
-        var (scene, host, _) = TestScene.Make(); // 1/60 s frames
+        var (scene, driver, _) = TestScene.Make(); // 1/60 s frames
         var owner = scene.CreateObject("o").AddComponent<Host>();
         var log = new List<string>();
         var routine = owner.StartRoutine(Steps(log, null, new WaitForSeconds(0.1f), WaitForEndOfFrame.Instance));
         Assert.Equal(["begin"], log);
 
-        host.Step();
+        driver.Step();
         Assert.Equal(["begin", "after null"], log);
-        host.Step(5); // 5/60 s < 0.1 s
+        driver.Step(5); // 5/60 s < 0.1 s
         Assert.Equal(2, log.Count);
-        host.Step(); // 6/60 s = 0.1 s: resumes, then yields end of frame and resumes at this frame's end
+        driver.Step(); // 6/60 s = 0.1 s: resumes, then yields end of frame and resumes at this frame's end
         Assert.Equal(["begin", "after null", "after WaitForSeconds", "after WaitForEndOfFrame", "end"], log);
         Assert.False(routine.IsRunning);
     }
@@ -40,7 +40,7 @@ public class RoutineTests
     [Fact]
     public void Nested_routines_run_to_their_end_and_conditions_are_polled()
     {
-        var (scene, host, _) = TestScene.Make();
+        var (scene, driver, _) = TestScene.Make();
         var owner = scene.CreateObject("o").AddComponent<Host>();
         var log = new List<string>();
         bool open = false;
@@ -53,24 +53,24 @@ public class RoutineTests
             log.Add("opened");
         }
 
-        host.Step(3);
+        driver.Step(3);
         Assert.Equal(["begin", "after null", "end", "outer"], log);
         open = true;
-        host.Step();
+        driver.Step();
         Assert.Equal("opened", log[^1]);
     }
 
     [Fact]
     public void Routines_stop_when_their_object_is_deactivated_or_destroyed_and_refuse_to_start_on_inactive_ones()
     {
-        var (scene, host, log) = TestScene.Make();
+        var (scene, driver, log) = TestScene.Make();
         var first = scene.CreateObject("first").AddComponent<Host>();
         var second = scene.CreateObject("second").AddComponent<Host>();
         var a = first.StartRoutine(Forever());
         var b = second.StartRoutine(Forever());
         first.Object.SetActive(false);
         second.Object.Destroy();
-        host.Step();
+        driver.Step();
         Assert.False(a.IsRunning);
         Assert.False(b.IsRunning);
 
@@ -88,12 +88,12 @@ public class RoutineTests
     [Fact]
     public void Disabling_only_the_component_keeps_its_routines()
     {
-        var (scene, host, _) = TestScene.Make();
+        var (scene, driver, _) = TestScene.Make();
         var owner = scene.CreateObject("o").AddComponent<Host>();
         var log = new List<string>();
         var routine = owner.StartRoutine(Steps(log, null, null));
         owner.Enabled = false;
-        host.Step(2);
+        driver.Step(2);
         Assert.False(routine.IsRunning);
         Assert.Equal("end", log[^1]);
     }
@@ -101,13 +101,13 @@ public class RoutineTests
     [Fact]
     public void Waits_on_scaled_time_follow_the_time_scale_and_real_time_waits_do_not()
     {
-        var (scene, host, _) = TestScene.Make();
+        var (scene, driver, _) = TestScene.Make();
         var owner = scene.CreateObject("o").AddComponent<Host>();
         var log = new List<string>();
         scene.Time.TimeScale = 0f;
         owner.StartRoutine(Steps(log, new WaitForSeconds(0.05f)));
         owner.StartRoutine(Steps(log, new WaitForSecondsRealtime(0.05f)));
-        host.Step(4);
+        driver.Step(4);
         Assert.Equal(["begin", "begin", "after WaitForSecondsRealtime", "end"], log);
         Assert.Null(scene.SecondsUntilNextFrame()); // frozen time: nothing but input can wake the scene
     }
@@ -115,9 +115,9 @@ public class RoutineTests
     [Fact]
     public void The_scene_reports_when_it_needs_its_next_frame()
     {
-        var (scene, host, _) = TestScene.Make();
+        var (scene, driver, _) = TestScene.Make();
         var owner = scene.CreateObject("o").AddComponent<Host>();
-        host.Step();
+        driver.Step();
         Assert.Null(scene.SecondsUntilNextFrame());
 
         owner.StartRoutine(Steps([], new WaitForSeconds(2f)));
@@ -126,7 +126,7 @@ public class RoutineTests
         Assert.Equal(0.5, scene.SecondsUntilNextFrame()!.Value, 3);
         scene.RequestFrame();
         Assert.Equal(0.0, scene.SecondsUntilNextFrame());
-        host.Step();
+        driver.Step();
         Assert.Equal(0.5 - 1 / 60.0, scene.SecondsUntilNextFrame()!.Value, 3);
     }
 }

@@ -1,6 +1,6 @@
-using Vostrel.Engine.Hosting;
 using Vostrel.Engine.Logging;
 using Vostrel.Engine.Scenes;
+using Vostrel.Testing;
 
 namespace Vostrel.Engine.Tests.Scenes;
 
@@ -24,10 +24,9 @@ internal class Journaling : Component
 
 internal static class TestScene
 {
-    public static (Scene Scene, HeadlessHost Host, RecordingLog Log) Make()
+    public static (Scene Scene, SceneDriver Driver, RecordingLog Log) Make()
     {
-        var log = new RecordingLog();
-        var scene = new Scene(new ManualClock(new DateTime(2026, 1, 1)), log);
-        return (scene, new HeadlessHost(scene), log);
+        var driver = new SceneDriver();
+        return (driver.Scene, driver, driver.Log);
     }
 }

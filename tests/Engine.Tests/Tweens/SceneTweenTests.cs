@@ -25,18 +25,18 @@ public class SceneTweenTests
     [Fact]
     public void A_routine_waits_for_a_tween_that_ends_after_exactly_its_duration_in_scene_frames()
     {
-        var (scene, host, _) = TestScene.Make(); // 1/60 s frames
+        var (scene, driver, _) = TestScene.Make(); // 1/60 s frames
         var tweens = scene.Tweens;
         var counter = scene.CreateObject("time").AddComponent<Counter>();
 
-        host.Step();
+        driver.Step();
         counter.StartRoutine(counter.CountUp(tweens, 83f));
         Assert.Equal(0, scene.SecondsUntilNextFrame()); // animating: keep drawing
-        host.Step(59);
+        driver.Step(59);
         Assert.NotEqual(83f, counter.Shown);
-        host.Step(); // the 60th frame after the start: one second
+        driver.Step(); // the 60th frame after the start: one second
         Assert.Equal(83f, counter.Shown);
-        host.Step(); // routines run before tweens, so the routine sees it on the next frame
+        driver.Step(); // routines run before tweens, so the routine sees it on the next frame
         Assert.Equal(["start 1", "shown 83 resumed 62"], counter.Journal);
         Assert.Null(scene.SecondsUntilNextFrame());
     }
@@ -44,14 +44,14 @@ public class SceneTweenTests
     [Fact]
     public void Waiting_on_a_killed_tween_ends_too()
     {
-        var (scene, host, _) = TestScene.Make();
+        var (scene, driver, _) = TestScene.Make();
         var tweens = scene.Tweens;
         var tween = tweens.Play(Tween.FromTo(0f, 1f, _ => { }, 10f));
         var waiter = scene.CreateObject("w").AddComponent<Counter>();
         var routine = waiter.StartRoutine(tween.WaitForCompletion());
-        host.Step(2);
+        driver.Step(2);
         tween.Kill();
-        host.Step();
+        driver.Step();
         Assert.False(routine.IsRunning);
     }
 }

@@ -22,16 +22,16 @@ public class ButtonTests
         Assert.Same(face, button.TargetGraphic);
         Assert.Equal(Color.White, face.Tint);
 
-        var input = ui.Host.Input;
+        var input = ui.Driver.Input;
         input.PointerPosition = ui.Pixel(50, 50);
         input.PointerPressed = input.PointerHeld = true;
-        ui.Host.Step();
+        ui.Driver.Step();
         Assert.Equal((ButtonState.Pressed, new Color(0.5f, 0.5f, 0.5f)), (button.State, face.Tint));
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f), ui.Renderer.Shapes.Single().Color); // the tint multiplies the drawn colour
 
         input.PointerReleased = true;
         input.PointerHeld = false;
-        ui.Host.Step();
+        ui.Driver.Step();
         Assert.Equal((ButtonState.Normal, Color.White), (button.State, face.Tint));
         Assert.Equal(["click"], clicks);
     }

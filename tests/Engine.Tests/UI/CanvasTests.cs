@@ -36,7 +36,7 @@ public class CanvasTests
         var ui = new UiScene(540, 960);
         var image = ui.ImageBox("box", 100, 200, 300, 100);
         image.Color = Color.FromHex("#FF0000");
-        ui.Host.Step();
+        ui.Driver.Step();
 
         var drawn = Assert.Single(ui.Renderer.Shapes);
         Assert.Equal(DrawKind.Rectangle, drawn.Kind);
@@ -46,7 +46,7 @@ public class CanvasTests
 
         ui.Scene.ScreenSize = new Vector2(1080, 1920);
         ui.Renderer.ScreenSize = new Vector2(1080, 1920);
-        ui.Host.Step();
+        ui.Driver.Step();
         Assert.Equal(new Rect(100, 1620, 300, 100), ui.Renderer.Shapes.Single().Bounds);
     }
 
@@ -61,13 +61,13 @@ public class CanvasTests
         ui.ImageBox("faded child", 0, 0, 5, 5, faded.Rect);
         hidden.Object.SetActive(false);
         faded.AddComponent<VisibilityGroup>().Alpha = 0f;
-        ui.Host.Step();
+        ui.Driver.Step();
 
         Assert.Equal([Color.White, Color.Black], ui.Renderer.Calls.Select(c => c.Color));
 
         faded.GetComponent<VisibilityGroup>()!.Alpha = 0.5f;
         faded.Color = Color.White.WithAlpha(0.5f);
-        ui.Host.Step();
+        ui.Driver.Step();
         Assert.Equal([1f, 1f, 0.25f, 0.5f], ui.Renderer.Calls.Select(c => c.Color.A)); // group alpha multiplies the colour's
     }
 
@@ -89,7 +89,7 @@ public class CanvasTests
         var empty = ui.ImageBox("empty radial", 0, 0, 100, 100);
         empty.RadialFill = true;
         empty.FillAmount = 0f;
-        ui.Host.Step();
+        ui.Driver.Step();
 
         var calls = ui.Renderer.Calls;
         Assert.Equal([DrawKind.RoundedRectangle, DrawKind.Radial, DrawKind.Gradient, DrawKind.Picture], calls.Select(c => c.Kind));
@@ -105,12 +105,12 @@ public class CanvasTests
         var ui = new UiScene();
         var image = ui.ImageBox("box", 0, 0, 10, 10);
         var text = ui.Box("label", 0, 0, 100, 100).AddComponent<Text>();
-        ui.Host.Step(2);
+        ui.Driver.Step(2);
         Assert.Null(ui.Scene.SecondsUntilNextFrame());
 
         image.Color = Color.Black;
         Assert.Equal(0, ui.Scene.SecondsUntilNextFrame());
-        ui.Host.Step();
+        ui.Driver.Step();
         image.Color = Color.Black; // no change, no frame
         Assert.Null(ui.Scene.SecondsUntilNextFrame());
 
@@ -123,7 +123,7 @@ public class CanvasTests
         {
             change();
             Assert.Equal(0, ui.Scene.SecondsUntilNextFrame());
-            ui.Host.Step();
+            ui.Driver.Step();
             Assert.Null(ui.Scene.SecondsUntilNextFrame());
         }
     }
@@ -138,7 +138,7 @@ public class CanvasTests
         inner.Object.AddComponent<RectClip>();
         var leaf = ui.ImageBox("leaf", 0, 0, 1000, 1000, inner);
         var after = ui.ImageBox("after", 0, 0, 10, 10);
-        ui.Host.Step();
+        ui.Driver.Step();
 
         // Canvas square 400..500 on both axes, in a window at half scale: pixels x 200..250, y (1920 - 500) / 2 = 710 ..760.
         Assert.Equal(new Rect(200, 710, 50, 50), ui.Renderer.Calls[0].Clip);

@@ -142,12 +142,12 @@ public class InputRoutingTests
     public void The_wheel_goes_to_the_scroll_handler_under_the_pointer_and_keys_reach_the_scene()
     {
         var (ui, journal, _, _) = TwoOverlapping();
-        ui.Host.Input.PointerPosition = ui.Pixel(150, 150);
-        ui.Host.Input.WheelDelta = 2f;
+        ui.Driver.Input.PointerPosition = ui.Pixel(150, 150);
+        ui.Driver.Input.WheelDelta = 2f;
         bool backSeen = false;
         ui.Canvas.Object.AddComponent(new BackWatcher(() => backSeen = true));
-        ui.Host.Input.AddKey(Input.Key.Escape);
-        ui.Host.Step();
+        ui.Driver.Input.AddKey(Input.Key.Escape);
+        ui.Driver.Step();
         Assert.Equal(["front:Scroll2"], journal);
         Assert.True(backSeen);
     }

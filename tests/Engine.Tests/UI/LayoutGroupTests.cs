@@ -13,7 +13,7 @@ public class LayoutGroupTests
         var group = host.Object.AddComponent<T>();
         configure(group);
         var children = childSizes.Select((size, i) => ui.Box($"c{i}", 999, 999, size.X, size.Y, host)).ToArray();
-        ui.Host.Step();
+        ui.Driver.Step();
         return children.Select(c => c.WorldRect).ToArray();
     }
 
@@ -76,14 +76,14 @@ public class LayoutGroupTests
         ignored.Object.AddComponent<LayoutElement>().IgnoreLayout = true;
         var hidden = ui.Box("hidden", 0, 0, 50, 100, host);
         hidden.Object.SetActive(false);
-        ui.Host.Step();
+        ui.Driver.Step();
 
         Assert.Equal([new(0, 0, 60, 100), new(60, 0, 60, 100), new(120, 0, 180, 100)], new[] { fixedOne, grow1, grow2 }.Select(r => r.WorldRect));
         Assert.Equal(new Rect(7, 7, 10, 10), ignored.WorldRect);
         Assert.Equal(new LayoutSizes(0, 60, 4), Layout.GetSizes(host, 0));
 
         hidden.Object.SetActive(true); // takes part again from the next layout
-        ui.Host.Step();
+        ui.Driver.Step();
         Assert.Equal(new Rect(300, 0, 0, 100), hidden.WorldRect); // last, with no preferred width of its own and no flexible share
         Assert.Equal(new Rect(120, 0, 180, 100), grow2.WorldRect);
     }
@@ -103,11 +103,11 @@ public class LayoutGroupTests
         var be = b.Object.AddComponent<LayoutElement>();
         be.MinHeight = 20;
         be.PreferredHeight = 80;
-        ui.Host.Step();
+        ui.Driver.Step();
         Assert.Equal([50f, 50f], new[] { a.Height, b.Height }); // halfway between min 40 and preferred 160 in total
 
         host.SizeDelta = new Vector2(100, 30);
-        ui.Host.Step();
+        ui.Driver.Step();
         Assert.Equal([20f, 20f], new[] { a.Height, b.Height }); // never below min, even if it overflows
     }
 
@@ -168,7 +168,7 @@ public class LayoutGroupTests
         content.Object.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         for (int i = 0; i < 3; i++)
             ui.Box($"row{i}", 0, 0, 200, 100, content);
-        ui.Host.Step();
+        ui.Driver.Step();
         Assert.Equal(5 + 300 + 20 + 5, content.Height);
 
         ui.Box("row3", 0, 0, 200, 100, content);
@@ -188,11 +188,11 @@ public class LayoutGroupTests
         var label = ui.Box("label", 0, 0, 10, 40, row).Object.AddComponent<Text>();
         label.FontSize = 20;
         label.Value = "abc";
-        ui.Host.Step();
+        ui.Driver.Step();
         Assert.Equal(30, row.Width);
 
         label.Value = "abcdef";
-        ui.Host.Step();
+        ui.Driver.Step();
         Assert.Equal(60, row.Width);
         Assert.Equal(60, label.Rect.Width);
     }
@@ -208,7 +208,7 @@ public class LayoutGroupTests
         text.FontSize = 20; // 10 units a character: 20 characters a line at width 200
         text.Wrap = true;
         text.Value = "aaaa bbbb cccc dddd eeee ffff";
-        ui.Host.Step();
+        ui.Driver.Step();
         Assert.Equal(200, text.Rect.Width);
         Assert.Equal(40, text.Rect.Height); // two lines at 200, not the one line it would be at the old 1,000
     }

@@ -23,7 +23,7 @@ public class ScrollViewTests
             row.Color = new Color(i / 10f, 0, 0);
         }
         view.Content = content;
-        ui.Host.Step();
+        ui.Driver.Step();
         return (ui, view, content);
     }
 
@@ -42,7 +42,7 @@ public class ScrollViewTests
         Assert.Equal(0f, content.AnchoredPosition.X);
         Assert.Equal(1f - 135f / 500f, view.VerticalNormalizedPosition, 4);
         Assert.Equal(1f - 135f / 500f, values[^1], 4);
-        ui.Host.Step(3);
+        ui.Driver.Step(3);
         Assert.Equal(135f, content.AnchoredPosition.Y, 3); // no inertia: it stays
     }
 
@@ -60,7 +60,7 @@ public class ScrollViewTests
         for (int frame = 0; frame < 600 && view.Velocity != Vector2.Zero; frame++)
         {
             Assert.Equal(0, ui.Scene.SecondsUntilNextFrame()); // keeps the window drawing while it moves
-            ui.Host.Step();
+            ui.Driver.Step();
             positions.Add(content.AnchoredPosition.Y);
             speeds.Add(view.Velocity.Y);
         }
@@ -69,7 +69,7 @@ public class ScrollViewTests
         Assert.True(speeds.Zip(speeds.Skip(1)).All(s => s.Second <= s.First), "slows down every frame");
         // After one second of game time the speed is the deceleration rate's share of where it started.
         Assert.Equal(speeds[0] * 0.135f, speeds[60], speeds[0] * 0.02f);
-        ui.Host.Step();
+        ui.Driver.Step();
         Assert.Null(ui.Scene.SecondsUntilNextFrame()); // stopped: no more frames needed
     }
 
@@ -77,14 +77,14 @@ public class ScrollViewTests
     public void Pulling_past_the_top_stretches_with_resistance_and_springs_back_on_release()
     {
         var (ui, view, content) = List();
-        var input = ui.Host.Input;
+        var input = ui.Driver.Input;
         input.PointerPosition = ui.Pixel(300, 300);
         input.PointerPressed = input.PointerHeld = true;
-        ui.Host.Step();
+        ui.Driver.Step();
         input.PointerPosition = ui.Pixel(300, 150);
-        ui.Host.Step();
+        ui.Driver.Step();
         input.PointerPosition = ui.Pixel(300, 100);
-        ui.Host.Step();
+        ui.Driver.Step();
         // Pointer 200 units down, content would be at -200; the rubber band gives less.
         float stretched = content.AnchoredPosition.Y;
         Assert.InRange(stretched, -200f, -1f);
@@ -92,11 +92,11 @@ public class ScrollViewTests
 
         input.PointerReleased = true;
         input.PointerHeld = false;
-        ui.Host.Step();
+        ui.Driver.Step();
         var back = new List<float>();
         for (int frame = 0; frame < 120; frame++)
         {
-            ui.Host.Step();
+            ui.Driver.Step();
             back.Add(content.AnchoredPosition.Y);
         }
         Assert.True(back.Zip(back.Skip(1)).All(p => p.Second >= p.First - 0.001f), "returns without overshooting back and forth");
@@ -110,7 +110,7 @@ public class ScrollViewTests
         var (ui, view, content) = List();
         view.Movement = ScrollMovement.Clamped;
         ui.Drag(new Vector2(300, 120), new Vector2(300, 140), new Vector2(300, 590));
-        ui.Host.Step(30);
+        ui.Driver.Step(30);
         Assert.Equal(500f, content.AnchoredPosition.Y, 3); // 1000 of content in a 500 view
         Assert.Equal(0f, view.VerticalNormalizedPosition, 4);
     }
@@ -119,13 +119,13 @@ public class ScrollViewTests
     public void The_wheel_scrolls_by_steps_within_the_edges()
     {
         var (ui, view, content) = List();
-        ui.Host.Input.PointerPosition = ui.Pixel(300, 300);
-        ui.Host.Input.WheelDelta = -2f; // away from the start
-        ui.Host.Step();
+        ui.Driver.Input.PointerPosition = ui.Pixel(300, 300);
+        ui.Driver.Input.WheelDelta = -2f; // away from the start
+        ui.Driver.Step();
         Assert.Equal(120f, content.AnchoredPosition.Y);
 
-        ui.Host.Input.WheelDelta = 5f; // back towards the start, stops at the top
-        ui.Host.Step();
+        ui.Driver.Input.WheelDelta = 5f; // back towards the start, stops at the top
+        ui.Driver.Step();
         Assert.Equal(0f, content.AnchoredPosition.Y);
     }
 
@@ -137,7 +137,7 @@ public class ScrollViewTests
         var row9 = content.Object.FindChild("row9")!;
         var button = row9.AddComponent<Button>();
         button.OnClick.AddListener(() => clicks.Add("row9"));
-        ui.Host.Step();
+        ui.Driver.Step();
 
         var clip = ui.Canvas.ToScreen(new Rect(100, 100, 400, 500));
         var rows = ui.Renderer.Calls.Where(c => c.Color.G == 0 && c.Color.R > 0 || c.Color == Color.Black).ToList();
@@ -151,7 +151,7 @@ public class ScrollViewTests
         Assert.Empty(clicks);
 
         view.VerticalNormalizedPosition = 0f; // scrolled to the bottom: row 9 is now inside
-        ui.Host.Step();
+        ui.Driver.Step();
         ui.Tap(300, 150);
         Assert.Equal(["row9"], clicks);
     }
@@ -165,17 +165,17 @@ public class ScrollViewTests
         var bar = track.Object.AddComponent<Scrollbar>();
         bar.Handle = handle.Rect;
         view.VerticalScrollbar = bar;
-        ui.Host.Step();
+        ui.Driver.Step();
         Assert.Equal(0.5f, bar.Size);
         Assert.Equal(new Rect(500, 350, 20, 250), handle.Rect.WorldRect); // the top half
 
         view.VerticalNormalizedPosition = 0.5f;
-        ui.Host.Step();
+        ui.Driver.Step();
         Assert.Equal(new Rect(500, 225, 20, 250), handle.Rect.WorldRect);
 
         // Drag the handle from its centre down to the bottom of the track.
         ui.Drag(new Vector2(510, 350), new Vector2(510, 330), new Vector2(510, 100));
-        ui.Host.Step();
+        ui.Driver.Step();
         Assert.Equal(0f, bar.Value);
         Assert.Equal(500f, content.AnchoredPosition.Y, 3);
     }
@@ -206,7 +206,7 @@ public class ScrollViewTests
         Assert.Equal(1f, view.VerticalNormalizedPosition);
         ui.Drag(new Vector2(300, 300), new Vector2(300, 320), new Vector2(300, 420));
         Assert.True(content.AnchoredPosition.Y > 0f);
-        ui.Host.Step(120);
+        ui.Driver.Step(120);
         Assert.Equal(0f, content.AnchoredPosition.Y, 3);
         Assert.Equal(1f, view.VerticalNormalizedPosition);
     }

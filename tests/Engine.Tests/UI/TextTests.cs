@@ -23,7 +23,7 @@ public class TextTests
         text.Value = "abcd";
         text.FontSize = 20;
         text.Alignment = alignment;
-        ui.Host.Step();
+        ui.Driver.Step();
 
         var drawn = ui.Renderer.FindText("abcd")!.Value;
         Assert.Equal(new Vector2(x, y), drawn.Position);
@@ -40,14 +40,14 @@ public class TextTests
         Assert.Equal(new Vector2(180, 40), text.Measure()); // unwrapped: widest line and two lines
 
         text.Wrap = true;
-        ui.Host.Step();
+        ui.Driver.Step();
         Assert.Equal(["one two", "three four", "five"], ui.Renderer.TextsDrawn);
         Assert.Equal(60f, text.GetPreferredHeight(100));
         Assert.Equal(10f, ui.Renderer.FindText("five")!.Value.FontSize); // pixel size follows the canvas scale
         Assert.Equal([0f, 10f, 20f], ui.Renderer.Texts.Select(t => t.Position.Y - (960 - 100))); // lines from the top, 10 px apart
 
         text.Rect.SizeDelta = new Vector2(200, 200); // wider: lines are remade
-        ui.Host.Step();
+        ui.Driver.Step();
         Assert.Equal(["one two three four", "five"], ui.Renderer.TextsDrawn);
     }
 
@@ -61,11 +61,11 @@ public class TextTests
         text.Value = "Play";
         text.Color = new Color(1, 0, 0, 0.5f);
         ui.Box("empty", 0, 0, 100, 100).AddComponent<Text>();
-        ui.Host.Step();
+        ui.Driver.Step();
         Assert.Equal(new Color(1, 0, 0, 0.25f), Assert.Single(ui.Renderer.Texts).Color);
 
         ui.Canvas.DefaultFont = null;
-        ui.Host.Step();
+        ui.Driver.Step();
         Assert.Empty(ui.Renderer.Texts);
     }
 }

@@ -1,27 +1,24 @@
 using System.Numerics;
-using Vostrel.Engine.Hosting;
-using Vostrel.Engine.Logging;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Scenes;
 using Vostrel.Engine.UI;
+using Vostrel.Testing;
 
 namespace Vostrel.Engine.Tests.UI;
 
-/// <summary>A headless scene with one canvas, a recording renderer and a fixed-width font.</summary>
+/// <summary>One canvas with a fixed-width font in a driven scene.</summary>
 internal sealed class UiScene
 {
     public UiScene(float width = 1080, float height = 1920)
     {
-        Scene = new Scene(new ManualClock(new DateTime(2026, 1, 1)), new RecordingLog());
-        Renderer = new RecordingRenderer(new Vector2(width, height));
-        Host = new HeadlessHost(Scene, Renderer);
+        Driver = new SceneDriver(screenSize: new Vector2(width, height));
         Canvas = Scene.CreateObject("canvas").AddComponent<Canvas>();
         Canvas.DefaultFont = Font;
     }
 
-    public Scene Scene { get; }
-    public RecordingRenderer Renderer { get; }
-    public HeadlessHost Host { get; }
+    public SceneDriver Driver { get; }
+    public Scene Scene => Driver.Scene;
+    public RecordingRenderer Renderer => Driver.Renderer;
     public Canvas Canvas { get; }
     public FixedWidthFont Font { get; } = new();
 
@@ -41,23 +38,23 @@ internal sealed class UiScene
     /// <summary>Window pixel position of a canvas point.</summary>
     public Vector2 Pixel(float x, float y) => Canvas.ToScreen(new Vector2(x, y));
 
-    public void Tap(float x, float y) => Host.Tap(Pixel(x, y));
+    public void Tap(float x, float y) => Driver.Tap(Pixel(x, y));
 
     /// <summary>Presses at a canvas point, moves through the given points one frame each, then releases.</summary>
     public void Drag(Vector2 from, params Vector2[] through)
     {
-        var input = Host.Input;
+        var input = Driver.Input;
         input.PointerPosition = Pixel(from.X, from.Y);
         input.PointerPressed = true;
         input.PointerHeld = true;
-        Host.Step();
+        Driver.Step();
         foreach (var point in through)
         {
             input.PointerPosition = Pixel(point.X, point.Y);
-            Host.Step();
+            Driver.Step();
         }
         input.PointerReleased = true;
         input.PointerHeld = false;
-        Host.Step();
+        Driver.Step();
     }
 }

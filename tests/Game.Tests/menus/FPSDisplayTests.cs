@@ -5,6 +5,8 @@ using Vostrel.Engine.Logging;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Scenes;
 
+using Vostrel.Testing;
+
 namespace Vostrel.Tests.Menus;
 
 public class FPSDisplayTests
@@ -16,27 +18,25 @@ public class FPSDisplayTests
         public void Quit(int exitCode) => throw new InvalidOperationException("The frame-rate display never quits.");
     }
 
-    private static (HeadlessHost Host, FPSDisplay Display, FakeApplication Application, RecordingRenderer Renderer) Scene(
+    private static (SceneDriver Driver, FPSDisplay Display, FakeApplication Application, RecordingRenderer Renderer) Scene(
         float frameSeconds, Vector2 screen)
     {
-        var scene = new Scene(new ManualClock(new DateTime(2026, 1, 1)), new RecordingLog());
-        scene.MakeCurrent();
+        var driver = new SceneDriver(screenSize: screen, frameSeconds: frameSeconds);
         var application = new FakeApplication();
-        var display = scene.CreateObject("FPS").AddComponent(new FPSDisplay(application, new FixedWidthFont("wide", charWidth: 1f)));
-        var renderer = new RecordingRenderer(screen);
-        return (new HeadlessHost(scene, renderer, frameSeconds: frameSeconds), display, application, renderer);
+        var display = driver.Scene.CreateObject("FPS").AddComponent(new FPSDisplay(application, new FixedWidthFont("wide", charWidth: 1f)));
+        return (driver, display, application, driver.Renderer);
     }
 
     [Fact]
     public void A_steady_frame_time_settles_to_its_label_and_the_target_rate_is_fixed_at_start()
     {
-        var (host, display, application, renderer) = Scene(0.0167f, new Vector2(1080, 1920));
+        var (driver, display, application, renderer) = Scene(0.0167f, new Vector2(1080, 1920));
         Assert.Equal(0f, display.deltaTime);
-        host.Step();
+        driver.Step();
         Assert.Equal(60, application.TargetFrameRate);
         Assert.Equal(0.00167f, display.deltaTime, 6);   // one step of smoothing from 0
 
-        host.Step(200);
+        driver.Step(200);
         Assert.Equal(0.0167f, display.deltaTime, 5);
         var label = renderer.Texts.Last();
         Assert.Equal("16.7 ms (60 fps)", label.Text);
@@ -52,8 +52,8 @@ public class FPSDisplayTests
     [InlineData(0.1f, "100.0 ms (10 fps)")]
     public void The_label_shows_milliseconds_with_one_decimal_and_whole_frames_per_second(float frame, string expected)
     {
-        var (host, _, _, renderer) = Scene(frame, new Vector2(540, 960));
-        host.Step(300);
+        var (driver, _, _, renderer) = Scene(frame, new Vector2(540, 960));
+        driver.Step(300);
         Assert.Equal(expected, renderer.Texts.Last().Text);
     }
 

@@ -6,6 +6,8 @@ using Vostrel.Engine.Logging;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Scenes;
 
+using Vostrel.Testing;
+
 namespace Vostrel.Tests.Menus;
 
 public class LoaderTests
@@ -28,24 +30,22 @@ public class LoaderTests
         public void KeepAcrossSceneChange(SceneObject target) => Kept.Add(target);
     }
 
-    private static (HeadlessHost Host, ManualClock Clock, Loader Loader, FakeSceneLoader Scenes) LoadingScene(float frameSeconds = 0.1f)
+    private static (SceneDriver Driver, ManualClock Clock, Loader Loader, FakeSceneLoader Scenes) LoadingScene(float frameSeconds = 0.1f)
     {
-        var clock = new ManualClock(Start);
-        var scene = new Scene(clock, new RecordingLog(), "Loading");
-        scene.MakeCurrent();
+        var driver = new SceneDriver(firstScene: d => d.NewScene("Loading"), start: Start, frameSeconds: frameSeconds);
         var scenes = new FakeSceneLoader();
-        var loader = scene.CreateObject("LoadingContainer").AddComponent(new Loader(scenes));
-        return (new HeadlessHost(scene, clock: clock, frameSeconds: frameSeconds), clock, loader, scenes);
+        var loader = driver.Scene.CreateObject("LoadingContainer").AddComponent(new Loader(scenes));
+        return (driver, driver.Clock, loader, scenes);
     }
 
     [Fact]
     public void The_main_scene_is_requested_at_once_and_held_back_until_just_after_the_minimum_time()
     {
-        var (host, clock, loader, scenes) = LoadingScene();
+        var (driver, clock, loader, scenes) = LoadingScene();
         Assert.Same(loader, Loader.Instance);
         Assert.Equal([loader.Object], scenes.Kept);
 
-        host.Step();
+        driver.Step();
         Assert.Equal(["Main"], scenes.Requested);
         var operation = scenes.Operation!;
         Assert.False(operation.AllowSceneActivation);
@@ -55,22 +55,22 @@ public class LoaderTests
         while (clock.Now < started.AddSeconds(2.5))
         {
             Assert.False(operation.AllowSceneActivation, $"activated early at {(clock.Now - started).TotalSeconds:0.00} s");
-            host.Step();
+            driver.Step();
         }
         Assert.Equal(started.AddSeconds(2.5), clock.Now);
         Assert.False(operation.AllowSceneActivation);
-        host.Step();
+        driver.Step();
         Assert.True(operation.AllowSceneActivation);
     }
 
     [Fact]
     public void While_it_holds_the_main_scene_back_the_loader_asks_for_a_frame_only_a_few_times_a_second()
     {
-        var (host, _, _, scenes) = LoadingScene(frameSeconds: 1 / 60f);
-        host.Step();
-        host.Step();
+        var (driver, _, _, scenes) = LoadingScene(frameSeconds: 1 / 60f);
+        driver.Step();
+        driver.Step();
         Assert.NotNull(scenes.Operation);
-        var wait = host.Scene.SecondsUntilNextFrame();
+        var wait = driver.Scene.SecondsUntilNextFrame();
         Assert.NotNull(wait);
         Assert.InRange(wait.Value, 0.05, 0.1);
     }
@@ -78,14 +78,14 @@ public class LoaderTests
     [Fact]
     public void A_slow_load_keeps_the_loader_waiting_until_the_scene_is_done_and_then_it_ends()
     {
-        var (host, _, loader, scenes) = LoadingScene();
-        host.Advance(4f);
+        var (driver, _, loader, scenes) = LoadingScene();
+        driver.Advance(4f);
         Assert.True(scenes.Operation!.AllowSceneActivation);
-        Assert.Equal(1, host.Scene.Routines.Count);
+        Assert.Equal(1, driver.Scene.Routines.Count);
 
         scenes.Operation.MarkDone();
-        host.Step();
-        Assert.Equal(0, host.Scene.Routines.Count);
+        driver.Step();
+        Assert.Equal(0, driver.Scene.Routines.Count);
         Assert.Single(scenes.Requested);
         Assert.Equal("Main", loader.SceneToBeLoaded);
     }
@@ -93,12 +93,12 @@ public class LoaderTests
     [Fact]
     public void A_clock_set_back_during_loading_does_not_hold_the_picture_up_for_the_jump()
     {
-        var (host, clock, _, scenes) = LoadingScene();
-        host.Advance(1f);
+        var (driver, clock, _, scenes) = LoadingScene();
+        driver.Advance(1f);
         clock.Advance(TimeSpan.FromHours(-1));   // daylight saving ends
-        host.Advance(2.4f);
+        driver.Advance(2.4f);
         Assert.False(scenes.Operation!.AllowSceneActivation);
-        host.Advance(0.3f);
+        driver.Advance(0.3f);
         Assert.True(scenes.Operation.AllowSceneActivation);
     }
 

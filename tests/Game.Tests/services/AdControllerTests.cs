@@ -333,8 +333,8 @@ public sealed class AdControllerTests : IDisposable
     public void Pause_and_resume_reach_the_ad_service()
     {
         StartAds();
-        _scene.Host.Pause(true);
-        _scene.Host.Pause(false);
+        _scene.Driver.Pause(true);
+        _scene.Driver.Pause(false);
 
         Assert.Equal(["Pause True", "Pause False"], _service.Calls.Where(c => c.StartsWith("Pause")));
     }

@@ -1,37 +1,32 @@
 using System.Globalization;
 using System.Numerics;
 using Vostrel.Engine;
-using Vostrel.Engine.Hosting;
 using Vostrel.Engine.Localization;
 using Vostrel.Engine.Logging;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Scenes;
 using Vostrel.Engine.UI;
+using Vostrel.Testing;
 using Vostrel.Tests.themes;
 
 namespace Vostrel.Tests.services;
 
 public sealed class HouseAdPresenterTests
 {
-    private readonly ManualClock _clock = new(ServiceScene.Noon);
-    private readonly RecordingRenderer _renderer = new(new Vector2(540, 960));
-    private readonly Scene _scene;
-    private readonly HeadlessHost _host;
+    private readonly SceneDriver _driver = new(start: ServiceScene.Noon, screenSize: new Vector2(540, 960), clockFollowsFrames: false);
     private readonly HouseAdService _service;
     private readonly HouseAdPresenter _presenter;
     private readonly List<string> _reports = [];
 
     public HouseAdPresenterTests()
     {
-        _scene = new Scene(_clock, new RecordingLog());
-        _host = new HeadlessHost(_scene, _renderer);
-        _service = new HouseAdService(_clock, new HouseAdOptions { FillRate = 1f }, new Random(3), post: callback => callback());
+        _service = new HouseAdService(_driver.Clock, new HouseAdOptions { FillRate = 1f }, new Random(3), post: callback => callback());
         _service.RewardedVideoRewarded += _ => _reports.Add("rewarded");
         _service.RewardedVideoClosed += () => _reports.Add("video closed");
         _service.InterstitialClosed += () => _reports.Add("interstitial closed");
         _service.InterstitialClicked += () => _reports.Add("clicked");
         var localizer = ShippedContent.Localizer("en-GB");
-        var canvas = _scene.CreateObject("HouseAds").AddComponent<Canvas>();
+        var canvas = _driver.Scene.CreateObject("HouseAds").AddComponent<Canvas>();
         canvas.DefaultFont = new FixedWidthFont();
         _presenter = canvas.Object.AddComponent(new HouseAdPresenter(_service, localizer));
         _service.Initialize("key");
@@ -39,26 +34,11 @@ public sealed class HouseAdPresenterTests
 
     private void After(double seconds)
     {
-        _clock.Advance(TimeSpan.FromSeconds(seconds));
-        _host.Step();
+        _driver.Clock.Advance(TimeSpan.FromSeconds(seconds));
+        _driver.Step();
     }
 
-    private Vector2 CentreOf(string name)
-    {
-        var rect = FindRect(_presenter.Object, name) ?? throw new InvalidOperationException(name + " not found");
-        var screen = rect.ScreenRect;
-        return new Vector2(screen.X + screen.Width / 2, screen.Y + screen.Height / 2);
-    }
-
-    private static LayoutRect? FindRect(SceneObject node, string name)
-    {
-        if (node.Name == name)
-            return node.GetComponent<LayoutRect>();
-        foreach (var child in node.Children)
-            if (FindRect(child, name) is { } found)
-                return found;
-        return null;
-    }
+    private float WidthOf(string name) => _driver.Scene.FindActive(name)!.GetComponent<LayoutRect>()!.Width;
 
     [Fact]
     public void The_banner_is_a_labelled_strip_along_the_bottom_of_the_window()
@@ -67,15 +47,15 @@ public sealed class HouseAdPresenterTests
         _service.DisplayBanner();
         After(0.1);
 
-        Assert.Contains("Ad from this game", _renderer.TextsDrawn);
-        Assert.Contains("Try today's daily puzzle!", _renderer.TextsDrawn);
-        var strip = _renderer.Shapes.First(s => s.Color == Color.FromHex("#1E3A5F"));
+        Assert.Contains("Ad from this game", _driver.Renderer.TextsDrawn);
+        Assert.Contains("Try today's daily puzzle!", _driver.Renderer.TextsDrawn);
+        var strip = _driver.Renderer.Shapes.First(s => s.Color == Color.FromHex("#1E3A5F"));
         Assert.Equal(960f, strip.Bounds.Y + strip.Bounds.Height, 2);
         Assert.Equal(540f, strip.Bounds.Width, 2);
 
         _service.HideBanner();
         After(0.1);
-        Assert.DoesNotContain("Try today's daily puzzle!", _renderer.TextsDrawn);
+        Assert.DoesNotContain("Try today's daily puzzle!", _driver.Renderer.TextsDrawn);
     }
 
     [Fact]
@@ -84,16 +64,16 @@ public sealed class HouseAdPresenterTests
         After(3);
         _service.ShowRewardedVideo();
         After(0);
-        Assert.Contains("Reward in 5 s", _renderer.TextsDrawn);
-        Assert.Contains("Ad from this game", _renderer.TextsDrawn);
+        Assert.Contains("Reward in 5 s", _driver.Renderer.TextsDrawn);
+        Assert.Contains("Ad from this game", _driver.Renderer.TextsDrawn);
         After(2);
-        Assert.Contains("Reward in 3 s", _renderer.TextsDrawn);
-        Assert.Equal(0.4f * FindRect(_presenter.Object, "Progress")!.Width, FindRect(_presenter.Object, "Fill")!.Width, 2);
+        Assert.Contains("Reward in 3 s", _driver.Renderer.TextsDrawn);
+        Assert.Equal(0.4f * WidthOf("Progress"), WidthOf("Fill"), 2);
 
-        _host.Tap(CentreOf(HouseAdPresenter.CloseButtonName));
+        _driver.Tap(HouseAdPresenter.CloseButtonName);
 
         Assert.Equal(["video closed"], _reports);
-        Assert.DoesNotContain(_renderer.TextsDrawn, t => t.StartsWith("Reward in"));
+        Assert.DoesNotContain(_driver.Renderer.TextsDrawn, t => t.StartsWith("Reward in"));
     }
 
     [Fact]
@@ -104,14 +84,14 @@ public sealed class HouseAdPresenterTests
         After(5);
 
         Assert.Equal(["rewarded", "video closed"], _reports);
-        Assert.DoesNotContain(_renderer.TextsDrawn, t => t.StartsWith("Reward in"));
+        Assert.DoesNotContain(_driver.Renderer.TextsDrawn, t => t.StartsWith("Reward in"));
     }
 
     [Fact]
     public void The_interstitial_offers_its_close_button_after_a_moment_and_takes_every_tap()
     {
         int gameTaps = 0;
-        var game = _scene.CreateObject("Game").AddComponent<Canvas>();
+        var game = _driver.Scene.CreateObject("Game").AddComponent<Canvas>();
         var under = game.Object.CreateChild("Under").AddComponent<LayoutRect>();
         under.Stretch();
         under.AddComponent<Image>();
@@ -121,17 +101,17 @@ public sealed class HouseAdPresenterTests
         _service.ShowInterstitial();
         After(0);
 
-        Assert.Contains("Unlock new themes by solving puzzles", string.Join(" ", _renderer.TextsDrawn));
-        Assert.DoesNotContain("Close", _renderer.TextsDrawn);
-        _host.Tap(new Vector2(20, 20)); // the backdrop, outside the card
-        _host.Tap(CentreOf("Card"));
+        Assert.Contains("Unlock new themes by solving puzzles", string.Join(" ", _driver.Renderer.TextsDrawn));
+        Assert.DoesNotContain("Close", _driver.Renderer.TextsDrawn);
+        _driver.Tap(new Vector2(20, 20)); // the backdrop, outside the card
+        _driver.Tap("Card");
         After(1.5);
-        Assert.Contains("Close", _renderer.TextsDrawn);
-        _host.Tap(CentreOf(HouseAdPresenter.CloseButtonName));
+        Assert.Contains("Close", _driver.Renderer.TextsDrawn);
+        _driver.Tap(HouseAdPresenter.CloseButtonName);
 
         Assert.Equal(["clicked", "interstitial closed"], _reports);
         Assert.Equal(0, gameTaps);
-        _host.Tap(new Vector2(20, 20));
+        _driver.Tap(new Vector2(20, 20));
         Assert.Equal(1, gameTaps);
     }
 }

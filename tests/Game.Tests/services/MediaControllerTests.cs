@@ -17,7 +17,7 @@ public sealed class MediaControllerTests : IDisposable
         var vibrations = new List<VibrationData> { new() { VibrationType = VibrationTypes.Mistake, IntervalMs = intervalMs, HapticType = HapticPattern.Failure } };
         _createdAt = _fixture.Clock.Now;
         var controller = _fixture.Add(new MediaController(_audio, _haptics, _fixture.Storage, vibrations));
-        _fixture.Host.Step(); // runs its start
+        _fixture.Driver.Step(); // runs its start
         return controller;
     }
 

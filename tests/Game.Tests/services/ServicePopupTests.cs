@@ -41,7 +41,7 @@ public sealed class ServicePopupTests : IDisposable
         _rate = _ui.PopupsRoot.CreateChild("Rate").AddComponent(new RatePopup(localizer, StarPicture.Create(new PixelPictureFactory(), 32)));
         _terms = _ui.PopupsRoot.CreateChild("AcceptTerms").AddComponent(new AcceptTermsPopup(localizer));
         _popups = _ui.AddPopupController(null, _rate, _terms);
-        _ui.Host.Step();
+        _ui.Driver.Step();
     }
 
     public void Dispose()

@@ -1,5 +1,4 @@
 using Vostrel.Engine;
-using Vostrel.Engine.Hosting;
 using Vostrel.Engine.Logging;
 using Vostrel.Engine.Scenes;
 using Vostrel.Engine.Storage;
@@ -28,17 +27,15 @@ public sealed class ServiceScene : IDisposable
         _logScope = CommonLogger.Use(Log);
         Store = OpenStore();
         Storage = new PrefsGameStorage(Store);
-        Scene = new Scene(Clock, Log);
-        Host = new HeadlessHost(Scene);
         Root = Scene.CreateObject("Services");
     }
 
-    public ManualClock Clock { get; } = new(Noon);
-    public RecordingLog Log { get; } = new();
+    public SceneDriver Driver { get; } = new(start: Noon, clockFollowsFrames: false);
+    public ManualClock Clock => Driver.Clock;
+    public RecordingLog Log => Driver.Log;
     public PreferenceStore Store { get; }
     public PrefsGameStorage Storage { get; }
-    public Scene Scene { get; }
-    public HeadlessHost Host { get; }
+    public Scene Scene => Driver.Scene;
     public SceneObject Root { get; }
 
     public TempFolder Folder => _folder;
@@ -48,13 +45,13 @@ public sealed class ServiceScene : IDisposable
     /// <summary>What a fresh run would read from disk: only committed values.</summary>
     public PrefsGameStorage Reopened() => new(OpenStore());
 
-    public void Step(int frames = 1) => Host.Step(frames);
+    public void Step(int frames = 1) => Driver.Step(frames);
 
     /// <summary>Moves the clock, then runs one frame.</summary>
     public void StepAt(DateTime now)
     {
         Clock.Now = now;
-        Host.Step();
+        Driver.Step();
     }
 
     public void AdvanceSeconds(double seconds) => Clock.Advance(TimeSpan.FromSeconds(seconds));
@@ -65,7 +62,7 @@ public sealed class ServiceScene : IDisposable
     /// <summary>Ends the scene, so controllers drop what they made current for this flow.</summary>
     public void Dispose()
     {
-        Scene.Quit();
+        Driver.Quit();
         _logScope.Dispose();
         if (_ownsFolder)
             _folder.Dispose();

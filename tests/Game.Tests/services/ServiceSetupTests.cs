@@ -22,7 +22,7 @@ public sealed class ServiceSetupTests : IDisposable
         var localization = ServiceSetup.AddLocalization(root, ShippedContent.Folder, CultureInfo.GetCultureInfo("ru-RU"), forcedLanguage: null);
         var themes = ServiceSetup.AddThemes(root, ShippedContent.Folder, _fixture.Storage, pictures, new Random(1));
         var media = ServiceSetup.AddMedia(root, ShippedContent.Folder, _fixture.Storage, audio, new ShakeHaptics());
-        _fixture.Host.Step();
+        _fixture.Driver.Step();
 
         Assert.Equal("ru", localization.CurrentLanguageCode);
         Assert.Equal("Классика", themes.CurrentBackgroundTheme.Name);

@@ -16,9 +16,9 @@ public sealed class SessionControllerTests : IDisposable
 
     private void Background(double seconds)
     {
-        _scene.Host.Pause(true);
+        _scene.Driver.Pause(true);
         _scene.AdvanceSeconds(seconds);
-        _scene.Host.Pause(false);
+        _scene.Driver.Pause(false);
     }
 
     [Fact]
@@ -51,13 +51,13 @@ public sealed class SessionControllerTests : IDisposable
     {
         var sessions = Start();
         _scene.AdvanceSeconds(300);
-        _scene.Host.Pause(true);
+        _scene.Driver.Pause(true);
         _scene.AdvanceSeconds(60);
-        _scene.Host.Pause(true); // focus loss, then minimised
+        _scene.Driver.Pause(true); // focus loss, then minimised
         _scene.AdvanceSeconds(60);
         Assert.Equal(300, sessions.GetCurrentSessionInfo().DurationSeconds);
-        _scene.Host.Pause(false);
-        _scene.Host.Pause(false);
+        _scene.Driver.Pause(false);
+        _scene.Driver.Pause(false);
         _scene.AdvanceSeconds(300.9);
 
         var info = sessions.GetCurrentSessionInfo();
@@ -74,7 +74,7 @@ public sealed class SessionControllerTests : IDisposable
         Assert.Equal(8, _scene.Storage.GetInt(SessionRepository.SessionNumberKey, 0, false));
         Assert.Equal(7, _scene.Reopened().GetInt(SessionRepository.SessionNumberKey, 0, false));
 
-        _scene.Host.Pause(true);
+        _scene.Driver.Pause(true);
 
         Assert.Equal(8, _scene.Reopened().GetInt(SessionRepository.SessionNumberKey, 0, false));
     }
@@ -84,9 +84,9 @@ public sealed class SessionControllerTests : IDisposable
     {
         var sessions = Start();
         _scene.AdvanceSeconds(100);
-        _scene.Host.Pause(true);
+        _scene.Driver.Pause(true);
         _scene.AdvanceSeconds(-3600);
-        _scene.Host.Pause(false);
+        _scene.Driver.Pause(false);
         _scene.AdvanceSeconds(-10);
 
         Assert.Equal(100, sessions.GetCurrentSessionInfo().DurationSeconds);

@@ -94,7 +94,7 @@ public sealed class ThemeControllerTests : IDisposable
         var forest = controller.GetTheme("forest")!;
         controller.UnlockTheme(forest);
         var recorder = _fixture.Add(new Recorder { Id = "Anything" });
-        _fixture.Host.Step();
+        _fixture.Driver.Step();
         var events = new List<string>();
         controller.OnBackgroundThemeChanged += t => events.Add("changed " + t.Id);
         controller.OnBackgroundThemeNewChanged += () => events.Add("new " + forest.Progress.New);
@@ -172,16 +172,16 @@ public sealed class ThemeControllerTests : IDisposable
         var controller = Make();
         controller.UnlockTheme(controller.GetTheme("ocean")!);
 
-        _fixture.Host.Pause(false);
+        _fixture.Driver.Pause(false);
         Assert.False(_fixture.Storage.HasKey("theme-progress-ocean"));
 
-        _fixture.Host.Pause(true);
+        _fixture.Driver.Pause(true);
         Assert.Equal("{\"Unlocked\":true,\"New\":true}", _fixture.Storage.GetString("theme-progress-ocean", "", false));
         Assert.Equal("{\"Unlocked\":false,\"New\":false}", _fixture.Storage.GetString("theme-progress-starry", "", false));
         Assert.Equal("{\"Unlocked\":false,\"New\":false}", _fixture.Storage.GetString("theme-progress-classic", "", false));
 
         controller.MarkAllBackgroundThemesAsShown();
-        _fixture.Host.Quit();
+        _fixture.Driver.Quit();
         Assert.Equal("{\"Unlocked\":true,\"New\":false}", _fixture.Storage.GetString("theme-progress-ocean", "", false));
     }
 
@@ -196,7 +196,7 @@ public sealed class ThemeControllerTests : IDisposable
             controller.UnlockTheme(ocean);
             controller.ChangeTheme(ocean);
             controller.ToggleTheme();
-            first.Host.Quit();
+            first.Driver.Quit();
             first.Storage.CommitChanges();
         }
         using var second = new ServiceScene(folder);
@@ -239,7 +239,7 @@ public sealed class ThemeControllerTests : IDisposable
         var both = _fixture.Add(new Recorder { Id = "both" });
         var lightOnly = _fixture.Add(new Recorder { Id = "lightonly" });
         var none = _fixture.Add(new Recorder { Id = "none" });
-        _fixture.Host.Step();
+        _fixture.Driver.Step();
         Theme? announced = null;
         controller.OnThemeChanged += t => announced = t;
 

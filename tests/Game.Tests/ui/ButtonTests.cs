@@ -21,7 +21,7 @@ public class ButtonTests
         face.Rect.Place(new Vector2(0.5f), new Vector2(300, 150));
         _button = face.Object.AddComponent<UIButton>();
         _button.OnClick.AddListener(() => _clicks.Add(Seconds));
-        _ui.Host.Step();
+        _ui.Driver.Step();
     }
 
     private double Seconds => (_ui.Clock.Now - FrameworkScene.Start).TotalSeconds;
@@ -29,7 +29,7 @@ public class ButtonTests
     /// <summary>A tap whose release (the click) comes at <paramref name="seconds"/> on the local clock.</summary>
     private void TapAt(double seconds)
     {
-        _ui.Clock.Now = FrameworkScene.Start + TimeSpan.FromSeconds(seconds - 2 * _ui.Host.FrameSeconds);
+        _ui.Clock.Now = FrameworkScene.Start + TimeSpan.FromSeconds(seconds - 2 * _ui.Driver.FrameSeconds);
         _ui.Tap("button");
     }
 

@@ -43,29 +43,29 @@ public sealed class DemoAdsTests : IDisposable
     public void Once_ads_started_the_banner_shows_under_the_home_screen_and_the_buttons_show_each_full_screen_ad()
     {
         Build();
-        _rig.Host.Advance(0.1f);
+        _rig.Driver.Advance(0.1f);
         Assert.True(_ads.IsInitialized);
         Assert.True(_house.IsBannerVisible);
         var home = ScreenController.Instance!.GetScreen<DemoHomeScreen>()!;
         Assert.True(home.LayoutRect.AnchorMin.Y > 0f, "the home screen sits above the banner");
 
-        _rig.Host.Advance(2f);   // the interstitial has loaded
+        _rig.Driver.Advance(2f);   // the interstitial has loaded
         Tap(DemoHomeScreen.ShowInterstitialButtonName);
-        _rig.Host.Step();
+        _rig.Driver.Step();
         Assert.Equal(HouseAdKind.Interstitial, _house.Showing);
         Assert.True(_ads.IsShowingAds);
         Assert.False(_house.IsBannerVisible);
 
-        _rig.Host.Advance(2f);
+        _rig.Driver.Advance(2f);
         Tap(HouseAdPresenter.CloseButtonName);
-        _rig.Host.Step();
+        _rig.Driver.Step();
         Assert.Equal(HouseAdKind.None, _house.Showing);
         Assert.False(_ads.IsShowingAds);
 
         Tap(DemoHomeScreen.ShowRewardedButtonName);
-        _rig.Host.Step();
+        _rig.Driver.Step();
         Assert.Equal(HouseAdKind.RewardedVideo, _house.Showing);
-        _rig.Host.Advance(5.5f);
+        _rig.Driver.Advance(5.5f);
         Assert.Equal(HouseAdKind.None, _house.Showing);
         Assert.NotNull(_rig.Renderer.FindText(_rig.Context.Localizer.Translate(Terms.Ads.RewardReady)));   // the tip shows the reward
         Assert.True(_house.IsBannerVisible);
@@ -76,7 +76,7 @@ public sealed class DemoAdsTests : IDisposable
     {
         Build();
         Tap(DemoHomeScreen.ShowRewardedButtonName);   // the first video comes 3 s after the service started
-        _rig.Host.Advance(0.5f);
+        _rig.Driver.Advance(0.5f);
         Assert.Equal(HouseAdKind.None, _house.Showing);
         Assert.False(_ads.IsShowingAds);
         Assert.NotNull(_rig.Renderer.FindText(_rig.Context.Localizer.Translate(Terms.Common.NoAdsAvailable)));
@@ -86,23 +86,23 @@ public sealed class DemoAdsTests : IDisposable
     public void At_first_start_the_terms_popup_holds_the_ads_back_until_the_player_accepts()
     {
         Build(termsAccepted: false);
-        _rig.Host.Advance(4f);
+        _rig.Driver.Advance(4f);
         var popups = PopupController.Instance!;
         Assert.IsType<AcceptTermsPopup>(popups.CurrentPopup);
         Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance!.CurrentScreenId);
 
         // Neither the back key, a tap beside the popup nor the ad buttons under it get past it.
-        _rig.Host.PressKey(Engine.Input.Key.Escape);
+        _rig.Driver.PressKey(Engine.Input.Key.Escape);
         Tap(DemoHomeScreen.ShowInterstitialButtonName);
         Tap(DemoHomeScreen.ShowRewardedButtonName);
-        _rig.Host.Advance(0.5f);
+        _rig.Driver.Advance(0.5f);
         Assert.IsType<AcceptTermsPopup>(popups.CurrentPopup);
         Assert.False(_ads.IsInitialized);
         Assert.Equal(HouseAdKind.None, _house.Showing);
         Assert.False(_house.IsBannerVisible);
 
         Tap(AcceptTermsPopup.AcceptButtonName);
-        _rig.Host.Advance(0.5f);
+        _rig.Driver.Advance(0.5f);
         Assert.Null(popups.CurrentPopup);
         Assert.True(_rig.Storage.GetBool(LegalRepository.HasAcceptedTermsKey, false, false));
         Assert.True(_ads.IsInitialized);
@@ -115,7 +115,7 @@ public sealed class DemoAdsTests : IDisposable
     public void Without_a_need_to_ask_no_popup_opens_and_ads_start_at_once(bool termsAccepted, bool consentRequired)
     {
         Build(termsAccepted, consentRequired);
-        _rig.Host.Advance(0.5f);
+        _rig.Driver.Advance(0.5f);
         Assert.Null(PopupController.Instance!.CurrentPopup);
         Assert.True(_rig.Storage.GetBool(LegalRepository.HasAcceptedTermsKey, false, false));
         Assert.True(_ads.IsInitialized);

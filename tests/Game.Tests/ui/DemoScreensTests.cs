@@ -27,7 +27,7 @@ public sealed class DemoScreensTests : IDisposable
     [Fact]
     public void The_home_screen_shows_first_with_its_title_on_the_light_background()
     {
-        _rig.Host.Step();
+        _rig.Driver.Step();
         Assert.Equal(ScreenNames.MainMenu, Screens.CurrentScreenId);
         Assert.NotNull(Renderer.FindText("Vostrel"));
         Assert.Null(Renderer.FindText("Second screen"));
@@ -37,31 +37,31 @@ public sealed class DemoScreensTests : IDisposable
     [Fact]
     public void The_buttons_switch_screens_with_their_transitions_and_open_and_close_the_popup()
     {
-        var host = _rig.Host;
+        var driver = _rig.Driver;
         _rig.Tap("open_second");
         Assert.True(Screens.IsBusy);
-        host.Advance(0.5f);
+        driver.Advance(0.5f);
         Assert.Equal(ScreenNames.Game, Screens.CurrentScreenId);
         Assert.NotNull(Renderer.FindText("Second screen"));
         Assert.Null(Renderer.FindText("Vostrel"));
 
-        host.PressKey(Key.Escape);
-        host.Advance(0.5f);
+        driver.PressKey(Key.Escape);
+        driver.Advance(0.5f);
         Assert.Equal(ScreenNames.MainMenu, Screens.CurrentScreenId);
 
         _rig.Tap("open_popup");
-        host.Advance(0.4f);
+        driver.Advance(0.4f);
         Assert.Same(Popups.GetPopup<DemoPopup>(), Popups.CurrentPopup);
         Assert.NotNull(Renderer.FindText("A popup"));
         _rig.Tap("show_tip"); // under the dimmed background: only the popup closes
-        host.Advance(0.4f);
+        driver.Advance(0.4f);
         Assert.Null(Popups.CurrentPopup);
         Assert.Null(Renderer.FindText(DemoScreens.TipText));
 
         _rig.Tap("open_popup");
-        host.Advance(0.4f);
+        driver.Advance(0.4f);
         _rig.Tap("popup_close");
-        host.Advance(0.4f);
+        driver.Advance(0.4f);
         Assert.False(Popups.IsShowingPopups);
         Assert.Null(Renderer.FindText("A popup"));
         Assert.Empty(_rig.Log.Of(LogLevel.Warning));
@@ -71,15 +71,15 @@ public sealed class DemoScreensTests : IDisposable
     public void The_tip_and_the_switch_answer_their_taps()
     {
         _rig.Tap("show_tip");
-        _rig.Host.Advance(0.5f);
+        _rig.Driver.Advance(0.5f);
         Assert.NotNull(Renderer.FindText(DemoScreens.TipText));
-        _rig.Host.Advance(3f);
+        _rig.Driver.Advance(3f);
         Assert.Null(Renderer.FindText(DemoScreens.TipText));
 
         var toggle = _rig.Scene.FindFirst<ToggleControl>()!;
         Assert.Equal(toggle.OffColor, toggle.Circle.Color);
         _rig.Tap("demo_toggle");
-        _rig.Host.Advance(0.35f);
+        _rig.Driver.Advance(0.35f);
         Assert.Equal(toggle.OnColor, toggle.Circle.Color);
     }
 }

@@ -1,17 +1,17 @@
 using System.Numerics;
 using Vostrel.Engine;
-using Vostrel.Engine.Hosting;
 using Vostrel.Engine.Input;
 using Vostrel.Engine.Logging;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Scenes;
 using Vostrel.Engine.UI;
+using Vostrel.Testing;
 
 namespace Vostrel.Tests.ui;
 
 /// <summary>
 /// A headless main scene for the interface framework: one canvas with a screens layer and a popups
-/// layer above it, a fake clock that moves with the frames, a recording renderer and log.
+/// layer above it, in a driven scene (a clock that moves with the frames, a recording renderer and log).
 /// </summary>
 internal sealed class FrameworkScene
 {
@@ -19,20 +19,17 @@ internal sealed class FrameworkScene
 
     public FrameworkScene()
     {
-        Clock = new ManualClock(Start);
-        Scene = new Scene(Clock, Log);
-        Host = new HeadlessHost(Scene, Renderer, Clock);
         Canvas = Scene.CreateObject("UI").AddComponent<Canvas>();
         Canvas.DefaultFont = new FixedWidthFont();
         ScreensRoot = Layer("Screens");
         PopupsRoot = Layer("Popups");
     }
 
-    public ManualClock Clock { get; }
-    public RecordingLog Log { get; } = new();
-    public Scene Scene { get; }
-    public RecordingRenderer Renderer { get; } = new(new Vector2(1080, 1920));
-    public HeadlessHost Host { get; }
+    public SceneDriver Driver { get; } = new(start: Start);
+    public ManualClock Clock => Driver.Clock;
+    public RecordingLog Log => Driver.Log;
+    public Scene Scene => Driver.Scene;
+    public RecordingRenderer Renderer => Driver.Renderer;
     public Canvas Canvas { get; }
     public SceneObject ScreensRoot { get; }
     public SceneObject PopupsRoot { get; }
@@ -61,17 +58,13 @@ internal sealed class FrameworkScene
     public PopupController AddPopupController(IPopupSounds? sounds, params Popup[] popups) =>
         Scene.CreateObject("PopupController").AddComponent(new PopupController(popups, sounds));
 
-    /// <summary>Taps the middle of the first active object with this name.</summary>
-    public void Tap(string name) => Host.Tap(Middle(name));
+    /// <summary>Taps the element of this name that the player can see and touch.</summary>
+    public void Tap(string name) => Driver.Tap(name);
 
-    public Vector2 Middle(string name) =>
-        Canvas.Object.FindActive(name)?.GetComponent<LayoutRect>()?.ScreenRect.Center
-        ?? throw new InvalidOperationException($"Nothing active is named '{name}'.");
-
-    public void PressBack() => Host.PressKey(Key.Escape);
+    public void PressBack() => Driver.PressKey(Key.Escape);
 
     /// <summary>Steps whole frames until at least the given seconds went by.</summary>
-    public void Wait(float seconds) => Host.Advance(seconds);
+    public void Wait(float seconds) => Driver.Advance(seconds);
 
     private SceneObject Layer(string name)
     {

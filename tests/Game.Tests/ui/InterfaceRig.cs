@@ -3,7 +3,6 @@ using Vostrel.Engine;
 using Vostrel.Engine.Ads;
 using Vostrel.Engine.Audio;
 using Vostrel.Engine.Haptics;
-using Vostrel.Engine.Hosting;
 using Vostrel.Engine.Logging;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Scenes;
@@ -28,16 +27,14 @@ public sealed class InterfaceRig : IDisposable
     {
         _logScope = CommonLogger.Use(Log);
         Storage = new PrefsGameStorage(PreferenceStore.Open(new DataFolder(_folder.Path), LocalFileSystem.Instance, Log, Clock));
-        Scene = new Scene(Clock, Log, GameRoot.MainSceneName);
-        Host = new HeadlessHost(Scene, Renderer, Clock);
     }
 
-    public ManualClock Clock { get; } = new(new DateTime(2026, 3, 1, 12, 0, 0));
-    public RecordingLog Log { get; } = new();
-    public RecordingRenderer Renderer { get; } = new(new Vector2(540, 960));
+    public SceneDriver Driver { get; } = new(firstScene: d => d.NewScene(GameRoot.MainSceneName), screenSize: new Vector2(540, 960));
+    public ManualClock Clock => Driver.Clock;
+    public RecordingLog Log => Driver.Log;
+    public RecordingRenderer Renderer => Driver.Renderer;
     public PrefsGameStorage Storage { get; }
-    public Scene Scene { get; }
-    public HeadlessHost Host { get; }
+    public Scene Scene => Driver.Scene;
     public UIContext Context { get; private set; } = null!;
 
     /// <summary>Marks the terms as accepted (or not) on an earlier run, as the legal controller stores it.</summary>
@@ -69,20 +66,16 @@ public sealed class InterfaceRig : IDisposable
             canvas.Object.AddComponent(new HouseAdPresenter(house, localizer));
         }
         Context = InterfaceBuilder.Build(Scene, services, new FixedWidthFont(), definition ?? GameInterface.Definition);
-        Host.Step();
+        Driver.Step();
         return Context;
     }
 
-    /// <summary>Taps the middle of the active element of that name.</summary>
-    public void Tap(string name)
-    {
-        var found = Scene.FindActive(name) ?? throw new InvalidOperationException($"No active '{name}'.");
-        Host.Tap(found.GetComponent<LayoutRect>()!.ScreenRect.Center);
-    }
+    /// <summary>Taps the element of that name that the player can see and touch.</summary>
+    public void Tap(string name) => Driver.Tap(name);
 
     public void Dispose()
     {
-        Scene.Quit();
+        Driver.Quit();
         _logScope.Dispose();
         _folder.Dispose();
     }

@@ -68,10 +68,10 @@ public class ObjectPoolTests
     {
         var (pool, container) = Make(ObjectPool.PoolBehaviour.VisibilityGroup, 1);
         Assert.False(container.ActiveSelf);
-        _ui.Host.Step();
+        _ui.Driver.Step();
         Assert.Empty(_ui.Renderer.Shapes);
         pool.GetObject(_ui.Canvas.Object);
-        _ui.Host.Step();
+        _ui.Driver.Step();
         Assert.Single(_ui.Renderer.Shapes);
     }
 
@@ -96,12 +96,12 @@ public class ObjectPoolTests
         item.Data = "dark";
         var clicked = new List<(int, object?)>();
         item.OnListItemClicked = (index, data) => clicked.Add((index, data));
-        _ui.Host.Step();
+        _ui.Driver.Step();
         _ui.Tap(item.Object.Name);
         Assert.Equal([(4, (object?)"dark")], clicked);
 
         _ui.Canvas.Object.CreateChild("bare").AddComponent<ClickableListItem>();
-        _ui.Host.Step();
+        _ui.Driver.Step();
         Assert.Single(_ui.Log.Of(LogLevel.Error), e => e.StartsWith("[ClickableListItem]"));
     }
 }

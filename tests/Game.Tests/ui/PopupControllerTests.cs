@@ -18,7 +18,7 @@ public class PopupControllerTests
         _a = _ui.AddPopup(PopupNames.Settings);
         _b = _ui.AddPopup(PopupNames.Statistics);
         _popups = _ui.AddPopupController(_sounds, _a, _b);
-        _ui.Host.Step();
+        _ui.Driver.Step();
     }
 
     private Popup.PopupClosed Record(string name) =>
@@ -146,16 +146,16 @@ public class PopupControllerTests
     {
         var corner = new Vector2(20, 20);
         _popups.Show(PopupNames.Settings);
-        _ui.Host.Tap(corner); // two frames: still opening
+        _ui.Driver.Tap(corner); // two frames: still opening
         Assert.DoesNotContain("background Settings", _ui.Events);
 
         _ui.Wait(Animation);
         _ui.Tap("ok"); // the panel's own content does not count as the background
         Assert.DoesNotContain("background Settings", _ui.Events);
-        _ui.Host.Tap(corner);
+        _ui.Driver.Tap(corner);
         Assert.Contains("background Settings", _ui.Events);
         Assert.True(_popups.IsBusy); // closing
-        _ui.Host.Tap(corner);
+        _ui.Driver.Tap(corner);
         Assert.Single(_ui.Events, e => e == "background Settings");
     }
 

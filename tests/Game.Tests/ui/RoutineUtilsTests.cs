@@ -1,8 +1,9 @@
 using System.Collections;
 using Vostrel.Engine;
-using Vostrel.Engine.Hosting;
 using Vostrel.Engine.Logging;
 using Vostrel.Engine.Scenes;
+
+using Vostrel.Testing;
 
 namespace Vostrel.Tests.ui;
 
@@ -14,11 +15,10 @@ public class RoutineUtilsTests
         protected override void OnUpdate() => DuringUpdate?.Invoke();
     }
 
-    private static (Host, HeadlessHost) Make()
+    private static (Host, SceneDriver) Make()
     {
-        var scene = new Scene(new ManualClock(DateTime.UnixEpoch), new RecordingLog());
-        var host = new HeadlessHost(scene);
-        return (scene.CreateObject("host").AddComponent<Host>(), host);
+        var driver = new SceneDriver();
+        return (driver.Scene.CreateObject("driver").AddComponent<Host>(), driver);
     }
 
     [Theory]
@@ -26,22 +26,22 @@ public class RoutineUtilsTests
     [InlineData(0.1f, 6)]
     public void Schedule_never_calls_inside_the_call_and_calls_once_after_the_delay(float delay, int frames)
     {
-        var (component, host) = Make();
+        var (component, driver) = Make();
         int calls = 0;
         RoutineUtils.Schedule(component, () => calls++, delay);
         Assert.Equal(0, calls);
-        host.Step(frames - 1);
+        driver.Step(frames - 1);
         Assert.Equal(0, calls);
-        host.Step();
+        driver.Step();
         Assert.Equal(1, calls);
-        host.Step(5);
+        driver.Step(5);
         Assert.Equal(1, calls);
     }
 
     [Fact]
     public void Schedule_till_next_frame_calls_at_the_end_of_the_scheduling_frame()
     {
-        var (component, host) = Make();
+        var (component, driver) = Make();
         var order = new List<string>();
         component.DuringUpdate = () =>
         {
@@ -50,18 +50,18 @@ public class RoutineUtilsTests
             RoutineUtils.ScheduleTillNextFrame(component, () => order.Add("action " + component.Scene.Time.FrameCount));
             order.Add("scheduled");
         };
-        host.Step(3);
+        driver.Step(3);
         Assert.Equal(["scheduled", "action 2"], order);
     }
 
     [Fact]
     public void A_scheduled_action_dies_with_its_deactivated_host()
     {
-        var (component, host) = Make();
+        var (component, driver) = Make();
         bool called = false;
         RoutineUtils.Schedule(component, () => called = true, 0.05f);
         component.Object.SetActive(false);
-        host.Step(10);
+        driver.Step(10);
         Assert.False(called);
     }
 

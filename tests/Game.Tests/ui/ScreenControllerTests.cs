@@ -17,7 +17,7 @@ public class ScreenControllerTests
         var controller = _ui.AddScreenController(ScreenNames.MainMenu, home, game);
         controller.StartupFlow = flow;
         controller.OnScreenChanged += (previous, next) => _changes.Add($"{previous?.ToString() ?? "none"} -> {next}");
-        _ui.Host.Step();
+        _ui.Driver.Step();
         _ui.Events.Clear();
         return (home, game, controller);
     }
@@ -123,7 +123,7 @@ public class ScreenControllerTests
         var done = _ui.AddScreen(ScreenNames.LevelCompleted);
         var controller = _ui.AddScreenController(ScreenNames.Game, home, game, done);
         controller.StartupFlow = new FakeStartup { Completed = true };
-        _ui.Host.Step();
+        _ui.Driver.Step();
         controller.Show(ScreenNames.MainMenu, false, false, false); // the previous id is now Game
         _ui.Events.Clear();
 
@@ -145,7 +145,7 @@ public class ScreenControllerTests
         var game = _ui.AddScreen(ScreenNames.Game);
         var controller = _ui.AddScreenController(ScreenNames.MainMenu, home, game);
         controller.StartupFlow = new FakeStartup { Completed = false, Accepted = true }; // the tutorial shows nothing here
-        _ui.Host.Step();
+        _ui.Driver.Step();
         Assert.Null(controller.CurrentScreen);
 
         controller.GoBack();
@@ -158,7 +158,7 @@ public class ScreenControllerTests
     {
         var home = _ui.AddScreen(ScreenNames.MainMenu);
         var controller = _ui.AddScreenController(ScreenNames.MainMenu, home);
-        _ui.Host.Step();
+        _ui.Driver.Step();
         _ui.Events.Clear();
 
         controller.Show(ScreenNames.Game, false, true, true);
@@ -180,7 +180,7 @@ public class ScreenControllerTests
         var (_, _, controller) = Make(ScreenTransitionInfo.Fade(Duration), ScreenTransitionInfo.Fade(Duration));
         var popup = _ui.AddPopup(PopupNames.Settings);
         _ui.AddPopupController(null, popup);
-        _ui.Host.Step();
+        _ui.Driver.Step();
 
         _ui.PressBack();
         Assert.Equal(["back key on MainMenu"], _ui.Events);
@@ -222,7 +222,7 @@ public class ScreenControllerTests
         home.AlwaysAdjustContentForBanner = always;
         var controller = _ui.AddScreenController(ScreenNames.MainMenu, home);
         controller.Banner = banner;
-        _ui.Host.Step();
+        _ui.Driver.Step();
 
         Assert.Equal(new Engine.Rect(0f, bottom, 1080f, 1920f - bottom), home.LayoutRect.WorldRect);
         Assert.Equal(hasBanner ? ["show"] : ["hide"], banner.Calls);
@@ -236,7 +236,7 @@ public class ScreenControllerTests
         home.HasBannerOnIt = true;
         var controller = _ui.AddScreenController(ScreenNames.MainMenu, home);
         controller.Banner = banner;
-        _ui.Host.Step(2); // the screens subscribe when they start
+        _ui.Driver.Step(2); // the screens subscribe when they start
 
         banner.Remove();
         Assert.Equal(0f, home.LayoutRect.WorldRect.Y);
@@ -276,7 +276,7 @@ public class ScreenControllerTests
         game.IsBackgroundVfxOn = false;
         var controller = _ui.AddScreenController(ScreenNames.MainMenu, home, game);
         controller.BackgroundVfx = vfx;
-        _ui.Host.Step(2);
+        _ui.Driver.Step(2);
         controller.Show(ScreenNames.Game, false, true, true);
         vfx.ChangeTheme(); // both screens hear it; only the current one answers
         Assert.Equal([true, false, false], vfx.Switches);

@@ -1,7 +1,8 @@
 using Vostrel.Engine;
-using Vostrel.Engine.Hosting;
 using Vostrel.Engine.Logging;
 using Vostrel.Engine.Scenes;
+
+using Vostrel.Testing;
 
 namespace Vostrel.Tests.ui;
 
@@ -14,24 +15,23 @@ public class SingletonComponentTests
         protected override void OnCreate() { } // registered by the first lookup
     }
 
-    private static (Scene, HeadlessHost, RecordingLog) Make()
+    private static (Scene, SceneDriver, RecordingLog) Make()
     {
-        var log = new RecordingLog();
-        var scene = new Scene(new ManualClock(DateTime.UnixEpoch), log);
-        return (scene, new HeadlessHost(scene), log);
+        var driver = new SceneDriver();
+        return (driver.Scene, driver, driver.Log);
     }
 
     [Fact]
     public void Instance_is_found_by_search_registered_and_forgotten_after_destruction()
     {
-        var (scene, host, log) = Make();
+        var (scene, driver, log) = Make();
         var lazy = scene.CreateObject("lazy").AddComponent<Lazy>();
         Assert.False(Lazy.Exists());
         Assert.Same(lazy, Lazy.Instance);
         Assert.True(Lazy.Exists());
 
         lazy.Object.Destroy();
-        host.Step();
+        driver.Step();
         Assert.False(Lazy.Exists());
         Assert.Empty(log.Lines);
         Assert.Null(Lazy.Instance);

@@ -59,7 +59,7 @@ public class ToggleAndTipTests
         Assert.Equal(("game/cantundotip!", 0f), (tip.TipText.Value, tip.TipText.Color.A));
         _ui.Wait(0.5f);
         Assert.Equal(1f, tip.TipText.Color.A);
-        _ui.Host.Step();
+        _ui.Driver.Step();
         Assert.NotNull(_ui.Renderer.FindText("game/cantundotip!"));
         _ui.Wait(2.5f);
         Assert.True(tip.TipText.Color.A < 1f);

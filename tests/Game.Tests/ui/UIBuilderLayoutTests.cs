@@ -20,7 +20,7 @@ public class UIBuilderLayoutTests
         var buttons = new[] { "no", "yes" }.Select(name =>
             UIBuilder.Button(row.Object, name, name, ButtonStyles.Primary, Vector2.Zero, new Vector2(10, 10))).ToArray();
 
-        _ui.Host.Step();
+        _ui.Driver.Step();
 
         var box = column.Rect.WorldRect;
         Assert.Equal(new Rect(box.X + 10, box.YMax - 130, 580, 120), title.Rect.WorldRect);
