@@ -69,7 +69,7 @@ internal sealed class GameFlowScene : IDisposable
     public void Step(int frames = 1) => Services.Step(frames);
 
     /// <summary>Steps frames until at least the given seconds went by on the game's clock.</summary>
-    public void Wait(float seconds) => Services.Host.Advance(seconds);
+    public void Wait(float seconds) => Services.Driver.Advance(seconds);
 
     public void Dispose() => Services.Dispose();
 }

@@ -93,8 +93,11 @@ public sealed class DemoAdsTests : IDisposable
 
         // Neither the back key, a tap beside the popup nor the ad buttons under it get past it.
         _rig.Driver.PressKey(Engine.Input.Key.Escape);
-        Tap(DemoHomeScreen.ShowInterstitialButtonName);
-        Tap(DemoHomeScreen.ShowRewardedButtonName);
+        foreach (var covered in new[] { DemoHomeScreen.ShowInterstitialButtonName, DemoHomeScreen.ShowRewardedButtonName })
+        {
+            Assert.Null(_rig.Driver.Find(covered));
+            _rig.Driver.Tap(_rig.Driver.PlaceOf(covered));
+        }
         _rig.Driver.Advance(0.5f);
         Assert.IsType<AcceptTermsPopup>(popups.CurrentPopup);
         Assert.False(_ads.IsInitialized);

@@ -53,7 +53,8 @@ public sealed class DemoScreensTests : IDisposable
         driver.Advance(0.4f);
         Assert.Same(Popups.GetPopup<DemoPopup>(), Popups.CurrentPopup);
         Assert.NotNull(Renderer.FindText("A popup"));
-        _rig.Tap("show_tip"); // under the dimmed background: only the popup closes
+        Assert.Null(_rig.Driver.Find("show_tip"));
+        _rig.Driver.Tap(_rig.Driver.PlaceOf("show_tip")); // under the dimmed background: only the popup closes
         driver.Advance(0.4f);
         Assert.Null(Popups.CurrentPopup);
         Assert.Null(Renderer.FindText(DemoScreens.TipText));
