@@ -133,7 +133,7 @@ public class ParticleEmitterTests
         });
         Run(emitter, 13); // 0.8125 of its life
         _ui.Scene.Time.TimeScale = 0f; // drawn without moving on
-        _ui.Host.Step();
+        _ui.Driver.Step();
         var drawn = Assert.Single(_ui.Renderer.Shapes);
         Assert.Equal((1f - 0.8125f) / 0.4f, drawn.Color.A, 3); // within the last 40 % of its life
         var centre = _ui.Pixel(500, 500);
@@ -152,7 +152,7 @@ public class ParticleEmitterTests
         emitter.Burst = 3;
         Assert.False(emitter.IsPlaying);
         rect.Object.SetActive(true);
-        _ui.Host.Step();
+        _ui.Driver.Step();
         Assert.Equal((true, 3), (emitter.IsPlaying, emitter.ParticleCount));
         rect.Object.SetActive(false);
         Assert.Equal((false, 0), (emitter.IsPlaying, emitter.ParticleCount));
@@ -170,9 +170,9 @@ public class ParticleEmitterTests
             e.StartColor = ParticleStartColor.Between(Color.White, Color.Black);
             e.MaxParticles = 400;
         });
-        _ui.Host.Step(60);
+        _ui.Driver.Step(60);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        _ui.Host.Step(120);
+        _ui.Driver.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.InRange(emitter.ParticleCount, 200, 260);
     }

@@ -30,7 +30,7 @@ public class ParticleSystemCleanerTests
         for (int round = 0; round < 2; round++)
         {
             var effect = pool.GetObject(ui.ScreensRoot);
-            ui.Host.Step();
+            ui.Driver.Step();
             Assert.Equal(10, effect.GetComponent<ParticleEmitter>()!.ParticleCount);
             ui.Wait(0.9f);
             Assert.False(poolObject.IsInPool);

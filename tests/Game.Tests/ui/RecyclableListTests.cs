@@ -36,7 +36,7 @@ public class RecyclableListTests
             OnListItemClicked = clicked,
         };
         handler.Setup();
-        _ui.Host.Step(); // the scroll view's first frame only records where it starts
+        _ui.Driver.Step(); // the scroll view's first frame only records where it starts
         return handler;
     }
 
@@ -49,7 +49,7 @@ public class RecyclableListTests
     private void ScrollTo(float y)
     {
         _list.Content.SetAnchoredPositionY(y);
-        _ui.Host.Step();
+        _ui.Driver.Step();
     }
 
     [Fact]
@@ -161,7 +161,7 @@ public class RecyclableListTests
         var handler = Make(20);
         handler.SnapToIndex(7, new RectOffset(Top: 10));
         Assert.Equal(7 * RowHeight - 10f, _list.Content.AnchoredPosition.Y, 3);
-        _ui.Host.Step();
+        _ui.Driver.Step();
         Assert.Equal(6, handler.ItemRange.Top);
 
         handler.SnapToIndex(20, new RectOffset()); // past the end: nothing
