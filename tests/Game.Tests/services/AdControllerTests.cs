@@ -354,4 +354,47 @@ public sealed class AdControllerTests : IDisposable
 
         Assert.Equal(expected, ads.GetBannerHeightInPixels(), 3);
     }
+
+    public static TheoryData<string, Action<AdController, Action>, Action<FakeAdService>> ThrowingCallbacks => new()
+    {
+        { "OnInterstitialAdClosed", (ads, boom) => ads.ShowInterstitial(boom, null), s => s.RaiseInterstitialClosed() },
+        { "OnInterstitialAdShowFailed", (ads, boom) => ads.ShowInterstitial(null, boom), s => s.RaiseInterstitialShowFailed() },
+        { "OnRewardedVideoClosed", (ads, boom) => ads.ShowRewardedVideo(null, boom), s => s.RaiseRewardedClosed() },
+        { "OnRewardedVideoRewarded", (ads, boom) => ads.ShowRewardedVideo(boom, null), s => s.RaiseRewarded(null) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ThrowingCallbacks))]
+    public void A_callback_that_throws_is_logged_and_still_ends_the_show(
+        string adEvent, Action<AdController, Action> show, Action<FakeAdService> report)
+    {
+        var ads = StartAds();
+        _service.RewardedIsAvailable = true;
+        var flags = new List<bool>();
+        ads.OnShowingAdsChanged += flags.Add;
+
+        show(ads, () => throw new InvalidOperationException("the screen is gone"));
+        report(_service);
+        _scene.Step();
+
+        Assert.False(ads.IsShowingAds);
+        Assert.Equal([true, false], flags);
+        Assert.Equal([$"Could not handle ad event {adEvent}: the screen is gone"], _scene.Warnings);
+        _scene.AdvanceSeconds(10);
+        ads.ShowInterstitial(null, Note("refused"));
+        Assert.True(ads.IsShowingAds);
+    }
+
+    [Fact]
+    public void A_refused_interstitial_whose_callback_throws_runs_that_callback_once()
+    {
+        var ads = StartAds(askedAboutConsent: false);
+        int calls = 0;
+
+        ads.ShowInterstitial(null, () => { calls++; throw new InvalidOperationException("the screen is gone"); });
+
+        Assert.Equal(1, calls);
+        Assert.False(ads.IsShowingAds);
+        Assert.Equal(["Could not show interstitial: the screen is gone"], _scene.Warnings);
+    }
 }

@@ -121,7 +121,7 @@ public class AdController(IAdService adService, IGameStorage gameStorage) : Sing
             // end the show, and the board's clock would stay stopped: refuse instead.
             if (!IsInitialized || IsShowingAds || !HasPassedEnoughTimeSinceLastAd || AreAdsRemoved)
             {
-                onFailedToShow?.Invoke();
+                RunCallback(onFailedToShow, "Could not show interstitial");
                 return;
             }
             CommonLogger.Log("Showing interstitial");
@@ -135,7 +135,7 @@ public class AdController(IAdService adService, IGameStorage gameStorage) : Sing
             CommonLogger.LogWarn("Could not show interstitial: " + e.Message);
             if (IsShowingAds)
                 UpdateShowingAds(false);
-            onFailedToShow?.Invoke();
+            RunCallback(onFailedToShow, "Could not show interstitial");
         }
     }
 
@@ -234,13 +234,13 @@ public class AdController(IAdService adService, IGameStorage gameStorage) : Sing
         switch (adEvent.Type)
         {
             case AdEventType.OnInterstitialAdClosed:
-                _onInterstitialClosedCallback?.Invoke();
+                RunCallback(_onInterstitialClosedCallback, adEvent.Type);
                 RequestInterstitial();
                 UpdateShowingAds(false);
                 LastAdClosedAt = _clock.Now;
                 break;
             case AdEventType.OnInterstitialAdShowFailed:
-                _onInterstitialFailedToShowCallback?.Invoke();
+                RunCallback(_onInterstitialFailedToShowCallback, adEvent.Type);
                 RequestInterstitial();
                 UpdateShowingAds(false);
                 break;
@@ -250,17 +250,39 @@ public class AdController(IAdService adService, IGameStorage gameStorage) : Sing
                 OnRewardedAvailabilityChanged?.Invoke(available);
                 break;
             case AdEventType.OnRewardedVideoClosed:
-                _onVideoClosedCallback?.Invoke();
+                RunCallback(_onVideoClosedCallback, adEvent.Type);
                 LastAdClosedAt = _clock.Now;
                 UpdateShowingAds(false);
                 break;
             case AdEventType.OnRewardedVideoRewarded:
-                _onVideoRewardedCallback?.Invoke();
+                RunCallback(_onVideoRewardedCallback, adEvent.Type);
                 UpdateShowingAds(false);
                 break;
             case AdEventType.OnRewardedVideoShowFailed:
                 UpdateShowingAds(false);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Runs a caller's callback. A failing one is logged and goes no further: the showing-ads flag
+    /// and the time of the last ad are still brought up to date, or the board's clock would stay
+    /// stopped and every later interstitial be refused.
+    /// </summary>
+    private static void RunCallback(Action? callback, AdEventType handling) =>
+        RunCallback(callback, "Could not handle ad event " + handling);
+
+    private static void RunCallback(Action? callback, string failure)
+    {
+        if (callback == null)
+            return;
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            CommonLogger.LogWarn(failure + ": " + e.Message);
         }
     }
 
