@@ -3,16 +3,20 @@ using Vostrel.Engine.UI;
 namespace Vostrel;
 
 /// <summary>
-/// Fits its rectangle into the safe area above the banner, once, when it starts. The banner's room
-/// is kept even when ads were removed.
+/// Fits its rectangle into the safe area above the banner when it starts, and again whenever the
+/// window's size changes (the banner's height in canvas units follows it). The banner's room is
+/// kept even when ads were removed.
 /// </summary>
 public sealed class AdjustableContent : UIBehaviour
 {
     /// <summary>The banner whose height is kept free; the screen controller's when not given.</summary>
     public IBannerHost? Banner { get; set; }
 
+    private System.Numerics.Vector2 _fittedScreenSize;
+
     public void Adjust()
     {
+        _fittedScreenSize = Scene.ScreenSize;
         if (Rect.Canvas is not { } canvas)
             return;
         var whole = canvas.ReferenceSize;
@@ -26,4 +30,10 @@ public sealed class AdjustableContent : UIBehaviour
     }
 
     protected override void OnStart() => Adjust();
+
+    protected override void OnUpdate()
+    {
+        if (Scene.ScreenSize != _fittedScreenSize)
+            Adjust();
+    }
 }

@@ -11,6 +11,7 @@ namespace Vostrel;
 public class ScreenController : SingletonComponent<ScreenController>
 {
     private ScreenNames? _previousScreenId;
+    private System.Numerics.Vector2 _fittedScreenSize;
 
     /// <summary>Shown at start-up, and by <see cref="GoBack"/> when there is no previous screen.</summary>
     public ScreenNames HomeScreenId { get; set; }
@@ -82,6 +83,7 @@ public class ScreenController : SingletonComponent<ScreenController>
 
     protected override void OnStart()
     {
+        _fittedScreenSize = Scene.ScreenSize;
         foreach (var screen in Screens)
         {
             screen.Object.GetOrAddComponent<Engine.UI.VisibilityGroup>();
@@ -108,11 +110,23 @@ public class ScreenController : SingletonComponent<ScreenController>
     /// <summary>The back key goes to the current screen only when no popup is open or animating.</summary>
     protected override void OnUpdate()
     {
+        FitScreensToWindow();
         if (!Scene.Input.BackPressed || IsBusy || CurrentScreen == null)
             return;
         if (PopupController.Instance is { } popups && (popups.IsShowingPopups || popups.IsBusy))
             return;
         CurrentScreen.GoBack();
+    }
+
+    /// <summary>The banner's height in canvas units follows the window's, so a resized window fits every screen again.</summary>
+    private void FitScreensToWindow()
+    {
+        var size = Scene.ScreenSize;
+        if (size == _fittedScreenSize)
+            return;
+        _fittedScreenSize = size;
+        foreach (var screen in Screens)
+            screen.AdjustScreen();
     }
 
     private Screen? GetScreenById(ScreenNames id)

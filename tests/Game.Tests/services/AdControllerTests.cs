@@ -340,17 +340,21 @@ public sealed class AdControllerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1080, 1920, 420, 150f)] // d = 2.625, k = 3; 1920 <= 2160 so 50 units
-    [InlineData(1080, 1920, 160, 90f)] // k = 1, a tall screen: 90 units
-    [InlineData(540, 600, 160, 160f)] // a short window: 50 units take a larger share
-    [InlineData(1080, 1920, 400, 180f)] // d = 2.5 rounds to even 2: 1920 > 1440, so 2 × 90 units
-    [InlineData(1080, 1920, 60, 90f)] // a density that rounds to 0 still counts as 1
-    [InlineData(1080, 0, 160, 0f)] // no window yet
-    public void The_banner_height_is_in_units_of_a_1920_high_layout(int width, int height, float dpi, float expected)
+    [InlineData(1080, 1920, 420f, 150f)] // d = 2.625, k = 3; 1920 <= 2160 so 50 units
+    [InlineData(1080, 1920, 160f, 90f)] // k = 1, a tall screen: 90 units
+    [InlineData(540, 600, 160f, 160f)] // a short window: 50 units take a larger share
+    [InlineData(1080, 1920, 400f, 180f)] // d = 2.5 rounds to even 2: 1920 > 1440, so 2 × 90 units
+    [InlineData(1080, 1920, 60f, 90f)] // a density that rounds to 0 still counts as 1
+    [InlineData(1080, 0, 160f, 0f)] // no window yet
+    [InlineData(540, 960, null, 180f)] // a window's density follows its height: the default window is 160 dpi
+    [InlineData(1080, 1920, null, 180f)] // twice the window, twice the density: the same share of it
+    [InlineData(540, 600, null, 160f)] // a short window: 0.625 rounds to 1, and 600 is short, so 50 units
+    public void The_banner_height_is_in_units_of_a_1920_high_layout(int width, int height, float? dpi, float expected)
     {
         var ads = StartAds();
         _scene.Scene.ScreenSize = new(width, height);
-        ads.ScreenDpi = dpi;
+        if (dpi is { } known)
+            ads.ScreenDpi = known;
 
         Assert.Equal(expected, ads.GetBannerHeightInPixels(), 3);
     }

@@ -242,6 +242,27 @@ public class ScreenControllerTests
         Assert.Equal(0f, home.LayoutRect.WorldRect.Y);
     }
 
+    [Fact]
+    public void A_resized_window_fits_the_screens_and_the_content_above_the_banner_again()
+    {
+        // A banner 90 window pixels high: fewer canvas units on a taller window.
+        var banner = new FakeBanner { HeightFrom = () => 90f * 1920f / _ui.Scene.ScreenSize.Y };
+        var home = _ui.AddScreen(ScreenNames.MainMenu);
+        home.HasBannerOnIt = true;
+        var content = _ui.Canvas.Object.CreateChild("SafeContent").AddComponent<AdjustableContent>();
+        content.Banner = banner;
+        var controller = _ui.AddScreenController(ScreenNames.MainMenu, home);
+        controller.Banner = banner;
+        _ui.Scene.ScreenSize = new(540, 960);
+        _ui.Host.Step();
+        Assert.Equal((180f, 180f), (home.LayoutRect.WorldRect.Y, content.Rect.WorldRect.Y));
+
+        _ui.Scene.ScreenSize = new(1080, 1920);
+        _ui.Host.Step();
+
+        Assert.Equal((90f, 90f), (home.LayoutRect.WorldRect.Y, content.Rect.WorldRect.Y));
+    }
+
     public static TheoryData<bool, bool, bool, string[]> StartupCases => new()
     {
         // tutorial completed, terms accepted, consent required → what happens
@@ -317,10 +338,11 @@ public class ScreenControllerTests
     private sealed class FakeBanner : IBannerHost
     {
         public float Height { get; init; }
+        public Func<float>? HeightFrom { get; init; }
         public bool Removed { get; set; }
         public List<string> Calls { get; } = [];
         public bool AreAdsRemoved => Removed;
-        public float GetBannerHeightInPixels() => Height;
+        public float GetBannerHeightInPixels() => HeightFrom?.Invoke() ?? Height;
         public void ShowBanner() => Calls.Add("show");
         public void HideBanner() => Calls.Add("hide");
         public event Action? OnAdsRemoved;

@@ -16,8 +16,21 @@ public class AdController(IAdService adService, IGameStorage gameStorage) : Sing
     public float SecondsBetweenInterstitialRequests = 3f;
     public float SecondsSinceLastAdToStartInterstitial = 5f;
 
-    /// <summary>Dots per inch of the screen, for the banner's height; the desktop sets the window's.</summary>
-    public float ScreenDpi = 160f;
+    /// <summary>Window pixels of height that count as one density step (160 dots per inch): the default window's.</summary>
+    public const float WindowHeightPerDensity = 960f;
+
+    private float? _screenDpi;
+
+    /// <summary>
+    /// Dots per inch of the screen, for the banner's height. Unless a screen of known density sets
+    /// it, it follows the window: 160 for each <see cref="WindowHeightPerDensity"/> pixels of height,
+    /// so the banner keeps its share of a window that grows or shrinks.
+    /// </summary>
+    public float ScreenDpi
+    {
+        get => _screenDpi ?? 160f * Scene.ScreenSize.Y / WindowHeightPerDensity;
+        set => _screenDpi = value;
+    }
 
     private readonly List<AdEvent> _adEventQueue = [];
 
