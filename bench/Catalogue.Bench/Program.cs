@@ -9,12 +9,13 @@ using Vostrel.Engine.Storage;
 // parsed), choosing random levels, building the daily puzzle, and one level's trip through its save slot.
 var content = Path.Combine(AppContext.BaseDirectory, "content");
 var disk = LocalFileSystem.Instance;
+var files = new ContentFolder(content, disk);
 
 var watch = Stopwatch.StartNew();
-var catalogue = CatalogueLoader.Load(content, disk);
+var catalogue = CatalogueLoader.Load(files);
 var first = watch.Elapsed.TotalMilliseconds;
 var puzzles = catalogue.GameCategories.Sum(c => c.Levels.Count);
-var loads = Measure(20, () => CatalogueLoader.Load(content, disk));
+var loads = Measure(20, () => CatalogueLoader.Load(files));
 Report($"Catalogue load, first (with JIT), {puzzles} puzzle files", first, "ms");
 Report("Catalogue load, warm (median of 20)", loads, "ms");
 

@@ -9,7 +9,8 @@ var content = Path.Combine(AppContext.BaseDirectory, "content");
 string? dump = args.Length >= 2 && args[0] == "--dump" ? args[1] : null;
 
 var load = Stopwatch.StartNew();
-var settings = ThemeSettingsLoader.LoadFile(content, new PixelPictureFactory());
+var settings = ThemeSettingsLoader.Parse(File.ReadAllText(Path.Combine(content, ThemeSettings.AssetFilePath)));
+settings.UsePictures(new PixelPictureFactory());
 load.Stop();
 Console.WriteLine($"themes.json load and check: {load.Elapsed.TotalMilliseconds:F1} ms ({settings.BackgroundThemes.Count} themes)");
 

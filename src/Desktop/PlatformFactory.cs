@@ -57,7 +57,7 @@ internal sealed class PlatformFactory : IDisposable
 
     /// <summary>Starts reading the content and making the sounds on another thread; the loading scene waits for it.</summary>
     public Task<StartupContent> StartContentLoad() =>
-        StartupContent.LoadInBackground(ContentFolder, LocalFileSystem.Instance, sounds => new RaylibAudio(sounds, Log));
+        StartupContent.LoadInBackground(new ContentFolder(ContentFolder, LocalFileSystem.Instance), sounds => new RaylibAudio(sounds, Log));
 
     public GamePlatform Platform(IFontFace font, IPictureFactory pictures, DesktopApplication application, GameOptions options) =>
         new(Clock, Log, DataFolder, Storage, font, pictures, new ShakeHaptics(), new XdgUrlOpener(Log), application,

@@ -63,10 +63,10 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
         var host = scene.CreateObject(ServicesObjectName);
         var localization = ServiceSetup.AddLocalization(host, loaded.Translations, Platform.SystemCulture, Platform.Options.Language);
         var rules = host.AddComponent(new RuleController(loaded.Rules, storage));
-        var themes = ServiceSetup.AddThemes(host, loaded.Folder, storage, Platform.Pictures, Platform.Random);
+        var themes = ServiceSetup.AddThemes(host, loaded.Themes, storage, Platform.Pictures, Platform.Random);
         var media = ServiceSetup.AddMedia(host, storage, loaded.Audio, Platform.Haptics, loaded.Vibrations);
         var houseAds = AdServiceSetup.AddHouseAds(scene, localization.Localizer, Platform.Font, Platform.Options.AdsEnabled, Platform.Random);
-        var ads = AdServiceSetup.AddAll(host, loaded.Folder, storage, Platform.UrlOpener, houseAds);
+        var ads = AdServiceSetup.AddAll(host, loaded.Legal, loaded.Rate, storage, Platform.UrlOpener, houseAds);
         var services = new GameServices
         {
             Storage = storage,

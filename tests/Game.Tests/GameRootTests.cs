@@ -54,7 +54,7 @@ public sealed class GameRootTests : IDisposable
         {
             _test = test;
             Store = PreferenceStore.Open(new DataFolder(test._data.Path), LocalFileSystem.Instance, test._log, test._clock);
-            Content = StartupContent.LoadInBackground(contentFolder, LocalFileSystem.Instance, _ => Audio);
+            Content = StartupContent.LoadInBackground(new ContentFolder(contentFolder, LocalFileSystem.Instance), _ => Audio);
             var platform = new GamePlatform(test._clock, test._log, new DataFolder(test._data.Path), new PrefsGameStorage(Store),
                 new FixedWidthFont(), new PixelPictureFactory(), new ShakeHaptics(), new RecordingUrlOpener(), Application,
                 new Random(7), CultureInfo.GetCultureInfo("en-GB"), options ?? new GameOptions());
@@ -248,6 +248,11 @@ public sealed class GameRootTests : IDisposable
         { "catalogue.json", "{ \"GameCategories\": [", "catalogue.json" },
         { "rules.json", "{ \"MaxMistakes\": \"three\" }", "rules.json" },
         { Path.Combine("i18n", "de.json"), "[]", "de.json" },
+        // Read on the main thread once, and so ending the start with a stack trace and exit 1.
+        { "legal.json", "{ \"ConsentEndpoint\": 1 }", "legal.json: ConsentEndpoint: must be a text" },
+        { "themes.json", "{", "themes.json: not valid JSON" },
+        { "ads.json", "{ \"MinTimeToShowInterstitialSeconds\": 5", "ads.json: not valid JSON" },
+        { "global-settings.json", "{}", "global-settings.json: StartingHints: is missing" },
     };
 
     [Theory]

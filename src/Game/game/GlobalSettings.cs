@@ -32,7 +32,7 @@ public sealed class GlobalSettings
             HintsPerCompletedPuzzle = NotNegative(root.Get(nameof(HintsPerCompletedPuzzle))),
             UserInactivitySeconds = Seconds(root.Get(nameof(UserInactivitySeconds))),
             LevelCompletedScreenDelay = Seconds(root.Get(nameof(LevelCompletedScreenDelay))),
-            PrivacyPolicyUrl = LegalSettings.ReadAddress(root, nameof(PrivacyPolicyUrl), required: true),
+            PrivacyPolicyUrl = LegalSettings.ReadAddress(root, nameof(PrivacyPolicyUrl)),
         };
     }
 

@@ -25,9 +25,6 @@ public sealed class RuleSettings
         return null;
     }
 
-    /// <exception cref="ContentException">The file is missing or broken; the message names the field.</exception>
-    public static RuleSettings LoadFile(string contentFolder) => Parse(ContentFile.ReadText(contentFolder, AssetFilePath));
-
     /// <summary>
     /// Reads and checks the catalogue: every rule exactly once, each a switch with both terms, and a
     /// default that keeps mistakes shown while the mistake limit is on.

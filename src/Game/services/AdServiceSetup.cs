@@ -9,27 +9,12 @@ using Vostrel.Engine.UI;
 namespace Vostrel;
 
 /// <summary>
-/// Makes the legal, ad, rate and session controllers of the main scene from the content folder and
-/// the platform's facilities, and the house ad service with its canvas. The game controller reads
-/// its interstitial switches with <see cref="LoadAdShowSettings"/>.
+/// Makes the legal, ad, rate and session controllers of the main scene from the loaded settings and
+/// the platform's facilities, and the house ad service with its canvas.
 /// </summary>
 public static class AdServiceSetup
 {
     public const string HouseAdsObjectName = "HouseAds";
-
-    public static LegalController AddLegal(SceneObject host, string contentFolder, IGameStorage storage, IUrlOpener urlOpener) =>
-        host.AddComponent(new LegalController(storage, urlOpener, LegalSettings.LoadFile(contentFolder)));
-
-    public static AdController AddAds(SceneObject host, IGameStorage storage, IAdService adService) =>
-        host.AddComponent(new AdController(adService, storage));
-
-    public static RateController AddRate(SceneObject host, string contentFolder, IGameStorage storage, IUrlOpener urlOpener) =>
-        host.AddComponent(new RateController(storage, RateSettings.LoadFile(contentFolder), urlOpener));
-
-    public static SessionController AddSessions(SceneObject host, IGameStorage storage) =>
-        host.AddComponent(new SessionController(storage));
-
-    public static AdShowSettings LoadAdShowSettings(string contentFolder) => AdShowSettings.LoadFile(contentFolder);
 
     /// <summary>
     /// The game's own ad service, switched off when <paramref name="enabled"/> is false (--no-ads),
@@ -44,10 +29,13 @@ public static class AdServiceSetup
         return service;
     }
 
-    /// <summary>All of the above in the order they depend on each other: consent before ads.</summary>
-    public static AdServices AddAll(SceneObject host, string contentFolder, IGameStorage storage, IUrlOpener urlOpener, IAdService adService) => new(
-        AddLegal(host, contentFolder, storage, urlOpener),
-        AddAds(host, storage, adService),
-        AddRate(host, contentFolder, storage, urlOpener),
-        AddSessions(host, storage));
+    /// <summary>
+    /// The consent, ad, rate and session controllers, consent before ads. The legal controller starts
+    /// the ads once the terms are accepted, and the rate prompt counts the session controller's sessions.
+    /// </summary>
+    public static AdServices AddAll(SceneObject host, LegalSettings legal, RateSettings rate, IGameStorage storage, IUrlOpener urlOpener, IAdService adService) => new(
+        host.AddComponent(new LegalController(storage, urlOpener, legal)),
+        host.AddComponent(new AdController(adService, storage)),
+        host.AddComponent(new RateController(storage, rate, urlOpener)),
+        host.AddComponent(new SessionController(storage)));
 }

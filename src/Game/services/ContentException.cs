@@ -8,4 +8,7 @@ public sealed class ContentException(string file, string field, string problem, 
 
     /// <summary>The path of the field, as in "BackgroundThemes[3].UnlockValue"; empty for the whole file.</summary>
     public string Field { get; } = field;
+
+    /// <summary>What is wrong, without the file and the field.</summary>
+    public string Problem { get; } = problem;
 }

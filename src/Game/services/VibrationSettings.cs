@@ -7,9 +7,6 @@ public static class VibrationSettings
 {
     public const string AssetFilePath = "vibration.json";
 
-    public static List<VibrationData> LoadFile(string contentFolder) =>
-        Parse(ContentFile.ReadText(contentFolder, AssetFilePath));
-
     public static List<VibrationData> Parse(string json)
     {
         var root = ContentNode.Parse(json, AssetFilePath);

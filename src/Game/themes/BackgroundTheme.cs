@@ -13,7 +13,10 @@ public sealed class BackgroundTheme
     /// <summary>Umbrella total at which the theme unlocks; umbrellas are counted, never spent.</summary>
     public int UnlockValue;
 
-    /// <summary>Paints the background and cover pictures when they are first shown; null in bare test data.</summary>
+    /// <summary>How the background and cover pictures are painted; null in bare test data.</summary>
+    public ArtRecipe? ArtRecipe;
+
+    /// <summary>Paints the pictures of <see cref="ArtRecipe"/> when they are first shown; null until the pictures are given.</summary>
     public ThemeArt? Art;
     public IPicture? IconSprite;
     public List<ItemTheme> ItemThemes = [];

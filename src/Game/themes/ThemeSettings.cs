@@ -1,3 +1,5 @@
+using Vostrel.Engine.Rendering;
+
 namespace Vostrel;
 
 /// <summary>The themes of the game, read from content/themes.json at start.</summary>
@@ -10,4 +12,12 @@ public sealed class ThemeSettings
     public List<BackgroundTheme> BackgroundThemes = [];
     public Theme LightTheme = new();
     public Theme DarkTheme = new();
+
+    /// <summary>Gives every theme with a recipe its art, painted through <paramref name="pictures"/> when first shown.</summary>
+    public void UsePictures(IPictureFactory pictures)
+    {
+        foreach (var theme in BackgroundThemes)
+            if (theme.ArtRecipe is { } recipe)
+                theme.Art = new ThemeArt(theme.Id, recipe, pictures);
+    }
 }

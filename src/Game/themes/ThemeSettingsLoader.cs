@@ -10,10 +10,8 @@ namespace Vostrel;
 /// </summary>
 public static class ThemeSettingsLoader
 {
-    public static ThemeSettings LoadFile(string contentFolder, IPictureFactory pictures) =>
-        Parse(ContentFile.ReadText(contentFolder, ThemeSettings.AssetFilePath), pictures);
-
-    public static ThemeSettings Parse(string json, IPictureFactory pictures)
+    /// <summary>The themes with their art recipes; the pictures come with <see cref="ThemeSettings.UsePictures"/> once the window is open.</summary>
+    public static ThemeSettings Parse(string json)
     {
         var root = ContentNode.Parse(json, ThemeSettings.AssetFilePath);
         var settings = new ThemeSettings
@@ -26,7 +24,7 @@ public static class ThemeSettingsLoader
         int lastUnlockValue = int.MinValue;
         foreach (var node in list.Items())
         {
-            var theme = ReadBackgroundTheme(node, pictures);
+            var theme = ReadBackgroundTheme(node);
             if (!ids.Add(theme.Id))
                 throw node.Get("Id").Error($"\"{theme.Id}\" is used by an earlier theme");
             if (theme.LockedByDefault)
@@ -56,7 +54,7 @@ public static class ThemeSettingsLoader
         BorderLineColor = node.Get(nameof(Theme.BorderLineColor)).AsColor(),
     };
 
-    private static BackgroundTheme ReadBackgroundTheme(ContentNode node, IPictureFactory pictures)
+    private static BackgroundTheme ReadBackgroundTheme(ContentNode node)
     {
         var idNode = node.Get("Id");
         var id = idNode.AsString();
@@ -75,7 +73,7 @@ public static class ThemeSettingsLoader
             throw node.Get("UnlockValue").Error("must not be negative");
         if (theme.BackgroundVfx != VFXNames.None && theme.BackgroundVFXColors.Count == 0)
             throw node.Error("BackgroundVFXColors: an effect needs one colour or a pair");
-        theme.Art = new ThemeArt(id, ReadArt(node.Get("Art"), id), pictures);
+        theme.ArtRecipe = ReadArt(node.Get("Art"), id);
         if (node.TryGet("ItemThemes", out var items))
             foreach (var item in items.Items())
                 theme.ItemThemes.Add(ReadItemTheme(item));

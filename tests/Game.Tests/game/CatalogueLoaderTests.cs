@@ -1,30 +1,29 @@
-using Vostrel.Engine.Storage;
-using Vostrel.Testing;
 using Vostrel.Tests.puzzle;
 using Vostrel.Tests.themes;
 
 namespace Vostrel.Tests.game;
 
-public sealed class CatalogueLoaderTests : IDisposable
+public sealed class CatalogueLoaderTests
 {
     private const string Easy = "{\"Id\":\"Easy\",\"NameTerm\":\"Category/Easy\",\"Levels\":[\"puzzles/a.txt\",\"puzzles/b.txt\"]}";
     private const string Daily = "{\"Id\":\"Daily\",\"NameTerm\":\"Category/Daily\",\"IsDailyPuzzle\":true,\"Levels\":[\"puzzles/a.txt\"]}";
 
-    private readonly TempFolder _content = new();
-
-    public CatalogueLoaderTests()
+    private readonly MemoryContent _content = new()
     {
-        Directory.CreateDirectory(_content.File("puzzles"));
-        File.WriteAllText(_content.File("puzzles/a.txt"), Puzzles.SmallText);
-        File.WriteAllText(_content.File("puzzles/b.txt"), Puzzles.NineByNine().Text);
-    }
-
-    public void Dispose() => _content.Dispose();
+        ["puzzles/a.txt"] = Puzzles.SmallText,
+        ["puzzles/b.txt"] = Puzzles.NineByNine().Text,
+        // 2 × 2 boxes: a cell value of 4 is no number of a 4 × 4 board.
+        ["puzzles/range.txt"] = "1,2,2,t0,1,2,3,2,3,0,1,1,0,3,2,3,2,1,t4",
+        // The first row holds 1 twice (and no 2); columns and boxes are checked the same way.
+        ["puzzles/twice.txt"] = "1,2,2,t0,1,1,3,2,3,0,1,1,0,3,2,3,2,1,0",
+        ["puzzles/column.txt"] = "1,2,2,0,1,2,3,0,1,2,3,1,0,3,2,3,2,1,0",
+        ["puzzles/bad.txt"] = "1,2,2,t0",
+    };
 
     private ContentData Load(string catalogue)
     {
-        File.WriteAllText(_content.File(ContentData.FilePath), catalogue);
-        return CatalogueLoader.Load(_content.Path, LocalFileSystem.Instance);
+        _content[ContentData.FilePath] = catalogue;
+        return CatalogueLoader.Load(_content);
     }
 
     private static string Catalogue(params string[] categories) => $"{{\"GameCategories\":[{string.Join(",", categories)}]}}";
@@ -32,7 +31,7 @@ public sealed class CatalogueLoaderTests : IDisposable
     [Fact]
     public void The_shipped_catalogue_loads_with_every_puzzle()
     {
-        var content = CatalogueLoader.Load(ShippedContent.Folder, LocalFileSystem.Instance);
+        var content = CatalogueLoader.Load(ShippedContent.Files);
 
         Assert.Equal(["Easy", "Medium", "Hard", "Expert", "Giant", "Daily"], content.GameCategories.Select(c => c.Id));
         Assert.All(content.GameCategories.Take(4), c => Assert.True(c.Levels.Count >= 200, c.Id));
@@ -81,6 +80,12 @@ public sealed class CatalogueLoaderTests : IDisposable
             "catalogue.json: GameCategories[2].Id: \"easy\" repeats the id of GameCategories[0] (ids are compared ignoring case)" },
         { Catalogue(Easy.Replace("b.txt", "gone.txt")),
             "catalogue.json: GameCategories[0].Levels[1]: puzzle file \"puzzles/gone.txt\" is missing" },
+        { Catalogue(Easy.Replace("b.txt", "range.txt")),
+            "catalogue.json: GameCategories[0].Levels[1]: puzzle file \"puzzles/range.txt\": cell 3,3 holds 4; the numbers of a 4 × 4 board are written 0 to 3" },
+        { Catalogue(Easy.Replace("b.txt", "twice.txt")),
+            "catalogue.json: GameCategories[0].Levels[1]: puzzle file \"puzzles/twice.txt\": cell 0,2: the solution has 1 twice in row 0" },
+        { Catalogue(Easy.Replace("b.txt", "column.txt")),
+            "catalogue.json: GameCategories[0].Levels[1]: puzzle file \"puzzles/column.txt\": cell 1,0: the solution has 0 twice in column 0" },
         { Catalogue(Easy.Replace("b.txt", "bad.txt")),
             "catalogue.json: GameCategories[0].Levels[1]: puzzle file \"puzzles/bad.txt\" cannot be read: Puzzle file 'bad' is too short: 16 cells needed, 1 found." },
         { Catalogue(Easy.Replace("puzzles/b.txt", "../b.txt")),
@@ -101,8 +106,6 @@ public sealed class CatalogueLoaderTests : IDisposable
     [MemberData(nameof(Broken))]
     public void A_broken_catalogue_is_refused_with_one_message_naming_the_file_the_field_and_the_fault(string catalogue, string message)
     {
-        File.WriteAllText(_content.File("puzzles/bad.txt"), "1,2,2,t0");
-
         var error = Assert.Throws<ContentException>(() => Load(catalogue));
 
         Assert.Equal(message, error.Message);
@@ -114,9 +117,9 @@ public sealed class CatalogueLoaderTests : IDisposable
     public void A_missing_or_unreadable_catalogue_is_refused(string? catalogue, string start)
     {
         if (catalogue != null)
-            File.WriteAllText(_content.File(ContentData.FilePath), catalogue);
+            _content[ContentData.FilePath] = catalogue;
 
-        var error = Assert.Throws<ContentException>(() => CatalogueLoader.Load(_content.Path, LocalFileSystem.Instance));
+        var error = Assert.Throws<ContentException>(() => CatalogueLoader.Load(_content));
 
         Assert.StartsWith(start, error.Message, StringComparison.Ordinal);
         Assert.Equal(ContentData.FilePath, error.File);

@@ -14,7 +14,7 @@ public class RuleSettingsTests
     public void The_shipped_catalogue_lists_every_rule_once_with_its_terms_and_defaults()
     {
         using var german = CultureScope.German();
-        var settings = RuleSettings.LoadFile(ContentFolder);
+        var settings = RuleSettings.Parse(Shipped);
         Assert.Equal(3, settings.MaxMistakes);
         Assert.Equal(Enum.GetValues<RuleNames>(), settings.Rules.Select(r => r.Id));
         Assert.All(settings.Rules, r => Assert.True(r.IsBool));
@@ -44,14 +44,12 @@ public class RuleSettingsTests
     }
 
     [Fact]
-    public void A_missing_rule_a_missing_file_and_broken_json_are_named_too()
+    public void A_missing_rule_and_broken_json_are_named_too()
     {
         var missing = JsonNode.Parse(Shipped)!;
         missing["Rules"]!.AsArray().RemoveAt(6);
         Assert.Equal("rules.json: Rules: has no entry for NumericInput", Assert.Throws<ContentException>(() => RuleSettings.Parse(missing.ToJsonString())).Message);
 
-        using var empty = new TempFolder();
-        Assert.StartsWith("rules.json: cannot be read", Assert.Throws<ContentException>(() => RuleSettings.LoadFile(empty.Path)).Message);
         Assert.StartsWith("rules.json: not valid JSON", Assert.Throws<ContentException>(() => RuleSettings.Parse("{\"Rules\": [")).Message);
     }
 

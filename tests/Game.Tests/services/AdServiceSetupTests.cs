@@ -7,7 +7,6 @@ namespace Vostrel.Tests.services;
 
 public sealed class AdServiceSetupTests : IDisposable
 {
-    private static readonly string ContentFolder = ShippedContent.Folder;
 
     private readonly ServiceScene _scene = new();
 
@@ -15,9 +14,9 @@ public sealed class AdServiceSetupTests : IDisposable
 
     private (AdServices Services, HouseAdService House) Build(bool adsEnabled)
     {
-        var localizer = new Localizer(TranslationLoader.LoadFolder(Path.Combine(ContentFolder, "i18n")), CultureInfo.GetCultureInfo("en"));
+        var localizer = ShippedContent.Localizer("en");
         var house = AdServiceSetup.AddHouseAds(_scene.Scene, localizer, new FixedWidthFont(), adsEnabled, new Random(5));
-        var services = AdServiceSetup.AddAll(_scene.Root, ContentFolder, _scene.Storage, new RecordingUrlOpener(), house);
+        var services = AdServiceSetup.AddAll(_scene.Root, new LegalSettings(), new RateSettings(), _scene.Storage, new RecordingUrlOpener(), house);
         _scene.Step();
         return (services, house);
     }

@@ -1,51 +1,54 @@
+using System.Text.Json.Nodes;
 using Vostrel.Tests.themes;
 
 namespace Vostrel.Tests.services;
 
 public sealed class ServiceSettingsTests
 {
-    private static readonly string ContentFolder = ShippedContent.Folder;
-
     [Fact]
     public void The_shipped_files_hold_the_documented_defaults_and_ask_no_endpoint()
     {
-        var ads = AdShowSettings.LoadFile(ContentFolder);
-        var rate = RateSettings.LoadFile(ContentFolder);
-        var legal = LegalSettings.LoadFile(ContentFolder);
+        var ads = AdShowSettings.Parse(ShippedContent.Read(AdShowSettings.AssetFilePath));
+        var rate = RateSettings.Parse(ShippedContent.Read(RateSettings.AssetFilePath));
+        var legal = LegalSettings.Parse(ShippedContent.Read(LegalSettings.AssetFilePath));
 
         Assert.Equal((5f, true, true, true), (ads.MinTimeToShowInterstitialSeconds, ads.ShowInterstitialOnResumingGame, ads.ShowInterstitialOnLevelComplete, ads.ShowInterstitialOnLevelStart));
         Assert.Equal((3, 4, 2, 3, 900, 600), (rate.RateMaxAskAttempts, rate.RateMinStarsToRedirect, rate.RateMinSessionNumber, rate.RateSessionsInterval, rate.RateMinSessionDurationSeconds, rate.RateNewSessionThresholdSeconds));
         Assert.Equal("", legal.ConsentEndpoint);
     }
 
-    [Fact]
-    public void Members_left_out_keep_their_defaults()
+    /// <summary>The shipped file with one member replaced, or left out when <paramref name="value"/> is null.</summary>
+    private static string Edited(string file, string member, string? value)
     {
-        var ads = AdShowSettings.Parse("{ \"ShowInterstitialOnLevelStart\": false }");
-        var rate = RateSettings.Parse("{}");
-
-        Assert.Equal((5f, true, false), (ads.MinTimeToShowInterstitialSeconds, ads.ShowInterstitialOnResumingGame, ads.ShowInterstitialOnLevelStart));
-        Assert.Equal(600, rate.RateNewSessionThresholdSeconds);
+        var root = JsonNode.Parse(ShippedContent.Read(file))!.AsObject();
+        if (value == null)
+            root.Remove(member);
+        else
+            root[member] = JsonNode.Parse(value);
+        return root.ToJsonString();
     }
 
     [Theory]
-    [InlineData("ads", "{ \"MinTimeToShowInterstitialSeconds\": -1 }", "ads.json: MinTimeToShowInterstitialSeconds: must not be negative")]
-    [InlineData("ads", "{ \"ShowInterstitialOnLevelStart\": \"yes\" }", "ads.json: ShowInterstitialOnLevelStart: must be true or false")]
-    [InlineData("rate", "{ \"RateMinStarsToRedirect\": 6 }", "rate.json: RateMinStarsToRedirect: must be from 1 to 5")]
-    [InlineData("rate", "{ \"RateSessionsInterval\": 1.5 }", "rate.json: RateSessionsInterval: must be a whole number")]
-    [InlineData("rate", "{ \"AndroidAppUrl\": \"market://details?id=x\" }", "rate.json: AndroidAppUrl: \"market://details?id=x\" is not an absolute http or https address")]
-    [InlineData("legal", "{ \"ConsentEndpoint\": \"ads.example\" }", "legal.json: ConsentEndpoint: \"ads.example\" is not an absolute http or https address")]
-    [InlineData("legal", "not json", "legal.json: not valid JSON")]
-    public void A_wrong_value_stops_the_start_naming_the_file_and_the_field(string file, string json, string expected)
+    [InlineData(AdShowSettings.AssetFilePath, "MinTimeToShowInterstitialSeconds", "-1", "ads.json: MinTimeToShowInterstitialSeconds: must not be negative")]
+    [InlineData(AdShowSettings.AssetFilePath, "ShowInterstitialOnLevelStart", "\"yes\"", "ads.json: ShowInterstitialOnLevelStart: must be true or false")]
+    [InlineData(AdShowSettings.AssetFilePath, "ShowInterstitialOnResumingGame", null, "ads.json: ShowInterstitialOnResumingGame: is missing")]
+    [InlineData(RateSettings.AssetFilePath, "RateMinStarsToRedirect", "6", "rate.json: RateMinStarsToRedirect: must be from 1 to 5")]
+    [InlineData(RateSettings.AssetFilePath, "RateSessionsInterval", "1.5", "rate.json: RateSessionsInterval: must be a whole number")]
+    [InlineData(RateSettings.AssetFilePath, "RateNewSessionThresholdSeconds", null, "rate.json: RateNewSessionThresholdSeconds: is missing")]
+    [InlineData(RateSettings.AssetFilePath, "AndroidAppUrl", "\"market://details?id=x\"", "rate.json: AndroidAppUrl: \"market://details?id=x\" is not an absolute http or https address")]
+    [InlineData(LegalSettings.AssetFilePath, "ConsentEndpoint", "\"ads.example\"", "legal.json: ConsentEndpoint: \"ads.example\" is not an absolute http or https address")]
+    [InlineData(LegalSettings.AssetFilePath, "TermsOfServiceUrl", null, "legal.json: TermsOfServiceUrl: is missing")]
+    public void A_wrong_or_missing_value_stops_the_start_naming_the_file_and_the_field(string file, string member, string? value, string expected)
     {
+        var json = Edited(file, member, value);
         Action parse = file switch
         {
-            "ads" => () => AdShowSettings.Parse(json),
-            "rate" => () => RateSettings.Parse(json),
+            AdShowSettings.AssetFilePath => () => AdShowSettings.Parse(json),
+            RateSettings.AssetFilePath => () => RateSettings.Parse(json),
             _ => () => LegalSettings.Parse(json),
         };
 
-        Assert.StartsWith(expected, Assert.Throws<ContentException>(parse).Message);
+        Assert.Equal(expected, Assert.Throws<ContentException>(parse).Message);
     }
 
     [Theory]

@@ -19,9 +19,9 @@ public sealed class ServiceSetupTests : IDisposable
         var audio = new SilentAudio();
         var root = _fixture.Scene.CreateObject("Controllers");
 
-        var localization = ServiceSetup.AddLocalization(root, ShippedContent.Folder, CultureInfo.GetCultureInfo("ru-RU"), forcedLanguage: null);
-        var themes = ServiceSetup.AddThemes(root, ShippedContent.Folder, _fixture.Storage, pictures, new Random(1));
-        var media = ServiceSetup.AddMedia(root, ShippedContent.Folder, _fixture.Storage, audio, new ShakeHaptics());
+        var localization = ServiceSetup.AddLocalization(root, ShippedContent.Translations(), CultureInfo.GetCultureInfo("ru-RU"), forcedLanguage: null);
+        var themes = ServiceSetup.AddThemes(root, ThemeSettingsLoader.Parse(ShippedContent.Read(ThemeSettings.AssetFilePath)), _fixture.Storage, pictures, new Random(1));
+        var media = ServiceSetup.AddMedia(root, _fixture.Storage, audio, new ShakeHaptics(), VibrationSettings.Parse(ShippedContent.Read(VibrationSettings.AssetFilePath)));
         _fixture.Driver.Step();
 
         Assert.Equal("ru", localization.CurrentLanguageCode);

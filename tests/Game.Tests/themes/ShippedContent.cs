@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vostrel.Engine.Localization;
 using Vostrel.Engine.Rendering;
+using Vostrel.Engine.Storage;
 
 namespace Vostrel.Tests.themes;
 
@@ -11,11 +12,19 @@ internal static class ShippedContent
 
     public static string Read(string file) => File.ReadAllText(Path.Combine(Folder, file));
 
-    public static Dictionary<string, TranslationTable> Translations() =>
-        TranslationLoader.LoadFolder(Path.Combine(Folder, ServiceSetup.TranslationsFolder));
+    /// <summary>The shipped folder as the game reads it.</summary>
+    public static ContentFolder Files => new(Folder, LocalFileSystem.Instance);
+
+    public static Dictionary<string, TranslationTable> Translations() => TranslationFiles.Load(Files);
 
     /// <summary>A localizer over the shipped translations for a machine of the given culture.</summary>
     public static Localizer Localizer(string culture) => new(Translations(), CultureInfo.GetCultureInfo(culture));
 
-    public static ThemeSettings Themes() => ThemeSettingsLoader.LoadFile(Folder, new PixelPictureFactory());
+    /// <summary>The shipped themes, their pictures painted as plain pixels.</summary>
+    public static ThemeSettings Themes(IPictureFactory? pictures = null)
+    {
+        var themes = ThemeSettingsLoader.Parse(Read(ThemeSettings.AssetFilePath));
+        themes.UsePictures(pictures ?? new PixelPictureFactory());
+        return themes;
+    }
 }

@@ -54,14 +54,14 @@ public class ThemeSettingsLoaderTests
         var root = JsonNode.Parse(ShippedContent.Read(ThemeSettings.AssetFilePath))!.AsObject();
         breakIt(root);
 
-        var error = Assert.Throws<ContentException>(() => ThemeSettingsLoader.Parse(root.ToJsonString(), new PixelPictureFactory()));
+        var error = Assert.Throws<ContentException>(() => ThemeSettingsLoader.Parse(root.ToJsonString()));
         Assert.True(error.Message.StartsWith(expected, StringComparison.Ordinal), $"{fault}: {error.Message}");
     }
 
     [Fact]
     public void Broken_JSON_names_the_file()
     {
-        var error = Assert.Throws<ContentException>(() => ThemeSettingsLoader.Parse("{\"LightTheme\": ", new PixelPictureFactory()));
+        var error = Assert.Throws<ContentException>(() => ThemeSettingsLoader.Parse("{\"LightTheme\": "));
         Assert.StartsWith("themes.json: not valid JSON", error.Message);
     }
 

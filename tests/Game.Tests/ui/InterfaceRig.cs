@@ -54,10 +54,10 @@ public sealed class InterfaceRig : IDisposable
         {
             Storage = Storage,
             Localization = host.AddComponent(new LocalizationController(localizer)),
-            Rules = host.AddComponent(new RuleController(RuleSettings.LoadFile(ShippedContent.Folder), Storage)),
+            Rules = host.AddComponent(new RuleController(RuleSettings.Parse(ShippedContent.Read(RuleSettings.AssetFilePath)), Storage)),
             Themes = host.AddComponent(new ThemeController(ShippedContent.Themes(), Storage, new Random(1))),
             Media = host.AddComponent(new MediaController(new SilentAudio(), new ShakeHaptics(), Storage, [])),
-            Ads = AdServiceSetup.AddAll(host, ShippedContent.Folder, Storage, new RecordingUrlOpener(), ads),
+            Ads = AdServiceSetup.AddAll(host, new LegalSettings(), new RateSettings(), Storage, new RecordingUrlOpener(), ads),
         };
         if (ads is HouseAdService house)
         {

@@ -13,23 +13,20 @@ public sealed class AdShowSettings
     public bool ShowInterstitialOnLevelComplete = true;
     public bool ShowInterstitialOnLevelStart = true;
 
-    public static AdShowSettings LoadFile(string contentFolder) =>
-        Parse(ContentFile.ReadText(contentFolder, AssetFilePath));
-
-    /// <summary>Reads the file; a member left out keeps its default, a wrong one stops the start naming it.</summary>
+    /// <summary>Reads the file; a member left out or of the wrong kind stops the start naming it.</summary>
     public static AdShowSettings Parse(string json)
     {
         var root = ContentNode.Parse(json, AssetFilePath);
-        var settings = new AdShowSettings();
-        if (root.TryGet(nameof(MinTimeToShowInterstitialSeconds), out var minTime))
+        var minTime = root.Get(nameof(MinTimeToShowInterstitialSeconds));
+        var settings = new AdShowSettings
         {
-            settings.MinTimeToShowInterstitialSeconds = minTime.AsFloat();
-            if (settings.MinTimeToShowInterstitialSeconds < 0f)
-                throw minTime.Error("must not be negative");
-        }
-        settings.ShowInterstitialOnResumingGame = root.GetBool(nameof(ShowInterstitialOnResumingGame), settings.ShowInterstitialOnResumingGame);
-        settings.ShowInterstitialOnLevelComplete = root.GetBool(nameof(ShowInterstitialOnLevelComplete), settings.ShowInterstitialOnLevelComplete);
-        settings.ShowInterstitialOnLevelStart = root.GetBool(nameof(ShowInterstitialOnLevelStart), settings.ShowInterstitialOnLevelStart);
+            MinTimeToShowInterstitialSeconds = minTime.AsFloat(),
+            ShowInterstitialOnResumingGame = root.Get(nameof(ShowInterstitialOnResumingGame)).AsBool(),
+            ShowInterstitialOnLevelComplete = root.Get(nameof(ShowInterstitialOnLevelComplete)).AsBool(),
+            ShowInterstitialOnLevelStart = root.Get(nameof(ShowInterstitialOnLevelStart)).AsBool(),
+        };
+        if (settings.MinTimeToShowInterstitialSeconds < 0f)
+            throw minTime.Error("must not be negative");
         return settings;
     }
 

@@ -17,10 +17,7 @@ public sealed class LegalSettings
     public string TermsOfServiceUrl = "";
     public string PrivacyAndTermsUrl = "";
 
-    public static LegalSettings LoadFile(string contentFolder) =>
-        Parse(ContentFile.ReadText(contentFolder, AssetFilePath));
-
-    /// <summary>Every address is empty or an absolute http or https address; anything else stops the start naming the field.</summary>
+    /// <summary>Every address must be there, empty or an absolute http or https address; anything else stops the start naming the field.</summary>
     public static LegalSettings Parse(string json)
     {
         var root = ContentNode.Parse(json, AssetFilePath);
@@ -33,14 +30,10 @@ public sealed class LegalSettings
         };
     }
 
-    /// <summary>An address field: empty or an absolute http or https address; missing reads as empty unless <paramref name="required"/>.</summary>
-    internal static string ReadAddress(ContentNode root, string name, bool required = false)
+    /// <summary>An address field, which must be there: empty or an absolute http or https address.</summary>
+    internal static string ReadAddress(ContentNode root, string name)
     {
-        ContentNode node;
-        if (required)
-            node = root.Get(name);
-        else if (!root.TryGet(name, out node))
-            return "";
+        var node = root.Get(name);
         var address = node.AsString().Trim();
         if (address.Length > 0 && !WebAddress.TryParse(address, out _))
             throw node.Error($"\"{address}\" is not an absolute http or https address");

@@ -14,31 +14,26 @@ public sealed class RateSettings
     public int RateMinSessionDurationSeconds = 900;
     public int RateNewSessionThresholdSeconds = 600;
 
-    public static RateSettings LoadFile(string contentFolder) =>
-        Parse(ContentFile.ReadText(contentFolder, AssetFilePath));
-
-    /// <summary>Reads the file; a member left out keeps its default, a wrong one stops the start naming it.</summary>
+    /// <summary>Reads the file; a member left out or of the wrong kind stops the start naming it.</summary>
     public static RateSettings Parse(string json)
     {
         var root = ContentNode.Parse(json, AssetFilePath);
-        var settings = new RateSettings();
         return new RateSettings
         {
             AndroidAppUrl = LegalSettings.ReadAddress(root, nameof(AndroidAppUrl)),
             IosAppUrl = LegalSettings.ReadAddress(root, nameof(IosAppUrl)),
-            RateMaxAskAttempts = ReadCount(root, nameof(RateMaxAskAttempts), settings.RateMaxAskAttempts, 0),
-            RateMinStarsToRedirect = ReadCount(root, nameof(RateMinStarsToRedirect), settings.RateMinStarsToRedirect, 1, 5),
-            RateMinSessionNumber = ReadCount(root, nameof(RateMinSessionNumber), settings.RateMinSessionNumber, 1),
-            RateSessionsInterval = ReadCount(root, nameof(RateSessionsInterval), settings.RateSessionsInterval, 0),
-            RateMinSessionDurationSeconds = ReadCount(root, nameof(RateMinSessionDurationSeconds), settings.RateMinSessionDurationSeconds, 0),
-            RateNewSessionThresholdSeconds = ReadCount(root, nameof(RateNewSessionThresholdSeconds), settings.RateNewSessionThresholdSeconds, 0),
+            RateMaxAskAttempts = ReadCount(root, nameof(RateMaxAskAttempts), 0),
+            RateMinStarsToRedirect = ReadCount(root, nameof(RateMinStarsToRedirect), 1, 5),
+            RateMinSessionNumber = ReadCount(root, nameof(RateMinSessionNumber), 1),
+            RateSessionsInterval = ReadCount(root, nameof(RateSessionsInterval), 0),
+            RateMinSessionDurationSeconds = ReadCount(root, nameof(RateMinSessionDurationSeconds), 0),
+            RateNewSessionThresholdSeconds = ReadCount(root, nameof(RateNewSessionThresholdSeconds), 0),
         };
     }
 
-    private static int ReadCount(ContentNode root, string name, int fallback, int min, int max = int.MaxValue)
+    private static int ReadCount(ContentNode root, string name, int min, int max = int.MaxValue)
     {
-        if (!root.TryGet(name, out var node))
-            return fallback;
+        var node = root.Get(name);
         int value = node.AsInt();
         if (value < min || value > max)
             throw node.Error(max == int.MaxValue ? $"must be at least {min}" : $"must be from {min} to {max}");
