@@ -254,11 +254,11 @@ public class ScreenControllerTests
         var controller = _ui.AddScreenController(ScreenNames.MainMenu, home);
         controller.Banner = banner;
         _ui.Scene.ScreenSize = new(540, 960);
-        _ui.Host.Step();
+        _ui.Driver.Step();
         Assert.Equal((180f, 180f), (home.LayoutRect.WorldRect.Y, content.Rect.WorldRect.Y));
 
         _ui.Scene.ScreenSize = new(1080, 1920);
-        _ui.Host.Step();
+        _ui.Driver.Step();
 
         Assert.Equal((90f, 90f), (home.LayoutRect.WorldRect.Y, content.Rect.WorldRect.Y));
     }
