@@ -37,7 +37,7 @@ public sealed class Animator(TweenManager tweens) : Component
         if (!IsActiveAndEnabled)
             return false;
         _playing?.Kill();
-        _playing = tweens.Play(animation());
+        _playing = tweens.Play(animation(), this);
         return true;
     }
 

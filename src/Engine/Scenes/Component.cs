@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using Vostrel.Engine.Routines;
+using Vostrel.Engine.Tweens;
 
 namespace Vostrel.Engine.Scenes;
 
@@ -26,7 +27,7 @@ namespace Vostrel.Engine.Scenes;
 /// which <see cref="SceneObject.Destroy"/> was called (or the scene itself ends).</item>
 /// </list>
 /// Only components that override <see cref="OnUpdate"/> or <see cref="OnEndOfFrame"/> take part in
-/// those phases. Routines started here stop when the object is deactivated or destroyed.
+/// those phases. Routines and tweens started here stop when the object is deactivated or destroyed.
 /// </summary>
 // Methods are kept for reflection on every component type: the scene asks which hooks a type overrides.
 [DynamicallyAccessedMembers(ComponentHooks.Looked)]
@@ -73,6 +74,9 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    /// <summary>Plays <paramref name="tween"/> on the scene's tweens for this component: it is killed when the object is deactivated or destroyed.</summary>
+    public T StartTween<T>(T tween) where T : Tween => Scene.Tweens.Play(tween, this);
 
     public void StopAllRoutines() => Scene.Routines.StopAll(this);
 

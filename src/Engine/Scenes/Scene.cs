@@ -246,13 +246,20 @@ public sealed class Scene
         {
             component.IsActiveAndEnabled = false;
             if (!objectActive)
-                Routines.StopAll(component);
+                StopOwnedBy(component);
             RunHook(component, static c => c.OnDisable());
         }
         else if (!objectActive)
         {
-            Routines.StopAll(component);
+            StopOwnedBy(component);
         }
+    }
+
+    // What a component started lives only while it is active: its routines and its tweens.
+    private void StopOwnedBy(Component component)
+    {
+        Routines.StopAll(component);
+        Tweens.KillAll(component);
     }
 
     private void StartPending()
@@ -348,7 +355,7 @@ public sealed class Scene
     {
         foreach (var component in target.Components.ToArray())
         {
-            Routines.StopAll(component);
+            StopOwnedBy(component);
             if (component.IsActiveAndEnabled)
             {
                 component.IsActiveAndEnabled = false;
@@ -368,7 +375,7 @@ public sealed class Scene
             if (component.IsCreated)
                 RunHook(component, static c => c.OnDestroy());
             component.IsDestroyed = true;
-            Routines.StopAll(component);
+            StopOwnedBy(component);
         }
         target.IsDestroyed = true;
     }

@@ -71,6 +71,9 @@ public abstract class Tween
     public event Action? Killed;
 
     internal TweenManager? Manager { get; private set; }
+
+    /// <summary>The component it was played for, which it stops with; null for one that runs until it ends.</summary>
+    internal Scenes.Component? Owner { get; set; }
     internal int Version => _version;
     internal Sequence? Parent { get; private set; }
     internal bool IsStarted { get; private set; }

@@ -1,3 +1,5 @@
+using Vostrel.Engine.Scenes;
+
 namespace Vostrel.Engine.Tweens;
 
 /// <summary>
@@ -5,6 +7,8 @@ namespace Vostrel.Engine.Tweens;
 /// and real seconds; a tween played during a frame starts on the next update, so it takes that
 /// frame's time. Tweens may be played, killed or completed from anywhere, callbacks included.
 /// A tween whose setter or callback throws is stopped and the failure logged. Main thread only.
+/// A tween played for a component lives as the component's routines do: it is killed when the
+/// component is destroyed or its object deactivated, so it never writes to something gone or hidden.
 /// </summary>
 public sealed class TweenManager
 {
@@ -25,10 +29,19 @@ public sealed class TweenManager
     /// <summary>Played tweens not yet complete or killed.</summary>
     public int Count => CountPlaying(_running) + CountPlaying(_added);
 
-    public T Play<T>(T tween) where T : Tween
+    /// <summary>Plays <paramref name="tween"/> from the next update; for <paramref name="owner"/>, when given, which it stops with.</summary>
+    /// <returns>The tween; already killed when its owner is destroyed or inactive.</returns>
+    public T Play<T>(T tween, Component? owner = null) where T : Tween
     {
         ArgumentNullException.ThrowIfNull(tween);
         tween.AttachTo(this);
+        tween.Owner = owner;
+        if (owner is { IsDestroyed: true } or { Object.ActiveInHierarchy: false })
+        {
+            _log.Write(LogLevel.Warning, $"[TweenManager] A tween of {owner.GetType().Name} was not played: '{owner.Object}' is inactive or destroyed.");
+            tween.Kill();
+            return tween;
+        }
         _added.Add(tween);
         return tween;
     }
@@ -71,6 +84,13 @@ public sealed class TweenManager
     public int Kill(int id, bool complete = false) =>
         complete ? ForEachWithId(id, static t => t.Kill(complete: true)) : ForEachWithId(id, static t => t.Kill());
 
+    /// <summary>Kills every tween played for <paramref name="owner"/>, without bringing it to its end.</summary>
+    public void KillAll(Component owner)
+    {
+        KillOwned(_running, owner);
+        KillOwned(_added, owner);
+    }
+
     /// <summary>Kills every played tween, e.g. when the scene ends.</summary>
     public void KillAll(bool complete = false)
     {
@@ -109,6 +129,15 @@ public sealed class TweenManager
     }
 
     private Tween[] Snapshot() => [.. _running, .. _added];
+
+    // By index over the count at the start: a Killed callback may play new tweens, which are left alone.
+    private static void KillOwned(List<Tween> tweens, Component owner)
+    {
+        int count = tweens.Count;
+        for (int i = 0; i < count; i++)
+            if (tweens[i].Owner == owner && !tweens[i].IsKilled)
+                tweens[i].Kill();
+    }
 
     private static bool AnyPlaying(List<Tween> tweens, int? id)
     {

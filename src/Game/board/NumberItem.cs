@@ -138,7 +138,7 @@ public sealed class NumberItem : Component
             .Append(Tween.FromTo(0f, 1f, v => ring.FillAmount = v, NumberInputCompleteTime - NumberInputActivationThreshold).SetEase(Ease.Linear))
             .AppendCallback(() => UpdateNumericInput(true))
             .SetId(AnimationId);
-        Scene.Tweens.Play(_pressSequence);
+        StartTween(_pressSequence);
     }
 
     public void OnPointerUp()

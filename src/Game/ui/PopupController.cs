@@ -95,7 +95,7 @@ public class PopupController : SingletonComponent<PopupController>
                     IsBusy = false;
                     popup.OnShown();
                 });
-                Scene.Tweens.Play(opening);
+                Scene.Tweens.Play(opening, popup);
             }
             else
                 popup.UIContainer.LocalScale = Vector2.One;
@@ -149,7 +149,7 @@ public class PopupController : SingletonComponent<PopupController>
                     IsBusy = false;
                     Finish(popup, hideBackground, outData);
                 });
-                Scene.Tweens.Play(closing);
+                Scene.Tweens.Play(closing, popup);
             }
             else
                 Finish(popup, hideBackground, outData);

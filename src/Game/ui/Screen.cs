@@ -198,7 +198,7 @@ public abstract class Screen : Component
                     EndBusy();
                 });
         }
-        tweens.Play(_transition);
+        tweens.Play(_transition, this);
     }
 
     // The first completion of either screen's transition frees the controller.

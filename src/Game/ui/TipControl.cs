@@ -45,7 +45,7 @@ public class TipControl : UIBehaviour
             .Append(Tween.FromTo(1f, 0f, text.SetAlpha, FadeDuration))
             .AppendCallback(() => Object.SetActive(false))
             .SetId(AnimationId);
-        return tweens.Play(sequence);
+        return tweens.Play(sequence, this);
     }
 
     /// <summary>Stops the tip (at its end when <paramref name="complete"/>) and hides it.</summary>

@@ -94,6 +94,6 @@ public class ToggleControl : UIBehaviour
             .Insert(0f, Tween.To(() => Circle.Color, c => Circle.Color = c, color, AnimationDuration))
             .Insert(0f, Tween.To(() => knob.AnchoredPosition.X, knob.SetAnchoredPositionX, x, AnimationDuration))
             .SetId(AnimationId);
-        return tweens.Play(sequence);
+        return tweens.Play(sequence, this);
     }
 }

@@ -61,9 +61,9 @@ public sealed class RatePopup : Popup
         PlayTap();
         for (int i = 0; i < Stars.Count; i++)
             Stars[i].Color = rating >= i + 1 ? FilledStarColor : EmptyStarColor;
-        Scene.Tweens.Play(Tween.To(() => ContentRt.Size.Y, h => ContentRt.SetSizeWithCurrentAnchors(1, h), ContentExpandedHeight, ExpandingAnimationDuration));
+        StartTween(Tween.To(() => ContentRt.Size.Y, h => ContentRt.SetSizeWithCurrentAnchors(1, h), ContentExpandedHeight, ExpandingAnimationDuration));
         SubmitButtonCg.Object.SetActive(true);
-        Scene.Tweens.Play(Tween.To(() => SubmitButtonCg.Alpha, a => SubmitButtonCg.Alpha = a, 1f, ExpandingAnimationDuration));
+        StartTween(Tween.To(() => SubmitButtonCg.Alpha, a => SubmitButtonCg.Alpha = a, 1f, ExpandingAnimationDuration));
     }
 
     public void OnSubmitRate()
