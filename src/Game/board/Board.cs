@@ -110,7 +110,7 @@ public sealed partial class Board : UIElementBase
         if (level.GetCellType(row, col) is LevelData.CellType.Clue or LevelData.CellType.Hint)
         {
             if (!IsOn(RuleNames.NumericInput))
-                ShowTip("game/cellalreadyfilledtip");
+                ShowTip(Terms.Game.CellAlreadyFilledTip);
             return;
         }
         if (IsOn(RuleNames.AutoHideNumbers))

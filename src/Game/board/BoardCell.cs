@@ -13,9 +13,9 @@ namespace Vostrel;
 /// </summary>
 public sealed class BoardCell : ClickableListItem
 {
-    public const string NumberTextName = "number";
-    public const string NotesName = "notes";
-    public const string LinesName = "lines";
+    public const string NumberTextName = "cell_number";
+    public const string NotesName = "cell_notes";
+    public const string LinesName = "cell_lines";
 
     private static readonly Theme FallbackTheme = new();
 

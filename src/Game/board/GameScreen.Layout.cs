@@ -16,8 +16,6 @@ public sealed partial class GameScreen
     private const float KeysHeight = 76f;
     private const float BottomPanelHeight = 470f;
 
-    public const string KeysTerm = "game/keys";
-    public const string WatchAdTerm = "game/watchad";
 
     private readonly List<SceneObject> _hintBadges = [];
 
@@ -44,11 +42,11 @@ public sealed partial class GameScreen
         TopPanelCg = panel.Object.AddComponent<VisibilityGroup>();
         var row = UIBuilder.Row(panel.Object, "buttons", Spacing.Small);
         row.Rect.Stretch();
-        Button(row.Object, "back", "common/back", OnBack);
+        Button(row.Object, "back", Terms.Common.Back, OnBack);
         UIBuilder.Sized(Button(row.Object, "spacer", "", null).Rect, width: 40f).Object.SetActive(false);
-        Button(row.Object, "settings", "menu/settings", OnSettings);
-        Button(row.Object, "statistics", "menu/statistics", OnStatistics);
-        Button(row.Object, "themes", "menu/themes", OnThemes);
+        Button(row.Object, "settings", Terms.Menu.Settings, OnSettings);
+        Button(row.Object, "statistics", Terms.Menu.Statistics, OnStatistics);
+        Button(row.Object, "themes", Terms.Menu.Themes, OnThemes);
     }
 
     private void BuildAboveBoardPanel(SceneObject root)
@@ -63,7 +61,7 @@ public sealed partial class GameScreen
             new Vector2(0.5f), new Vector2(240f, AboveBoardHeight));
         var mistakes = UIBuilder.Label(panel.Object, "mistakes", "", TextStyles.Heading with { Size = 44f, Alignment = Alignment.MiddleRight, Color = Palette.MutedInk },
             new Vector2(1f, 0.5f), new Vector2(420f, AboveBoardHeight));
-        MistakesParams = UIBuilder.Localize(mistakes, _localizer, "game/mistakes");
+        MistakesParams = UIBuilder.Localize(mistakes, _localizer, Terms.Game.Mistakes);
     }
 
     private void BuildBoard(SceneObject root)
@@ -87,7 +85,7 @@ public sealed partial class GameScreen
 
         var keys = UIBuilder.Label(panel.Object, "keys", "", TextStyles.Caption with { Size = 28f, Wrap = true },
             new Vector2(0.5f, 0f), new Vector2(Width, KeysHeight));
-        UIBuilder.Localize(keys, _localizer, KeysTerm);
+        UIBuilder.Localize(keys, _localizer, Terms.Game.Keys);
 
         var padArea = panel.Object.CreateChild("pad_area").AddComponent<LayoutRect>();
         padArea.Place(new Vector2(0.5f, 0f), new Vector2(Width, padHeight), new Vector2(0f, KeysHeight + 10f));
@@ -101,10 +99,10 @@ public sealed partial class GameScreen
         buttonsGroup = buttons.Object.AddComponent<VisibilityGroup>();
         var row = UIBuilder.Row(buttons.Object, "row", Spacing.Medium);
         row.Rect.Stretch();
-        Button(row.Object, "undo", "game/undo", OnUndo);
-        Button(row.Object, "erase", "game/erase", OnErase);
+        Button(row.Object, "undo", Terms.Game.Undo, OnUndo);
+        Button(row.Object, "erase", Terms.Game.Erase, OnErase);
 
-        var notes = Button(row.Object, "notes", "game/notesoff", OnToggleNotes);
+        var notes = Button(row.Object, "notes", Terms.Game.NotesOff, OnToggleNotes);
         NotesTexts.Add(notes.Object.GetComponentInChildren<Engine.Localization.LocalizedText>()!);
         var icon = notes.Object.CreateChild("icon").AddComponent<Image>();
         icon.Rect.Place(new Vector2(1f, 1f), new Vector2(26f, 26f), new Vector2(-18f, -18f));
@@ -112,14 +110,14 @@ public sealed partial class GameScreen
         icon.RaycastTarget = false;
         NotesIcons.Add(icon);
 
-        var hint = Button(row.Object, "hint", "game/hint", OnHint);
+        var hint = Button(row.Object, "hint", Terms.Game.Hint, OnHint);
         var badge = Badge(hint.Object, "hints", Palette.AccentBright, new Vector2(56f, 56f));
         var count = UIBuilder.Label(badge, "count", "", TextStyles.Badge with { Color = Palette.OnAccent }, new Vector2(0.5f), new Vector2(56f, 56f));
         RemainingHintsTexts.Add(count);
         _hintBadges.Add(badge);
         var adMark = Badge(hint.Object, "watch_ad", Palette.Highlight, new Vector2(110f, 44f));
         UIBuilder.Localize(UIBuilder.Label(adMark, "label", "", TextStyles.Badge with { Size = 26f }, new Vector2(0.5f), new Vector2(110f, 44f)),
-            _localizer, WatchAdTerm);
+            _localizer, Terms.Game.WatchAd);
         WatchAdIcons.Add(adMark);
         return panel.Object;
     }

@@ -10,14 +10,6 @@ namespace Vostrel;
 // at what to tap, a tip says why, and the numbers show box by box (the board's visible cells).
 public sealed partial class GameScreen
 {
-    public const string TapOnCellTerm = "tutorial/taponcell";
-    public const string TapOnNumberTerm = "tutorial/taponnumber";
-    public const string RowTapOnNumberTerm = "tutorial/rowtaponnumber";
-    public const string ColumnTapOnNumberTerm = "tutorial/columntaponnumber";
-    public const string FinishMessageTerm = "tutorial/finish";
-    public const string SkipTerm = "tutorial/skip";
-    public const string GotItTerm = "tutorial/gotit";
-
     /// <summary>Schedules the step of the current tutorial stage for the end of this frame.</summary>
     public void ProcessTutorial() => RoutineUtils.ScheduleTillNextFrame(this, TutorialStep);
 
@@ -93,21 +85,21 @@ public sealed partial class GameScreen
 
     private void BuildTutorial(SceneObject root)
     {
-        var skip = Button(root, "skip-tutorial", SkipTerm, OnSkipTutorial);
+        var skip = Button(root, "skip-tutorial", Terms.Tutorial.Skip, OnSkipTutorial);
         skip.Rect.Place(new Vector2(1f, 1f), new Vector2(220f, 90f), new Vector2(-30f, -30f));
         SkipButton = skip.Object;
         SkipButton.SetActive(false);
 
         // The tips the top panel's place holds while it is hidden.
-        TapOnCellTipCg = Tip(root, "tip_tap_on_cell", TapOnCellTerm, new Vector2(0f, -150f));
-        TapOnNumberTipCg = Tip(root, "tip_tap_on_number", TapOnNumberTerm, new Vector2(0f, -150f));
-        FinishMessageTipCg = Tip(root, "tip_finish", FinishMessageTerm, new Vector2(0f, -150f));
-        var gotIt = Button(FinishMessageTipCg.Object, "tutorial-got-it", GotItTerm, OnTutorialGotIt);
+        TapOnCellTipCg = Tip(root, "tip_tap_on_cell", Terms.Tutorial.TapOnCell, new Vector2(0f, -150f));
+        TapOnNumberTipCg = Tip(root, "tip_tap_on_number", Terms.Tutorial.TapOnNumber, new Vector2(0f, -150f));
+        FinishMessageTipCg = Tip(root, "tip_finish", Terms.Tutorial.Finish, new Vector2(0f, -150f));
+        var gotIt = Button(FinishMessageTipCg.Object, "tutorial-got-it", Terms.Tutorial.GotIt, OnTutorialGotIt);
         gotIt.Rect.Place(new Vector2(0.5f, 0f), new Vector2(300f, 90f), new Vector2(0f, 24f));
         // These two are moved beside the cell they talk about: above row 4, below row 7.
-        RowTapOnNumberTipCg = Tip(root, "tip_row", RowTapOnNumberTerm, Vector2.Zero);
+        RowTapOnNumberTipCg = Tip(root, "tip_row", Terms.Tutorial.RowTapOnNumber, Vector2.Zero);
         RowTapOnNumberTipCg.Rect.Pivot = new Vector2(0.5f, -0.45f);
-        ColumnTapOnNumberTipCg = Tip(root, "tip_column", ColumnTapOnNumberTerm, Vector2.Zero);
+        ColumnTapOnNumberTipCg = Tip(root, "tip_column", Terms.Tutorial.ColumnTapOnNumber, Vector2.Zero);
         ColumnTapOnNumberTipCg.Rect.Pivot = new Vector2(0.5f, 1.45f);
 
         var finger = root.CreateChild("finger").AddComponent<Image>();
@@ -122,7 +114,7 @@ public sealed partial class GameScreen
     // A card with one wrapped line of guidance; hidden until its stage.
     private VisibilityGroup Tip(SceneObject root, string name, string term, Vector2 position)
     {
-        bool withButton = term == FinishMessageTerm;
+        bool withButton = term == Terms.Tutorial.Finish;
         var card = root.CreateChild(name).AddComponent<Image>();
         card.Rect.Place(new Vector2(0.5f, 1f), new Vector2(Width - 80f, withButton ? 330f : 190f), position);
         card.Color = Palette.Surface;

@@ -113,7 +113,7 @@ public sealed partial class GameScreen : Screen
         if (Board.Undo())
             PlaySound(Sfx.Undo);
         else
-            UIController.Instance?.TipControl?.Show("game/cantundotip", null, TipSeconds);
+            UIController.Instance?.TipControl?.Show(Terms.Game.CantUndoTip, null, TipSeconds);
     }
 
     public void OnErase()
@@ -203,7 +203,7 @@ public sealed partial class GameScreen : Screen
     {
         bool on = _currentLevel?.NotesOn ?? false;
         foreach (var text in NotesTexts)
-            text.Term = on ? "game/noteson" : "game/notesoff";
+            text.Term = on ? Terms.Game.NotesOn : Terms.Game.NotesOff;
         foreach (var icon in NotesIcons)
             icon.Color = on ? NotesOnColor : NotesOffColor;
     }

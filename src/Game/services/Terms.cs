@@ -38,12 +38,25 @@ public static class Terms
         public const string CellAlreadyFilledTip = "game/cellalreadyfilledtip";
         public const string Erase = "game/erase";
         public const string Hint = "game/hint";
+        public const string Keys = "game/keys";
         public const string Mistakes = "game/mistakes";
         public const string NotesOff = "game/notesoff";
         public const string NotesOn = "game/noteson";
         public const string Paused = "game/paused";
         public const string TapOnEmptyForHint = "game/taponemptyforhint";
         public const string Undo = "game/undo";
+        public const string WatchAd = "game/watchad";
+    }
+
+    public static class Tutorial
+    {
+        public const string ColumnTapOnNumber = "tutorial/columntaponnumber";
+        public const string Finish = "tutorial/finish";
+        public const string GotIt = "tutorial/gotit";
+        public const string RowTapOnNumber = "tutorial/rowtaponnumber";
+        public const string Skip = "tutorial/skip";
+        public const string TapOnCell = "tutorial/taponcell";
+        public const string TapOnNumber = "tutorial/taponnumber";
     }
 
     public static class Legal

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Audio;
+using Vostrel.Engine.Content;
+using Vostrel.Engine.Haptics;
+using Vostrel.Engine.Hosting;
+using Vostrel.Engine.Input;
+using Vostrel.Engine.Rendering;
+using Vostrel.Engine.Scenes;
+using Vostrel.Engine.Storage;
+using Vostrel.Engine.UI;
+using Vostrel.Tests.game;
+using Vostrel.Tests.services;
+using Vostrel.Tests.themes;
+using Vostrel.Tests.ui;
+
+namespace Vostrel.Tests.board;
+
+/// <summary>
+/// The game screen with its real board, pad, buttons and tutorial in a headless scene, over the
+/// real controllers (rules, themes, game, tutorial, sound, the scene interface and its tip line),
+/// drawn every frame into a recording renderer. Levels are the shipped puzzles: the tutorial's
+/// 9 × 9 puzzle and a 16 × 16 one. Taps find elements by name, as a player sees them.
+/// </summary>
+internal sealed class BoardScene : IDisposable
+{
+    public const string TutorialPuzzle = "puzzles/easy/easy-001.txt";
+    public const string GiantPuzzle = "puzzles/giant/giant-001.txt";
+
+    private readonly RuleRepository _ruleValues;
+
+    /// <param name="tutorialDone">False plays the first start: the tutorial is not completed.</param>
+    /// <param name="rules">Rules switched on; every other rule is off.</param>
+    public BoardScene(bool tutorialDone = true, params RuleNames[] rules)
+    {
+        Services = new ServiceScene();
+        Renderer = new RecordingRenderer(new Vector2(1080, 1920));
+        Host = new HeadlessHost(Scene, Renderer, Services.Clock);
+        _ruleValues = new RuleRepository(Services.Storage);
+        foreach (var rule in Enum.GetValues<RuleNames>())
+            _ruleValues.SetRuleBoolValue(rule, rules.Contains(rule));
+
+        Rules = Services.Add(new RuleController(AllRules(), Services.Storage));
+        Themes = Services.Add(new ThemeController(ShippedContent.Themes(), Services.Storage, new Random(5)));
+        Media = Services.Add(new MediaController(Audio, Haptics, Services.Storage, [new VibrationData { VibrationType = VibrationTypes.Mistake, HapticType = HapticPattern.Failure }]));
+        var repository = new GameRepository(Services.Storage, new DataFolder(Services.Folder.Path), LocalFileSystem.Instance, Services.Clock, new Random(3));
+        Game = Services.Add(new GameController(GameRig.Catalogue(), new GlobalSettings(), GameFlowScene.NoInterstitials, repository));
+        Tutorial = Services.Add(new TutorialController(Services.Storage));
+        if (tutorialDone)
+            Tutorial.CurrentStage = TutorialStage.Completed;
+
+        var canvas = Scene.CreateObject("UI").AddComponent<Canvas>();
+        canvas.DefaultFont = new FixedWidthFont();
+        var screens = canvas.Object.CreateChild("Screens");
+        screens.AddComponent<LayoutRect>().Stretch();
+        Screen = screens.CreateChild("Game").AddComponent(new GameScreen(ShippedContent.Localizer("en")));
+        Screen.ShowTransition = Screen.HideTransition = ScreenTransitionInfo.Instant();
+        var home = screens.CreateChild("MainMenu").AddComponent(new TestScreen(ScreenNames.MainMenu, []));
+        home.ShowTransition = home.HideTransition = ScreenTransitionInfo.Instant();
+        var tipObject = canvas.Object.CreateChild("Tip");
+        Tip = tipObject.AddComponent<TipControl>();
+        Tip.Rect.Place(new Vector2(0.5f), new Vector2(1000f, 120f));
+
+        Popups = Services.Add(new PopupController([], new RecordingPopupSounds()));
+        ScreenController = Services.Add(new ScreenController { HomeScreenId = ScreenNames.MainMenu });
+        ScreenController.Screens.AddRange([Screen, home]);
+        UI = Services.Add(new UIController { Board = Screen.Board, TipControl = Tip });
+        Step();
+    }
+
+    public ServiceScene Services { get; }
+    public RecordingRenderer Renderer { get; }
+    public HeadlessHost Host { get; }
+    public SilentAudio Audio { get; } = new();
+    public ShakeHaptics Haptics { get; } = new();
+    public RuleController Rules { get; }
+    public ThemeController Themes { get; }
+    public MediaController Media { get; }
+    public GameController Game { get; }
+    public TutorialController Tutorial { get; }
+    public GameScreen Screen { get; }
+    public TipControl Tip { get; }
+    public PopupController Popups { get; }
+    public ScreenController ScreenController { get; }
+    public UIController UI { get; }
+
+    public Scene Scene => Services.Scene;
+    public Board Board => Screen.Board;
+    public LevelData Level => Game.CurrentLevel!;
+
+    public static LevelData Load(string puzzle, string categoryId = "Easy") =>
+        new(new TextAsset(Path.GetFileNameWithoutExtension(puzzle), ShippedContent.Read(puzzle)), 0, categoryId);
+
+    /// <summary>Plays <paramref name="puzzle"/> as the game controller starts a level, then lets a frame pass.</summary>
+    public LevelData Play(string puzzle = TutorialPuzzle)
+    {
+        var level = Load(puzzle);
+        Game.PlayLevel(level);
+        Step(2);
+        return level;
+    }
+
+    public void SetRule(RuleNames rule, bool on) => _ruleValues.SetRuleBoolValue(rule, on);
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>The element of that name the player can see, or null.</summary>
+    public SceneObject? Find(string name) => Scene.FindActive(name);
+
+    /// <summary>Taps the centre of the named element, as the player would.</summary>
+    public void Tap(string name)
+    {
+        var element = Find(name) ?? throw new InvalidOperationException($"No visible element '{name}'.");
+        Host.Tap(element.GetComponent<LayoutRect>()!.ScreenRect.Center);
+        Step();
+    }
+
+    public void TapCell(int row, int col) => Tap(Board.CellName(row, col));
+
+    public void Press(Key key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        Host.PressKey(key, modifiers);
+        Step();
+    }
+
+    /// <summary>The first cell of the level of the given type, row by row.</summary>
+    public (int Row, int Col) First(LevelData.CellType type)
+    {
+        for (int r = 0; r < Level.BoardSize; r++)
+            for (int c = 0; c < Level.BoardSize; c++)
+                if (Level.GetCellType(r, c) == type)
+                    return (r, c);
+        throw new InvalidOperationException($"No {type} cell.");
+    }
+
+    /// <summary>A number that is wrong in that cell.</summary>
+    public int Wrong(int row, int col) => Level.GetCorrectNumber(row, col) % Level.BoardSize + 1;
+
+    public void Dispose() => Services.Dispose();
+
+    private static RuleSettings AllRules() => new()
+    {
+        MaxMistakes = 3,
+        Rules = Enum.GetValues<RuleNames>()
+            .Select(r => new RuleData { Id = r, ValueType = RuleValueType.Bool, TitleTerm = "rules/" + r, DescriptionTerm = "rules/" + r })
+            .ToList(),
+    };
+}
