@@ -3,9 +3,9 @@ using Vostrel.Engine;
 using Vostrel.Engine.Audio;
 using Vostrel.Engine.Content;
 using Vostrel.Engine.Haptics;
-using Vostrel.Engine.Hosting;
 using Vostrel.Engine.Input;
 using Vostrel.Engine.Rendering;
+using Vostrel.Testing;
 using Vostrel.Engine.Scenes;
 using Vostrel.Engine.Storage;
 using Vostrel.Engine.UI;
@@ -34,8 +34,6 @@ internal sealed class BoardScene : IDisposable
     public BoardScene(bool tutorialDone = true, params RuleNames[] rules)
     {
         Services = new ServiceScene();
-        Renderer = new RecordingRenderer(new Vector2(1080, 1920));
-        Host = new HeadlessHost(Scene, Renderer, Services.Clock);
         _ruleValues = new RuleRepository(Services.Storage);
         foreach (var rule in Enum.GetValues<RuleNames>())
             _ruleValues.SetRuleBoolValue(rule, rules.Contains(rule));
@@ -69,8 +67,8 @@ internal sealed class BoardScene : IDisposable
     }
 
     public ServiceScene Services { get; }
-    public RecordingRenderer Renderer { get; }
-    public HeadlessHost Host { get; }
+    public SceneDriver Driver => Services.Driver;
+    public RecordingRenderer Renderer => Driver.Renderer;
     public SilentAudio Audio { get; } = new();
     public ShakeHaptics Haptics { get; } = new();
     public RuleController Rules { get; }
@@ -102,24 +100,38 @@ internal sealed class BoardScene : IDisposable
 
     public void SetRule(RuleNames rule, bool on) => _ruleValues.SetRuleBoolValue(rule, on);
 
-    public void Step(int frames = 1) => Host.Step(frames);
+    public void Step(int frames = 1) => Driver.Step(frames);
 
-    /// <summary>The element of that name the player can see, or null.</summary>
-    public SceneObject? Find(string name) => Scene.FindActive(name);
+    /// <summary>The element of that name the player can see and touch, or null.</summary>
+    public LayoutRect? Find(string name) => Driver.Find(name);
 
-    /// <summary>Taps the centre of the named element, as the player would.</summary>
+    /// <summary>The player takes a second per tap or key: the clock moves, then the tap, then the next frame draws.</summary>
     public void Tap(string name)
     {
-        var element = Find(name) ?? throw new InvalidOperationException($"No visible element '{name}'.");
-        Host.Tap(element.GetComponent<LayoutRect>()!.ScreenRect.Center);
+        Services.AdvanceSeconds(1);
+        Driver.Tap(name);
         Step();
     }
 
     public void TapCell(int row, int col) => Tap(Board.CellName(row, col));
 
+    /// <summary>Holds the pointer on the named element for <paramref name="frames"/> frames, then lifts it.</summary>
+    public void Hold(string name, int frames)
+    {
+        Services.AdvanceSeconds(1);
+        Driver.Input.PointerPosition = Driver.Locate(name);
+        Driver.Input.PointerPressed = true;
+        Driver.Input.PointerHeld = true;
+        Step(frames);
+        Driver.Input.PointerReleased = true;
+        Driver.Input.PointerHeld = false;
+        Step();
+    }
+
     public void Press(Key key, KeyModifiers modifiers = KeyModifiers.None)
     {
-        Host.PressKey(key, modifiers);
+        Services.AdvanceSeconds(1);
+        Driver.PressKey(key, modifiers);
         Step();
     }
 
