@@ -10,8 +10,10 @@ namespace Vostrel.Desktop;
 
 /// <summary>
 /// The frame loop of the open window: input → scene step → drawing, then a wait chosen from what
-/// the scene still needs (the next frame, a timed wake-up, or only input). Real frame time is
-/// handed on unclamped so that game clocks stay true after long waits.
+/// the scene still needs (the next frame, a timed wake-up, or only input). A frame in which nothing
+/// visible changed is not drawn: pointer motion, a window move or a wheel that nothing answers cost
+/// one scene step each, at most one per frame interval. Real frame time is handed on unclamped so
+/// that game clocks stay true after long waits.
 /// </summary>
 internal sealed class WindowHost
 {
@@ -33,6 +35,9 @@ internal sealed class WindowHost
     private int _appliedFrameRate = -1;
     private bool _screenshotTaken;
     private bool _pollUnread;
+    private bool _resized;
+    private bool _redrawRequested;
+    private long _framesStepped, _framesDrawn;
 
     public WindowHost(CommandLineOptions options, SceneDirector director, RaylibRenderer renderer,
         DesktopApplication application, ScriptPlayer? script, ILog log, StartupTimes startup)
@@ -100,6 +105,7 @@ internal sealed class WindowHost
             _director.SetScreenSize(size);
             _director.Step(delta, _input);
             _input.ClearFrameEvents();
+            _framesStepped++;
             if (_director.LoadFailure != null)
             {
                 exitCode = 1;
@@ -112,28 +118,64 @@ internal sealed class WindowHost
             }
 
             ApplyFrameRate();
-            var wait = FramePacing.Decide(_director.SecondsUntilNextFrame(), HostSecondsUntilDue(Now), 1.0 / _application.TargetFrameRate);
-            if (DrawFrame(size, wait))
-                break;
-            if (_waker == null && wait.Kind != FrameWaitKind.NextFrame)
-                PollUntil(wait.Kind == FrameWaitKind.Timed ? Now + wait.Seconds : double.PositiveInfinity);
+            if (MustDraw())
+            {
+                if (DrawFrame(size))
+                    break;
+            }
+            else
+            {
+                // Nothing to show: wait for the next event without drawing, at most one frame per interval.
+                WaitForFrameInterval(now);
+                PrepareWait(NextWait());
+                Raylib.PollInputEvents();
+                _pollUnread = true;
+            }
         }
 
+        _log.Write(LogLevel.Info, $"[Window] {_framesStepped} frames run, {_framesDrawn} drawn.");
         // Quit runs here, on the main thread, whatever asked for it.
         _director.Quit();
         return exitCode;
     }
 
+    /// <summary>
+    /// Whether this frame is drawn: when the scene changed something visible, the window was resized
+    /// or uncovered, a screenshot is due, or the last drawing asked for another. Without the X11 watch
+    /// an uncovered window cannot be told apart, so every frame is drawn.
+    /// </summary>
+    private bool MustDraw()
+    {
+        bool exposed = _waker?.TakeExposure() ?? true;
+        bool screenshotDue = _script?.ScreenshotRequest != null
+            || (_options.ScreenshotPath != null && !_screenshotTaken && Now >= _options.ScreenshotAfterSeconds);
+        bool must = _director.HasChangesToDraw || _resized || exposed || _redrawRequested || screenshotDue;
+        _resized = false;
+        return must;
+    }
+
+    private FrameWait NextWait() =>
+        FramePacing.Decide(_director.SecondsUntilNextFrame(), HostSecondsUntilDue(Now), 1.0 / _application.TargetFrameRate);
+
+    /// <summary>Keeps frames that draw nothing to the target rate, as drawing's own frame limiter does.</summary>
+    private void WaitForFrameInterval(double frameStart)
+    {
+        double rest = frameStart + 1.0 / _application.TargetFrameRate - Now;
+        if (rest > 0.0005)
+            Thread.Sleep(TimeSpan.FromSeconds(rest));
+    }
+
     /// <summary>Draws the frame and saves the screenshots due now; true when the run should end after it.</summary>
-    private bool DrawFrame(Vector2 size, FrameWait wait)
+    private bool DrawFrame(Vector2 size)
     {
         _renderer.BeginFrame(size);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibRenderer.ToRaylib(EngineColor.Black));
         _director.Draw(_renderer);
         _renderer.EndFrame();
-        if (_renderer.NeedsAnotherFrame)
-            wait = FrameWait.NextFrame;
+        _framesDrawn++;
+        _redrawRequested = _renderer.NeedsAnotherFrame;
+        var wait = _redrawRequested ? FrameWait.NextFrame : NextWait();
 
         bool quit = false;
         if (_script?.ScreenshotRequest is { } scripted)
@@ -156,6 +198,8 @@ internal sealed class WindowHost
         Raylib.EndDrawing();
         _pollUnread = true;
         _startup.FrameDrawn();
+        if (_waker == null && !quit && wait.Kind != FrameWaitKind.NextFrame)
+            PollUntil(wait.Kind == FrameWaitKind.Timed ? Now + wait.Seconds : double.PositiveInfinity);
         return quit;
     }
 
@@ -180,6 +224,7 @@ internal sealed class WindowHost
         if (!_pollUnread)
             return;
         _pollUnread = false;
+        _resized |= Raylib.IsWindowResized();
         _reader.Read(_input, readPointer: _script == null || _script.IsFinished);
     }
 

@@ -5,27 +5,35 @@ namespace Vostrel.Desktop;
 
 /// <summary>
 /// Ends raylib's wait for events at a chosen moment: a timer thread sends an empty client message
-/// to our window over a second X connection, which the window's event poll takes as input.
+/// to our window over a second X connection, which the window's event poll takes as input. The same
+/// thread watches the window's exposures (parts uncovered after another window or the screen edge
+/// hid them), which raylib does not report, so that the window loop can draw them again.
 /// </summary>
 internal sealed partial class X11Waker : IDisposable
 {
     private const string LibX11 = "libX11.so.6";
     private const int ClientMessage = 33;
+    private const int Expose = 12;
+    private const long ExposureMask = 1L << 15;
     private const ulong XaCardinal = 6;
 
     private readonly IntPtr _display;
     private readonly ulong _window;
     private readonly Func<double> _now;
+    private readonly WakePipe _pipe = new();
     private readonly object _lock = new();
     private readonly Thread _thread;
     private double _deadline = double.PositiveInfinity;
     private bool _disposed;
+    private int _exposed;
 
     private X11Waker(IntPtr display, ulong window, Func<double> now)
     {
         _display = display;
         _window = window;
         _now = now;
+        XSelectInput(display, window, ExposureMask);
+        XFlush(display);
         _thread = new Thread(Run) { IsBackground = true, Name = "window wake-up" };
         _thread.Start();
     }
@@ -59,14 +67,19 @@ internal sealed partial class X11Waker : IDisposable
     {
         lock (_lock)
         {
+            if (_deadline == deadline)
+                return;
             _deadline = deadline;
-            Monitor.PulseAll(_lock);
         }
+        _pipe.Signal();
     }
 
     public void WakeNow() => WakeAt(double.NegativeInfinity);
 
     public void Cancel() => WakeAt(double.PositiveInfinity);
+
+    /// <summary>True once after part of the window was uncovered: what was drawn there is gone.</summary>
+    public bool TakeExposure() => Interlocked.Exchange(ref _exposed, 0) != 0;
 
     public void Dispose()
     {
@@ -75,32 +88,44 @@ internal sealed partial class X11Waker : IDisposable
             if (_disposed)
                 return;
             _disposed = true;
-            Monitor.PulseAll(_lock);
         }
+        _pipe.Signal();
         _thread.Join();
         XCloseDisplay(_display);
+        _pipe.Dispose();
     }
 
+    // Every call on this connection after the start is made here, on the one thread.
     private void Run()
     {
-        lock (_lock)
+        int connection = XConnectionNumber(_display);
+        var xEvent = new XClientMessageEvent();
+        while (true)
         {
-            while (!_disposed)
+            while (XPending(_display) > 0)
             {
-                if (double.IsPositiveInfinity(_deadline))
-                {
-                    Monitor.Wait(_lock);
-                    continue;
-                }
-                double remaining = _deadline - _now();
-                if (remaining > 0)
-                {
-                    Monitor.Wait(_lock, TimeSpan.FromSeconds(Math.Min(remaining, 3600)));
-                    continue;
-                }
-                _deadline = double.PositiveInfinity;
-                Send();
+                XNextEvent(_display, ref xEvent);
+                if (xEvent.Type == Expose && Interlocked.Exchange(ref _exposed, 1) == 0)
+                    Send();
             }
+            double deadline;
+            lock (_lock)
+            {
+                if (_disposed)
+                    return;
+                deadline = _deadline;
+            }
+            double remaining = deadline - _now();
+            if (remaining <= 0)
+            {
+                lock (_lock)
+                    if (_deadline == deadline)
+                        _deadline = double.PositiveInfinity;
+                Send();
+                continue;
+            }
+            int timeoutMs = double.IsPositiveInfinity(remaining) ? -1 : (int)Math.Ceiling(Math.Min(remaining, 3600) * 1000);
+            _pipe.WaitWithSocket(connection, timeoutMs);
         }
     }
 
@@ -169,7 +194,7 @@ internal sealed partial class X11Waker : IDisposable
         }
     }
 
-    /// <summary>Xlib's XClientMessageEvent inside the 192-byte XEvent union (64-bit layout).</summary>
+    /// <summary>Xlib's XClientMessageEvent inside the 192-byte XEvent union (64-bit layout); any event is read into it by its type.</summary>
     [StructLayout(LayoutKind.Explicit, Size = 192)]
     private struct XClientMessageEvent
     {
@@ -207,6 +232,18 @@ internal sealed partial class X11Waker : IDisposable
 
     [LibraryImport(LibX11)]
     private static partial int XFlush(IntPtr display);
+
+    [LibraryImport(LibX11)]
+    private static partial int XSelectInput(IntPtr display, ulong window, long eventMask);
+
+    [LibraryImport(LibX11)]
+    private static partial int XConnectionNumber(IntPtr display);
+
+    [LibraryImport(LibX11)]
+    private static partial int XPending(IntPtr display);
+
+    [LibraryImport(LibX11)]
+    private static partial int XNextEvent(IntPtr display, ref XClientMessageEvent xEvent);
 
     [LibraryImport(LibX11)]
     private static partial int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);

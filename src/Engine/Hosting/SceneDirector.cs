@@ -88,6 +88,20 @@ public sealed class SceneDirector : ISceneLoader
             scene.Draw(renderer);
     }
 
+    /// <summary>Whether any running scene changed something visible since it was last drawn.</summary>
+    public bool HasChangesToDraw
+    {
+        get
+        {
+            if (Active.HasChangesToDraw)
+                return true;
+            foreach (var scene in _keptScenes)
+                if (scene.HasChangesToDraw)
+                    return true;
+            return false;
+        }
+    }
+
     /// <summary>The soonest any running scene needs a frame; 0 while a scene load is under way.</summary>
     public double? SecondsUntilNextFrame()
     {

@@ -26,6 +26,7 @@ public sealed class Scene
     private readonly List<IScreenLayer> _layers = [];
     private bool _layersSorted = true;
     private bool _frameRequested;
+    private bool _changedSinceDraw = true;
     private double _wakeAtUnscaled = double.PositiveInfinity;
     private bool _quitSent;
 
@@ -117,9 +118,10 @@ public sealed class Scene
             return;
         _layers.Add(layer);
         _layersSorted = false;
+        _changedSinceDraw = true;
     }
 
-    public void RemoveLayer(IScreenLayer layer) => _layers.Remove(layer);
+    public void RemoveLayer(IScreenLayer layer) => _changedSinceDraw |= _layers.Remove(layer);
 
     /// <summary>The screen layers in the order they get the pointer: topmost first.</summary>
     internal IEnumerable<IScreenLayer> LayersTopFirst()
@@ -130,7 +132,17 @@ public sealed class Scene
     }
 
     /// <summary>Asks the host for one more frame soon (something visible changed).</summary>
-    public void RequestFrame() => _frameRequested = true;
+    public void RequestFrame()
+    {
+        _frameRequested = true;
+        _changedSinceDraw = true;
+    }
+
+    /// <summary>
+    /// Whether something visible changed since the last <see cref="Draw"/> (true before the first).
+    /// The window draws only then: pointer motion, a wheel or a drag that nothing answers leave it false.
+    /// </summary>
+    public bool HasChangesToDraw => _changedSinceDraw;
 
     /// <summary>Asks the host for a frame after <paramref name="seconds"/> of real time, e.g. for a clock that ticks.</summary>
     public void RequestFrameIn(float seconds) =>
@@ -176,6 +188,7 @@ public sealed class Scene
 
     public void Draw(IRenderer renderer)
     {
+        _changedSinceDraw = false;
         SortLayers();
         for (int i = 0; i < _layers.Count; i++)
             _layers[i].Draw(renderer);

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Vostrel.Engine.Input;
+using Vostrel.Engine.UI;
+
+namespace Vostrel.Engine.Tests.UI;
+
+/// <summary>The window draws only when the scene says something visible changed; these are the inputs that must and must not.</summary>
+public class RedrawTests
+{
+    /// <summary>A list of ten rows in a 400 × 500 viewport at (100, 100), and a button at (600, 100).</summary>
+    public sealed class Fixture
+    {
+        internal readonly UiScene Ui = new();
+
+        public Fixture()
+        {
+            var viewport = Ui.ImageBox("viewport", 100, 100, 400, 500);
+            var view = viewport.Object.AddComponent<ScrollView>();
+            var content = viewport.Object.CreateChild("content").AddComponent<LayoutRect>();
+            content.AnchorMin = new Vector2(0, 1);
+            content.AnchorMax = Vector2.One;
+            content.Pivot = new Vector2(0.5f, 1);
+            content.SizeDelta = new Vector2(0, 1000);
+            for (int i = 0; i < 10; i++)
+                Ui.ImageBox($"row{i}", 0, 900 - 100 * i, 400, 100, content);
+            view.Content = content;
+            Ui.ImageBox("button", 600, 100, 300, 150).Object.AddComponent<Button>();
+            for (int frame = 0; frame < 10; frame++)
+                Frame();
+            Assert.False(Ui.Scene.HasChangesToDraw);
+            Assert.Null(Ui.Scene.SecondsUntilNextFrame());
+        }
+
+        internal InputState Input => Ui.Host.Input;
+
+        /// <summary>One frame as the window runs it; true when it had something to draw.</summary>
+        public bool Frame()
+        {
+            Ui.Scene.Step(1 / 60f, Input);
+            bool changed = Ui.Scene.HasChangesToDraw;
+            Ui.Scene.Draw(Ui.Renderer);
+            Input.ClearFrameEvents();
+            return changed;
+        }
+
+        public void PointAt(float x, float y) => Input.PointerPosition = Ui.Pixel(x, y);
+
+        /// <summary>Presses at the first point, moves through the others a frame each, releases; true when any frame drew.</summary>
+        public bool Drag(params Vector2[] points)
+        {
+            PointAt(points[0].X, points[0].Y);
+            Input.PointerPressed = Input.PointerHeld = true;
+            bool drew = Frame();
+            foreach (var point in points[1..])
+            {
+                PointAt(point.X, point.Y);
+                drew |= Frame();
+            }
+            Input.PointerReleased = true;
+            Input.PointerHeld = false;
+            drew |= Frame();
+            return drew;
+        }
+
+        public bool Wheel(float x, float y, float delta)
+        {
+            PointAt(x, y);
+            Input.WheelDelta = delta;
+            return Frame();
+        }
+    }
+
+    public static TheoryData<string, Func<Fixture, bool>, bool> Inputs => new()
+    {
+        { "pointer moving over the list and the button", f => Enumerable.Range(0, 20).Select(i => { f.PointAt(150 + 30 * i, 300); return f.Frame(); }).ToList().Any(d => d), false },
+        { "wheel over the empty canvas", f => f.Wheel(700, 1200, -2f), false },
+        { "wheel towards the start of a list already at its start", f => f.Wheel(300, 300, 3f), false },
+        { "drag across the empty canvas", f => f.Drag(new(700, 1200), new(700, 1300), new(700, 1500)), false },
+        { "wheel over the list", f => f.Wheel(300, 300, -2f), true },
+        { "drag on the list", f => f.Drag(new(300, 200), new(300, 220), new(300, 400)), true },
+        { "press and release on the button", f => f.Drag(new Vector2(700, 150)), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Inputs))]
+    public void Only_input_that_changes_what_is_seen_asks_for_a_drawing(string input, Func<Fixture, bool> act, bool draws)
+    {
+        var fixture = new Fixture();
+        Assert.True(act(fixture) == draws, $"{input}: expected {(draws ? "a drawing" : "no drawing")}");
+    }
+
+    [Fact]
+    public void A_change_is_drawn_once_and_a_change_between_frames_is_drawn_at_the_next()
+    {
+        var fixture = new Fixture();
+        Assert.True(fixture.Wheel(300, 300, -2f));
+        Assert.False(fixture.Frame()); // the frame after the scroll has nothing new
+
+        var row = fixture.Ui.Scene.FindActive("row3")!.GetComponent<Image>()!;
+        row.Color = Color.White with { R = 0.5f }; // e.g. from a callback handled outside the frame
+        Assert.True(fixture.Ui.Scene.HasChangesToDraw);
+        Assert.True(fixture.Frame());
+        Assert.False(fixture.Frame());
+    }
+}
