@@ -6,7 +6,8 @@ namespace Vostrel.Engine.Scenes;
 /// <summary>
 /// Something that covers the window: a UI canvas. The scene hands it the frame's input (topmost
 /// layer first), asks it to lay out, and asks it to draw (bottom layer first). A layer adds itself
-/// with <see cref="Scene.AddLayer"/> when enabled and removes itself when disabled.
+/// with <see cref="Scene.AddLayer"/> when enabled and removes itself when disabled. A layer whose
+/// drawing changes says so with <see cref="Scene.RequestFrame"/>: the window draws only then.
 /// </summary>
 public interface IScreenLayer
 {

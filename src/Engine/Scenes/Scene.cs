@@ -144,7 +144,7 @@ public sealed class Scene
     /// </summary>
     public bool HasChangesToDraw => _changedSinceDraw;
 
-    /// <summary>Asks the host for a frame after <paramref name="seconds"/> of real time, e.g. for a clock that ticks.</summary>
+    /// <summary>Asks the host for a frame, drawn, after <paramref name="seconds"/> of real time, e.g. for a clock that ticks.</summary>
     public void RequestFrameIn(float seconds) =>
         _wakeAtUnscaled = Math.Min(_wakeAtUnscaled, Time.UnscaledTime + Math.Max(0f, seconds));
 
@@ -173,7 +173,11 @@ public sealed class Scene
         Time.BeginFrame(unscaledDelta);
         _frameRequested = false;
         if (Time.UnscaledTime >= _wakeAtUnscaled)
+        {
+            // A frame asked for at a time (a ticking clock) is one to draw.
             _wakeAtUnscaled = double.PositiveInfinity;
+            _changedSinceDraw = true;
+        }
 
         StartPending();
         RouteInput(input);

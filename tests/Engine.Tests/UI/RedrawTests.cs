@@ -102,4 +102,13 @@ public class RedrawTests
         Assert.True(fixture.Frame());
         Assert.False(fixture.Frame());
     }
+
+    [Fact]
+    public void A_frame_asked_for_at_a_time_is_drawn_when_it_comes()
+    {
+        var fixture = new Fixture();
+        fixture.Ui.Scene.RequestFrameIn(0.25f);
+        var drawn = Enumerable.Range(0, 30).Select(_ => fixture.Frame()).ToList();
+        Assert.Equal(Enumerable.Range(0, 30).Select(i => i == 14).ToList(), drawn); // the 15th frame is at 0.25 s
+    }
 }

@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+using static Window.Bench.ProcessFigures;
+
+namespace Window.Bench;
+
+/// <summary>
+/// The window's processor time while the player moves the pointer, moves the window, turns the
+/// wheel or drags, against the same program left alone. The input comes from xdotool, one process
+/// fed a script, in window coordinates of the 540 × 960 window; the frames run and drawn come from
+/// the line the program logs when it quits (SIGTERM).
+/// </summary>
+internal static class InputBench
+{
+    public const double Seconds = 10;
+    private const double PointerHz = 125, WindowMoveHz = 60, WheelNotchesPerSecond = 20;
+
+    public readonly record struct Figures(double CpuPercent, double Seconds, long FramesRun, long FramesDrawn);
+
+    /// <summary>What is done to the window for <see cref="Seconds"/>, as an xdotool script; null for nothing.</summary>
+    public sealed record Case(string Name, Func<string, string>? Script);
+
+    public static bool XdotoolMissing => !File.Exists("/usr/bin/xdotool") && FindOnPath("xdotool") == null;
+
+    /// <param name="middle">A point of the window that nothing answers (the wheel and the drag act there).</param>
+    public static IReadOnlyList<Case> Cases(int middleX, int middleY) =>
+    [
+        new("idle", null),
+        new("pointer moving over the window", PointerSweep),
+        new("window moved", WindowMoves),
+        new("wheel turned", window => WheelTurns(window, middleX, middleY)),
+        new("drag held and moved", window => Drags(window, middleX, middleY)),
+    ];
+
+    public static Figures Measure(ProcessStartInfo start, double settleSeconds, Case measured)
+    {
+        using var process = Process.Start(start)!;
+        var lines = new List<string>();
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
+        string window = Xdotool($"search --onlyvisible --pid {process.Id}").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+        var watch = Stopwatch.StartNew();
+        double cpu = CpuPercentDuring(process.Id, () =>
+        {
+            if (measured.Script == null)
+                Thread.Sleep(TimeSpan.FromSeconds(Seconds));
+            else
+                Xdotool("-", measured.Script(window));
+        });
+        double seconds = watch.Elapsed.TotalSeconds;
+        using (var term = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)]))
+            term.WaitForExit();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
+            process.Kill();
+        process.WaitForExit();
+        lock (lines)
+        {
+            var counts = lines.Select(l => Regex.Match(l, @"(\d+) frames run, (\d+) drawn")).LastOrDefault(m => m.Success)
+                ?? throw new InvalidOperationException($"no frame counts in:\n{string.Join('\n', lines)}");
+            return new Figures(cpu, seconds, long.Parse(counts.Groups[1].Value, CultureInfo.InvariantCulture),
+                long.Parse(counts.Groups[2].Value, CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static string PointerSweep(string window)
+    {
+        var script = new StringBuilder();
+        for (int step = 0; step < Seconds * PointerHz; step++)
+            script.Append(CultureInfo.InvariantCulture, $"mousemove --window {window} {20 + step * 7 % 500} {20 + step * 3 % 920}\nsleep {1 / PointerHz:0.000}\n");
+        return script.ToString();
+    }
+
+    private static string WindowMoves(string window)
+    {
+        var script = new StringBuilder("mousemove 1270 1010\n");   // the pointer out of the way
+        // Back and forth along the top of a 1280-wide screen, never leaving it.
+        for (int step = 0; step < Seconds * WindowMoveHz; step++)
+            script.Append(CultureInfo.InvariantCulture, $"windowmove {window} {100 + Math.Abs(step * 4 % 1200 - 600)} 32\nsleep {1 / WindowMoveHz:0.000}\n");
+        return script.ToString();
+    }
+
+    private static string WheelTurns(string window, int x, int y)
+    {
+        var script = new StringBuilder($"mousemove --window {window} {x} {y}\n");
+        // Ten notches down, ten up, and again.
+        for (int notch = 0; notch < Seconds * WheelNotchesPerSecond; notch++)
+            script.Append(CultureInfo.InvariantCulture, $"click {(notch / 10 % 2 == 0 ? 5 : 4)}\nsleep {1 / WheelNotchesPerSecond:0.000}\n");
+        return script.ToString();
+    }
+
+    private static string Drags(string window, int x, int y)
+    {
+        var script = new StringBuilder();
+        const int MovesPerStroke = 50;
+        for (int stroke = 0; stroke < Seconds * PointerHz / (MovesPerStroke + 10); stroke++)
+        {
+            script.Append(CultureInfo.InvariantCulture, $"mousemove --window {window} {x} {y}\nmousedown 1\n");
+            // Up 250 pixels and back down, then let go.
+            for (int move = 1; move <= MovesPerStroke; move++)
+                script.Append(CultureInfo.InvariantCulture, $"mousemove --window {window} {x} {y - 250 + Math.Abs(move * 10 % 500 - 250)}\nsleep {1 / PointerHz:0.000}\n");
+            script.Append(CultureInfo.InvariantCulture, $"mouseup 1\nsleep {10 / PointerHz:0.000}\n");
+        }
+        return script.ToString();
+    }
+
+    private static string Xdotool(string arguments, string? input = null)
+    {
+        var start = Start("xdotool", arguments.Split(' '));
+        start.RedirectStandardInput = input != null;
+        using var process = Process.Start(start)!;
+        if (input != null)
+        {
+            process.StandardInput.Write(input);
+            process.StandardInput.Close();
+        }
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException($"xdotool {arguments} failed: {process.StandardError.ReadToEnd()}");
+        return output;
+    }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, name)).FirstOrDefault(File.Exists);
+}
