@@ -31,14 +31,15 @@ public class RedrawTests
             Assert.Null(Ui.Scene.SecondsUntilNextFrame());
         }
 
-        internal InputState Input => Ui.Host.Input;
+        internal InputState Input => Ui.Driver.Input;
 
         /// <summary>One frame as the window runs it; true when it had something to draw.</summary>
         public bool Frame()
         {
-            Ui.Scene.Step(1 / 60f, Input);
-            bool changed = Ui.Scene.HasChangesToDraw;
-            Ui.Scene.Draw(Ui.Renderer);
+            var director = Ui.Driver.Director;
+            director.Step(1 / 60f, Input);
+            bool changed = director.HasChangesToDraw;
+            director.Draw(Ui.Renderer);
             Input.ClearFrameEvents();
             return changed;
         }
