@@ -149,6 +149,7 @@ public static class Terms
         public const string GamesStarted = "stats/gamesstarted";
         public const string GamesWon = "stats/gameswon";
         public const string NoData = "stats/nodata";
+        public const string RecentTimes = "stats/recenttimes";
         public const string Title = "stats/title";
         public const string WinRate = "stats/winrate";
     }

@@ -1,0 +1,212 @@
+using System.Globalization;
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Localization;
+using Vostrel.Engine.UI;
+
+namespace Vostrel;
+
+/// <summary>
+/// The player's record per category: a tab per category of the catalogue (the daily puzzles too),
+/// five figures of the selected one, and a chart of its last completion times. The first tab is
+/// selected at every opening; figures are read at the opening and when a tab is chosen.
+/// </summary>
+public sealed class StatisticsPopup : Popup
+{
+    public const string CloseButtonName = "close";
+    public const string StartedName = "started";
+    public const string CompletedName = "completed";
+    public const string WinPercentageName = "win-percentage";
+    public const string BestTimeName = "best-time";
+    public const string AverageTimeName = "average-time";
+    public const string ChartName = "chart";
+
+    private const float PanelWidth = 960f;
+    private const float TabsTop = 190f;
+    private const float TabHeight = 110f;
+    private const float FiguresTop = 340f;
+    private const float FigureHeight = 92f;
+    private const float ChartTop = 860f;
+    private const float ChartHeight = 400f;
+
+    private readonly Localizer _localizer;
+    private readonly IReadOnlyList<GameCategoryData> _categories;
+    private readonly CompletionHistory? _history;
+    private readonly List<StatisticsCategoryItem> _items = [];
+    private int _selectedIndex;
+
+    public Text PuzzlesStartedText { get; private set; } = null!;
+    public Text PuzzlesCompletedText { get; private set; } = null!;
+    public Text WinPercentageText { get; private set; } = null!;
+    public Text BestTimeText { get; private set; } = null!;
+    public Text AverageTimeText { get; private set; } = null!;
+    public TimeChart Chart { get; private set; } = null!;
+
+    /// <param name="categories">The catalogue's categories in catalogue order; their progress records are read at each display.</param>
+    /// <param name="history">Where the chart's times come from; without one the chart stays empty.</param>
+    public StatisticsPopup(Localizer localizer, IReadOnlyList<GameCategoryData> categories, CompletionHistory? history)
+    {
+        _localizer = localizer;
+        _categories = categories;
+        _history = history;
+        BackgroundAlpha = 0.35f;
+        AnimationDuration = 0.35f;
+    }
+
+    public override PopupNames Id => PopupNames.Statistics;
+
+    public IReadOnlyList<StatisticsCategoryItem> Items => _items;
+
+    public int SelectedIndex => _selectedIndex;
+
+    protected override Vector2 PanelSize => new(PanelWidth, ChartTop + ChartHeight + Spacing.PanelPadding);
+
+    public override void OnShowing(object?[]? inData)
+    {
+        SetSelected(0);
+        UpdateRender();
+    }
+
+    public void OnItemClicked(int index)
+    {
+        SetSelected(index);
+        DisplayStatistics();
+    }
+
+    public void OnClose()
+    {
+        if (MediaController.Exists())
+            MediaController.Instance!.PlaySound(Sfx.CommonTap);
+        Hide();
+    }
+
+    public override void OnBackgroundClicked() => Hide();
+
+    public void SetSelected(int index)
+    {
+        if (index < 0 || index >= _items.Count)
+            return;
+        foreach (var item in _items)
+            item.Selected = false;
+        _selectedIndex = index;
+        _items[index].Selected = true;
+        foreach (var item in _items)
+            UpdateSelected(item);
+    }
+
+    public void UpdateRender()
+    {
+        foreach (var item in _items)
+            UpdateSelected(item);
+        DisplayStatistics();
+    }
+
+    public void DisplayStatistics()
+    {
+        if (_selectedIndex >= _items.Count)
+            return;
+        var category = _items[_selectedIndex].GameCategory;
+        var progress = category.Progress;
+        var invariant = CultureInfo.InvariantCulture;
+        PuzzlesStartedText.Value = progress.StartedLevels.ToString(invariant);
+        PuzzlesCompletedText.Value = progress.CompletedLevels.ToString(invariant);
+        WinPercentageText.Value = string.Format(invariant, "{0:0.#}%", progress.GetWinPercentage());
+        BestTimeText.Value = TimeUtils.FormatTime(progress.BestTime);
+        AverageTimeText.Value = TimeUtils.FormatTime(progress.GetAverageTime());
+        Chart.Show(_history?.ReadRecent(category.Id, TimeChart.Capacity) ?? []);
+    }
+
+    protected override void BuildContent(LayoutRect container)
+    {
+        var top = new Vector2(0.5f, 1f);
+        var panel = container.Object;
+        UIBuilder.Localize(UIBuilder.Label(panel, "title", "", TextStyles.Title, top, new Vector2(700f, 110f), new Vector2(0f, -100f)), _localizer, Terms.Statistics.Title);
+        var close = UIBuilder.Button(panel, CloseButtonName, "×", ButtonStyles.Secondary, new Vector2(1f, 1f), new Vector2(96f, 96f), new Vector2(-76f, -76f));
+        close.OnClick.AddListener(OnClose);
+
+        BuildTabs(panel.CreateChild("tabs").AddComponent<LayoutRect>());
+
+        float y = -FiguresTop;
+        PuzzlesStartedText = Figure(container, StartedName, Terms.Statistics.GamesStarted, ref y);
+        PuzzlesCompletedText = Figure(container, CompletedName, Terms.Statistics.GamesWon, ref y);
+        WinPercentageText = Figure(container, WinPercentageName, Terms.Statistics.WinRate, ref y);
+        BestTimeText = Figure(container, BestTimeName, Terms.Statistics.BestTime, ref y);
+        AverageTimeText = Figure(container, AverageTimeName, Terms.Statistics.AverageTime, ref y);
+
+        float inner = PanelWidth - 2 * Spacing.PanelPadding;
+        UIBuilder.Localize(UIBuilder.Label(panel, "chart-title", "", TextStyles.Caption with { Alignment = Alignment.MiddleLeft },
+            top, new Vector2(inner, 60f), new Vector2(0f, -ChartTop + 10f)), _localizer, Terms.Statistics.RecentTimes);
+        var chartRect = panel.CreateChild(ChartName).AddComponent<LayoutRect>();
+        chartRect.Place(top, new Vector2(inner, ChartHeight - 60f), new Vector2(0f, -ChartTop - 40f));
+        chartRect.Pivot = top;
+        Chart = chartRect.Object.AddComponent<TimeChart>();
+        UIBuilder.Localize(Chart.EmptyLabel, _localizer, Terms.Statistics.NoData);
+    }
+
+    private void BuildTabs(LayoutRect tabs)
+    {
+        float width = PanelWidth - 2 * Spacing.PanelPadding;
+        tabs.Place(new Vector2(0.5f, 1f), new Vector2(width, TabHeight), new Vector2(0f, -TabsTop - TabHeight / 2f));
+        var face = tabs.Object.AddComponent<Image>();
+        face.Color = Palette.SurfaceMuted;
+        face.CornerRadius = Corners.Small;
+        float tabWidth = _categories.Count == 0 ? width : width / _categories.Count;
+        for (int i = 0; i < _categories.Count; i++)
+        {
+            var category = _categories[i];
+            var tab = tabs.Object.CreateChild(StatisticsCategoryItem.NamePrefix + category.Id);
+            var tabRect = tab.AddComponent<LayoutRect>();
+            tabRect.AnchorMin = tabRect.AnchorMax = new Vector2(0f, 0.5f);
+            tabRect.Pivot = new Vector2(0f, 0.5f);
+            tabRect.SizeDelta = new Vector2(tabWidth, TabHeight);
+            tabRect.AnchoredPosition = new Vector2(i * tabWidth, 0f);
+            tabRect.LocalScale = Vector2.One;
+            var hit = tab.AddComponent<Image>();
+            hit.Color = Color.Clear;
+            var button = tab.AddComponent<UIButton>();
+            button.Transition = ButtonTransition.None;
+
+            var selected = UIBuilder.Fill(tab, "selected", Palette.Accent);
+            selected.RaycastTarget = false;
+            var modifier = selected.Object.AddComponent<CornerRounding>();
+            var name = UIBuilder.Label(tab, "name", "", TextStyles.Caption with { Size = 32f, Color = Palette.Ink, Wrap = true, LineSpacing = 0.95f },
+                new Vector2(0.5f), new Vector2(tabWidth - Spacing.XSmall, TabHeight));
+            var item = tab.AddComponent(new StatisticsCategoryItem
+            {
+                Name = UIBuilder.Localize(name, _localizer, category.NameTerm),
+                SelectedBackground = selected.Object,
+                SelectedModifier = modifier,
+                GameCategory = category,
+                Index = i,
+            });
+            button.OnClick.AddListener(item.OnClick);
+            item.UpdateRender();
+            UpdateSelected(item);
+            _items.Add(item);
+        }
+        if (_items.Count > 0)
+            _items[^1].SetLastSelectedModifier();
+    }
+
+    /// <summary>The tab's background, and its name readable on it.</summary>
+    private static void UpdateSelected(StatisticsCategoryItem item)
+    {
+        item.UpdateSelected();
+        if (item.Name.GetComponent<Text>() is { } text)
+            text.Color = item.Selected ? Palette.OnAccent : Palette.Ink;
+    }
+
+    /// <summary>A figure row: its label on the left, its value (returned) on the right.</summary>
+    private Text Figure(LayoutRect container, string name, string labelTerm, ref float y)
+    {
+        float inner = PanelWidth - 2 * Spacing.PanelPadding;
+        var top = new Vector2(0.5f, 1f);
+        var label = UIBuilder.Label(container.Object, name + "-label", "", TextStyles.Body with { Wrap = false, Alignment = Alignment.MiddleLeft },
+            top, new Vector2(inner * 0.65f, FigureHeight), new Vector2(-inner * 0.175f, y - FigureHeight / 2f));
+        UIBuilder.Localize(label, _localizer, labelTerm);
+        var value = UIBuilder.Label(container.Object, name, "", TextStyles.Heading with { Alignment = Alignment.MiddleRight },
+            top, new Vector2(inner * 0.35f, FigureHeight), new Vector2(inner * 0.325f, y - FigureHeight / 2f));
+        y -= FigureHeight;
+        return value;
+    }
+}
