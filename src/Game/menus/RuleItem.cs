@@ -1,0 +1,100 @@
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Localization;
+using Vostrel.Engine.Scenes;
+using Vostrel.Engine.UI;
+
+namespace Vostrel;
+
+/// <summary>
+/// One rule of the settings list: its title and description, a switch that animates under its own
+/// id (so rows switched together do not stop each other), and a stripe on every other row.
+/// </summary>
+public sealed class RuleItem : RecyclableListItem<RuleData>
+{
+    public const string NamePrefix = "rule-";
+    public static readonly Vector2 Size = new(840f, 190f);
+
+    public LocalizedText TitleText { get; set; } = null!;
+
+    public LocalizedText DescriptionText { get; set; } = null!;
+
+    public ToggleControl ToggleControl { get; set; } = null!;
+
+    public SceneObject Background { get; set; } = null!;
+
+    public RuleData Rule { get; private set; } = null!;
+
+    public override void Initialize(RecyclableListHandler<RuleData> handler, RuleData dataObject) { }
+
+    public override void Removed() { }
+
+    public override void Setup(RuleData dataObject)
+    {
+        Rule = dataObject;
+        // The row is re-used for other rules, so its name follows the rule it shows.
+        Object.Name = NamePrefix + Rule.Id;
+        UpdateRender(animate: false);
+    }
+
+    public void UpdateRender(bool animate)
+    {
+        TitleText.Term = Rule.TitleTerm;
+        DescriptionText.Term = Rule.DescriptionTerm;
+        bool value = RuleController.Instance?.GetRuleBoolValue(Rule.Id) ?? false;
+        ToggleControl.Set(value, animate, (int)Rule.Id);
+        Background.SetActive(Rule.Odd);
+    }
+
+    public void OnClick()
+    {
+        if (MediaController.Exists())
+            MediaController.Instance!.PlaySound(Sfx.CommonTap);
+        RuleController.Instance?.ToggleRule(Rule.Id);
+        UpdateRender(animate: true);
+        if (PopupController.Instance?.CurrentPopup is SettingsPopup settings)
+            settings.RefreshRules(except: Rule.Id);
+    }
+
+    /// <summary>How the settings list makes its rows.</summary>
+    public static ListItemTemplate Template(Localizer localizer) => new(scene => Create(scene, localizer), Size);
+
+    private static SceneObject Create(Scene scene, Localizer localizer)
+    {
+        var row = scene.CreateObject(NamePrefix + "row");
+        var rect = row.AddComponent<LayoutRect>();
+        rect.Stretch();
+        var hit = row.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var button = row.AddComponent<UIButton>();
+        button.Transition = ButtonTransition.None;
+
+        var stripe = UIBuilder.Fill(row, "stripe", Palette.Background);
+        stripe.CornerRadius = Corners.Small;
+        stripe.RaycastTarget = false;
+
+        var left = new Vector2(0f, 0.5f);
+        float textWidth = Size.X - 220f;
+        var title = UIBuilder.Label(row, "title", "", TextStyles.Heading with { Size = 46f, Alignment = Alignment.MiddleLeft },
+            left, new Vector2(textWidth, 64f), new Vector2(Spacing.Medium + textWidth / 2f, 40f));
+        var description = UIBuilder.Label(row, "description", "", TextStyles.Caption with { Alignment = Alignment.UpperLeft, Wrap = true },
+            left, new Vector2(textWidth, 90f), new Vector2(Spacing.Medium + textWidth / 2f, -38f));
+
+        var toggle = ToggleControl.Create(row, "switch", new Vector2(150f, 76f));
+        var toggleRect = toggle.Rect;
+        toggleRect.AnchorMin = toggleRect.AnchorMax = new Vector2(1f, 0.5f);
+        toggleRect.AnchoredPosition = new Vector2(-Spacing.Medium - 75f, 0f);
+        toggle.OnColor = Palette.Success;
+        toggle.OffColor = Palette.MutedInk;
+
+        var item = row.AddComponent(new RuleItem
+        {
+            TitleText = UIBuilder.Localize(title, localizer, ""),
+            DescriptionText = UIBuilder.Localize(description, localizer, ""),
+            ToggleControl = toggle,
+            Background = stripe.Object,
+        });
+        button.OnClick.AddListener(item.OnClick);
+        return row;
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Localization;
+using Vostrel.Engine.Rendering;
+using Vostrel.Engine.UI;
+
+namespace Vostrel;
+
+/// <summary>
+/// Sound, music and vibration switches, the privacy policy, and the rules with a switch each on a
+/// recycling list. Values live in their controllers and are read again at every opening and after
+/// every tap; the list is back at its top at every opening.
+/// </summary>
+public sealed class SettingsPopup : Popup
+{
+    public const string CloseButtonName = "close";
+    public const string SoundButtonName = "sound";
+    public const string MusicButtonName = "music";
+    public const string VibrationButtonName = "vibration";
+    public const string PrivacyPolicyButtonName = "privacy-policy";
+    public const string RuleListName = "rules";
+
+    private const float PanelWidth = 960f;
+    private const float PanelHeight = 1640f;
+    private const float ListTop = 650f;
+
+    private readonly Localizer _localizer;
+    private RecyclableListHandler<RuleData>? _rulesListHandler;
+
+    public IPicture SoundOnSprite { get; set; }
+    public IPicture SoundOffSprite { get; set; }
+    public IPicture MusicOnSprite { get; set; }
+    public IPicture MusicOffSprite { get; set; }
+    public IPicture VibrationOnSprite { get; set; }
+    public IPicture VibrationOffSprite { get; set; }
+
+    /// <summary>The icons' tint in each state.</summary>
+    public Color OnColor { get; set; } = Color.White;
+    public Color OffColor { get; set; } = Color.White;
+
+    public Image SoundImage { get; private set; } = null!;
+    public Image MusicImage { get; private set; } = null!;
+    public Image VibrationImage { get; private set; } = null!;
+
+    public ListItemTemplate RuleItemTemplate { get; }
+    public LayoutRect RuleListContainer { get; private set; } = null!;
+    public ScrollView RulesScrollView { get; private set; } = null!;
+
+    public SettingsPopup(Localizer localizer, IPictureFactory pictures)
+    {
+        _localizer = localizer;
+        SoundOnSprite = SettingsIcons.SoundOn(pictures);
+        SoundOffSprite = SettingsIcons.SoundOff(pictures);
+        MusicOnSprite = SettingsIcons.MusicOn(pictures);
+        MusicOffSprite = SettingsIcons.MusicOff(pictures);
+        VibrationOnSprite = SettingsIcons.VibrationOn(pictures);
+        VibrationOffSprite = SettingsIcons.VibrationOff(pictures);
+        OnColor = Palette.Accent;
+        OffColor = Palette.MutedInk;
+        RuleItemTemplate = RuleItem.Template(localizer);
+    }
+
+    public override PopupNames Id => PopupNames.Settings;
+
+    /// <summary>The list's handler, made at the first opening.</summary>
+    public RecyclableListHandler<RuleData>? RulesListHandler => _rulesListHandler;
+
+    protected override Vector2 PanelSize => new(PanelWidth, PanelHeight);
+
+    public override void OnShowing(object?[]? inData) => UpdateRender();
+
+    public override void OnBackgroundClicked() => OnClose();
+
+    public void UpdateRender()
+    {
+        UpdateSound();
+        UpdateMusic();
+        UpdateVibration();
+        // At the end of the frame, once the popup's layout exists.
+        RoutineUtils.ScheduleTillNextFrame(this, UpdateRules);
+    }
+
+    public void UpdateSound() => Show(SoundImage, Media?.IsSoundOn ?? false, SoundOnSprite, SoundOffSprite);
+
+    public void UpdateMusic() => Show(MusicImage, Media?.IsMusicOn ?? false, MusicOnSprite, MusicOffSprite);
+
+    public void UpdateVibration() => Show(VibrationImage, Media?.IsVibrationOn ?? false, VibrationOnSprite, VibrationOffSprite);
+
+    public void OnToggleSound()
+    {
+        PlayTap();
+        Media?.ToggleSound();
+        UpdateSound();
+    }
+
+    public void OnToggleMusic()
+    {
+        PlayTap();
+        Media?.ToggleMusic();
+        UpdateMusic();
+    }
+
+    public void OnToggleVibration()
+    {
+        PlayTap();
+        Media?.ToggleVibration();
+        UpdateVibration();
+    }
+
+    public void OnPrivacyPolicy()
+    {
+        PlayTap();
+        LegalController.Instance?.OpenPrivacyPolicy();
+    }
+
+    public void OnClose()
+    {
+        PlayTap();
+        Hide();
+    }
+
+    public void UpdateRules()
+    {
+        var rules = RuleController.Instance?.RuleSettings.Rules ?? [];
+        if (_rulesListHandler != null)
+            _rulesListHandler.UpdateDataObjects(rules);
+        else
+        {
+            _rulesListHandler = new RecyclableListHandler<RuleData>(rules, RuleItemTemplate, RuleListContainer, RulesScrollView, addLayoutElements: true);
+            _rulesListHandler.Setup();
+        }
+        RoutineUtils.ScheduleTillNextFrame(this, () =>
+        {
+            if (RulesScrollView.VerticalScrollbar is { } bar)
+                bar.Value = 1f;
+        });
+    }
+
+    /// <summary>Animates every shown row but the tapped one to its rule's value (a rule may switch others).</summary>
+    public void RefreshRules(RuleNames except)
+    {
+        if (_rulesListHandler == null)
+            return;
+        foreach (var item in _rulesListHandler.GetItems())
+            if (item is RuleItem row && row.Rule.Id != except)
+                row.UpdateRender(animate: true);
+    }
+
+    protected override void BuildContent(LayoutRect container)
+    {
+        var panel = container.Object;
+        var top = new Vector2(0.5f, 1f);
+        UIBuilder.Localize(UIBuilder.Label(panel, "title", "", TextStyles.Title, top, new Vector2(700f, 110f), new Vector2(0f, -100f)), _localizer, Terms.Settings.Title);
+        UIBuilder.Button(panel, CloseButtonName, "×", ButtonStyles.Secondary, new Vector2(1f, 1f), new Vector2(96f, 96f), new Vector2(-76f, -76f))
+            .OnClick.AddListener(OnClose);
+
+        SoundImage = Switch(panel, SoundButtonName, Terms.Settings.Sound, -290f, OnToggleSound);
+        MusicImage = Switch(panel, MusicButtonName, Terms.Settings.Music, 0f, OnToggleMusic);
+        VibrationImage = Switch(panel, VibrationButtonName, Terms.Settings.Vibration, 290f, OnToggleVibration);
+
+        float inner = PanelWidth - 2 * Spacing.PanelPadding;
+        var privacy = UIBuilder.Button(panel, PrivacyPolicyButtonName, "", ButtonStyles.Link, top, new Vector2(inner, 100f), new Vector2(0f, -470f));
+        UIBuilder.Localize(UIBuilder.LabelOf(privacy), _localizer, Terms.Settings.PrivacyPolicy);
+        privacy.OnClick.AddListener(OnPrivacyPolicy);
+
+        UIBuilder.Localize(UIBuilder.Label(panel, "rules-title", "", TextStyles.Heading with { Alignment = Alignment.MiddleLeft },
+            top, new Vector2(inner, 80f), new Vector2(0f, -ListTop + 50f)), _localizer, Terms.Settings.Rules);
+
+        var list = ScrollList.Create(panel, RuleListName, Spacing.XSmall, Palette.Line);
+        var viewport = list.Viewport;
+        viewport.AnchorMin = new Vector2(0.5f, 0f);
+        viewport.AnchorMax = new Vector2(0.5f, 1f);
+        viewport.Pivot = new Vector2(0.5f, 1f);
+        viewport.SizeDelta = new Vector2(RuleItem.Size.X + 40f, -ListTop - Spacing.PanelPadding + 10f);
+        viewport.AnchoredPosition = new Vector2(0f, -ListTop + 10f);
+        RulesScrollView = list.View;
+        RuleListContainer = list.Content;
+    }
+
+    /// <summary>A square button with an icon over its caption; returns the icon.</summary>
+    private Image Switch(Engine.Scenes.SceneObject panel, string name, string term, float x, Action onClick)
+    {
+        var button = UIBuilder.Button(panel, name, "", ButtonStyles.Secondary, new Vector2(0.5f, 1f), new Vector2(250f, 200f), new Vector2(x, -290f));
+        var label = UIBuilder.LabelOf(button);
+        TextStyles.Caption.ApplyTo(label);
+        label.Rect.AnchorMin = new Vector2(0f, 0f);
+        label.Rect.AnchorMax = new Vector2(1f, 0f);
+        label.Rect.Pivot = new Vector2(0.5f, 0f);
+        label.Rect.SizeDelta = new Vector2(0f, 60f);
+        label.Rect.AnchoredPosition = new Vector2(0f, 14f);
+        UIBuilder.Localize(label, _localizer, term);
+        var icon = button.Object.CreateChild("icon").AddComponent<Image>();
+        icon.Rect.Place(new Vector2(0.5f, 1f), new Vector2(96f, 96f), new Vector2(0f, -70f));
+        icon.RaycastTarget = false;
+        button.OnClick.AddListener(onClick);
+        return icon;
+    }
+
+    private void Show(Image icon, bool on, IPicture onSprite, IPicture offSprite)
+    {
+        icon.Picture = on ? onSprite : offSprite;
+        icon.Color = on ? OnColor : OffColor;
+    }
+
+    private static MediaController? Media => MediaController.Exists() ? MediaController.Instance : null;
+
+    private static void PlayTap() => Media?.PlaySound(Sfx.CommonTap);
+}
