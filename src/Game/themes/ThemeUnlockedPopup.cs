@@ -1,0 +1,96 @@
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Localization;
+using Vostrel.Engine.UI;
+
+namespace Vostrel;
+
+/// <summary>
+/// Announces a background theme just unlocked, with its cover: apply it now, or later (it stays
+/// marked new). Opened without a theme, it closes at once.
+/// </summary>
+public sealed class ThemeUnlockedPopup : Popup
+{
+    public const string ApplyButtonName = "apply-theme";
+    public const string LaterButtonName = "later";
+    public const string CloseButtonName = "close";
+
+    private static readonly Vector2 CoverSize = new(560f, 760f);
+
+    private readonly Localizer _localizer;
+    private BackgroundTheme? _unlockedTheme;
+
+    public ThemeUnlockedPopup(Localizer localizer)
+    {
+        _localizer = localizer;
+        BackgroundAlpha = 0.35f;
+        AnimationDuration = 0.35f;
+    }
+
+    public override PopupNames Id => PopupNames.ThemeUnlocked;
+
+    public Image UnlockedThemeImage { get; private set; } = null!;
+
+    public Text ThemeNameText { get; private set; } = null!;
+
+    /// <summary>The theme of the current opening.</summary>
+    public BackgroundTheme? UnlockedTheme => _unlockedTheme;
+
+    protected override Vector2 PanelSize => new(900f, 1420f);
+
+    public override void OnShowing(object?[]? inData)
+    {
+        if (inData is { Length: > 0 } && inData[0] is BackgroundTheme theme)
+        {
+            PlaySound(Sfx.ThemeUnlocked);
+            _unlockedTheme = theme;
+            UnlockedThemeImage.Picture = theme.CoverSprite;
+            ThemeNameText.Value = theme.Name;
+        }
+        else
+            Controller?.Hide(this, animate: false, hideBackground: true, outData: null);
+    }
+
+    public void OnApply()
+    {
+        PlaySound(Sfx.CommonTap);
+        ThemeController.Instance?.ChangeTheme(_unlockedTheme);
+        Hide();
+    }
+
+    public void OnLater()
+    {
+        PlaySound(Sfx.CommonTap);
+        Hide();
+    }
+
+    protected override void BuildContent(LayoutRect container)
+    {
+        var panel = container.Object;
+        var top = new Vector2(0.5f, 1f);
+        UIBuilder.Localize(UIBuilder.Label(panel, "title", "", TextStyles.Title, top, new Vector2(760f, 110f), new Vector2(0f, -100f)), _localizer, Terms.ThemeUnlocked.Title);
+        UIBuilder.Button(panel, CloseButtonName, "×", ButtonStyles.Secondary, new Vector2(1f, 1f), new Vector2(96f, 96f), new Vector2(-76f, -76f))
+            .OnClick.AddListener(OnLater);
+
+        var frame = UIBuilder.Label(panel, "theme-name", "", TextStyles.Heading, top, new Vector2(760f, 80f), new Vector2(0f, -200f));
+        ThemeNameText = frame;
+        UnlockedThemeImage = panel.CreateChild("cover").AddComponent<Image>();
+        UnlockedThemeImage.Rect.Place(top, CoverSize, new Vector2(0f, -250f - CoverSize.Y / 2f));
+        UnlockedThemeImage.CornerRadius = Corners.Medium;
+        UnlockedThemeImage.RaycastTarget = false;
+
+        var bottom = new Vector2(0.5f, 0f);
+        var apply = UIBuilder.Button(panel, ApplyButtonName, "", ButtonStyles.Primary, bottom, new Vector2(620f, 130f), new Vector2(0f, 250f));
+        UIBuilder.Localize(UIBuilder.LabelOf(apply), _localizer, Terms.ThemeUnlocked.Apply);
+        apply.OnClick.AddListener(OnApply);
+        var later = UIBuilder.Button(panel, LaterButtonName, "", ButtonStyles.Secondary, bottom, new Vector2(620f, 120f), new Vector2(0f, 100f));
+        UIBuilder.Localize(UIBuilder.LabelOf(later), _localizer, Terms.Common.Later);
+        later.OnClick.AddListener(OnLater);
+    }
+
+    private static void PlaySound(Sfx sfx)
+    {
+        if (MediaController.Exists())
+            MediaController.Instance!.PlaySound(sfx);
+    }
+}
