@@ -28,7 +28,7 @@ public sealed class StatisticsPopupTests : IDisposable
         _history = new CompletionHistory(new DataFolder(_folder.Path), LocalFileSystem.Instance, _ui.Clock);
         _popup = _ui.PopupsRoot.CreateChild("Statistics").AddComponent(new StatisticsPopup(ShippedContent.Localizer("en"), _categories, _history));
         _popups = _ui.AddPopupController(null, _popup);
-        _ui.Host.Step();
+        _ui.Driver.Step();
     }
 
     public void Dispose()
@@ -74,7 +74,7 @@ public sealed class StatisticsPopupTests : IDisposable
         Assert.Contains(_ui.Renderer.TextsDrawn, t => t.StartsWith("Daily"));
 
         _ui.Tap("stats-Daily");
-        _ui.Host.Step();
+        _ui.Driver.Step();
         Assert.Equal(2, _popup.SelectedIndex);
         Assert.Equal([false, false, true], _popup.Items.Select(i => i.SelectedBackground.ActiveSelf));
         Assert.Equal(["7", "7", "100%", "03:20", "03:20"], Figures());
@@ -110,7 +110,7 @@ public sealed class StatisticsPopupTests : IDisposable
         Assert.False(chart.EmptyLabel.Object.ActiveSelf);
 
         _ui.Tap("stats-Hard");
-        _ui.Host.Step();
+        _ui.Driver.Step();
         Assert.Equal((1, 0), (chart.BarCount, chart.BestIndex));
     }
 

@@ -34,7 +34,7 @@ public sealed class SettingsPopupTests : IDisposable
         services.AddComponent(new LegalController(storage, _opener, new LegalSettings { PrivacyPolicyUrl = PrivacyPage }));
         _popup = _ui.PopupsRoot.CreateChild("Settings").AddComponent(new SettingsPopup(ShippedContent.Localizer("en"), new PixelPictureFactory()));
         _popups = _ui.AddPopupController(null, _popup);
-        _ui.Host.Step();
+        _ui.Driver.Step();
     }
 
     public void Dispose()
@@ -111,7 +111,7 @@ public sealed class SettingsPopupTests : IDisposable
         Assert.Equal((false, false), (Knob(Row(RuleNames.MistakeLimit)), Knob(Row(RuleNames.ShowMistakes))));
 
         _ui.Tap("rule-MistakeLimit");
-        _ui.Host.Step(3);
+        _ui.Driver.Step(3);
         Assert.True(_rules.IsOn(RuleNames.MistakeLimit) && _rules.IsOn(RuleNames.ShowMistakes));
         Assert.Null(Knob(Row(RuleNames.MistakeLimit))); // both on their way, neither stopped the other
         Assert.Null(Knob(Row(RuleNames.ShowMistakes)));

@@ -24,7 +24,7 @@ public sealed class ThemeUnlockedPopupTests : IDisposable
         services.AddComponent(new MediaController(_audio, new ShakeHaptics(), storage, []));
         _popup = _ui.PopupsRoot.CreateChild("ThemeUnlocked").AddComponent(new ThemeUnlockedPopup(ShippedContent.Localizer("en")));
         _popups = _ui.AddPopupController(null, _popup);
-        _ui.Host.Step();
+        _ui.Driver.Step();
         _unlocked = _themes.BackgroundThemes.First(t => t.Locked);
         _themes.UnlockTheme(_unlocked);
     }
