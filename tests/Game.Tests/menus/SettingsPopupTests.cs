@@ -29,7 +29,7 @@ public sealed class SettingsPopupTests : IDisposable
         _logScope = CommonLogger.Use(_ui.Log);
         var storage = new PrefsGameStorage(PreferenceStore.Open(new DataFolder(_folder.Path), LocalFileSystem.Instance, _ui.Log, _ui.Clock));
         var services = _ui.Scene.CreateObject("Services");
-        _rules = services.AddComponent(new RuleController(RuleSettings.LoadFile(ShippedContent.Folder), storage));
+        _rules = services.AddComponent(new RuleController(RuleSettings.Parse(ShippedContent.Read(RuleSettings.AssetFilePath)), storage));
         _media = services.AddComponent(new MediaController(_audio, new ShakeHaptics(), storage, []));
         services.AddComponent(new LegalController(storage, _opener, new LegalSettings { PrivacyPolicyUrl = PrivacyPage }));
         _popup = _ui.PopupsRoot.CreateChild("Settings").AddComponent(new SettingsPopup(ShippedContent.Localizer("en"), new PixelPictureFactory()));
