@@ -1,3 +1,5 @@
+using Vostrel.Engine.Rendering;
+
 namespace Vostrel;
 
 /// <summary>
@@ -16,6 +18,8 @@ public static class GameInterface
         [
             context => new AcceptTermsPopup(context.Localizer),
             .. DemoScreens.Popups,
+            context => new SettingsPopup(context.Localizer, new PixelPictureFactory()),
+            context => new ThemeUnlockedPopup(context.Localizer),
         ],
         StartupFlow: DemoScreens.StartupFlow);
 }

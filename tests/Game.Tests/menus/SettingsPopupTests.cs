@@ -136,7 +136,7 @@ public sealed class SettingsPopupTests : IDisposable
             if (_rules.IsOn(rule.Id))
                 _rules.ToggleRule(rule.Id); // every row off, so a re-used row cannot show "on" by chance
         Open();
-        _popup.RulesListHandler!.SnapToIndex(rules.Count - 1, new());
+        _popup.RulesListHandler!.SnapToIndex(2, new()); // the limit's row at the top
         _ui.Wait(0.2f);
         Assert.DoesNotContain(_popup.RulesListHandler.GetItems().OfType<RuleItem>(), r => r.Rule.Id == RuleNames.ShowMistakes);
 
