@@ -59,7 +59,8 @@ internal sealed class BoardScene : IDisposable
         Tip = tipObject.AddComponent<TipControl>();
         Tip.Rect.Place(new Vector2(0.5f), new Vector2(1000f, 120f));
 
-        Popups = Services.Add(new PopupController([], new RecordingPopupSounds()));
+        SettingsPopup = canvas.Object.CreateChild("Popups").CreateChild("Settings").AddComponent(new TestPopup(PopupNames.Settings, []));
+        Popups = Services.Add(new PopupController([SettingsPopup], new RecordingPopupSounds()));
         ScreenController = Services.Add(new ScreenController { HomeScreenId = ScreenNames.MainMenu });
         ScreenController.Screens.AddRange([Screen, home]);
         UI = Services.Add(new UIController { Board = Screen.Board, TipControl = Tip });
@@ -78,6 +79,7 @@ internal sealed class BoardScene : IDisposable
     public TutorialController Tutorial { get; }
     public GameScreen Screen { get; }
     public TipControl Tip { get; }
+    public TestPopup SettingsPopup { get; }
     public PopupController Popups { get; }
     public ScreenController ScreenController { get; }
     public UIController UI { get; }
