@@ -107,6 +107,9 @@ internal sealed class BoardScene : IDisposable
     /// <summary>The element of that name the player can see and touch, or null.</summary>
     public LayoutRect? Find(string name) => Driver.Find(name);
 
+    /// <summary>Whether something of that name is active on screen, touchable or not (a badge, a tip).</summary>
+    public bool IsShown(string name) => Scene.FindActive(name) != null;
+
     /// <summary>The player takes a second per tap or key: the clock moves, then the tap, then the next frame draws.</summary>
     public void Tap(string name)
     {
@@ -125,6 +128,7 @@ internal sealed class BoardScene : IDisposable
         Driver.Input.PointerPressed = true;
         Driver.Input.PointerHeld = true;
         Step(frames);
+        Services.AdvanceSeconds(frames * Driver.FrameSeconds);
         Driver.Input.PointerReleased = true;
         Driver.Input.PointerHeld = false;
         Step();

@@ -1,0 +1,181 @@
+using static Vostrel.LevelData.CellType;
+
+namespace Vostrel.Tests.board;
+
+/// <summary>The game screen's buttons and counters, and the tutorial as the player sees it.</summary>
+public sealed class GameScreenTests
+{
+    [Fact]
+    public void The_mistake_counter_is_hidden_without_the_limit_and_reads_mistakes_over_the_maximum_with_it()
+    {
+        using var scene = new BoardScene();
+        var level = scene.Play();
+        Assert.Null(scene.Find("mistakes"));
+
+        scene.SetRule(RuleNames.MistakeLimit, true);
+        level.Mistakes = 2;
+        scene.Screen.UpdateMistakes();
+        scene.Step();
+        Assert.Contains("Mistakes: 2/3", scene.Renderer.TextsDrawn);
+    }
+
+    [Fact]
+    public void Without_hints_the_hint_button_offers_a_video_and_a_new_hint_shows_the_count()
+    {
+        using var scene = new BoardScene();
+        scene.Game.GameSave.RemoveHint(true);
+        scene.Game.GameSave.RemoveHint(true);
+        scene.Play();
+        Assert.Equal(0, scene.Game.GameSave.Hints);
+        Assert.True(scene.IsShown("watch_ad"));
+        Assert.False(scene.IsShown("hints"));
+
+        scene.Game.GameSave.AddHints(1, true);
+        scene.Step();
+        Assert.False(scene.IsShown("watch_ad"));
+        Assert.Equal("1", scene.Screen.RemainingHintsTexts[0].Value);
+        Assert.Contains("1", scene.Renderer.TextsDrawn);
+    }
+
+    [Fact]
+    public void Undo_with_nothing_to_undo_shows_its_tip_and_plays_no_sound()
+    {
+        using var scene = new BoardScene();
+        scene.Play();
+        scene.Audio.PlayedSounds.Clear();
+        scene.Tap("undo");
+        Assert.Equal(Terms.Game.CantUndoTip, scene.Tip.Term);
+        Assert.DoesNotContain(nameof(Sfx.Undo), scene.Audio.PlayedSounds);
+    }
+
+    [Fact]
+    public void Back_goes_home_but_not_while_a_popup_is_open_or_during_the_tutorial()
+    {
+        using var scene = new BoardScene(tutorialDone: false);
+        scene.Play();
+        scene.Press(Engine.Input.Key.Escape);
+        Assert.Equal(ScreenNames.Game, scene.ScreenController.CurrentScreenId);
+
+        scene.Tutorial.CurrentStage = TutorialStage.Completed;
+        scene.Screen.ProcessTutorial();
+        scene.Step(2);
+        scene.Tap("settings");
+        scene.Screen.OnBack();
+        Assert.Equal(ScreenNames.Game, scene.ScreenController.CurrentScreenId);
+        scene.Popups.HideCurrentPopup(false);
+        scene.Step();
+        scene.Tap("back");
+        Assert.Equal(ScreenNames.MainMenu, scene.ScreenController.CurrentScreenId);
+        Assert.False(scene.Game.IsPaused);
+    }
+
+    [Fact]
+    public void Settings_pauses_the_game_and_its_closing_lets_the_clock_run_again()
+    {
+        using var scene = new BoardScene();
+        var level = scene.Play();
+        scene.Tap("settings");
+        Assert.True(scene.Game.IsPaused);
+        float before = level.ElapsedTime;
+        scene.Services.AdvanceSeconds(30);
+        scene.Step();
+        Assert.Equal(before, level.ElapsedTime);
+
+        scene.Popups.HideCurrentPopup(false);
+        scene.Step();
+        Assert.False(scene.Game.IsPaused);
+        scene.Services.AdvanceSeconds(3);
+        scene.Step();
+        Assert.InRange(level.ElapsedTime - before, 2.9f, 3.1f);
+    }
+
+    [Fact]
+    public void The_notes_button_follows_notes_mode()
+    {
+        using var scene = new BoardScene();
+        var level = scene.Play();
+        scene.Tap("notes");
+        Assert.True(level.NotesOn);
+        Assert.Equal(Terms.Game.NotesOn, scene.Screen.NotesTexts[0].Term);
+        Assert.Equal(scene.Screen.NotesOnColor, scene.Screen.NotesIcons[0].Color);
+        Assert.Contains("Notes on", scene.Renderer.TextsDrawn);
+    }
+
+    public static TheoryData<TutorialStage, int, int[]> VisibleNumbers => new()
+    {
+        // Stage, the rows of a column-0..8 band that stand for "row 4 visible", and visible columns of row 0.
+        { TutorialStage.TapOnCell, 0, [] },
+        { TutorialStage.RowTapOnNumber, 9, [] },
+        { TutorialStage.ColumnTapOnNumber, 9, [7] },
+        { TutorialStage.Completed, 9, [0, 1, 2, 3, 4, 5, 6, 7, 8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(VisibleNumbers))]
+    public void The_tutorial_shows_the_centre_box_then_row_4_then_column_7(TutorialStage stage, int visibleInRow4, int[] visibleInRow0)
+    {
+        using var scene = new BoardScene(tutorialDone: false);
+        scene.Play();
+        scene.Tutorial.CurrentStage = stage;
+        scene.Board.ShowTutorialCells();
+
+        bool Visible(int r, int c) => scene.Board.GetBoardCell(r, c).NumberText.Color.A > 0f;
+        Assert.True(Enumerable.Range(3, 3).All(r => Enumerable.Range(3, 3).All(c => Visible(r, c))));
+        Assert.Equal(visibleInRow4 == 9 ? 9 : 3, Enumerable.Range(0, 9).Count(c => Visible(4, c)));
+        Assert.Equal(visibleInRow0, Enumerable.Range(0, 9).Where(c => Visible(0, c)));
+    }
+
+    [Fact]
+    public void The_tutorial_hides_the_panels_points_at_each_step_and_gives_everything_back_at_the_end()
+    {
+        using var scene = new BoardScene(tutorialDone: false);
+        var level = scene.Play();
+        scene.Step(2);
+        Assert.Equal(TutorialStage.TapOnCell, scene.Tutorial.CurrentStage);
+        Assert.Null(scene.Find("undo"));
+        Assert.Null(scene.Find("back"));
+        Assert.NotNull(scene.Find("skip-tutorial"));
+        Assert.True(scene.Screen.TapOnCellTipCg.Object.ActiveSelf);
+        Assert.Contains(scene.Renderer.TextsDrawn, t => t.StartsWith("Welcome!", StringComparison.Ordinal));
+        var finger = scene.Screen.Finger;
+        Assert.True(finger.Object.ActiveSelf);
+        Assert.Equal(scene.Board.GetBoardCell(4, 4).RectT!.WorldRect.Center, finger.WorldRect.Center);
+
+        scene.TapCell(0, 0);
+        Assert.Equal(-1, scene.Board.SelectedCellRow);
+        scene.TapCell(4, 4);
+        scene.Tap("number-2");
+        Assert.Equal((4, 7), (scene.Board.SelectedCellRow, scene.Board.SelectedCellColumn));
+        Assert.Equal(scene.Board.NumberBoard!.NumberItems[8].Object.GetComponent<Engine.UI.LayoutRect>()!.WorldRect.Center, finger.WorldRect.Center);
+        scene.Tap("number-9");
+        scene.Tap("number-2");
+        Assert.Equal((2, 9, 2), (level.GetNumber(4, 4), level.GetNumber(4, 7), level.GetNumber(7, 7)));
+        Assert.Equal(TutorialStage.FinishMessage, scene.Tutorial.CurrentStage);
+        Assert.Null(scene.Find("skip-tutorial"));
+        Assert.False(finger.Object.ActiveSelf);
+
+        scene.Driver.Advance(1f);
+        scene.Tap("tutorial-got-it");
+        scene.Driver.Advance(1f);
+        Assert.True(scene.Tutorial.HasCompletedTutorial());
+        Assert.NotNull(scene.Find("undo"));
+        Assert.NotNull(scene.Find("back"));
+        Assert.False(scene.IsShown("tip_finish"));
+    }
+
+    [Fact]
+    public void Skipping_ends_the_tutorial_at_once_and_the_level_plays_on()
+    {
+        using var scene = new BoardScene(tutorialDone: false);
+        var level = scene.Play();
+        scene.Step(2);
+        scene.Tap("skip-tutorial");
+        scene.Step(2);
+        Assert.Equal(TutorialStage.Skipped, scene.Tutorial.CurrentStage);
+        Assert.NotNull(scene.Find("undo"));
+        var (row, col) = scene.First(Blank);
+        scene.TapCell(row, col);
+        scene.Tap(NumberItem.ElementName(level.GetCorrectNumber(row, col)));
+        Assert.Equal(Placed, level.GetCellType(row, col));
+    }
+}

@@ -1,0 +1,110 @@
+using static Vostrel.LevelData.CellType;
+
+namespace Vostrel.Tests.board;
+
+/// <summary>The number pad: taps, notes-mode sizes, the long press of numeric input and the tutorial's accepted numbers.</summary>
+public sealed class NumberPadTests
+{
+    private const int Frames06Seconds = 36;
+
+    [Fact]
+    public void Notes_mode_draws_the_pad_numbers_at_half_size()
+    {
+        using var scene = new BoardScene();
+        scene.Play();
+        var items = scene.Board.NumberBoard!.NumberItems;
+        Assert.All(items, i => Assert.Equal(100f, i.NumberText.FontSize));
+        scene.Tap("notes");
+        Assert.All(items, i => Assert.Equal(50f, i.NumberText.FontSize));
+    }
+
+    [Fact]
+    public void A_giant_level_uses_the_sixteen_number_pad_ordered_one_to_sixteen()
+    {
+        using var scene = new BoardScene();
+        scene.Play(BoardScene.GiantPuzzle);
+        Assert.Same(scene.Screen.NumberBoard16x16, scene.Board.NumberBoard);
+        Assert.Equal(Enumerable.Range(1, 16), scene.Board.NumberBoard!.NumberItems.Select(i => i.Number));
+        Assert.Equal("G", scene.Board.NumberBoard.NumberItems[15].NumberText.Value);
+        Assert.False(scene.Screen.BottomPanel9x9.ActiveSelf);
+        Assert.NotNull(scene.Find("number-16"));
+    }
+
+    [Fact]
+    public void With_numeric_input_a_short_press_enters_once_and_a_long_press_chooses()
+    {
+        using var scene = new BoardScene(true, RuleNames.NumericInput);
+        var level = scene.Play();
+        var (row, col) = scene.First(Blank);
+        scene.TapCell(row, col);
+
+        scene.Tap("number-3");
+        Assert.Equal((3, 0), (level.GetNumber(row, col), level.NumberInputValue));
+
+        scene.Hold("number-4", Frames06Seconds);
+        Assert.Equal(4, level.NumberInputValue);
+        Assert.Equal(3, level.GetNumber(row, col));
+
+        scene.Tap("number-7");
+        Assert.Equal((0, 3), (level.NumberInputValue, level.GetNumber(row, col)));
+    }
+
+    [Fact]
+    public void The_long_press_ring_shows_after_the_threshold_and_a_second_press_stops_the_first_ring()
+    {
+        using var scene = new BoardScene(true, RuleNames.NumericInput);
+        scene.Play();
+        var four = scene.Board.NumberBoard!.NumberItems[3];
+        var five = scene.Board.NumberBoard!.NumberItems[4];
+        scene.Driver.Input.PointerPosition = scene.Driver.Locate("number-4");
+        scene.Driver.Input.PointerPressed = true;
+        scene.Driver.Input.PointerHeld = true;
+        scene.Step(15);
+        Assert.True(four.NumericInputContainer.ActiveSelf);
+        Assert.InRange(four.NumericInputRadialImage.FillAmount, 0.01f, 0.99f);
+
+        five.OnPointerDown();
+        scene.Step(32);
+        Assert.InRange(four.NumericInputRadialImage.FillAmount, 0.01f, 0.99f);
+        Assert.Equal(5, scene.Level.NumberInputValue);
+    }
+
+    [Fact]
+    public void Without_numeric_input_press_and_release_do_nothing_and_a_tap_enters()
+    {
+        using var scene = new BoardScene();
+        var level = scene.Play();
+        var (row, col) = scene.First(Blank);
+        scene.TapCell(row, col);
+        scene.Hold("number-6", Frames06Seconds);
+        Assert.Equal((6, 0), (level.GetNumber(row, col), level.NumberInputValue));
+        Assert.False(scene.Board.NumberBoard!.NumberItems[5].NumericInputContainer.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_hidden_complete_number_takes_no_press_in_numeric_input()
+    {
+        using var scene = new BoardScene(true, RuleNames.NumericInput, RuleNames.AutoHideNumbers);
+        var level = scene.Play();
+        var item = scene.Board.NumberBoard!.NumberItems[0];
+        item.SetNumberShown(false);
+        item.OnPointerDown();
+        scene.Step(Frames06Seconds);
+        item.OnPointerUp();
+        Assert.Equal(0, level.NumberInputValue);
+    }
+
+    [Fact]
+    public void During_the_tutorial_only_the_asked_number_is_taken_and_it_moves_the_tutorial_on()
+    {
+        using var scene = new BoardScene(tutorialDone: false);
+        var level = scene.Play();
+        scene.TapCell(4, 4);
+        Assert.Equal(TutorialStage.TapOnNumber, scene.Tutorial.CurrentStage);
+
+        scene.Tap("number-5");
+        Assert.Equal((TutorialStage.TapOnNumber, -1), (scene.Tutorial.CurrentStage, level.GetNumber(4, 4)));
+        scene.Tap("number-2");
+        Assert.Equal((TutorialStage.RowTapOnNumber, 2), (scene.Tutorial.CurrentStage, level.GetNumber(4, 4)));
+    }
+}
