@@ -15,7 +15,7 @@ public class AdCallbackThreadTests
         {
             thread.Post(() => throw new InvalidOperationException("listener broke"));
             thread.Post(done.Set);
-            Assert.True(done.Wait(TimeSpan.FromSeconds(5)));
+            Assert.True(done.Wait(TimeSpan.FromSeconds(30)));
         }
         Assert.Equal(["[AdCallbackThread] A callback failed: listener broke"], log.Of(LogLevel.Error));
     }

@@ -21,7 +21,7 @@ public sealed class AdServiceSetupTests : IDisposable
         return (services, house);
     }
 
-    /// <summary>Frames with the clock moving, and a little real time for the service's own thread.</summary>
+    /// <summary>Frames with the clock moving, then frames until the service's own thread has said <paramref name="waitForLine"/>.</summary>
     private void Play(double seconds, string? waitForLine = null)
     {
         for (int i = 0; i < seconds * 10; i++)
@@ -29,12 +29,8 @@ public sealed class AdServiceSetupTests : IDisposable
             _scene.AdvanceSeconds(0.1);
             _scene.Step();
         }
-        var deadline = DateTime.UtcNow.AddSeconds(2);
-        while (waitForLine != null && DateTime.UtcNow < deadline && !_scene.Infos.Contains(waitForLine))
-        {
-            Thread.Sleep(5);
-            _scene.Step();
-        }
+        if (waitForLine != null)
+            _scene.Driver.WaitForBackground(() => _scene.Infos.Contains(waitForLine));
     }
 
     [Fact]

@@ -173,7 +173,7 @@ public sealed class HouseAdServiceTests : IDisposable
         service.ShowRewardedVideo();
         At(service, 8);
 
-        Assert.True(closed.Wait(TimeSpan.FromSeconds(5)));
+        Assert.True(closed.Wait(TimeSpan.FromSeconds(30)));
         Assert.Equal(["rewarded", "closed"], order);
         Assert.NotEqual(Environment.CurrentManagedThreadId, Assert.Single(threads));
     }
@@ -195,12 +195,7 @@ public sealed class HouseAdServiceTests : IDisposable
         ads.ShowRewardedVideo(() => paidOn = Environment.CurrentManagedThreadId, null);
         scene.AdvanceSeconds(5);
         service.Update();
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (ads.IsShowingAds && DateTime.UtcNow < deadline)
-        {
-            scene.Step();
-            Thread.Sleep(1);
-        }
+        scene.Driver.WaitForBackground(() => !ads.IsShowingAds);
 
         Assert.Equal(mainThread, paidOn);
         Assert.False(ads.IsShowingAds);

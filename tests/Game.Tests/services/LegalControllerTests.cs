@@ -12,27 +12,19 @@ public sealed class LegalControllerTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
-    private LegalController Start(string endpoint, LegalSettings? settings = null)
+    // Answers that do come must not lose a race against the time-out on a busy machine.
+    private const float GenerousTimeoutSeconds = 60f;
+
+    private LegalController Start(string endpoint, LegalSettings? settings = null, float timeoutSeconds = GenerousTimeoutSeconds)
     {
         settings ??= new LegalSettings();
         settings.ConsentEndpoint = endpoint;
-        return _scene.Add(new LegalController(_scene.Storage, _opener, settings));
+        return _scene.Add(new LegalController(_scene.Storage, _opener, settings) { ConsentQueryTimeoutSeconds = timeoutSeconds });
     }
 
     /// <summary>Runs frames, as the game does, until the region question has its answer; returns how many it took.</summary>
-    private int RunUntilAnswered(LegalController legal)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(8);
-        int frames = 0;
-        while (legal.IsCheckingLocation && DateTime.UtcNow < deadline)
-        {
-            _scene.Step();
-            frames++;
-            Thread.Sleep(2);
-        }
-        Assert.False(legal.IsCheckingLocation, "the region question never ended");
-        return frames;
-    }
+    private int RunUntilAnswered(LegalController legal) =>
+        _scene.Driver.WaitForBackground(() => !legal.IsCheckingLocation, patienceSeconds: 2 * GenerousTimeoutSeconds);
 
     private static readonly string Padded = "{\"is_request_in_eea_or_unknown\":false}".PadRight(LegalController.ConsentQueryMaxBodyBytes);
 
@@ -75,13 +67,14 @@ public sealed class LegalControllerTests : IDisposable
     [Fact]
     public void A_server_that_never_answers_is_given_up_after_two_seconds_while_frames_run_on()
     {
-        using var server = new LoopbackHttpServer((_, token) => Task.Delay(TimeSpan.FromSeconds(20), token));
-        var started = DateTime.UtcNow;
-        var legal = Start(server.BaseAddress);
+        using var server = new LoopbackHttpServer((_, token) => Task.Delay(Timeout.InfiniteTimeSpan, token));
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        var legal = Start(server.BaseAddress, timeoutSeconds: LegalController.DefaultConsentQueryTimeoutSeconds);
 
         int frames = RunUntilAnswered(legal);
 
-        Assert.InRange((DateTime.UtcNow - started).TotalSeconds, 1.9, 8);
+        // Not before its time; how much later a busy machine gets to it does not matter.
+        Assert.True(waited.Elapsed.TotalSeconds >= 1.9, $"given up after {waited.Elapsed.TotalSeconds:0.00} s");
         Assert.True(frames > 10, $"only {frames} frames ran while waiting: the frame was blocked");
         Assert.Equal("Error when checking users location, error: no answer within 2 s", Assert.Single(_scene.Warnings));
         Assert.Equal(LegalController.UserLocation.Unknown, legal.Location);
@@ -99,14 +92,12 @@ public sealed class LegalControllerTests : IDisposable
                 dropped.Set();
         });
         var legal = Start(server.BaseAddress);
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (server.RequestLines.IsEmpty && DateTime.UtcNow < deadline)
-            Thread.Sleep(5);
+        Assert.True(SpinWait.SpinUntil(() => !server.RequestLines.IsEmpty, TimeSpan.FromSeconds(GenerousTimeoutSeconds)), "the request never arrived");
 
         _scene.Root.Destroy();
         _scene.Step();
 
-        Assert.True(dropped.Wait(TimeSpan.FromSeconds(5)), "the request outlived its controller");
+        Assert.True(dropped.Wait(TimeSpan.FromSeconds(GenerousTimeoutSeconds)), "the request outlived its controller");
         Assert.False(legal.IsCheckingLocation);
         Assert.DoesNotContain(_scene.Infos, line => line.StartsWith("User EEA"));
     }

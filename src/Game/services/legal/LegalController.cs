@@ -22,7 +22,7 @@ public sealed class LegalController(IGameStorage gameStorage, IUrlOpener urlOpen
 
     public const string ConsentQueryPath = "/getconfig/pubvendors";
     public const string InEeaMember = "is_request_in_eea_or_unknown";
-    public const float ConsentQueryTimeoutSeconds = 2f;
+    public const float DefaultConsentQueryTimeoutSeconds = 2f;
     public const int ConsentQueryMaxBodyBytes = 64 * 1024;
 
     private readonly string _privacyPolicyUrl = settings.PrivacyPolicyUrl;
@@ -36,6 +36,9 @@ public sealed class LegalController(IGameStorage gameStorage, IUrlOpener urlOpen
     public bool HasAskedAboutConsent => _repository.HasAskedAboutConsent();
     public bool HasAcceptedTerms => _repository.HasAcceptedTerms();
     public bool IsConsentRequired => _repository.IsConsentRequired();
+
+    /// <summary>How long the region question may take in all before it is given up (seconds of real time).</summary>
+    public float ConsentQueryTimeoutSeconds { get; init; } = DefaultConsentQueryTimeoutSeconds;
 
     /// <summary>The region answer of this run; <see cref="UserLocation.Unknown"/> until one came.</summary>
     public UserLocation Location => _userLocation;
