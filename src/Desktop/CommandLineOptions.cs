@@ -19,6 +19,7 @@ public sealed partial record CommandLineOptions
           --language CODE         language of the texts, e.g. en or ru (default: the system's)
           --fps                   show the frame time and rate in the top-left corner
           --no-ads                switch the ad service off
+          --ad-fill SHARE         share of ad loads that find an ad, 0 to 1 (default 0.9)
           --screenshot FILE       save a PNG of the window after --after seconds, then quit
           --after SECONDS         when to take the screenshot (needs --screenshot)
           --script FILE           play scripted input (see below)
@@ -29,7 +30,8 @@ public sealed partial record CommandLineOptions
           wait SECONDS            let SECONDS of real time pass
           tap X Y                 tap at a point of the 1080x1920 canvas (X from the left,
                                   Y from the bottom, as the game lays out its screens)
-          tap NAME                tap the middle of the element named NAME
+          tap NAME                tap the middle of the element named NAME; the script stops
+                                  if the player could not see and touch it
           key KEY [ctrl] [shift] [alt]
                                   press a key: Escape, Enter, Space, Backspace, Delete, Tab,
                                   Up, Down, Left, Right, 0-9, A-Z, F1-F12
@@ -44,6 +46,7 @@ public sealed partial record CommandLineOptions
     public string? Language { get; init; }
     public bool ShowFps { get; init; }
     public bool NoAds { get; init; }
+    public float AdFillRate { get; init; } = HouseAdOptions.DefaultFillRate;
     public string? ScreenshotPath { get; init; }
     public float? ScreenshotAfterSeconds { get; init; }
     public string? ScriptPath { get; init; }
@@ -80,7 +83,7 @@ public sealed partial record CommandLineOptions
                 };
                 continue;
             }
-            if (name is not ("--data-dir" or "--window" or "--language" or "--screenshot" or "--after" or "--script"))
+            if (name is not ("--data-dir" or "--window" or "--language" or "--screenshot" or "--after" or "--script" or "--ad-fill"))
                 return Fail($"unknown option '{arg}'", out error);
 
             string? value = inlineValue;
@@ -120,6 +123,11 @@ public sealed partial record CommandLineOptions
                 case "--script":
                     options = options with { ScriptPath = value };
                     break;
+                case "--ad-fill":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float share) || !(share is >= 0f and <= 1f))
+                        return Fail($"--ad-fill wants a share from 0 to 1, not '{value}'", out error);
+                    options = options with { AdFillRate = share };
+                    break;
             }
         }
         if (options.ScreenshotPath != null && options.ScreenshotAfterSeconds == null)
@@ -129,7 +137,7 @@ public sealed partial record CommandLineOptions
         return true;
     }
 
-    public GameOptions ToGameOptions() => new() { Language = Language, AdsEnabled = !NoAds, ShowFps = ShowFps };
+    public GameOptions ToGameOptions() => new() { Language = Language, AdsEnabled = !NoAds, AdFillRate = AdFillRate, ShowFps = ShowFps };
 
     private static bool TryParseWindowSize(string value, out int width, out int height)
     {

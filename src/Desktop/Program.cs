@@ -5,6 +5,7 @@ using Vostrel.Engine.Hosting;
 using Vostrel.Engine.Logging;
 using Vostrel.Engine.Scenes;
 using Vostrel.Engine.Storage;
+using Vostrel.Engine.UI;
 
 namespace Vostrel.Desktop;
 
@@ -120,7 +121,7 @@ public static class Program
         }, log);
         director.Start(scenes.First(platform, director));
 
-        var script = steps == null ? null : new ScriptPlayer(steps, name => ElementLocator.Locate(director.Active, name));
+        var script = steps == null ? null : new ScriptPlayer(steps, name => ElementLookup.Middle(director.Active, name));
         using var renderer = new RaylibRenderer(font);
         var host = new WindowHost(options, director, renderer, application, script, log, startup);
         return host.Run();

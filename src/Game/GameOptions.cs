@@ -8,6 +8,9 @@ public sealed record GameOptions
 
     public bool AdsEnabled { get; init; } = true;
 
+    /// <summary>Share of house ad loads that find an ad (--ad-fill, for scripted runs that need one every time).</summary>
+    public float AdFillRate { get; init; } = HouseAdOptions.DefaultFillRate;
+
     /// <summary>Show the frame-time overlay.</summary>
     public bool ShowFps { get; init; }
 }

@@ -65,7 +65,8 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
         var rules = host.AddComponent(new RuleController(loaded.Rules, storage));
         var themes = ServiceSetup.AddThemes(host, loaded.Themes, storage, Platform.Pictures, Platform.Random);
         var media = ServiceSetup.AddMedia(host, storage, loaded.Audio, Platform.Haptics, loaded.Vibrations);
-        var houseAds = AdServiceSetup.AddHouseAds(scene, localization.Localizer, Platform.Font, Platform.Options.AdsEnabled, Platform.Random);
+        var houseAds = AdServiceSetup.AddHouseAds(scene, localization.Localizer, Platform.Font, Platform.Options.AdsEnabled, Platform.Random,
+            Platform.Options.AdFillRate);
         var ads = AdServiceSetup.AddAll(host, loaded.Legal, loaded.Rate, storage, Platform.UrlOpener, houseAds);
         var services = new GameServices
         {

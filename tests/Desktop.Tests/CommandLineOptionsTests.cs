@@ -20,7 +20,7 @@ public class CommandLineOptionsTests
         string[] args =
         [
             "--data-dir", "/tmp/d", "--window=600x800", "--language", "ru", "--fps", "--no-ads",
-            "--screenshot=/tmp/s.png", "--after", "3.5", "--script", "run.txt", "--timings",
+            "--screenshot=/tmp/s.png", "--after", "3.5", "--script", "run.txt", "--timings", "--ad-fill=1",
         ];
         Assert.True(CommandLineOptions.TryParse(args, out var options, out var error), error);
         Assert.Equal("/tmp/d", options.DataDir);
@@ -29,7 +29,7 @@ public class CommandLineOptionsTests
         Assert.Equal(3.5f, options.ScreenshotAfterSeconds);
         Assert.Equal("run.txt", options.ScriptPath);
         Assert.True(options.ReportTimings);
-        Assert.Equal(new GameOptions { Language = "ru", AdsEnabled = false, ShowFps = true }, options.ToGameOptions());
+        Assert.Equal(new GameOptions { Language = "ru", AdsEnabled = false, AdFillRate = 1f, ShowFps = true }, options.ToGameOptions());
     }
 
     [Theory]
@@ -42,6 +42,8 @@ public class CommandLineOptionsTests
     [InlineData("--after NaN --screenshot a.png", "--after wants")]
     [InlineData("--screenshot a.png", "--screenshot needs --after")]
     [InlineData("--after 2", "--after needs --screenshot")]
+    [InlineData("--ad-fill 1.5", "--ad-fill wants")]
+    [InlineData("--ad-fill NaN", "--ad-fill wants")]
     [InlineData("--data-dir", "'--data-dir' needs a value")]
     [InlineData("--data-dir --fps", "'--data-dir' needs a value")]
     [InlineData("--fps=yes", "takes no value")]
@@ -59,7 +61,7 @@ public class CommandLineOptionsTests
     {
         Assert.True(CommandLineOptions.TryParse(["--help"], out var options, out _));
         Assert.True(options.ShowHelp);
-        foreach (var option in new[] { "--data-dir", "--window", "--language", "--fps", "--no-ads", "--screenshot", "--after", "--script", "--timings" })
+        foreach (var option in new[] { "--data-dir", "--window", "--language", "--fps", "--no-ads", "--ad-fill", "--screenshot", "--after", "--script", "--timings" })
             Assert.Contains(option, CommandLineOptions.HelpText);
     }
 }

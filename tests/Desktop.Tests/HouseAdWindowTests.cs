@@ -69,16 +69,9 @@ public sealed class HouseAdWindowTests : IDisposable
     public void The_buttons_show_the_interstitial_and_the_rewarded_countdown_each_over_the_whole_window()
     {
         GameDataFolder.AcceptTerms(DataDir);
-        // An interstitial loads in 1.5 s and nine loads in ten find one: a show that failed is tried
-        // again once the next load had time. Taps that land while it shows hit its backdrop and do nothing.
+        // An interstitial loads in 1.5 s; every load finds one in this run.
         RunScript($"""
             wait 4.5
-            tap {DemoHomeScreen.ShowInterstitialButtonName}
-            wait 3.5
-            tap {DemoHomeScreen.ShowInterstitialButtonName}
-            wait 3.5
-            tap {DemoHomeScreen.ShowInterstitialButtonName}
-            wait 3.5
             tap {DemoHomeScreen.ShowInterstitialButtonName}
             wait 2
             screenshot {Shot("interstitial")}
@@ -88,7 +81,7 @@ public sealed class HouseAdWindowTests : IDisposable
             wait 2
             screenshot {Shot("rewarded")}
             quit
-            """);
+            """, "--ad-fill", "1");
 
         var backdrop = Blend(DemoScreens.BackgroundColor, HouseAdPresenter.BackdropColor);
         var interstitial = Load("interstitial");
@@ -138,11 +131,11 @@ public sealed class HouseAdWindowTests : IDisposable
         return image;
     }
 
-    private void RunScript(string script)
+    private void RunScript(string script, params string[] options)
     {
         string path = Path.Combine(_folder, "script.txt");
         File.WriteAllText(path, script);
-        using var game = GameProcess.Start(TestDisplay.Display, DataDir, "--script", path);
+        using var game = GameProcess.Start(TestDisplay.Display, DataDir, ["--script", path, .. options]);
         var exit = game.WaitForExit(Patience);
         Assert.True(exit == 0, $"exit {exit?.ToString() ?? "none (still running)"}: {game.Errors}");
     }

@@ -20,9 +20,10 @@ public static class AdServiceSetup
     /// The game's own ad service, switched off when <paramref name="enabled"/> is false (--no-ads),
     /// shown on a canvas of its own above everything else; the canvas's presenter owns the service.
     /// </summary>
-    public static HouseAdService AddHouseAds(Scene scene, Localizer localizer, IFontFace font, bool enabled, Random random)
+    public static HouseAdService AddHouseAds(Scene scene, Localizer localizer, IFontFace font, bool enabled, Random random,
+        float fillRate = HouseAdOptions.DefaultFillRate)
     {
-        var service = new HouseAdService(scene.Clock, new HouseAdOptions { Enabled = enabled }, random);
+        var service = new HouseAdService(scene.Clock, new HouseAdOptions { Enabled = enabled, FillRate = fillRate }, random);
         var canvas = scene.CreateObject(HouseAdsObjectName).AddComponent<Canvas>();
         canvas.DefaultFont = font;
         canvas.Object.AddComponent(new HouseAdPresenter(service, localizer));

@@ -9,8 +9,10 @@ public sealed class HouseAdOptions
     /// <summary>How long loading an interstitial takes.</summary>
     public float InterstitialLoadSeconds = 1.5f;
 
+    public const float DefaultFillRate = 0.9f;
+
     /// <summary>Share of loads that find an ad (0..1); the others report a load failure.</summary>
-    public float FillRate = 0.9f;
+    public float FillRate = DefaultFillRate;
 
     /// <summary>The interstitial's close button appears after this long.</summary>
     public float InterstitialCloseDelaySeconds = 1.5f;
