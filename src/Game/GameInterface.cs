@@ -13,6 +13,7 @@ public static class GameInterface
         Screens:
         [
             .. DemoScreens.Screens,
+            context => new LevelCompletedScreen(context.Localizer, new Random()),
         ],
         Popups:
         [

@@ -72,6 +72,7 @@ public static class Terms
     public static class LevelCompleted
     {
         public const string HintsEarned = "levelcompleted/hintsearned";
+        public const string Home = "levelcompleted/home";
         public const string NewRecord = "levelcompleted/newrecord";
         public const string NextTheme = "levelcompleted/nexttheme";
         public const string Reward = "levelcompleted/reward";
