@@ -68,7 +68,10 @@ public sealed class LevelCompletedScreen : Screen
     public LevelCompletedCelebration? Celebration => _celebration;
 
     /// <summary>Where each showing reads the completion it tells; the game controller's last one unless replaced.</summary>
-    public Func<LevelCompletedInfo?> CompletedInfo { get; set; } = () => GameController.Instance?.LevelCompletedInfo;
+    public Func<LevelCompletedInfo?> CompletedInfo { get; set; } = () => GameController.Exists() ? GameController.Instance!.LevelCompletedInfo : null;
+
+    /// <summary>The player's umbrellas, shown at the counter the earned ones fly to.</summary>
+    public Text UmbrellasAmountText { get; private set; } = null!;
 
     public override void Show(bool back, bool immediate)
     {
@@ -103,12 +106,14 @@ public sealed class LevelCompletedScreen : Screen
         HintsEarnedText.Value = _info.HintsEarned.ToString(CultureInfo.InvariantCulture);
         NewRecord.SetActive(_info.NewRecord);
         TimeText.Value = TimeUtils.FormatTime(0f);
+        if (GameController.Exists())
+            UmbrellasAmountText.Value = GameController.Instance!.GameSave.Umbrellas.ToString(CultureInfo.InvariantCulture);
     }
 
     private IEnumerator Animate()
     {
         yield return new WaitForSeconds(0.5f);
-        UIController.Instance?.ShowLevelCompletedVfx();
+        UI?.ShowLevelCompletedVfx();
         yield return FadeIn(ResultPanelGroup);
 
         float elapsed = _info.CompletedLevel?.ElapsedTime ?? 0f;
@@ -127,7 +132,7 @@ public sealed class LevelCompletedScreen : Screen
             yield return new WaitForSeconds(0.6f);
 
             PlaySound(Sfx.ProgressGrows);
-            UIController.Instance?.AnimateUmbrellas(_info.GameCategory?.RewardAmount ?? 0, UmbrellaAnimationSource, UmbrellaAnimationTarget,
+            UI?.AnimateUmbrellas(_info.GameCategory?.RewardAmount ?? 0, UmbrellaAnimationSource, UmbrellaAnimationTarget,
                 startDelay: 0f, nextElementDelay: 0.1f, moveDuration: 0.5f);
             foreach (var reward in rewards)
             {
@@ -189,7 +194,7 @@ public sealed class LevelCompletedScreen : Screen
     protected override void OnStart()
     {
         base.OnStart();
-        if (UIController.Instance is { } ui)
+        if (UI is { } ui)
             ui.CelebrationVfx ??= _celebration;
     }
 
@@ -285,7 +290,7 @@ public sealed class LevelCompletedScreen : Screen
     }
 
     /// <summary>The umbrella count at the top right, where earned umbrellas fly to; returns the icon.</summary>
-    private static LayoutRect UmbrellaCounter(Engine.Scenes.SceneObject screen)
+    private LayoutRect UmbrellaCounter(Engine.Scenes.SceneObject screen)
     {
         var counter = screen.CreateChild("umbrellas").AddComponent<Image>();
         counter.Rect.Place(new Vector2(1f, 1f), new Vector2(240f, 100f), new Vector2(-170f, -90f));
@@ -294,10 +299,11 @@ public sealed class LevelCompletedScreen : Screen
         counter.RaycastTarget = false;
         var icon = Icon(counter.Object, "umbrella-icon", new Vector2(-65f, 0f), Palette.Accent);
         icon.SizeDelta = new Vector2(64f);
-        var amount = UIBuilder.Label(counter.Object, "umbrellas-amount", "", TextStyles.Heading with { Size = 50f }, new Vector2(0.5f), new Vector2(130f, 80f), new Vector2(40f, 0f));
-        counter.Object.AddComponent(new UmbrellasPanel { UmbrellasAmount = amount });
+        UmbrellasAmountText = UIBuilder.Label(counter.Object, "umbrellas-amount", "", TextStyles.Heading with { Size = 50f }, new Vector2(0.5f), new Vector2(130f, 80f), new Vector2(40f, 0f));
         return icon;
     }
+
+    private static UIController? UI => UIController.Exists() ? UIController.Instance : null;
 
     private static void PlaySound(Sfx sfx)
     {
