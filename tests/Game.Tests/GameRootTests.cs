@@ -21,8 +21,6 @@ namespace Vostrel.Tests;
 /// </summary>
 public sealed class GameRootTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
-
     private readonly TempFolder _data = new();
     private readonly ManualClock _clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
     private readonly RecordingLog _log = new();
@@ -47,45 +45,35 @@ public sealed class GameRootTests : IDisposable
     /// <summary>One run of the game on the test's data folder, stepped as the window steps it.</summary>
     private sealed class Run
     {
-        private readonly GameRootTests _test;
-        private readonly InputState _input = new();
-
         public Run(GameRootTests test, string contentFolder, GameOptions? options = null)
         {
-            _test = test;
             Store = PreferenceStore.Open(new DataFolder(test._data.Path), LocalFileSystem.Instance, test._log, test._clock);
             Content = StartupContent.LoadInBackground(new ContentFolder(contentFolder, LocalFileSystem.Instance), _ => Audio);
             var platform = new GamePlatform(test._clock, test._log, new DataFolder(test._data.Path), new PrefsGameStorage(Store),
                 new FixedWidthFont(), new PixelPictureFactory(), new ShakeHaptics(), new RecordingUrlOpener(), Application,
                 new Random(7), CultureInfo.GetCultureInfo("en-GB"), options ?? new GameOptions());
             Root = new GameRoot(platform, Content);
-            Director = new SceneDirector(name =>
-            {
-                BuiltScenes.Add(name);
-                return Root.BuildScene(name);
-            }, test._log);
-            Director.Start(Root.BuildLoadingScene(Director));
+            Driver = new SceneDriver(
+                firstScene: driver => Root.BuildLoadingScene(driver.Director),
+                buildScene: name =>
+                {
+                    BuiltScenes.Add(name);
+                    return Root.BuildScene(name);
+                },
+                screenSize: new Vector2(540, 960), throwOnHookFailure: false, clock: test._clock, log: test._log);
         }
 
         public PreferenceStore Store { get; }
         public Task<StartupContent> Content { get; }
         public GameRoot Root { get; }
-        public SceneDirector Director { get; }
+        public SceneDriver Driver { get; }
+        public SceneDirector Director => Driver.Director;
         public SilentAudio Audio { get; } = new();
         public FakeApplication Application { get; } = new();
-        public RecordingRenderer Renderer { get; } = new(new Vector2(540, 960));
+        public RecordingRenderer Renderer => Driver.Renderer;
         public List<string> BuiltScenes { get; } = [];
 
-        public void Step(int frames = 1)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                _test._clock.Advance(TimeSpan.FromSeconds(Frame));
-                Director.Step(Frame, _input);
-                Renderer.Clear(Color.Black);
-                Director.Draw(Renderer);
-            }
-        }
+        public void Step(int frames = 1) => Driver.Step(frames);
 
         /// <summary>Waits in real time for the load on other threads; false when it failed.</summary>
         public bool WaitForContent()
@@ -105,9 +93,7 @@ public sealed class GameRootTests : IDisposable
         public void UntilMainScene()
         {
             Assert.True(WaitForContent());
-            for (int i = 0; i < 400 && Director.Active.Name != GameRoot.MainSceneName; i++)
-                Step();
-            Assert.Equal(GameRoot.MainSceneName, Director.Active.Name);
+            Driver.WaitUntil(() => Director.Active.Name == GameRoot.MainSceneName, frames: 400);
             Step();
             Director.Active.MakeCurrent();
         }
@@ -285,14 +271,10 @@ public sealed class GameRootTests : IDisposable
             new Random(1), CultureInfo.InvariantCulture, new GameOptions());
         var root = new GameRoot(platform, pending.Task);
         var built = new List<string>();
-        var director = new SceneDirector(name => { built.Add(name); return root.BuildScene(name); }, _log);
-        director.Start(root.BuildLoadingScene(director));
+        var driver = new SceneDriver(firstScene: d => root.BuildLoadingScene(d.Director),
+            buildScene: name => { built.Add(name); return root.BuildScene(name); }, throwOnHookFailure: false, clock: _clock, log: _log);
 
-        for (int i = 0; i < 300; i++)
-        {
-            _clock.Advance(TimeSpan.FromSeconds(Frame));
-            director.Step(Frame, new InputState());
-        }
+        driver.Step(300);
         Assert.Empty(built);
         Assert.Throws<InvalidOperationException>(root.BuildMainScene);
     }

@@ -37,6 +37,8 @@ public sealed class SceneDriver
     /// <param name="buildScene">Builds a scene the game asks for by name; null when the test has one scene.</param>
     /// <param name="clockFollowsFrames">False keeps the clock still unless the test moves it.</param>
     /// <param name="throwOnHookFailure">True lets a failing hook, routine or tween fail the test at once instead of being logged.</param>
+    /// <param name="clock">A clock shared with an earlier driver, for runs of the game one after another; null for a new one at <paramref name="start"/>.</param>
+    /// <param name="log">A log shared likewise; null for a new one.</param>
     public SceneDriver(
         Func<SceneDriver, Scene>? firstScene = null,
         Func<string, Scene>? buildScene = null,
@@ -44,9 +46,12 @@ public sealed class SceneDriver
         Vector2? screenSize = null,
         float frameSeconds = 1f / 60f,
         bool clockFollowsFrames = true,
-        bool throwOnHookFailure = true)
+        bool throwOnHookFailure = true,
+        ManualClock? clock = null,
+        RecordingLog? log = null)
     {
-        Clock = new ManualClock(start ?? DefaultStart);
+        Clock = clock ?? new ManualClock(start ?? DefaultStart);
+        Log = log ?? new RecordingLog();
         Renderer = new RecordingRenderer(screenSize ?? new Vector2(1080, 1920));
         FrameSeconds = frameSeconds;
         _clockFollowsFrames = clockFollowsFrames;
@@ -63,7 +68,7 @@ public sealed class SceneDriver
     }
 
     public ManualClock Clock { get; }
-    public RecordingLog Log { get; } = new();
+    public RecordingLog Log { get; }
     public RecordingRenderer Renderer { get; }
     public SceneDirector Director { get; }
     public float FrameSeconds { get; }

@@ -105,31 +105,24 @@ public class LoaderTests
     [Fact]
     public void The_director_builds_the_main_scene_behind_the_loading_picture_and_switches_after_the_minimum_time()
     {
-        var clock = new ManualClock(Start);
-        var log = new RecordingLog();
         int builds = 0;
         Scene? main = null;
-        var director = new SceneDirector(name =>
+        SceneDriver? driver = null;
+        driver = new SceneDriver(firstScene: d => d.NewScene("Loading"), buildScene: name =>
         {
             builds++;
-            main = new Scene(clock, log, name);
+            main = driver!.NewScene(name);
             main.CreateObject("Home");
             return main;
-        }, log);
-        var loading = new Scene(clock, log, "Loading");
-        loading.MakeCurrent();
+        }, start: Start, frameSeconds: 0.1f);
+        var director = driver.Director;
+        var loading = driver.Scene;
         var container = loading.CreateObject("LoadingContainer");
         container.AddComponent(new LoadingContainer(director));
         var loader = container.AddComponent(new Loader(director));
         var picture = loading.CreateObject("LoadingPicture");
-        director.Start(loading);
 
-        var input = new InputState();
-        void Frame()
-        {
-            clock.Advance(TimeSpan.FromSeconds(0.1));
-            director.Step(0.1f, input);
-        }
+        void Frame() => driver.Step();
 
         Frame();
         Assert.Equal(0, builds);                  // the first frame shows the loading picture only
@@ -151,16 +144,11 @@ public class LoaderTests
     [Fact]
     public void A_main_scene_that_cannot_be_built_is_reported_instead_of_leaving_the_loading_picture_up_for_ever()
     {
-        var clock = new ManualClock(Start);
-        var log = new RecordingLog();
-        var director = new SceneDirector(_ => throw new InvalidDataException("catalogue.json: field 'categories' is missing"), log);
-        var loading = new Scene(clock, log, "Loading");
-        loading.MakeCurrent();
-        loading.CreateObject("LoadingContainer").AddComponent(new Loader(director));
-        director.Start(loading);
-        director.Step(0.1f, new InputState());
-        director.Step(0.1f, new InputState());
-        Assert.IsType<InvalidDataException>(director.LoadFailure);
-        Assert.Contains(log.Lines, line => line.Level == LogLevel.Exception && line.Message.Contains("catalogue.json"));
+        var driver = new SceneDriver(firstScene: d => d.NewScene("Loading"),
+            buildScene: _ => throw new InvalidDataException("catalogue.json: field 'categories' is missing"), frameSeconds: 0.1f);
+        driver.Scene.CreateObject("LoadingContainer").AddComponent(new Loader(driver.Director));
+        driver.Step(2);
+        Assert.IsType<InvalidDataException>(driver.Director.LoadFailure);
+        Assert.Contains(driver.Log.Lines, line => line.Level == LogLevel.Exception && line.Message.Contains("catalogue.json"));
     }
 }
