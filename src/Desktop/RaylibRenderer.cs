@@ -14,11 +14,11 @@ namespace Vostrel.Desktop;
 /// </summary>
 internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, IDisposable
 {
-    private const int RoundedSegments = 8;
     private const int RadialSteps = 64;
 
     private readonly Stack<Rect> _clips = new();
     private readonly Dictionary<PixelPicture, RaylibPicture> _uploaded = [];
+    private readonly SmoothDisc _disc = new();
     // Centre, up to one point per step plus the four corners, plus the closing point.
     private readonly Vector2[] _fan = new Vector2[RadialSteps + 7];
 
@@ -55,9 +55,7 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
             FillRectangle(rect, color);
             return;
         }
-        // raylib wants the radius as a share of half the shorter side.
-        float roundness = MathF.Min(1f, 2f * cornerRadius / shorter);
-        Raylib.DrawRectangleRounded(ToRaylib(rect), roundness, RoundedSegments, ToRaylib(color));
+        _disc.FillRounded(ToRaylib(rect), cornerRadius, ToRaylib(color));
     }
 
     public void FillGradient(Rect rect, EngineColor from, EngineColor to, bool vertical)
@@ -174,6 +172,7 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
     {
         ScreenSize = screenSize;
         _drawnThisFrame = false;
+        _disc.Load();
         windowFont.NextFrame();
         EndClips();
     }
@@ -191,6 +190,7 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
 
     public void Dispose()
     {
+        _disc.Dispose();
         foreach (var texture in _uploaded.Values)
             texture.Dispose();
         _uploaded.Clear();

@@ -25,4 +25,15 @@ public static class PixelChecks
             }
         return count;
     }
+
+    /// <summary>Pixels of a grey picture in the rectangle whose red lies strictly between two levels: the blended rim of a shape.</summary>
+    public static int CountBetween(PngImage image, int left, int top, int right, int bottom, int darker = 24, int lighter = 104)
+    {
+        int count = 0;
+        for (int y = top; y < bottom; y++)
+            for (int x = left; x < right; x++)
+                if (image[x, y].R > darker && image[x, y].R < lighter)
+                    count++;
+        return count;
+    }
 }

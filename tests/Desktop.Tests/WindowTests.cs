@@ -89,6 +89,12 @@ public sealed class WindowTests : IDisposable
             AssertColour(expected, image[x, y], what);
         Assert.InRange(image[400, 550].R, 110, 145);   // half way along the gradient
 
+        // Round edges are smooth as text is: the rims carry shades between shape and ground.
+        AssertColour(Color.Black, image[450, 700], "a round knob's middle");
+        AssertColour(ground, image[405, 655], "outside a round knob, in its square's corner");
+        Assert.True(CountBetween(image, 20, 500, 60, 540) >= 15, "a rounded corner's rim is smooth");
+        Assert.True(CountBetween(image, 400, 650, 500, 750) >= 60, "a round knob's rim is smooth");
+
         int cyrillicInk = CountNear(image, Color.Black, 20, 650, 200, 720);
         Assert.True(cyrillicInk > 300, "the Cyrillic caption is drawn");
         int differing = 0;

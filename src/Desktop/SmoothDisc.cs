@@ -1,0 +1,81 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Vostrel.Desktop;
+
+/// <summary>
+/// Rounded rectangles and round knobs with smooth edges. The window draws shapes without
+/// anti-aliasing, so corners are cut from a white disc texture whose rim fades over one texel, with
+/// mipmaps so a small corner is as smooth as a large one; tinted, it takes any colour. The straight
+/// parts are cut from the disc's opaque middle, so one shape is one texture and one draw call.
+/// </summary>
+internal sealed unsafe class SmoothDisc : IDisposable
+{
+    private const int Radius = 128;
+
+    private Texture2D _texture;
+
+    public bool IsLoaded => _texture.Id != 0;
+
+    /// <summary>Makes the texture; needs the window open.</summary>
+    public void Load()
+    {
+        if (IsLoaded)
+            return;
+        const int size = 2 * Radius;
+        var rgba = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                // Coverage of the pixel by the disc, from its centre's distance to the rim.
+                float distance = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(Radius));
+                float coverage = Math.Clamp(Radius - distance + 0.5f, 0f, 1f);
+                int at = (y * size + x) * 4;
+                // White everywhere, so filtering at the rim never darkens the tint.
+                rgba[at] = rgba[at + 1] = rgba[at + 2] = 255;
+                rgba[at + 3] = (byte)MathF.Round(coverage * 255f);
+            }
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref _texture);
+        Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
+    }
+
+    private static readonly Rectangle Middle = new(Radius - 2, Radius - 2, 4, 4);
+
+    /// <summary>Four disc quarters for the corners and three rectangles between them.</summary>
+    public void FillRounded(Rectangle rect, float radius, Color color)
+    {
+        float r = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2f);
+        float x = rect.X, y = rect.Y, w = rect.Width, h = rect.Height;
+        Corner(0, 0, new Rectangle(x, y, r, r), color);
+        Corner(Radius, 0, new Rectangle(x + w - r, y, r, r), color);
+        Corner(0, Radius, new Rectangle(x, y + h - r, r, r), color);
+        Corner(Radius, Radius, new Rectangle(x + w - r, y + h - r, r, r), color);
+        if (w > 2f * r)
+            Part(Middle, new Rectangle(x + r, y, w - 2f * r, h), color);
+        if (h > 2f * r)
+        {
+            Part(Middle, new Rectangle(x, y + r, r, h - 2f * r), color);
+            Part(Middle, new Rectangle(x + w - r, y + r, r, h - 2f * r), color);
+        }
+    }
+
+    private void Corner(int sourceX, int sourceY, Rectangle destination, Color color) =>
+        Part(new Rectangle(sourceX, sourceY, Radius, Radius), destination, color);
+
+    private void Part(Rectangle source, Rectangle destination, Color color) =>
+        Raylib.DrawTexturePro(_texture, source, destination, Vector2.Zero, 0f, color);
+
+    public void Dispose()
+    {
+        if (!IsLoaded)
+            return;
+        Raylib.UnloadTexture(_texture);
+        _texture = default;
+    }
+}
