@@ -16,9 +16,10 @@ public class ToggleControl : UIBehaviour
 
     private int _animationIdOffset;
 
-    public Color OnColor { get; set; } = new(0f, 1f, 0f, 1f);
+    // Blue and white differ in lightness, so the state reads without telling hues apart.
+    public Color OnColor { get; set; } = Palette.AccentBright;
 
-    public Color OffColor { get; set; } = new(1f, 0f, 0f, 1f);
+    public Color OffColor { get; set; } = Palette.Surface;
 
     /// <summary>Markers whose anchored x is the knob's x in each state.</summary>
     public LayoutRect OnPosition { get; set; } = null!;

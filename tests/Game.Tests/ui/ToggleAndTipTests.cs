@@ -27,6 +27,15 @@ public class ToggleAndTipTests
         Assert.Equal((toggle.OffColor, toggle.OffPosition.AnchoredPosition.X), (toggle.Circle.Color, toggle.Circle.Rect.AnchoredPosition.X));
     }
 
+    [Fact]
+    public void A_switch_tells_on_from_off_by_lightness_so_colour_blind_players_read_it_too()
+    {
+        var toggle = Toggle("sound", 0);
+        // The contrast asked of the parts of a control that show its state.
+        Assert.True(PaletteTests.Contrast(toggle.OnColor, toggle.OffColor) >= 3.0,
+            $"{toggle.OnColor.ToHex()} against {toggle.OffColor.ToHex()}");
+    }
+
     [Theory]
     [InlineData(0, 1, false)] // different offsets: both keep sliding
     [InlineData(2, 2, true)] // the same offset: the second completes the first at once
