@@ -94,7 +94,8 @@ public abstract class LinearLayout : LayoutGroup
         {
             var child = children[i];
             float crossLength = ChildSizes(child, cross) is var crossSizes && Controls(cross)
-                ? Math.Clamp(crossInner, crossSizes.Min, crossSizes.Flexible > 0f ? crossInner : MathF.Max(crossSizes.Min, crossSizes.Preferred))
+                // Never below its minimum, even where that overflows the group.
+                ? MathF.Max(crossSizes.Min, MathF.Min(crossInner, crossSizes.Flexible > 0f ? crossInner : crossSizes.Preferred))
                 : crossSizes.Preferred;
             float crossStart = (cross == 0 ? Padding.Left : Padding.Top) + (crossInner - crossLength) * crossFraction;
             if (main == 0)

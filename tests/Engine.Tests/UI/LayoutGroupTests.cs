@@ -111,6 +111,20 @@ public class LayoutGroupTests
         Assert.Equal([20f, 20f], new[] { a.Height, b.Height }); // never below min, even if it overflows
     }
 
+    [Fact]
+    public void A_child_wider_than_its_column_keeps_its_minimum_width()
+    {
+        var ui = new UiScene();
+        var host = ui.Box("column", 0, 0, 100, 100);
+        var column = host.Object.AddComponent<VerticalLayout>();
+        (column.ChildControlWidth, column.ChildForceExpandWidth) = (true, true);
+        var wide = ui.Box("wide", 0, 0, 10, 10, host);
+        wide.Object.AddComponent<LayoutElement>().MinWidth = 130;
+        var plain = ui.Box("plain", 0, 0, 10, 10, host);
+        ui.Driver.Step();
+        Assert.Equal([130f, 100f], new[] { wide.Width, plain.Width });
+    }
+
     public static TheoryData<string, Action<GridLayout>, Rect[]> Grids => new()
     {
         // 300 × 200 group, cells 100 × 50, five children

@@ -30,6 +30,9 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
     public static readonly Color LabelColor = Palette.Highlight;
     public static readonly Color CloseColor = Palette.Accent;
 
+    private static readonly TextStyle BadgeText = TextStyles.Badge;
+    private static readonly TextStyle MessageText = TextStyles.Body with { Size = 64f, LineSpacing = 1f };
+
     private LayoutRect _banner = null!;
     private LayoutRect _fullScreen = null!;
     private LocalizedText _message = null!;
@@ -101,20 +104,20 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
         _banner.SizeDelta = new Vector2(0f, 150f);
         _banner.AddComponent<Image>().Color = BannerColor;
 
-        var label = Child(_banner, "Label");
-        label.AnchorMin = new Vector2(0f, 0.5f);
-        label.AnchorMax = new Vector2(0f, 0.5f);
-        label.Pivot = new Vector2(0f, 0.5f);
-        label.SizeDelta = new Vector2(300f, 56f);
-        label.AnchoredPosition = new Vector2(24f, 0f);
-        FillHouseLabel(label, cornerRadius: 28f, fontSize: 30f);
+        // The badge as wide as its words in any language, the message in the rest of the strip.
+        var row = UIBuilder.Row(_banner.Object, "Row", Spacing.Medium, new RectOffset(Spacing.Medium, Spacing.Medium, 0, 0),
+            Alignment.MiddleLeft);
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        row.Rect.Stretch();
+        var badge = HouseBadge(row.Rect, BadgeText with { Size = 30f }, height: 56f);
+        UIBuilder.Sized(badge, height: 56f).FlexibleWidth = 0f;
 
-        var message = Child(_banner, "Message");
-        message.AnchorMin = Vector2.Zero;
-        message.AnchorMax = Vector2.One;
-        message.OffsetMin = new Vector2(340f, 0f);
-        message.OffsetMax = new Vector2(-24f, 0f);
-        AddText(message, Terms.Ads.Banner, 40f, Color.White, Alignment.MiddleLeft);
+        var message = Child(row.Rect, "Message");
+        AddText(message, Terms.Ads.Banner, MessageText with { Size = 40f, Color = Palette.OnAccent, Alignment = Alignment.MiddleLeft });
+        var grow = UIBuilder.Sized(message, width: 0f);
+        grow.MinWidth = 0f;
+        (grow.FlexibleWidth, grow.FlexibleHeight) = (1f, 1f);
     }
 
     private void BuildFullScreen(LayoutRect canvas)
@@ -130,17 +133,16 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
         cardImage.CornerRadius = 48f;
         card.AddComponent<Button>().OnClick.AddListener(Service.ClickInterstitial);
 
-        var label = Child(card, "Label");
+        var label = HouseBadge(card, BadgeText with { Size = 36f }, height: 72f);
         label.Place(new Vector2(0.5f, 1f), new Vector2(420f, 72f), new Vector2(0f, -60f));
-        FillHouseLabel(label, cornerRadius: 36f, fontSize: 36f);
+        label.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
 
         var message = Child(card, "Message");
         message.AnchorMin = Vector2.Zero;
         message.AnchorMax = Vector2.One;
         message.OffsetMin = new Vector2(60f, 260f);
         message.OffsetMax = new Vector2(-60f, -200f);
-        _message = AddText(message, Terms.Ads.Interstitial, 64f, InkColor);
-        message.GetComponent<Text>()!.Wrap = true;
+        _message = AddText(message, Terms.Ads.Interstitial, MessageText);
 
         // The video's progress: a bar that fills as the countdown runs.
         _progressTrack = Child(card, "Progress");
@@ -161,24 +163,25 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
         closeImage.Color = CloseColor;
         closeImage.CornerRadius = 60f;
         _closeButton.AddComponent<Button>().OnClick.AddListener(Service.CloseFullScreenAd);
-        AddText(Child(_closeButton, "Text", stretch: true), Terms.Common.Close, 48f, Color.White);
+        AddText(Child(_closeButton, "Text", stretch: true), Terms.Common.Close, TextStyles.Button with { Size = 48f });
     }
 
-    /// <summary>The pill that says every ad here is the game's own.</summary>
-    private void FillHouseLabel(LayoutRect label, float cornerRadius, float fontSize)
+    /// <summary>The pill that says every ad here is the game's own, padded around its words.</summary>
+    private LayoutRect HouseBadge(LayoutRect parent, TextStyle style, float height)
     {
-        var pill = label.AddComponent<Image>();
+        var padding = new RectOffset(Spacing.Medium, Spacing.Medium, Spacing.XSmall, Spacing.XSmall);
+        var badge = UIBuilder.Row(parent.Object, "Label", 0f, padding);
+        var pill = badge.Object.AddComponent<Image>();
         pill.Color = LabelColor;
-        pill.CornerRadius = cornerRadius;
-        AddText(Child(label, "Text", stretch: true), Terms.Ads.HouseLabel, fontSize, InkColor);
+        pill.CornerRadius = Corners.Pill(height);
+        AddText(Child(badge.Rect, "Text"), Terms.Ads.HouseLabel, style);
+        return badge.Rect;
     }
 
-    private LocalizedText AddText(LayoutRect rect, string term, float size, Color color, Alignment alignment = Alignment.MiddleCenter)
+    private LocalizedText AddText(LayoutRect rect, string term, TextStyle style)
     {
         var text = rect.AddComponent<Text>();
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
+        style.ApplyTo(text);
         text.RaycastTarget = false;
         return UIBuilder.Localize(text, localizer, term);
     }

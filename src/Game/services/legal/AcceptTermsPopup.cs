@@ -57,25 +57,33 @@ public sealed class AcceptTermsPopup : Popup
 
     protected override void BuildContent(LayoutRect container)
     {
-        var top = new Vector2(0.5f, 1f);
-        UIBuilder.Localize(UIBuilder.Label(container.Object, "title", "", TextStyles.Title, top, new Vector2(840f, 120f), new Vector2(0f, -80f)), _localizer, Terms.Legal.Title);
-        var message = UIBuilder.Label(container.Object, "message", "", TextStyles.Body with { Size = 48f }, top, new Vector2(820f, 200f), new Vector2(0f, -240f));
+        var column = UIBuilder.Column(container.Object, "content", Spacing.Medium,
+            new RectOffset(Spacing.PanelPadding, Spacing.PanelPadding, Spacing.PanelPadding, Spacing.PanelPadding));
+        column.Rect.Stretch();
+        UIBuilder.Localize(UIBuilder.Label(column.Object, "title", "", TextStyles.Title, default, default), _localizer, Terms.Legal.Title);
+        var message = UIBuilder.Label(column.Object, "message", "", TextStyles.Body with { Size = 48f }, default, default);
         UIBuilder.Localize(message, _localizer, Terms.Legal.Message);
 
-        Link(container, PrivacyPolicyButtonName, Terms.Legal.PrivacyPolicy, -480f, OnPrivacyPolicy);
-        Link(container, TermsOfUseButtonName, Terms.Legal.TermsOfUse, -610f, OnTermsOfUse);
-        Link(container, PrivacyAndTermsButtonName, Terms.Legal.PrivacyAndTerms, -740f, OnPrivacyAndTerms);
+        // The three links, then the accept button, kept together at the bottom of the panel.
+        var actions = UIBuilder.Column(column.Object, "actions", Spacing.Medium, childAlignment: Alignment.LowerCenter);
+        UIBuilder.Sized(actions.Rect).FlexibleHeight = 1f;
+        Link(actions, PrivacyPolicyButtonName, Terms.Legal.PrivacyPolicy, OnPrivacyPolicy);
+        Link(actions, TermsOfUseButtonName, Terms.Legal.TermsOfUse, OnTermsOfUse);
+        Link(actions, PrivacyAndTermsButtonName, Terms.Legal.PrivacyAndTerms, OnPrivacyAndTerms);
+        var gap = actions.Object.CreateChild("gap").AddComponent<LayoutRect>();
+        UIBuilder.Sized(gap, height: Spacing.Medium);
 
-        var accept = UIBuilder.Button(container.Object, AcceptButtonName, "", ButtonStyles.Primary with { Label = TextStyles.Button with { Size = 60f } },
-            new Vector2(0.5f, 0f), new Vector2(560f, 140f), new Vector2(0f, 80f));
+        var accept = UIBuilder.Button(actions.Object, AcceptButtonName, "", ButtonStyles.Primary with { Label = TextStyles.Button with { Size = 60f } },
+            default, new Vector2(560f, 140f));
+        UIBuilder.Sized(accept.LayoutRect!, 560f, 140f);
         UIBuilder.Localize(UIBuilder.LabelOf(accept), _localizer, Terms.Legal.Accept);
         accept.OnClick.AddListener(OnAccept);
     }
 
-    private void Link(LayoutRect container, string name, string term, float y, Action onClick)
+    private void Link(VerticalLayout column, string name, string term, Action onClick)
     {
-        var link = UIBuilder.Button(container.Object, name, "", ButtonStyles.Link,
-            new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, y));
+        var link = UIBuilder.Button(column.Object, name, "", ButtonStyles.Link, default, new Vector2(800f, 110f));
+        UIBuilder.Sized(link.LayoutRect!, 800f, 110f);
         UIBuilder.Localize(UIBuilder.LabelOf(link), _localizer, term);
         link.OnClick.AddListener(onClick);
     }

@@ -26,6 +26,8 @@ public sealed class RatePopup : Popup
     public Color FilledStarColor = Palette.Highlight;
     public float ExpandingAnimationDuration = 0.3f;
 
+    private const float StarSize = 130f;
+
     private readonly Localizer _localizer;
     private readonly IPicture _starPicture;
     private int _userRating;
@@ -95,19 +97,21 @@ public sealed class RatePopup : Popup
     protected override void BuildContent(LayoutRect container)
     {
         ContentRt = container;
-        var top = new Vector2(0.5f, 1f);
-        UIBuilder.Localize(UIBuilder.Label(container.Object, "title", "", TextStyles.Title with { Size = 72f }, top, new Vector2(760f, 110f), new Vector2(0f, -110f)), _localizer, Terms.Rate.Title);
-        UIBuilder.Localize(UIBuilder.Label(container.Object, "message", "", TextStyles.Body with { Size = 44f }, top, new Vector2(760f, 80f), new Vector2(0f, -220f)), _localizer, Terms.Rate.Message);
+        // Title, message, the stars and, once a star is tapped, the send button, from the top down.
+        var column = UIBuilder.Column(container.Object, "content", Spacing.Medium,
+            RectOffset.All(Spacing.PanelPadding));
+        column.Rect.Stretch();
+        UIBuilder.Localize(UIBuilder.Label(column.Object, "title", "", TextStyles.Title with { Size = 72f }, default, default), _localizer, Terms.Rate.Title);
+        UIBuilder.Localize(UIBuilder.Label(column.Object, "message", "", TextStyles.Body with { Size = 44f }, default, default), _localizer, Terms.Rate.Message);
 
-        var close = UIBuilder.Button(container.Object, CloseButtonName, "×", ButtonStyles.Secondary with { Label = ButtonStyles.Secondary.Label with { Size = 64f } },
-            new Vector2(1f, 1f), new Vector2(96f, 96f), new Vector2(-28f, -28f));
-        close.OnClick.AddListener(OnClose);
-
+        var stars = UIBuilder.Row(column.Object, "stars", spacing: 20f);
+        stars.ChildForceExpandWidth = false;
+        UIBuilder.Sized(stars.Rect, height: StarSize);
         for (int i = 0; i < 5; i++)
         {
             int rating = i + 1;
-            var star = container.Object.CreateChild(StarNamePrefix + rating).AddComponent<Image>();
-            star.Rect.Place(top, new Vector2(130f, 130f), new Vector2((i - 2) * 150f, -390f));
+            var star = stars.Object.CreateChild(StarNamePrefix + rating).AddComponent<Image>();
+            UIBuilder.Sized(star.Rect, StarSize, StarSize);
             star.Picture = _starPicture;
             star.Color = EmptyStarColor;
             var button = star.Object.AddComponent<UIButton>();
@@ -116,12 +120,16 @@ public sealed class RatePopup : Popup
             Stars.Add(star);
         }
 
-        var submit = UIBuilder.Button(container.Object, SubmitButtonName, "", ButtonStyles.Primary,
-            new Vector2(0.5f, 0f), new Vector2(480f, 130f), new Vector2(0f, 70f));
+        var submit = UIBuilder.Button(column.Object, SubmitButtonName, "", ButtonStyles.Primary, default, new Vector2(480f, 130f));
+        UIBuilder.Sized(submit.LayoutRect!, 480f, 130f);
         UIBuilder.Localize(UIBuilder.LabelOf(submit), _localizer, Terms.Rate.Send);
         submit.OnClick.AddListener(OnSubmitRate);
         SubmitButtonCg = submit.Object.AddComponent<VisibilityGroup>();
         submit.Object.SetActive(false);
+
+        var close = UIBuilder.Button(container.Object, CloseButtonName, "×", ButtonStyles.Secondary with { Label = ButtonStyles.Secondary.Label with { Size = 64f } },
+            new Vector2(1f, 1f), new Vector2(96f, 96f), new Vector2(-28f, -28f));
+        close.OnClick.AddListener(OnClose);
     }
 
     private static void PlayTap()

@@ -12,11 +12,11 @@ public static class TextStyles
     /// <summary>The one big word of a screen (the game's name on the home screen).</summary>
     public static readonly TextStyle Display = new(140f, Palette.Accent);
 
-    /// <summary>A screen's or popup's title.</summary>
-    public static readonly TextStyle Title = new(80f, Palette.Accent);
+    /// <summary>A screen's or popup's title; a long one in another language takes a second line.</summary>
+    public static readonly TextStyle Title = new(80f, Palette.Accent, Wrap: true);
 
     /// <summary>A section heading or a list row's main line.</summary>
-    public static readonly TextStyle Heading = new(60f, Palette.Ink);
+    public static readonly TextStyle Heading = new(60f, Palette.Ink, Wrap: true);
 
     /// <summary>Running text; wraps at its box's width.</summary>
     public static readonly TextStyle Body = new(46f, Palette.Ink, Wrap: true, LineSpacing: 1.15f);
