@@ -14,6 +14,8 @@ public class FPSDisplay : Component, IScreenLayer
     public const int TargetFrameRate = 60;
     public const float Smoothing = 0.1f;
 
+    public static readonly Color Plate = Palette.Ink.WithAlpha(0.8f);
+
     /// <summary>The smoothed frame time in seconds.</summary>
     public float deltaTime;
 
@@ -67,8 +69,11 @@ public class FPSDisplay : Component, IScreenLayer
     {
         int width = (int)renderer.ScreenSize.X;
         int size = LabelHeight((int)renderer.ScreenSize.Y);
+        var label = Label;
         renderer.PushClip(new Rect(0, 0, width, size));
-        renderer.DrawText(_font, Label, Vector2.Zero, size, Color.White);
+        // A dark plate under the white label, so it reads on the light pages too.
+        renderer.FillRectangle(new Rect(0, 0, _font.Measure(label, size).X + size / 2f, size), Plate);
+        renderer.DrawText(_font, label, Vector2.Zero, size, Color.White);
         renderer.PopClip();
     }
 }

@@ -46,6 +46,20 @@ public class FPSDisplayTests
         Assert.Equal(new Rect(0, 0, 1080, 38), label.Clip);
     }
 
+    [Fact]
+    public void The_label_sits_on_a_dark_plate_that_keeps_it_readable_on_the_lightest_page()
+    {
+        var (driver, _, _, renderer) = Scene(0.0167f, new Vector2(540, 960));
+        driver.Step(3);
+
+        var label = renderer.Texts.Last();
+        var plate = renderer.Calls.Last(c => c.Kind == DrawKind.Rectangle);
+        Assert.True(renderer.Calls.ToList().LastIndexOf(plate) < renderer.Calls.ToList().LastIndexOf(label), "the plate is drawn first");
+        Assert.Equal(label.Bounds, plate.Bounds.Intersect(label.Bounds));
+        var onWhitePage = Color.Lerp(Color.White, plate.Color with { A = 1f }, plate.Color.A);
+        Assert.True(Vostrel.Tests.ui.PaletteTests.Contrast(label.Color, onWhitePage) >= 4.5);
+    }
+
     [Theory]
     [InlineData(0.0333f, "33.3 ms (30 fps)")]
     [InlineData(0.004f, "4.0 ms (250 fps)")]
