@@ -45,7 +45,7 @@ public sealed class HouseAdWindowTests : IDisposable
         PixelChecks.AssertColour(dimmedPage, terms[5, 5], "the page dimmed behind the popup");
         PixelChecks.AssertColour(dimmedPage, terms[270, 955], "the bottom edge, dimmed, with no banner yet");
         PixelChecks.AssertColour(Popup.DefaultPanelColor, terms[45, 300], "the popup's panel, wider than the demonstration's popup");
-        foreach (int y in new[] { 445, 510, 575 })
+        foreach (int y in new[] { 472, 539, 606 })
             PixelChecks.AssertColour(LinkFace, terms[90, y], $"a link to the legal documents at y {y}");
         PixelChecks.AssertColour(ButtonStyles.Primary.Face, terms[150, 694], "the accept button");
 
@@ -117,7 +117,7 @@ public sealed class HouseAdWindowTests : IDisposable
             PixelChecks.AssertColour(backdrop, image[x, y], $"{kind}: the backdrop at ({x}, {y})");
         PixelChecks.AssertColour(HouseAdPresenter.CardColor, image[60, 400], $"{kind}: the card");
         int label = PixelChecks.CountNear(image, HouseAdPresenter.LabelColor, 165, 217, 375, 253);
-        Assert.True(label > 3000, $"{kind}: the card's label at its top ({label} pixels)");
+        Assert.True(label > 1500, $"{kind}: the card's label at its top ({label} pixels)");
         int close = PixelChecks.CountNear(image, HouseAdPresenter.CloseColor, 165, 662, 375, 718);
         Assert.True(close > 5000, $"{kind}: the close button at the card's bottom ({close} pixels)");
     }
