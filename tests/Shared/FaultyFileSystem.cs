@@ -29,6 +29,12 @@ public sealed class FaultyFileSystem : IFileSystem
         return _disk.ReadAllBytes(path);
     }
 
+    public byte[] ReadAllBytes(string path, int maxBytes)
+    {
+        Fail(Operation.Read);
+        return _disk.ReadAllBytes(path, maxBytes);
+    }
+
     public void CreateDirectory(string path) => _disk.CreateDirectory(path);
 
     public void WriteDurably(string path, ReadOnlySpan<byte> content)

@@ -10,6 +10,10 @@ public interface IFileSystem
 
     byte[] ReadAllBytes(string path);
 
+    /// <summary>Reads a stored file (a save, the settings) of at most <paramref name="maxBytes"/>.</summary>
+    /// <exception cref="FileRefusedException">The file is larger, or not a regular file.</exception>
+    byte[] ReadAllBytes(string path, int maxBytes);
+
     void CreateDirectory(string path);
 
     /// <summary>Creates the file (failing if anything is at that path), writes all of <paramref name="content"/> and flushes it to the disk.</summary>

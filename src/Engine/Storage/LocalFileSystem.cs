@@ -9,6 +9,8 @@ public sealed class LocalFileSystem : IFileSystem
 
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
+    public byte[] ReadAllBytes(string path, int maxBytes) => BoundedRead.ReadAllBytes(path, maxBytes);
+
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
     public void WriteDurably(string path, ReadOnlySpan<byte> content)

@@ -1,27 +1,22 @@
 using System.Buffers;
-using System.Globalization;
 using System.Text;
-using System.Text.Json;
 
 namespace Vostrel.Engine.Storage;
 
 /// <summary>
 /// The key/value preference store: ints, floats and strings under string keys, one value per key.
 /// Changes live in memory until <see cref="Commit"/> writes the whole store to one file
-/// (<see cref="FileName"/>) crash-safely. A file that cannot be read at start is kept beside as
-/// "prefs.json.corrupt-&lt;time&gt;" and the store starts empty.
+/// (<see cref="FileName"/>) crash-safely. A damaged file at start costs only the entries that
+/// cannot be read: the rest are kept, one warning names what was dropped, and the file is kept beside
+/// as "prefs.json.corrupt-&lt;time&gt;". A file too large to be real, or not a regular file, is moved
+/// aside unread and the store starts empty.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
-    public const string CorruptSuffix = ".corrupt-";
+    public const string CorruptSuffix = StoredFile.CorruptSuffix + "-";
 
-    private const int FormatVersion = 1;
-    private const string IntKind = "int";
-    private const string FloatKind = "float";
-    private const string StringKind = "string";
-
-    private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly AtomicFile _file;
     private readonly ILog _log;
     private readonly ArrayBufferWriter<byte> _buffer = new();
@@ -48,19 +43,19 @@ public sealed class PreferenceStore
 
     /// <summary>The int under <paramref name="key"/>; the default when absent or when the key holds another kind of value.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.Int : defaultValue;
+        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? v.Float : defaultValue;
+        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.String! : defaultValue;
+        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? v.String! : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, new Value(Kind.Int, value, 0f, null));
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
-    public void SetFloat(string key, float value) => Set(key, new Value(Kind.Float, 0, value, null));
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
 
-    public void SetString(string key, string value) => Set(key, new Value(Kind.String, 0, 0f, WellFormed(value ?? "")));
+    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(WellFormed(value ?? "")));
 
     public void DeleteKey(string key) => _dirty |= _values.Remove(key);
 
@@ -81,7 +76,8 @@ public sealed class PreferenceStore
             return true;
         try
         {
-            _file.Write(FilePath, Serialize());
+            PreferenceFile.Write(_buffer, _values);
+            _file.Write(FilePath, _buffer.WrittenSpan);
             _dirty = false;
             return true;
         }
@@ -92,7 +88,7 @@ public sealed class PreferenceStore
         }
     }
 
-    private void Set(string key, Value value)
+    private void Set(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         key = WellFormed(key);
@@ -122,104 +118,29 @@ public sealed class PreferenceStore
         return text;
     }
 
-    private ReadOnlySpan<byte> Serialize()
-    {
-        _buffer.ResetWrittenCount();
-        using (var writer = new Utf8JsonWriter(_buffer))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("version", FormatVersion);
-            writer.WriteStartObject("values");
-            foreach (var (key, value) in _values)
-            {
-                writer.WriteStartObject(key);
-                switch (value.Kind)
-                {
-                    case Kind.Int:
-                        writer.WriteNumber(IntKind, value.Int);
-                        break;
-                    case Kind.Float when float.IsFinite(value.Float):
-                        writer.WriteNumber(FloatKind, value.Float);
-                        break;
-                    case Kind.Float:
-                        // JSON has no NaN or infinity: keep them as their invariant names.
-                        writer.WriteString(FloatKind, value.Float.ToString(CultureInfo.InvariantCulture));
-                        break;
-                    default:
-                        writer.WriteString(StringKind, value.String);
-                        break;
-                }
-                writer.WriteEndObject();
-            }
-            writer.WriteEndObject();
-            writer.WriteEndObject();
-        }
-        return _buffer.WrittenSpan;
-    }
-
     private void Load(IFileSystem fileSystem, IClock clock)
     {
+        if (!fileSystem.FileExists(FilePath))
+            return;
+        byte[] bytes;
         try
         {
-            if (!fileSystem.FileExists(FilePath))
-                return;
-            Parse(fileSystem.ReadAllBytes(FilePath));
+            bytes = fileSystem.ReadAllBytes(FilePath, StoredFile.MaxBytes);
         }
-        catch (Exception e)
+        catch (FileRefusedException e)
         {
-            // Whatever is wrong with the file, the game starts; the bad file is kept for inspection.
-            _values.Clear();
-            _log.Write(LogLevel.Warning, $"[PreferenceStore] Could not read preferences, starting empty ({KeepCorruptCopy(fileSystem, clock)}): {e.Message}");
-        }
-    }
-
-    private void Parse(byte[] bytes)
-    {
-        using var document = JsonDocument.Parse(bytes);
-        var root = document.RootElement;
-        if (root.GetProperty("version").GetInt32() != FormatVersion)
-            throw new FormatException("unknown preferences version");
-        foreach (var entry in root.GetProperty("values").EnumerateObject())
-        {
-            var holder = entry.Value.EnumerateObject().Single();
-            _values[entry.Name] = holder.Name switch
-            {
-                IntKind => new Value(Kind.Int, holder.Value.GetInt32(), 0f, null),
-                FloatKind => new Value(Kind.Float, 0, ReadFloat(holder.Value), null),
-                StringKind => new Value(Kind.String, 0, 0f, holder.Value.GetString() ?? throw new FormatException($"null string for {entry.Name}")),
-                _ => throw new FormatException($"unknown kind of value '{holder.Name}' for {entry.Name}"),
-            };
-        }
-    }
-
-    private static float ReadFloat(JsonElement element) => element.ValueKind == JsonValueKind.String
-        ? float.Parse(element.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
-        : element.GetSingle();
-
-    /// <summary>Copies the unreadable file beside itself; says what became of it, for the log line.</summary>
-    private string KeepCorruptCopy(IFileSystem fileSystem, IClock clock)
-    {
-        var stamp = clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        try
-        {
-            var copy = FilePath + CorruptSuffix + stamp;
-            for (var n = 2; fileSystem.FileExists(copy); n++)
-                copy = FilePath + CorruptSuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-            fileSystem.Copy(FilePath, copy);
-            return "kept as " + Path.GetFileName(copy);
+            Warn($"Did not read the preferences, starting with defaults ({StoredFile.KeepAside(fileSystem, FilePath, clock.Now, move: true)}): {e.Message}");
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return "could not keep a copy: " + e.Message;
+            Warn($"Could not read preferences, starting empty ({StoredFile.KeepAside(fileSystem, FilePath, clock.Now, move: false)}): {e.Message}");
+            return;
         }
+        // Whatever is wrong with the file, the game starts with what could be read; the file is kept for inspection.
+        if (PreferenceFile.Read(bytes, _values) is { } damage)
+            Warn($"Preferences damaged, kept {_values.Count} {(_values.Count == 1 ? "entry" : "entries")} ({StoredFile.KeepAside(fileSystem, FilePath, clock.Now, move: false)}): {damage}");
     }
 
-    private enum Kind : byte
-    {
-        Int,
-        Float,
-        String,
-    }
-
-    private readonly record struct Value(Kind Kind, int Int, float Float, string? String);
+    private void Warn(string message) => _log.Write(LogLevel.Warning, "[PreferenceStore] " + message);
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using CsCheck;
 using Vostrel.Engine.Logging;
 using Vostrel.Engine.Storage;
@@ -107,20 +108,23 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"version\":1,\"values\":{\"a\":{\"int\":1}")]
-    [InlineData("not json at all")]
-    [InlineData("")]
-    [InlineData("{\"version\":1,\"values\":{\"a\":{\"bool\":true}}}")]
-    [InlineData("{\"version\":1,\"values\":{\"a\":{\"int\":1.5}}}")]
-    [InlineData("{\"version\":7,\"values\":{}}")]
-    [InlineData("[1,2,3]")]
-    public void An_unreadable_file_is_logged_once_kept_beside_and_the_store_starts_empty(string content)
+    [InlineData("{\"version\":1,\"values\":{\"a\":{\"int\":1}", true)]
+    [InlineData("{\"version\":1,\"values\":{\"a\":{\"int\":1},\"b\":{\"in", true)]
+    [InlineData("{\"version\":7,\"values\":{\"a\":{\"int\":1}}}", true)]
+    [InlineData("not json at all", false)]
+    [InlineData("", false)]
+    [InlineData("{\"version\":1,\"values\":{\"a\":{\"bool\":true}}}", false)]
+    [InlineData("{\"version\":1,\"values\":{\"a\":{\"int\":1.5}}}", false)]
+    [InlineData("[1,2,3]", false)]
+    public void A_damaged_file_keeps_what_reads_logs_one_line_and_is_kept_beside(string content, bool keepsA)
     {
         File.WriteAllText(StoreFile, content);
 
         var store = Open();
 
-        Assert.False(store.HasKey("a"));
+        Assert.Equal(keepsA, store.HasKey("a"));
+        if (keepsA)
+            Assert.Equal(1, store.GetInt("a"));
         var warning = Assert.Single(_log.Lines);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains("prefs.json.corrupt-20260314-092653", warning.Message);
@@ -129,6 +133,200 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("a", 2);
         Assert.True(store.Commit());
         Assert.Equal(2, Open().GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData("{\"int\":99999999999}")]
+    [InlineData("{\"int\":NaN}")]
+    [InlineData("{\"float\":NaN}")]
+    [InlineData("{\"string\":\"caf\u00ff\"}")] // \u00ff stands for a byte that is not UTF-8, see below
+    [InlineData("{\"int\":1,\"int\":2}")]
+    [InlineData("{\"int\":\"41\"}")]
+    [InlineData("{\"int\":")]
+    [InlineData("{\"int\":[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[1]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]}")]
+    public void One_bad_value_costs_only_its_own_entry_and_one_line_names_it(string badValue)
+    {
+        WriteSettings();
+        var good = File.ReadAllBytes(StoreFile);
+        var text = Encoding.Latin1.GetString(good).Replace("{\"int\":41}", badValue.Replace("\u00ff", "\xff"), StringComparison.Ordinal);
+        File.WriteAllBytes(StoreFile, Encoding.Latin1.GetBytes(text));
+
+        var store = Open();
+
+        AssertSettingsKept(store, sessionKept: false);
+        var warning = Assert.Single(_log.Lines).Message;
+        Assert.Contains("1 entry could not be read and is dropped: SessionNumberKey", warning);
+        Assert.Equal(good.Length - "{\"int\":41}".Length + Encoding.Latin1.GetByteCount(badValue.Replace("\u00ff", "\xff")),
+            new FileInfo(StoreFile + ".corrupt-20260314-092653").Length);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_at_the_start_is_read_as_nothing_at_all()
+    {
+        WriteSettings();
+        File.WriteAllBytes(StoreFile, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(StoreFile)]);
+
+        AssertSettingsKept(Open(), sessionKept: true);
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void A_file_larger_than_any_players_is_moved_aside_unread_and_the_next_commit_starts_a_new_one()
+    {
+        var store = Open();
+        store.SetString("Big", new string('x', StoredFile.MaxBytes));
+        store.Commit();
+        var size = new FileInfo(StoreFile).Length;
+
+        var reopened = Open();
+
+        Assert.False(reopened.HasKey("Big"));
+        Assert.Contains("larger than 8 MiB", Assert.Single(_log.Lines).Message);
+        Assert.False(File.Exists(StoreFile));
+        Assert.Equal(size, new FileInfo(StoreFile + ".corrupt-20260314-092653").Length);
+        reopened.SetInt("a", 1);
+        Assert.True(reopened.Commit());
+        Assert.Equal(1, Open().GetInt("a"));
+    }
+
+    [Fact]
+    public async Task A_fifo_in_the_place_of_the_file_does_not_hang_the_start()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            Console.WriteLine("skipped: FIFOs are made with mkfifo on Linux");
+            return;
+        }
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", StoreFile))
+            mkfifo.WaitForExit();
+
+        var opening = Task.Run(Open);
+        var first = await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(60)));
+        Assert.True(first == opening, "opening the store waits on the FIFO");
+
+        Assert.False((await opening).HasKey("a"));
+        Assert.Contains("not a regular file", Assert.Single(_log.Lines).Message);
+        Assert.False(File.Exists(StoreFile));
+    }
+
+    [Fact]
+    public void A_file_cut_short_at_any_byte_keeps_every_entry_written_whole_before_the_cut()
+    {
+        WriteSettings();
+        var whole = File.ReadAllBytes(StoreFile);
+        var entries = Entries(whole);
+
+        for (var length = 0; length < whole.Length; length++)
+        {
+            File.WriteAllBytes(StoreFile, whole[..length]);
+            _log.Clear();
+            var store = Open();
+            foreach (var (key, end) in entries.Where(e => e.End <= length))
+                Assert.True(store.HasKey(key), $"{key} lost when the file is cut at byte {length}");
+            Assert.Single(_log.Lines);
+            DeleteCorruptCopies();
+        }
+    }
+
+    [Fact]
+    public void Any_one_byte_changed_added_or_removed_costs_at_most_the_entries_beside_it()
+    {
+        WriteSettings();
+        var whole = File.ReadAllBytes(StoreFile);
+        var lines = SettingLines(Encoding.UTF8.GetString(whole).Split('\n')).ToArray();
+        var read = new Dictionary<string, PreferenceValue>();
+        for (var at = 0; at < whole.Length; at++)
+        {
+            var damagedLine = whole.AsSpan(0, at).Count((byte)'\n');
+            var edits = Enumerable.Range(0, 256).SelectMany(b => new byte[][]
+            {
+                [.. whole[..at], (byte)b, .. whole[(at + 1)..]],
+                [.. whole[..at], (byte)b, .. whole[at..]],
+            }).Append([.. whole[..at], .. whole[(at + 1)..]]);
+            foreach (var damaged in edits)
+            {
+                read.Clear();
+                PreferenceFile.Read(damaged, read);
+                foreach (var (key, value, line) in lines.Where(l => Math.Abs(l.Line - damagedLine) >= 2))
+                    Assert.True(read.TryGetValue(key, out var kept) && Equals(value, Of(kept)), $"{key} lost: {Encoding.Latin1.GetString(damaged)}");
+            }
+        }
+    }
+
+    private static object Of(PreferenceValue value) => value.Kind switch
+    {
+        PreferenceKind.Int => value.Int,
+        PreferenceKind.Float => value.Float,
+        _ => value.String!,
+    };
+
+    // Settings of a player some sessions in: each kind, a text with quotes and line breaks, a key with an escape.
+    private static readonly (string Key, object Value)[] Settings =
+    [
+        ("SoundOnKey", 1), ("MusicVolumeKey", 0.75f), ("SessionNumberKey", 41), ("HasAcceptedTermsKey", 1),
+        ("GameSave", "{\"Hints\":12,\"Umbrellas\":340}"), ("en-LastDailyKey", "638700000000000000"),
+        ("Note \"quoted\"", "line one\nline two"), ("ThemeKey", "Dark"), ("VibrationOnKey", 0),
+    ];
+
+    private void WriteSettings()
+    {
+        var store = Open();
+        foreach (var (key, value) in Settings)
+        {
+            switch (value)
+            {
+                case int i: store.SetInt(key, i); break;
+                case float f: store.SetFloat(key, f); break;
+                default: store.SetString(key, (string)value); break;
+            }
+        }
+        Assert.True(store.Commit());
+        _log.Clear();
+    }
+
+    private static object Read(PreferenceStore store, string key, object like) => like switch
+    {
+        int => store.GetInt(key, -1),
+        float => store.GetFloat(key, -1f),
+        _ => store.GetString(key, "absent"),
+    };
+
+    private static void AssertSettingsKept(PreferenceStore store, bool sessionKept)
+    {
+        foreach (var (key, value) in Settings)
+        {
+            if (key == "SessionNumberKey" && !sessionKept)
+                Assert.False(store.HasKey(key));
+            else
+                Assert.Equal(value, Read(store, key, value));
+        }
+    }
+
+    /// <summary>Each setting with the line of the file it was written on.</summary>
+    private static IEnumerable<(string Key, object Value, int Line)> SettingLines(string[] lines) =>
+        Settings.Select(s => (s.Key, s.Value, Array.FindIndex(lines, l => l.StartsWith(System.Text.Json.JsonSerializer.Serialize(s.Key) + ":", StringComparison.Ordinal))));
+
+    /// <summary>Each setting with the byte just past its entry in the file.</summary>
+    private static List<(string Key, int End)> Entries(byte[] file)
+    {
+        var text = Encoding.UTF8.GetString(file);
+        var result = new List<(string, int)>();
+        var offset = 0;
+        foreach (var line in text.Split('\n'))
+        {
+            var entry = SettingLines([line]).FirstOrDefault(s => s.Line == 0);
+            if (entry.Key != null)
+                result.Add((entry.Key, Encoding.UTF8.GetByteCount(text[..offset]) + Encoding.UTF8.GetByteCount(line.TrimEnd(','))));
+            offset += line.Length + 1;
+        }
+        Assert.Equal(Settings.Length, result.Count);
+        return result;
+    }
+
+    private void DeleteCorruptCopies()
+    {
+        foreach (var copy in Directory.GetFiles(_folder.Path, PreferenceStore.FileName + StoredFile.CorruptSuffix + "*"))
+            File.Delete(copy);
     }
 
     [Fact]
