@@ -13,6 +13,8 @@ internal static partial class BoundedRead
     private const int O_RDONLY = 0;
     private const int O_NONBLOCK = 0x800;
     private const int O_CLOEXEC = 0x80000;
+    private const int ENOENT = 2;
+    private const int EACCES = 13;
 
     /// <exception cref="FileRefusedException">The file is larger than <paramref name="maxBytes"/> or not a regular file.</exception>
     public static byte[] ReadAllBytes(string path, int maxBytes)
@@ -55,7 +57,13 @@ internal static partial class BoundedRead
         if (fd < 0)
         {
             var errno = Marshal.GetLastPInvokeError();
-            throw new IOException($"Could not open '{path}': {Marshal.GetPInvokeErrorMessage(errno)} (errno {errno})");
+            var message = $"Could not open '{path}': {Marshal.GetPInvokeErrorMessage(errno)}";
+            throw errno switch
+            {
+                ENOENT => new FileNotFoundException(message, path),
+                EACCES => new UnauthorizedAccessException(message),
+                _ => new IOException($"{message} (errno {errno})"),
+            };
         }
         return new SafeFileHandle(fd, ownsHandle: true);
     }

@@ -177,9 +177,22 @@ public abstract class RepositoryBase
 
     protected void SetDateTime(string key, DateTime value, bool localeDependent) => _storage.SetDateTime(key, value, localeDependent);
 
+    /// <summary>
+    /// The save's text, without a byte-order mark. A file too large to be a real save, or not a
+    /// regular file, is moved aside unread: kept for a look, and out of the way of the next save.
+    /// </summary>
     private string ReadText(string path)
     {
-        var bytes = _fileSystem.ReadAllBytes(path).AsSpan();
+        byte[] file;
+        try
+        {
+            file = _fileSystem.ReadAllBytes(path, StoredFile.MaxBytes);
+        }
+        catch (FileRefusedException e)
+        {
+            throw new FileRefusedException($"{e.Message} ({StoredFile.KeepAside(_fileSystem, path, time: null, move: true)})");
+        }
+        var bytes = file.AsSpan();
         if (bytes.StartsWith(Encoding.UTF8.Preamble))
             bytes = bytes[Encoding.UTF8.Preamble.Length..];
         return Utf8.GetString(bytes);

@@ -104,6 +104,41 @@ public sealed class RepositoryBaseTests : IDisposable
         Assert.StartsWith("Could not load json object daily-puzzle-save: ", _log.Lines[1].Message);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_save_too_large_to_be_real_or_not_a_file_is_moved_aside_unread_with_one_line(bool fifo)
+    {
+        var path = SaveFile("GameCategorySave-easy");
+        if (fifo)
+        {
+            if (!OperatingSystem.IsLinux())
+            {
+                Console.WriteLine("skipped: FIFOs are made with mkfifo on Linux");
+                return;
+            }
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            await mkfifo.WaitForExitAsync();
+        }
+        else
+        {
+            // A sparse file: large to the reader, nothing on the disk.
+            using var big = File.Create(path);
+            big.SetLength(StoredFile.MaxBytes + 1L);
+        }
+
+        var loading = Task.Run(() => _repository.TryLoadJsonObject("GameCategorySave-easy", new StatsSave()));
+        Assert.True(await Task.WhenAny(loading, Task.Delay(TimeSpan.FromSeconds(60))) == loading, "reading the save waits on it");
+
+        Assert.False(await loading);
+        var warning = Assert.Single(_log.Lines).Message;
+        Assert.Contains(fifo ? "not a regular file" : "larger than 8 MiB", warning);
+        Assert.Contains("kept as GameCategorySave-easy.sav.corrupt", warning);
+        Assert.Equal(["GameCategorySave-easy.sav.corrupt"], _folder.FileNames().Where(n => n.StartsWith("GameCategorySave", StringComparison.Ordinal)));
+        _repository.SaveJsonObject("GameCategorySave-easy", Stats());
+        Assert.True(_repository.TryLoadJsonObject("GameCategorySave-easy", new StatsSave()));
+    }
+
     [Fact]
     public void A_record_whose_load_fails_keeps_what_it_had_filled_and_logs_once()
     {

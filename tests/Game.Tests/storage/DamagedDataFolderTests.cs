@@ -1,0 +1,138 @@
+using System.Text;
+using CsCheck;
+using Vostrel.Engine.Storage;
+using Vostrel.Testing;
+using Vostrel.Tests.game;
+
+namespace Vostrel.Tests.storage;
+
+/// <summary>
+/// A data folder left by a played session, with one of its files damaged at a time (cut short,
+/// a byte changed, a byte-order mark, a huge number, deep nesting, a huge file): the game starts
+/// every time, keeps everything the other files hold, and logs at most one line for the damaged file.
+/// </summary>
+public sealed class DamagedDataFolderTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly Dictionary<string, byte[]> _good;
+    private readonly Snapshot _expected;
+
+    public DamagedDataFolderTests()
+    {
+        using (var session = new GameFlowScene(_folder))
+        {
+            session.Step();
+            session.Game.OnNewGame(session.Content.GameCategories[1]);
+            session.Game.OnLevelCompleted();
+            session.Game.OnNewGame(session.Easy);
+            session.Game.CurrentLevel!.ElapsedTime = 61;
+            session.Game.OnDailyPuzzle();
+            session.Game.CurrentLevel!.ElapsedTime = 17;
+            session.Services.Scene.SendApplicationPause(true);
+        }
+        _good = Directory.GetFiles(_folder.Path).ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
+        Assert.Subset(_good.Keys.ToHashSet(), new HashSet<string>
+        {
+            PreferenceStore.FileName, "common-level-save.sav", "daily-puzzle-save.sav", "GameCategorySave-Medium.sav",
+        });
+        _expected = Start(out var warnings);
+        Assert.Empty(warnings);
+        Assert.Equal(61, _expected.CommonElapsed);
+        Assert.Equal(17, _expected.DailyElapsed);
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    public static TheoryData<string> Files => new() { PreferenceStore.FileName, "common-level-save.sav", "daily-puzzle-save.sav", "GameCategorySave-Medium.sav" };
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void A_file_cut_short_anywhere(string file)
+    {
+        // Every byte near the ends, where the structure is, and 100 cuts spread over the rest; the
+        // stores' own tests cut their files at every byte.
+        var good = _good[file];
+        var cuts = Enumerable.Range(0, Math.Min(good.Length, 32))
+            .Concat(Enumerable.Range(Math.Max(0, good.Length - 64), Math.Min(good.Length, 32)))
+            .Concat(Enumerable.Range(0, 100).Select(i => (int)((long)good.Length * i / 100)))
+            .Distinct();
+        foreach (var length in cuts)
+            StartWith(file, good[..length], $"cut at byte {length}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void A_file_with_bytes_changed_added_or_removed(string file)
+    {
+        var good = _good[file];
+        var edits = Gen.Select(Gen.Int[0, good.Length - 1], Gen.Byte, Gen.Int[0, 2]).Array[1, 1];
+        edits.Sample(list =>
+        {
+            var bytes = new List<byte>(good);
+            foreach (var (at, value, kind) in list)
+            {
+                var index = Math.Min(at, bytes.Count - 1);
+                if (kind == 0)
+                    bytes[index] = value;
+                else if (kind == 1)
+                    bytes.Insert(index, value);
+                else
+                    bytes.RemoveAt(index);
+            }
+            StartWith(file, bytes.ToArray(), "edited at " + string.Join(", ", list.Select(e => e.Item1)));
+        }, iter: 100, threads: 1);
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void A_file_with_a_mark_a_huge_number_deep_nesting_or_a_huge_size(string file)
+    {
+        var good = _good[file];
+        var text = Encoding.UTF8.GetString(good);
+        var firstNumber = text.IndexOfAny("0123456789".ToCharArray());
+        StartWith(file, [0xEF, 0xBB, 0xBF, .. good], "a byte-order mark", expectWarning: false);
+        StartWith(file, Encoding.UTF8.GetBytes(text[..firstNumber] + "99999999999999999999" + text[(firstNumber + 1)..]), "a huge number");
+        StartWith(file, Encoding.UTF8.GetBytes(text[..firstNumber] + new string('[', 100_000) + text[(firstNumber + 1)..]), "deep nesting");
+        StartWith(file, [.. good, .. new byte[StoredFile.MaxBytes]], "a huge file");
+    }
+
+    /// <summary>Starts the game with <paramref name="file"/> damaged and every other file as the session left it.</summary>
+    private void StartWith(string file, byte[] damaged, string what, bool? expectWarning = null)
+    {
+        foreach (var leftover in Directory.GetFiles(_folder.Path))
+            File.Delete(leftover);
+        foreach (var (name, bytes) in _good)
+            File.WriteAllBytes(Path.Combine(_folder.Path, name), name == file ? damaged : bytes);
+
+        var started = Start(out var warnings);
+
+        Assert.True(warnings.Count <= 1, $"{file}, {what}: {string.Join(" | ", warnings)}");
+        if (expectWarning is { } expected)
+            Assert.Equal(expected, warnings.Count == 1);
+        Assert.Equal(_expected.Without(file), started.Without(file));
+    }
+
+    private Snapshot Start(out IReadOnlyList<string> warnings)
+    {
+        using var game = new GameFlowScene(_folder);
+        game.Step();
+        warnings = game.Services.Warnings;
+        var controller = game.Game;
+        return new Snapshot(controller.GameSave.Hints, controller.GameSave.Umbrellas, controller.CurrentCommonLevel?.ElapsedTime,
+            controller.CurrentDailyPuzzleLevel?.ElapsedTime, game.Content.GameCategories[1].Progress.CompletedLevels,
+            game.Easy.Progress.StartedLevels);
+    }
+
+    /// <summary>What each file gives the game: the settings the hints and umbrellas, each save its level or statistics.</summary>
+    private sealed record Snapshot(int Hints, int Umbrellas, float? CommonElapsed, float? DailyElapsed, int MediumCompleted, int EasyStarted)
+    {
+        public Snapshot Without(string file) => file switch
+        {
+            PreferenceStore.FileName => this with { Hints = 0, Umbrellas = 0 },
+            "common-level-save.sav" => this with { CommonElapsed = null },
+            "daily-puzzle-save.sav" => this with { DailyElapsed = null },
+            "GameCategorySave-Medium.sav" => this with { MediumCompleted = 0 },
+            _ => this,
+        };
+    }
+}
