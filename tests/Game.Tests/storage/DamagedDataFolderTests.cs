@@ -53,7 +53,7 @@ public sealed class DamagedDataFolderTests : IDisposable
         // stores' own tests cut their files at every byte.
         var good = _good[file];
         var cuts = Enumerable.Range(0, Math.Min(good.Length, 32))
-            .Concat(Enumerable.Range(Math.Max(0, good.Length - 64), Math.Min(good.Length, 32)))
+            .Concat(Enumerable.Range(Math.Max(0, good.Length - 32), Math.Min(good.Length, 32)))
             .Concat(Enumerable.Range(0, 100).Select(i => (int)((long)good.Length * i / 100)))
             .Distinct();
         foreach (var length in cuts)
