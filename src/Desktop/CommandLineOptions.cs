@@ -38,7 +38,8 @@ public sealed partial record CommandLineOptions
           type TEXT               type the rest of the line as text
           screenshot FILE         save a PNG of the window as it is now
           quit                    quit the game as closing the window does
-        """;
+
+        """ + BoardKeys.Help;
 
     public string? DataDir { get; init; }
     public int WindowWidth { get; init; } = DefaultWidth;

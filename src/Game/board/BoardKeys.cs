@@ -27,11 +27,20 @@ public readonly record struct BoardCommand(BoardCommandKind Kind, int Number = 0
 /// </summary>
 public static class BoardKeys
 {
-    /// <summary>The line for the command-line help, one key per entry.</summary>
-    public const string Help =
-        "Arrow keys move the selection; 1-9 (top row or keypad) enter a number, and A-G 10 to 16 on a 16 x 16 board; " +
-        "Shift with a number enters a note; N switches notes mode; Backspace or Delete erases; Ctrl+Z undoes; " +
-        "H asks for a hint; Escape goes back.";
+    /// <summary>The keys as the command-line help lists them; the game screen shows the same list in one line.</summary>
+    public const string Help = """
+        Playing with the keyboard and the mouse:
+          arrow keys              move the selection
+          1-9 (top row, keypad)   enter a number; A-G enter 10 to 16 on a 16 x 16 board
+          Shift + number          enter a note without switching notes mode
+          N                       switch notes mode on or off
+          Backspace, Delete       erase the selected cell
+          Ctrl+Z                  undo
+          H                       ask for a hint
+          Escape                  back (a popup closes first)
+          mouse                   a click is a tap; hold the button on a number of the pad
+                                  to choose it when the rule "Number first" is on
+        """;
 
     public static BoardCommand Map(KeyPress press, int boardSize)
     {
