@@ -89,7 +89,7 @@ public sealed partial class GameScreen
 
         var padArea = panel.Object.CreateChild("pad_area").AddComponent<LayoutRect>();
         padArea.Place(new Vector2(0.5f, 0f), new Vector2(Width, padHeight), new Vector2(0f, KeysHeight + 10f));
-        float notesOff = padRows == 1 ? 100f : 70f;
+        float notesOff = padRows == 1 ? 84f : 64f;
         pad = NumberBoard.Create(padArea.Object, "pad", numbers, padRows, new Vector2(Width, padHeight), notesOff, notesOff / 2f);
         pad.Board = Board;
 

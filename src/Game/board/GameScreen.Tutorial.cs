@@ -10,6 +10,8 @@ namespace Vostrel;
 // at what to tap, a tip says why, and the numbers show box by box (the board's visible cells).
 public sealed partial class GameScreen
 {
+    private LayoutRect? _fingerTarget;
+
     /// <summary>Schedules the step of the current tutorial stage for the end of this frame.</summary>
     public void ProcessTutorial() => RoutineUtils.ScheduleTillNextFrame(this, TutorialStep);
 
@@ -33,14 +35,14 @@ public sealed partial class GameScreen
                 SkipButton.SetActive(true);
                 Show(TapOnCellTipCg);
                 Finger.Object.SetActive(true);
-                PlaceAt(Finger, CellRect(4, 4));
+                PointFingerAt(CellRect(4, 4));
                 Board.ShowTutorialCells();
                 break;
             case TutorialStage.TapOnNumber:
                 FadeOut(TapOnCellTipCg);
                 FadeIn(TapOnNumberTipCg);
                 ColourPad(2);
-                PlaceAt(Finger, PadItem(1));
+                PointFingerAt(PadItem(1));
                 Board.ShowTutorialCells();
                 break;
             case TutorialStage.RowTapOnNumber:
@@ -50,13 +52,13 @@ public sealed partial class GameScreen
                 Board.ShowTutorialCells();
                 Board.SetCellsSelected(4, 7);
                 PlaceAt(RowTapOnNumberTipCg.Rect, CellRect(4, 7));
-                PlaceAt(Finger, PadItem(8));
+                PointFingerAt(PadItem(8));
                 break;
             case TutorialStage.ColumnTapOnNumber:
                 FadeOut(RowTapOnNumberTipCg);
                 FadeIn(ColumnTapOnNumberTipCg);
                 PlaceAt(ColumnTapOnNumberTipCg.Rect, CellRect(7, 7));
-                PlaceAt(Finger, PadItem(1));
+                PointFingerAt(PadItem(1));
                 ColourPad(2);
                 Board.SetCellsSelected(7, 7);
                 Board.ShowTutorialCells();
@@ -127,6 +129,19 @@ public sealed partial class GameScreen
         group.Alpha = 0f;
         card.Object.SetActive(false);
         return group;
+    }
+
+    // The finger follows its target until the next step: the target may still move with the first layout of a level.
+    private void PointFingerAt(LayoutRect? target)
+    {
+        _fingerTarget = target;
+        PlaceAt(Finger, target);
+    }
+
+    protected override void OnEndOfFrame()
+    {
+        if (_fingerTarget != null && Finger.Object.ActiveSelf)
+            PlaceAt(Finger, _fingerTarget);
     }
 
     // Null while the board shows no level that large.

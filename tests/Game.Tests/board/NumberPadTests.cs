@@ -13,9 +13,9 @@ public sealed class NumberPadTests
         using var scene = new BoardScene();
         scene.Play();
         var items = scene.Board.NumberBoard!.NumberItems;
-        Assert.All(items, i => Assert.Equal(100f, i.NumberText.FontSize));
+        Assert.All(items, i => Assert.Equal(84f, i.NumberText.FontSize));
         scene.Tap("notes");
-        Assert.All(items, i => Assert.Equal(50f, i.NumberText.FontSize));
+        Assert.All(items, i => Assert.Equal(42f, i.NumberText.FontSize));
     }
 
     [Fact]
