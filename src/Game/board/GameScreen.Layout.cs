@@ -104,6 +104,8 @@ public sealed partial class GameScreen
 
         var notes = Button(row.Object, "notes", Terms.Game.NotesOff, OnToggleNotes);
         NotesTexts.Add(notes.Object.GetComponentInChildren<Engine.Localization.LocalizedText>()!);
+        NotesOnColor = Palette.AccentBright;
+        NotesOffColor = Palette.Line;
         var icon = notes.Object.CreateChild("icon").AddComponent<Image>();
         icon.Rect.Place(new Vector2(1f, 1f), new Vector2(26f, 26f), new Vector2(-18f, -18f));
         icon.CornerRadius = 13f;

@@ -87,15 +87,18 @@ public sealed partial class GameScreen
 
     private void BuildTutorial(SceneObject root)
     {
+        // Where the hidden action buttons are, clear of the tips above the board.
         var skip = Button(root, "skip-tutorial", Terms.Tutorial.Skip, OnSkipTutorial);
-        skip.Rect.Place(new Vector2(1f, 1f), new Vector2(220f, 90f), new Vector2(-30f, -30f));
+        skip.Rect.Place(new Vector2(0.5f, 0f), new Vector2(360f, 100f), new Vector2(0f, BottomPanelHeight - 110f));
         SkipButton = skip.Object;
         SkipButton.SetActive(false);
 
         // The tips the top panel's place holds while it is hidden.
-        TapOnCellTipCg = Tip(root, "tip_tap_on_cell", Terms.Tutorial.TapOnCell, new Vector2(0f, -150f));
-        TapOnNumberTipCg = Tip(root, "tip_tap_on_number", Terms.Tutorial.TapOnNumber, new Vector2(0f, -150f));
-        FinishMessageTipCg = Tip(root, "tip_finish", Terms.Tutorial.Finish, new Vector2(0f, -150f));
+        TapOnCellTipCg = Tip(root, "tip_tap_on_cell", Terms.Tutorial.TapOnCell, new Vector2(0f, -30f));
+        TapOnNumberTipCg = Tip(root, "tip_tap_on_number", Terms.Tutorial.TapOnNumber, new Vector2(0f, -30f));
+        FinishMessageTipCg = Tip(root, "tip_finish", Terms.Tutorial.Finish, new Vector2(0f, -30f));
+        // The closing message sits over the middle of the board, whose lesson it sums up.
+        FinishMessageTipCg.Rect.Place(new Vector2(0.5f), FinishMessageTipCg.Rect.SizeDelta, new Vector2(0f, 120f));
         var gotIt = Button(FinishMessageTipCg.Object, "tutorial-got-it", Terms.Tutorial.GotIt, OnTutorialGotIt);
         gotIt.Rect.Place(new Vector2(0.5f, 0f), new Vector2(300f, 90f), new Vector2(0f, 24f));
         // These two are moved beside the cell they talk about: above row 4, below row 7.
