@@ -44,8 +44,8 @@ public sealed class BoardCell : ClickableListItem
 
         cell.NotesContainer = root.CreateChild(NotesName).AddComponent<NoteGrid>();
         cell.NotesContainer.Rect.Stretch();
-        cell.NotesContainer.Rect.OffsetMin = new Vector2(4f, 4f);
-        cell.NotesContainer.Rect.OffsetMax = new Vector2(-4f, -4f);
+        cell.NotesContainer.Rect.OffsetMin = new Vector2(3f, 3f);
+        cell.NotesContainer.Rect.OffsetMax = new Vector2(-3f, -3f);
         cell.NotesContainer.RaycastTarget = false;
 
         cell.NumberText = root.CreateChild(NumberTextName).AddComponent<Text>();
@@ -60,8 +60,8 @@ public sealed class BoardCell : ClickableListItem
     /// <summary>Sizes the number and the notes to a cell of <paramref name="side"/> canvas units.</summary>
     public void SetSizes(float side, int boxRows)
     {
-        NumberText.FontSize = MathF.Round(side * 0.62f);
-        NotesContainer.FontSize = MathF.Round((side - 8f) / boxRows * 0.8f);
+        NumberText.FontSize = MathF.Round(TextStyles.BoardNumber(side, default).Size);
+        NotesContainer.FontSize = MathF.Round(TextStyles.Note(side - 6f, boxRows, default).Size * 1.1f);
         Lines.BorderWidth = side > 80f ? 6f : 4f;
         Lines.GridLineWidth = 2f;
     }

@@ -21,7 +21,7 @@ public sealed partial class GameScreen
 
     protected override void BuildContent(LayoutRect root)
     {
-        UIBuilder.Fill(root.Object, "background", Palette.Background).RaycastTarget = false;
+        // No background of its own: the background theme's picture shows around the board.
         BuildTopPanel(root.Object);
         BuildAboveBoardPanel(root.Object);
         BuildBoard(root.Object);
