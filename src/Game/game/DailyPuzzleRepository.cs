@@ -6,21 +6,21 @@ public sealed class DailyPuzzleRepository(IGameStorage gameStorage)
     public const string LastCompletedAtKey = StorageKeys.DailyPuzzle.LastCompletedAtKey;
     public const string LastPlayedAtKey = StorageKeys.DailyPuzzle.LastPlayedAtKey;
 
-    private readonly IGameStorage _gameStorage = gameStorage;
+    public StoredSetting<DateTime?> LastCompletedAt { get; } = StoredSettings.Date(gameStorage, LastCompletedAtKey);
+
+    public StoredSetting<DateTime?> LastPlayedAt { get; } = StoredSettings.Date(gameStorage, LastPlayedAtKey);
 
     /// <summary>Both days; an absent or unreadable value reads as none.</summary>
     public DailyPuzzleInfo GetDailyPuzzleInfo() => new()
     {
-        LastCompletedAt = _gameStorage.GetDateTime(LastCompletedAtKey, null, false),
-        LastPlayedAt = _gameStorage.GetDateTime(LastPlayedAtKey, null, false),
+        LastCompletedAt = LastCompletedAt.Value,
+        LastPlayedAt = LastPlayedAt.Value,
     };
 
     /// <summary>Writes each day that has a value; a day without one leaves its key as it was.</summary>
     public void SetDailyPuzzleInfo(DailyPuzzleInfo info)
     {
-        if (info.LastCompletedAt is { } completed)
-            _gameStorage.SetDateTime(LastCompletedAtKey, completed, false);
-        if (info.LastPlayedAt is { } played)
-            _gameStorage.SetDateTime(LastPlayedAtKey, played, false);
+        LastCompletedAt.Set(info.LastCompletedAt);
+        LastPlayedAt.Set(info.LastPlayedAt);
     }
 }

@@ -10,10 +10,12 @@ public sealed class TutorialRepository(IGameStorage gameStorage)
 
     private readonly IGameStorage _gameStorage = gameStorage;
 
-    public void SetCurrentTutorialStage(TutorialStage stage) => _gameStorage.SetInt(CurrentTutorialStageKey, (int)stage, false);
+    /// <summary>The stage last entered, as its number; 0 (<see cref="TutorialStage.None"/>) when none was stored.</summary>
+    public StoredSetting<int> CurrentStage { get; } = StoredSettings.Int(gameStorage, CurrentTutorialStageKey, 0);
 
-    /// <summary>The stage last entered; <see cref="TutorialStage.None"/> when none was stored.</summary>
-    public TutorialStage GetCurrentTutorialStage() => (TutorialStage)_gameStorage.GetInt(CurrentTutorialStageKey, 0, false);
+    public void SetCurrentTutorialStage(TutorialStage stage) => CurrentStage.Set((int)stage);
+
+    public TutorialStage GetCurrentTutorialStage() => (TutorialStage)CurrentStage.Value;
 
     public bool IsTutorialStageShown(TutorialStage stage) => _gameStorage.GetBool(GetTutorialStageKey(stage), false, false);
 

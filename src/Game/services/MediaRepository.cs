@@ -10,29 +10,39 @@ public sealed class MediaRepository(IGameStorage gameStorage)
     public const string SoundVolumeKey = StorageKeys.Media.SoundVolumeKey;
     public const string MusicVolumeKey = StorageKeys.Media.MusicVolumeKey;
 
-    private readonly IGameStorage _gameStorage = gameStorage;
+    public StoredSetting<bool> SoundOn { get; } = StoredSettings.Bool(gameStorage, SoundOnKey, true);
 
-    public bool IsSoundOn() => _gameStorage.GetBool(SoundOnKey, true, false);
+    public StoredSetting<float> SoundVolume { get; } = StoredSettings.Float(gameStorage, SoundVolumeKey, 1f);
 
-    public void SetSound(bool on) => _gameStorage.SetBool(SoundOnKey, on, false);
+    public StoredSetting<bool> MusicOn { get; } = StoredSettings.Bool(gameStorage, MusicOnKey, true);
 
-    public float GetSoundVolume() => _gameStorage.GetFloat(SoundVolumeKey, 1f, false);
+    public StoredSetting<float> MusicVolume { get; } = StoredSettings.Float(gameStorage, MusicVolumeKey, 1f);
 
-    public void SetSoundVolume(float value) => _gameStorage.SetFloat(SoundVolumeKey, value, false);
+    public StoredSetting<bool> VibrationOn { get; } = StoredSettings.Bool(gameStorage, VibrationOnKey, true);
 
-    public bool IsMusicOn() => _gameStorage.GetBool(MusicOnKey, true, false);
+    public StoredSetting<bool> NotificationsOn { get; } = StoredSettings.Bool(gameStorage, NotificationsOnKey, true);
 
-    public void SetMusic(bool on) => _gameStorage.SetBool(MusicOnKey, on, false);
+    public bool IsSoundOn() => SoundOn.Value;
 
-    public float GetMusicVolume() => _gameStorage.GetFloat(MusicVolumeKey, 1f, false);
+    public void SetSound(bool on) => SoundOn.Set(on);
 
-    public void SetMusicVolume(float value) => _gameStorage.SetFloat(MusicVolumeKey, value, false);
+    public float GetSoundVolume() => SoundVolume.Value;
 
-    public bool IsVibrationOn() => _gameStorage.GetBool(VibrationOnKey, true, false);
+    public void SetSoundVolume(float value) => SoundVolume.Set(value);
 
-    public void SetVibration(bool on) => _gameStorage.SetBool(VibrationOnKey, on, false);
+    public bool IsMusicOn() => MusicOn.Value;
 
-    public bool AreNotificationsOn() => _gameStorage.GetBool(NotificationsOnKey, true, false);
+    public void SetMusic(bool on) => MusicOn.Set(on);
 
-    public void SetNotifications(bool on) => _gameStorage.SetBool(NotificationsOnKey, on, false);
+    public float GetMusicVolume() => MusicVolume.Value;
+
+    public void SetMusicVolume(float value) => MusicVolume.Set(value);
+
+    public bool IsVibrationOn() => VibrationOn.Value;
+
+    public void SetVibration(bool on) => VibrationOn.Set(on);
+
+    public bool AreNotificationsOn() => NotificationsOn.Value;
+
+    public void SetNotifications(bool on) => NotificationsOn.Set(on);
 }

@@ -1,6 +1,6 @@
 namespace Vostrel;
 
-/// <summary>The stored theme choices: the current background theme, dark mode and each theme's progress.</summary>
+/// <summary>The stored theme choices: the current background theme, dark mode and each theme's progress. Nothing here commits by itself.</summary>
 public sealed class ThemeRepository(IGameStorage gameStorage)
 {
     public const string CurrentBackgroundThemeKey = StorageKeys.Themes.CurrentBackgroundThemeKey;
@@ -9,13 +9,18 @@ public sealed class ThemeRepository(IGameStorage gameStorage)
 
     private readonly IGameStorage _gameStorage = gameStorage;
 
-    public bool IsDarkThemeEnabled() => _gameStorage.GetBool(DarkThemeEnabledKey, false, false);
+    public StoredSetting<bool> DarkThemeEnabled { get; } = StoredSettings.Bool(gameStorage, DarkThemeEnabledKey, false);
 
-    public void SetDarkThemeEnabled(bool value) => _gameStorage.SetBool(DarkThemeEnabledKey, value, false);
+    /// <summary>The chosen background theme's id; empty until the player picks one.</summary>
+    public StoredSetting<string> CurrentBackgroundThemeId { get; } = StoredSettings.String(gameStorage, CurrentBackgroundThemeKey, "");
 
-    public string GetCurrentBackgroundThemeId() => _gameStorage.GetString(CurrentBackgroundThemeKey, "", false);
+    public bool IsDarkThemeEnabled() => DarkThemeEnabled.Value;
 
-    public void SetCurrentBackgroundThemeId(string id) => _gameStorage.SetString(CurrentBackgroundThemeKey, id, false);
+    public void SetDarkThemeEnabled(bool value) => DarkThemeEnabled.Set(value);
+
+    public string GetCurrentBackgroundThemeId() => CurrentBackgroundThemeId.Value;
+
+    public void SetCurrentBackgroundThemeId(string id) => CurrentBackgroundThemeId.Set(id);
 
     /// <summary>Gives every theme its stored progress; a theme whose progress does not parse keeps a fresh one.</summary>
     public void FetchThemesProgress(IReadOnlyList<BackgroundTheme>? themes)

@@ -5,14 +5,10 @@ public sealed class AdRepository(IGameStorage gameStorage)
 {
     public const string AdsDisabledKey = StorageKeys.Ads.AdsDisabledKey;
 
-    private readonly IGameStorage _gameStorage = gameStorage;
+    /// <summary>Committed at once, so a crash right after the removal cannot bring ads back.</summary>
+    public StoredSetting<bool> AdsDisabled { get; } = StoredSettings.Bool(gameStorage, AdsDisabledKey, false, commitsAtOnce: true);
 
-    public bool GetAdsDisabled() => _gameStorage.GetBool(AdsDisabledKey, false, false);
+    public bool GetAdsDisabled() => AdsDisabled.Value;
 
-    /// <summary>Stores the removal and writes it at once, so a crash right after cannot bring ads back.</summary>
-    public void DisableAds()
-    {
-        _gameStorage.SetBool(AdsDisabledKey, true, false);
-        _gameStorage.CommitChanges();
-    }
+    public void DisableAds() => AdsDisabled.Set(true);
 }

@@ -1,6 +1,6 @@
 namespace Vostrel;
 
-/// <summary>The player's legal state. Every setter writes the store at once: consent must survive a crash.</summary>
+/// <summary>The player's legal state. Every flag commits the store at once: consent must survive a crash.</summary>
 public sealed class LegalRepository(IGameStorage gameStorage)
 {
     public const string HasUserConsentKey = StorageKeys.Legal.HasUserConsentKey;
@@ -8,28 +8,28 @@ public sealed class LegalRepository(IGameStorage gameStorage)
     public const string HasAskedAboutConsentKey = StorageKeys.Legal.HasAskedAboutConsentKey;
     public const string IsConsentRequiredKey = StorageKeys.Legal.IsConsentRequiredKey;
 
-    private readonly IGameStorage _gameStorage = gameStorage;
+    public StoredSetting<bool> UserConsent { get; } = StoredSettings.Bool(gameStorage, HasUserConsentKey, true, commitsAtOnce: true);
 
-    public bool HasUserConsent() => _gameStorage.GetBool(HasUserConsentKey, true, false);
+    public StoredSetting<bool> AskedAboutConsent { get; } = StoredSettings.Bool(gameStorage, HasAskedAboutConsentKey, false, commitsAtOnce: true);
 
-    public void SetUserConsent(bool value) => SetAndCommit(HasUserConsentKey, value);
-
-    public bool HasAskedAboutConsent() => _gameStorage.GetBool(HasAskedAboutConsentKey, false, false);
-
-    public void MarkAskedAboutConsent() => SetAndCommit(HasAskedAboutConsentKey, true);
-
-    public bool HasAcceptedTerms() => _gameStorage.GetBool(HasAcceptedTermsKey, false, false);
-
-    public void AcceptTerms() => SetAndCommit(HasAcceptedTermsKey, true);
+    public StoredSetting<bool> AcceptedTerms { get; } = StoredSettings.Bool(gameStorage, HasAcceptedTermsKey, false, commitsAtOnce: true);
 
     /// <summary>Until a region answer says otherwise, consent is required.</summary>
-    public bool IsConsentRequired() => _gameStorage.GetBool(IsConsentRequiredKey, true, false);
+    public StoredSetting<bool> ConsentRequired { get; } = StoredSettings.Bool(gameStorage, IsConsentRequiredKey, true, commitsAtOnce: true);
 
-    public void SetConsentRequired(bool value) => SetAndCommit(IsConsentRequiredKey, value);
+    public bool HasUserConsent() => UserConsent.Value;
 
-    private void SetAndCommit(string key, bool value)
-    {
-        _gameStorage.SetBool(key, value, false);
-        _gameStorage.CommitChanges();
-    }
+    public void SetUserConsent(bool value) => UserConsent.Set(value);
+
+    public bool HasAskedAboutConsent() => AskedAboutConsent.Value;
+
+    public void MarkAskedAboutConsent() => AskedAboutConsent.Set(true);
+
+    public bool HasAcceptedTerms() => AcceptedTerms.Value;
+
+    public void AcceptTerms() => AcceptedTerms.Set(true);
+
+    public bool IsConsentRequired() => ConsentRequired.Value;
+
+    public void SetConsentRequired(bool value) => ConsentRequired.Set(value);
 }

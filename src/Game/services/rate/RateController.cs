@@ -51,8 +51,7 @@ public sealed class RateController(IGameStorage gameStorage, RateSettings rateSe
         _rateInfo.AskedTimes += 1;
         _rateInfo.Completed = redirect || _rateInfo.AskedTimes >= RateSettings.RateMaxAskAttempts;
         _rateInfo.LastAskedAtSession = SessionController.Exists() ? SessionController.Instance!.GetCurrentSessionInfo().SessionNumber : 0;
-        _repository.SetRateInfo(_rateInfo);
-        _repository.CommitChanges();
+        _repository.SetRateInfo(_rateInfo); // committed at once
         Analytics.OnRate(userRating);
         if (redirect && WebAddress.TryParse(AppUrl, out _))
             urlOpener.Open(AppUrl);
