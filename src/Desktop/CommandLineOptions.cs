@@ -37,6 +37,10 @@ public sealed partial record CommandLineOptions
                                   Up, Down, Left, Right, 0-9, A-Z, F1-F12
           type TEXT               type the rest of the line as text
           screenshot FILE         save a PNG of the window as it is now
+          dump FILE               write what is on screen as JSON: the screen, open popups,
+                                  tutorial stage, pause and, on the game screen, the category,
+                                  every cell (number or null, type, notes), the selection,
+                                  notes mode, the clock and mistake texts, hints and umbrellas
           quit                    quit the game as closing the window does
 
         """ + BoardKeys.Help;

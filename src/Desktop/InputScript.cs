@@ -20,6 +20,9 @@ public sealed record ScreenshotStep(int Line, string Path) : ScriptStep(Line);
 
 public sealed record QuitStep(int Line) : ScriptStep(Line);
 
+/// <summary>Writes what the player sees, as JSON, to <see cref="Path"/>.</summary>
+public sealed record DumpStep(int Line, string Path) : ScriptStep(Line);
+
 /// <summary>Reads the line format documented in the program's help text.</summary>
 public static class InputScript
 {
@@ -46,6 +49,7 @@ public static class InputScript
                 "key" => ParseKey(line, words),
                 "type" when rest.Length > 0 => new TypeStep(line, rest),
                 "screenshot" when rest.Length > 0 => new ScreenshotStep(line, rest),
+                "dump" when rest.Length > 0 => new DumpStep(line, rest),
                 "quit" when words.Length == 0 => new QuitStep(line),
                 _ => null,
             };

@@ -27,6 +27,9 @@ public sealed class ScriptPlayer
     /// <summary>Set by a screenshot step: the host saves the frame about to be drawn there.</summary>
     public string? ScreenshotRequest { get; set; }
 
+    /// <summary>Set by a dump step: the host writes the scene's visible state there after the next step.</summary>
+    public string? DumpRequest { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>Why the script stopped early (an element it could not find); null while it runs well.</summary>
@@ -80,6 +83,9 @@ public sealed class ScriptPlayer
                     break;
                 case ScreenshotStep shot:
                     ScreenshotRequest = shot.Path;
+                    return;
+                case DumpStep dump:
+                    DumpRequest = dump.Path;
                     return;
                 case QuitStep:
                     QuitRequested = true;

@@ -106,6 +106,11 @@ internal sealed class WindowHost
             _director.Step(delta, _input);
             _input.ClearFrameEvents();
             _framesStepped++;
+            if (_script?.DumpRequest is { } dump)
+            {
+                WriteDump(dump);
+                _script.DumpRequest = null;
+            }
             if (_director.LoadFailure != null)
             {
                 exitCode = 1;
@@ -266,6 +271,21 @@ internal sealed class WindowHost
 
     private Vector2 CanvasToWindow(Vector2 canvas) =>
         ElementLocator.CanvasToWindow(_director.Active, canvas, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+
+    private void WriteDump(string path)
+    {
+        string full = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, GameStateDump.ToJson(_director.Active));
+            _log.Write(LogLevel.Info, $"[Dump] Wrote '{full}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write(LogLevel.Error, $"[Dump] Could not write '{full}': {e.Message}");
+        }
+    }
 
     private void SaveScreenshot(string path)
     {

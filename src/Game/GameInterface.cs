@@ -12,15 +12,18 @@ public static class GameInterface
         HomeScreenId: ScreenNames.MainMenu,
         Screens:
         [
-            .. DemoScreens.Screens,
+            context => new MainMenuScreen(context.Localizer),
+            context => new GameScreen(context.Localizer),
             context => new LevelCompletedScreen(context.Localizer, new Random()),
         ],
         Popups:
         [
             context => new AcceptTermsPopup(context.Localizer),
-            .. DemoScreens.Popups,
             context => new SettingsPopup(context.Localizer, new PixelPictureFactory()),
             context => new ThemeUnlockedPopup(context.Localizer),
+            context => new NewGamePopup(context.Localizer, context.Services.Game.ContentData.GameCategories),
+            context => new LevelFailedPopup(context.Localizer),
+            context => new ExitGamePopup(context.Localizer, context.Services.Application),
         ],
-        StartupFlow: DemoScreens.StartupFlow);
+        StartupFlow: context => new GameStartupFlow(context.Services.Flow.Tutorial, context.Services.Game, context.Services.Ads.Legal));
 }

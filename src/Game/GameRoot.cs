@@ -1,4 +1,5 @@
 using Vostrel.Engine.Scenes;
+using Vostrel.Engine.Storage;
 
 namespace Vostrel;
 
@@ -46,7 +47,8 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
     /// 1. localization (theme names and tips translate from the start, and it sets the language code
     ///    that storage keys and analytics use); 2. rules; 3. themes; 4. sound and vibration;
     /// 5. the house ads' canvas and service (off with --no-ads); 6. consent, ads, the rate prompt and
-    /// sessions, consent before ads; 7. the interface (<see cref="InterfaceBuilder"/>): screens, popups,
+    /// sessions, consent before ads; 6a. the game, daily puzzle and tutorial controllers (the game's
+    /// statistics load before the tutorial counts its start); 7. the interface (<see cref="InterfaceBuilder"/>): screens, popups,
     /// the tip line and the start-up flow, each made with the services above; 8. the store's commit, last, so that on pause and
     /// quit it runs after every controller has saved.
     /// </summary>
@@ -68,6 +70,8 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
         var houseAds = AdServiceSetup.AddHouseAds(scene, localization.Localizer, Platform.Font, Platform.Options.AdsEnabled, Platform.Random,
             Platform.Options.AdFillRate);
         var ads = AdServiceSetup.AddAll(host, loaded.Legal, loaded.Rate, storage, Platform.UrlOpener, houseAds);
+        var flow = GameSetup.AddAll(host, loaded.Catalogue, loaded.Global, loaded.AdShow,
+            storage, Platform.DataFolder, LocalFileSystem.Instance, Platform.Clock, Platform.Random);
         var services = new GameServices
         {
             Storage = storage,
@@ -76,6 +80,8 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
             Themes = themes,
             Media = media,
             Ads = ads,
+            Flow = flow,
+            Application = Platform.Application,
         };
 
         InterfaceBuilder.Build(scene, services, Platform.Font, ui ?? GameInterface.Definition);

@@ -1,3 +1,4 @@
+using Vostrel.Engine.Hosting;
 using Vostrel.Engine.Localization;
 
 namespace Vostrel;
@@ -14,6 +15,10 @@ public sealed class GameServices
     public required ThemeController Themes { get; init; }
     public required MediaController Media { get; init; }
     public required AdServices Ads { get; init; }
+    public required GameFlow Flow { get; init; }
+    public required IApplication Application { get; init; }
+
+    public GameController Game => Flow.Game;
 
     public Localizer Localizer => Localization.Localizer;
 }

@@ -10,7 +10,6 @@ namespace Vostrel.Desktop.Tests;
 public sealed class HouseAdWindowTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
-    private static readonly Color PopupDim = Popup.DefaultBackgroundColor.WithAlpha(0.35f);
     private static readonly Color LinkFace = ButtonStyles.Link.Face;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("vostrel-ads-").FullName;
@@ -28,33 +27,30 @@ public sealed class HouseAdWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_first_start_asks_for_the_terms_and_accepting_brings_the_banner_which_a_later_start_shows_at_once()
+    public void The_first_start_asks_for_the_terms_over_the_tutorial_and_a_later_start_shows_the_banner_at_once()
     {
         RunScript($"""
-            # a fresh data folder: the accept-terms popup over the home screen
+            # a fresh data folder: the accept-terms popup over the tutorial's game screen
             wait 4
             screenshot {Shot("accept-terms")}
             tap {AcceptTermsPopup.AcceptButtonName}
             wait 1.5
-            screenshot {Shot("banner")}
+            screenshot {Shot("accepted")}
             quit
             """);
 
         var terms = Load("accept-terms");
-        var dimmedPage = Blend(DemoScreens.BackgroundColor, PopupDim);
-        PixelChecks.AssertColour(dimmedPage, terms[5, 5], "the page dimmed behind the popup");
-        PixelChecks.AssertColour(dimmedPage, terms[270, 955], "the bottom edge, dimmed, with no banner yet");
-        PixelChecks.AssertColour(Popup.DefaultPanelColor, terms[45, 300], "the popup's panel, wider than the demonstration's popup");
+        PixelChecks.AssertColour(Popup.DefaultPanelColor, terms[45, 300], "the popup's panel");
         foreach (int y in new[] { 472, 539, 606 })
             PixelChecks.AssertColour(LinkFace, terms[90, y], $"a link to the legal documents at y {y}");
         PixelChecks.AssertColour(ButtonStyles.Primary.Face, terms[150, 694], "the accept button");
+        Assert.True(PixelChecks.CountNear(terms, HouseAdPresenter.BannerColor, 0, 880, 540, 960) < 1000, "no banner before the terms are accepted");
 
-        var banner = Load("banner");
-        AssertBanner(banner, "after accepting");
-        PixelChecks.AssertColour(DemoScreens.BackgroundColor, banner[5, 5], "the page, the popup gone");
-        PixelChecks.AssertColour(DemoScreens.BackgroundColor, banner[5, 860], "the page just above the banner");
+        var accepted = Load("accepted");
+        Assert.True(PixelChecks.CountNear(accepted, ButtonStyles.Primary.Face, 130, 660, 410, 730) < 100, "the popup is gone once accepted");
 
-        // The acceptance was stored: the next start has no popup and the banner from the first frame of the main scene.
+        // The acceptance was stored: once the tutorial is done, the next start has the banner under the home screen at once.
+        GameDataFolder.CompleteTutorial(DataDir);
         RunScript($"""
             wait 4
             screenshot {Shot("banner-next-start")}
@@ -62,38 +58,41 @@ public sealed class HouseAdWindowTests : IDisposable
             """);
         var next = Load("banner-next-start");
         AssertBanner(next, "on the next start");
-        PixelChecks.AssertColour(DemoScreens.BackgroundColor, next[5, 5], "the page, with no popup over it");
+        GameTour.AssertHome(next, "with the banner below it");
     }
 
     [WindowFact]
-    public void The_buttons_show_the_interstitial_and_the_rewarded_countdown_each_over_the_whole_window()
+    public void A_new_game_after_the_quiet_time_shows_the_interstitial_and_the_hint_button_with_no_hint_left_the_rewarded_video()
     {
-        GameDataFolder.AcceptTerms(DataDir);
-        // An interstitial loads in 1.5 s; every load finds one in this run.
+        GameDataFolder.ReturningPlayer(DataDir);
+        GameDataFolder.SetHints(DataDir, 0);
+        // Every interstitial load finds one in this run (--ad-fill 1); the first rewarded video is ready
+        // 3 s after the start. With no hint left, the game screen's hint button offers the video.
         RunScript($"""
-            wait 4.5
-            tap {DemoHomeScreen.ShowInterstitialButtonName}
+            wait 6
+            tap {MainMenuScreen.NewGameButtonName}
+            wait 0.8
+            tap {GameCategoryItem.NamePrefix}Easy
             wait 2
             screenshot {Shot("interstitial")}
             tap {HouseAdPresenter.CloseButtonName}
             wait 0.5
-            tap {DemoHomeScreen.ShowRewardedButtonName}
+            tap hint
             wait 2
             screenshot {Shot("rewarded")}
             quit
             """, "--ad-fill", "1");
 
-        var backdrop = Blend(DemoScreens.BackgroundColor, HouseAdPresenter.BackdropColor);
         var interstitial = Load("interstitial");
-        AssertFullScreenPanel(interstitial, backdrop, "interstitial");
+        AssertFullScreenPanel(interstitial, "interstitial");
         PixelChecks.AssertColour(HouseAdPresenter.CardColor, interstitial[270, 622], "interstitial: no progress bar on the card");
-        PixelChecks.AssertColour(backdrop, interstitial[270, 955], "interstitial: the banner is hidden under it");
+        Assert.True(PixelChecks.CountNear(interstitial, Backdrop, 0, 930, 540, 960) > 15000, "interstitial: the banner is hidden under it");
 
         var rewarded = Load("rewarded");
-        AssertFullScreenPanel(rewarded, backdrop, "rewarded video");
+        AssertFullScreenPanel(rewarded, "rewarded video");
         // About two of the five seconds have run: the bar is filled at its start and still empty near its end.
         PixelChecks.AssertColour(HouseAdPresenter.LabelColor, rewarded[125, 622], "rewarded video: the filled part of the progress bar");
-        PixelChecks.AssertColour(Blend(HouseAdPresenter.CardColor, HouseAdPresenter.LabelColor.WithAlpha(0.3f)), rewarded[420, 622],
+        PixelChecks.AssertColour(Color.Lerp(HouseAdPresenter.CardColor, HouseAdPresenter.LabelColor, 0.3f), rewarded[420, 622],
             "rewarded video: the empty end of the progress bar");
     }
 
@@ -109,20 +108,21 @@ public sealed class HouseAdWindowTests : IDisposable
         Assert.True(label > 1500, $"the banner's label is drawn on its left, {when} ({label} pixels)");
     }
 
+    // Nearly opaque: what shows through it hardly changes its colour.
+    private static readonly Color Backdrop = HouseAdPresenter.BackdropColor.WithAlpha(1f);
+
     /// <summary>The dark backdrop over the whole window, the card in the middle with its label on top and its close button.</summary>
-    private static void AssertFullScreenPanel(PngImage image, Color backdrop, string kind)
+    private static void AssertFullScreenPanel(PngImage image, string kind)
     {
         Assert.Equal((540, 960), (image.Width, image.Height));
         foreach (var (x, y) in new[] { (5, 5), (535, 5), (5, 955), (20, 480) })
-            PixelChecks.AssertColour(backdrop, image[x, y], $"{kind}: the backdrop at ({x}, {y})");
+            Assert.True(PixelChecks.CountNear(image, Backdrop, x - 3, y - 3, x + 3, y + 3) == 36, $"{kind}: the backdrop at ({x}, {y})");
         PixelChecks.AssertColour(HouseAdPresenter.CardColor, image[60, 400], $"{kind}: the card");
         int label = PixelChecks.CountNear(image, HouseAdPresenter.LabelColor, 165, 217, 375, 253);
         Assert.True(label > 1500, $"{kind}: the card's label at its top ({label} pixels)");
         int close = PixelChecks.CountNear(image, HouseAdPresenter.CloseColor, 165, 662, 375, 718);
         Assert.True(close > 5000, $"{kind}: the close button at the card's bottom ({close} pixels)");
     }
-
-    private static Color Blend(Color under, Color over) => Color.Lerp(under, over.WithAlpha(1f), over.A);
 
     private PngImage Load(string name)
     {

@@ -20,6 +20,7 @@ public class InputScriptTests
             key 7
             type Привет world
             screenshot out/shot.png
+            dump out/state.json
             quit
             """;
         Assert.True(InputScript.TryParse(text, "s.txt", out var steps, out var error), error);
@@ -33,7 +34,8 @@ public class InputScriptTests
             new KeyStep(8, new KeyPress(Key.D7)),
             new TypeStep(9, "Привет world"),
             new ScreenshotStep(10, "out/shot.png"),
-            new QuitStep(11),
+            new DumpStep(11, "out/state.json"),
+            new QuitStep(12),
         ], steps);
     }
 
@@ -48,6 +50,7 @@ public class InputScriptTests
     [InlineData("key A meta", 1)]
     [InlineData("type", 1)]
     [InlineData("quit now", 1)]
+    [InlineData("dump", 1)]
     [InlineData("wait 1\n\n# fine so far\njump 3", 4)]
     public void A_bad_line_is_named_in_the_error(string text, int line)
     {

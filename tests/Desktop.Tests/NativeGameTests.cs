@@ -15,9 +15,9 @@ public sealed class NativeGameTests(NativeGameBuild build) : IClassFixture<Nativ
     public void The_native_game_shows_the_loading_picture_then_its_screens_and_answers_a_script()
     {
         string dataDir = Path.Combine(_folder, "data");
-        GameDataFolder.AcceptTerms(dataDir);
+        GameDataFolder.ReturningPlayer(dataDir);
         string Shot(string name) => Path.Combine(_folder, name + ".png");
-        string script = DemoTour.Write(_folder, Shot);
+        string script = GameTour.Write(_folder, Shot);
 
         using var game = GameProcess.StartNative(build.Executable, TestDisplay.Display, dataDir, "--timings", "--script", script);
         var exit = game.WaitForExit(Patience);
@@ -28,9 +28,9 @@ public sealed class NativeGameTests(NativeGameBuild build) : IClassFixture<Nativ
         var loading = PngImage.Load(Shot("loading"));
         Assert.Equal((540, 960), (loading.Width, loading.Height));
         AssertColour(LoadingPicture.MarkedTileColor, loading[270, 435], "middle tile of the loading picture");
-        AssertColour(DemoScreens.BackgroundColor, PngImage.Load(Shot("home"))[270, 10], "home screen");
-        AssertColour(DemoScreens.SecondBackgroundColor, PngImage.Load(Shot("second"))[270, 10], "second screen, after tapping its button");
-        AssertColour(DemoScreens.BackgroundColor, PngImage.Load(Shot("back"))[270, 10], "home screen, after Escape");
+        GameTour.AssertHome(PngImage.Load(Shot("home")), "at first");
+        GameTour.AssertNewGameList(PngImage.Load(Shot("new-game")));
+        GameTour.AssertHome(PngImage.Load(Shot("back")), "after Escape");
         Assert.Contains($"\"{SessionRepository.SessionNumberKey}\":{{\"int\":1}}", File.ReadAllText(Path.Combine(dataDir, "prefs.json")));
     }
 }

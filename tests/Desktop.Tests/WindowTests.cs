@@ -11,8 +11,8 @@ public sealed class WindowTests : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
     private readonly string _folder = Directory.CreateTempSubdirectory("vostrel-window-").FullName;
 
-    // The consent step of a first start is the house ad tests' business: here the terms were accepted before.
-    public WindowTests() => GameDataFolder.AcceptTerms(DataDir);
+    // The consent step and the tutorial of a first start are other tests' business: here a returning player starts.
+    public WindowTests() => GameDataFolder.ReturningPlayer(DataDir);
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
@@ -34,26 +34,25 @@ public sealed class WindowTests : IDisposable
 
         var later = PngImage.Load(main);
         Assert.Equal((540, 960), (later.Width, later.Height));
-        AssertColour(DemoScreens.BackgroundColor, later[5, 5], "main scene background");
-        AssertColour(DemoScreens.BackgroundColor, later[270, 300], "main scene above the title");
-        Assert.True(CountNear(later, DemoScreens.TitleColor, 120, 430, 420, 530) > 500, "the title is drawn in the middle");
+        GameTour.AssertHome(later, "the main scene");
+        Assert.True(CountNear(later, TextStyles.Display.Color, 150, 150, 390, 210) > 500, "the title is drawn at the top");
     }
 
     [WindowFact]
     public void A_script_in_a_window_of_the_size_asked_for_taps_named_buttons_presses_keys_and_quits()
     {
         string Shot(string name) => Path.Combine(_folder, "shots", name + ".png");
-        string script = DemoTour.Write(_folder, Shot);
+        string script = GameTour.Write(_folder, Shot);
         RunToEnd("--window", "600x800", "--script", script);
 
         var loading = PngImage.Load(Shot("loading"));
         Assert.Equal((600, 800), (loading.Width, loading.Height));
         AssertColour(LoadingPicture.TopColor, loading[300, 1], "loading picture");
-        AssertColour(DemoScreens.BackgroundColor, PngImage.Load(Shot("home"))[300, 10], "home screen");
-        var second = PngImage.Load(Shot("second"));
-        AssertColour(DemoScreens.SecondBackgroundColor, second[300, 10], "second screen, after tapping its button");
-        AssertColour(Color.Black, second[10, 400], "the bar beside the portrait canvas");
-        AssertColour(DemoScreens.BackgroundColor, PngImage.Load(Shot("back"))[300, 10], "home screen, after Escape");
+        GameTour.AssertHome(PngImage.Load(Shot("home")), "at first");
+        var list = PngImage.Load(Shot("new-game"));
+        GameTour.AssertNewGameList(list);
+        AssertColour(Color.Black, list[10, 400], "the bar beside the portrait canvas");
+        GameTour.AssertHome(PngImage.Load(Shot("back")), "after Escape");
     }
 
     [WindowFact]

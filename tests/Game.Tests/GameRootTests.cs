@@ -110,7 +110,7 @@ public sealed class GameRootTests : IDisposable
     private PreferenceStore OnDisk() => PreferenceStore.Open(new DataFolder(_data.Path), LocalFileSystem.Instance, new RecordingLog(), _clock);
 
     [Fact]
-    public void The_main_scene_takes_over_after_the_loading_picture_with_every_controller_and_the_demonstration()
+    public void The_main_scene_takes_over_after_the_loading_picture_with_every_controller_and_a_first_start_plays_the_tutorial()
     {
         var run = new Run(this, ShippedContent.Folder);
         Assert.True(run.WaitForContent());
@@ -130,11 +130,18 @@ public sealed class GameRootTests : IDisposable
         Assert.NotNull(SessionController.Instance);
         Assert.NotNull(ScreenController.Instance);
         Assert.NotNull(PopupController.Instance);
+        Assert.NotNull(GameController.Instance);
+        Assert.NotNull(DailyPuzzleController.Instance);
+        Assert.NotNull(TutorialController.Instance);
+        Assert.NotNull(UIController.Instance);
         Assert.DoesNotContain(_log.Of(LogLevel.Warning), w => w.Contains("Returning null instance"));
 
         Assert.IsType<AdBanner>(ScreenController.Instance!.Banner);
-        Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);
-        Assert.NotNull(run.Renderer.FindText("Vostrel"));
+        // The tutorial's puzzle (the first of the first category) on the game screen, the terms asked over it.
+        Assert.Equal(ScreenNames.Game, ScreenController.Instance.CurrentScreenId);
+        var catalogue = run.Root.Content!.Catalogue;
+        Assert.Equal(catalogue.GameCategories[0].Levels[0].Name, GameController.Instance!.CurrentLevel!.Id);
+        Assert.Equal(PopupNames.AcceptTerms, PopupController.Instance!.CurrentPopup?.Id);
         Assert.Equal(1, SessionController.Instance!.GetCurrentSessionInfo().SessionNumber);
         // The media controller set both volumes on the audio it was given (the music is off at first).
         Assert.Contains(run.Audio.Calls, c => c.Contains(AudioCatalog.SoundCategory));
@@ -149,7 +156,7 @@ public sealed class GameRootTests : IDisposable
         Assert.Equal("ru", LocalizationController.Instance!.CurrentLanguageCode);
         Assert.Equal("ru", LanguageCode.Current);
 
-        PopupController.Instance!.Show(PopupNames.Settings);
+        PopupController.Instance!.Show(PopupNames.ExitGame);
         run.Step();
         Assert.Contains(nameof(Sfx.PopupOpen), run.Audio.PlayedSounds);
     }
@@ -166,9 +173,9 @@ public sealed class GameRootTests : IDisposable
         run.Step();
         Assert.NotNull(run.Renderer.FindText(german));
 
-        tip.Show(DemoScreens.TipText, null, 1f);
+        tip.Show("A tip of its own", null, 1f);
         run.Step();
-        Assert.NotNull(run.Renderer.FindText(DemoScreens.TipText));
+        Assert.NotNull(run.Renderer.FindText("A tip of its own"));
     }
 
     /// <summary>Tips, shown or not (a tip hides its object between showings).</summary>

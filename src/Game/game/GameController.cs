@@ -329,9 +329,18 @@ public sealed class GameController : SingletonComponent<GameController>
         };
         foreach (var category in ContentData.GameCategories)
             _gameRepository.TryLoadJsonObject(GameCategorySave.SaveId(category.Id), category.Progress);
-        CurrentCommonLevel = _gameRepository.GetCurrentCommonLevel();
-        CurrentDailyPuzzleLevel = _gameRepository.LoadCurrentDailyPuzzleLevel() ?? _gameRepository.GetCurrentDailyPuzzle();
+        // A level read back from its slot keeps its slot until it is played, failed or dropped, even
+        // through a session in which the player never opens it.
+        CurrentCommonLevel = Resumable(_gameRepository.GetCurrentCommonLevel());
+        CurrentDailyPuzzleLevel = Resumable(_gameRepository.LoadCurrentDailyPuzzleLevel()) ?? _gameRepository.GetCurrentDailyPuzzle();
         CurrentLevel = CurrentCommonLevel;
+    }
+
+    private static LevelData? Resumable(LevelData? saved)
+    {
+        if (saved != null)
+            saved.CanSave = true;
+        return saved;
     }
 
     private void SaveSlot(LevelData? level, string saveId)

@@ -32,6 +32,13 @@ public static class Terms
         public const string Yes = "common/yes";
     }
 
+    public static class Exit
+    {
+        public const string Confirm = "exit/confirm";
+        public const string Message = "exit/message";
+        public const string Title = "exit/title";
+    }
+
     public static class Game
     {
         public const string CantUndoTip = "game/cantundotip";
@@ -85,6 +92,7 @@ public static class Terms
         public const string Message = "levelfailed/message";
         public const string SecondChance = "levelfailed/secondchance";
         public const string Title = "levelfailed/title";
+        public const string TryAgain = "levelfailed/tryagain";
     }
 
     public static class Menu

@@ -23,7 +23,9 @@ public static class InterfaceBuilder
         canvas.DefaultFont = font;
         // Behind every screen, so a screen that fades or slides away uncovers the page, not the window.
         UIBuilder.Fill(canvas.Object, "Backdrop", definition.Backdrop).RaycastTarget = false;
+        UIBackground.Create(canvas.Object);
         var screenLayer = Layer(canvas.Object, "Screens");
+        var umbrellaLayer = Layer(canvas.Object, "Umbrellas");
         var popupLayer = Layer(canvas.Object, "Popups");
         var tip = Tip(Layer(canvas.Object, "Tips"), services);
 
@@ -46,6 +48,15 @@ public static class InterfaceBuilder
             var popup = make(context);
             popups.Add(popupLayer.CreateChild(popup.GetType().Name).AddComponent(popup));
         }
+        // After the screens: it sets up the game screen's board when it is made.
+        controllers.AddComponent(new UIController
+        {
+            Board = scene.FindFirst<Board>(),
+            TipControl = tip,
+            UmbrellasContainer = umbrellaLayer.GetComponent<LayoutRect>(),
+            UmbrellaTemplate = UIController.DefaultUmbrellaTemplate,
+        });
+        screens.BackgroundVfx = UIController.Instance;
         screens.StartupFlow = definition.StartupFlow(context);
         return context;
     }

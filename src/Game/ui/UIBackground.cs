@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vostrel.Engine.Rendering;
+using Vostrel.Engine.Scenes;
 using Vostrel.Engine.UI;
 
 namespace Vostrel;
@@ -17,6 +18,19 @@ public sealed class UIBackground : UIBehaviour
 
     /// <summary>Extra canvas units in the fitted direction.</summary>
     public float SafePadding { get; set; } = 4f;
+
+    /// <summary>A background layer under <paramref name="canvas"/>, centred, showing the theme's picture once it starts.</summary>
+    public static UIBackground Create(SceneObject canvas)
+    {
+        var layer = canvas.CreateChild("Background");
+        layer.AddComponent<LayoutRect>().Stretch();
+        var image = layer.CreateChild("picture").AddComponent<Image>();
+        image.Rect.Place(new Vector2(0.5f), Vector2.Zero);
+        image.RaycastTarget = false;
+        var background = layer.AddComponent<UIBackground>();
+        background.Image = image;
+        return background;
+    }
 
     public void OnBackgroundThemeChanged(BackgroundTheme newTheme) => UpdateThemeImage(newTheme.BackgroundSprite);
 

@@ -15,6 +15,7 @@ public sealed class UIController : SingletonComponent<UIController>, IBackground
 {
     public const int InitialUmbrellaCopies = 5;
     public const string PoolContainerName = "pool_container";
+    public const float UmbrellaSize = 72f;
 
     private ObjectPool? _animatedUmbrellasPool;
     private IBackgroundVfx? _backgroundVfx;
@@ -49,6 +50,16 @@ public sealed class UIController : SingletonComponent<UIController>, IBackground
     public LayoutRect? UmbrellasContainer { get; set; }
 
     public event Action? OnBackgroundThemeChanged;
+
+    /// <summary>A flying umbrella in the accent colour.</summary>
+    public static SceneObject DefaultUmbrellaTemplate(Scene scene)
+    {
+        var holder = scene.CreateObject("umbrella");
+        var rect = holder.AddComponent<LayoutRect>();
+        rect.SizeDelta = new Vector2(UmbrellaSize);
+        UmbrellaIcon.Create(holder, "icon", UmbrellaSize, Palette.Accent).Stretch();
+        return holder;
+    }
 
     /// <summary>At most the current background theme's effect runs, and none when <paramref name="isOn"/> is false.</summary>
     public void SetBackgroundVfx(bool isOn) => _backgroundVfx?.SetBackgroundVfx(isOn);

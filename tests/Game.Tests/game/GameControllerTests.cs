@@ -211,5 +211,10 @@ public sealed class GameControllerSaveTests
         Assert.Same(resumed, second.Game.CurrentLevel);
         Assert.Equal(1, second.Easy.Progress.StartedLevels);
         Assert.Contains(second.Easy.Levels.FindIndex(l => l.Name == levelId), second.Easy.Progress.SeenLevels);
+
+        // A session that never opens it keeps it for the next.
+        second.Services.Scene.Quit();
+        using var third = new GameFlowScene(folder);
+        Assert.Equal(levelId, third.Game.CurrentCommonLevel?.Id);
     }
 }

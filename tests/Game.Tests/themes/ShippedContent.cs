@@ -20,6 +20,22 @@ internal static class ShippedContent
     /// <summary>A localizer over the shipped translations for a machine of the given culture.</summary>
     public static Localizer Localizer(string culture) => new(Translations(), CultureInfo.GetCultureInfo(culture));
 
+    /// <summary>The shipped catalogue, read once (every puzzle file parsed) and copied per call, so that statistics never leak between tests.</summary>
+    public static ContentData Catalogue()
+    {
+        var shipped = LoadedCatalogue.Value;
+        return new ContentData
+        {
+            GameCategories = shipped.GameCategories.ConvertAll(c => new GameCategoryData
+            {
+                Id = c.Id, NameTerm = c.NameTerm, IsDailyPuzzle = c.IsDailyPuzzle, RewardAmount = c.RewardAmount,
+                BoardWidth = c.BoardWidth, BoardHeight = c.BoardHeight, Path = c.Path, Levels = c.Levels,
+            }),
+        };
+    }
+
+    private static readonly Lazy<ContentData> LoadedCatalogue = new(() => CatalogueLoader.Load(Files));
+
     /// <summary>The shipped themes, their pictures painted as plain pixels.</summary>
     public static ThemeSettings Themes(IPictureFactory? pictures = null)
     {

@@ -3,6 +3,7 @@ using Vostrel.Engine;
 using Vostrel.Engine.Ads;
 using Vostrel.Engine.Audio;
 using Vostrel.Engine.Haptics;
+using Vostrel.Engine.Hosting;
 using Vostrel.Engine.Logging;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Scenes;
@@ -36,6 +37,16 @@ public sealed class InterfaceRig : IDisposable
     public PrefsGameStorage Storage { get; }
     public Scene Scene => Driver.Scene;
     public UIContext Context { get; private set; } = null!;
+    public QuitRecorder Application { get; } = new();
+
+    /// <summary>Records the exit codes the game asked to end with.</summary>
+    public sealed class QuitRecorder : IApplication
+    {
+        public int TargetFrameRate { get; set; } = 60;
+        public List<int> QuitCodes { get; } = [];
+
+        public void Quit(int exitCode) => QuitCodes.Add(exitCode);
+    }
 
     /// <summary>Marks the terms as accepted (or not) on an earlier run, as the legal controller stores it.</summary>
     public void SetTerms(bool accepted, bool consentRequired = true)
@@ -43,6 +54,16 @@ public sealed class InterfaceRig : IDisposable
         Storage.SetBool(LegalRepository.HasAcceptedTermsKey, accepted, false);
         Storage.SetBool(LegalRepository.HasAskedAboutConsentKey, accepted, false);
         Storage.SetBool(LegalRepository.IsConsentRequiredKey, consentRequired, false);
+    }
+
+    /// <summary>Marks the tutorial as ended on an earlier run (completed, or skipped), as the tutorial controller stores it.</summary>
+    public void EndTutorial(bool ended = true, TutorialStage how = TutorialStage.Completed)
+    {
+        if (!ended)
+            return;
+        var tutorial = new TutorialRepository(Storage);
+        tutorial.SetTutorialStageShown(how);
+        tutorial.SetCurrentTutorialStage(how);
     }
 
     /// <summary>Makes the services and the interface of <paramref name="definition"/> (the game's own by default), then runs the first frame.</summary>
@@ -58,6 +79,9 @@ public sealed class InterfaceRig : IDisposable
             Themes = host.AddComponent(new ThemeController(ShippedContent.Themes(), Storage, new Random(1))),
             Media = host.AddComponent(new MediaController(new SilentAudio(), new ShakeHaptics(), Storage, [])),
             Ads = AdServiceSetup.AddAll(host, new LegalSettings(), new RateSettings(), Storage, new RecordingUrlOpener(), ads),
+            Flow = GameSetup.AddAll(host, ShippedContent.Catalogue(), new GlobalSettings(), new AdShowSettings(),
+                Storage, new DataFolder(_folder.Path), LocalFileSystem.Instance, Clock, new Random(2)),
+            Application = Application,
         };
         if (ads is HouseAdService house)
         {

@@ -12,7 +12,7 @@ namespace Vostrel;
 /// </summary>
 public sealed class AcceptTermsPopup : Popup
 {
-    public const string AcceptButtonName = "terms_accept";
+    public const string AcceptButtonName = "accept-terms";
     public const string PrivacyPolicyButtonName = "terms_privacy";
     public const string TermsOfUseButtonName = "terms_terms";
     public const string PrivacyAndTermsButtonName = "terms_both";

@@ -15,42 +15,49 @@ using Vostrel.Tests.themes;
 namespace Vostrel.Tests.ui;
 
 /// <summary>
-/// The demonstration with the real legal and ad controllers and house ads behind it: the consent
-/// step at start and the ad buttons. The house service's callbacks run at once here, so every
+/// The game's own interface with the real legal and ad controllers and house ads behind it: the
+/// consent step over the tutorial, the banner under the home screen, the interstitial at a level's
+/// start and the rewarded video for a hint. The house service's callbacks run at once here, so every
 /// answer is handled in the next frame.
 /// </summary>
-public sealed class DemoAdsTests : IDisposable
+public sealed class GameAdsTests : IDisposable
 {
     private readonly InterfaceRig _rig = new();
     private readonly HouseAdService _house;
     private AdController _ads = null!;
 
-    public DemoAdsTests() =>
+    public GameAdsTests() =>
         _house = new HouseAdService(_rig.Clock, new HouseAdOptions { FillRate = 1f }, new Random(1), post: callback => callback());
 
     public void Dispose() => _rig.Dispose();
 
-    /// <summary>The demonstration over the house ads; ads start when the terms were accepted.</summary>
-    private void Build(bool termsAccepted = true, bool consentRequired = true)
+    /// <summary>The game over the house ads; ads start when the terms were accepted. A returning player has finished the tutorial.</summary>
+    private void Build(bool termsAccepted = true, bool consentRequired = true, bool returning = true, int hints = 2)
     {
         _rig.SetTerms(termsAccepted, consentRequired);
+        _rig.EndTutorial(returning);
+        _rig.Storage.SetString(GameSave.SaveId, "{\"Umbrellas\":0,\"Hints\":" + hints + "}", false);
         _ads = _rig.Build(_house).Services.Ads.Ads;
     }
+
+    private GameController Game => _rig.Context.Services.Game;
 
     private void Tap(string name) => _rig.Tap(name);
 
     [Fact]
-    public void Once_ads_started_the_banner_shows_under_the_home_screen_and_the_buttons_show_each_full_screen_ad()
+    public void Once_ads_started_the_banner_shows_under_the_home_screen_and_a_level_started_after_the_quiet_time_brings_an_interstitial()
     {
         Build();
         _rig.Driver.Advance(0.1f);
         Assert.True(_ads.IsInitialized);
         Assert.True(_house.IsBannerVisible);
-        var home = ScreenController.Instance!.GetScreen<DemoHomeScreen>()!;
+        var home = ScreenController.Instance!.GetScreen<MainMenuScreen>()!;
         Assert.True(home.LayoutRect.AnchorMin.Y > 0f, "the home screen sits above the banner");
 
-        _rig.Driver.Advance(2f);   // the interstitial has loaded
-        Tap(DemoHomeScreen.ShowInterstitialButtonName);
+        _rig.Driver.Advance(5.5f);   // past the quiet time after the start; the interstitial has loaded
+        Tap(MainMenuScreen.NewGameButtonName);
+        _rig.Driver.Advance(0.5f);
+        Tap(GameCategoryItem.NamePrefix + "Easy");
         _rig.Driver.Step();
         Assert.Equal(HouseAdKind.Interstitial, _house.Showing);
         Assert.True(_ads.IsShowingAds);
@@ -61,55 +68,53 @@ public sealed class DemoAdsTests : IDisposable
         _rig.Driver.Step();
         Assert.Equal(HouseAdKind.None, _house.Showing);
         Assert.False(_ads.IsShowingAds);
+        Assert.Equal(ScreenNames.Game, ScreenController.Instance.CurrentScreenId);
+    }
 
-        Tap(DemoHomeScreen.ShowRewardedButtonName);
+    [Fact]
+    public void With_no_hint_left_the_hint_button_offers_a_video_whose_reward_adds_one_and_says_so_when_none_is_ready()
+    {
+        Build(hints: 0);
+        Game.OnNewGame(Game.GetGameCategory("Easy")!);
+        _rig.Driver.Advance(0.5f);
+        Tap("hint");                   // the first video comes 3 s after the service started
+        _rig.Driver.Advance(0.5f);
+        Assert.Equal(HouseAdKind.None, _house.Showing);
+        Assert.NotNull(_rig.Renderer.FindText(_rig.Context.Localizer.Translate(Terms.Common.NoAdsAvailable)));
+
+        _rig.Driver.Advance(3f);
+        Tap("hint");
         _rig.Driver.Step();
         Assert.Equal(HouseAdKind.RewardedVideo, _house.Showing);
         _rig.Driver.Advance(5.5f);
         Assert.Equal(HouseAdKind.None, _house.Showing);
-        Assert.NotNull(_rig.Renderer.FindText(_rig.Context.Localizer.Translate(Terms.Ads.RewardReady)));   // the tip shows the reward
-        Assert.True(_house.IsBannerVisible);
+        Assert.Equal(1, Game.GameSave.Hints);
     }
 
     [Fact]
-    public void Before_a_video_is_ready_the_rewarded_button_says_so_instead_of_showing()
+    public void At_first_start_the_terms_popup_over_the_tutorial_holds_the_ads_back_until_the_player_accepts()
     {
-        Build();
-        Tap(DemoHomeScreen.ShowRewardedButtonName);   // the first video comes 3 s after the service started
-        _rig.Driver.Advance(0.5f);
-        Assert.Equal(HouseAdKind.None, _house.Showing);
-        Assert.False(_ads.IsShowingAds);
-        Assert.NotNull(_rig.Renderer.FindText(_rig.Context.Localizer.Translate(Terms.Common.NoAdsAvailable)));
-    }
-
-    [Fact]
-    public void At_first_start_the_terms_popup_holds_the_ads_back_until_the_player_accepts()
-    {
-        Build(termsAccepted: false);
+        Build(termsAccepted: false, returning: false);
         _rig.Driver.Advance(4f);
         var popups = PopupController.Instance!;
         Assert.IsType<AcceptTermsPopup>(popups.CurrentPopup);
-        Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance!.CurrentScreenId);
+        Assert.Equal(ScreenNames.Game, ScreenController.Instance!.CurrentScreenId);
 
-        // Neither the back key, a tap beside the popup nor the ad buttons under it get past it.
+        // Neither the back key nor a tap on the board under it gets past it.
         _rig.Driver.PressKey(Engine.Input.Key.Escape);
-        foreach (var covered in new[] { DemoHomeScreen.ShowInterstitialButtonName, DemoHomeScreen.ShowRewardedButtonName })
-        {
-            Assert.Null(_rig.Driver.Find(covered));
-            _rig.Driver.Tap(_rig.Driver.PlaceOf(covered));
-        }
+        Assert.Null(_rig.Driver.Find("cell-4-4"));
+        _rig.Driver.Tap(_rig.Driver.PlaceOf("cell-4-4"));
         _rig.Driver.Advance(0.5f);
         Assert.IsType<AcceptTermsPopup>(popups.CurrentPopup);
+        Assert.Equal(TutorialStage.TapOnCell, TutorialController.Instance!.CurrentStage);
         Assert.False(_ads.IsInitialized);
         Assert.Equal(HouseAdKind.None, _house.Showing);
-        Assert.False(_house.IsBannerVisible);
 
         Tap(AcceptTermsPopup.AcceptButtonName);
         _rig.Driver.Advance(0.5f);
         Assert.Null(popups.CurrentPopup);
         Assert.True(_rig.Storage.GetBool(LegalRepository.HasAcceptedTermsKey, false, false));
         Assert.True(_ads.IsInitialized);
-        Assert.True(_house.IsBannerVisible);
     }
 
     [Theory]
@@ -117,11 +122,10 @@ public sealed class DemoAdsTests : IDisposable
     [InlineData(false, false)]   // an earlier run heard the device is outside the area: accepted without asking
     public void Without_a_need_to_ask_no_popup_opens_and_ads_start_at_once(bool termsAccepted, bool consentRequired)
     {
-        Build(termsAccepted, consentRequired);
+        Build(termsAccepted, consentRequired, returning: false);
         _rig.Driver.Advance(0.5f);
         Assert.Null(PopupController.Instance!.CurrentPopup);
         Assert.True(_rig.Storage.GetBool(LegalRepository.HasAcceptedTermsKey, false, false));
         Assert.True(_ads.IsInitialized);
-        Assert.True(_house.IsBannerVisible);
     }
 }

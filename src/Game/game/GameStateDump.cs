@@ -1,0 +1,108 @@
+using System.Text;
+using System.Text.Json;
+using Vostrel.Engine.Scenes;
+
+namespace Vostrel;
+
+/// <summary>
+/// What the player sees, as JSON, for scripted runs: the current screen, the open popup, the
+/// tutorial stage, the pause, and on the game screen the category, every cell (its visible number or
+/// null, its type and notes), the selection, notes mode, the clock and mistake texts, the hints and
+/// the umbrellas.
+/// </summary>
+public static class GameStateDump
+{
+    public static string ToJson(Scene scene)
+    {
+        var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            Write(json, scene);
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void Write(Utf8JsonWriter json, Scene scene)
+    {
+        var screens = scene.Singletons.Get(typeof(ScreenController)) as ScreenController ?? scene.FindFirst<ScreenController>();
+        var popups = scene.FindFirst<PopupController>();
+        var tutorial = scene.FindFirst<TutorialController>();
+        var game = scene.FindFirst<GameController>();
+
+        json.WriteStartObject();
+        json.WriteString("scene", scene.Name);
+        WriteNameOrNull(json, "screen", screens?.CurrentScreenId?.ToString());
+        json.WriteStartArray("popups");
+        if (popups != null)
+        {
+            foreach (var popup in popups.Popups)
+                if (popup.IsShowing)
+                    json.WriteStringValue(popup.Id.ToString());
+        }
+        json.WriteEndArray();
+        WriteNameOrNull(json, "tutorialStage", tutorial?.CurrentStage.ToString());
+        if (game != null)
+            json.WriteBoolean("paused", game.IsPaused);
+        if (game != null && screens?.CurrentScreenId == ScreenNames.Game && screens.GetScreen<GameScreen>() is { } screen)
+            WriteGame(json, game, screen);
+        json.WriteEndObject();
+    }
+
+    private static void WriteGame(Utf8JsonWriter json, GameController game, GameScreen screen)
+    {
+        json.WriteStartObject("game");
+        var board = screen.Board;
+        var level = board.CurrentLevel;
+        WriteNameOrNull(json, "category", level?.CategoryId);
+        json.WriteString("clock", screen.TimerText.Value);
+        var mistakes = screen.MistakesParams;
+        WriteNameOrNull(json, "mistakes", mistakes.Object.ActiveInHierarchy ? mistakes.GetComponent<Engine.UI.Text>()?.Value : null);
+        json.WriteNumber("hints", game.GameSave.Hints);
+        json.WriteNumber("umbrellas", game.GameSave.Umbrellas);
+        json.WriteBoolean("notesMode", level?.NotesOn ?? false);
+        if (board.HasSelection)
+        {
+            json.WriteStartObject("selection");
+            json.WriteNumber("row", board.SelectedCellRow);
+            json.WriteNumber("column", board.SelectedCellColumn);
+            json.WriteEndObject();
+        }
+        else
+        {
+            json.WriteNull("selection");
+        }
+        json.WriteStartArray("cells");
+        for (int row = 0; level != null && row < level.BoardSize; row++)
+        {
+            json.WriteStartArray();
+            for (int col = 0; col < level.BoardSize; col++)
+                WriteCell(json, level, board.GetBoardCell(row, col), row, col);
+            json.WriteEndArray();
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    // The number as the player sees it: none for an empty cell or one the tutorial still hides.
+    private static void WriteCell(Utf8JsonWriter json, LevelData level, BoardCell cell, int row, int col)
+    {
+        json.WriteStartObject();
+        int number = level.GetNumber(row, col);
+        if (number > 0 && cell.NumberText.Color.A > 0f)
+            json.WriteNumber("number", number);
+        else
+            json.WriteNull("number");
+        json.WriteString("type", level.GetCellType(row, col).ToString());
+        json.WriteStartArray("notes");
+        foreach (var note in level.GetNotes(row, col))
+            json.WriteNumberValue(note);
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    private static void WriteNameOrNull(Utf8JsonWriter json, string name, string? value)
+    {
+        if (value == null)
+            json.WriteNull(name);
+        else
+            json.WriteString(name, value);
+    }
+}

@@ -1,0 +1,198 @@
+using System.Globalization;
+using System.Numerics;
+using Vostrel.Engine.Localization;
+using Vostrel.Engine.Scenes;
+using Vostrel.Engine.UI;
+
+namespace Vostrel;
+
+/// <summary>
+/// The home screen: continue the puzzle in progress (with its category and time), start a new
+/// one, play today's daily puzzle (its day and month, a badge while it is new, a countdown once it
+/// is solved), and open the settings, statistics and themes. The back key asks whether to leave.
+/// Everything shown is recomputed at every showing and when the countdown runs out.
+/// </summary>
+public sealed class MainMenuScreen : Screen
+{
+    public const string ContinueButtonName = "continue";
+    public const string NewGameButtonName = "new-game";
+    public const string DailyPuzzleButtonName = "daily-puzzle";
+    public const string SettingsButtonName = "settings";
+    public const string StatisticsButtonName = "statistics";
+    public const string ThemesButtonName = "themes";
+
+    /// <summary>The daily card's side, and how far its top lies below the top of the screen (canvas units).</summary>
+    public const float DailyCardSide = 580f;
+    public const float DailyCardTop = 540f;
+
+    private readonly Localizer _localizer;
+
+    public MainMenuScreen(Localizer localizer)
+    {
+        _localizer = localizer;
+        HasBannerOnIt = true;
+        ShowTransition = ScreenTransitionInfo.Fade(0.25f);
+        HideTransition = ScreenTransitionInfo.Fade(0.25f);
+    }
+
+    public override ScreenNames Id => ScreenNames.MainMenu;
+
+    public Text DailyPuzzleDayNumberText { get; private set; } = null!;
+
+    public Text DailyPuzzleMonthNameText { get; private set; } = null!;
+
+    public DailyPuzzleCountdown DailyPuzzleCountdown { get; private set; } = null!;
+
+    public SceneObject DailyPuzzleNewBadge { get; private set; } = null!;
+
+    public SceneObject ContinueButton { get; private set; } = null!;
+
+    public Text ContinueDescriptionText { get; private set; } = null!;
+
+    public override void Show(bool back, bool immediate)
+    {
+        base.Show(back, immediate);
+        UpdateRender();
+    }
+
+    public override void Hide(bool back, bool immediate)
+    {
+        base.Hide(back, immediate);
+        // A hidden countdown need not wake the window every second.
+        DailyPuzzleCountdown.Enabled = false;
+    }
+
+    public void UpdateRender()
+    {
+        var game = GameController.Instance;
+        if (game?.CurrentCommonLevel is { } level)
+        {
+            ContinueButton.SetActive(true);
+            var category = game.GetGameCategory(level.CategoryId);
+            var name = category == null ? level.CategoryId : _localizer.Translate(category.NameTerm);
+            ContinueDescriptionText.Value = name + " - " + TimeUtils.FormatTime(level.ElapsedTime);
+        }
+        else
+        {
+            ContinueButton.SetActive(false);
+        }
+        UpdateDailyPuzzle();
+    }
+
+    /// <summary>The daily area: the new badge while today's puzzle is unplayed, the countdown once it is solved.</summary>
+    public void UpdateDailyPuzzle()
+    {
+        var today = Scene.Clock.Now.Date;
+        var daily = DailyPuzzleController.Instance;
+        var availability = daily?.GetAvailability() ?? Availability.Available;
+        DailyPuzzleCountdown.SetNextChallengeDate(today.AddDays(1));
+        DailyPuzzleNewBadge.SetActive(availability == Availability.Available && daily?.HasPlayedToday != true);
+        DailyPuzzleCountdown.Object.SetActive(availability == Availability.NotReadyYet);
+        DailyPuzzleCountdown.Enabled = true;
+        DailyPuzzleDayNumberText.Value = today.Day.ToString(CultureInfo.InvariantCulture);
+        DailyPuzzleMonthNameText.Value = LocalizationController.Exists()
+            ? LocalizationController.Instance!.GetGenitiveMonthName(today.Month)
+            : CultureInfo.InvariantCulture.DateTimeFormat.MonthNames[today.Month - 1];
+    }
+
+    public override void GoBack()
+    {
+        if (PopupController.Instance?.IsShowingPopups != false || TutorialController.Instance?.HasCompletedTutorial() != true)
+            return;
+        UISounds.Play(Sfx.CommonTap);
+        PopupController.Instance.Show(PopupNames.ExitGame);
+    }
+
+    public void OnContinue()
+    {
+        UISounds.Play(Sfx.CommonTap);
+        if (GameController.Instance is { CurrentCommonLevel: { } level } game)
+            game.PlayLevel(level);
+    }
+
+    public void OnDailyPuzzle()
+    {
+        UISounds.Play(Sfx.CommonTap);
+        GameController.Instance?.OnDailyPuzzle();
+    }
+
+    protected override void BuildContent(LayoutRect root)
+    {
+        BuildTopBar(root);
+        UIBuilder.Label(root.Object, "title", "Vostrel", TextStyles.Display, new Vector2(0.5f, 1f), new Vector2(1000f, 200f), new Vector2(0f, -260f));
+        BuildDailyCard(root);
+
+        var centre = new Vector2(0.5f, 0f);
+        var continueButton = UIBuilder.Button(root.Object, ContinueButtonName, "", ButtonStyles.Primary, centre, new Vector2(760f, 170f), new Vector2(0f, 400f));
+        UIBuilder.Localize(UIBuilder.LabelOf(continueButton), _localizer, Terms.Menu.Continue);
+        var label = UIBuilder.LabelOf(continueButton);
+        label.Rect.OffsetMin = new Vector2(0f, 50f);
+        ContinueDescriptionText = UIBuilder.Label(continueButton.Object, "description", "", TextStyles.Caption with { Color = Palette.OnAccent },
+            new Vector2(0.5f, 0f), new Vector2(700f, 60f), new Vector2(0f, 20f));
+        continueButton.OnClick.AddListener(OnContinue);
+        ContinueButton = continueButton.Object;
+
+        var newGame = UIBuilder.Button(root.Object, NewGameButtonName, "", ButtonStyles.Secondary, centre, new Vector2(760f, 150f), new Vector2(0f, 210f));
+        UIBuilder.Localize(UIBuilder.LabelOf(newGame), _localizer, Terms.Menu.NewGame);
+        newGame.OnClick.AddListener(() => Open(PopupNames.NewGame));
+    }
+
+    private void BuildTopBar(LayoutRect root)
+    {
+        var umbrellas = root.Object.CreateChild("umbrellas").AddComponent<LayoutRect>();
+        umbrellas.Place(new Vector2(0f, 1f), new Vector2(300f, 120f), new Vector2(Spacing.ScreenMargin, -Spacing.Large));
+        UmbrellaIcon.Create(umbrellas.Object, "icon", 72f, Palette.Accent).Place(new Vector2(0f, 0.5f), new Vector2(72f));
+        var amount = UIBuilder.Label(umbrellas.Object, "amount", "0", TextStyles.Heading with { Alignment = Alignment.MiddleLeft },
+            new Vector2(0f, 0.5f), new Vector2(200f, 100f), new Vector2(96f, 0f));
+        umbrellas.Object.AddComponent<UmbrellasPanel>().UmbrellasAmount = amount;
+
+        var buttons = UIBuilder.Row(root.Object, "top-buttons", Spacing.Small);
+        buttons.Rect.Place(new Vector2(1f, 1f), new Vector2(3 * 200f + 2 * Spacing.Small, 110f), new Vector2(-Spacing.ScreenMargin, -Spacing.Large - 5f));
+        TopButton(buttons, SettingsButtonName, Terms.Menu.Settings, PopupNames.Settings);
+        TopButton(buttons, StatisticsButtonName, Terms.Menu.Statistics, PopupNames.Statistics);
+        TopButton(buttons, ThemesButtonName, Terms.Menu.Themes, PopupNames.Themes);
+    }
+
+    private void TopButton(HorizontalLayout row, string name, string term, PopupNames popup)
+    {
+        var button = UIBuilder.Button(row.Object, name, "", ButtonStyles.Secondary with { Label = TextStyles.Caption with { Color = Palette.Ink } },
+            new Vector2(0.5f), new Vector2(200f, 110f));
+        UIBuilder.Localize(UIBuilder.LabelOf(button), _localizer, term);
+        button.OnClick.AddListener(() => Open(popup));
+    }
+
+    private void BuildDailyCard(LayoutRect root)
+    {
+        var card = UIBuilder.Button(root.Object, DailyPuzzleButtonName, "", new ButtonStyle(Palette.Surface, TextStyles.Heading),
+            new Vector2(0.5f, 1f), new Vector2(DailyCardSide, DailyCardSide), new Vector2(0f, -DailyCardTop));
+        card.OnClick.AddListener(OnDailyPuzzle);
+        var cardObject = card.Object;
+        UIBuilder.LabelOf(card).Object.SetActive(false);
+        UIBuilder.Localize(UIBuilder.Label(cardObject, "caption", "", TextStyles.Heading with { Color = Palette.Accent }, new Vector2(0.5f, 1f),
+            new Vector2(540f, 100f), new Vector2(0f, -40f)), _localizer, Terms.Menu.Daily);
+        DailyPuzzleDayNumberText = UIBuilder.Label(cardObject, "day", "", new TextStyle(220f, Palette.Ink), new Vector2(0.5f), new Vector2(560f, 240f), new Vector2(0f, 10f));
+        DailyPuzzleMonthNameText = UIBuilder.Label(cardObject, "month", "", TextStyles.Heading with { Color = Palette.MutedInk }, new Vector2(0.5f),
+            new Vector2(560f, 90f), new Vector2(0f, -140f));
+
+        var countdown = cardObject.CreateChild("countdown").AddComponent<LayoutRect>();
+        countdown.Place(new Vector2(0.5f, 0f), new Vector2(560f, 110f), new Vector2(0f, 30f));
+        UIBuilder.Localize(UIBuilder.Label(countdown.Object, "done", "", TextStyles.Caption with { Color = Palette.Success }, new Vector2(0.5f, 1f),
+            new Vector2(560f, 50f)), _localizer, Terms.Menu.DailyDone);
+        DailyPuzzleCountdown = countdown.Object.AddComponent<DailyPuzzleCountdown>();
+        DailyPuzzleCountdown.CountdownText = UIBuilder.Label(countdown.Object, "time", "", TextStyles.Heading with { Color = Palette.Ink }, new Vector2(0.5f, 0f),
+            new Vector2(560f, 60f));
+
+        var badge = cardObject.CreateChild("new-badge").AddComponent<Engine.UI.Image>();
+        badge.Rect.Place(new Vector2(1f, 1f), new Vector2(56f), new Vector2(-28f, -28f));
+        badge.Color = Palette.Highlight;
+        badge.CornerRadius = 28f;
+        badge.RaycastTarget = false;
+        DailyPuzzleNewBadge = badge.Object;
+    }
+
+    private static void Open(PopupNames popup)
+    {
+        UISounds.Play(Sfx.CommonTap);
+        PopupController.Instance?.Show(popup);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Vostrel.Engine.Localization;
+using Vostrel.Engine.Tweens;
+using Vostrel.Engine.UI;
+
+namespace Vostrel;
+
+/// <summary>
+/// Opens when the mistake limit is reached, over the paused game. Offers another chance for a
+/// rewarded video, trying a daily puzzle again from its start, a new game, or going home; the last
+/// two drop the failed level.
+/// </summary>
+public sealed class LevelFailedPopup : Popup
+{
+    public const string AnotherChanceButtonName = "another-chance";
+    public const string TryAgainButtonName = "try-again";
+    public const string NewGameButtonName = "failed-new-game";
+    public const string CloseButtonName = "failed-close";
+
+    private readonly Localizer _localizer;
+    private bool _isAnimatingNoAdsAvailable;
+    private Sequence? _noAdsAvailableAnimation;
+
+    public LevelFailedPopup(Localizer localizer)
+    {
+        _localizer = localizer;
+        CanBeHiddenByBackButton = false;
+    }
+
+    public override PopupNames Id => PopupNames.LevelFailed;
+
+    /// <summary>Shown only for a daily puzzle.</summary>
+    public UIButton TryAgainButton { get; private set; } = null!;
+
+    public Text NoAdsAvailableText { get; private set; } = null!;
+
+    /// <summary>Seconds the no-video message stays fully visible.</summary>
+    public float NoAdsAvailableTextShowDuration { get; set; } = 3f;
+
+    public float FadeAnimationDuration { get; set; } = 0.3f;
+
+    protected override Vector2 PanelSize => new(900f, 1180f);
+
+    public override void OnShowing(object?[]? inData)
+    {
+        base.OnShowing(inData);
+        UpdateRender();
+    }
+
+    public void UpdateRender()
+    {
+        NoAdsAvailableText.Object.SetActive(false);
+        TryAgainButton.Object.SetActive(GameController.Instance?.CurrentLevel is { IsDailyPuzzle: true });
+    }
+
+    public void OnAnotherChance()
+    {
+        UISounds.Play(Sfx.CommonTap);
+        var ads = AdController.Exists() ? AdController.Instance : null;
+        if (ads == null || !ads.IsRewardedVideoReady())
+        {
+            ShowNoAdsAvailable();
+            return;
+        }
+        // Closing the video without its reward leaves the popup open.
+        ads.ShowRewardedVideo(onRewarded: () =>
+        {
+            Hide();
+            GameController.Instance?.OnAnotherChance();
+        }, onClosed: null);
+    }
+
+    public void OnTryAgain()
+    {
+        UISounds.Play(Sfx.CommonTap);
+        Hide();
+        GameController.Instance?.OnTryAgain();
+    }
+
+    /// <summary>Drops the failed level and opens the new-game list over the still paused game.</summary>
+    public void OnNewGame()
+    {
+        UISounds.Play(Sfx.CommonTap);
+        GameController.Instance?.OnForgetCurrentLevel();
+        Controller?.Show(PopupNames.NewGame);
+    }
+
+    public void OnClose()
+    {
+        UISounds.Play(Sfx.CommonTap);
+        Hide();
+        GameController.Instance?.OnForgetCurrentLevel();
+        ScreenController.Instance?.Show(ScreenNames.MainMenu, back: false, animateHiding: true, animateShowing: true);
+    }
+
+    protected override void BuildContent(LayoutRect container)
+    {
+        var top = new Vector2(0.5f, 1f);
+        UIBuilder.Localize(UIBuilder.Label(container.Object, "title", "", TextStyles.Title, top, new Vector2(800f, 120f), new Vector2(0f, -Spacing.PanelPadding)), _localizer, Terms.LevelFailed.Title);
+        UIBuilder.Localize(UIBuilder.Label(container.Object, "message", "", TextStyles.Body, top, new Vector2(780f, 160f), new Vector2(0f, -200f)), _localizer, Terms.LevelFailed.Message);
+
+        var buttons = UIBuilder.Column(container.Object, "buttons");
+        buttons.Rect.Place(top, new Vector2(720f, 620f), new Vector2(0f, -400f));
+        Button(buttons, AnotherChanceButtonName, Terms.LevelFailed.SecondChance, ButtonStyles.Primary, OnAnotherChance);
+        TryAgainButton = Button(buttons, TryAgainButtonName, Terms.LevelFailed.TryAgain, ButtonStyles.Secondary, OnTryAgain);
+        Button(buttons, NewGameButtonName, Terms.Menu.NewGame, ButtonStyles.Secondary, OnNewGame);
+        Button(buttons, CloseButtonName, Terms.Common.Close, ButtonStyles.Secondary, OnClose);
+
+        NoAdsAvailableText = UIBuilder.Label(container.Object, "no-ads", "", TextStyles.Caption with { Color = Palette.Error, Wrap = true },
+            new Vector2(0.5f, 0f), new Vector2(780f, 110f), new Vector2(0f, Spacing.Large));
+        UIBuilder.Localize(NoAdsAvailableText, _localizer, Terms.Common.NoAdsAvailable);
+        NoAdsAvailableText.Object.SetActive(false);
+    }
+
+    private UIButton Button(VerticalLayout column, string name, string term, ButtonStyle style, Action onClick)
+    {
+        var button = UIBuilder.Button(column.Object, name, "", style, new Vector2(0.5f), new Vector2(720f, 130f));
+        UIBuilder.Sized(button.LayoutRect!, height: 130f);
+        UIBuilder.Localize(UIBuilder.LabelOf(button), _localizer, term);
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    // A tap while the message shows neither restarts nor prolongs it.
+    private void ShowNoAdsAvailable()
+    {
+        if (_isAnimatingNoAdsAvailable)
+            return;
+        _isAnimatingNoAdsAvailable = true;
+        NoAdsAvailableText.SetAlpha(0f);
+        NoAdsAvailableText.Object.SetActive(true);
+        if (_noAdsAvailableAnimation != null)
+        {
+            _noAdsAvailableAnimation.Restart();
+            return;
+        }
+        var text = NoAdsAvailableText;
+        _noAdsAvailableAnimation = new Sequence()
+            .Insert(0f, Tween.FromTo(0f, 1f, text.SetAlpha, FadeAnimationDuration))
+            .Insert(FadeAnimationDuration + NoAdsAvailableTextShowDuration, Tween.FromTo(1f, 0f, text.SetAlpha, FadeAnimationDuration))
+            .SetAutoKill(false)
+            .OnComplete(() => _isAnimatingNoAdsAvailable = false);
+        Scene.Tweens.Play(_noAdsAvailableAnimation);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Vostrel.Engine.Localization;
+using Vostrel.Engine.UI;
+
+namespace Vostrel;
+
+/// <summary>
+/// Lists the difficulty categories (every category but the daily one) with the umbrellas each
+/// pays; choosing one starts a fresh random puzzle of it. Closing it from the game screen goes home.
+/// </summary>
+public sealed class NewGamePopup : Popup
+{
+    public const string CloseButtonName = "close";
+
+    private readonly Localizer _localizer;
+    private readonly List<GameCategoryData> _categories = [];
+    private readonly List<GameCategoryItem> _gameCategoryItems = [];
+
+    public NewGamePopup(Localizer localizer, IEnumerable<GameCategoryData> categories)
+    {
+        _localizer = localizer;
+        foreach (var category in categories)
+        {
+            if (!category.IsDailyPuzzle)
+                _categories.Add(category);
+        }
+        BackgroundAlpha = 0.35f;
+        AnimationDuration = 0.35f;
+    }
+
+    public override PopupNames Id => PopupNames.NewGame;
+
+    public IReadOnlyList<GameCategoryItem> Items => _gameCategoryItems;
+
+    protected override Vector2 PanelSize => new(900f, 300f + _categories.Count * (GameCategoryItem.Height + Spacing.Medium));
+
+    public override void OnShowing(object?[]? inData)
+    {
+        foreach (var item in _gameCategoryItems)
+            item.UpdateRender();
+    }
+
+    public void OnClose()
+    {
+        UISounds.Play(Sfx.CommonTap);
+        Hide();
+        if (ScreenController.Instance is { CurrentScreenId: ScreenNames.Game } screens)
+            screens.Show(ScreenNames.MainMenu, back: false, animateHiding: true, animateShowing: true);
+    }
+
+    public override void OnBackgroundClicked() => Hide();
+
+    protected override void BuildContent(LayoutRect container)
+    {
+        var top = new Vector2(0.5f, 1f);
+        UIBuilder.Localize(UIBuilder.Label(container.Object, "title", "", TextStyles.Title, top, new Vector2(640f, 120f), new Vector2(0f, -Spacing.PanelPadding)), _localizer, Terms.NewGame.Title);
+        var close = UIBuilder.Button(container.Object, CloseButtonName, "×", ButtonStyles.Secondary, new Vector2(1f, 1f), new Vector2(110f), new Vector2(-Spacing.Large, -Spacing.Large));
+        close.OnClick.AddListener(OnClose);
+
+        var list = UIBuilder.Column(container.Object, "categories");
+        list.Rect.AnchorMin = Vector2.Zero;
+        list.Rect.AnchorMax = Vector2.One;
+        list.Rect.OffsetMin = new Vector2(Spacing.PanelPadding, Spacing.PanelPadding);
+        list.Rect.OffsetMax = new Vector2(-Spacing.PanelPadding, -220f);
+        foreach (var category in _categories)
+            _gameCategoryItems.Add(GameCategoryItem.Create(list.Object, category, _localizer));
+    }
+}

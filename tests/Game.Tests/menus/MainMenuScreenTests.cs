@@ -1,0 +1,128 @@
+using Vostrel.Engine.Input;
+using Vostrel.Tests.services;
+using Vostrel.Tests.game;
+using Vostrel.Tests.ui;
+
+namespace Vostrel.Tests.menus;
+
+/// <summary>The home screen of a returning player, and its exit popup.</summary>
+public sealed class MainMenuScreenTests : IDisposable
+{
+    private readonly InterfaceRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    private MainMenuScreen Start(bool tutorialDone = true)
+    {
+        _rig.SetTerms(accepted: true);
+        _rig.EndTutorial(tutorialDone);
+        _rig.Build(new FakeAdService());
+        return _rig.Context.Screens.GetScreen<MainMenuScreen>()!;
+    }
+
+    private GameController Game => _rig.Context.Services.Game;
+
+    private void Step(float seconds = 1f) => _rig.Driver.Advance(seconds);
+
+    [Fact]
+    public void Continue_appears_with_the_category_and_time_once_a_puzzle_is_in_progress()
+    {
+        var menu = Start();
+        Assert.Equal(ScreenNames.MainMenu, _rig.Context.Screens.CurrentScreenId);
+        Assert.False(menu.ContinueButton.ActiveSelf);
+
+        var level = Game.OnNewGameAndReturn();
+        level.ElapsedTime = 125f;
+        Step();
+        _rig.Driver.PressKey(Key.Escape);
+        Step();
+        Assert.True(menu.ContinueButton.ActiveSelf);
+        Assert.StartsWith("Easy - 02:0", menu.ContinueDescriptionText.Value);   // the time played on the way back counts too
+
+        _rig.Tap(MainMenuScreen.ContinueButtonName);
+        Step();
+        Assert.Same(level, Game.CurrentLevel);
+        Assert.Equal(ScreenNames.Game, _rig.Context.Screens.CurrentScreenId);
+    }
+
+    [Fact]
+    public void The_daily_area_shows_the_badge_until_played_and_the_countdown_once_solved_until_midnight()
+    {
+        var menu = Start();
+        Assert.Equal((true, false), (menu.DailyPuzzleNewBadge.ActiveSelf, menu.DailyPuzzleCountdown.Object.ActiveSelf));
+        Assert.Equal(("1", "March"), (menu.DailyPuzzleDayNumberText.Value, menu.DailyPuzzleMonthNameText.Value));
+
+        Game.OnDailyPuzzle();
+        Game.OnForgetCurrentLevel();
+        menu.UpdateRender();
+        Assert.Equal((false, false), (menu.DailyPuzzleNewBadge.ActiveSelf, menu.DailyPuzzleCountdown.Object.ActiveSelf));
+
+        Game.OnDailyPuzzle();
+        Game.OnLevelCompleted();
+        Step(1.5f);
+        Assert.Equal(ScreenNames.MainMenu, _rig.Context.Screens.CurrentScreenId);
+        Assert.Equal((false, true), (menu.DailyPuzzleNewBadge.ActiveSelf, menu.DailyPuzzleCountdown.Object.ActiveSelf));
+
+        // One frame (1/60 s) after 21:56:55.95: 2 h 3 min 4.03 s to go.
+        _rig.Clock.Now = new DateTime(2026, 3, 1, 21, 56, 55, 950);
+        Step(0.01f);
+        Assert.Equal("02:03:04", menu.DailyPuzzleCountdown.CountdownText!.Value);
+
+        _rig.Clock.Now = new DateTime(2026, 3, 2, 0, 0, 1);
+        Step(0.1f);
+        Assert.Equal((true, false), (menu.DailyPuzzleNewBadge.ActiveSelf, menu.DailyPuzzleCountdown.Object.ActiveSelf));
+        Assert.Equal("2", menu.DailyPuzzleDayNumberText.Value);
+        Assert.Equal(new DateTime(2026, 3, 3), menu.DailyPuzzleCountdown.NextPuzzleAvailableAt);
+    }
+
+    [Fact]
+    public void The_back_key_asks_whether_to_leave_and_only_the_confirmation_ends_the_game()
+    {
+        Start();
+        _rig.Driver.PressKey(Key.Escape);
+        Step();
+        Assert.Equal(PopupNames.ExitGame, _rig.Context.Popups.CurrentPopup?.Id);
+
+        _rig.Tap(ExitGamePopup.CancelButtonName);
+        Step();
+        Assert.Null(_rig.Context.Popups.CurrentPopup);
+
+        _rig.Driver.PressKey(Key.Escape);
+        Step();
+        _rig.Driver.Tap(new System.Numerics.Vector2(10, 10));
+        Step();
+        Assert.Null(_rig.Context.Popups.CurrentPopup);
+        Assert.Empty(_rig.Application.QuitCodes);
+
+        _rig.Driver.PressKey(Key.Escape);
+        Step();
+        _rig.Tap(ExitGamePopup.ExitButtonName);
+        Assert.Equal([0], _rig.Application.QuitCodes);
+    }
+}
+
+/// <summary>The first frame: the tutorial for a new player, with the terms asked over it; the home screen for a returning one.</summary>
+public sealed class StartupBranchTests
+{
+    [Theory]
+    [InlineData(false, false, ScreenNames.Game, PopupNames.AcceptTerms)]
+    [InlineData(false, true, ScreenNames.Game, null)]
+    [InlineData(true, false, ScreenNames.MainMenu, null)]
+    public void The_first_screen_follows_the_tutorial_and_the_terms(bool tutorialDone, bool termsAccepted, ScreenNames screen, PopupNames? popup)
+    {
+        using var rig = new InterfaceRig();
+        rig.SetTerms(termsAccepted);
+        rig.EndTutorial(tutorialDone, TutorialStage.Skipped);
+        var context = rig.Build(new FakeAdService());
+        rig.Driver.Advance(1f);
+
+        Assert.Equal(screen, context.Screens.CurrentScreenId);
+        Assert.Equal(popup, context.Popups.CurrentPopup?.Id);
+        var tutorialLevel = context.Services.Game.ContentData.GameCategories[0].Levels[0].Name;
+        Assert.Equal(!tutorialDone, context.Services.Game.CurrentLevel?.Id == tutorialLevel);
+        // The back key during the tutorial neither leaves the game screen nor asks to leave the game.
+        rig.Driver.PressKey(Key.Escape);
+        rig.Driver.Advance(1f);
+        Assert.Equal(screen, context.Screens.CurrentScreenId);
+    }
+}
