@@ -60,7 +60,8 @@ public sealed class MainMenuScreenTests : IDisposable
         Game.OnDailyPuzzle();
         Game.OnLevelCompleted();
         Step(1.5f);
-        Assert.Equal(ScreenNames.MainMenu, _rig.Context.Screens.CurrentScreenId);
+        Assert.Equal(ScreenNames.LevelCompleted, _rig.Context.Screens.CurrentScreenId);
+        _rig.Context.Screens.Show(ScreenNames.MainMenu, back: false, animateHiding: false, animateShowing: false);
         Assert.Equal((false, true), (menu.DailyPuzzleNewBadge.ActiveSelf, menu.DailyPuzzleCountdown.Object.ActiveSelf));
 
         // One frame (1/60 s) after 21:56:55.95: 2 h 3 min 4.03 s to go.
