@@ -14,6 +14,7 @@ public sealed partial class Board
     private readonly List<List<BoardCell>> _activeCells = [];
     private readonly List<int> _notesBuffer = new(MaxBoardSize);
     private ObjectPool? _boardCellPool;
+    private Action<int, object?>? _onCellClicked;
 
     /// <summary>Makes the cell pool; once, when the scene interface is made (later calls do nothing).</summary>
     public void Initialize()
@@ -46,6 +47,16 @@ public sealed partial class Board
         (_selectedCellRow, _selectedCellColumn) = (-1, -1);
     }
 
+    private bool HasCellsFor(int size)
+    {
+        if (_activeCells.Count < size)
+            return false;
+        for (int r = 0; r < _activeCells.Count; r++)
+            if (_activeCells[r].Count != (r < size ? size : 0))
+                return false;
+        return true;
+    }
+
     /// <summary>Square cells: the container's shorter side divided among the board's columns.</summary>
     public void SetGridCellSize()
     {
@@ -58,7 +69,7 @@ public sealed partial class Board
         BoardCellContainer.ChildAlignment = Alignment.MiddleCenter;
     }
 
-    /// <summary>Takes a view for every cell, row by row, and draws it from the level.</summary>
+    /// <summary>Takes a view for every cell not shown yet, row by row, and draws every cell from the level.</summary>
     public void SetupCells()
     {
         Initialize();
@@ -66,6 +77,7 @@ public sealed partial class Board
         int size = level.BoardSize;
         float side = BoardCellContainer.CellSize.X;
         var container = BoardCellContainer.Object;
+        _onCellClicked ??= OnCellClicked;
         while (_activeCells.Count < size)
             _activeCells.Add(new List<BoardCell>(size));
         for (int r = 0; r < size; r++)
@@ -73,9 +85,13 @@ public sealed partial class Board
             var row = _activeCells[r];
             for (int c = 0; c < size; c++)
             {
-                var cell = _boardCellPool!.GetObject<BoardCell>(container);
-                cell.Object.Name = CellName(r, c);
-                row.Add(cell);
+                if (row.Count <= c)
+                {
+                    var taken = _boardCellPool!.GetObject<BoardCell>(container);
+                    taken.Object.Name = CellName(r, c);
+                    row.Add(taken);
+                }
+                var cell = row[c];
                 cell.SetSizes(side, level.BoxRows);
                 cell.SetUnselected();
                 cell.SetupNotesContainer(level.BoxRows, level.BoxColumns);
@@ -86,7 +102,7 @@ public sealed partial class Board
                 cell.SetBorders(left, c == size - 1, top, r == size - 1);
                 cell.SetGridLines(!left, !top);
                 cell.Data = CellData(r, c);
-                cell.OnListItemClicked = OnCellClicked;
+                cell.OnListItemClicked = _onCellClicked;
             }
         }
     }

@@ -60,7 +60,11 @@ public sealed partial class Board : UIElementBase
                 break;
             }
         }
-        Clear();
+        // A board of the same size keeps its cell views and redraws them all, which touches no
+        // object's place in the scene; any other size returns them and takes a new set.
+        if (!HasCellsFor(levelData.BoardSize))
+            Clear();
+        (_selectedCellRow, _selectedCellColumn) = (-1, -1);
         SetGridCellSize();
         SetupCells();
         if (HasCompletedTutorial)

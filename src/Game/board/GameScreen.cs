@@ -19,7 +19,7 @@ public sealed partial class GameScreen : Screen
     private readonly Localizer _localizer;
     private LevelData? _currentLevel;
     private GameController? _subscribedGame;
-    private string _shownTime = "";
+    private int _shownSecond = -1;
 
     public GameScreen(Localizer localizer)
     {
@@ -69,6 +69,7 @@ public sealed partial class GameScreen : Screen
     {
         base.Show(back, immediate);
         _currentLevel = GameController.Instance?.CurrentLevel;
+        _shownSecond = -1;
         PlaySound(Sfx.GameIntro);
         UpdateRender();
     }
@@ -164,11 +165,11 @@ public sealed partial class GameScreen : Screen
         var game = GameController.Instance;
         if (game == null || game.IsPaused || game.CurrentLevel is not { } level)
             return;
-        var time = level.FormattedElapsedTime;
-        if (time != _shownTime)
+        int second = (int)level.ElapsedTime;
+        if (second != _shownSecond)
         {
-            _shownTime = time;
-            TimerText.Value = time;
+            _shownSecond = second;
+            TimerText.Value = level.FormattedElapsedTime;
         }
         if (Controller?.CurrentScreenId == ScreenNames.Game)
             Scene.RequestFrameIn(1f - level.ElapsedTime % 1f);
