@@ -49,6 +49,18 @@ try
     Report("Setup (the rebuild after a theme change)", setup, setupBytes / Rebuilds);
     Report("the frame after it (layout and drawing)", frameAfter, null);
 
+    // The whole switch between light and dark: the themed elements recolour and the board rebuilds.
+    var themes = ThemeController.Instance!;
+    var toggles = new double[Rebuilds / 4];
+    for (int i = 0; i < toggles.Length; i++)
+    {
+        long start = Stopwatch.GetTimestamp();
+        themes.ToggleTheme();
+        toggles[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        host.Step();
+    }
+    Report("a light/dark switch, whole (board included)", toggles, null);
+
     for (var started = Stopwatch.StartNew(); started.Elapsed < warmup;)
         host.Step();
     var still = new double[Frames];

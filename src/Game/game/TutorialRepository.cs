@@ -8,6 +8,10 @@ public sealed class TutorialRepository(IGameStorage gameStorage)
     public const string CurrentTutorialStageKey = StorageKeys.Tutorial.CurrentTutorialStageKey;
     public const string TutorialStageFinishedKeyFormat = StorageKeys.Tutorial.TutorialStageFinishedKeyFormat;
 
+    // Keys made once: the board asks whether the tutorial is done on every tap and rebuild.
+    private static readonly Dictionary<TutorialStage, string> StageKeys =
+        Enum.GetValues<TutorialStage>().ToDictionary(stage => stage, FormatKey);
+
     private readonly IGameStorage _gameStorage = gameStorage;
 
     /// <summary>The stage last entered, as its number; 0 (<see cref="TutorialStage.None"/>) when none was stored.</summary>
@@ -22,5 +26,8 @@ public sealed class TutorialRepository(IGameStorage gameStorage)
     public void SetTutorialStageShown(TutorialStage stage) => _gameStorage.SetBool(GetTutorialStageKey(stage), true, false);
 
     private static string GetTutorialStageKey(TutorialStage stage) =>
+        StageKeys.TryGetValue(stage, out var key) ? key : FormatKey(stage);
+
+    private static string FormatKey(TutorialStage stage) =>
         string.Format(CultureInfo.InvariantCulture, TutorialStageFinishedKeyFormat, (int)stage);
 }
