@@ -33,10 +33,14 @@ internal sealed class PlatformFactory : IDisposable
     {
         Clock = clock;
         DataFolder = dataFolder;
+        DataFolderProblem = WriteCheck.Problem(dataFolder, LocalFileSystem.Instance);
         var standardError = new TextWriterLog(Console.Error, clock);
         _fileLog = new FileLog(DataFolder.Path, clock, problems: standardError);
         Log = new CompositeLog(standardError, _fileLog);
         _logScope = CommonLogger.Use(Log);
+        if (DataFolderProblem != null)
+            Log.Write(LogLevel.Warning, $"[Program] Nothing of this run can be saved: the data folder '{dataFolder.Path}' cannot be written " +
+                $"({DataFolderProblem}). Start the game with {DataFolder.Option} and a folder that can be written.");
         Store = PreferenceStore.Open(DataFolder, LocalFileSystem.Instance, Log, clock);
         Storage = new PrefsGameStorage(Store);
         _analyticsScope = Analytics.Use(new JsonLinesAnalyticsSink(DataFolder.Path, clock), DevelopmentBuild);
@@ -48,6 +52,9 @@ internal sealed class PlatformFactory : IDisposable
 
     public IClock Clock { get; }
     public DataFolder DataFolder { get; }
+
+    /// <summary>Why the data folder cannot be written (the test write at start failed); null when it can.</summary>
+    public string? DataFolderProblem { get; }
     public ILog Log { get; }
     public PreferenceStore Store { get; }
     public PrefsGameStorage Storage { get; }
@@ -61,7 +68,7 @@ internal sealed class PlatformFactory : IDisposable
 
     public GamePlatform Platform(IFontFace font, IPictureFactory pictures, DesktopApplication application, GameOptions options) =>
         new(Clock, Log, DataFolder, Storage, font, pictures, new ShakeHaptics(), new XdgUrlOpener(Log), application,
-            new Random(), CultureInfo.CurrentUICulture, options);
+            new Random(), CultureInfo.CurrentUICulture, options with { DataFolderProblem = DataFolderProblem });
 
     public void Dispose()
     {

@@ -13,4 +13,7 @@ public sealed record GameOptions
 
     /// <summary>Show the frame-time overlay.</summary>
     public bool ShowFps { get; init; }
+
+    /// <summary>Why the data folder cannot be written, found by a test write at start; null when it can. The window then says so.</summary>
+    public string? DataFolderProblem { get; init; }
 }

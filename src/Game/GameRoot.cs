@@ -15,6 +15,7 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
     public const string MainSceneName = "Main";
     public const string ServicesObjectName = "Services";
     public const string SavingObjectName = "Saving";
+    public const string DataFolderNoticeName = "DataFolderNotice";
 
     public GamePlatform Platform { get; } = platform;
 
@@ -86,6 +87,8 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
 
         InterfaceBuilder.Build(scene, services, Platform.Font, ui ?? GameInterface.Definition);
 
+        if (Platform.Options.DataFolderProblem != null)
+            scene.CreateObject(DataFolderNoticeName).AddComponent(new DataFolderNotice(Platform.Font, Platform.DataFolder.Path));
         scene.CreateObject(SavingObjectName).AddComponent(new StoreCommitter(storage));
         return scene;
     }

@@ -1,6 +1,8 @@
 using Vostrel.Engine;
 using Vostrel.Engine.Logging;
 using Vostrel.Engine.Storage;
+using Vostrel.Testing;
+using static Vostrel.Desktop.Tests.PixelChecks;
 
 namespace Vostrel.Desktop.Tests;
 
@@ -51,6 +53,41 @@ public sealed class DataFolderProcessTests : IDisposable
         game.Signal("HUP");
 
         Assert.True(game.WaitForExit(Patience) == 0, game.Errors);
+        Assert.Equal(1, Preferences().GetInt(SessionRepository.SessionNumberKey));
+    }
+
+    [WindowFact]
+    public void A_data_folder_that_cannot_be_written_is_told_in_the_window_once_and_the_game_plays_on()
+    {
+        string shot = Path.Combine(_folder, "read-only.png");
+        int? exit;
+        string errors;
+        using (new ReadOnlyFolder(DataDir))
+        using (var game = GameProcess.Start(TestDisplay.Display, DataDir, "--screenshot", shot, "--after", "3.5"))
+        {
+            exit = game.WaitForExit(Patience);
+            errors = game.Errors;
+        }
+
+        Assert.True(exit == 0, errors);
+        Assert.Single(errors.Split('\n'), line => line.Contains("Nothing of this run can be saved") && line.Contains(DataDir) && line.Contains("--data-dir"));
+        Assert.Single(errors.Split('\n'), line => line.Contains("Could not commit preferences"));
+        var image = PngImage.Load(shot);
+        AssertColour(DataFolderNotice.Plate, image[270, 2], "the notice over the top of the window");
+        AssertColour(DemoScreens.BackgroundColor, image[270, 300], "the main scene under it");
+    }
+
+    [WindowFact]
+    public void A_log_file_on_a_full_disk_is_dropped_with_one_line_and_the_game_runs_and_saves()
+    {
+        File.CreateSymbolicLink(Path.Combine(DataDir, FileLog.FileName), "/dev/full");
+        string shot = Path.Combine(_folder, "full-log.png");
+
+        using var game = GameProcess.Start(TestDisplay.Display, DataDir, "--screenshot", shot, "--after", "3.5");
+
+        Assert.True(game.WaitForExit(Patience) == 0, game.Errors);
+        Assert.Single(game.Errors.Split('\n'), line => line.Contains("[Log] Could not write the log file"));
+        Assert.DoesNotContain("Unhandled exception", game.Errors);
         Assert.Equal(1, Preferences().GetInt(SessionRepository.SessionNumberKey));
     }
 

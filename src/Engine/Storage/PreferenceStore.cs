@@ -21,6 +21,7 @@ public sealed class PreferenceStore
     private readonly ILog _log;
     private readonly ArrayBufferWriter<byte> _buffer = new();
     private bool _dirty;
+    private bool _failing;
 
     private PreferenceStore(string filePath, AtomicFile file, ILog log)
     {
@@ -67,7 +68,9 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Writes the store to its file if anything changed since the last successful commit.
-    /// On failure the old file stays, one warning is logged, the values stay in memory and the next commit tries again.
+    /// On failure the old file stays, the values stay in memory and the next commit tries again; one
+    /// warning is logged for a run of failures (the game's last save at quit repeats the scene's),
+    /// and again only after a commit has gone through.
     /// </summary>
     /// <returns>True when the file holds the current values.</returns>
     public bool Commit()
@@ -79,11 +82,14 @@ public sealed class PreferenceStore
             PreferenceFile.Write(_buffer, _values);
             _file.Write(FilePath, _buffer.WrittenSpan);
             _dirty = false;
+            _failing = false;
             return true;
         }
         catch (Exception e)
         {
-            _log.Write(LogLevel.Warning, $"[PreferenceStore] Could not commit preferences: {e.Message}");
+            if (!_failing)
+                Warn($"Could not commit preferences: {e.Message}");
+            _failing = true;
             return false;
         }
     }

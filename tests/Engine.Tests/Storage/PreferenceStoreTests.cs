@@ -379,6 +379,25 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Failed_commits_in_a_row_are_logged_once_and_again_after_one_went_through()
+    {
+        var store = Open();
+        store.SetInt("a", 1);
+        _disk.FailOn = Operation.Write;
+
+        Assert.False(store.Commit());
+        Assert.False(store.Commit());
+        Assert.Single(_log.Lines);
+
+        _disk.FailOn = Operation.None;
+        Assert.True(store.Commit());
+        store.SetInt("a", 2);
+        _disk.FailOn = Operation.Rename;
+        Assert.False(store.Commit());
+        Assert.Equal(2, _log.Lines.Count);
+    }
+
+    [Fact]
     public void A_read_only_folder_keeps_the_old_file_and_logs_once()
     {
         var store = Open();

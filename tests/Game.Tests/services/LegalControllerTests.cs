@@ -45,6 +45,22 @@ public sealed class LegalControllerTests : IDisposable
     };
 
     [Theory]
+    [InlineData("\u0001%%{not json", "it is not valid JSON: ")]
+    [InlineData("[false]", "it is not a JSON object")]
+    [InlineData("{}", "it has no member \"is_request_in_eea_or_unknown\"")]
+    [InlineData("{\"is_request_in_eea_or_unknown\": \"false\"}", "its member \"is_request_in_eea_or_unknown\" is not true or false")]
+    [InlineData("{\"is_request_in_eea_or_unknown\": false}", null)]
+    public void An_answer_that_names_no_region_says_why(string body, string? why)
+    {
+        LegalController.ParseLocation(Encoding.UTF8.GetBytes(body), out var whyUnknown);
+
+        if (why == null)
+            Assert.Null(whyUnknown);
+        else
+            Assert.StartsWith(why, whyUnknown);
+    }
+
+    [Theory]
     [MemberData(nameof(Answers))]
     public void The_region_answer_decides_whether_consent_is_required(
         string name, Func<NetworkStream, CancellationToken, Task> answer, LegalController.UserLocation expected, string? warning)
@@ -57,6 +73,9 @@ public sealed class LegalControllerTests : IDisposable
         Assert.True(legal.Location == expected, name);
         Assert.Equal(expected != LegalController.UserLocation.NotInEEA, _scene.Reopened().GetBool(LegalRepository.IsConsentRequiredKey, true, false));
         Assert.Contains("User EEA: " + expected, _scene.Infos);
+        // An answer that came but names no region says why; a failed request has its warning instead.
+        Assert.Equal(expected == LegalController.UserLocation.Unknown && warning == null,
+            _scene.Infos.Any(line => line.StartsWith("[LegalController] The consent-region answer names no region: ", StringComparison.Ordinal)));
         if (warning == null)
             Assert.Empty(_scene.Warnings);
         else

@@ -30,6 +30,16 @@ public sealed class SessionControllerTests : IDisposable
         Assert.Contains("Session 1 has started", _scene.Infos);
     }
 
+    [Fact]
+    public void A_stored_number_at_the_end_of_the_range_stays_there_instead_of_wrapping()
+    {
+        var sessions = Start(storedSession: int.MaxValue);
+        Background(601);
+
+        Assert.Equal(int.MaxValue, sessions.GetCurrentSessionInfo().SessionNumber);
+        Assert.Equal(int.MaxValue, _scene.Reopened().GetInt(SessionRepository.SessionNumberKey, 0, false));
+    }
+
     [Theory]
     [InlineData(600, 4, 300)] // exactly the threshold: the same session, its time kept
     [InlineData(601, 5, 0)] // past it: a new session whose time starts again

@@ -91,24 +91,27 @@ public sealed class LegalController(IGameStorage gameStorage, IUrlOpener urlOpen
     }
 
     /// <summary>The region a body of the endpoint names; anything but an object with a boolean member is unknown.</summary>
-    public static UserLocation ParseLocation(ReadOnlySpan<byte> body)
+    public static UserLocation ParseLocation(ReadOnlySpan<byte> body) => ParseLocation(body, out _);
+
+    /// <param name="whyUnknown">Why the body names no region, for the log; null when it names one.</param>
+    public static UserLocation ParseLocation(ReadOnlySpan<byte> body, out string? whyUnknown)
     {
         var text = Encoding.UTF8.GetString(body).TrimStart('\uFEFF');
         try
         {
             using var document = JsonDocument.Parse(text);
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(InEeaMember, out var member))
-                return UserLocation.Unknown;
-            return member.ValueKind switch
-            {
-                JsonValueKind.True => UserLocation.InEEA,
-                JsonValueKind.False => UserLocation.NotInEEA,
-                _ => UserLocation.Unknown,
-            };
+            whyUnknown = root.ValueKind != JsonValueKind.Object ? "it is not a JSON object"
+                : !root.TryGetProperty(InEeaMember, out var member) ? $"it has no member \"{InEeaMember}\""
+                : member.ValueKind is not (JsonValueKind.True or JsonValueKind.False) ? $"its member \"{InEeaMember}\" is not true or false"
+                : null;
+            return whyUnknown != null ? UserLocation.Unknown
+                : root.GetProperty(InEeaMember).ValueKind == JsonValueKind.True ? UserLocation.InEEA
+                : UserLocation.NotInEEA;
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
+            whyUnknown = "it is not valid JSON: " + e.Message;
             return UserLocation.Unknown;
         }
     }
@@ -127,7 +130,10 @@ public sealed class LegalController(IGameStorage gameStorage, IUrlOpener urlOpen
         }
         else
         {
-            location = ParseLocation(result.Body.Span);
+            location = ParseLocation(result.Body.Span, out var whyUnknown);
+            // Not a warning: the answer arrived, it only names no region.
+            if (whyUnknown != null)
+                CommonLogger.Log("[LegalController] The consent-region answer names no region: " + whyUnknown);
         }
         _userLocation = location;
         _repository.SetConsentRequired(location != UserLocation.NotInEEA);

@@ -67,7 +67,9 @@ public sealed class SessionController(IGameStorage gameStorage) : SingletonCompo
 
     private void IncrementSessionNumber()
     {
-        _sessionNumber += 1;
+        // A number at the end of the range (only an edited file holds one) stays there rather than wrapping to a negative session.
+        if (_sessionNumber < int.MaxValue)
+            _sessionNumber += 1;
         _repository.SetSessionNumber(_sessionNumber);
         _currentSessionCheckpoint = _clock.Now;
         _sessionCheckpointDuration = 0;

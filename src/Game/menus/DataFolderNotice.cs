@@ -1,0 +1,75 @@
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Input;
+using Vostrel.Engine.Rendering;
+using Vostrel.Engine.Scenes;
+
+namespace Vostrel;
+
+/// <summary>
+/// A strip over the top of the window when the data folder cannot be written (a read-only folder, a
+/// file in its place): nothing of this run would be saved, so the player is told at once, with the
+/// folder and the way to choose another. Playing goes on; a tap on the strip closes it.
+/// </summary>
+public sealed class DataFolderNotice(IFontFace font, string folderPath) : Component, IScreenLayer
+{
+    public static readonly Color Plate = Palette.Ink;
+    public static readonly Color TextColor = Palette.OnAccent;
+
+    private const float LineShareOfHeight = 0.022f;
+    private const float Padding = 0.5f;
+
+    private Rect _strip;
+
+    /// <summary>The lines shown: what is wrong, the folder, what to do.</summary>
+    public IReadOnlyList<string> Lines { get; } =
+    [
+        "Progress cannot be saved: this folder cannot be written:",
+        folderPath,
+        $"Start the game with {Engine.Storage.DataFolder.Option} and a folder you can write to.",
+        "Tap here to close.",
+    ];
+
+    /// <summary>Just under the frame-rate overlay, over everything else.</summary>
+    public int SortOrder => int.MaxValue - 1;
+
+    protected override void OnEnable()
+    {
+        Scene.AddLayer(this);
+        Scene.RequestFrame();
+    }
+
+    protected override void OnDisable()
+    {
+        Scene.RemoveLayer(this);
+        Scene.RequestFrame();
+    }
+
+    public bool HandleInput(InputState input, bool pointerTaken)
+    {
+        if (pointerTaken || !_strip.Contains(input.PointerPosition))
+            return false;
+        if (input.PointerReleased)
+            Object.Destroy();
+        return input.PointerPressed || input.PointerReleased || input.PointerHeld;
+    }
+
+    public void UpdateLayout() { }
+
+    public void Draw(IRenderer renderer)
+    {
+        var width = renderer.ScreenSize.X;
+        var preferred = renderer.ScreenSize.Y * LineShareOfHeight;
+        var line = font.LineHeight(preferred);
+        var pad = line * Padding;
+        _strip = new Rect(0, 0, width, pad * 2 + line * Lines.Count);
+        renderer.FillRectangle(_strip, Plate);
+        for (var i = 0; i < Lines.Count; i++)
+        {
+            // A line too wide for the window (a long path) is drawn smaller until it fits.
+            var wide = font.Measure(Lines[i], preferred).X;
+            var size = wide <= width - pad * 2 ? preferred : Math.Max(1f, preferred * (width - pad * 2) / wide);
+            renderer.DrawText(font, Lines[i], new Vector2(pad, pad + line * i), size, TextColor);
+        }
+    }
+}

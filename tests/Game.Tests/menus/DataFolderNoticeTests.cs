@@ -1,0 +1,54 @@
+using System.Numerics;
+using Vostrel.Engine.Rendering;
+using Vostrel.Engine.UI;
+using Vostrel.Testing;
+
+namespace Vostrel.Tests.menus;
+
+public class DataFolderNoticeTests
+{
+    private const string LongPath = "/home/player/a/very/long/path/to/a/data/folder/that/cannot/be/written/vostrel";
+
+    private static (SceneDriver Driver, DataFolderNotice Notice, List<string> Taps) Make()
+    {
+        var driver = new SceneDriver(screenSize: new Vector2(540, 960));
+        var taps = new List<string>();
+        var canvas = driver.Scene.CreateObject("UI").AddComponent<Canvas>();
+        var under = canvas.Object.CreateChild("Behind").AddComponent<LayoutRect>();
+        under.Stretch();
+        under.AddComponent<Image>();
+        under.AddComponent<Button>().OnClick.AddListener(() => taps.Add("behind"));
+        var notice = driver.Scene.CreateObject("Notice").AddComponent(new DataFolderNotice(new FixedWidthFont(), LongPath));
+        driver.Step();
+        return (driver, notice, taps);
+    }
+
+    [Fact]
+    public void The_strip_names_the_folder_and_the_option_and_fits_the_window_at_the_top()
+    {
+        var (driver, _, _) = Make();
+
+        var texts = driver.Renderer.Texts.ToArray();
+        Assert.Contains(texts, t => t.Text!.Contains("cannot be written"));
+        Assert.Contains(texts, t => t.Text == LongPath);
+        Assert.Contains(texts, t => t.Text!.Contains("--data-dir"));
+        var strip = driver.Renderer.Shapes.Last(s => s.Color == DataFolderNotice.Plate).Bounds;
+        Assert.Equal((0f, 0f, 540f), (strip.X, strip.Y, strip.Width));
+        Assert.All(texts.Where(t => t.Color == DataFolderNotice.TextColor), t =>
+            Assert.True(t.Bounds.X + t.Bounds.Width <= 540 && t.Bounds.Y + t.Bounds.Height <= strip.Height, $"'{t.Text}' leaves the strip: {t.Bounds}"));
+    }
+
+    [Fact]
+    public void A_tap_on_the_strip_closes_it_without_reaching_what_is_below_and_play_goes_on()
+    {
+        var (driver, notice, taps) = Make();
+
+        driver.Tap(new Vector2(270, 5));
+        driver.Step();
+
+        Assert.True(notice.Object.IsDestroyed || notice.Object.IsDestroyPending);
+        Assert.DoesNotContain(driver.Renderer.TextsDrawn, t => t.Contains("--data-dir"));
+        driver.Tap(new Vector2(270, 5));
+        Assert.Equal(["behind"], taps);
+    }
+}
