@@ -55,7 +55,7 @@ public static class InputScript
             };
             if (step == null)
             {
-                error = $"{sourceName}:{line}: cannot read '{content}' (see --help for the script format)";
+                error = $"{sourceName}:{line}: cannot read '{content}'";
                 return false;
             }
             steps.Add(step);

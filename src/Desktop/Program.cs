@@ -48,7 +48,7 @@ public static class Program
                 return BadOptions($"cannot read the script '{scriptPath}': {e.Message}");
             }
             if (!InputScript.TryParse(text, scriptPath, out steps, out error))
-                return BadOptions(error!);
+                return BadOptions(error!, hint: "see --help for the script format");
         }
 
         // One copy per data folder, checked before anything is written to it.
@@ -60,6 +60,12 @@ public static class Program
             AtomicFile.RemoveLeftovers(dataFolder.Path);
         using var factory = new PlatformFactory(dataFolder, new SystemClock());
         var log = factory.Log;
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            log.Write(LogLevel.Error, "[Program] " + noDisplay);
+            return 1;
+        }
+        RaylibLog.Route(log);
         // Opening the window takes most of the start-up: load the game's content and find the font
         // on other cores meanwhile.
         var content = scenes == null ? factory.StartContentLoad() : null;
@@ -137,9 +143,9 @@ public static class Program
         return 1;
     }
 
-    private static int BadOptions(string message)
+    private static int BadOptions(string message, string hint = "see --help")
     {
-        Console.Error.WriteLine($"vostrel: {message} (see --help)");
+        Console.Error.WriteLine($"vostrel: {message} ({hint})");
         return ExitBadOptions;
     }
 }

@@ -114,14 +114,31 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(10)));
     }
 
-    [Fact]
-    public void A_bad_option_ends_the_program_with_one_line_and_code_2()
+    /// <summary>A display number no X server listens on.</summary>
+    private static string SilentDisplay() =>
+        ":" + Enumerable.Range(400, 100).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+
+    public static TheoryData<string, string[], string?, int, string> StartsThatEndInOneLine => new()
     {
-        using var game = GameProcess.Start(display: null, DataDir, "--window", "big");
-        Assert.Equal(2, game.WaitForExit(Patience));
+        { "a bad option", ["--window", "big"], null, 2, "vostrel: --window wants" },
+        { "a bad script line", ["--script", "{script}"], null, 2, "(see --help for the script format)" },
+        { "no DISPLAY", [], null, 1, "No display: DISPLAY is not set." },
+        { "a display where no server listens", [], "{silent}", 1, "no X server answers there" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartsThatEndInOneLine))]
+    public void A_start_that_cannot_go_on_ends_with_one_line_and_its_exit_code(string why, string[] args, string? display, int exitCode, string says)
+    {
+        string script = Path.Combine(_folder, "bad.script");
+        File.WriteAllText(script, "wait 1\njump 3\n");
+        args = args.Select(a => a == "{script}" ? script : a).ToArray();
+        using var game = GameProcess.Start(display == "{silent}" ? SilentDisplay() : display, DataDir, args);
+        Assert.True(game.WaitForExit(Patience) == exitCode, $"{why}: exit code, in: {game.Errors}");
         string errors = game.Errors.Trim();
-        Assert.StartsWith("vostrel: --window wants", errors);
+        Assert.Contains(says, errors);
         Assert.DoesNotContain("\n", errors);
+        Assert.True(errors.Split("--help").Length <= 2, $"{why}: the hint is said once at most, in: {errors}");
     }
 
     private void RunToEnd(params string[] args)

@@ -34,6 +34,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         _catalog = catalog;
         try
         {
+            AlsaErrors.Silence();
             Raylib.InitAudioDevice();
             _ready = Raylib.IsAudioDeviceReady();
         }
