@@ -7,7 +7,9 @@ namespace Vostrel.Desktop;
 public sealed partial record CommandLineOptions
 {
     public const int DefaultWidth = 540, DefaultHeight = 960;
-    public const int MinWindowSide = 100, MaxWindowSide = 16384;
+    // The canvas is fitted into the window at a third of its 1080 × 1920 or more: the smallest text
+    // stays about 10 pixels tall and the banner below the screens never reaches their controls.
+    public const int MinWindowWidth = 360, MinWindowHeight = 640, MaxWindowSide = 16384;
 
     public const string HelpText = """
         Usage: vostrel [options]
@@ -15,7 +17,7 @@ public sealed partial record CommandLineOptions
           --data-dir DIR          where the game keeps its saves and settings
                                   (default: $VOSTREL_DATA_DIR, else $XDG_DATA_HOME/vostrel,
                                   else ~/.local/share/vostrel)
-          --window WxH            window size in pixels (default 540x960)
+          --window WxH            window size in pixels (default 540x960, at least 360x640)
           --language CODE         language of the texts, e.g. en or ru (default: the system's)
           --fps                   show the frame time and rate in the top-left corner
           --no-ads                switch the ad service off
@@ -108,7 +110,7 @@ public sealed partial record CommandLineOptions
                     break;
                 case "--window":
                     if (!TryParseWindowSize(value, out int width, out int height))
-                        return Fail($"--window wants WIDTHxHEIGHT between {MinWindowSide} and {MaxWindowSide}, e.g. 540x960, not '{value}'", out error);
+                        return Fail($"--window wants WIDTHxHEIGHT of at least {MinWindowWidth}x{MinWindowHeight} and at most {MaxWindowSide} a side, e.g. 540x960, not '{value}'", out error);
                     options = options with { WindowWidth = width, WindowHeight = height };
                     break;
                 case "--language":
@@ -151,8 +153,8 @@ public sealed partial record CommandLineOptions
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= MinWindowSide and <= MaxWindowSide
-            && height is >= MinWindowSide and <= MaxWindowSide;
+            && width is >= MinWindowWidth and <= MaxWindowSide
+            && height is >= MinWindowHeight and <= MaxWindowSide;
     }
 
     private static bool Fail(string message, out string? error)

@@ -110,7 +110,7 @@ public static class Program
         var startup = new StartupTimes(log, options.ReportTimings);
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(CommandLineOptions.MinWindowSide, CommandLineOptions.MinWindowSide);
+        Raylib.SetWindowMinSize(CommandLineOptions.MinWindowWidth, CommandLineOptions.MinWindowHeight);
 
         using var font = new RaylibFont(fontPath.Result);
         if (fontPath.Result == null)

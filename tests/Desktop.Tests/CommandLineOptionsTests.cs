@@ -19,12 +19,12 @@ public class CommandLineOptionsTests
     {
         string[] args =
         [
-            "--data-dir", "/tmp/d", "--window=600x800", "--language", "ru", "--fps", "--no-ads",
+            "--data-dir", "/tmp/d", "--window=360x640", "--language", "ru", "--fps", "--no-ads",
             "--screenshot=/tmp/s.png", "--after", "3.5", "--script", "run.txt", "--timings", "--ad-fill=1",
         ];
         Assert.True(CommandLineOptions.TryParse(args, out var options, out var error), error);
         Assert.Equal("/tmp/d", options.DataDir);
-        Assert.Equal((600, 800), (options.WindowWidth, options.WindowHeight));
+        Assert.Equal((360, 640), (options.WindowWidth, options.WindowHeight)); // the smallest window
         Assert.Equal("/tmp/s.png", options.ScreenshotPath);
         Assert.Equal(3.5f, options.ScreenshotAfterSeconds);
         Assert.Equal("run.txt", options.ScriptPath);
@@ -34,6 +34,9 @@ public class CommandLineOptionsTests
 
     [Theory]
     [InlineData("--window 1x1", "--window wants")]
+    [InlineData("--window 300x300", "at least 360x640")]
+    [InlineData("--window 359x960", "--window wants")]
+    [InlineData("--window 960x639", "--window wants")]
     [InlineData("--window 540*960", "--window wants")]
     [InlineData("--window 540x", "--window wants")]
     [InlineData("--window -5x960", "--window wants")]
