@@ -8,7 +8,7 @@ using Vostrel.Engine.Content;
 // Stopwatch harness: saving and loading a 9 × 9 level in progress with 5,000 undo groups and notes
 // in every open cell. "save" is building the record and its JSON bytes; "load" is parsing the bytes
 // and rebuilding the level. Writing the file (and its fsync) is left out: it depends on the disk.
-// Usage: Storage.Bench [runs]
+// Usage: Storage.Bench [runs]   (after a warm-up of 3 s, or 25 s on one core)
 var runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 201;
 var level = BenchLevel.Build(undoGroups: 5000, seed: 7);
 var bytes = Save(level);
@@ -25,9 +25,13 @@ static byte[] Save(LevelData level) => Encoding.UTF8.GetBytes(JSONUtils.ConvertT
 
 static LevelData Load(byte[] bytes) => new(JsonNode.Parse(bytes)!);
 
+// Warm up for long enough that the JIT has swapped in its optimized code. It does that in the
+// background after a quiet spell, ten times longer on a single core: there a fixed 30 runs measured
+// the load still half unoptimized (20-30 ms where two cores gave 7), and it takes about 15 s.
 static double[] Measure(int runs, Func<int> work)
 {
-    for (var i = 0; i < 30; i++)
+    var warmUp = TimeSpan.FromSeconds(Environment.ProcessorCount == 1 ? 25 : 3);
+    for (var started = Stopwatch.StartNew(); started.Elapsed < warmUp;)
         work();
     var times = new double[runs];
     var sink = 0;
