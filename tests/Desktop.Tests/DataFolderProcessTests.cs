@@ -74,7 +74,7 @@ public sealed class DataFolderProcessTests : IDisposable
         Assert.Single(errors.Split('\n'), line => line.Contains("Could not commit preferences"));
         var image = PngImage.Load(shot);
         AssertColour(DataFolderNotice.Plate, image[270, 2], "the notice over the top of the window");
-        AssertColour(DemoScreens.BackgroundColor, image[270, 300], "the main scene under it");
+        AssertColour(Palette.Surface, image[270, 480], "the home screen's daily card under it");
     }
 
     [WindowFact]
