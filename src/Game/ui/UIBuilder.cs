@@ -49,8 +49,8 @@ public static class UIBuilder
 
     /// <summary>
     /// A column whose children are stacked from the top, <paramref name="spacing"/> apart, each as
-    /// wide as the column and as tall as it prefers (give a child a <see cref="LayoutElement"/> with
-    /// <see cref="LayoutElement.PreferredHeight"/> to fix its height).
+    /// tall as it prefers and as wide as it prefers up to the column's width; a flexible child (a row,
+    /// or one given a flexible width) takes the whole width. <see cref="Sized"/> fixes a child's size.
     /// </summary>
     public static VerticalLayout Column(SceneObject parent, string name, float spacing = Spacing.Medium,
         RectOffset padding = default, Alignment childAlignment = Alignment.UpperCenter)
@@ -61,7 +61,6 @@ public static class UIBuilder
         column.ChildAlignment = childAlignment;
         column.ChildControlWidth = true;
         column.ChildControlHeight = true;
-        column.ChildForceExpandWidth = true;
         return column;
     }
 

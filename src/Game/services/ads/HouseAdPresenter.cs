@@ -130,38 +130,38 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
         card.Place(new Vector2(0.5f, 0.5f), new Vector2(900f, 1100f));
         var cardImage = card.AddComponent<Image>();
         cardImage.Color = CardColor;
-        cardImage.CornerRadius = 48f;
+        cardImage.CornerRadius = Corners.Large;
         card.AddComponent<Button>().OnClick.AddListener(Service.ClickInterstitial);
 
-        var label = HouseBadge(card, BadgeText with { Size = 36f }, height: 72f);
-        label.Place(new Vector2(0.5f, 1f), new Vector2(420f, 72f), new Vector2(0f, -60f));
-        label.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        // From the top: the badge, the message in the room left over, the video's progress, the close button.
+        var column = UIBuilder.Column(card.Object, "Content", Spacing.XLarge,
+            new RectOffset(Spacing.PanelPadding, Spacing.PanelPadding, Spacing.PanelPadding, 70));
+        column.Rect.Stretch();
+        var label = HouseBadge(column.Rect, BadgeText with { Size = 36f }, height: 72f);
+        UIBuilder.Sized(label, height: 72f).FlexibleWidth = 0f;
 
-        var message = Child(card, "Message");
-        message.AnchorMin = Vector2.Zero;
-        message.AnchorMax = Vector2.One;
-        message.OffsetMin = new Vector2(60f, 260f);
-        message.OffsetMax = new Vector2(-60f, -200f);
+        var message = Child(column.Rect, "Message");
         _message = AddText(message, Terms.Ads.Interstitial, MessageText);
+        UIBuilder.Sized(message, height: 0f).FlexibleHeight = 1f;
 
         // The video's progress: a bar that fills as the countdown runs.
-        _progressTrack = Child(card, "Progress");
-        _progressTrack.Place(new Vector2(0.5f, 0f), new Vector2(ProgressWidth, 28f), new Vector2(0f, 250f));
+        _progressTrack = Child(column.Rect, "Progress");
+        UIBuilder.Sized(_progressTrack, ProgressWidth, 28f);
         var track = _progressTrack.AddComponent<Image>();
         track.Color = LabelColor.WithAlpha(0.3f);
-        track.CornerRadius = 14f;
+        track.CornerRadius = Corners.Pill(28f);
         _progressFill = Child(_progressTrack, "Fill");
         _progressFill.Place(new Vector2(0f, 0.5f), new Vector2(0f, 28f));
         var fill = _progressFill.AddComponent<Image>();
         fill.Color = LabelColor;
-        fill.CornerRadius = 14f;
+        fill.CornerRadius = Corners.Pill(28f);
         _progressTrack.Object.SetActive(false);
 
-        _closeButton = Child(card, CloseButtonName);
-        _closeButton.Place(new Vector2(0.5f, 0f), new Vector2(420f, 120f), new Vector2(0f, 70f));
+        _closeButton = Child(column.Rect, CloseButtonName);
+        UIBuilder.Sized(_closeButton, 420f, 120f);
         var closeImage = _closeButton.AddComponent<Image>();
         closeImage.Color = CloseColor;
-        closeImage.CornerRadius = 60f;
+        closeImage.CornerRadius = Corners.Pill(120f);
         _closeButton.AddComponent<Button>().OnClick.AddListener(Service.CloseFullScreenAd);
         AddText(Child(_closeButton, "Text", stretch: true), Terms.Common.Close, TextStyles.Button with { Size = 48f });
     }
