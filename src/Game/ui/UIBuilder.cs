@@ -49,11 +49,12 @@ public static class UIBuilder
 
     /// <summary>
     /// A column whose children are stacked from the top, <paramref name="spacing"/> apart, each as
-    /// tall as it prefers and as wide as it prefers up to the column's width; a flexible child (a row,
-    /// or one given a flexible width) takes the whole width. <see cref="Sized"/> fixes a child's size.
+    /// tall as it prefers and as wide as the column. With <paramref name="stretchChildren"/> false a
+    /// child is as wide as it prefers up to the column's width (a row, or any flexible child, still
+    /// takes all of it), so a button <see cref="Sized"/> to a width keeps it.
     /// </summary>
     public static VerticalLayout Column(SceneObject parent, string name, float spacing = Spacing.Medium,
-        RectOffset padding = default, Alignment childAlignment = Alignment.UpperCenter)
+        RectOffset padding = default, Alignment childAlignment = Alignment.UpperCenter, bool stretchChildren = true)
     {
         var column = parent.CreateChild(name).AddComponent<VerticalLayout>();
         column.Spacing = spacing;
@@ -61,6 +62,7 @@ public static class UIBuilder
         column.ChildAlignment = childAlignment;
         column.ChildControlWidth = true;
         column.ChildControlHeight = true;
+        column.ChildForceExpandWidth = stretchChildren;
         return column;
     }
 

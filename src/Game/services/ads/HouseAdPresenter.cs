@@ -135,7 +135,7 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
 
         // From the top: the badge, the message in the room left over, the video's progress, the close button.
         var column = UIBuilder.Column(card.Object, "Content", Spacing.XLarge,
-            new RectOffset(Spacing.PanelPadding, Spacing.PanelPadding, Spacing.PanelPadding, 70));
+            new RectOffset(Spacing.PanelPadding, Spacing.PanelPadding, Spacing.PanelPadding, 70), stretchChildren: false);
         column.Rect.Stretch();
         var label = HouseBadge(column.Rect, BadgeText with { Size = 36f }, height: 72f);
         UIBuilder.Sized(label, height: 72f).FlexibleWidth = 0f;

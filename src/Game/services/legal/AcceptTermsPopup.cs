@@ -58,14 +58,14 @@ public sealed class AcceptTermsPopup : Popup
     protected override void BuildContent(LayoutRect container)
     {
         var column = UIBuilder.Column(container.Object, "content", Spacing.Medium,
-            new RectOffset(Spacing.PanelPadding, Spacing.PanelPadding, Spacing.PanelPadding, Spacing.PanelPadding));
+            new RectOffset(Spacing.PanelPadding, Spacing.PanelPadding, Spacing.PanelPadding, Spacing.PanelPadding), stretchChildren: false);
         column.Rect.Stretch();
         UIBuilder.Localize(UIBuilder.Label(column.Object, "title", "", TextStyles.Title, default, default), _localizer, Terms.Legal.Title);
         var message = UIBuilder.Label(column.Object, "message", "", TextStyles.Body with { Size = 48f }, default, default);
         UIBuilder.Localize(message, _localizer, Terms.Legal.Message);
 
         // The three links, then the accept button, kept together at the bottom of the panel.
-        var actions = UIBuilder.Column(column.Object, "actions", Spacing.Medium, childAlignment: Alignment.LowerCenter);
+        var actions = UIBuilder.Column(column.Object, "actions", Spacing.Medium, childAlignment: Alignment.LowerCenter, stretchChildren: false);
         UIBuilder.Sized(actions.Rect).FlexibleHeight = 1f;
         Link(actions, PrivacyPolicyButtonName, Terms.Legal.PrivacyPolicy, OnPrivacyPolicy);
         Link(actions, TermsOfUseButtonName, Terms.Legal.TermsOfUse, OnTermsOfUse);

@@ -99,7 +99,7 @@ public sealed class RatePopup : Popup
         ContentRt = container;
         // Title, message, the stars and, once a star is tapped, the send button, from the top down.
         var column = UIBuilder.Column(container.Object, "content", Spacing.Medium,
-            RectOffset.All(Spacing.PanelPadding));
+            RectOffset.All(Spacing.PanelPadding), stretchChildren: false);
         column.Rect.Stretch();
         UIBuilder.Localize(UIBuilder.Label(column.Object, "title", "", TextStyles.Title with { Size = 72f }, default, default), _localizer, Terms.Rate.Title);
         UIBuilder.Localize(UIBuilder.Label(column.Object, "message", "", TextStyles.Body with { Size = 44f }, default, default), _localizer, Terms.Rate.Message);
