@@ -43,8 +43,8 @@ public class TipControl : UIBehaviour
             .Append(Tween.FromTo(0f, 1f, text.SetAlpha, FadeDuration))
             .AppendInterval(showDuration)
             .Append(Tween.FromTo(1f, 0f, text.SetAlpha, FadeDuration))
-            .AppendCallback(() => Object.SetActive(false))
-            .SetId(AnimationId);
+            .SetId(AnimationId)
+            .OnComplete(() => Object.SetActive(false)); // hidden once complete: hiding kills the tip's own tweens
         return tweens.Play(sequence, this);
     }
 

@@ -63,7 +63,7 @@ public class ToggleAndTipTests
         tip.Translate = (term, value) => $"{term}!{value}";
         tip.Object.SetActive(false);
 
-        tip.Show("game/cantundotip", null, 2.5f);
+        var shown = tip.Show("game/cantundotip", null, 2.5f);
         Assert.True(tip.Object.ActiveSelf);
         Assert.Equal(("game/cantundotip!", 0f), (tip.TipText.Value, tip.TipText.Color.A));
         _ui.Wait(0.5f);
@@ -74,6 +74,7 @@ public class ToggleAndTipTests
         Assert.True(tip.TipText.Color.A < 1f);
         _ui.Wait(0.4f);
         Assert.False(tip.Object.ActiveSelf);
+        Assert.True(shown.IsComplete, "hiding the tip cut its animation short of its end");
     }
 
     [Fact]
