@@ -84,8 +84,6 @@ public sealed class RuleItem : RecyclableListItem<RuleData>
         var toggleRect = toggle.Rect;
         toggleRect.AnchorMin = toggleRect.AnchorMax = new Vector2(1f, 0.5f);
         toggleRect.AnchoredPosition = new Vector2(-Spacing.Medium - 75f, 0f);
-        toggle.OnColor = Palette.Success;
-        toggle.OffColor = Palette.MutedInk;
 
         var item = row.AddComponent(new RuleItem
         {

@@ -76,7 +76,7 @@ public static class InterfaceBuilder
         tipObject.AddComponent<LayoutRect>().Place(new Vector2(0.5f), new Vector2(1000f, 120f), new Vector2(0f, 300f));
         var tip = tipObject.AddComponent<TipControl>();
         tip.TipText.FontSize = 46f;
-        tip.TipText.Color = Color.FromHex("#1E3A5F");
+        tip.TipText.Color = Palette.Accent;
         tip.TipText.Alignment = Alignment.MiddleCenter;
         tip.TipText.RaycastTarget = false;
         var localizer = services.Localizer;

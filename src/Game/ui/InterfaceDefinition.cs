@@ -16,5 +16,5 @@ public sealed record InterfaceDefinition(
     UIFactory<IStartupFlow?> StartupFlow)
 {
     /// <summary>The page colour behind every screen, uncovered while a screen fades or slides away.</summary>
-    public Color Backdrop { get; init; } = Color.FromHex("#F4F1EA");
+    public Color Backdrop { get; init; } = Palette.Background;
 }
