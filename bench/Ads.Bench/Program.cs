@@ -74,8 +74,7 @@ static (Scene, HeadlessHost, AdController, RecordingRenderer) BuildScene(IAdServ
     var storage = new MemoryStorage();
     storage.SetBool(LegalRepository.HasAskedAboutConsentKey, true, false);
     var root = scene.CreateObject("Services");
-    root.AddComponent(new LegalController(storage, new NoOpener(), new LegalSettings()));
-    var ads = root.AddComponent(new AdController(service, storage));
+    var ads = AdServiceSetup.AddAll(root, new LegalSettings(), new RateSettings(), storage, new NoOpener(), service).Ads;
     house = service as HouseAdService ?? new HouseAdService(clock, new HouseAdOptions { Enabled = false }, new Random(1), post: c => c());
     var localizer = new Localizer(TranslationLoader.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "i18n")), CultureInfo.GetCultureInfo("en"));
     var canvas = scene.CreateObject("HouseAds").AddComponent<Canvas>();

@@ -21,7 +21,6 @@ if (args.Length > 0 && args[0] == "--child-clock")
         (platform, _) =>
         {
             var scene = new Scene(platform.Clock, platform.Log, "Clock");
-            scene.MakeCurrent();
             scene.CreateObject("Clock").AddComponent(new TickingClock(platform.Font));
             return scene;
         },

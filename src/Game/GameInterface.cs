@@ -18,7 +18,7 @@ public static class GameInterface
         ],
         Popups:
         [
-            context => new AcceptTermsPopup(context.Localizer),
+            context => new AcceptTermsPopup(context.Localizer, context.Services.Ads.Legal, context.Media),
             context => new SettingsPopup(context.Localizer, new PixelPictureFactory()),
             context => new ThemeUnlockedPopup(context.Localizer),
             context => new NewGamePopup(context.Localizer, context.Services.Game.ContentData.GameCategories),

@@ -25,7 +25,6 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
     public Scene BuildLoadingScene(ISceneLoader scenes)
     {
         var scene = new Scene(Platform.Clock, Platform.Log, LoadingSceneName);
-        scene.MakeCurrent();
         var container = scene.CreateObject("LoadingContainer");
         container.AddComponent(new LoadingContainer(scenes));
         var watch = container.AddComponent(new ContentLoadWatch(content, Platform.Application));
@@ -61,7 +60,6 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
         var loaded = Content = content.Result;
         var storage = Platform.Storage;
         var scene = new Scene(Platform.Clock, Platform.Log, MainSceneName);
-        scene.MakeCurrent();
 
         var host = scene.CreateObject(ServicesObjectName);
         var localization = ServiceSetup.AddLocalization(host, loaded.Translations, Platform.SystemCulture, Platform.Options.Language);

@@ -7,7 +7,6 @@ return Vostrel.Desktop.Program.Start(args, new Vostrel.Desktop.Program.SceneSet(
     (platform, _) =>
     {
         var scene = new Scene(platform.Clock, platform.Log, "Primitives");
-        scene.MakeCurrent();
         // Red, green / blue, white: one colour per quarter when drawn large.
         byte[] pixels = [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255];
         var quad = platform.Pictures.Create("quad", 2, 2, pixels);

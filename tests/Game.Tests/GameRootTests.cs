@@ -95,7 +95,6 @@ public sealed class GameRootTests : IDisposable
             Assert.True(WaitForContent());
             Driver.WaitUntil(() => Director.Active.Name == GameRoot.MainSceneName, frames: 400);
             Step();
-            Director.Active.MakeCurrent();
         }
     }
 

@@ -39,6 +39,7 @@ public sealed class SceneDirector : ISceneLoader
             throw new InvalidOperationException("The director has already started.");
         _active = first;
         first.ScreenSize = _screenSize;
+        // Code outside any frame (a test between steps) looks its controllers up in the running scene.
         first.MakeCurrent();
     }
 
@@ -119,7 +120,6 @@ public sealed class SceneDirector : ISceneLoader
         foreach (var scene in _keptScenes)
             scene.SendApplicationPause(paused);
         Active.SendApplicationPause(paused);
-        Active.MakeCurrent();
     }
 
     /// <summary>Tells every running scene that the application quits, once. A scene held back never ran and is dropped.</summary>
@@ -150,10 +150,8 @@ public sealed class SceneDirector : ISceneLoader
                 _log.Write(LogLevel.Exception, $"[SceneDirector] Could not build the scene '{_loading.SceneName}': {failure}");
                 _loading.MarkFailed(failure);
                 LoadFailure = failure;
-                Active.MakeCurrent();
                 return;
             }
-            Active.MakeCurrent();
         }
         if (_loading.AllowSceneActivation)
             Activate(_built);

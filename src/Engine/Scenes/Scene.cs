@@ -39,7 +39,11 @@ public sealed class Scene
         Tweens = new TweenManager(log);
     }
 
-    /// <summary>The scene whose frame is running or that was made current last in this flow of execution.</summary>
+    /// <summary>
+    /// The scene whose code is running: the scene of the hook being called (a scene built inside
+    /// another's frame is current only while its own hooks run), else the scene that ran the last
+    /// frame, pause or quit in this flow of execution. Scenes keep it right themselves.
+    /// </summary>
     public static Scene? Current => CurrentScene.Value;
 
     public string Name { get; }
@@ -68,6 +72,7 @@ public sealed class Scene
         set => Tweens.ThrowOnFailure = value;
     }
 
+    /// <summary>Makes this the current scene for code outside any of its frames (a test between two frames).</summary>
     public void MakeCurrent() => CurrentScene.Value = this;
 
     public SceneObject CreateObject(string name, SceneObject? parent = null)
@@ -198,8 +203,11 @@ public sealed class Scene
             _layers[i].Draw(renderer);
     }
 
-    public void SendApplicationPause(bool paused) =>
+    public void SendApplicationPause(bool paused)
+    {
+        MakeCurrent();
         ForEachActive(c => c.OnApplicationPause(paused));
+    }
 
     /// <summary>Tells every component the application quits (once), then destroys the whole scene.</summary>
     public void Quit()
@@ -338,8 +346,11 @@ public sealed class Scene
                 RunHook(component, hook);
     }
 
+    /// <summary>Runs one hook with this scene current, and gives the caller's scene back after it.</summary>
     private void RunHook(Component component, Action<Component> hook)
     {
+        var caller = CurrentScene.Value;
+        CurrentScene.Value = this;
         try
         {
             hook(component);
@@ -347,6 +358,10 @@ public sealed class Scene
         catch (Exception failure) when (!ThrowOnHookFailure)
         {
             Log.Write(LogLevel.Exception, $"[{component.GetType().Name}] on '{component.Object}': {failure}");
+        }
+        finally
+        {
+            CurrentScene.Value = caller;
         }
     }
 

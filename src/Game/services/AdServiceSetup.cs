@@ -34,9 +34,29 @@ public static class AdServiceSetup
     /// The consent, ad, rate and session controllers, consent before ads. The legal controller starts
     /// the ads once the terms are accepted, and the rate prompt counts the session controller's sessions.
     /// </summary>
-    public static AdServices AddAll(SceneObject host, LegalSettings legal, RateSettings rate, IGameStorage storage, IUrlOpener urlOpener, IAdService adService) => new(
-        host.AddComponent(new LegalController(storage, urlOpener, legal)),
-        host.AddComponent(new AdController(adService, storage)),
-        host.AddComponent(new RateController(storage, rate, urlOpener)),
-        host.AddComponent(new SessionController(storage)));
+    public static AdServices AddAll(SceneObject host, LegalSettings legal, RateSettings rate, IGameStorage storage, IUrlOpener urlOpener, IAdService adService)
+    {
+        var services = new AdServices(
+            host.AddComponent(new LegalController(storage, urlOpener, legal)),
+            host.AddComponent(new AdController(adService, storage)),
+            host.AddComponent(new RateController(storage, rate, urlOpener)),
+            host.AddComponent(new SessionController(storage)));
+        Link(services.Legal, services.Ads);
+        Link(services.Rate, services.Sessions);
+        return services;
+    }
+
+    /// <summary>Consent and ads: accepting the terms starts the ads, and the ads ask whether consent was asked for.</summary>
+    public static void Link(LegalController legal, AdController ads)
+    {
+        legal.Ads = ads;
+        ads.Legal = legal;
+    }
+
+    /// <summary>The rate prompt counts sessions, and a session ends after the rate settings' time in the background.</summary>
+    public static void Link(RateController rate, SessionController sessions)
+    {
+        rate.Sessions = sessions;
+        sessions.NewSessionThresholdSeconds = rate.RateSettings.RateNewSessionThresholdSeconds;
+    }
 }

@@ -37,9 +37,6 @@ public sealed class BackgroundTheme
 
     public bool Locked => LockedByDefault && !Progress.Unlocked;
 
-    /// <summary>The translated name, from the term "themes/" + <see cref="Id"/>.</summary>
-    public string Name => LocalizationController.Instance?.GetBackgroundThemeTranslation(Id) ?? Id;
-
     /// <summary>Replaces this theme's item themes with copies of another's (for preparing theme data).</summary>
     public void CloneItemThemes(BackgroundTheme backgroundTheme)
     {

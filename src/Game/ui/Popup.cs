@@ -71,7 +71,7 @@ public abstract class Popup : Component
     /// <summary>Adds the popup's own content to the panel.</summary>
     protected virtual void BuildContent(LayoutRect container) { }
 
-    protected static PopupController? Controller => PopupController.Instance;
+    protected PopupController? Controller => PopupController.In(Scene);
 
     protected override void OnCreate()
     {
@@ -84,7 +84,7 @@ public abstract class Popup : Component
         Background.Rect.Stretch();
         var tapCatcher = background.AddComponent<Button>();
         tapCatcher.Transition = ButtonTransition.None;
-        tapCatcher.OnClick.AddListener(static () => PopupController.Instance?.OnBackgroundClicked());
+        tapCatcher.OnClick.AddListener(() => Controller?.OnBackgroundClicked());
 
         var panel = Object.CreateChild("Container");
         var panelImage = panel.AddComponent<Image>();

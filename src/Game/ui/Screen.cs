@@ -112,7 +112,7 @@ public abstract class Screen : Component
     /// <summary>Adds the screen's own content; the screen's rectangle already fills the canvas.</summary>
     protected virtual void BuildContent(LayoutRect root) { }
 
-    protected ScreenController? Controller => ScreenController.Instance;
+    protected ScreenController? Controller => ScreenController.In(Scene);
 
     private IBannerHost Banner => Controller?.Banner ?? NoBanner.Instance;
 

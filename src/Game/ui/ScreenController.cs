@@ -102,7 +102,7 @@ public class ScreenController : SingletonComponent<ScreenController>
         if (flow.HasAcceptedTerms)
             return;
         if (flow.IsConsentRequired)
-            PopupController.Instance?.Show(PopupNames.AcceptTerms, null, null, true);
+            PopupController.In(Scene)?.Show(PopupNames.AcceptTerms, null, null, true);
         else
             flow.AcceptTerms();
     }
@@ -113,7 +113,7 @@ public class ScreenController : SingletonComponent<ScreenController>
         FitScreensToWindow();
         if (!Scene.Input.BackPressed || IsBusy || CurrentScreen == null)
             return;
-        if (PopupController.Instance is { } popups && (popups.IsShowingPopups || popups.IsBusy))
+        if (PopupController.In(Scene) is { } popups && (popups.IsShowingPopups || popups.IsBusy))
             return;
         CurrentScreen.GoBack();
     }

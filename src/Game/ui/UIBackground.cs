@@ -63,9 +63,9 @@ public sealed class UIBackground : UIBehaviour
     protected override void OnStart()
     {
         base.OnStart();
-        if (!ThemeController.Exists())
+        if (!ThemeController.Exists(Scene))
             return;
-        var themes = ThemeController.Instance!;
+        var themes = ThemeController.In(Scene)!;
         if (themes.CurrentBackgroundTheme?.BackgroundSprite is not { } sprite)
             return;
         UpdateThemeImage(sprite);

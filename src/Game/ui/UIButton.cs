@@ -31,7 +31,7 @@ public class UIButton : Button
         var now = Scene.Clock.Now;
         if (SpamClickingProtection && (now - _lastClickedAt).TotalSeconds < SpamClickingThreshold)
             return;
-        if (ScreenController.Instance is { IsBusy: true })
+        if (ScreenController.In(Scene) is { IsBusy: true })
             return;
         if (InvokeDelay == 0f)
             base.OnPointerClick(e);

@@ -16,8 +16,7 @@ public sealed class AdControllerTests : IDisposable
             _scene.Storage.SetBool(LegalRepository.HasAskedAboutConsentKey, true, false);
         if (adsRemoved)
             _scene.Storage.SetBool(AdRepository.AdsDisabledKey, true, false);
-        _scene.Add(new LegalController(_scene.Storage, new RecordingUrlOpener(), new LegalSettings()));
-        var ads = _scene.Add(new AdController(_service, _scene.Storage));
+        var ads = AdServiceSetup.AddAll(_scene.Root, new LegalSettings(), new RateSettings(), _scene.Storage, new RecordingUrlOpener(), _service).Ads;
         _scene.Step();
         return ads;
     }

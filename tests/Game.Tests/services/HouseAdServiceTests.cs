@@ -184,8 +184,7 @@ public sealed class HouseAdServiceTests : IDisposable
         using var scene = new ServiceScene();
         using var service = new HouseAdService(scene.Clock, new HouseAdOptions(), new Random(1));
         scene.Storage.SetBool(LegalRepository.HasAskedAboutConsentKey, true, false);
-        scene.Add(new LegalController(scene.Storage, new RecordingUrlOpener(), new LegalSettings()));
-        var ads = scene.Add(new AdController(service, scene.Storage));
+        var ads = AdServiceSetup.AddAll(scene.Root, new LegalSettings(), new RateSettings(), scene.Storage, new RecordingUrlOpener(), service).Ads;
         scene.Step();
         scene.AdvanceSeconds(3);
         service.Update();

@@ -160,6 +160,7 @@ public sealed class LegalControllerTests : IDisposable
         var service = new FakeAdService();
         var legal = Start("");
         var ads = _scene.Add(new AdController(service, _scene.Storage));
+        AdServiceSetup.Link(legal, ads);
         _scene.Step();
         Assert.False(ads.IsInitialized);
 
@@ -177,7 +178,7 @@ public sealed class LegalControllerTests : IDisposable
     {
         var service = new FakeAdService();
         var legal = Start("");
-        _scene.Add(new AdController(service, _scene.Storage));
+        AdServiceSetup.Link(legal, _scene.Add(new AdController(service, _scene.Storage)));
         legal.AcceptTerms();
 
         Assert.False(legal.ToggleUserConsent());

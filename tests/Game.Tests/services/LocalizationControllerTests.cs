@@ -59,7 +59,6 @@ public sealed class LocalizationControllerTests : IDisposable
     {
         var controller = Make("en-US", language);
         Assert.Equal(expected, controller.GetBackgroundThemeTranslation(id));
-        Assert.Equal(expected, new BackgroundTheme { Id = id }.Name);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class RateControllerTests : IDisposable
         _scene.Storage.SetInt(RateRepository.RateInfoLastAskedAtSessionKey, lastAskedAtSession, false);
         _scene.Storage.SetBool(RateRepository.RateInfoCompletedKey, completed, false);
         _rate = _scene.Add(new RateController(_scene.Storage, new RateSettings { AndroidAppUrl = StorePage }, _opener));
-        _scene.Add(new SessionController(_scene.Storage));
+        AdServiceSetup.Link(_rate, _scene.Add(new SessionController(_scene.Storage)));
         _scene.AdvanceSeconds(seconds);
         return _rate;
     }
@@ -96,7 +96,7 @@ public sealed class RateControllerTests : IDisposable
     public void An_empty_store_address_opens_nothing()
     {
         _rate = _scene.Add(new RateController(_scene.Storage, new RateSettings(), _opener));
-        _scene.Add(new SessionController(_scene.Storage));
+        AdServiceSetup.Link(_rate, _scene.Add(new SessionController(_scene.Storage)));
 
         _rate.CompleteRate(5);
 

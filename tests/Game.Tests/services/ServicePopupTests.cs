@@ -1,6 +1,8 @@
 using System.Globalization;
 using Vostrel.Engine;
 using Vostrel.Engine.Analytics;
+using Vostrel.Engine.Audio;
+using Vostrel.Engine.Haptics;
 using Vostrel.Engine.Localization;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Storage;
@@ -34,12 +36,10 @@ public sealed class ServicePopupTests : IDisposable
         _storage = new PrefsGameStorage(PreferenceStore.Open(new DataFolder(_folder.Path), LocalFileSystem.Instance, _ui.Log, _ui.Clock));
         var localizer = ShippedContent.Localizer("en-GB");
         var services = _ui.Scene.CreateObject("Services");
-        services.AddComponent(new LegalController(_storage, _opener, new LegalSettings { PrivacyPolicyUrl = PrivacyPage }));
-        services.AddComponent(new AdController(_ads, _storage));
-        services.AddComponent(new RateController(_storage, new RateSettings { AndroidAppUrl = StorePage }, _opener));
-        services.AddComponent(new SessionController(_storage));
-        _rate = _ui.PopupsRoot.CreateChild("Rate").AddComponent(new RatePopup(localizer, StarPicture.Create(new PixelPictureFactory(), 32)));
-        _terms = _ui.PopupsRoot.CreateChild("AcceptTerms").AddComponent(new AcceptTermsPopup(localizer));
+        var media = services.AddComponent(new MediaController(new SilentAudio(), new ShakeHaptics(), _storage, []));
+        var ads = AdServiceSetup.AddAll(services, new LegalSettings { PrivacyPolicyUrl = PrivacyPage }, new RateSettings { AndroidAppUrl = StorePage }, _storage, _opener, _ads);
+        _rate = _ui.PopupsRoot.CreateChild("Rate").AddComponent(new RatePopup(localizer, StarPicture.Create(new PixelPictureFactory(), 32), ads.Rate, media));
+        _terms = _ui.PopupsRoot.CreateChild("AcceptTerms").AddComponent(new AcceptTermsPopup(localizer, ads.Legal, media));
         _popups = _ui.AddPopupController(null, _rate, _terms);
         _ui.Driver.Step();
     }

@@ -25,7 +25,7 @@ public sealed class ServiceSetupTests : IDisposable
         _fixture.Driver.Step();
 
         Assert.Equal("ru", localization.CurrentLanguageCode);
-        Assert.Equal("Классика", themes.CurrentBackgroundTheme.Name);
+        Assert.Equal("Классика", localization.GetBackgroundThemeTranslation(themes.CurrentBackgroundTheme.Id));
         Assert.Empty(pictures.Made);
         Assert.NotNull(themes.CurrentBackgroundTheme.BackgroundSprite);
         Assert.Equal(["classic-background"], pictures.Made.Select(p => p.Name));

@@ -10,8 +10,10 @@ public sealed class SessionControllerTests : IDisposable
     {
         if (storedSession > 0)
             _scene.Storage.SetInt(SessionRepository.SessionNumberKey, storedSession, false);
-        _scene.Add(new RateController(_scene.Storage, new RateSettings(), new RecordingUrlOpener()));
-        return _scene.Add(new SessionController(_scene.Storage));
+        var rate = _scene.Add(new RateController(_scene.Storage, new RateSettings(), new RecordingUrlOpener()));
+        var sessions = _scene.Add(new SessionController(_scene.Storage));
+        AdServiceSetup.Link(rate, sessions);
+        return sessions;
     }
 
     private void Background(double seconds)

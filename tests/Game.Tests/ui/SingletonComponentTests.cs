@@ -68,17 +68,62 @@ public class SingletonComponentTests
         Assert.Equal(2, log.Lines.Count);
     }
 
-    [Fact]
-    public void Two_scenes_keep_their_own_instances()
+    /// <summary>Notes what <see cref="Registered.Instance"/> is in its creation step and in every frame.</summary>
+    private sealed class Looker : Component
     {
-        var (one, _, _) = Make();
-        var inOne = one.CreateObject("a").AddComponent<Registered>();
-        var (two, _, _) = Make();
-        var inTwo = two.CreateObject("a").AddComponent<Registered>();
+        public List<Registered?> Seen { get; } = [];
+        public Action? DuringUpdate { get; set; }
 
-        two.MakeCurrent();
-        Assert.Same(inTwo, Registered.Instance);
-        one.MakeCurrent();
-        Assert.Same(inOne, Registered.Instance);
+        protected override void OnCreate() => Seen.Add(Registered.Instance);
+
+        protected override void OnUpdate()
+        {
+            Seen.Add(Registered.Instance);
+            DuringUpdate?.Invoke();
+            Seen.Add(Registered.Instance);
+        }
+    }
+
+    [Fact]
+    public void Two_scenes_keep_their_own_instances_and_each_finds_its_own_from_its_hooks()
+    {
+        var (one, oneDriver, _) = Make();
+        var inOne = one.CreateObject("a").AddComponent<Registered>();
+        var (two, twoDriver, _) = Make();
+        var inTwo = two.CreateObject("a").AddComponent<Registered>();
+        Assert.Same(inOne, Registered.In(one));
+        Assert.Same(inTwo, Registered.In(two));
+
+        var lookOne = one.CreateObject("look").AddComponent<Looker>();
+        var lookTwo = two.CreateObject("look").AddComponent<Looker>();
+        oneDriver.Step();
+        twoDriver.Step();
+        oneDriver.Step();
+
+        Assert.All(lookOne.Seen, seen => Assert.Same(inOne, seen));
+        Assert.All(lookTwo.Seen, seen => Assert.Same(inTwo, seen));
+    }
+
+    [Fact]
+    public void A_scene_built_inside_another_ones_frame_finds_its_own_instances_and_gives_the_frame_back()
+    {
+        var (loading, driver, _) = Make();
+        var inLoading = loading.CreateObject("a").AddComponent<Registered>();
+        var builder = loading.CreateObject("builder").AddComponent<Looker>();
+        Looker? inMain = null;
+        Registered? mainInstance = null;
+        builder.DuringUpdate = () =>
+        {
+            // As the loader builds the main scene in the loading scene's frame.
+            var main = new Scene(driver.Clock, driver.Log, "Main");
+            mainInstance = main.CreateObject("a").AddComponent<Registered>();
+            inMain = main.CreateObject("look").AddComponent<Looker>();
+            builder.DuringUpdate = null;
+        };
+
+        driver.Step();
+
+        Assert.Same(mainInstance, Assert.Single(inMain!.Seen));
+        Assert.Equal([inLoading, inLoading, inLoading], builder.Seen);
     }
 }

@@ -46,6 +46,9 @@ public class AdController(IAdService adService, IGameStorage gameStorage) : Sing
     private Action? _onVideoClosedCallback;
     private bool _interstitialSubscribed;
 
+    /// <summary>Whether the player was asked about consent, and their answer; linked by <see cref="AdServiceSetup"/>.</summary>
+    public LegalController? Legal { get; set; }
+
     public bool IsInitialized { get; private set; }
     public bool IsShowingAds { get; private set; }
     public DateTime LastAdClosedAt { get; private set; } = DateTime.MinValue;
@@ -108,7 +111,7 @@ public class AdController(IAdService adService, IGameStorage gameStorage) : Sing
     {
         if (IsInitialized)
             return;
-        var legal = LegalController.Exists() ? LegalController.Instance : null;
+        var legal = Legal;
         if (legal == null || !legal.HasAskedAboutConsent)
         {
             CommonLogger.Log("AdController initialization postponed: a user hasn't been asked about consent yet");

@@ -18,10 +18,14 @@ public sealed class AcceptTermsPopup : Popup
     public const string PrivacyAndTermsButtonName = "terms_both";
 
     private readonly Localizer _localizer;
+    private readonly LegalController _legal;
+    private readonly MediaController _media;
 
-    public AcceptTermsPopup(Localizer localizer)
+    public AcceptTermsPopup(Localizer localizer, LegalController legal, MediaController media)
     {
         _localizer = localizer;
+        _legal = legal;
+        _media = media;
         CanBeHiddenByBackButton = false;
     }
 
@@ -31,8 +35,7 @@ public sealed class AcceptTermsPopup : Popup
 
     public void OnAccept()
     {
-        if (LegalController.Exists())
-            LegalController.Instance!.AcceptTerms();
+        _legal.AcceptTerms();
         PlayTap();
         Hide();
     }
@@ -40,19 +43,19 @@ public sealed class AcceptTermsPopup : Popup
     public void OnPrivacyAndTerms()
     {
         PlayTap();
-        Legal?.OpenPrivacyAndTerms();
+        _legal.OpenPrivacyAndTerms();
     }
 
     public void OnPrivacyPolicy()
     {
         PlayTap();
-        Legal?.OpenPrivacyPolicy();
+        _legal.OpenPrivacyPolicy();
     }
 
     public void OnTermsOfUse()
     {
         PlayTap();
-        Legal?.OpenTermsOfService();
+        _legal.OpenTermsOfService();
     }
 
     protected override void BuildContent(LayoutRect container)
@@ -88,11 +91,5 @@ public sealed class AcceptTermsPopup : Popup
         link.OnClick.AddListener(onClick);
     }
 
-    private static LegalController? Legal => LegalController.Exists() ? LegalController.Instance : null;
-
-    private static void PlayTap()
-    {
-        if (MediaController.Exists())
-            MediaController.Instance!.PlaySound(Sfx.CommonTap);
-    }
+    private void PlayTap() => _media.PlaySound(Sfx.CommonTap);
 }

@@ -32,6 +32,9 @@ public sealed class LegalController(IGameStorage gameStorage, IUrlOpener urlOpen
     private UserLocation _userLocation = UserLocation.Unknown;
     private HttpGetRequest? _request;
 
+    /// <summary>The ads to start once the terms are accepted and to tell of a changed consent; linked by <see cref="AdServiceSetup"/>.</summary>
+    public AdController? Ads { get; set; }
+
     public bool HasConsent => _repository.HasUserConsent();
     public bool HasAskedAboutConsent => _repository.HasAskedAboutConsent();
     public bool HasAcceptedTerms => _repository.HasAcceptedTerms();
@@ -62,8 +65,7 @@ public sealed class LegalController(IGameStorage gameStorage, IUrlOpener urlOpen
     {
         _repository.AcceptTerms();
         _repository.MarkAskedAboutConsent();
-        if (AdController.Exists())
-            AdController.Instance!.Initialize();
+        Ads?.Initialize();
     }
 
     public void MarkAskedAboutConsent() => _repository.MarkAskedAboutConsent();
@@ -86,8 +88,8 @@ public sealed class LegalController(IGameStorage gameStorage, IUrlOpener urlOpen
     {
         CommonLogger.Log(string.Format("Setting user consent to {0}", hasConsent ? "True" : "False"));
         _repository.SetUserConsent(hasConsent);
-        if (AdController.Exists() && AdController.Instance!.IsInitialized)
-            AdController.Instance.PassUserConsentToAdNetworks(hasConsent);
+        if (Ads is { IsInitialized: true } ads)
+            ads.PassUserConsentToAdNetworks(hasConsent);
     }
 
     /// <summary>The region a body of the endpoint names; anything but an object with a boolean member is unknown.</summary>

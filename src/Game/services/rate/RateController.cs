@@ -14,6 +14,9 @@ public sealed class RateController(IGameStorage gameStorage, RateSettings rateSe
 
     public RateSettings RateSettings { get; } = rateSettings;
 
+    /// <summary>The session count and length the prompt waits for; linked by <see cref="AdServiceSetup"/>.</summary>
+    public SessionController? Sessions { get; set; }
+
     /// <summary>A copy of the prompt's history as it stands.</summary>
     public RateInfo RateInfo => new()
     {
@@ -35,7 +38,7 @@ public sealed class RateController(IGameStorage gameStorage, RateSettings rateSe
     {
         if (_rateInfo.Completed || _rateInfo.AskedTimes >= RateSettings.RateMaxAskAttempts)
             return false;
-        var session = SessionController.Exists() ? SessionController.Instance!.GetCurrentSessionInfo() : null;
+        var session = Sessions?.GetCurrentSessionInfo();
         if (session == null)
             return false;
         if (session.SessionNumber < RateSettings.RateMinSessionNumber || session.DurationSeconds < RateSettings.RateMinSessionDurationSeconds)
@@ -50,7 +53,7 @@ public sealed class RateController(IGameStorage gameStorage, RateSettings rateSe
         bool redirect = userRating is { } rating && rating >= RateSettings.RateMinStarsToRedirect && !_rateInfo.Completed;
         _rateInfo.AskedTimes += 1;
         _rateInfo.Completed = redirect || _rateInfo.AskedTimes >= RateSettings.RateMaxAskAttempts;
-        _rateInfo.LastAskedAtSession = SessionController.Exists() ? SessionController.Instance!.GetCurrentSessionInfo().SessionNumber : 0;
+        _rateInfo.LastAskedAtSession = Sessions?.GetCurrentSessionInfo().SessionNumber ?? 0;
         _repository.SetRateInfo(_rateInfo); // committed at once
         Analytics.OnRate(userRating);
         if (redirect && WebAddress.TryParse(AppUrl, out _))

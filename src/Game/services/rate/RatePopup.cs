@@ -30,13 +30,17 @@ public sealed class RatePopup : Popup
 
     private readonly Localizer _localizer;
     private readonly IPicture _starPicture;
+    private readonly RateController _rate;
+    private readonly MediaController _media;
     private int _userRating;
     private bool _answered = true;
 
-    public RatePopup(Localizer localizer, IPicture starPicture)
+    public RatePopup(Localizer localizer, IPicture starPicture, RateController rate, MediaController media)
     {
         _localizer = localizer;
         _starPicture = starPicture;
+        _rate = rate;
+        _media = media;
         BackgroundAlpha = 0.35f;
         AnimationDuration = 0.35f;
     }
@@ -73,7 +77,7 @@ public sealed class RatePopup : Popup
         PlayTap();
         _answered = true;
         Hide();
-        RateController.Instance?.CompleteRate(_userRating);
+        _rate.CompleteRate(_userRating);
     }
 
     public void OnClose()
@@ -81,7 +85,7 @@ public sealed class RatePopup : Popup
         PlayTap();
         _answered = true;
         Hide();
-        RateController.Instance?.CompleteRate(null);
+        _rate.CompleteRate(null);
     }
 
     /// <summary>The back key closes the popup too; that counts as closing it without a rating.</summary>
@@ -91,7 +95,7 @@ public sealed class RatePopup : Popup
         if (_answered)
             return;
         _answered = true;
-        RateController.Instance?.CompleteRate(null);
+        _rate.CompleteRate(null);
     }
 
     protected override void BuildContent(LayoutRect container)
@@ -132,9 +136,5 @@ public sealed class RatePopup : Popup
         close.OnClick.AddListener(OnClose);
     }
 
-    private static void PlayTap()
-    {
-        if (MediaController.Exists())
-            MediaController.Instance!.PlaySound(Sfx.CommonTap);
-    }
+    private void PlayTap() => _media.PlaySound(Sfx.CommonTap);
 }

@@ -17,6 +17,9 @@ public sealed class SessionController(IGameStorage gameStorage) : SingletonCompo
     private DateTime? _minimizedAt;
     private bool _inBackground;
 
+    /// <summary>Seconds in the background after which coming back starts a new session: the rate settings', linked by <see cref="AdServiceSetup"/>.</summary>
+    public int NewSessionThresholdSeconds { get; set; } = new RateSettings().RateNewSessionThresholdSeconds;
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -49,10 +52,7 @@ public sealed class SessionController(IGameStorage gameStorage) : SingletonCompo
 
     private void OnForeground()
     {
-        var threshold = RateController.Exists()
-            ? RateController.Instance!.RateSettings.RateNewSessionThresholdSeconds
-            : new RateSettings().RateNewSessionThresholdSeconds;
-        if (_minimizedAt is { } minimizedAt && (_clock.Now - minimizedAt).TotalSeconds > threshold)
+        if (_minimizedAt is { } minimizedAt && (_clock.Now - minimizedAt).TotalSeconds > NewSessionThresholdSeconds)
         {
             CommonLogger.Log("New session threshold exceeded. Starting a new session...");
             IncrementSessionNumber();
