@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vostrel.Engine;
 using Vostrel.Engine.Localization;
@@ -45,7 +46,7 @@ public sealed class ThemeUnlockedPopup : Popup
             PlaySound(Sfx.ThemeUnlocked);
             _unlockedTheme = theme;
             UnlockedThemeImage.Picture = theme.CoverSprite;
-            ThemeNameText.Value = theme.Name;
+            ThemeNameText.Value = _localizer.Translate(string.Format(CultureInfo.InvariantCulture, LocalizationController.DefaultThemeTermFormat, theme.Id));
         }
         else
             Controller?.Hide(this, animate: false, hideBackground: true, outData: null);
