@@ -23,6 +23,7 @@ public sealed class LevelCompletedScreenTests : IDisposable
     private readonly ScreenController _screens;
     private readonly List<(float At, string What)> _timeline = [];
     private readonly GameCategoryData _category = new() { Id = "Hard", NameTerm = "Category/Hard", RewardAmount = 3 };
+    private readonly RateController _rate;
     private LevelCompletedInfo _info = new();
     private float _now;
 
@@ -31,11 +32,13 @@ public sealed class LevelCompletedScreenTests : IDisposable
         _storage = new PrefsGameStorage(PreferenceStore.Open(new DataFolder(_folder.Path), LocalFileSystem.Instance, _ui.Log, _ui.Clock));
         var services = _ui.Scene.CreateObject("Services");
         _themes = services.AddComponent(new ThemeController(ShippedContent.Themes(), _storage, new Random(1)));
-        services.AddComponent(new MediaController(_audio, new ShakeHaptics(), _storage, []));
+        var media = services.AddComponent(new MediaController(_audio, new ShakeHaptics(), _storage, []));
+        // Asks at once from the first session on, once there are sessions (one test adds them).
+        _rate = services.AddComponent(new RateController(_storage, new RateSettings { RateMinSessionNumber = 0, RateMinSessionDurationSeconds = 0 }, new RecordingUrlOpener()));
         services.AddComponent(new UIController());
         var localizer = ShippedContent.Localizer("en");
         var unlocked = _ui.PopupsRoot.CreateChild("ThemeUnlocked").AddComponent(new ThemeUnlockedPopup(localizer));
-        var rate = _ui.PopupsRoot.CreateChild("Rate").AddComponent(new RatePopup(localizer, StarPicture.Create(new Engine.Rendering.PixelPictureFactory(), 16)));
+        var rate = _ui.PopupsRoot.CreateChild("Rate").AddComponent(new RatePopup(localizer, StarPicture.Create(new Engine.Rendering.PixelPictureFactory(), 16), _rate, media));
         _popups = _ui.AddPopupController(null, unlocked, rate);
         _screen = _ui.ScreensRoot.CreateChild("LevelCompleted").AddComponent(new LevelCompletedScreen(localizer, new Random(2)));
         _screen.ShowTransition = _screen.HideTransition = ScreenTransitionInfo.Instant();
@@ -189,8 +192,7 @@ public sealed class LevelCompletedScreenTests : IDisposable
     public void The_rate_prompt_comes_after_the_rewards_and_before_the_buttons_when_it_may_ask()
     {
         var services = _ui.Scene.FindActive("Services")!;
-        services.AddComponent(new SessionController(_storage));
-        services.AddComponent(new RateController(_storage, new RateSettings { RateMinSessionNumber = 0, RateMinSessionDurationSeconds = 0 }, new RecordingUrlOpener()));
+        AdServiceSetup.Link(_rate, services.AddComponent(new SessionController(_storage)));
         Complete(30f);
         Run(6f, popupSeconds: 0.5f);
         Assert.True(When("popup Rate") >= When("rewards shown"));
