@@ -25,6 +25,7 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
     public Scene BuildLoadingScene(ISceneLoader scenes)
     {
         var scene = new Scene(Platform.Clock, Platform.Log, LoadingSceneName);
+        using var building = scene.Enter();
         var container = scene.CreateObject("LoadingContainer");
         container.AddComponent(new LoadingContainer(scenes));
         var watch = container.AddComponent(new ContentLoadWatch(content, Platform.Application));
@@ -60,6 +61,8 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
         var loaded = Content = content.Result;
         var storage = Platform.Storage;
         var scene = new Scene(Platform.Clock, Platform.Log, MainSceneName);
+        // Lookups made while it is built find its own controllers, and the loading scene is current again after.
+        using var building = scene.Enter();
 
         var host = scene.CreateObject(ServicesObjectName);
         var localization = ServiceSetup.AddLocalization(host, loaded.Translations, Platform.SystemCulture, Platform.Options.Language);

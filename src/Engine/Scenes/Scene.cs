@@ -75,6 +75,20 @@ public sealed class Scene
     /// <summary>Makes this the current scene for code outside any of its frames (a test between two frames).</summary>
     public void MakeCurrent() => CurrentScene.Value = this;
 
+    /// <summary>Makes this scene current until the scope ends, then gives the caller's back: for code that builds it.</summary>
+    public CurrentScope Enter()
+    {
+        var caller = CurrentScene.Value;
+        CurrentScene.Value = this;
+        return new CurrentScope(caller);
+    }
+
+    /// <summary>Gives the scene that was current before <see cref="Enter"/> back when disposed.</summary>
+    public readonly struct CurrentScope(Scene? caller) : IDisposable
+    {
+        public void Dispose() => CurrentScene.Value = caller;
+    }
+
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var created = new SceneObject(this, name);
@@ -349,8 +363,7 @@ public sealed class Scene
     /// <summary>Runs one hook with this scene current, and gives the caller's scene back after it.</summary>
     private void RunHook(Component component, Action<Component> hook)
     {
-        var caller = CurrentScene.Value;
-        CurrentScene.Value = this;
+        using var current = Enter();
         try
         {
             hook(component);
@@ -358,10 +371,6 @@ public sealed class Scene
         catch (Exception failure) when (!ThrowOnHookFailure)
         {
             Log.Write(LogLevel.Exception, $"[{component.GetType().Name}] on '{component.Object}': {failure}");
-        }
-        finally
-        {
-            CurrentScene.Value = caller;
         }
     }
 

@@ -49,14 +49,14 @@ public static class InterfaceBuilder
             popups.Add(popupLayer.CreateChild(popup.GetType().Name).AddComponent(popup));
         }
         // After the screens: it sets up the game screen's board when it is made.
-        controllers.AddComponent(new UIController
+        var ui = controllers.AddComponent(new UIController
         {
             Board = scene.FindFirst<Board>(),
             TipControl = tip,
             UmbrellasContainer = umbrellaLayer.GetComponent<LayoutRect>(),
             UmbrellaTemplate = UIController.DefaultUmbrellaTemplate,
         });
-        screens.BackgroundVfx = UIController.Instance;
+        screens.BackgroundVfx = ui;
         screens.StartupFlow = definition.StartupFlow(context);
         return context;
     }

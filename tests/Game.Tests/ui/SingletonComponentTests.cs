@@ -102,6 +102,11 @@ public class SingletonComponentTests
 
         Assert.All(lookOne.Seen, seen => Assert.Same(inOne, seen));
         Assert.All(lookTwo.Seen, seen => Assert.Same(inTwo, seen));
+
+        // Code that builds a scene from outside its frames enters it for the while.
+        using (two.Enter())
+            Assert.Same(inTwo, Registered.Instance);
+        Assert.Same(inOne, Registered.Instance);
     }
 
     [Fact]
