@@ -145,7 +145,7 @@ public sealed class SceneDriver
     public Vector2 Locate(string name) =>
         ElementLookup.Middle(Scene, name) ?? throw new InvalidOperationException(Scene.FindActive(name) == null
             ? $"Nothing active is named '{name}'."
-            : $"'{name}' is there but the player cannot see or touch it (a hidden screen, faded out, covered by a popup, or off its view).");
+            : $"'{name}' is there but the player cannot see or touch it (on a hidden screen, faded out, behind a popup, off its view, or taking no touches).");
 
     /// <summary>
     /// Where the first active object named <paramref name="name"/> lies, seen or not: for a test that
