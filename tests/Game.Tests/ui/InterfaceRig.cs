@@ -21,11 +21,15 @@ namespace Vostrel.Tests.ui;
 /// </summary>
 public sealed class InterfaceRig : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TempFolder _folder;
+    private readonly bool _ownsFolder;
     private readonly IDisposable _logScope;
 
-    public InterfaceRig()
+    /// <param name="folder">The data folder, kept at the end; null for a temporary one of its own. Two rigs on one folder, one after the other, play a restart.</param>
+    public InterfaceRig(TempFolder? folder = null)
     {
+        _ownsFolder = folder == null;
+        _folder = folder ?? new TempFolder();
         _logScope = CommonLogger.Use(Log);
         Storage = new PrefsGameStorage(PreferenceStore.Open(new DataFolder(_folder.Path), LocalFileSystem.Instance, Log, Clock));
     }
@@ -101,6 +105,7 @@ public sealed class InterfaceRig : IDisposable
     {
         Driver.Quit();
         _logScope.Dispose();
-        _folder.Dispose();
+        if (_ownsFolder)
+            _folder.Dispose();
     }
 }
