@@ -39,7 +39,11 @@ public sealed class LevelFailedPopup : Popup
 
     public float FadeAnimationDuration { get; set; } = 0.3f;
 
-    protected override Vector2 PanelSize => new(900f, 1180f);
+    // Title, message, the buttons and room for the no-video message below them; try again adds a row.
+    private const float ButtonHeight = 130f;
+    private const float PanelHeightWithoutTryAgain = 1060f;
+
+    protected override Vector2 PanelSize => new(900f, PanelHeightWithoutTryAgain + ButtonHeight + Spacing.Medium);
 
     public override void OnShowing(object?[]? inData)
     {
@@ -50,7 +54,9 @@ public sealed class LevelFailedPopup : Popup
     public void UpdateRender()
     {
         NoAdsAvailableText.Object.SetActive(false);
-        TryAgainButton.Object.SetActive(GameController.Instance?.CurrentLevel is { IsDailyPuzzle: true });
+        bool daily = GameController.Instance?.CurrentLevel is { IsDailyPuzzle: true };
+        TryAgainButton.Object.SetActive(daily);
+        UIContainer.SizeDelta = daily ? PanelSize : PanelSize with { Y = PanelHeightWithoutTryAgain };
     }
 
     public void OnAnotherChance()
@@ -114,8 +120,8 @@ public sealed class LevelFailedPopup : Popup
 
     private UIButton Button(VerticalLayout column, string name, string term, ButtonStyle style, Action onClick)
     {
-        var button = UIBuilder.Button(column.Object, name, "", style, new Vector2(0.5f), new Vector2(720f, 130f));
-        UIBuilder.Sized(button.LayoutRect!, height: 130f);
+        var button = UIBuilder.Button(column.Object, name, "", style, new Vector2(0.5f), new Vector2(720f, ButtonHeight));
+        UIBuilder.Sized(button.LayoutRect!, height: ButtonHeight);
         UIBuilder.Localize(UIBuilder.LabelOf(button), _localizer, term);
         button.OnClick.AddListener(onClick);
         return button;

@@ -1,0 +1,12 @@
+using System.Globalization;
+using GameFlow.Bench;
+
+// The game flow's figures.
+//   --autosave [runs]   one save while a level is played, with a level of 5,000 undo groups (any machine)
+//   --play              the native game under the current X display: idle processor time on the game
+//                       screen and over a popup, and peak memory playing a 16 x 16 puzzle
+// (no argument) both. Build with -c Release so that the native game exists.
+bool autosave = args.Length == 0 || args[0] == "--autosave", play = args.Length == 0 || args[0] == "--play";
+if (autosave)
+    AutosaveBench.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 101);
+return play ? PlayBench.Run() : 0;
