@@ -1,5 +1,7 @@
 using Vostrel.Engine;
+using Vostrel.Engine.Haptics;
 using Vostrel.Engine.Scenes;
+using Vostrel.Engine.Tweens;
 using Vostrel.Engine.UI;
 
 namespace Vostrel;
@@ -15,6 +17,9 @@ public sealed partial class Board : UIElementBase
 {
     private const string SetNumberFailed = "[PuzzleBoard] SetNumber(int number) : Could not set number.";
     private const float TipSeconds = 2.5f;
+    private const int ShakeAnimationId = 10600;
+    private const float ShakeDistance = 18f;
+    private const float ShakeSeconds = 0.32f;
 
     private readonly List<int> _numberCounts = new(16);
     private LevelData? _currentLevel;
@@ -23,6 +28,7 @@ public sealed partial class Board : UIElementBase
     private DateTime? _lastUpdatedAt;
     private GameController? _subscribedGame;
     private ThemeController? _subscribedTheme;
+    private IHaptics? _subscribedHaptics;
 
     /// <param name="boardCellContainer">The grid the cells are laid out in.</param>
     public Board(GridLayout boardCellContainer) => BoardCellContainer = boardCellContainer;
@@ -283,6 +289,9 @@ public sealed partial class Board : UIElementBase
         _subscribedTheme = ThemeController.Instance;
         if (_subscribedTheme != null)
             _subscribedTheme.OnThemeChanged += OnThemeChanged;
+        _subscribedHaptics = MediaController.Exists() ? MediaController.Instance!.Haptics : null;
+        if (_subscribedHaptics != null)
+            _subscribedHaptics.Vibrated += Shake;
     }
 
     protected override void OnDestroy()
@@ -294,6 +303,26 @@ public sealed partial class Board : UIElementBase
         }
         if (_subscribedTheme != null)
             _subscribedTheme.OnThemeChanged -= OnThemeChanged;
+        if (_subscribedHaptics != null)
+            _subscribedHaptics.Vibrated -= Shake;
+    }
+
+    /// <summary>A short shake sideways, stronger for stronger patterns: how a machine without a motor vibrates.</summary>
+    public void Shake(HapticPattern pattern)
+    {
+        var rect = RectT;
+        if (rect == null)
+            return;
+        Scene.Tweens.Kill(ShakeAnimationId);
+        rect.AnchoredPosition = rect.AnchoredPosition with { X = 0f };
+        float amplitude = ShakeDistance * ShakeHaptics.Strength(pattern);
+        Tween Step(float from, float to) => Tween.FromTo(from, to, x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x }, ShakeSeconds / 4f);
+        Scene.Tweens.Play(new Sequence()
+            .Append(Step(0f, amplitude))
+            .Append(Step(amplitude, -amplitude))
+            .Append(Step(-amplitude, amplitude / 2f))
+            .Append(Step(amplitude / 2f, 0f))
+            .SetId(ShakeAnimationId));
     }
 
     // Time is taken from the wall clock, so a gap between frames (the window in the background

@@ -25,6 +25,9 @@ public sealed class MediaController(IAudio audio, IHaptics haptics, IGameStorage
 
     public IReadOnlyList<VibrationData> Vibrations { get; } = vibrations;
 
+    /// <summary>The platform's haptics; without a motor the board answers its vibrations with a shake.</summary>
+    public IHaptics Haptics => haptics;
+
     public bool AreVibrationSupported { get; private set; }
 
     public bool IsSoundOn => _repository.IsSoundOn();

@@ -28,6 +28,9 @@ public sealed class NumberEntryTests : IDisposable
         Assert.Equal((Incorrect, wrong), (level.GetCellType(row, col), level.GetNumber(row, col)));
         Assert.Equal(_scene.Themes.CurrentTheme.IncorrectTextColor, _scene.Board.GetBoardCell(row, col).NumberText.Color);
         Assert.Equal([HapticPattern.Failure], _scene.Haptics.Played);
+        Assert.NotEqual(0f, _scene.Board.RectT!.AnchoredPosition.X); // without a motor the board shakes instead
+        _scene.Driver.Advance(0.5f);
+        Assert.Equal(0f, _scene.Board.RectT!.AnchoredPosition.X);
         Assert.Equal(1, level.Mistakes);
         Assert.Contains("Mistakes: 1/3", _scene.Renderer.TextsDrawn);
         Assert.Equal([wrong], level.GetNotes(neighbour.Row, neighbour.Col));
