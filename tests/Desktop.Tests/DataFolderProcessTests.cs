@@ -54,7 +54,15 @@ public sealed class DataFolderProcessTests : IDisposable
 
         Assert.True(game.WaitForExit(Patience) == 0, game.Errors);
         Assert.Equal(1, Preferences().GetInt(SessionRepository.SessionNumberKey));
+        // One sink: every line of the game's log on standard error is in the log file too, in order
+        // (each stamps its own time).
+        string[] Messages(IEnumerable<string> lines) => lines.Select(l => l.TrimEnd('\r')).Where(l => LogLine.IsMatch(l)).Select(l => LogLine.Replace(l, "")).ToArray();
+        var logged = Messages(game.Errors.Split('\n'));
+        Assert.Contains(logged, l => l.EndsWith(SessionStarted, StringComparison.Ordinal));
+        Assert.Equal(logged, Messages(File.ReadAllLines(Path.Combine(DataDir, FileLog.FileName))));
     }
+
+    private static readonly System.Text.RegularExpressions.Regex LogLine = new(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} ");
 
     [WindowFact]
     public void A_data_folder_that_cannot_be_written_is_told_in_the_window_once_and_the_game_plays_on()
