@@ -272,16 +272,19 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var store = Open();
         foreach (var (key, value) in Settings)
-        {
-            switch (value)
-            {
-                case int i: store.SetInt(key, i); break;
-                case float f: store.SetFloat(key, f); break;
-                default: store.SetString(key, (string)value); break;
-            }
-        }
+            Put(store, key, value);
         Assert.True(store.Commit());
         _log.Clear();
+    }
+
+    private static void Put(PreferenceStore store, string key, object value)
+    {
+        switch (value)
+        {
+            case int i: store.SetInt(key, i); break;
+            case float f: store.SetFloat(key, f); break;
+            default: store.SetString(key, (string)value); break;
+        }
     }
 
     private static object Read(PreferenceStore store, string key, object like) => like switch
@@ -421,27 +424,12 @@ public sealed class PreferenceStoreTests : IDisposable
             var store = Open();
             store.DeleteAll();
             foreach (var (key, v) in entries)
-            {
-                switch (v)
-                {
-                    case int i: store.SetInt(key, i); break;
-                    case float f: store.SetFloat(key, f); break;
-                    default: store.SetString(key, (string)v); break;
-                }
-            }
+                Put(store, key, v);
             Assert.True(store.Commit());
 
             var reopened = Open();
             foreach (var (key, v) in entries)
-            {
-                var stored = v switch
-                {
-                    int => (object)reopened.GetInt(key, -1),
-                    float => reopened.GetFloat(key, -1f),
-                    _ => reopened.GetString(key, "absent"),
-                };
-                Assert.Equal(v, stored);
-            }
+                Assert.Equal(v, Read(reopened, key, v));
             Assert.Empty(_log.Lines);
         }, iter: 300, threads: 1);
     }

@@ -6,6 +6,8 @@ using Vostrel.Engine.Logging;
 using Vostrel.Testing;
 using Vostrel.Engine.Storage;
 
+using Vostrel.Tests.storage;
+
 namespace Vostrel.Tests.puzzle;
 
 /// <summary>
@@ -42,22 +44,8 @@ public sealed class LevelSaveCorruptionTests : IDisposable
     [Fact]
     public void Random_byte_changes_give_a_playable_level_or_none_with_one_warning()
     {
-        var edits = Gen.Select(Gen.Int[0, _save.Length - 1], Gen.Byte, Gen.Int[0, 2]).Array[1, 4];
-        edits.Sample(list =>
-        {
-            var bytes = new List<byte>(_save);
-            foreach (var (at, value, kind) in list)
-            {
-                var index = Math.Min(at, bytes.Count - 1);
-                if (kind == 0)
-                    bytes[index] = value;
-                else if (kind == 1)
-                    bytes.Insert(index, value);
-                else
-                    bytes.RemoveAt(index);
-            }
-            LoadChecked(bytes.ToArray());
-        }, iter: 2000);
+        // Either outcome is right here, so the result of the load is not the sample's verdict.
+        ByteEdits.Of(_save.Length, 1, 4).Sample(list => { LoadChecked(ByteEdits.Apply(_save, list)); }, iter: 2000);
     }
 
     [Fact]

@@ -65,22 +65,8 @@ public sealed class DamagedDataFolderTests : IDisposable
     public void A_file_with_bytes_changed_added_or_removed(string file)
     {
         var good = _good[file];
-        var edits = Gen.Select(Gen.Int[0, good.Length - 1], Gen.Byte, Gen.Int[0, 2]).Array[1, 1];
-        edits.Sample(list =>
-        {
-            var bytes = new List<byte>(good);
-            foreach (var (at, value, kind) in list)
-            {
-                var index = Math.Min(at, bytes.Count - 1);
-                if (kind == 0)
-                    bytes[index] = value;
-                else if (kind == 1)
-                    bytes.Insert(index, value);
-                else
-                    bytes.RemoveAt(index);
-            }
-            StartWith(file, bytes.ToArray(), "edited at " + string.Join(", ", list.Select(e => e.Item1)));
-        }, iter: 100, threads: 1);
+        ByteEdits.Of(good.Length, 1, 1).Sample(
+            edit => StartWith(file, ByteEdits.Apply(good, edit), $"edited at {edit[0].At}"), iter: 100, threads: 1);
     }
 
     [Theory]
