@@ -89,7 +89,7 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
         InterfaceBuilder.Build(scene, services, Platform.Font, ui ?? GameInterface.Definition);
 
         if (Platform.Options.DataFolderProblem != null)
-            scene.CreateObject(DataFolderNoticeName).AddComponent(new DataFolderNotice(Platform.Font, Platform.DataFolder.Path));
+            scene.CreateObject(DataFolderNoticeName).AddComponent(new DataFolderNotice(Platform.Font, localization.Localizer, Platform.DataFolder.Path));
         scene.CreateObject(SavingObjectName).AddComponent(new StoreCommitter(storage));
         return scene;
     }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Vostrel.Engine;
 using Vostrel.Engine.Input;
+using Vostrel.Engine.Localization;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Scenes;
+using Vostrel.Engine.Storage;
 
 namespace Vostrel;
 
@@ -11,7 +13,7 @@ namespace Vostrel;
 /// file in its place): nothing of this run would be saved, so the player is told at once, with the
 /// folder and the way to choose another. Playing goes on; a tap on the strip closes it.
 /// </summary>
-public sealed class DataFolderNotice(IFontFace font, string folderPath) : Component, IScreenLayer
+public sealed class DataFolderNotice(IFontFace font, Localizer localizer, string folderPath) : Component, IScreenLayer
 {
     public static readonly Color Plate = Palette.Ink;
     public static readonly Color TextColor = Palette.OnAccent;
@@ -21,13 +23,13 @@ public sealed class DataFolderNotice(IFontFace font, string folderPath) : Compon
 
     private Rect _strip;
 
-    /// <summary>The lines shown: what is wrong, the folder, what to do.</summary>
+    /// <summary>The lines shown, in the player's language: what is wrong, the folder, what to do.</summary>
     public IReadOnlyList<string> Lines { get; } =
     [
-        "Progress cannot be saved: this folder cannot be written:",
+        localizer.Translate(Terms.Storage.Unwritable),
         folderPath,
-        $"Start the game with {Engine.Storage.DataFolder.Option} and a folder you can write to.",
-        "Tap here to close.",
+        localizer.Translate(Terms.Storage.ChooseFolder, [new("value", DataFolder.Option)]),
+        localizer.Translate(Terms.Storage.TapToClose),
     ];
 
     /// <summary>Just under the frame-rate overlay, over everything else.</summary>

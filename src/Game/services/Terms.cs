@@ -32,6 +32,13 @@ public static class Terms
         public const string Yes = "common/yes";
     }
 
+    public static class Storage
+    {
+        public const string ChooseFolder = "storage/choosefolder";
+        public const string TapToClose = "storage/taptoclose";
+        public const string Unwritable = "storage/unwritable";
+    }
+
     public static class Exit
     {
         public const string Confirm = "exit/confirm";

@@ -1,7 +1,10 @@
+using System.Globalization;
 using System.Numerics;
+using Vostrel.Engine.Localization;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.UI;
 using Vostrel.Testing;
+using Vostrel.Tests.themes;
 
 namespace Vostrel.Tests.menus;
 
@@ -9,7 +12,9 @@ public class DataFolderNoticeTests
 {
     private const string LongPath = "/home/player/a/very/long/path/to/a/data/folder/that/cannot/be/written/vostrel";
 
-    private static (SceneDriver Driver, DataFolderNotice Notice, List<string> Taps) Make()
+    private static readonly Dictionary<string, TranslationTable> Tables = TranslationLoader.LoadFolder(Path.Combine(ShippedContent.Folder, "i18n"));
+
+    private static (SceneDriver Driver, DataFolderNotice Notice, List<string> Taps) Make(string language = "en")
     {
         var driver = new SceneDriver(screenSize: new Vector2(540, 960));
         var taps = new List<string>();
@@ -18,18 +23,22 @@ public class DataFolderNoticeTests
         under.Stretch();
         under.AddComponent<Image>();
         under.AddComponent<Button>().OnClick.AddListener(() => taps.Add("behind"));
-        var notice = driver.Scene.CreateObject("Notice").AddComponent(new DataFolderNotice(new FixedWidthFont(), LongPath));
+        var notice = driver.Scene.CreateObject("Notice").AddComponent(new DataFolderNotice(new FixedWidthFont(), new Localizer(Tables, CultureInfo.GetCultureInfo(language)), LongPath));
         driver.Step();
         return (driver, notice, taps);
     }
 
-    [Fact]
-    public void The_strip_names_the_folder_and_the_option_and_fits_the_window_at_the_top()
+    [Theory]
+    [InlineData("en", "cannot be written")]
+    [InlineData("de", "Ordner")]
+    [InlineData("fr", "dossier")]
+    [InlineData("ru", "папку")]
+    public void The_strip_names_the_folder_and_the_option_and_fits_the_window_at_the_top(string language, string word)
     {
-        var (driver, _, _) = Make();
+        var (driver, _, _) = Make(language);
 
         var texts = driver.Renderer.Texts.ToArray();
-        Assert.Contains(texts, t => t.Text!.Contains("cannot be written"));
+        Assert.Contains(texts, t => t.Text!.Contains(word));
         Assert.Contains(texts, t => t.Text == LongPath);
         Assert.Contains(texts, t => t.Text!.Contains("--data-dir"));
         var strip = driver.Renderer.Shapes.Last(s => s.Color == DataFolderNotice.Plate).Bounds;
