@@ -5,8 +5,9 @@ namespace Vostrel.Engine.UI;
 
 /// <summary>
 /// Lines of text in a rectangle: a font (or the canvas's default), a size in canvas units, a
-/// colour, an alignment, optional word wrapping at the rectangle's width. The split into lines is
-/// cached until the text, font, size or width changes, so drawing does not allocate.
+/// colour, an alignment, optional word wrapping at the rectangle's width, and optionally a smaller
+/// size where the text would not fit its rectangle (a longer translation). The split into lines is
+/// cached until the text, font, size or rectangle changes, so drawing does not allocate.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -17,11 +18,13 @@ public sealed class Text : Graphic
     private Alignment _alignment = Alignment.UpperLeft;
     private bool _wrap;
     private float _lineSpacing = 1f;
+    private bool _shrinkToFit;
 
-    // What the cached lines were made for.
+    // What the cached lines were made for, and the size they are drawn at.
     private IFontFace? _linesFont;
-    private float _linesWidth = float.NaN;
+    private Vector2 _linesBox = new(float.NaN);
     private bool _linesDirty = true;
+    private float _linesFontSize;
 
     public string Value
     {
@@ -52,6 +55,34 @@ public sealed class Text : Graphic
     /// <summary>A multiplier on the font's line height.</summary>
     public float LineSpacing { get => _lineSpacing; set => SetShape(ref _lineSpacing, value); }
 
+    /// <summary>
+    /// Draws smaller, down to <see cref="SmallestShrink"/> of <see cref="FontSize"/>, where the text
+    /// would be wider or taller than its rectangle. Layout still asks for room at the full size.
+    /// </summary>
+    public bool ShrinkToFit { get => _shrinkToFit; set => SetShape(ref _shrinkToFit, value); }
+
+    /// <summary>The smallest share of <see cref="FontSize"/> that <see cref="ShrinkToFit"/> goes down to.</summary>
+    public const float SmallestShrink = 0.5f;
+
+    /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or less where it shrinks to fit.</summary>
+    public float DrawnFontSize { get { EnsureLines(); return _linesFontSize; } }
+
+    /// <summary>Width of the widest drawn line and height of all drawn lines, in canvas units.</summary>
+    public Vector2 DrawnSize
+    {
+        get
+        {
+            EnsureLines();
+            var font = EffectiveFont;
+            if (font == null)
+                return Vector2.Zero;
+            float widest = 0f;
+            foreach (var (_, width) in _lines)
+                widest = MathF.Max(widest, width);
+            return new Vector2(widest, _lines.Count * LineHeight(font, _linesFontSize));
+        }
+    }
+
     /// <summary>The font used for drawing and measuring: own, else the canvas's default.</summary>
     public IFontFace? EffectiveFont => _font ?? (IsAttached ? Rect.Canvas?.DefaultFont : null);
 
@@ -70,7 +101,7 @@ public sealed class Text : Graphic
             widest = MathF.Max(widest, font.Measure(line, _fontSize).X);
             lines++;
         }
-        return new Vector2(widest, lines * LineHeight(font));
+        return new Vector2(widest, lines * LineHeight(font, _fontSize));
     }
 
     /// <summary>Height of the text when wrapped (if <see cref="Wrap"/>) at <paramref name="width"/>.</summary>
@@ -80,8 +111,8 @@ public sealed class Text : Graphic
         if (font == null || _text.Length == 0)
             return 0f;
         var lines = new List<(string, float)>();
-        BreakLines(font, width, lines);
-        return lines.Count * LineHeight(font);
+        BreakLines(font, width, _fontSize, lines);
+        return lines.Count * LineHeight(font, _fontSize);
     }
 
     public override float GetPreferredSize(int axis) =>
@@ -96,10 +127,10 @@ public sealed class Text : Graphic
         EnsureLines();
         var area = Rect.WorldRect;
         var scale = Rect.WorldScale;
-        float lineHeight = LineHeight(font) * scale.Y;
+        float lineHeight = LineHeight(font, _linesFontSize) * scale.Y;
         float total = lineHeight * _lines.Count;
         float top = area.YMax - (area.Height - total) * _alignment.FromTop();
-        float pixelSize = _fontSize * scale.Y * canvas.Scale;
+        float pixelSize = _linesFontSize * scale.Y * canvas.Scale;
         if (pixelSize <= 0f)
             return; // scaled to nothing (a popup opening from scale 0)
         float across = _alignment.Horizontal();
@@ -111,30 +142,59 @@ public sealed class Text : Graphic
         }
     }
 
-    private float LineHeight(IFontFace font) => font.LineHeight(_fontSize) * _lineSpacing;
+    private float LineHeight(IFontFace font, float fontSize) => font.LineHeight(fontSize) * _lineSpacing;
 
     private void EnsureLines()
     {
         var font = EffectiveFont;
-        float width = _wrap && IsAttached ? Rect.Width : float.PositiveInfinity;
-        if (!_linesDirty && font == _linesFont && (width == _linesWidth || !_wrap))
+        // Only what the lines depend on: the width when wrapping, the whole box when shrinking.
+        var box = !IsAttached ? new Vector2(float.PositiveInfinity)
+            : _shrinkToFit ? Rect.Size
+            : new Vector2(_wrap ? Rect.Width : float.PositiveInfinity, float.PositiveInfinity);
+        if (!_linesDirty && font == _linesFont && box == _linesBox)
             return;
         _lines.Clear();
+        float size = _fontSize;
         if (font != null && _text.Length > 0)
-            BreakLines(font, width, _lines);
+        {
+            BreakLines(font, box.X, size, _lines);
+            // Smaller in steps until the lines fit the box, or the smallest size is reached.
+            float smallest = _fontSize * SmallestShrink;
+            while (_shrinkToFit && size > smallest && !Fits(font, size, box))
+            {
+                size = MathF.Max(smallest, size * MathF.Min(0.95f, ShrinkFactor(font, size, box)));
+                _lines.Clear();
+                BreakLines(font, box.X, size, _lines);
+            }
+        }
         _linesFont = font;
-        _linesWidth = width;
+        _linesBox = box;
+        _linesFontSize = size;
         _linesDirty = false;
     }
 
+    private bool Fits(IFontFace font, float size, Vector2 box) => ShrinkFactor(font, size, box) >= 1f;
+
+    /// <summary>How much smaller the current lines would have to be to fit the box (1 or more when they fit).</summary>
+    private float ShrinkFactor(IFontFace font, float size, Vector2 box)
+    {
+        float widest = 0f;
+        foreach (var (_, width) in _lines)
+            widest = MathF.Max(widest, width);
+        float height = _lines.Count * LineHeight(font, size);
+        float across = widest <= box.X ? 1f : box.X / widest;
+        float down = height <= box.Y ? 1f : box.Y / height;
+        return MathF.Min(across, down);
+    }
+
     /// <summary>Splits at line breaks, then (when wrapping) greedily between words; a word wider than the line stays whole.</summary>
-    private void BreakLines(IFontFace font, float width, List<(string, float)> into)
+    private void BreakLines(IFontFace font, float width, float size, List<(string, float)> into)
     {
         foreach (var paragraph in _text.Split('\n'))
         {
-            if (!_wrap || font.Measure(paragraph, _fontSize).X <= width)
+            if (!_wrap || font.Measure(paragraph, size).X <= width)
             {
-                into.Add((paragraph, font.Measure(paragraph, _fontSize).X));
+                into.Add((paragraph, font.Measure(paragraph, size).X));
                 continue;
             }
             var words = paragraph.Split(' ');
@@ -142,15 +202,15 @@ public sealed class Text : Graphic
             for (int w = 1; w < words.Length; w++)
             {
                 string candidate = current + " " + words[w];
-                if (font.Measure(candidate, _fontSize).X <= width)
+                if (font.Measure(candidate, size).X <= width)
                     current = candidate;
                 else
                 {
-                    into.Add((current, font.Measure(current, _fontSize).X));
+                    into.Add((current, font.Measure(current, size).X));
                     current = words[w];
                 }
             }
-            into.Add((current, font.Measure(current, _fontSize).X));
+            into.Add((current, font.Measure(current, size).X));
         }
     }
 

@@ -30,6 +30,30 @@ public class TextTests
         Assert.Equal(20f, drawn.FontSize);
     }
 
+    public static TheoryData<string, string, bool, float, float> Shrinking => new()
+    {
+        // in a 200 × 100 box at size 40 (20 units a character, 40 a line)
+        { "fits", "abcdefghij", false, 40f, 1f },
+        { "too wide: down to the box's width", "abcdefghijklmnop", false, 25f, 1f },
+        { "wrapped too tall: down until three lines fit", "one two three four five six", true, 33.3f, 3f },
+        { "never below half the size", "abcdefghijklmnopqrstuvwxyzabcdefghijklmnop", false, 20f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shrinking))]
+    public void A_text_that_shrinks_to_fit_draws_smaller_only_as_far_as_its_box_needs(string name, string value, bool wrap, float size, float lines)
+    {
+        var ui = new UiScene();
+        var text = ui.Box("label", 100, 100, 200, 100).AddComponent<Text>();
+        (text.Value, text.FontSize, text.Wrap, text.ShrinkToFit) = (value, 40, wrap, true);
+        ui.Driver.Step();
+
+        var drawn = ui.Renderer.Texts.ToList();
+        Assert.True(Math.Abs(size - drawn[0].FontSize) < 0.1f, $"{name}: drawn at {drawn[0].FontSize}");
+        Assert.Equal(lines, drawn.Count);
+        Assert.Equal(40f * value.Length / 2f, text.Measure().X); // layout still asks for the full size
+    }
+
     [Fact]
     public void Wrapping_breaks_between_words_at_the_width_and_line_breaks_always_break()
     {

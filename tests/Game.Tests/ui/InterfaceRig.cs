@@ -70,11 +70,15 @@ public sealed class InterfaceRig : IDisposable
         tutorial.SetCurrentTutorialStage(how);
     }
 
-    /// <summary>Makes the services and the interface of <paramref name="definition"/> (the game's own by default), then runs the first frame.</summary>
-    public UIContext Build(IAdService ads, InterfaceDefinition? definition = null)
+    /// <summary>
+    /// Makes the services and the interface of <paramref name="definition"/> (the game's own by default)
+    /// in the language of <paramref name="culture"/> and drawn in <paramref name="font"/>, then runs the first frame.
+    /// </summary>
+    public UIContext Build(IAdService ads, InterfaceDefinition? definition = null, string culture = "en", IFontFace? font = null)
     {
         var host = Scene.CreateObject(GameRoot.ServicesObjectName);
-        var localizer = ShippedContent.Localizer("en");
+        var localizer = ShippedContent.Localizer(culture);
+        font ??= new FixedWidthFont();
         var services = new GameServices
         {
             Storage = Storage,
@@ -90,10 +94,10 @@ public sealed class InterfaceRig : IDisposable
         if (ads is HouseAdService house)
         {
             var canvas = Scene.CreateObject(AdServiceSetup.HouseAdsObjectName).AddComponent<Canvas>();
-            canvas.DefaultFont = new FixedWidthFont();
+            canvas.DefaultFont = font;
             canvas.Object.AddComponent(new HouseAdPresenter(house, localizer));
         }
-        Context = InterfaceBuilder.Build(Scene, services, new FixedWidthFont(), definition ?? GameInterface.Definition);
+        Context = InterfaceBuilder.Build(Scene, services, font, definition ?? GameInterface.Definition);
         Driver.Step();
         return Context;
     }

@@ -1,0 +1,47 @@
+using Vostrel.Tests.services;
+
+namespace Vostrel.Tests.ui;
+
+/// <summary>Every label of the game's screens and popups fits its box in each shipped language.</summary>
+public class GameLabelsFitTests
+{
+    public static TheoryData<string> Languages => new() { "en-GB", "de-DE", "fr-FR", "ru-RU" };
+
+    private static void AssertFits(InterfaceRig rig, string where)
+    {
+        var overflows = rig.Scene.Roots.SelectMany(LabelFit.Overflows).ToList();
+        Assert.True(overflows.Count == 0, where + ":\n" + string.Join("\n", overflows));
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_tutorial_game_screen_under_the_terms_fits(string culture)
+    {
+        using var rig = new InterfaceRig();
+        rig.Build(new FakeAdService(), culture: culture, font: LabelFit.WideFont);
+        rig.Driver.Advance(1f);
+        AssertFits(rig, "game screen and terms");
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_home_screen_and_every_popup_opened_from_it_fit(string culture)
+    {
+        using var rig = new InterfaceRig();
+        rig.SetTerms(accepted: true);
+        rig.EndTutorial();
+        rig.Build(new FakeAdService(), culture: culture, font: LabelFit.WideFont);
+        rig.Driver.Advance(1f);
+        AssertFits(rig, "home screen");
+
+        var popups = rig.Context.Popups;
+        foreach (var popup in new[] { PopupNames.Settings, PopupNames.Statistics, PopupNames.Themes, PopupNames.NewGame, PopupNames.ExitGame })
+        {
+            popups.Show(popup);
+            rig.Driver.Advance(0.6f);
+            AssertFits(rig, popup.ToString());
+            popups.HideCurrentPopup();
+            rig.Driver.Advance(0.6f);
+        }
+    }
+}
