@@ -9,6 +9,7 @@ using Vostrel.Engine.Localization;
 using Vostrel.Engine.Logging;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Scenes;
+using Vostrel.Engine.Storage;
 using Vostrel.Engine.UI;
 
 // What the ads cost the frame loop: an idle frame with a banner up, and draining the event queue
@@ -76,7 +77,7 @@ static (Scene, HeadlessHost, AdController, RecordingRenderer) BuildScene(IAdServ
     var root = scene.CreateObject("Services");
     var ads = AdServiceSetup.AddAll(root, new LegalSettings(), new RateSettings(), storage, new NoOpener(), service).Ads;
     house = service as HouseAdService ?? new HouseAdService(clock, new HouseAdOptions { Enabled = false }, new Random(1), post: c => c());
-    var localizer = new Localizer(TranslationLoader.LoadFolder(Path.Combine(AppContext.BaseDirectory, "content", "i18n")), CultureInfo.GetCultureInfo("en"));
+    var localizer = new Localizer(TranslationFiles.Load(new ContentFolder(Path.Combine(AppContext.BaseDirectory, "content"), LocalFileSystem.Instance)), CultureInfo.GetCultureInfo("en"));
     var canvas = scene.CreateObject("HouseAds").AddComponent<Canvas>();
     canvas.DefaultFont = new FixedWidthFont();
     canvas.Object.AddComponent(new HouseAdPresenter(house, localizer));

@@ -114,6 +114,14 @@ public class StartupContentTests
         Assert.EndsWith($"puzzle file \"{file}\": {fault}", error.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("[\"a\"]", "de.json: must hold one object of term → text")]
+    [InlineData("{\"a\": \"x\", \"a\": \"y\"}", "de.json: term \"a\": is listed twice")]
+    public void A_translation_table_is_one_object_of_distinct_terms(string json, string expected)
+    {
+        Assert.Equal(expected, Assert.Throws<ContentException>(() => TranslationFiles.Parse("de", json, "de.json")).Message);
+    }
+
     [Fact]
     public void Without_the_fallback_language_the_load_stops()
     {

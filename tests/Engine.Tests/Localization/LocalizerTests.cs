@@ -1,6 +1,5 @@
 using System.Globalization;
 using Vostrel.Engine.Localization;
-using Vostrel.Testing;
 
 namespace Vostrel.Engine.Tests.Localization;
 
@@ -73,30 +72,5 @@ public class LocalizerTests
     public void Named_parameters_fill_their_placeholders_and_leave_others_alone(string text, string expected)
     {
         Assert.Equal(expected, TermParameters.Apply(text, [new("value", "1/3"), new("total", "9")]));
-    }
-
-    [Theory]
-    [InlineData("{\"a\": 1}", "de.json: term \"a\": the translation must be a string")]
-    [InlineData("[\"a\"]", "de.json: the file must hold one object of term → text")]
-    [InlineData("{\"a\": \"x\", \"a\": \"y\"}", "de.json: term \"a\": listed twice")]
-    [InlineData("{\"a\": ", "de.json: not valid JSON")]
-    public void A_broken_table_names_its_file_and_term(string json, string expected)
-    {
-        var error = Assert.Throws<InvalidDataException>(() => TranslationLoader.Parse("de", json, "de.json"));
-        Assert.StartsWith(expected, error.Message);
-    }
-
-    [Fact]
-    public void Tables_load_from_a_folder_by_file_name()
-    {
-        using var folder = new TempFolder();
-        File.WriteAllText(folder.File("en.json"), "{\"common/on\": \"On\"}");
-        File.WriteAllText(folder.File("de.json"), "{\"common/on\": \"An\"}");
-        File.WriteAllText(folder.File("notes.txt"), "not a table");
-
-        var tables = TranslationLoader.LoadFolder(folder.Path);
-
-        Assert.Equal(["de", "en"], tables.Keys.Order());
-        Assert.Equal("An", new Localizer(tables, CultureInfo.GetCultureInfo("de-AT")).Translate("common/on"));
     }
 }

@@ -12,7 +12,7 @@ public class DataFolderNoticeTests
 {
     private const string LongPath = "/home/player/a/very/long/path/to/a/data/folder/that/cannot/be/written/vostrel";
 
-    private static readonly Dictionary<string, TranslationTable> Tables = TranslationLoader.LoadFolder(Path.Combine(ShippedContent.Folder, "i18n"));
+    private static readonly Dictionary<string, TranslationTable> Tables = ShippedContent.Translations();
 
     private static (SceneDriver Driver, DataFolderNotice Notice, List<string> Taps) Make(string language = "en")
     {

@@ -12,7 +12,7 @@ public sealed class LocalizationControllerTests : IDisposable
     public void Dispose() => _fixture.Dispose();
 
     private static Dictionary<string, TranslationTable> ShippedTables() =>
-        TranslationLoader.LoadFolder(Path.Combine(ShippedContent.Folder, "i18n"));
+        ShippedContent.Translations();
 
     private LocalizationController Make(string systemCulture, string forced = "", Dictionary<string, TranslationTable>? tables = null) =>
         _fixture.Add(new LocalizationController(new Localizer(tables ?? ShippedTables(), CultureInfo.GetCultureInfo(systemCulture)), forced));

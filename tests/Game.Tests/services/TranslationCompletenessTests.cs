@@ -12,7 +12,7 @@ public partial class TranslationCompletenessTests
     private static readonly string[] Languages = ["en", "de", "ru", "fr"];
 
     private static Dictionary<string, TranslationTable> Tables() =>
-        TranslationLoader.LoadFolder(Path.Combine(ShippedContent.Folder, "i18n"));
+        ShippedContent.Translations();
 
     /// <summary>The terms of <see cref="Terms"/>, every "...Term" field of every content file, and each theme's name term.</summary>
     private static SortedSet<string> UsedTerms()
