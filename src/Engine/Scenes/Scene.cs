@@ -1,3 +1,4 @@
+using System.Buffers;
 using Vostrel.Engine.Input;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Routines;
@@ -253,10 +254,34 @@ public sealed class Scene
     /// <summary>Brings every component of the subtree in line with its object's active state.</summary>
     internal void RefreshActivation(SceneObject target)
     {
-        foreach (var component in target.Components.ToArray())
-            RefreshActivation(component);
-        foreach (var child in target.Children.ToArray())
-            RefreshActivation(child);
+        // Hooks may add or remove components and children, so each list is walked as a snapshot;
+        // the snapshots are rented, so moving pooled objects around allocates nothing.
+        int count = target.Components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(count);
+        for (int i = 0; i < count; i++)
+            components[i] = target.Components[i];
+        try
+        {
+            for (int i = 0; i < count; i++)
+                RefreshActivation(components[i]);
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        }
+        count = target.Children.Count;
+        var children = ArrayPool<SceneObject>.Shared.Rent(count);
+        for (int i = 0; i < count; i++)
+            children[i] = target.Children[i];
+        try
+        {
+            for (int i = 0; i < count; i++)
+                RefreshActivation(children[i]);
+        }
+        finally
+        {
+            ArrayPool<SceneObject>.Shared.Return(children, clearArray: true);
+        }
     }
 
     internal void RefreshActivation(Component component)

@@ -75,11 +75,12 @@ public sealed class LevelCompletedScreen : Screen
 
     public override void Show(bool back, bool immediate)
     {
+        // What is left of an earlier showing stops first: the transition below is one of this screen's tweens.
+        StopAllRoutines();
+        Scene.Tweens.KillAll(this);
         base.Show(back, immediate);
         PlaySound(Sfx.LevelCompleted);
         _info = CompletedInfo() ?? new LevelCompletedInfo();
-        StopAllRoutines();
-        Scene.Tweens.KillAll(this);
         Prepare();
         StartRoutine(Animate());
     }

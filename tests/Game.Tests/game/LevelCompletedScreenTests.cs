@@ -69,9 +69,9 @@ public sealed class LevelCompletedScreenTests : IDisposable
     };
 
     /// <summary>Shows the screen and records, frame by frame, what appears when; popups are answered with "later" after <paramref name="popupSeconds"/>.</summary>
-    private void Run(float seconds, float popupSeconds = 1f)
+    private void Run(float seconds, float popupSeconds = 1f, bool animate = false)
     {
-        _screens.Show(ScreenNames.LevelCompleted, back: false, animateHiding: false, animateShowing: false);
+        _screens.Show(ScreenNames.LevelCompleted, back: false, animateHiding: false, animateShowing: animate);
         var seen = new HashSet<string>();
         int sounds = 0;
         float popupSince = -1f;
@@ -197,5 +197,25 @@ public sealed class LevelCompletedScreenTests : IDisposable
         Run(6f, popupSeconds: 0.5f);
         Assert.True(When("popup Rate") >= When("rewards shown"));
         Assert.True(When("buttons") - When("popup Rate") >= 0.5f + 0.6f - Frame);
+    }
+
+    [Fact]
+    public void Showing_it_again_starts_the_sequence_over_from_the_new_completion()
+    {
+        _screen.ShowTransition = ScreenTransitionInfo.Fade(0.25f);
+        Complete(30f, newRecord: true);
+        Run(4f, animate: true);
+        _screens.Show(ScreenNames.MainMenu, back: false, animateHiding: false, animateShowing: false);
+        _ui.Driver.Step();
+        Assert.False(_screens.IsBusy);
+
+        Complete(75f);
+        _timeline.Clear();
+        Run(4f, animate: true);
+        Assert.Equal(ScreenNames.LevelCompleted, _screens.CurrentScreenId);
+        Assert.False(_screen.NewRecord.ActiveSelf);
+        AssertAt(0.5f, "result");
+        Assert.Equal("01:15", _screen.TimeText.Value);
+        Assert.Contains(_timeline, e => e.What == "done");
     }
 }
