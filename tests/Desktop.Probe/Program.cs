@@ -2,7 +2,10 @@
 using Vostrel.Desktop.Probe;
 using Vostrel.Engine.Scenes;
 
-// Takes the game's options (--screenshot FILE --after SECONDS, --window, ...) and shows the primitives picture.
+// Takes the game's options (--screenshot FILE --after SECONDS, --window, ...) and shows the primitives picture;
+// with "showcase NAME" first, the game's main scene with one of its screens or popups open instead.
+if (args is ["showcase", var name, ..] && ShowcaseScenes.Names.Contains(name))
+    return Vostrel.Desktop.Program.Start(args[2..], ShowcaseScenes.For(name));
 return Vostrel.Desktop.Program.Start(args, new Vostrel.Desktop.Program.SceneSet(
     (platform, _) =>
     {

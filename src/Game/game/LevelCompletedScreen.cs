@@ -114,7 +114,10 @@ public sealed class LevelCompletedScreen : Screen
     private IEnumerator Animate()
     {
         yield return new WaitForSeconds(0.5f);
-        UI?.ShowLevelCompletedVfx();
+        if (UI is { CelebrationVfx: not null } ui)
+            ui.ShowLevelCompletedVfx();
+        else
+            _celebration?.ShowLevelCompletedVfx(); // a scene without the interface controller still celebrates
         yield return FadeIn(ResultPanelGroup);
 
         float elapsed = _info.CompletedLevel?.ElapsedTime ?? 0f;
@@ -208,22 +211,22 @@ public sealed class LevelCompletedScreen : Screen
         UmbrellaAnimationTarget = UmbrellaCounter(screen);
 
         // Result: the category, the time and a new record.
-        ResultPanelGroup = Panel(screen, "result", 420f, 330f);
+        ResultPanelGroup = Panel(screen, "result", 420f, 400f);
         var result = ResultPanelGroup.Object;
-        GameCategoryName = UIBuilder.Localize(UIBuilder.Label(result, CategoryTextName, "", TextStyles.Heading, new Vector2(0.5f, 1f), new Vector2(820f, 90f), new Vector2(0f, -75f)),
+        GameCategoryName = UIBuilder.Localize(UIBuilder.Label(result, CategoryTextName, "", TextStyles.Heading, new Vector2(0.5f, 1f), new Vector2(820f, 90f), new Vector2(0f, -40f)),
             _localizer, "");
-        UIBuilder.Localize(UIBuilder.Label(result, "time-label", "", TextStyles.Caption, new Vector2(0.5f, 1f), new Vector2(820f, 60f), new Vector2(0f, -160f)),
+        UIBuilder.Localize(UIBuilder.Label(result, "time-label", "", TextStyles.Caption, new Vector2(0.5f, 1f), new Vector2(820f, 60f), new Vector2(0f, -135f)),
             _localizer, Terms.LevelCompleted.Time);
-        TimeText = UIBuilder.Label(result, TimeTextName, "", TextStyles.Display with { Size = 120f, Color = Palette.Ink }, centre, new Vector2(820f, 150f), new Vector2(0f, -50f));
+        TimeText = UIBuilder.Label(result, TimeTextName, "", TextStyles.Display with { Size = 110f, Color = Palette.Ink }, centre, new Vector2(820f, 120f), new Vector2(0f, -60f));
         var record = UIBuilder.Fill(result, NewRecordName, Palette.Highlight);
-        record.Rect.Place(new Vector2(0.5f, 0f), new Vector2(380f, 70f), new Vector2(0f, 55f));
+        record.Rect.Place(new Vector2(0.5f, 0f), new Vector2(380f, 70f), new Vector2(0f, 20f));
         record.CornerRadius = Corners.Pill(70f);
         UIBuilder.Localize(UIBuilder.Label(record.Object, "label", "", TextStyles.Badge with { Size = 38f }, centre, new Vector2(380f, 70f)),
             _localizer, Terms.LevelCompleted.NewRecord);
         NewRecord = record.Object;
 
         // Rewards: umbrellas and hints earned.
-        RewardsPanelGroup = Panel(screen, "rewards", 240f, 20f);
+        RewardsPanelGroup = Panel(screen, "rewards", 240f, 40f);
         var rewards = RewardsPanelGroup.Object;
         UIBuilder.Localize(UIBuilder.Label(rewards, "reward-label", "", TextStyles.Caption, new Vector2(0.5f, 1f), new Vector2(820f, 60f), new Vector2(0f, -45f)),
             _localizer, Terms.LevelCompleted.Reward);
@@ -233,16 +236,16 @@ public sealed class LevelCompletedScreen : Screen
         HintsEarnedText = UIBuilder.Label(rewards, HintsTextName, "", TextStyles.Title with { Color = Palette.Ink }, centre, new Vector2(200f, 100f), new Vector2(230f, -30f));
 
         // The bar towards the next background theme.
-        NewThemePanelGroup = Panel(screen, "theme", 330f, -300f);
+        NewThemePanelGroup = Panel(screen, "theme", 330f, -280f);
         var theme = NewThemePanelGroup.Object;
         ThemeIcon = theme.CreateChild("theme-cover").AddComponent<Image>();
-        ThemeIcon.Rect.Place(new Vector2(0f, 0.5f), new Vector2(180f, 250f), new Vector2(140f, 0f));
+        ThemeIcon.Rect.Place(new Vector2(0f, 0.5f), new Vector2(180f, 250f), new Vector2(50f, 0f));
         ThemeIcon.CornerRadius = Corners.Small;
         ThemeIcon.RaycastTarget = false;
         UIBuilder.Localize(UIBuilder.Label(theme, "theme-label", "", TextStyles.Caption with { Alignment = Alignment.MiddleLeft },
-            new Vector2(0f, 0.5f), new Vector2(560f, 60f), new Vector2(540f, 80f)), _localizer, Terms.LevelCompleted.NextTheme);
+            new Vector2(0f, 0.5f), new Vector2(560f, 60f), new Vector2(280f, 80f)), _localizer, Terms.LevelCompleted.NextTheme);
         var track = theme.CreateChild("theme-bar").AddComponent<Image>();
-        track.Rect.Place(new Vector2(0f, 0.5f), new Vector2(560f, 44f), new Vector2(540f, 0f));
+        track.Rect.Place(new Vector2(0f, 0.5f), new Vector2(560f, 44f), new Vector2(280f, 0f));
         track.Color = Palette.Line;
         track.CornerRadius = Corners.Pill(44f);
         track.RaycastTarget = false;
@@ -251,16 +254,16 @@ public sealed class LevelCompletedScreen : Screen
         fill.RaycastTarget = false;
         ProgressRt = fill.Rect;
         ProgressRt.SetAnchorMaxX(0f);
-        ThemeProgressText = UIBuilder.Label(theme, ThemeProgressTextName, "", TextStyles.Heading, new Vector2(0f, 0.5f), new Vector2(560f, 70f), new Vector2(540f, -80f));
+        ThemeProgressText = UIBuilder.Label(theme, ThemeProgressTextName, "", TextStyles.Heading, new Vector2(0f, 0.5f), new Vector2(560f, 70f), new Vector2(280f, -80f));
 
         // The buttons, last.
         ButtonsPanelGroup = screen.CreateChild("buttons").AddComponent<VisibilityGroup>();
-        var buttons = ButtonsPanelGroup.Object.AddComponent<LayoutRect>();
-        buttons.Place(centre, new Vector2(PanelWidth, 300f), new Vector2(0f, -660f));
-        var newGame = UIBuilder.Button(ButtonsPanelGroup.Object, NewGameButtonName, "", ButtonStyles.Primary, new Vector2(0.5f, 1f), new Vector2(640f, 130f), new Vector2(0f, -65f));
+        var buttons = ButtonsPanelGroup.Object.GetOrAddComponent<LayoutRect>();
+        buttons.Place(centre, new Vector2(PanelWidth, 300f), new Vector2(0f, -640f));
+        var newGame = UIBuilder.Button(ButtonsPanelGroup.Object, NewGameButtonName, "", ButtonStyles.Primary, new Vector2(0.5f, 1f), new Vector2(640f, 130f));
         UIBuilder.Localize(UIBuilder.LabelOf(newGame), _localizer, Terms.Menu.NewGame);
         newGame.OnClick.AddListener(OnNewGame);
-        var home = UIBuilder.Button(ButtonsPanelGroup.Object, HomeButtonName, "", ButtonStyles.Secondary, new Vector2(0.5f, 0f), new Vector2(640f, 120f), new Vector2(0f, 60f));
+        var home = UIBuilder.Button(ButtonsPanelGroup.Object, HomeButtonName, "", ButtonStyles.Secondary, new Vector2(0.5f, 0f), new Vector2(640f, 120f));
         UIBuilder.Localize(UIBuilder.LabelOf(home), _localizer, Terms.LevelCompleted.Home);
         home.OnClick.AddListener(OnHome);
 
@@ -294,7 +297,7 @@ public sealed class LevelCompletedScreen : Screen
     private LayoutRect UmbrellaCounter(Engine.Scenes.SceneObject screen)
     {
         var counter = screen.CreateChild("umbrellas").AddComponent<Image>();
-        counter.Rect.Place(new Vector2(1f, 1f), new Vector2(240f, 100f), new Vector2(-170f, -90f));
+        counter.Rect.Place(new Vector2(1f, 1f), new Vector2(240f, 100f), new Vector2(-50f, -60f));
         counter.Color = Palette.Surface;
         counter.CornerRadius = Corners.Pill(100f);
         counter.RaycastTarget = false;

@@ -161,10 +161,10 @@ public sealed class StatisticsPopup : Popup
             tabRect.SizeDelta = new Vector2(tabWidth, TabHeight);
             tabRect.AnchoredPosition = new Vector2(i * tabWidth, 0f);
             tabRect.LocalScale = Vector2.One;
-            var hit = tab.AddComponent<Image>();
-            hit.Color = Color.Clear;
+            var tabFace = tab.AddComponent<Image>();
+            tabFace.Color = Palette.SurfaceMuted;
+            tabFace.CornerRadius = Corners.Small;
             var button = tab.AddComponent<UIButton>();
-            button.Transition = ButtonTransition.None;
 
             var selected = UIBuilder.Fill(tab, "selected", Palette.Accent);
             selected.RaycastTarget = false;

@@ -88,7 +88,8 @@ public sealed class TimeChart : UIBehaviour
             float centre = best.AnchoredPosition.X + width / 2f;
             // Kept inside the chart at both ends.
             centre = Math.Clamp(centre, 100f, MathF.Max(100f, size.X - 100f));
-            _bestLabel.Rect.AnchoredPosition = new Vector2(centre, best.SizeDelta.Y);
+            // Above every bar, over the best one.
+            _bestLabel.Rect.AnchoredPosition = new Vector2(centre, tallest);
             _bestLabel.Value = TimeUtils.FormatTime(records[first + BestIndex].Seconds);
         }
     }

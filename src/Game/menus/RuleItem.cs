@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vostrel.Engine;
 using Vostrel.Engine.Localization;
@@ -41,7 +42,10 @@ public sealed class RuleItem : RecyclableListItem<RuleData>
     {
         TitleText.Term = Rule.TitleTerm;
         DescriptionText.Term = Rule.DescriptionTerm;
-        bool value = RuleController.Instance?.GetRuleBoolValue(Rule.Id) ?? false;
+        var rules = RuleController.Instance;
+        // The mistake limit's description names the limit.
+        DescriptionText.SetParameter("value", (rules?.RuleSettings.MaxMistakes ?? 0).ToString(CultureInfo.InvariantCulture));
+        bool value = rules?.GetRuleBoolValue(Rule.Id) ?? false;
         ToggleControl.Set(value, animate, (int)Rule.Id);
         Background.SetActive(Rule.Odd);
     }
@@ -64,10 +68,10 @@ public sealed class RuleItem : RecyclableListItem<RuleData>
         var row = scene.CreateObject(NamePrefix + "row");
         var rect = row.AddComponent<LayoutRect>();
         rect.Stretch();
-        var hit = row.AddComponent<Image>();
-        hit.Color = Color.Clear;
+        var face = row.AddComponent<Image>();
+        face.Color = Palette.Surface;
+        face.CornerRadius = Corners.Small;
         var button = row.AddComponent<UIButton>();
-        button.Transition = ButtonTransition.None;
 
         var stripe = UIBuilder.Fill(row, "stripe", Palette.Background);
         stripe.CornerRadius = Corners.Small;
@@ -76,14 +80,15 @@ public sealed class RuleItem : RecyclableListItem<RuleData>
         var left = new Vector2(0f, 0.5f);
         float textWidth = Size.X - 220f;
         var title = UIBuilder.Label(row, "title", "", TextStyles.Heading with { Size = 46f, Alignment = Alignment.MiddleLeft },
-            left, new Vector2(textWidth, 64f), new Vector2(Spacing.Medium + textWidth / 2f, 40f));
+            left, new Vector2(textWidth, 64f), new Vector2(Spacing.Medium, 40f));
         var description = UIBuilder.Label(row, "description", "", TextStyles.Caption with { Alignment = Alignment.UpperLeft, Wrap = true },
-            left, new Vector2(textWidth, 90f), new Vector2(Spacing.Medium + textWidth / 2f, -38f));
+            left, new Vector2(textWidth, 90f), new Vector2(Spacing.Medium, -42f));
 
         var toggle = ToggleControl.Create(row, "switch", new Vector2(150f, 76f));
         var toggleRect = toggle.Rect;
         toggleRect.AnchorMin = toggleRect.AnchorMax = new Vector2(1f, 0.5f);
-        toggleRect.AnchoredPosition = new Vector2(-Spacing.Medium - 75f, 0f);
+        toggleRect.Pivot = new Vector2(1f, 0.5f);
+        toggleRect.AnchoredPosition = new Vector2(-Spacing.Medium, 0f);
 
         var item = row.AddComponent(new RuleItem
         {

@@ -22,7 +22,7 @@ public sealed class SettingsPopup : Popup
 
     private const float PanelWidth = 960f;
     private const float PanelHeight = 1640f;
-    private const float ListTop = 650f;
+    private const float ListTop = 660f;
 
     private readonly Localizer _localizer;
     private RecyclableListHandler<RuleData>? _rulesListHandler;
@@ -159,12 +159,12 @@ public sealed class SettingsPopup : Popup
         VibrationImage = Switch(panel, VibrationButtonName, Terms.Settings.Vibration, 290f, OnToggleVibration);
 
         float inner = PanelWidth - 2 * Spacing.PanelPadding;
-        var privacy = UIBuilder.Button(panel, PrivacyPolicyButtonName, "", ButtonStyles.Link, top, new Vector2(inner, 100f), new Vector2(0f, -470f));
+        var privacy = UIBuilder.Button(panel, PrivacyPolicyButtonName, "", ButtonStyles.Link, top, new Vector2(inner, 100f), new Vector2(0f, -430f));
         UIBuilder.Localize(UIBuilder.LabelOf(privacy), _localizer, Terms.Settings.PrivacyPolicy);
         privacy.OnClick.AddListener(OnPrivacyPolicy);
 
         UIBuilder.Localize(UIBuilder.Label(panel, "rules-title", "", TextStyles.Heading with { Alignment = Alignment.MiddleLeft },
-            top, new Vector2(inner, 80f), new Vector2(0f, -ListTop + 50f)), _localizer, Terms.Settings.Rules);
+            top, new Vector2(inner, 80f), new Vector2(0f, -ListTop + 90f)), _localizer, Terms.Settings.Rules);
 
         var list = ScrollList.Create(panel, RuleListName, Spacing.XSmall, Palette.Line);
         var viewport = list.Viewport;
@@ -180,7 +180,7 @@ public sealed class SettingsPopup : Popup
     /// <summary>A square button with an icon over its caption; returns the icon.</summary>
     private Image Switch(Engine.Scenes.SceneObject panel, string name, string term, float x, Action onClick)
     {
-        var button = UIBuilder.Button(panel, name, "", ButtonStyles.Secondary, new Vector2(0.5f, 1f), new Vector2(250f, 200f), new Vector2(x, -290f));
+        var button = UIBuilder.Button(panel, name, "", ButtonStyles.Secondary, new Vector2(0.5f, 1f), new Vector2(250f, 200f), new Vector2(x, -200f));
         var label = UIBuilder.LabelOf(button);
         TextStyles.Caption.ApplyTo(label);
         label.Rect.AnchorMin = new Vector2(0f, 0f);
@@ -190,7 +190,7 @@ public sealed class SettingsPopup : Popup
         label.Rect.AnchoredPosition = new Vector2(0f, 14f);
         UIBuilder.Localize(label, _localizer, term);
         var icon = button.Object.CreateChild("icon").AddComponent<Image>();
-        icon.Rect.Place(new Vector2(0.5f, 1f), new Vector2(96f, 96f), new Vector2(0f, -70f));
+        icon.Rect.Place(new Vector2(0.5f, 1f), new Vector2(96f, 96f), new Vector2(0f, -24f));
         icon.RaycastTarget = false;
         button.OnClick.AddListener(onClick);
         return icon;

@@ -16,7 +16,7 @@ public sealed class ThemeUnlockedPopup : Popup
     public const string LaterButtonName = "later";
     public const string CloseButtonName = "close";
 
-    private static readonly Vector2 CoverSize = new(560f, 760f);
+    private static readonly Vector2 CoverSize = new(500f, 680f);
 
     private readonly Localizer _localizer;
     private BackgroundTheme? _unlockedTheme;
@@ -69,14 +69,14 @@ public sealed class ThemeUnlockedPopup : Popup
     {
         var panel = container.Object;
         var top = new Vector2(0.5f, 1f);
-        UIBuilder.Localize(UIBuilder.Label(panel, "title", "", TextStyles.Title, top, new Vector2(760f, 110f), new Vector2(0f, -100f)), _localizer, Terms.ThemeUnlocked.Title);
+        UIBuilder.Localize(UIBuilder.Label(panel, "title", "", TextStyles.Title with { Size = 60f }, top, new Vector2(620f, 110f), new Vector2(0f, -90f)), _localizer, Terms.ThemeUnlocked.Title);
         UIBuilder.Button(panel, CloseButtonName, "×", ButtonStyles.Secondary, new Vector2(1f, 1f), new Vector2(96f, 96f), new Vector2(-76f, -76f))
             .OnClick.AddListener(OnLater);
 
         var frame = UIBuilder.Label(panel, "theme-name", "", TextStyles.Heading, top, new Vector2(760f, 80f), new Vector2(0f, -200f));
         ThemeNameText = frame;
         UnlockedThemeImage = panel.CreateChild("cover").AddComponent<Image>();
-        UnlockedThemeImage.Rect.Place(top, CoverSize, new Vector2(0f, -250f - CoverSize.Y / 2f));
+        UnlockedThemeImage.Rect.Place(top, CoverSize, new Vector2(0f, -300f));
         UnlockedThemeImage.CornerRadius = Corners.Medium;
         UnlockedThemeImage.RaycastTarget = false;
 

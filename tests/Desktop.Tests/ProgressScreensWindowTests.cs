@@ -1,0 +1,77 @@
+using Vostrel.Engine;
+using static Vostrel.Desktop.Tests.PixelChecks;
+
+namespace Vostrel.Desktop.Tests;
+
+/// <summary>
+/// The settings and statistics popups and the level-completed screen in the real window (the probe's
+/// showcase of the game's main scene, 540 × 960, half the design size), read back for their colours.
+/// </summary>
+public sealed class ProgressScreensWindowTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private readonly string _folder = Directory.CreateTempSubdirectory("vostrel-progress-window-").FullName;
+
+    public ProgressScreensWindowTests() => GameDataFolder.AcceptTerms(DataDir);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string DataDir => Path.Combine(_folder, "data");
+
+    private string Shot(string name) => Path.Combine(_folder, name + ".png");
+
+    private PngImage Showcase(string name, params string[] options)
+    {
+        using (var probe = GameProcess.StartProgram("Desktop.Probe.dll", TestDisplay.Display, DataDir, ["showcase", name, "--window", "540x960", "--no-ads", .. options]))
+            Assert.True(probe.WaitForExit(Patience) == 0, probe.Errors);
+        return PngImage.Load(Shot(name));
+    }
+
+    [WindowFact]
+    public void The_settings_popup_shows_its_switches_the_privacy_link_and_striped_rule_rows()
+    {
+        var image = Showcase("settings", "--screenshot", Shot("settings"), "--after", "3");
+        AssertColour(Palette.AccentTint, image[100, 310], "the privacy policy button");
+        AssertColour(Palette.Background, image[80, 475], "the first rule row's stripe");
+        AssertColour(Palette.Surface, image[80, 575], "the second rule row, unstriped");
+        AssertColour(Palette.Success, image[449, 441], "the mistake limit's knob, on");
+        Assert.True(CountNear(image, Palette.Accent, 100, 185, 150, 230) > 150, "the sound icon, on, in the accent colour");
+        Assert.True(CountNear(image, Palette.Line, 484, 395, 492, 860) > 100, "the rule list's scroll bar");
+    }
+
+    [WindowFact]
+    public void The_statistics_popup_shows_the_first_tab_the_figures_and_the_chart_with_the_best_time_in_gold()
+    {
+        var image = Showcase("statistics", "--screenshot", Shot("statistics"), "--after", "3");
+        AssertColour(Palette.Accent, image[70, 280], "the selected first tab");
+        AssertColour(Palette.SurfaceMuted, image[235, 279], "an unselected tab");
+        int gold = CountNear(image, Palette.Highlight, 60, 600, 480, 772);
+        int blue = CountNear(image, Palette.AccentBright, 60, 600, 480, 772);
+        Assert.InRange(gold, 80, 2000); // one bar of thirty
+        Assert.True(blue > 20 * gold, $"{blue} pixels of the other bars against {gold} of the best");
+    }
+
+    [WindowFact]
+    public void The_level_completed_screen_throws_confetti_mid_way_and_ends_on_its_buttons()
+    {
+        string script = Path.Combine(_folder, "completed.txt");
+        File.WriteAllText(script, $"""
+            wait 4.3
+            screenshot {Shot("completed-mid")}
+            wait 4
+            tap later
+            wait 2.5
+            screenshot {Shot("completed")}
+            quit
+            """);
+        var end = Showcase("completed", "--script", script);
+        var mid = PngImage.Load(Shot("completed-mid"));
+        Assert.True(CountNear(mid, Palette.AccentBright, 0, 520, 540, 960) + CountNear(mid, Palette.Highlight, 0, 520, 540, 960) > 300,
+            "confetti in the lower half mid-sequence");
+        AssertColour(Palette.Surface, mid[60, 260], "the result card");
+        AssertColour(Palette.Highlight, end[190, 357], "the new-record badge");
+        AssertColour(Palette.Accent, end[130, 757], "the new-game button");
+        AssertColour(Palette.SurfaceMuted, end[130, 845], "the home button");
+        Assert.True(CountNear(end, Palette.Highlight, 190, 610, 460, 630) > 3000, "the theme bar, full");
+    }
+}
