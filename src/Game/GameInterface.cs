@@ -21,6 +21,7 @@ public static class GameInterface
             context => new AcceptTermsPopup(context.Localizer, context.Services.Ads.Legal, context.Media),
             context => new SettingsPopup(context.Localizer, new PixelPictureFactory()),
             context => new ThemeUnlockedPopup(context.Localizer),
+            context => new StatisticsPopup(context.Localizer, context.Services.Game.ContentData.GameCategories, context.Services.Game.History),
             context => new NewGamePopup(context.Localizer, context.Services.Game.ContentData.GameCategories),
             context => new LevelFailedPopup(context.Localizer),
             context => new ExitGamePopup(context.Localizer, context.Services.Application),

@@ -1,4 +1,16 @@
 namespace Vostrel;
 
 /// <summary>One solved puzzle in a category's history: when, how long it took, and what help it needed.</summary>
-public readonly record struct CompletionRecord(DateTime Date, float Seconds, int HintsUsed, int Mistakes);
+public readonly record struct CompletionRecord(DateTime Date, float Seconds, int HintsUsed, int Mistakes)
+{
+    /// <summary>The record of <paramref name="level"/> solved at <paramref name="now"/>: its time, its hint cells and its mistakes.</summary>
+    public static CompletionRecord Of(LevelData level, DateTime now)
+    {
+        int hints = 0;
+        for (int row = 0; row < level.BoardSize; row++)
+            for (int col = 0; col < level.BoardSize; col++)
+                if (level.GetCellType(row, col) == LevelData.CellType.Hint)
+                    hints++;
+        return new CompletionRecord(now, level.ElapsedTime, hints, level.Mistakes);
+    }
+}

@@ -55,6 +55,9 @@ public sealed class GameController : SingletonComponent<GameController>
     /// <summary>What the last completion brought.</summary>
     public LevelCompletedInfo LevelCompletedInfo { get; private set; } = new();
 
+    /// <summary>Where each completion is added for the statistics chart; none keeps no history.</summary>
+    public CompletionHistory? History { get; set; }
+
     /// <summary>
     /// Counts the changes of the game's own state that a save must keep (levels started, forgotten,
     /// failed, retried or completed; mistakes; hints). The board's moves count in the level's own revision.
@@ -260,6 +263,7 @@ public sealed class GameController : SingletonComponent<GameController>
                 LevelCompletedInfo.NewRecord = true;
             }
             LevelCompletedInfo.GameCategory = category;
+            History?.Append(category.Id, CompletionRecord.Of(level, Scene.Clock.Now));
             ProcessUmbrellas(category);
         }
         GameSave.AddHints(GlobalSettings.HintsPerCompletedPuzzle, notify: true);

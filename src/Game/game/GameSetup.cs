@@ -18,7 +18,10 @@ public static class GameSetup
         IGameStorage storage, DataFolder dataFolder, IFileSystem fileSystem, IClock clock, Random random)
     {
         var repository = new GameRepository(storage, dataFolder, fileSystem, clock, random);
-        var game = host.AddComponent(new GameController(catalogue, global, adShowSettings, repository));
+        var game = host.AddComponent(new GameController(catalogue, global, adShowSettings, repository)
+        {
+            History = new CompletionHistory(dataFolder, fileSystem, clock),
+        });
         var daily = host.AddComponent(new DailyPuzzleController(storage));
         var tutorial = host.AddComponent(new TutorialController(storage));
         host.AddComponent(new LevelAutosave());
