@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 
 namespace Vostrel.Desktop.Tests;
 
@@ -45,7 +46,8 @@ public static class TestDisplay
             var deadline = Stopwatch.StartNew();
             while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                // The socket file comes before the server takes connections: wait until one is accepted.
+                if (File.Exists($"/tmp/.X11-unix/X{number}") && Accepts($"/tmp/.X11-unix/X{number}"))
                 {
                     _xvfb = server;
                     AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
@@ -58,6 +60,20 @@ public static class TestDisplay
             server.Dispose();
         }
         return (null, "Xvfb did not start on any display from :90 to :189");
+    }
+
+    private static bool Accepts(string socketPath)
+    {
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(new UnixDomainSocketEndPoint(socketPath));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
     }
 
     private static void Stop()
