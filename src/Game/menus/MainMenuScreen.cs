@@ -183,10 +183,12 @@ public sealed class MainMenuScreen : Screen
             new Vector2(560f, 60f));
 
         var badge = cardObject.CreateChild("new-badge").AddComponent<Engine.UI.Image>();
-        badge.Rect.Place(new Vector2(1f, 1f), new Vector2(56f), new Vector2(-28f, -28f));
+        // On the card's top edge, half outside it, like a tag.
+        badge.Rect.Place(new Vector2(0.5f, 1f), new Vector2(180f, 64f), new Vector2(0f, 32f));
         badge.Color = Palette.Highlight;
-        badge.CornerRadius = 28f;
+        badge.CornerRadius = Corners.Pill(64f);
         badge.RaycastTarget = false;
+        UIBuilder.Localize(UIBuilder.Label(badge.Object, "label", "", TextStyles.Badge, new Vector2(0.5f), new Vector2(180f, 64f)), _localizer, Terms.Menu.DailyNew);
         DailyPuzzleNewBadge = badge.Object;
     }
 
