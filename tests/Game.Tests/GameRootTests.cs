@@ -247,6 +247,23 @@ public sealed class GameRootTests : IDisposable
         { "global-settings.json", "{}", "global-settings.json: StartingHints: is missing" },
     };
 
+    [Fact]
+    public void The_main_scene_is_built_from_memory_once_the_content_is_in()
+    {
+        var copy = new TempFolder();
+        CopyFolder(ShippedContent.Folder, copy.Path);
+        var run = new Run(this, copy.Path);
+        Assert.True(run.WaitForContent());
+        copy.Dispose();   // no content file is left to read
+
+        run.UntilMainScene();
+
+        Assert.Equal(ScreenNames.Game, ScreenController.Instance!.CurrentScreenId);
+        Assert.Empty(run.Application.QuitCodes);
+        Assert.Empty(_log.Of(LogLevel.Error));
+        Assert.Empty(_log.Of(LogLevel.Exception));
+    }
+
     [Theory]
     [MemberData(nameof(BrokenContent))]
     public void Broken_content_ends_the_start_with_its_message_once_and_no_main_scene(string file, string text, string named)
