@@ -2,37 +2,36 @@ namespace Vostrel;
 
 /// <summary>
 /// The player's rule values in the key/value store, under "rule-" + the rule's name (bools as 1/0).
-/// A rule never toggled has no key.
+/// A rule never toggled has no key. Nothing here commits by itself.
 /// </summary>
-public sealed class RuleRepository(IGameStorage gameStorage)
+public sealed class RuleRepository
 {
-    // Keys made once: rules are read every frame.
-    private static readonly string[] Keys = Enum.GetValues<RuleNames>().Select(r => StorageKeys.Rules.RuleKey(r.ToString())).ToArray();
+    private readonly IGameStorage _gameStorage;
 
-    private readonly IGameStorage _gameStorage = gameStorage;
+    // One stored value per rule, made once: rules are read every frame.
+    private readonly StoredSetting<int>[] _rules;
 
-    public static string RuleKey(RuleNames ruleId) =>
-        (uint)ruleId < (uint)Keys.Length ? Keys[(int)ruleId] : StorageKeys.Rules.RuleKey(ruleId.ToString());
-
-    /// <summary>The stored value, or null when the player never set it.</summary>
-    public bool? GetRuleBoolValue(RuleNames ruleId)
+    public RuleRepository(IGameStorage gameStorage)
     {
-        var key = RuleKey(ruleId);
-        return _gameStorage.HasKey(key) ? _gameStorage.GetBool(key, false, false) : null;
+        _gameStorage = gameStorage;
+        _rules = Enum.GetValues<RuleNames>().Select(rule => StoredSettings.Int(gameStorage, StorageKeys.Rules.RuleKey(rule.ToString()), 0)).ToArray();
     }
 
+    public static string RuleKey(RuleNames ruleId) => StorageKeys.Rules.RuleKey(ruleId.ToString());
+
+    /// <summary>The stored value of a rule, 1 or 0 for a switch.</summary>
+    public StoredSetting<int> Rule(RuleNames ruleId) =>
+        (uint)ruleId < (uint)_rules.Length ? _rules[(int)ruleId] : StoredSettings.Int(_gameStorage, RuleKey(ruleId), 0);
+
     /// <summary>The stored value, or null when the player never set it.</summary>
-    public int? GetRuleIntValue(RuleNames ruleId)
-    {
-        var key = RuleKey(ruleId);
-        return _gameStorage.HasKey(key) ? _gameStorage.GetInt(key, 0, false) : null;
-    }
+    public bool? GetRuleBoolValue(RuleNames ruleId) => Rule(ruleId) is { IsStored: true } rule ? rule.Value == 1 : null;
 
-    /// <summary>Stores without committing.</summary>
-    public void SetRuleBoolValue(RuleNames ruleId, bool value) => _gameStorage.SetBool(RuleKey(ruleId), value, false);
+    /// <summary>The stored value, or null when the player never set it.</summary>
+    public int? GetRuleIntValue(RuleNames ruleId) => Rule(ruleId) is { IsStored: true } rule ? rule.Value : null;
 
-    /// <summary>Stores without committing.</summary>
-    public void SetRuleIntValue(RuleNames ruleId, int value) => _gameStorage.SetInt(RuleKey(ruleId), value, false);
+    public void SetRuleBoolValue(RuleNames ruleId, bool value) => Rule(ruleId).Set(value ? 1 : 0);
+
+    public void SetRuleIntValue(RuleNames ruleId, int value) => Rule(ruleId).Set(value);
 
     public void CommitChanges() => _gameStorage.CommitChanges();
 }
