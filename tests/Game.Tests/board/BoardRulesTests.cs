@@ -16,10 +16,8 @@ public sealed class BoardRulesTests
         scene.SetRule(RuleNames.ShowMistakes, show);
         scene.SetRule(RuleNames.MistakeLimit, limit);
         var level = scene.Play();
-        var (row, col) = scene.First(Blank);
 
-        scene.TapCell(row, col);
-        scene.Tap(NumberItem.ElementName(scene.Wrong(row, col)));
+        var (row, col) = scene.EnterWrongNumber();
 
         Assert.Equal(Incorrect, level.GetCellType(row, col));
         Assert.Equal((vibrations, mistakes), (scene.Haptics.Played.Count, level.Mistakes));
@@ -32,9 +30,7 @@ public sealed class BoardRulesTests
     {
         using var scene = new BoardScene(tutorialDone: true);
         var level = scene.Play();
-        var (row, col) = scene.First(Blank);
-        scene.TapCell(row, col);
-        scene.Tap(NumberItem.ElementName(scene.Wrong(row, col)));
+        var (row, col) = scene.EnterWrongNumber();
 
         scene.SetRule(RuleNames.ShowMistakes, true);
         scene.Board.UpdateCellTextColors();
@@ -124,9 +120,7 @@ public sealed class BoardRulesTests
     {
         using var scene = new BoardScene(tutorialDone: true);
         var level = scene.Play();
-        var (row, col) = scene.First(Blank);
-        scene.TapCell(row, col);
-        scene.Tap(NumberItem.ElementName(scene.Wrong(row, col)));
+        var (row, col) = scene.EnterWrongNumber();
 
         Assert.True(scene.Board.Hint());
         Assert.Equal((Hint, level.GetCorrectNumber(row, col)), (level.GetCellType(row, col), level.GetNumber(row, col)));

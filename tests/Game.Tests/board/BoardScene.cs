@@ -151,6 +151,15 @@ internal sealed class BoardScene : IDisposable
         throw new InvalidOperationException($"No {type} cell.");
     }
 
+    /// <summary>Taps the first blank cell and a wrong number on the pad, as a player making a mistake.</summary>
+    public (int Row, int Col) EnterWrongNumber()
+    {
+        var (row, col) = First(LevelData.CellType.Blank);
+        TapCell(row, col);
+        Tap(NumberItem.ElementName(Wrong(row, col)));
+        return (row, col);
+    }
+
     /// <summary>A number that is wrong in that cell.</summary>
     public int Wrong(int row, int col) => Level.GetCorrectNumber(row, col) % Level.BoardSize + 1;
 

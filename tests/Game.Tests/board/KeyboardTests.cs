@@ -64,6 +64,22 @@ public sealed class KeyboardTests
     }
 
     [Fact]
+    public void A_number_key_shows_in_the_very_next_drawn_frame()
+    {
+        using var scene = new BoardScene();
+        var level = scene.Play();
+        var (row, col) = scene.First(Blank);
+        scene.Board.SetCellsSelected(row, col);
+        scene.Step();
+        int right = level.GetCorrectNumber(row, col);
+
+        scene.Driver.PressKey(Key.D0 + right);
+
+        var cell = scene.Board.GetBoardCell(row, col).Lines.Rect.ScreenRect;
+        Assert.Contains(scene.Renderer.Texts, t => t.Text == NumberStrings.Get(right) && cell.Contains(t.Bounds.Center));
+    }
+
+    [Fact]
     public void Keys_obey_pause_and_the_tutorial_as_taps_do()
     {
         using var scene = new BoardScene(tutorialDone: false);
