@@ -42,17 +42,17 @@ public sealed partial class Board
                 cell.RemoveAllNotes();
                 ObjectPool.ReturnObjectToPool(cell.Object);
             }
-            row.Clear();
         }
+        _activeCells.Clear();
         (_selectedCellRow, _selectedCellColumn) = (-1, -1);
     }
 
     private bool HasCellsFor(int size)
     {
-        if (_activeCells.Count < size)
+        if (_activeCells.Count != size)
             return false;
-        for (int r = 0; r < _activeCells.Count; r++)
-            if (_activeCells[r].Count != (r < size ? size : 0))
+        foreach (var row in _activeCells)
+            if (row.Count != size)
                 return false;
         return true;
     }

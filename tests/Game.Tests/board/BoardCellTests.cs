@@ -39,6 +39,21 @@ public sealed class BoardCellTests
     }
 
     [Fact]
+    public void Switching_between_board_sizes_keeps_exactly_one_view_per_cell()
+    {
+        using var scene = new BoardScene();
+        scene.Play();
+        scene.Play(BoardScene.GiantPuzzle);
+        Assert.NotNull(scene.Find("cell-15-15"));
+        scene.Play();
+
+        Assert.Null(scene.Find("cell-15-15"));
+        Assert.Null(scene.Find("cell-0-9"));
+        Assert.Equal(81, scene.Board.BoardCellContainer.Object.Children.Count(c => c.ActiveSelf));
+        Assert.Equal(3, scene.Board.GetBoardCell(8, 8).NotesContainer.SlotColumns);
+    }
+
+    [Fact]
     public void Notes_sit_in_fixed_slots_shaped_like_one_box()
     {
         using var scene = new BoardScene();
