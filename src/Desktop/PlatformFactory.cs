@@ -10,10 +10,11 @@ using Vostrel.Engine.Storage;
 namespace Vostrel.Desktop;
 
 /// <summary>
-/// The desktop's facilities for the game, made at process start in this order: the data folder,
-/// the log (standard error and the log file) made the game's log, the preference store, analytics;
-/// then, for the game itself, the content load on a background thread. The rest of the platform
-/// (font, pictures) needs the open window and comes with <see cref="Platform"/>.
+/// The desktop's facilities for the game, made at process start in this order: the test write into
+/// the data folder (on another thread), the log (standard error and the log file) made the game's
+/// log, the preference store, analytics; then, for the game itself, the content load on a background
+/// thread. The rest of the platform (font, pictures) needs the open window and comes with
+/// <see cref="Platform"/>, which also says in the log when the data folder cannot be written.
 /// </summary>
 internal sealed class PlatformFactory : IDisposable
 {
@@ -28,19 +29,19 @@ internal sealed class PlatformFactory : IDisposable
     private readonly FileLog _fileLog;
     private readonly IDisposable _logScope;
     private readonly IDisposable _analyticsScope;
+    private readonly Task<string?> _writeCheck;
+    private bool _writeProblemLogged;
 
     public PlatformFactory(DataFolder dataFolder, IClock clock)
     {
         Clock = clock;
         DataFolder = dataFolder;
-        DataFolderProblem = WriteCheck.Problem(dataFolder, LocalFileSystem.Instance);
+        // The test write waits for the disk: it runs while the window opens, like the content load.
+        _writeCheck = Task.Run(() => WriteCheck.Problem(dataFolder, LocalFileSystem.Instance));
         var standardError = new TextWriterLog(Console.Error, clock);
         _fileLog = new FileLog(DataFolder.Path, clock, problems: standardError);
         Log = new CompositeLog(standardError, _fileLog);
         _logScope = CommonLogger.Use(Log);
-        if (DataFolderProblem != null)
-            Log.Write(LogLevel.Warning, $"[Program] Nothing of this run can be saved: the data folder '{dataFolder.Path}' cannot be written " +
-                $"({DataFolderProblem}). Start the game with {DataFolder.Option} and a folder that can be written.");
         Store = PreferenceStore.Open(DataFolder, LocalFileSystem.Instance, Log, clock);
         Storage = new PrefsGameStorage(Store);
         _analyticsScope = Analytics.Use(new JsonLinesAnalyticsSink(DataFolder.Path, clock), DevelopmentBuild);
@@ -52,9 +53,6 @@ internal sealed class PlatformFactory : IDisposable
 
     public IClock Clock { get; }
     public DataFolder DataFolder { get; }
-
-    /// <summary>Why the data folder cannot be written (the test write at start failed); null when it can.</summary>
-    public string? DataFolderProblem { get; }
     public ILog Log { get; }
     public PreferenceStore Store { get; }
     public PrefsGameStorage Storage { get; }
@@ -68,7 +66,20 @@ internal sealed class PlatformFactory : IDisposable
 
     public GamePlatform Platform(IFontFace font, IPictureFactory pictures, DesktopApplication application, GameOptions options) =>
         new(Clock, Log, DataFolder, Storage, font, pictures, new ShakeHaptics(), new XdgUrlOpener(Log), application,
-            new Random(), CultureInfo.CurrentUICulture, options with { DataFolderProblem = DataFolderProblem });
+            new Random(), CultureInfo.CurrentUICulture, options with { DataFolderProblem = WriteProblem() });
+
+    /// <summary>The answer of the test write at start, said once in the log when the folder cannot be written.</summary>
+    private string? WriteProblem()
+    {
+        var problem = _writeCheck.Result;
+        if (problem != null && !_writeProblemLogged)
+        {
+            _writeProblemLogged = true;
+            Log.Write(LogLevel.Warning, $"[Program] Nothing of this run can be saved: the data folder '{DataFolder.Path}' cannot be written " +
+                $"({problem}). Start the game with {DataFolder.Option} and a folder that can be written.");
+        }
+        return problem;
+    }
 
     public void Dispose()
     {
