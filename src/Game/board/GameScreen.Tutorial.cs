@@ -101,11 +101,13 @@ public sealed partial class GameScreen
         FinishMessageTipCg.Rect.Place(new Vector2(0.5f), FinishMessageTipCg.Rect.SizeDelta, new Vector2(0f, 120f));
         var gotIt = Button(FinishMessageTipCg.Object, "tutorial-got-it", Terms.Tutorial.GotIt, OnTutorialGotIt);
         gotIt.Rect.Place(new Vector2(0.5f, 0f), new Vector2(300f, 90f), new Vector2(0f, 24f));
-        // These two are moved beside the cell they talk about: above row 4, below row 7.
+        // These two are moved beside the cell they talk about, over cells whose numbers are hidden
+        // at their step: above row 4 (clear of the centre box), and left of column 7 on row 7.
         RowTapOnNumberTipCg = Tip(root, "tip_row", Terms.Tutorial.RowTapOnNumber, Vector2.Zero);
-        RowTapOnNumberTipCg.Rect.Pivot = new Vector2(0.5f, -0.45f);
+        RowTapOnNumberTipCg.Rect.Pivot = new Vector2(0.5f, -0.95f);
         ColumnTapOnNumberTipCg = Tip(root, "tip_column", Terms.Tutorial.ColumnTapOnNumber, Vector2.Zero);
-        ColumnTapOnNumberTipCg.Rect.Pivot = new Vector2(0.5f, 1.45f);
+        ColumnTapOnNumberTipCg.Rect.SizeDelta = new Vector2(720f, 190f);
+        ColumnTapOnNumberTipCg.Rect.Pivot = new Vector2(1.1f, 0.5f);
 
         var finger = root.CreateChild("finger").AddComponent<Image>();
         finger.Rect.Place(new Vector2(0.5f), new Vector2(120f, 120f));
@@ -127,6 +129,9 @@ public sealed partial class GameScreen
         card.RaycastTarget = false;
         var text = UIBuilder.Label(card.Object, "text", "", TextStyles.Body with { Size = 44f, Alignment = Alignment.MiddleCenter },
             new Vector2(0.5f, 1f), new Vector2(Width - 160f, 170f), new Vector2(0f, -10f));
+        text.Rect.AnchorMin = new Vector2(0f, 1f);
+        text.Rect.AnchorMax = new Vector2(1f, 1f);
+        text.Rect.SizeDelta = new Vector2(-60f, 170f);
         UIBuilder.Localize(text, _localizer, term);
         var group = card.Object.AddComponent<VisibilityGroup>();
         group.Alpha = 0f;
@@ -195,8 +200,8 @@ public sealed partial class GameScreen
         var local = parent.WorldToLocal(target.WorldRect.Center);
         var area = parent.Rect;
         var anchorPoint = new Vector2(area.XMin + area.Width * item.AnchorMin.X, area.YMin + area.Height * item.AnchorMin.Y);
-        float half = item.Size.X / 2f;
-        local.X = Math.Clamp(local.X, area.XMin + half + 20f, area.XMax - half - 20f);
+        float width = item.Size.X, left = local.X - item.Pivot.X * width;
+        local.X += Math.Max(0f, area.XMin + 20f - left) - Math.Max(0f, left + width - (area.XMax - 20f));
         item.AnchoredPosition = local - anchorPoint;
     }
 }
