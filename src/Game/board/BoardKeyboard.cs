@@ -5,7 +5,7 @@ namespace Vostrel;
 /// <summary>
 /// Desktop play on the keyboard. Every key goes through the same operations as the buttons, the pad
 /// and cell taps, so pause, the rules and the tutorial's gates apply as they do to the pointer. Keys
-/// count only while the game screen is current and no popup is open or animating.
+/// count only while the game screen is current and no popup, animation or full-screen ad is in the way.
 /// </summary>
 public sealed class BoardKeyboard(GameScreen screen) : Component
 {
@@ -21,6 +21,9 @@ public sealed class BoardKeyboard(GameScreen screen) : Component
     private bool IsTakingKeys()
     {
         if (screen.Board.CurrentLevel == null)
+            return false;
+        // A full-screen ad covers the board: the pointer cannot reach it, and neither may the keys.
+        if (AdController.Exists() && AdController.Instance!.IsShowingAds)
             return false;
         var screens = ScreenController.Instance;
         if (screens == null || screens.IsBusy || screens.CurrentScreenId != ScreenNames.Game)

@@ -62,6 +62,17 @@ public sealed class GameAdsTests : IDisposable
         Assert.Equal(HouseAdKind.Interstitial, _house.Showing);
         Assert.True(_ads.IsShowingAds);
         Assert.False(_house.IsBannerVisible);
+        // The keys do not reach the board under it: a number typed along the first row, once the screen is in.
+        _rig.Driver.Advance(0.5f);
+        var level = Game.CurrentLevel!;
+        int revision = level.Revision;
+        for (int col = 0; col < 9; col++)
+        {
+            _rig.Driver.PressKey(Engine.Input.Key.D1 + col);
+            _rig.Driver.PressKey(Engine.Input.Key.Right);
+        }
+        _rig.Driver.Step();
+        Assert.Equal(revision, level.Revision);
 
         _rig.Driver.Advance(2f);
         Tap(HouseAdPresenter.CloseButtonName);
