@@ -41,7 +41,7 @@ public sealed class DataFolderProcessTests : IDisposable
         var saved = Preferences();
         Assert.Equal(1, saved.GetInt(SessionRepository.SessionNumberKey));
         Assert.True(new LegalRepository(new PrefsGameStorage(saved)).HasAcceptedTerms());
-        Assert.Single(File.ReadAllLines(Path.Combine(DataDir, FileLog.FileName)), line => line.Contains(SessionStarted));
+        Assert.Single(File.ReadAllLines(Path.Combine(DataDir, FileLog.FileName)), line => line.Contains(" INFO Session ") && line.EndsWith(" has started", StringComparison.Ordinal));
     }
 
     [WindowFact]
@@ -102,7 +102,7 @@ public sealed class DataFolderProcessTests : IDisposable
     private PreferenceStore Preferences() =>
         PreferenceStore.Open(new DataFolder(DataDir), LocalFileSystem.Instance, new RecordingLog(), new ManualClock(DateTime.UnixEpoch));
 
-    // The first copy may go on logging; the names of the files and the settings must not change.
-    private string[] FolderState() =>
-        [.. Directory.GetFiles(DataDir).Select(Path.GetFileName).Order(StringComparer.Ordinal)!, File.ReadAllText(Path.Combine(DataDir, PreferenceStore.FileName))];
+    // The first copy may go on logging and saving: no file may come or go (a log, a copy kept aside,
+    // a temporary file), and the log shows one session only.
+    private string[] FolderState() => [.. Directory.GetFiles(DataDir).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
 }
