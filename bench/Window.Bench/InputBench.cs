@@ -89,7 +89,7 @@ internal static class InputBench
         var script = new StringBuilder($"mousemove --window {window} {x} {y}\n");
         // Ten notches down, ten up, and again.
         for (int notch = 0; notch < Seconds * WheelNotchesPerSecond; notch++)
-            script.Append(CultureInfo.InvariantCulture, $"click {(notch / 10 % 2 == 0 ? 5 : 4)}\nsleep {1 / WheelNotchesPerSecond:0.000}\n");
+            script.Append(CultureInfo.InvariantCulture, $"click --delay 0 {(notch / 10 % 2 == 0 ? 5 : 4)}\nsleep {1 / WheelNotchesPerSecond:0.000}\n");
         return script.ToString();
     }
 

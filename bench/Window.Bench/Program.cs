@@ -50,8 +50,8 @@ if (!idleOnly && InputBench.XdotoolMissing)
     return 2;
 }
 string dataDir = Directory.CreateTempSubdirectory("vostrel-bench-").FullName;
-// As after an earlier run in which the player accepted the terms: the screens, not the accept-terms popup.
-GameData.AcceptTerms(dataDir);
+// As an earlier player left it (terms accepted, tutorial done): the game starts on its home screen.
+Vostrel.Desktop.Tests.GameDataFolder.ReturningPlayer(dataDir);
 const double Seconds = 20;
 
 Console.WriteLine($"Window benchmark, {Environment.ProcessorCount} cores, display {Environment.GetEnvironmentVariable("DISPLAY")}");
@@ -60,7 +60,7 @@ if (!inputOnly)
     MeasureStartAndIdle(idleOnly);
 if (!idleOnly)
 {
-    MeasureInput("the game's first screen, nothing under the pointer answers it", Game, settle: 5, middleX: 270, middleY: 300);
+    MeasureInput("the game's home screen, the wheel and the drag between its daily card and its new-game button", Game, settle: 5, middleX: 270, middleY: 620);
     MeasureInput("the benchmark's scrolling list (JIT), the wheel and the drag scroll it", extra => Self(["--child-list", .. extra]), settle: 8, middleX: 270, middleY: 480);
 }
 Directory.Delete(dataDir, recursive: true);

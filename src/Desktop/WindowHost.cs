@@ -11,8 +11,8 @@ namespace Vostrel.Desktop;
 /// <summary>
 /// The frame loop of the open window: input → scene step → drawing, then a wait chosen from what
 /// the scene still needs (the next frame, a timed wake-up, or only input). A frame in which nothing
-/// visible changed is not drawn: pointer motion, a window move or a wheel that nothing answers cost
-/// one scene step each, at most one per frame interval. Real frame time is handed on unclamped so
+/// visible changed is not drawn: a window move or a wheel that nothing answers cost one scene step
+/// each, at most one per frame interval, and bare pointer motion not even that. Real frame time is handed on unclamped so
 /// that game clocks stay true after long waits.
 /// </summary>
 internal sealed class WindowHost
@@ -37,6 +37,8 @@ internal sealed class WindowHost
     private bool _pollUnread;
     private bool _resized;
     private bool _redrawRequested;
+    private double _frameDueAt = double.NegativeInfinity;
+    private double _lastMotionWake;
     private long _framesStepped, _framesDrawn;
 
     public WindowHost(CommandLineOptions options, SceneDirector director, RaylibRenderer renderer,
@@ -89,6 +91,15 @@ internal sealed class WindowHost
 
             ReadInput();
             double now = Now;
+            if (OnlyThePointerMoved(now))
+            {
+                // The wake-up already asked for stays as it is; motion is taken at most once a frame interval.
+                WaitForFrameInterval(_lastMotionWake);
+                _lastMotionWake = Now;
+                Raylib.PollInputEvents();
+                _pollUnread = true;
+                continue;
+            }
             _script?.Apply(now, _input, CanvasToWindow);
             if (_script?.Failure is { } failure)
             {
@@ -214,14 +225,29 @@ internal sealed class WindowHost
         {
             Raylib.DisableEventWaiting();
             _waker?.Cancel();
+            _frameDueAt = double.NegativeInfinity;
             return;
         }
         Raylib.EnableEventWaiting();
         if (wait.Kind == FrameWaitKind.Timed)
-            _waker.WakeAt(Now + wait.Seconds);
+        {
+            _frameDueAt = Now + wait.Seconds;
+            _waker.WakeAt(_frameDueAt);
+        }
         else
+        {
+            _frameDueAt = double.PositiveInfinity;
             _waker.Cancel();
+        }
     }
+
+    /// <summary>
+    /// True when this wake-up brought only pointer motion with no button held, before anything is due:
+    /// no element answers that (a press, the wheel and a drag read the pointer where they happen), so
+    /// the scene is not even stepped.
+    /// </summary>
+    private bool OnlyThePointerMoved(double now) =>
+        now < _frameDueAt && !_input.HasAnyInput && !_resized && _waker is { HasExposure: false };
 
     /// <summary>Reads the events of the last poll into the frame's input, once per poll.</summary>
     private void ReadInput()

@@ -78,6 +78,9 @@ internal sealed partial class X11Waker : IDisposable
 
     public void Cancel() => WakeAt(double.PositiveInfinity);
 
+    /// <summary>Whether part of the window was uncovered since the last <see cref="TakeExposure"/>.</summary>
+    public bool HasExposure => Volatile.Read(ref _exposed) != 0;
+
     /// <summary>True once after part of the window was uncovered: what was drawn there is gone.</summary>
     public bool TakeExposure() => Interlocked.Exchange(ref _exposed, 0) != 0;
 
