@@ -309,4 +309,38 @@ public sealed class GameRootTests : IDisposable
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
             File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
+
+    [Fact]
+    public void In_the_main_scene_wrong_numbers_go_from_the_pad_through_the_board_to_the_mistake_limit()
+    {
+        var run = StartedRun();
+        run.Driver.Advance(4f);
+        run.Driver.Tap("accept-terms");
+        run.Driver.WaitUntil(() => run.Driver.Find("skip-tutorial") != null, frames: 300);
+        run.Driver.Tap("skip-tutorial");
+        run.Step(30);
+        var level = GameController.Instance!.CurrentLevel!;
+        var blanks = new List<(int Row, int Col)>();
+        for (int r = 0; r < level.BoardSize; r++)
+            for (int c = 0; c < level.BoardSize; c++)
+                if (level.GetCellType(r, c) == LevelData.CellType.Blank)
+                    blanks.Add((r, c));
+
+        for (int i = 0; i < 3; i++)
+        {
+            var (row, col) = blanks[i];
+            run.Driver.Tap(Board.CellName(row, col));
+            run.Driver.Tap(NumberItem.ElementName(level.GetCorrectNumber(row, col) % 9 + 1));
+            run.Step();
+            Assert.Equal(LevelData.CellType.Incorrect, level.GetCellType(row, col));
+            if (i < 2)
+                Assert.Contains($"Mistakes: {i + 1}/3", run.Renderer.TextsDrawn);
+        }
+
+        Assert.Equal(3, level.Mistakes);
+        Assert.Equal(3, level.UndoStack.Count);
+        Assert.True(GameController.Instance.IsPaused);
+        run.Step(60);
+        Assert.Equal(PopupNames.LevelFailed, PopupController.Instance!.CurrentPopup?.Id);
+    }
 }
