@@ -65,22 +65,6 @@ public static class SettingsIcons
         return px * px + py * py <= halfWidth * halfWidth;
     }
 
-    /// <summary>RGBA rows from the top; each pixel's alpha is the share of 4 × 4 samples inside the shape.</summary>
-    private static IPicture Paint(IPictureFactory pictures, string name, Func<double, double, bool> inside)
-    {
-        var rgba = new byte[Size * Size * 4];
-        for (int py = 0; py < Size; py++)
-            for (int px = 0; px < Size; px++)
-            {
-                int hits = 0;
-                for (int sy = 0; sy < 4; sy++)
-                    for (int sx = 0; sx < 4; sx++)
-                        if (inside((px + (sx + 0.5) / 4) / Size, (py + (sy + 0.5) / 4) / Size))
-                            hits++;
-                int at = (py * Size + px) * 4;
-                rgba[at] = rgba[at + 1] = rgba[at + 2] = 255;
-                rgba[at + 3] = (byte)(hits * 255 / 16);
-            }
-        return pictures.Create(name, Size, Size, rgba);
-    }
+    private static IPicture Paint(IPictureFactory pictures, string name, Func<double, double, bool> inside) =>
+        pictures.Create(name, Size, Size, CoveragePainter.Paint(Size, Size, (x, y) => inside(x / Size, y / Size)));
 }

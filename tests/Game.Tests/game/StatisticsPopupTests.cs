@@ -37,11 +37,7 @@ public sealed class StatisticsPopupTests : IDisposable
         _folder.Dispose();
     }
 
-    private void Open()
-    {
-        _popups.Show(PopupNames.Statistics);
-        _ui.Wait(0.4f);
-    }
+    private void Open() => _ui.Open(_popups, PopupNames.Statistics);
 
     private string[] Figures() =>
         [_popup.PuzzlesStartedText.Value, _popup.PuzzlesCompletedText.Value, _popup.WinPercentageText.Value, _popup.BestTimeText.Value, _popup.AverageTimeText.Value];

@@ -43,11 +43,7 @@ public sealed class SettingsPopupTests : IDisposable
         _folder.Dispose();
     }
 
-    private void Open()
-    {
-        _popups.Show(PopupNames.Settings);
-        _ui.Wait(0.4f);
-    }
+    private void Open() => _ui.Open(_popups, PopupNames.Settings);
 
     private RuleItem Row(RuleNames rule) =>
         _popup.RulesListHandler!.GetItems().OfType<RuleItem>().Single(r => r.Rule.Id == rule);

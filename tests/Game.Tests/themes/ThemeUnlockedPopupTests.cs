@@ -31,11 +31,7 @@ public sealed class ThemeUnlockedPopupTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private void Open(object?[]? data)
-    {
-        _popups.Show(PopupNames.ThemeUnlocked, data);
-        _ui.Wait(0.4f);
-    }
+    private void Open(object?[]? data) => _ui.Open(_popups, PopupNames.ThemeUnlocked, data);
 
     [Fact]
     public void Apply_makes_the_unlocked_theme_current_and_clears_its_new_mark()

@@ -66,6 +66,13 @@ internal sealed class FrameworkScene
     /// <summary>Steps whole frames until at least the given seconds went by.</summary>
     public void Wait(float seconds) => Driver.Advance(seconds);
 
+    /// <summary>Opens a popup and waits out its opening animation.</summary>
+    public void Open(PopupController popups, PopupNames popup, object?[]? inData = null)
+    {
+        popups.Show(popup, inData);
+        Wait(0.4f);
+    }
+
     private SceneObject Layer(string name)
     {
         var layer = Canvas.Object.CreateChild(name);

@@ -19,22 +19,7 @@ public static class StarPicture
             double angle = -Math.PI / 2 + i * Math.PI / 5; // the first point straight up
             corners[i] = (size / 2.0 + radius * Math.Cos(angle), size / 2.0 + 0.03 * size + radius * Math.Sin(angle));
         }
-        var rgba = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                int inside = 0;
-                for (int sy = 0; sy < 4; sy++)
-                    for (int sx = 0; sx < 4; sx++)
-                        if (Contains(corners, x + (sx + 0.5) / 4, y + (sy + 0.5) / 4))
-                            inside++;
-                int at = (y * size + x) * 4;
-                rgba[at] = rgba[at + 1] = rgba[at + 2] = 255;
-                rgba[at + 3] = (byte)(inside * 255 / 16);
-            }
-        }
-        return rgba;
+        return CoveragePainter.Paint(size, size, (x, y) => Contains(corners, x, y));
     }
 
     // Even-odd rule over the star's outline.
