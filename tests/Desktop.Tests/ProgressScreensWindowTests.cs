@@ -74,4 +74,31 @@ public sealed class ProgressScreensWindowTests : IDisposable
         AssertColour(Palette.SurfaceMuted, end[130, 845], "the home button");
         Assert.True(CountNear(end, Palette.Highlight, 190, 610, 460, 630) > 3000, "the theme bar, full");
     }
+
+    [WindowFact]
+    public void In_the_game_the_home_screen_opens_the_settings_and_the_statistics_popups()
+    {
+        GameDataFolder.ReturningPlayer(DataDir);
+        string script = Path.Combine(_folder, "home.txt");
+        File.WriteAllText(script, $"""
+            wait 4
+            tap settings
+            wait 1
+            screenshot {Shot("game-settings")}
+            tap close
+            wait 1
+            tap statistics
+            wait 1
+            screenshot {Shot("game-statistics")}
+            quit
+            """);
+        using (var game = GameProcess.Start(TestDisplay.Display, DataDir, "--script", script, "--window", "540x960", "--no-ads"))
+            Assert.True(game.WaitForExit(Patience) == 0, game.Errors);
+        var settings = PngImage.Load(Shot("game-settings"));
+        AssertColour(Palette.AccentTint, settings[100, 310], "the privacy policy button");
+        AssertColour(Palette.Background, settings[80, 475], "the first rule row's stripe");
+        var statistics = PngImage.Load(Shot("game-statistics"));
+        AssertColour(Palette.Accent, statistics[70, 280], "the first tab, selected");
+        AssertColour(Palette.Surface, statistics[270, 700], "the chart of a player with no completion yet: empty");
+    }
 }
