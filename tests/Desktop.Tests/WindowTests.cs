@@ -93,6 +93,7 @@ public sealed class WindowTests : IDisposable
         AssertColour(ground, image[405, 655], "outside a round knob, in its square's corner");
         Assert.True(CountBetween(image, 20, 500, 60, 540) >= 15, "a rounded corner's rim is smooth");
         Assert.True(CountBetween(image, 400, 650, 500, 750) >= 60, "a round knob's rim is smooth");
+        Assert.True(CountBetween(image, 340, 860, 350, 870) >= 4, "a small corner's rim is smooth too");
 
         int cyrillicInk = CountNear(image, Color.Black, 20, 650, 200, 720);
         Assert.True(cyrillicInk > 300, "the Cyrillic caption is drawn");
