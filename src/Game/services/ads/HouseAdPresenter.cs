@@ -26,7 +26,6 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
     public static readonly Color BannerColor = Palette.Accent;
     public static readonly Color BackdropColor = Palette.Scrim.WithAlpha(0.92f);
     public static readonly Color CardColor = Palette.Background;
-    public static readonly Color InkColor = Palette.Ink;
     public static readonly Color LabelColor = Palette.Highlight;
     public static readonly Color CloseColor = Palette.Accent;
 
@@ -115,8 +114,8 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
 
         var message = Child(row.Rect, "Message");
         AddText(message, Terms.Ads.Banner, MessageText with { Size = 40f, Color = Palette.OnAccent, Alignment = Alignment.MiddleLeft });
+        // Asking for no width of its own, it takes what the badge leaves.
         var grow = UIBuilder.Sized(message, width: 0f);
-        grow.MinWidth = 0f;
         (grow.FlexibleWidth, grow.FlexibleHeight) = (1f, 1f);
     }
 
