@@ -47,7 +47,9 @@ public static class TestDisplay
             while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
             {
                 // The socket file comes before the server takes connections: wait until one is accepted.
-                if (File.Exists($"/tmp/.X11-unix/X{number}") && Accepts($"/tmp/.X11-unix/X{number}"))
+                // Another test run may have taken the same number a moment earlier: the lock file names
+                // the server that owns the display, and only our own is used (theirs ends with their run).
+                if (OwnsDisplay(number, server) && Accepts($"/tmp/.X11-unix/X{number}"))
                 {
                     _xvfb = server;
                     AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
@@ -60,6 +62,20 @@ public static class TestDisplay
             server.Dispose();
         }
         return (null, "Xvfb did not start on any display from :90 to :189");
+    }
+
+    private static bool OwnsDisplay(int number, Process server)
+    {
+        try
+        {
+            return File.Exists($"/tmp/.X11-unix/X{number}")
+                && int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out int owner)
+                && owner == server.Id;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     private static bool Accepts(string socketPath)
