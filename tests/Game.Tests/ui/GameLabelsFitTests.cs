@@ -25,7 +25,7 @@ public class GameLabelsFitTests
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void The_home_screen_and_every_popup_opened_from_it_fit(string culture)
+    public void The_home_screen_and_every_popup_of_the_game_fit(string culture)
     {
         using var rig = new InterfaceRig();
         rig.SetTerms(accepted: true);
@@ -35,7 +35,7 @@ public class GameLabelsFitTests
         AssertFits(rig, "home screen");
 
         var popups = rig.Context.Popups;
-        foreach (var popup in new[] { PopupNames.Settings, PopupNames.Statistics, PopupNames.Themes, PopupNames.NewGame, PopupNames.ExitGame })
+        foreach (var popup in popups.Popups.Select(p => p.Id).Where(id => id != PopupNames.AcceptTerms).ToList())
         {
             popups.Show(popup);
             rig.Driver.Advance(0.6f);
