@@ -8,7 +8,7 @@ namespace Vostrel;
 /// What the player sees, as JSON, for scripted runs: the current screen, the open popup, the
 /// tutorial stage, the pause, and on the game screen the category, every cell (its visible number or
 /// null, its type and notes), the selection, notes mode, the clock and mistake texts, the hints and
-/// the umbrellas.
+/// the umbrellas; then what the progress screens show (<see cref="ProgressScreensDump"/>).
 /// </summary>
 public static class GameStateDump
 {
@@ -43,6 +43,7 @@ public static class GameStateDump
             json.WriteBoolean("paused", game.IsPaused);
         if (game != null && screens?.CurrentScreenId == ScreenNames.Game && screens.GetScreen<GameScreen>() is { } screen)
             WriteGame(json, game, screen);
+        ProgressScreensDump.Write(json, screens, popups);
         json.WriteEndObject();
     }
 
