@@ -55,6 +55,26 @@ public class TextTests
     }
 
     [Fact]
+    public void A_shrunk_text_keeps_its_lines_while_its_box_stays_the_same_and_fits_again_when_the_box_grows()
+    {
+        var ui = new UiScene();
+        var box = ui.Box("label", 100, 100, 200, 100);
+        var text = box.AddComponent<Text>();
+        (text.Value, text.FontSize, text.Wrap, text.ShrinkToFit) = ("one two three four five six", 40, true, true);
+        ui.Driver.Step();
+        Assert.True(text.DrawnFontSize < 40f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            _ = text.DrawnSize;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        box.SizeDelta = new Vector2(800, 100);
+        ui.Driver.Step();
+        Assert.Equal(40f, text.DrawnFontSize);
+    }
+
+    [Fact]
     public void Wrapping_breaks_between_words_at_the_width_and_line_breaks_always_break()
     {
         var ui = new UiScene(540, 960);
