@@ -90,6 +90,21 @@ public sealed class GameScreenTests
     }
 
     [Fact]
+    public void A_still_game_screen_asks_only_for_the_clock_s_next_tick_and_paused_for_no_frame_at_all()
+    {
+        using var scene = new BoardScene();
+        scene.Play();
+        scene.Step(30);
+        var wait = scene.Scene.SecondsUntilNextFrame();
+        Assert.NotNull(wait);
+        Assert.InRange(wait!.Value, 0.001, 1.0);
+
+        scene.Tap("settings");
+        scene.Driver.Advance(2f);
+        Assert.True(scene.Scene.SecondsUntilNextFrame() is null or > 1.0);
+    }
+
+    [Fact]
     public void The_notes_button_follows_notes_mode()
     {
         using var scene = new BoardScene();

@@ -83,6 +83,17 @@ public sealed class NumberEntryTests : IDisposable
         Assert.False(level.CanSave);
     }
 
+    [Fact]
+    public void Solve_enters_every_missing_and_wrong_number_through_the_entry_path_and_completes()
+    {
+        var level = _scene.Play();
+        _scene.EnterWrongNumber();
+        _scene.Board.Solve();
+        Assert.True(level.CheckBoard(out _));
+        Assert.True(_scene.Game.IsPaused);
+        Assert.Equal(1, level.Mistakes);
+    }
+
     private static int FirstBlankInRow(LevelData level, int row, int except)
     {
         for (int c = 0; c < level.BoardSize; c++)
