@@ -20,6 +20,7 @@ public static class GameInterface
         [
             context => new AcceptTermsPopup(context.Localizer, context.Services.Ads.Legal, context.Media),
             context => new SettingsPopup(context.Localizer, new PixelPictureFactory()),
+            context => new ThemesPopup(context.Localizer),
             context => new ThemeUnlockedPopup(context.Localizer),
             context => new StatisticsPopup(context.Localizer, context.Services.Game.ContentData.GameCategories, context.Services.Game.History),
             context => new NewGamePopup(context.Localizer, context.Services.Game.ContentData.GameCategories),

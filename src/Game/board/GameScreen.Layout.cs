@@ -46,7 +46,7 @@ public sealed partial class GameScreen
         UIBuilder.Sized(Button(row.Object, "spacer", "", null).Rect, width: 40f).Object.SetActive(false);
         Button(row.Object, "settings", Terms.Menu.Settings, OnSettings);
         Button(row.Object, "statistics", Terms.Menu.Statistics, OnStatistics);
-        Button(row.Object, "themes", Terms.Menu.Themes, OnThemes);
+        ThemeButton.AddTo(Button(row.Object, "themes", Terms.Menu.Themes, OnThemes));
     }
 
     private void BuildAboveBoardPanel(SceneObject root)

@@ -6,7 +6,8 @@ namespace Vostrel;
 
 /// <summary>
 /// What the player sees, as JSON, for scripted runs: the current screen, the open popup, the
-/// tutorial stage, the pause, and on the game screen the category, every cell (its visible number or
+/// tutorial stage, the pause, the background theme and dark mode (and in the themes popup the state of
+/// every theme shown), and on the game screen the category, every cell (its visible number or
 /// null, its type and notes), the selection, notes mode, the clock and mistake texts, the hints and
 /// the umbrellas; then what the progress screens show (<see cref="ProgressScreensDump"/>).
 /// </summary>
@@ -26,6 +27,7 @@ public static class GameStateDump
         var popups = scene.FindFirst<PopupController>();
         var tutorial = scene.FindFirst<TutorialController>();
         var game = scene.FindFirst<GameController>();
+        var themes = scene.FindFirst<ThemeController>();
 
         json.WriteStartObject();
         json.WriteString("scene", scene.Name);
@@ -41,10 +43,34 @@ public static class GameStateDump
         WriteNameOrNull(json, "tutorialStage", tutorial?.CurrentStage.ToString());
         if (game != null)
             json.WriteBoolean("paused", game.IsPaused);
+        if (themes != null)
+            WriteThemes(json, themes, popups);
         if (game != null && screens?.CurrentScreenId == ScreenNames.Game && screens.GetScreen<GameScreen>() is { } screen)
             WriteGame(json, game, screen);
         ProgressScreensDump.Write(json, screens, popups);
         json.WriteEndObject();
+    }
+
+    private static void WriteThemes(Utf8JsonWriter json, ThemeController themes, PopupController? popups)
+    {
+        json.WriteString("backgroundTheme", themes.CurrentBackgroundTheme.Id);
+        json.WriteBoolean("darkMode", themes.IsDarkThemeEnabled());
+        if (popups == null)
+            return;
+        foreach (var popup in popups.Popups)
+        {
+            if (popup is not ThemesPopup { IsShowing: true } themesPopup)
+                continue;
+            json.WriteStartArray("themeItems");
+            foreach (var (id, state) in themesPopup.DescribeItems())
+            {
+                json.WriteStartObject();
+                json.WriteString("id", id);
+                json.WriteString("state", state);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+        }
     }
 
     private static void WriteGame(Utf8JsonWriter json, GameController game, GameScreen screen)

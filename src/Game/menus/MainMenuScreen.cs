@@ -150,15 +150,16 @@ public sealed class MainMenuScreen : Screen
         buttons.Rect.Place(new Vector2(1f, 1f), new Vector2(3 * 200f + 2 * Spacing.Small, 110f), new Vector2(-Spacing.ScreenMargin, -Spacing.Large - 5f));
         TopButton(buttons, SettingsButtonName, Terms.Menu.Settings, PopupNames.Settings);
         TopButton(buttons, StatisticsButtonName, Terms.Menu.Statistics, PopupNames.Statistics);
-        TopButton(buttons, ThemesButtonName, Terms.Menu.Themes, PopupNames.Themes);
+        ThemeButton.AddTo(TopButton(buttons, ThemesButtonName, Terms.Menu.Themes, PopupNames.Themes));
     }
 
-    private void TopButton(HorizontalLayout row, string name, string term, PopupNames popup)
+    private UIButton TopButton(HorizontalLayout row, string name, string term, PopupNames popup)
     {
         var button = UIBuilder.Button(row.Object, name, "", ButtonStyles.Secondary with { Label = TextStyles.Caption with { Color = Palette.Ink } },
             new Vector2(0.5f), new Vector2(200f, 110f));
         UIBuilder.Localize(UIBuilder.LabelOf(button), _localizer, term);
         button.OnClick.AddListener(() => Open(popup));
+        return button;
     }
 
     private void BuildDailyCard(LayoutRect root)

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Localization;
+using Vostrel.Engine.UI;
+
+namespace Vostrel;
+
+/// <summary>
+/// The player chooses the background theme and switches dark mode here: every theme in a scrolling
+/// grid of three per row, opened scrolled to the current theme. Opening it marks every theme as
+/// shown, after the items have drawn their new marks for this one opening.
+/// </summary>
+public sealed class ThemesPopup : Popup
+{
+    public const string CloseButtonName = "close";
+    public const string DarkModeButtonName = "dark-mode";
+    public const string ThemeListName = "theme-list";
+    public const int Columns = 3;
+
+    private const float PanelWidth = 960f;
+    private const float PanelHeight = 1640f;
+    private const float ListTop = 380f;
+    private const float ItemSpacing = 24f;
+
+    private readonly Localizer _localizer;
+    private RecyclableListHandler<BackgroundTheme>? _backgroundThemeListHandler;
+
+    public ThemesPopup(Localizer localizer)
+    {
+        _localizer = localizer;
+        BackgroundAlpha = 0.35f;
+        AnimationDuration = 0.35f;
+        BackgroundThemeItemTemplate = BackgroundThemeItem.Template(localizer);
+    }
+
+    public override PopupNames Id => PopupNames.Themes;
+
+    public ToggleControl NightModeToggle { get; private set; } = null!;
+    public LocalizedText NightModeOnOffValue { get; private set; } = null!;
+    public ListItemTemplate BackgroundThemeItemTemplate { get; }
+    public LayoutRect BackgroundThemeListContainer { get; private set; } = null!;
+    public ScrollView BackgroundThemeScrollView { get; private set; } = null!;
+    public Scrollbar BackgroundThemeScrollBar { get; private set; } = null!;
+    public FlowLayout BackgroundThemeFlowLayoutGroup { get; private set; } = null!;
+
+    /// <summary>The grid's handler, made at the first opening.</summary>
+    public RecyclableListHandler<BackgroundTheme>? ListHandler => _backgroundThemeListHandler;
+
+    protected override Vector2 PanelSize => new(PanelWidth, PanelHeight);
+
+    public override void OnShowing(object?[]? inData)
+    {
+        UpdateNightMode(animate: false);
+        // At the end of the frame, once the popup's layout exists.
+        RoutineUtils.ScheduleTillNextFrame(this, ShowThemes);
+    }
+
+    public override void OnShown()
+    {
+        BackgroundThemeScrollView.VerticalScrollbar = BackgroundThemeScrollBar;
+        BackgroundThemeScrollView.Vertical = true;
+    }
+
+    public override void OnBackgroundClicked() => Hide();
+
+    public void OnClose()
+    {
+        PlayTap();
+        Hide();
+    }
+
+    public void OnToggleNightMode()
+    {
+        PlayTap();
+        ThemeController.Instance?.ToggleTheme();
+        UpdateNightMode(animate: true);
+    }
+
+    public void UpdateThemes()
+    {
+        var themes = ThemeController.Instance?.BackgroundThemes ?? [];
+        if (_backgroundThemeListHandler != null)
+        {
+            _backgroundThemeListHandler.UpdateDataObjects(themes);
+            return;
+        }
+        _backgroundThemeListHandler = new RecyclableListHandler<BackgroundTheme>(themes, BackgroundThemeItemTemplate,
+            BackgroundThemeListContainer, BackgroundThemeScrollView, addLayoutElements: true);
+        _backgroundThemeListHandler.Setup();
+    }
+
+    /// <summary>Every shown item set up again, after the current theme changed.</summary>
+    public void RefreshThemes() => _backgroundThemeListHandler?.Refresh();
+
+    /// <summary>
+    /// The list's offset that brings the row of theme <paramref name="index"/> into view, less one
+    /// spacing above it, but never past the end of the list.
+    /// </summary>
+    public static float ScrollOffset(int index, int count, float itemHeight, float spacing, float paddingTop, float paddingBottom, float viewportHeight)
+    {
+        int row = index / Columns;
+        int rows = (count + Columns - 1) / Columns;
+        float y = MathF.Max(0f, row * itemHeight + row * spacing - spacing);
+        return MathF.Min(y, rows * itemHeight + (rows - 1) * spacing + paddingTop + paddingBottom - viewportHeight);
+    }
+
+    /// <summary>The shown items, top to bottom, with what each shows, for scripted runs.</summary>
+    public IEnumerable<(string Id, string State)> DescribeItems()
+    {
+        if (_backgroundThemeListHandler == null)
+            yield break;
+        foreach (var item in _backgroundThemeListHandler.GetItems())
+            if (item is BackgroundThemeItem themeItem)
+                yield return (themeItem.BackgroundTheme.Id, themeItem.Describe());
+    }
+
+    private void ShowThemes()
+    {
+        UpdateThemes();
+        // The scroll bar would jump while the panel grows in; it comes back when the popup is shown.
+        BackgroundThemeScrollView.VerticalScrollbar = null;
+        BackgroundThemeScrollView.Vertical = false;
+        ThemeController.Instance?.MarkAllBackgroundThemesAsShown();
+        ScrollToCurrentTheme();
+    }
+
+    private void ScrollToCurrentTheme()
+    {
+        var themes = ThemeController.Instance?.BackgroundThemes ?? [];
+        int index = Math.Max(0, themes.FindIndex(t => t.IsSelected));
+        var padding = BackgroundThemeFlowLayoutGroup.Padding;
+        float y = ScrollOffset(index, themes.Count, BackgroundThemeItemTemplate.Size.Y, BackgroundThemeFlowLayoutGroup.SpacingY,
+            padding.Top, padding.Bottom, BackgroundThemeScrollView.Viewport.Height);
+        BackgroundThemeListContainer.SetAnchoredPositionY(y);
+        _backgroundThemeListHandler?.OnListScrolled(BackgroundThemeScrollView.NormalizedPosition);
+    }
+
+    private void UpdateNightMode(bool animate)
+    {
+        bool dark = ThemeController.Instance?.IsDarkThemeEnabled() ?? false;
+        NightModeOnOffValue.SetParameter("value", _localizer.Translate(dark ? Terms.Common.On : Terms.Common.Off));
+        NightModeToggle.Set(dark, animate, animationIdOffset: 0);
+    }
+
+    protected override void BuildContent(LayoutRect container)
+    {
+        var panel = container.Object;
+        var top = new Vector2(0.5f, 1f);
+        UIBuilder.Localize(UIBuilder.Label(panel, "title", "", TextStyles.Title, top, new Vector2(700f, 110f), new Vector2(0f, -100f)), _localizer, Terms.ThemesPopup.Title);
+        UIBuilder.Button(panel, CloseButtonName, "×", ButtonStyles.Secondary, new Vector2(1f, 1f), new Vector2(96f, 96f), new Vector2(-76f, -76f))
+            .OnClick.AddListener(OnClose);
+
+        float inner = PanelWidth - 2 * Spacing.PanelPadding;
+        var darkMode = UIBuilder.Button(panel, DarkModeButtonName, "", ButtonStyles.Secondary, top, new Vector2(inner, 130f), new Vector2(0f, -250f));
+        var caption = UIBuilder.LabelOf(darkMode);
+        TextStyles.Heading.ApplyTo(caption);
+        caption.Alignment = Alignment.MiddleLeft;
+        caption.Rect.OffsetMin = new Vector2(Spacing.Large, 0f);
+        NightModeOnOffValue = UIBuilder.Localize(caption, _localizer, Terms.ThemesPopup.NightMode);
+        NightModeToggle = ToggleControl.Create(darkMode.Object, "switch", new Vector2(150f, 76f));
+        var toggleRect = NightModeToggle.Rect;
+        toggleRect.AnchorMin = toggleRect.AnchorMax = new Vector2(1f, 0.5f);
+        toggleRect.Pivot = new Vector2(1f, 0.5f);
+        toggleRect.AnchoredPosition = new Vector2(-Spacing.Medium, 0f);
+        darkMode.OnClick.AddListener(OnToggleNightMode);
+
+        BuildGrid(panel);
+    }
+
+    private void BuildGrid(Engine.Scenes.SceneObject panel)
+    {
+        var viewport = panel.CreateChild(ThemeListName).AddComponent<LayoutRect>();
+        viewport.AnchorMin = new Vector2(0.5f, 0f);
+        viewport.AnchorMax = new Vector2(0.5f, 1f);
+        viewport.Pivot = new Vector2(0.5f, 1f);
+        float width = Columns * BackgroundThemeItem.Size.X + (Columns - 1) * ItemSpacing + 2 * Spacing.Small;
+        viewport.SizeDelta = new Vector2(width, -ListTop - Spacing.PanelPadding + 20f);
+        viewport.AnchoredPosition = new Vector2(0f, -ListTop);
+        var view = viewport.Object.AddComponent<ScrollView>();
+
+        var content = viewport.Object.CreateChild("content").AddComponent<LayoutRect>();
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = Vector2.Zero;
+        var flow = content.Object.AddComponent<FlowLayout>();
+        flow.SpacingX = ItemSpacing;
+        flow.SpacingY = ItemSpacing;
+        flow.ChildControlSize = true;
+        flow.Padding = new RectOffset(Spacing.Small, Spacing.Small, Spacing.Small, Spacing.Small);
+        flow.ChildAlignment = Alignment.UpperLeft;
+        content.Object.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        view.Content = content;
+
+        var track = viewport.Object.CreateChild("scrollbar").AddComponent<LayoutRect>();
+        track.AnchorMin = new Vector2(1f, 0f);
+        track.AnchorMax = new Vector2(1f, 1f);
+        track.Pivot = new Vector2(1f, 0.5f);
+        track.SizeDelta = new Vector2(12f, 0f);
+        var scrollbar = track.Object.AddComponent<Scrollbar>();
+        var handle = track.Object.CreateChild("handle").AddComponent<Image>();
+        handle.Color = Palette.Line;
+        handle.CornerRadius = 6f;
+        handle.Rect.Stretch();
+        scrollbar.Handle = handle.Rect;
+        view.VerticalScrollbar = scrollbar;
+
+        BackgroundThemeScrollView = view;
+        BackgroundThemeListContainer = content;
+        BackgroundThemeScrollBar = scrollbar;
+        BackgroundThemeFlowLayoutGroup = flow;
+    }
+
+    private static void PlayTap()
+    {
+        if (MediaController.Exists())
+            MediaController.Instance!.PlaySound(Sfx.CommonTap);
+    }
+}
