@@ -59,9 +59,11 @@ void ScrollList()
     int frames = 0, mostLive = 0;
     var times = new List<double>();
     long allocatedAfterWarmUp = 0;
+    var processor = TimeSpan.Zero;
     for (int pass = 0; pass < 6; pass++)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
+        var processorBefore = Process.GetCurrentProcess().TotalProcessorTime;
         for (float y = 0f; y <= bottom; y += viewHeight)
         {
             list.Content.SetAnchoredPositionY(y);
@@ -72,14 +74,20 @@ void ScrollList()
             mostLive = Math.Max(mostLive, handler.GetItems().Count);
             frames++;
         }
+        if (pass == 0)
+            StepTicks = DrawTicks = 0;
         if (pass > 0)
+        {
             allocatedAfterWarmUp += GC.GetAllocatedBytesForCurrentThread() - before;
+            processor += Process.GetCurrentProcess().TotalProcessorTime - processorBefore;
+        }
         list.Content.SetAnchoredPositionY(0f);
         Frame(scene, renderer);
     }
     times.Sort();
     Console.WriteLine($"recycling list, {rows:N0} rows, one {viewHeight:0}-unit viewport a frame, {times.Count} frames after a warm-up pass:");
-    Console.WriteLine($"  frame (step and draw): median {times[times.Count / 2] * 1000:F0} µs, 99th percentile {times[(int)(times.Count * 0.99)] * 1000:F0} µs, slowest {times[^1] * 1000:F0} µs");
+    Console.WriteLine($"  frame (step and draw): median {times[times.Count / 2] * 1000:F0} µs, 99th percentile {times[(int)(times.Count * 0.99)] * 1000:F0} µs, slowest {times[^1] * 1000:F0} µs; processor time {processor.TotalMicroseconds / times.Count:F0} µs a frame on average");
+    Console.WriteLine($"  of which the step {StepTicks * 1e6 / Stopwatch.Frequency / times.Count:F0} µs and the draw {DrawTicks * 1e6 / Stopwatch.Frequency / times.Count:F0} µs a frame on average (the top-of-list frames between passes included)");
     Console.WriteLine($"  allocated after the warm-up: {allocatedAfterWarmUp / (double)times.Count:F1} bytes a frame; live rows at most {mostLive} ({viewHeight / rowHeight:F1} fit the view); row objects made {handler.Pool.PoolObjects.Count}");
     scene.Quit();
 }
@@ -188,14 +196,20 @@ static SceneObject Layer(Canvas canvas, string name)
 static void Frame(Scene scene, RecordingRenderer renderer)
 {
     ((ManualClock)scene.Clock).Advance(TimeSpan.FromSeconds(1.0 / 60));
+    long t0 = Stopwatch.GetTimestamp();
     scene.Step(1f / 60f, Input);
+    long t1 = Stopwatch.GetTimestamp();
     renderer.Clear(Color.Black);
     scene.Draw(renderer);
+    long t2 = Stopwatch.GetTimestamp();
+    StepTicks += t1 - t0;
+    DrawTicks += t2 - t1;
 }
 
 partial class Program
 {
     private static readonly Vostrel.Engine.Input.InputState Input = new();
+    public static long StepTicks, DrawTicks;
 }
 
 sealed class BenchRow : RecyclableListItem<string>

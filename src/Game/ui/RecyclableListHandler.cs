@@ -62,7 +62,7 @@ public sealed class RecyclableListHandler<T>
     {
         _listScrollView.OnValueChanged.AddListener(OnListScrolled);
         SyncPlaceholdersObjects();
-        Layout.Rebuild(_listContainer);
+        RebuildLayout();
         Reset();
     }
 
@@ -71,7 +71,7 @@ public sealed class RecyclableListHandler<T>
     {
         _listContainer.AnchoredPosition = Vector2.Zero;
         RemoveAllListItems();
-        Layout.Rebuild(_listContainer);
+        RebuildLayout();
         UpdateList(reset: true);
     }
 
@@ -119,6 +119,26 @@ public sealed class RecyclableListHandler<T>
     }
 
     public void OnListScrolled(Vector2 position) => UpdateList(reset: false);
+
+    /// <summary>
+    /// Lays the placeholders out now, then leaves the container's layout switched off: placeholders
+    /// only move when the data changes, and moving rows between them would otherwise lay out every
+    /// placeholder of the list again in each frame that scrolls.
+    /// </summary>
+    private void RebuildLayout()
+    {
+        SetContainerLayout(true);
+        Layout.Rebuild(_listContainer);
+        SetContainerLayout(false);
+    }
+
+    private void SetContainerLayout(bool enabled)
+    {
+        if (_listContainer.GetComponent<LayoutGroup>() is { } group)
+            group.Enabled = enabled;
+        if (_listContainer.GetComponent<ContentSizeFitter>() is { } fitter)
+            fitter.Enabled = enabled;
+    }
 
     /// <summary>Whether the placeholder crosses the viewport (both edges strictly).</summary>
     private bool IsVisible(LayoutRect placeholder)
