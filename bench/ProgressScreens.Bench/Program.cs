@@ -75,7 +75,7 @@ void ScrollList()
             frames++;
         }
         if (pass == 0)
-            StepTicks = DrawTicks = 0;
+            StepTicks = DrawTicks = StepBytes = DrawBytes = 0;
         if (pass > 0)
         {
             allocatedAfterWarmUp += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -88,6 +88,7 @@ void ScrollList()
     Console.WriteLine($"recycling list, {rows:N0} rows, one {viewHeight:0}-unit viewport a frame, {times.Count} frames after a warm-up pass:");
     Console.WriteLine($"  frame (step and draw): median {times[times.Count / 2] * 1000:F0} µs, 99th percentile {times[(int)(times.Count * 0.99)] * 1000:F0} µs, slowest {times[^1] * 1000:F0} µs; processor time {processor.TotalMicroseconds / times.Count:F0} µs a frame on average");
     Console.WriteLine($"  of which the step {StepTicks * 1e6 / Stopwatch.Frequency / times.Count:F0} µs and the draw {DrawTicks * 1e6 / Stopwatch.Frequency / times.Count:F0} µs a frame on average (the top-of-list frames between passes included)");
+    Console.WriteLine($"  allocated a frame: {StepBytes / times.Count} bytes in the step, {DrawBytes / times.Count} bytes drawing into the recording renderer");
     Console.WriteLine($"  allocated after the warm-up: {allocatedAfterWarmUp / (double)times.Count:F1} bytes a frame; live rows at most {mostLive} ({viewHeight / rowHeight:F1} fit the view); row objects made {handler.Pool.PoolObjects.Count}");
     scene.Quit();
 }
@@ -196,12 +197,15 @@ static SceneObject Layer(Canvas canvas, string name)
 static void Frame(Scene scene, RecordingRenderer renderer)
 {
     ((ManualClock)scene.Clock).Advance(TimeSpan.FromSeconds(1.0 / 60));
+    long a0 = GC.GetAllocatedBytesForCurrentThread();
     long t0 = Stopwatch.GetTimestamp();
     scene.Step(1f / 60f, Input);
     long t1 = Stopwatch.GetTimestamp();
+    long a1 = GC.GetAllocatedBytesForCurrentThread();
     renderer.Clear(Color.Black);
     scene.Draw(renderer);
     long t2 = Stopwatch.GetTimestamp();
+    StepBytes += a1 - a0; DrawBytes += GC.GetAllocatedBytesForCurrentThread() - a1;
     StepTicks += t1 - t0;
     DrawTicks += t2 - t1;
 }
@@ -209,7 +213,7 @@ static void Frame(Scene scene, RecordingRenderer renderer)
 partial class Program
 {
     private static readonly Vostrel.Engine.Input.InputState Input = new();
-    public static long StepTicks, DrawTicks;
+    public static long StepTicks, DrawTicks, StepBytes, DrawBytes;
 }
 
 sealed class BenchRow : RecyclableListItem<string>
