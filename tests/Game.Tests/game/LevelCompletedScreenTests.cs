@@ -39,7 +39,7 @@ public sealed class LevelCompletedScreenTests : IDisposable
         var localizer = ShippedContent.Localizer("en");
         var unlocked = _ui.PopupsRoot.CreateChild("ThemeUnlocked").AddComponent(new ThemeUnlockedPopup(localizer));
         var rate = _ui.PopupsRoot.CreateChild("Rate").AddComponent(new RatePopup(localizer, StarPicture.Create(new Engine.Rendering.PixelPictureFactory(), 16), _rate, media));
-        _popups = _ui.AddPopupController(null, unlocked, rate);
+        _popups = _ui.AddPopupController(null, unlocked, rate, _ui.AddPopup(PopupNames.NewGame));
         _screen = _ui.ScreensRoot.CreateChild("LevelCompleted").AddComponent(new LevelCompletedScreen(localizer, new Random(2)));
         _screen.ShowTransition = _screen.HideTransition = ScreenTransitionInfo.Instant();
         _screen.CompletedInfo = () => _info;
@@ -217,5 +217,23 @@ public sealed class LevelCompletedScreenTests : IDisposable
         AssertAt(0.5f, "result");
         Assert.Equal("01:15", _screen.TimeText.Value);
         Assert.Contains(_timeline, e => e.What == "done");
+    }
+
+    [Theory]
+    [InlineData(LevelCompletedScreen.NewGameButtonName)]
+    [InlineData(LevelCompletedScreen.HomeButtonName)]
+    public void The_buttons_come_last_and_lead_to_a_new_game_or_home(string button)
+    {
+        Complete(30f);
+        Run(1.5f);
+        Assert.Throws<InvalidOperationException>(() => _ui.Tap(button)); // not there before the end
+        Run(2.5f);
+        _ui.Tap(button);
+        _ui.Wait(0.5f);
+        if (button == LevelCompletedScreen.HomeButtonName)
+            Assert.Equal(ScreenNames.MainMenu, _screens.CurrentScreenId);
+        else
+            Assert.Equal(PopupNames.NewGame, _popups.CurrentPopup?.Id);
+        Assert.Equal("CommonTap", _audio.PlayedSounds[^1]);
     }
 }
