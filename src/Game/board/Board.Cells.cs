@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vostrel.Engine.Scenes;
 using Vostrel.Engine.UI;
 
 namespace Vostrel;

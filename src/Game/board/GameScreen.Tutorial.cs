@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vostrel.Engine;
 using Vostrel.Engine.Scenes;
 using Vostrel.Engine.Tweens;
 using Vostrel.Engine.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vostrel.Engine;
 using Vostrel.Engine.Scenes;
 using Vostrel.Engine.UI;
 
@@ -36,7 +35,7 @@ public sealed class NumberBoard : UIElementBase
         grid.CellSize = new Vector2(MathF.Floor((size.X - gap * (columns - 1)) / columns), MathF.Floor((size.Y - gap * (rows - 1)) / rows));
         for (int number = 1; number <= count; number++)
         {
-            var item = NumberItem.Create(pad.Object, number, Color.White);
+            var item = NumberItem.Create(pad.Object, number);
             item.NotesOffFontSize = notesOffFontSize;
             item.NotesOnFontSize = notesOnFontSize;
             item.Pad = pad;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Vostrel.Engine;
 using Vostrel.Engine.Scenes;
 using Vostrel.Engine.Tweens;
 using Vostrel.Engine.UI;
@@ -47,13 +45,12 @@ public sealed class NumberItem : Component
     /// <summary>The element name of a pad button: "number-N".</summary>
     public static string ElementName(int number) => "number-" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Builds the button under <paramref name="parent"/>: background, number and the long-press ring.</summary>
-    public static NumberItem Create(SceneObject parent, int number, Color face)
+    /// <summary>Builds the button under <paramref name="parent"/>: background, number and the long-press ring; the theme colours them.</summary>
+    public static NumberItem Create(SceneObject parent, int number)
     {
         var root = parent.CreateChild(ElementName(number));
         var background = root.AddComponent<Image>();
-        background.Color = face;
-        background.CornerRadius = 22f;
+        background.CornerRadius = Corners.Small;
         var button = root.AddComponent<HoldButton>();
         button.TargetGraphic = background;
         var item = root.AddComponent(new NumberItem(number));
@@ -70,10 +67,12 @@ public sealed class NumberItem : Component
         item.NumericInputRadialImage = item.NumericInputContainer.CreateChild("ring").AddComponent<Image>();
         item.NumericInputRadialImage.Rect.Stretch();
         item.NumericInputRadialImage.RadialFill = true;
+        item.NumericInputRadialImage.Color = Palette.AccentBright;
         item.NumericInputRadialImage.RaycastTarget = false;
         item.NumericInputText = item.NumericInputContainer.CreateChild("text").AddComponent<Text>();
         item.NumericInputText.Rect.Stretch();
         item.NumericInputText.Alignment = Alignment.MiddleCenter;
+        item.NumericInputText.Color = Palette.OnAccent;
         item.NumericInputText.RaycastTarget = false;
         item.NumericInputContainer.SetActive(false);
 
