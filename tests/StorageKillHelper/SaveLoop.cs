@@ -17,8 +17,8 @@ public sealed class SaveLoop : RepositoryBase
 
     private readonly PreferenceStore _store;
 
-    private SaveLoop(PreferenceStore store, DataFolder folder)
-        : base(new PrefsGameStorage(store), folder, LocalFileSystem.Instance)
+    private SaveLoop(PreferenceStore store, DataFolder folder, IClock clock)
+        : base(new PrefsGameStorage(store), folder, LocalFileSystem.Instance, clock)
     {
         _store = store;
     }
@@ -26,7 +26,8 @@ public sealed class SaveLoop : RepositoryBase
     public static SaveLoop Open(string folderPath, ILog log)
     {
         var folder = new DataFolder(folderPath);
-        return new SaveLoop(PreferenceStore.Open(folder, LocalFileSystem.Instance, log, new ManualClock(DateTime.UnixEpoch)), folder);
+        var clock = new ManualClock(DateTime.UnixEpoch);
+        return new SaveLoop(PreferenceStore.Open(folder, LocalFileSystem.Instance, log, clock), folder, clock);
     }
 
     /// <summary>The text of round n: long enough that writing it takes a while.</summary>

@@ -32,6 +32,9 @@ public sealed class PreferenceStore
 
     public string FilePath { get; }
 
+    /// <summary>The file was damaged, refused or unreadable at start, and its one log line is written.</summary>
+    public bool ReportedDamage { get; private set; }
+
     /// <summary>Opens the store of a data folder, reading its file if there is one. Never throws for a bad file.</summary>
     public static PreferenceStore Open(DataFolder folder, IFileSystem fileSystem, ILog log, IClock clock)
     {
@@ -135,18 +138,24 @@ public sealed class PreferenceStore
         }
         catch (FileRefusedException e)
         {
-            Warn($"Did not read the preferences, starting with defaults ({StoredFile.KeepAside(fileSystem, FilePath, clock.Now, move: true)}): {e.Message}");
+            WarnDamaged($"Did not read the preferences, starting with defaults ({StoredFile.KeepAside(fileSystem, FilePath, clock.Now, move: true)}): {e.Message}");
             return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Warn($"Could not read preferences, starting empty ({StoredFile.KeepAside(fileSystem, FilePath, clock.Now, move: false)}): {e.Message}");
+            WarnDamaged($"Could not read preferences, starting empty ({StoredFile.KeepAside(fileSystem, FilePath, clock.Now, move: false)}): {e.Message}");
             return;
         }
         // Whatever is wrong with the file, the game starts with what could be read; the file is kept for inspection.
         if (PreferenceFile.Read(bytes, _values) is { } damage)
-            Warn($"Preferences damaged, kept {_values.Count} {(_values.Count == 1 ? "entry" : "entries")} ({StoredFile.KeepAside(fileSystem, FilePath, clock.Now, move: false)}): {damage}");
+            WarnDamaged($"Preferences damaged, kept {_values.Count} {(_values.Count == 1 ? "entry" : "entries")} ({StoredFile.KeepAside(fileSystem, FilePath, clock.Now, move: false)}): {damage}");
     }
 
     private void Warn(string message) => _log.Write(LogLevel.Warning, "[PreferenceStore] " + message);
+
+    private void WarnDamaged(string message)
+    {
+        ReportedDamage = true;
+        Warn(message);
+    }
 }

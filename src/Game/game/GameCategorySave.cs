@@ -23,6 +23,8 @@ public sealed class GameCategorySave : IJsonSave
     /// <summary>Seconds of all completed puzzles together.</summary>
     public float TotalTime { get; set; }
 
+    public bool ReadsFieldByField => true;
+
     public static string SaveId(string gamecategoryId) => StorageKeys.Progress.GameCategorySaveId(gamecategoryId);
 
     /// <summary>Mean completion time in seconds; 0 before the first completion.</summary>
@@ -47,26 +49,45 @@ public sealed class GameCategorySave : IJsonSave
     }
 
     /// <summary>
-    /// Fills the record from its save; an absent key reads as 0. The seen set always starts empty.
-    /// A value of the wrong kind throws <see cref="InvalidDataException"/> and leaves the counters
-    /// as they were, so a damaged file never yields half a record.
+    /// Fills the record from its save, field by field; an absent key reads as 0 and the seen set
+    /// always starts empty. A damaged field costs that field only (it stays as it was, a damaged
+    /// seen level that level only): every other field is read, then <see cref="InvalidDataException"/>
+    /// names what was dropped.
     /// </summary>
     public void Load(JsonNode saveData)
     {
         SeenLevels = [];
         var record = Object(saveData, "the category save");
-        var seen = new HashSet<int>();
-        foreach (var element in Array(record, "SeenLevels"))
-            seen.Add(Int(element, "SeenLevels"));
-        var started = Int(record, "StartedLevels");
-        var completed = Int(record, "CompletedLevels");
-        var bestTime = Float(record, "BestTime");
-        var totalTime = Float(record, "TotalTime");
+        var problems = new List<string>();
+        foreach (var element in Field(record, problems, r => Array(r, "SeenLevels"), []))
+        {
+            try
+            {
+                SeenLevels.Add(Int(element, "SeenLevels"));
+            }
+            catch (InvalidDataException e)
+            {
+                problems.Add(e.Message);
+            }
+        }
+        StartedLevels = Field(record, problems, r => Int(r, "StartedLevels"), StartedLevels);
+        CompletedLevels = Field(record, problems, r => Int(r, "CompletedLevels"), CompletedLevels);
+        BestTime = Field(record, problems, r => Float(r, "BestTime"), BestTime);
+        TotalTime = Field(record, problems, r => Float(r, "TotalTime"), TotalTime);
+        if (problems.Count > 0)
+            throw new InvalidDataException(string.Join("; ", problems.Distinct()));
+    }
 
-        SeenLevels = seen;
-        StartedLevels = started;
-        CompletedLevels = completed;
-        BestTime = bestTime;
-        TotalTime = totalTime;
+    private static T Field<T>(JsonObject record, List<string> problems, Func<JsonObject, T> read, T unread)
+    {
+        try
+        {
+            return read(record);
+        }
+        catch (InvalidDataException e)
+        {
+            problems.Add(e.Message);
+            return unread;
+        }
     }
 }

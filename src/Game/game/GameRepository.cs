@@ -18,7 +18,7 @@ public sealed class GameRepository : RepositoryBase
     /// <param name="clock">The local clock: "today" for the daily puzzle.</param>
     /// <param name="random">Chooses random levels.</param>
     public GameRepository(IGameStorage storage, DataFolder dataFolder, IFileSystem fileSystem, IClock clock, Random random)
-        : base(storage, dataFolder, fileSystem)
+        : base(storage, dataFolder, fileSystem, clock)
     {
         _clock = clock;
         _random = random;
@@ -120,6 +120,7 @@ public sealed class GameRepository : RepositoryBase
         return LevelData.NewDailyPuzzle(daily.Levels[index], date, daily.Id);
     }
 
+    /// <summary>A record that is no level (or of a category no longer in the catalogue) is kept aside for a look before the slot is replaced.</summary>
     private LevelData? LoadLevel(string saveId, string warningFormat)
     {
         if (!TryGetFileJson(saveId, out var record))
@@ -135,7 +136,7 @@ public sealed class GameRepository : RepositoryBase
         }
         catch (Exception e)
         {
-            CommonLogger.LogWarn(string.Format(System.Globalization.CultureInfo.InvariantCulture, warningFormat, e.Message));
+            CommonLogger.LogWarn(string.Format(System.Globalization.CultureInfo.InvariantCulture, warningFormat, e.Message) + KeptAside(saveId, e));
             return null;
         }
     }

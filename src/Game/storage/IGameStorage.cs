@@ -34,4 +34,10 @@ public interface IGameStorage
 
     /// <summary>Writes the store to disk.</summary>
     void CommitChanges();
+
+    /// <summary>
+    /// The store's file was damaged at start and said so in its own log line (keeping the original
+    /// beside it): a damaged record inside it needs no second line.
+    /// </summary>
+    bool ReportedDamage => false;
 }

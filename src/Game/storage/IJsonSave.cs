@@ -13,4 +13,10 @@ public interface IJsonSave
     /// such values and nested maps; written by <see cref="JSONUtils.ConvertToJsonString"/>.
     /// </summary>
     Dictionary<string, object> GetSaveData();
+
+    /// <summary>
+    /// Each field stands on its own (statistics, unlike a level, whose parts must agree): a damaged
+    /// save then gives <see cref="Load"/> every member that still reads.
+    /// </summary>
+    bool ReadsFieldByField => false;
 }

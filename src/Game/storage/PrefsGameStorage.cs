@@ -49,6 +49,8 @@ public sealed class PrefsGameStorage(PreferenceStore store) : IGameStorage
     /// <summary>Writes the store; a failure is logged by the store and play goes on.</summary>
     public void CommitChanges() => store.Commit();
 
+    public bool ReportedDamage => store.ReportedDamage;
+
     private static string GetKey(string? key, bool localeDependent) =>
         localeDependent ? LanguageCode.Current + "-" + key : key ?? "";
 }

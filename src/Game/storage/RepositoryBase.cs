@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization.Metadata;
+using Vostrel.Engine;
 using Vostrel.Engine.Storage;
 
 namespace Vostrel;
@@ -9,11 +10,16 @@ namespace Vostrel;
 /// <summary>
 /// Base of repositories that keep save files ("{id}.sav" in the data folder, written crash-safely)
 /// besides key/value values. No operation throws: failures are logged as one warning and the
-/// caller gets false or nothing.
+/// caller gets false or nothing. A save file that is damaged is kept beside itself as
+/// "{id}.sav.corrupt-{time}" before the next save replaces it, and a record read from it keeps
+/// every member that still reads.
 /// </summary>
 public abstract class RepositoryBase
 {
     public const string SaveFileFormat = "{0}.sav";
+
+    // How much of a damaged record in the store its log line quotes.
+    private const int QuotedTextLength = 200;
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -28,13 +34,16 @@ public abstract class RepositoryBase
     private readonly DataFolder _dataFolder;
     private readonly IFileSystem _fileSystem;
     private readonly AtomicFile _files;
+    private readonly IClock _clock;
 
-    protected RepositoryBase(IGameStorage storage, DataFolder dataFolder, IFileSystem fileSystem)
+    /// <param name="clock">Names the copy of a damaged save.</param>
+    protected RepositoryBase(IGameStorage storage, DataFolder dataFolder, IFileSystem fileSystem, IClock clock)
     {
         _storage = storage;
         _dataFolder = dataFolder;
         _fileSystem = fileSystem;
         _files = new AtomicFile(fileSystem);
+        _clock = clock;
     }
 
     /// <summary>Reads and parses a save file; false without a warning when it is missing or empty.</summary>
@@ -46,15 +55,17 @@ public abstract class RepositoryBase
             var path = GetSavePath(saveId);
             if (!_fileSystem.FileExists(path))
                 return false;
-            var text = ReadText(path);
+            var text = ReadText(path, out var wellFormed);
             if (text.Length == 0)
                 return false;
-            jsonNode = JsonNode.Parse(text) ?? throw new JsonException("the save holds null");
+            if (!wellFormed)
+                throw new InvalidDataException("it is not UTF-8 text");
+            jsonNode = JsonNode.Parse(text) ?? throw new InvalidDataException("the save holds null");
             return true;
         }
         catch (Exception e)
         {
-            CommonLogger.LogWarn($"Could not get json: {saveId}: {e.Message}");
+            CommonLogger.LogWarn($"Could not get json: {saveId}: {e.Message}{KeptAside(saveId, e)}");
             return false;
         }
     }
@@ -85,7 +96,10 @@ public abstract class RepositoryBase
         }
     }
 
-    /// <summary>Fills <paramref name="jsonSave"/> from its save file; false without a warning when the file is missing.</summary>
+    /// <summary>
+    /// Fills <paramref name="jsonSave"/> from its save file; false without a warning when the file is
+    /// missing. A damaged file still gives the record every member that reads (false, one warning).
+    /// </summary>
     public virtual bool TryLoadJsonObject(string saveId, IJsonSave jsonSave)
     {
         try
@@ -93,31 +107,71 @@ public abstract class RepositoryBase
             var path = GetSavePath(saveId);
             if (!_fileSystem.FileExists(path))
                 return false;
-            var text = ReadText(path);
+            var text = ReadText(path, out var wellFormed);
             // Only level slots are cleared to empty files, and they are read by TryGetFileJson: an
             // empty record here was cut short, and must not pass for one never written.
             if (string.IsNullOrWhiteSpace(text))
-                throw new InvalidDataException("the file is empty");
-            var node = JsonNode.Parse(text) ?? throw new JsonException("the save holds null");
-            jsonSave.Load(node);
-            return true;
+            {
+                CommonLogger.LogWarn($"Could not load json object {saveId}: the file is empty");
+                return false;
+            }
+            var damage = wellFormed ? null : "it is not UTF-8 text";
+            JsonNode? node = null;
+            try
+            {
+                if (damage == null)
+                    node = JsonNode.Parse(text) ?? throw new JsonException("the save holds null");
+            }
+            catch (JsonException e)
+            {
+                damage = e.Message;
+            }
+            if (node == null)
+            {
+                // A record whose fields stand alone keeps every member that reads; a level, whose parts must agree, keeps nothing.
+                node = jsonSave.ReadsFieldByField ? RecordMembers.Salvage(text) : throw new InvalidDataException(damage);
+            }
+            try
+            {
+                jsonSave.Load(node);
+            }
+            catch (InvalidDataException e) when (damage != null)
+            {
+                damage += "; " + e.Message;
+            }
+            if (damage == null)
+                return true;
+            throw new InvalidDataException(damage);
         }
         catch (Exception e)
         {
-            CommonLogger.LogWarn($"Could not load json object {saveId}: {e.Message}");
+            CommonLogger.LogWarn($"Could not load json object {saveId}: {e.Message}{KeptAside(saveId, e)}");
             return false;
         }
     }
 
-    /// <summary>A record saved whole by <see cref="Save{T}"/>; nothing when there is none or it cannot be read.</summary>
+    /// <summary>
+    /// A record saved whole by <see cref="Save{T}"/>; nothing when there is none or nothing of it can
+    /// be read. A damaged text gives the record every member that still reads (one warning naming
+    /// the rest); a member missing or dropped keeps the record's constructor value.
+    /// </summary>
     public virtual T? Load<T>(string saveId, StorageLocation storageLocation) where T : class, ISavable
     {
         try
         {
             var text = storageLocation == StorageLocation.Prefs
                 ? _storage.GetString(saveId, "", false)
-                : ReadText(GetSavePath(saveId));
-            return text.Length == 0 ? null : JsonSerializer.Deserialize(text, RecordInfo<T>());
+                : ReadText(GetSavePath(saveId), out _);
+            if (text.Length == 0)
+                return null;
+            try
+            {
+                return JsonSerializer.Deserialize(text, RecordInfo<T>());
+            }
+            catch (JsonException e)
+            {
+                return LoadMembers<T>(saveId, text, e.Message, storageLocation);
+            }
         }
         catch (Exception e)
         {
@@ -178,10 +232,23 @@ public abstract class RepositoryBase
     protected void SetDateTime(string key, DateTime value, bool localeDependent) => _storage.SetDateTime(key, value, localeDependent);
 
     /// <summary>
-    /// The save's text, without a byte-order mark. A file too large to be a real save, or not a
-    /// regular file, is moved aside unread: kept for a look, and out of the way of the next save.
+    /// A save id's file was found damaged: "kept as ..." for its log line, once the file is copied
+    /// beside itself (a damaged save stays in place until the next save replaces it). Nothing for a
+    /// failure that says nothing about the content (a file that cannot be read, or was moved aside unread).
     /// </summary>
-    private string ReadText(string path)
+    protected string KeptAside(string saveId, Exception problem)
+    {
+        if (problem is not (InvalidDataException or JsonException or DecoderFallbackException))
+            return "";
+        return " (" + StoredFile.KeepAside(_fileSystem, GetSavePath(saveId), _clock.Now, move: false) + ")";
+    }
+
+    /// <summary>
+    /// The save's text, without a byte-order mark; bytes that are not UTF-8 come out as U+FFFD
+    /// (<paramref name="wellFormed"/> false). A file too large to be a real save, or not a regular
+    /// file, is moved aside unread: kept for a look, and out of the way of the next save.
+    /// </summary>
+    private string ReadText(string path, out bool wellFormed)
     {
         byte[] file;
         try
@@ -195,7 +262,51 @@ public abstract class RepositoryBase
         var bytes = file.AsSpan();
         if (bytes.StartsWith(Encoding.UTF8.Preamble))
             bytes = bytes[Encoding.UTF8.Preamble.Length..];
-        return Utf8.GetString(bytes);
+        try
+        {
+            wellFormed = true;
+            return Utf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            wellFormed = false;
+            return Encoding.UTF8.GetString(bytes);
+        }
+    }
+
+    /// <summary>
+    /// A damaged record, member by member: each field that reads on its own is kept. One warning
+    /// names what was kept, and quotes the text when it lives in the store, whose next commit
+    /// replaces it; none when the store's own damaged file already had its line.
+    /// </summary>
+    private T? LoadMembers<T>(string saveId, string text, string problem, StorageLocation storageLocation) where T : class
+    {
+        var info = RecordInfo<T>();
+        var members = RecordMembers.Salvage(text);
+        var record = (T)info.CreateObject!();
+        var kept = new List<string>();
+        foreach (var property in info.Properties)
+        {
+            if (!members.TryGetPropertyValue(property.Name, out var node) || property.Set == null || property.Get == null)
+                continue;
+            try
+            {
+                var alone = new JsonObject { [property.Name] = node?.DeepClone() };
+                property.Set(record, property.Get(alone.Deserialize(info)!));
+                kept.Add(property.Name);
+            }
+            catch (JsonException)
+            {
+            }
+        }
+        if (storageLocation == StorageLocation.Prefs && _storage.ReportedDamage)
+            return kept.Count > 0 ? record : null;
+        var keptText = kept.Count > 0 ? "kept " + string.Join(", ", kept) : "nothing kept";
+        var where = storageLocation == StorageLocation.Prefs
+            ? $"the damaged text was {(text.Length <= QuotedTextLength ? text : text[..QuotedTextLength] + "...")}"
+            : StoredFile.KeepAside(_fileSystem, GetSavePath(saveId), _clock.Now, move: false);
+        CommonLogger.LogWarn($"Could not load save {saveId}: {problem}; {keptText} ({where})");
+        return kept.Count > 0 ? record : null;
     }
 
     private static JsonTypeInfo<T> RecordInfo<T>() => (JsonTypeInfo<T>)RecordJson.GetTypeInfo(typeof(T));

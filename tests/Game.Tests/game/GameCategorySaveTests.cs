@@ -50,24 +50,35 @@ public sealed class GameCategorySaveTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"StartedLevels\":\"five\"}")]
-    [InlineData("{\"SeenLevels\":[1,\"2\"]}")]
-    [InlineData("{\"SeenLevels\":{}}")]
-    [InlineData("{\"BestTime\":true}")]
-    [InlineData("[]")]
-    public void A_damaged_file_loads_nothing_and_logs_one_warning(string json)
+    // a value of the wrong kind or out of range costs that field only (it reads as at the start: 0)
+    [InlineData("{\"SeenLevels\":[0,4],\"StartedLevels\":\"five\",\"CompletedLevels\":3,\"BestTime\":301.25,\"TotalTime\":1204.5}", "0,3,301.25,1204.5|0,4")]
+    [InlineData("{\"SeenLevels\":[0,4],\"StartedLevels\":5,\"CompletedLevels\":99999999999,\"BestTime\":true,\"TotalTime\":1204.5}", "5,0,0,1204.5|0,4")]
+    [InlineData("{\"SeenLevels\":[0,\"4\",7],\"StartedLevels\":5,\"CompletedLevels\":3,\"BestTime\":301.25,\"TotalTime\":1204.5}", "5,3,301.25,1204.5|0,7")]
+    [InlineData("{\"SeenLevels\":{},\"StartedLevels\":5,\"CompletedLevels\":3,\"BestTime\":301.25,\"TotalTime\":1204.5}", "5,3,301.25,1204.5|")]
+    // text that is no JSON any more: every member that still reads on its own
+    [InlineData("{\"SeenLevels\":[0,4],\"StartedLevels\":5,\"CompletedLevels\":3,\"BestTime\":301.25,\"TotalT", "5,3,301.25,0|0,4")]
+    [InlineData("{\"SeenLevels\":[0,4],\"StartedLevels\":5x,\"CompletedLevels\":3,\"BestTime\":NaN,\"TotalTime\":1204.5}", "0,3,0,1204.5|0,4")]
+    [InlineData("{\"SeenLevels\":[0,4],\"StartedLevels\":5,\"CompletedLevels\":3,\"BestTime\":301.25,\"TotalTime\":1204.5}}", "5,3,301.25,1204.5|0,4")]
+    [InlineData("[]", "0,0,0,0|")]
+    public void A_damaged_statistics_file_keeps_every_field_that_reads_logs_one_line_and_is_kept_beside(string damaged, string expected)
     {
         var saveId = GameCategorySave.SaveId("Easy");
-        File.WriteAllText(_rig.SaveFile(saveId), "{\"StartedLevels\":4,\"SeenLevels\":[0]}");
         var category = new GameCategorySave();
-        Assert.True(_rig.Repository.TryLoadJsonObject(saveId, category));
-
-        File.WriteAllText(_rig.SaveFile(saveId), json);
+        File.WriteAllText(_rig.SaveFile(saveId), damaged);
         Assert.False(_rig.Repository.TryLoadJsonObject(saveId, category));
 
-        Assert.Equal((4, 0), (category.StartedLevels, category.CompletedLevels));
-        Assert.Empty(category.SeenLevels);
-        Assert.Single(_rig.Warnings, w => w.StartsWith("Could not load json object GameCategorySave-Easy: ", StringComparison.Ordinal));
+        var fields = string.Join(",", new[] { category.StartedLevels, category.CompletedLevels, category.BestTime, category.TotalTime }
+            .Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(expected, fields + "|" + string.Join(",", category.SeenLevels.Order()));
+        var warning = Assert.Single(_rig.Warnings);
+        Assert.StartsWith("Could not load json object GameCategorySave-Easy: ", warning);
+        Assert.EndsWith("(kept as GameCategorySave-Easy.sav.corrupt-20240229-153000)", warning);
+        Assert.Equal(damaged, File.ReadAllText(_rig.SaveFile(saveId) + ".corrupt-20240229-153000"));
+
+        // The next save replaces the damaged file and leaves the copy.
+        _rig.Repository.SaveJsonObject(saveId, category);
+        Assert.True(_rig.Repository.TryLoadJsonObject(saveId, new GameCategorySave()));
+        Assert.Equal(damaged, File.ReadAllText(_rig.SaveFile(saveId) + ".corrupt-20240229-153000"));
     }
 
     [Theory]

@@ -146,8 +146,12 @@ public sealed class GameRepositoryTests : IDisposable
         Assert.Null(repository.LoadCurrentDailyPuzzleLevel());
 
         Assert.Equal(
-            [$"Could not get current common level: {error}", $"Could not get current daily puzzle level: {error}"],
+            [
+                $"Could not get current common level: {error} (kept as common-level-save.sav.corrupt-20240229-153000)",
+                $"Could not get current daily puzzle level: {error} (kept as daily-puzzle-save.sav.corrupt-20240229-153000)",
+            ],
             _rig.Warnings);
+        Assert.Equal(text, File.ReadAllText(_rig.SaveFile(LevelData.CommonSaveId) + ".corrupt-20240229-153000"));
     }
 
     [Theory]

@@ -102,6 +102,9 @@ public sealed class RepositoryBaseTests : IDisposable
         Assert.All(_log.Lines, l => Assert.Equal(LogLevel.Warning, l.Level));
         Assert.StartsWith("Could not get json: daily-puzzle-save: ", _log.Lines[0].Message);
         Assert.StartsWith("Could not load json object daily-puzzle-save: ", _log.Lines[1].Message);
+        Assert.EndsWith("(kept as daily-puzzle-save.sav.corrupt-20260314-092653)", _log.Lines[0].Message);
+        Assert.Equal(content, File.ReadAllText(SaveFile("daily-puzzle-save") + ".corrupt-20260314-092653"));
+        Assert.Equal(content, File.ReadAllText(SaveFile("daily-puzzle-save")));
     }
 
     [Theory]
@@ -204,6 +207,39 @@ public sealed class RepositoryBaseTests : IDisposable
         Assert.Equal(2, _log.Lines.Count);
         Assert.StartsWith("Could not load save wallet: ", _log.Lines[0].Message);
         Assert.StartsWith("Could not load save GameSave: ", _log.Lines[1].Message);
+    }
+
+    [Theory]
+    [InlineData(StorageLocation.Prefs, "the damaged text was {\"Hints\":5,")]
+    [InlineData(StorageLocation.File, "kept as wallet.sav.corrupt-20260314-092653")]
+    public void A_damaged_savable_keeps_every_field_that_reads_with_one_line(StorageLocation location, string trace)
+    {
+        const string damaged = "{\"Hints\":5,\"Umbrellas\":99999999999,\"Ratio\":0.25,\"Seen\":tru";
+        if (location == StorageLocation.Prefs)
+            _store.SetString("wallet", damaged);
+        else
+            File.WriteAllText(SaveFile("wallet"), damaged);
+
+        var loaded = _repository.Load<WalletSave>("wallet", location)!;
+
+        Assert.Equal((5, 0, 0.25f, false), (loaded.Hints, loaded.Umbrellas, loaded.Ratio, loaded.Seen));
+        var warning = Assert.Single(_log.Lines).Message;
+        Assert.StartsWith("Could not load save wallet: ", warning);
+        Assert.Contains("kept Hints, Ratio", warning);
+        Assert.Contains(trace, warning);
+    }
+
+    [Fact]
+    public void A_damaged_record_inside_a_damaged_preferences_file_adds_no_second_line()
+    {
+        File.WriteAllText(_store.FilePath,
+            "{\"version\":1,\"values\":{\n\"GameSave\":{\"string\":\"{\\\"Hints\\\":5,\\\"Umbrellas\\\":x}\"},\n\"SoundOnKey\":{\"int\":99999999999}\n}}");
+        var (repository, _) = TestRepository.Open(_folder.Path, _disk, _log);
+
+        var loaded = repository.Load<WalletSave>("GameSave", StorageLocation.Prefs)!;
+
+        Assert.Equal((5, 0), (loaded.Hints, loaded.Umbrellas));
+        Assert.StartsWith("[PreferenceStore] Preferences damaged", Assert.Single(_log.Lines).Message);
     }
 
     [Fact]

@@ -6,8 +6,11 @@ namespace Vostrel.Tests.storage;
 
 /// <summary>The smallest repository over the real base, with its key/value operations opened up.</summary>
 internal sealed class TestRepository(IGameStorage storage, DataFolder folder, IFileSystem fileSystem)
-    : RepositoryBase(storage, folder, fileSystem)
+    : RepositoryBase(storage, folder, fileSystem, new ManualClock(SavedAt))
 {
+    /// <summary>The clock's time, which names the copy of a damaged save.</summary>
+    public static readonly DateTime SavedAt = new(2026, 3, 14, 9, 26, 53);
+
     public string PathOf(string saveId) => GetSavePath(saveId);
 
     public void SetFlag(string key, bool value) => SetBool(key, value, false);
