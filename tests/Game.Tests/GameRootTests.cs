@@ -343,4 +343,39 @@ public sealed class GameRootTests : IDisposable
         run.Step(60);
         Assert.Equal(PopupNames.LevelFailed, PopupController.Instance!.CurrentPopup?.Id);
     }
+
+    [Fact]
+    public void A_tip_still_showing_when_the_level_fails_stays_under_the_level_failed_popup()
+    {
+        var run = StartedRun();
+        run.Driver.Advance(4f);
+        run.Driver.Tap("accept-terms");
+        run.Driver.WaitUntil(() => run.Driver.Find("skip-tutorial") != null, frames: 300);
+        run.Driver.Tap("skip-tutorial");
+        run.Step(30);
+        var level = GameController.Instance!.CurrentLevel!;
+        var cells = Enumerable.Range(0, level.BoardSize * level.BoardSize).Select(i => (Row: i / level.BoardSize, Col: i % level.BoardSize)).ToList();
+        var clue = cells.First(c => level.GetCellType(c.Row, c.Col) == LevelData.CellType.Clue);
+        var blanks = cells.Where(c => level.GetCellType(c.Row, c.Col) == LevelData.CellType.Blank).Take(3).ToList();
+
+        foreach (var (row, col) in blanks)
+        {
+            run.Driver.Tap(Board.CellName(row, col));
+            run.Driver.Tap(NumberItem.ElementName(level.GetCorrectNumber(row, col) % 9 + 1));
+            if (level.Mistakes == 2)
+            {
+                // The last wrong number comes right after a tap on a clue, whose tip is still up when the popup opens.
+                run.Driver.Tap(Board.CellName(clue.Row, clue.Col));
+                run.Driver.Tap(NumberItem.ElementName(1));
+            }
+        }
+        run.Step(60);
+
+        Assert.Equal(PopupNames.LevelFailed, PopupController.Instance!.CurrentPopup?.Id);
+        var calls = run.Renderer.Calls.ToList();
+        int tip = calls.FindIndex(c => c.Text == "This cell is already filled");
+        int title = calls.FindIndex(c => c.Text == "Out of mistakes");
+        Assert.True(tip >= 0 && title >= 0, "the tip and the popup's title are both drawn");
+        Assert.True(tip < title, "the tip is drawn under the popup");
+    }
 }

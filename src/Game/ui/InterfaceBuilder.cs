@@ -7,9 +7,9 @@ using Vostrel.Engine.UI;
 namespace Vostrel;
 
 /// <summary>
-/// Builds the main scene's interface: one canvas with the backdrop and three layers (screens, popups
-/// above them, the tip line on top), the popup and screen controllers, then every screen and popup of
-/// the definition in list order, and last the start-up flow.
+/// Builds the main scene's interface: one canvas with the backdrop and its layers (screens, flying
+/// umbrellas, the tip line, popups on top), the popup and screen controllers, then every screen and
+/// popup of the definition in list order, and last the start-up flow.
 /// </summary>
 public static class InterfaceBuilder
 {
@@ -26,8 +26,9 @@ public static class InterfaceBuilder
         UIBackground.Create(canvas.Object);
         var screenLayer = Layer(canvas.Object, "Screens");
         var umbrellaLayer = Layer(canvas.Object, "Umbrellas");
-        var popupLayer = Layer(canvas.Object, "Popups");
+        // Tips answer moves on the screen below, so a popup opening over it covers its tip too.
         var tip = Tip(Layer(canvas.Object, "Tips"), services);
+        var popupLayer = Layer(canvas.Object, "Popups");
 
         var controllers = scene.CreateObject(ControllersObjectName);
         var popups = controllers.AddComponent(new PopupController([], new MediaPopupSounds(services.Media)));
