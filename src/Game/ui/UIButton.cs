@@ -11,6 +11,7 @@ namespace Vostrel;
 public class UIButton : Button
 {
     private DateTime _lastClickedAt = DateTime.MinValue;
+    private bool _dimmed;
 
     /// <summary>Refuse taps that come sooner than <see cref="SpamClickingThreshold"/> after the last accepted one.</summary>
     public bool SpamClickingProtection { get; set; }
@@ -46,7 +47,19 @@ public class UIButton : Button
         base.DoStateTransition(state, instant);
         if (Transition == ButtonTransition.None || TargetGraphic == null)
             return;
-        TargetGraphic.SetAlpha(state == ButtonState.Disabled ? DisabledAlpha : 1f);
+        // Only a dimmed graphic is brought back to full alpha: a button made on a graphic drawn
+        // transparent (a bare tap area) shows its first state before its maker can switch the
+        // transition off, and being enabled again must not turn that graphic into a black box.
+        if (state == ButtonState.Disabled)
+        {
+            TargetGraphic.SetAlpha(DisabledAlpha);
+            _dimmed = true;
+        }
+        else if (_dimmed)
+        {
+            TargetGraphic.SetAlpha(1f);
+            _dimmed = false;
+        }
     }
 
     private IEnumerator ClickLater(PointerEvent e)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vostrel.Engine;
 using Vostrel.Engine.Animation;
 using Vostrel.Engine.Tweens;
 using Vostrel.Engine.UI;
@@ -93,6 +94,26 @@ public class ButtonTests
         Assert.Equal(alpha, face.Color.A);
         _button.Interactable = true;
         Assert.Equal(transition == ButtonTransition.None ? 0.8f : 1f, face.Color.A);
+    }
+
+    [Fact]
+    public void A_transparent_graphic_stays_transparent_when_it_becomes_a_button_and_is_shown_again()
+    {
+        // A tap area with nothing drawn: its button is given no transition only after it is added.
+        var hit = _ui.Canvas.Object.CreateChild("hit").AddComponent<Image>();
+        hit.Color = new Color(0f, 0f, 0f, 0f);
+        var button = hit.Object.AddComponent<UIButton>();
+        button.Transition = ButtonTransition.None;
+        _ui.Driver.Step();
+        Assert.Equal(0f, hit.Color.A);
+
+        var tinted = _ui.Canvas.Object.CreateChild("tinted").AddComponent<Image>();
+        tinted.Color = new Color(0f, 0f, 0f, 0f);
+        tinted.Object.AddComponent<UIButton>();
+        tinted.Object.SetActive(false);
+        tinted.Object.SetActive(true);
+        _ui.Driver.Step();
+        Assert.Equal(0f, tinted.Color.A);
     }
 
     [Fact]
