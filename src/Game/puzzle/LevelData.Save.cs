@@ -8,9 +8,24 @@ public sealed partial class LevelData
     // Cells and undo steps hold only -1 to the largest board number: boxed once, a long history saves without boxing.
     private static readonly object[] BoxedNumbers = Enumerable.Range(-1, PuzzleFile.MaxBoardSize + 2).Select(n => (object)n).ToArray();
 
-    /// <summary>The level's save record, keys in the order they are written.</summary>
+    /// <summary>
+    /// Undo steps a save holds at most. A step takes at most 46 bytes and the largest board about
+    /// 1.2 MB, so a save stays well under the size a save file may have to be read back; no real
+    /// game comes near it (5,000 moves are about 6,000 steps).
+    /// </summary>
+    public const int MaxSavedUndoItems = 100_000;
+
+    // A history over the limit is cut to this, so that the cut (and its log line) comes once in a
+    // long while rather than at every save.
+    private const int TrimmedUndoItems = MaxSavedUndoItems / 4 * 3;
+
+    /// <summary>
+    /// The level's save record, keys in the order they are written. A history too long to save is
+    /// first cut here, oldest moves first, so that the level and its save keep the same history.
+    /// </summary>
     public Dictionary<string, object> GetSaveData()
     {
+        TrimUndoHistory();
         var data = new Dictionary<string, object>(16)
         {
             ["id"] = Id,
@@ -125,6 +140,22 @@ public sealed partial class LevelData
         _undoStack.Clear();
         _undoStack.AddRange(undoStack);
         _logUndos = false;
+    }
+
+    private void TrimUndoHistory()
+    {
+        var items = 0;
+        foreach (var group in _undoStack)
+            items += group.Count;
+        if (items <= MaxSavedUndoItems)
+            return;
+        var groups = 0;
+        var dropped = 0;
+        // The open group, if any, is the newest and is never dropped while it is being recorded.
+        while (items - dropped > TrimmedUndoItems && groups < _undoStack.Count - 1)
+            dropped += _undoStack[groups++].Count;
+        _undoStack.RemoveRange(0, groups);
+        CommonLogger.LogWarn($"[LevelData] The undo history of '{Id}' was too long to save: its oldest {groups} moves ({dropped} steps) can no longer be undone");
     }
 
     private static List<object> GridData(int[][] grid)

@@ -1,3 +1,4 @@
+using Vostrel.Engine.Storage;
 using Vostrel.Testing;
 using Vostrel.Tests.puzzle;
 
@@ -107,6 +108,33 @@ public sealed class GameRepositoryTests : IDisposable
         Assert.NotNull(loaded);
         Assert.Equal((saved.Id, "Medium", 42.5f, 2), (loaded.Id, loaded.CategoryId, loaded.ElapsedTime, loaded.GetNumber(0, 1)));
         Assert.Empty(_rig.Log.Lines);
+    }
+
+    [Fact]
+    public void A_history_too_long_to_read_back_is_saved_without_its_oldest_moves_and_the_level_loads()
+    {
+        var repository = _rig.Initialized();
+        var saved = repository.GetRandomLevel(GameRig.Catalogue().GameCategories[1]);
+        // 220,000 moves of one step: written whole, about 9 MB.
+        for (var move = 0; move < 220_000; move++)
+        {
+            saved.BeginUndo();
+            saved.ToggleNote(0, 1, 1 + move % 2);
+            saved.EndUndo();
+        }
+        repository.SaveJsonObject(LevelData.CommonSaveId, saved);
+
+        Assert.InRange(new FileInfo(_rig.SaveFile(LevelData.CommonSaveId)).Length, 1, StoredFile.MaxBytes / 2);
+        var loaded = repository.GetCurrentCommonLevel();
+        Assert.NotNull(loaded);
+        Assert.InRange(loaded.UndoStack.Count, LevelData.MaxSavedUndoItems / 2, LevelData.MaxSavedUndoItems);
+        Assert.Equal(saved.UndoStack.Count, loaded.UndoStack.Count);
+        Assert.Equal(saved.UndoStack[^1], loaded.UndoStack[^1]);
+        Assert.Contains("can no longer be undone", Assert.Single(_rig.Warnings));
+
+        // The cut leaves room: the next saves write the same history without another line.
+        repository.SaveJsonObject(LevelData.CommonSaveId, loaded);
+        Assert.Single(_rig.Warnings);
     }
 
     [Fact]
