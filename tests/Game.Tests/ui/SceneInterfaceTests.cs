@@ -151,7 +151,7 @@ public sealed class RewardProgressInfoTests
 {
     [Theory]
     [InlineData(3, 7, 10, 10, 0f, 0f, false)]      // both totals below the bar
-    [InlineData(8, 11, 10, 11, 0f, 0.0667f, false)] // 10 to 25: the spec's example
+    [InlineData(8, 11, 10, 11, 0f, 0.0667f, false)] // 8 to 11 on the bar from 10 to 25
     [InlineData(20, 40, 20, 25, 0.6667f, 1f, true)] // past its end: full and unlocked
     public void A_bar_clamps_both_totals_into_itself(int before, int after, int from, int to, float fromProgress, float toProgress, bool reward)
     {
