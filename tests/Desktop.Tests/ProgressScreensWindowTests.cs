@@ -70,7 +70,8 @@ public sealed class ProgressScreensWindowTests : IDisposable
             "confetti in the lower half mid-sequence");
         AssertColour(Palette.Surface, mid[60, 260], "the result card");
         AssertColour(Palette.Highlight, end[190, 357], "the new-record badge");
-        AssertColour(Palette.Accent, end[130, 757], "the new-game button");
+        // The default theme's primary gradient, half way down the button.
+        AssertColour(Engine.Color.Lerp(Engine.Color.FromHex("#456DE0"), Engine.Color.FromHex("#685BFC"), 0.5f), end[130, 757], "the new-game button");
         AssertColour(Palette.SurfaceMuted, end[130, 845], "the home button");
         Assert.True(CountNear(end, Palette.Highlight, 190, 610, 460, 630) > 3000, "the theme bar, full");
     }

@@ -35,8 +35,11 @@ public sealed class WindowTests : IDisposable
         var later = PngImage.Load(main);
         Assert.Equal((540, 960), (later.Width, later.Height));
         GameTour.AssertHome(later, "the main scene");
-        Assert.True(CountNear(later, TextStyles.Display.Color, 150, 150, 390, 210) > 500, "the title is drawn at the top");
+        // The title lies on the background picture, so it takes the default theme's header colour.
+        Assert.True(CountNear(later, ClassicHeaderColor, 150, 150, 390, 210) > 500, "the title is drawn at the top");
     }
+
+    private static readonly Engine.Color ClassicHeaderColor = Engine.Color.FromHex("#1C2540");
 
     [WindowFact]
     public void A_script_in_a_window_of_the_size_asked_for_taps_named_buttons_presses_keys_and_quits()

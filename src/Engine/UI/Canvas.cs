@@ -55,6 +55,21 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
         }
     }
 
+    private IColorMap? _colorMap;
+
+    /// <summary>Applied to the colour of every filled shape and text drawn on this canvas; none draws colours as given.</summary>
+    public IColorMap? ColorMap
+    {
+        get => _colorMap;
+        set
+        {
+            if (_colorMap == value)
+                return;
+            _colorMap = value;
+            RequestRedraw();
+        }
+    }
+
     /// <summary>The font of texts that have none of their own.</summary>
     public IFontFace? DefaultFont { get; set; }
 

@@ -41,9 +41,13 @@ public abstract class Graphic : UIBehaviour
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>The colour this graphic draws with under the given group alpha.</summary>
-    public Color DrawColor(float groupAlpha)
+    public Color DrawColor(float groupAlpha) => DrawColor(groupAlpha, null);
+
+    /// <summary>The colour drawn under the given group alpha, through the canvas's colour map (as a fill or as ink).</summary>
+    public Color DrawColor(float groupAlpha, IColorMap? map, bool ink = false)
     {
-        var c = _color * _tint;
+        var given = map == null ? _color : ink ? map.Ink(_color) : map.Fill(_color);
+        var c = given * _tint;
         return c with { A = c.A * groupAlpha };
     }
 

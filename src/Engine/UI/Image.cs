@@ -42,7 +42,7 @@ public sealed class Image : Graphic
 
     protected internal override void Draw(IRenderer renderer, Canvas canvas, float groupAlpha)
     {
-        var color = DrawColor(groupAlpha);
+        var color = DrawColor(groupAlpha, _picture == null ? canvas.ColorMap : null);
         if (color.A <= 0f && !(_gradient && _gradientColor.A > 0f))
             return;
         var area = canvas.ToScreen(Rect.WorldRect);
@@ -57,7 +57,7 @@ public sealed class Image : Graphic
         }
         else if (_gradient)
         {
-            var to = _gradientColor * Tint;
+            var to = (canvas.ColorMap?.Fill(_gradientColor) ?? _gradientColor) * Tint;
             renderer.FillGradient(area, color, to with { A = to.A * groupAlpha }, _gradientVertical);
         }
         else if (_cornerRadius > 0f)

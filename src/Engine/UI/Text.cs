@@ -120,7 +120,7 @@ public sealed class Text : Graphic
 
     protected internal override void Draw(IRenderer renderer, Canvas canvas, float groupAlpha)
     {
-        var color = DrawColor(groupAlpha);
+        var color = DrawColor(groupAlpha, canvas.ColorMap, ink: true);
         var font = EffectiveFont;
         if (color.A <= 0f || font == null || _text.Length == 0)
             return;

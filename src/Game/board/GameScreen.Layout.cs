@@ -57,9 +57,9 @@ public sealed partial class GameScreen
         var category = UIBuilder.Label(panel.Object, "category", "", TextStyles.Heading with { Size = 48f, Alignment = Alignment.MiddleLeft },
             left, new Vector2(420f, AboveBoardHeight));
         CategoryName = category.Object.AddComponent(new Engine.Localization.LocalizedText(_localizer));
-        TimerText = UIBuilder.Label(panel.Object, "timer", "00:00", TextStyles.Heading with { Size = 48f, Color = Palette.MutedInk },
+        TimerText = UIBuilder.Label(panel.Object, "timer", "00:00", TextStyles.Heading with { Size = 48f },
             new Vector2(0.5f), new Vector2(240f, AboveBoardHeight));
-        var mistakes = UIBuilder.Label(panel.Object, "mistakes", "", TextStyles.Heading with { Size = 44f, Alignment = Alignment.MiddleRight, Color = Palette.MutedInk },
+        var mistakes = UIBuilder.Label(panel.Object, "mistakes", "", TextStyles.Heading with { Size = 44f, Alignment = Alignment.MiddleRight },
             new Vector2(1f, 0.5f), new Vector2(420f, AboveBoardHeight));
         MistakesParams = UIBuilder.Localize(mistakes, _localizer, Terms.Game.Mistakes);
     }
@@ -83,8 +83,14 @@ public sealed partial class GameScreen
         var panel = root.CreateChild(name).AddComponent<LayoutRect>();
         panel.Place(new Vector2(0.5f, 0f), new Vector2(Width, BottomPanelHeight));
 
-        var keys = UIBuilder.Label(panel.Object, "keys", "", TextStyles.Caption with { Size = 28f, Wrap = true },
-            new Vector2(0.5f, 0f), new Vector2(Width, KeysHeight));
+        // On a face of its own: small text must read on every background picture.
+        var keysFace = panel.Object.CreateChild("keys_line").AddComponent<Image>();
+        keysFace.Rect.Place(new Vector2(0.5f, 0f), new Vector2(Width, KeysHeight));
+        keysFace.Color = Palette.Surface;
+        keysFace.CornerRadius = Corners.Small;
+        keysFace.RaycastTarget = false;
+        var keys = UIBuilder.Label(keysFace.Object, "keys", "", TextStyles.Caption with { Size = 28f, Wrap = true, Color = Palette.Ink },
+            new Vector2(0.5f), new Vector2(Width - 2 * Spacing.Small, KeysHeight));
         UIBuilder.Localize(keys, _localizer, Terms.Game.Keys);
 
         var padArea = panel.Object.CreateChild("pad_area").AddComponent<LayoutRect>();

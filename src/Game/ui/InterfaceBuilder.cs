@@ -21,6 +21,7 @@ public static class InterfaceBuilder
     {
         var canvas = scene.CreateObject(CanvasObjectName).AddComponent<Canvas>();
         canvas.DefaultFont = font;
+        canvas.Object.AddComponent(new InterfaceModeBehaviour { Canvas = canvas });
         // Behind every screen, so a screen that fades or slides away uncovers the page, not the window.
         UIBuilder.Fill(canvas.Object, "Backdrop", definition.Backdrop).RaycastTarget = false;
         UIBackground.Create(canvas.Object);
@@ -49,6 +50,7 @@ public static class InterfaceBuilder
             var popup = make(context);
             popups.Add(popupLayer.CreateChild(popup.GetType().Name).AddComponent(popup));
         }
+        HeaderTexts.ThemeAll(canvas.Object);
         // After the screens: it sets up the game screen's board when it is made.
         var ui = controllers.AddComponent(new UIController
         {

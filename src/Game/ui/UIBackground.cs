@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vostrel.Engine;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Scenes;
 using Vostrel.Engine.UI;
@@ -11,6 +12,9 @@ namespace Vostrel;
 /// </summary>
 public sealed class UIBackground : UIBehaviour
 {
+    public const string BackgroundThemeId = "Background";
+    public static readonly Color DarkTint = new(0.32f, 0.34f, 0.38f);
+
     private ThemeController? _themes;
 
     /// <summary>The image that shows the picture; centred on its object.</summary>
@@ -27,6 +31,8 @@ public sealed class UIBackground : UIBehaviour
         var image = layer.CreateChild("picture").AddComponent<Image>();
         image.Rect.Place(new Vector2(0.5f), Vector2.Zero);
         image.RaycastTarget = false;
+        // Dimmed in dark mode, so the light texts on the page read on every picture.
+        ColorThemeBehaviour.AddTo(image, BackgroundThemeId, Color.White, DarkTint);
         var background = layer.AddComponent<UIBackground>();
         background.Image = image;
         return background;

@@ -12,6 +12,9 @@ public static class UIBuilder
     /// <summary>The name of the text child that <see cref="Button"/> gives its button.</summary>
     public const string ButtonLabelName = "label";
 
+    /// <summary>The item-theme id of primary buttons.</summary>
+    public const string PrimaryButtonThemeId = "PrimaryButton";
+
     /// <summary>An image that fills its parent.</summary>
     public static Image Fill(SceneObject parent, string name, Color color)
     {
@@ -42,6 +45,9 @@ public static class UIBuilder
         image.Color = style.Face;
         image.CornerRadius = MathF.Min(size.X, size.Y) / 4f;
         var button = image.Object.AddComponent<UIButton>();
+        // The main action of a screen follows the background theme's gradient.
+        if (style == ButtonStyles.Primary)
+            GradientThemeBehaviour.AddTo(image, PrimaryButtonThemeId, new GradientInfo { StartColor = style.Face, EndColor = style.Face });
         var text = Label(image.Object, ButtonLabelName, label, style.Label, new Vector2(0.5f), size);
         text.Rect.Stretch();
         return button;

@@ -53,5 +53,8 @@ public static class Palette
     public static readonly Color Error = Color.FromHex("#AD4A00");
 
     /// <summary>The dimming behind popups and full-screen ads; callers give it their own alpha.</summary>
+    /// <summary>Text on the highlight colour (badges); dark in both modes, as the highlight is.</summary>
+    public static readonly Color OnHighlight = Color.FromHex("#1A2430");
+
     public static readonly Color Scrim = Color.FromHex("#0B1726");
 }

@@ -28,7 +28,7 @@ public static class TextStyles
     public static readonly TextStyle Caption = new(36f, Palette.MutedInk);
 
     /// <summary>A badge's few words (the house-ad mark); sits on <see cref="Palette.Highlight"/>.</summary>
-    public static readonly TextStyle Badge = new(32f, Palette.Ink);
+    public static readonly TextStyle Badge = new(32f, Palette.OnHighlight);
 
     /// <summary>
     /// A board number in a cell <paramref name="cellSize"/> units high; its colour comes from the
