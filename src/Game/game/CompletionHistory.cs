@@ -21,7 +21,10 @@ public sealed class CompletionHistory(DataFolder folder, IFileSystem fileSystem,
 
     public string PathOf(string categoryId) => folder.FilePath(FilePrefix + categoryId + FileExtension);
 
-    /// <summary>The last <paramref name="count"/> completions, oldest first; none (and one log line) when the file is missing or damaged.</summary>
+    /// <summary>
+    /// The last <paramref name="count"/> completions, oldest first; none when the file is missing or
+    /// cannot be read, and only the lines that read (one log line) when it is damaged.
+    /// </summary>
     public IReadOnlyList<CompletionRecord> ReadRecent(string categoryId, int count)
     {
         var path = PathOf(categoryId);
@@ -31,17 +34,17 @@ public sealed class CompletionHistory(DataFolder folder, IFileSystem fileSystem,
             return [];
         }
         var records = Read(path, out string? problem);
+        if (problem != null)
+            CommonLogger.LogWarn($"[CompletionHistory] Could not read the completion history '{path}' whole: {problem}");
         if (records == null)
-        {
-            CommonLogger.LogWarn($"[CompletionHistory] Could not read the completion history '{path}': {problem}");
             return [];
-        }
         return records.Count <= count ? records : records.GetRange(records.Count - count, count);
     }
 
     /// <summary>
-    /// Adds a completion. A damaged history is kept aside as "{file}.corrupt-{time}" and a new one
-    /// begins, so one bad line never hides every later completion. Failures are logged, never thrown.
+    /// Adds a completion. A damaged history is kept aside as "{file}.corrupt-{time}" and goes on
+    /// with the lines that still read, so one bad line never hides every other completion.
+    /// Failures are logged, never thrown.
     /// </summary>
     public void Append(string categoryId, CompletionRecord record)
     {
@@ -51,17 +54,16 @@ public sealed class CompletionHistory(DataFolder folder, IFileSystem fileSystem,
             var text = new StringBuilder();
             if (fileSystem.FileExists(path))
             {
-                if (Read(path, out string? problem) == null)
+                var records = Read(path, out string? problem);
+                if (problem != null)
                 {
-                    var aside = path + PreferenceStore.CorruptSuffix + clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-                    fileSystem.Rename(path, aside);
-                    CommonLogger.LogWarn($"[CompletionHistory] The completion history '{path}' was damaged ({problem}); kept as '{aside}'");
+                    // A file that cannot be read at all is moved out of the way of the new one.
+                    var aside = StoredFile.KeepAside(fileSystem, path, clock.Now, move: records == null);
+                    CommonLogger.LogWarn($"[CompletionHistory] The completion history '{path}' was damaged ({problem}); {aside}");
                 }
-                else
-                    text.Append(Encoding.UTF8.GetString(fileSystem.ReadAllBytes(path)));
+                foreach (var kept in records ?? [])
+                    text.Append(Format(kept)).Append('\n');
             }
-            if (text.Length > 0 && text[^1] != '\n')
-                text.Append('\n');
             text.Append(Format(record)).Append('\n');
             _atomicFile.WriteText(path, text.ToString());
         }
@@ -74,14 +76,17 @@ public sealed class CompletionHistory(DataFolder folder, IFileSystem fileSystem,
     public static string Format(CompletionRecord record) => string.Create(CultureInfo.InvariantCulture,
         $"{record.Date.ToString(DateFormat, CultureInfo.InvariantCulture)},{record.Seconds:R},{record.HintsUsed},{record.Mistakes}");
 
-    /// <summary>Every record of the file, or null with the reason when a line is not a record.</summary>
+    /// <summary>
+    /// Every line of the file that is a record; <paramref name="problem"/> says which were not. Null
+    /// (with the reason) when the file cannot be read, or is too large to be a real history.
+    /// </summary>
     private List<CompletionRecord>? Read(string path, out string? problem)
     {
         problem = null;
         string text;
         try
         {
-            text = Encoding.UTF8.GetString(fileSystem.ReadAllBytes(path));
+            text = Encoding.UTF8.GetString(fileSystem.ReadAllBytes(path, StoredFile.MaxBytes)).TrimStart('\uFEFF');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -89,19 +94,19 @@ public sealed class CompletionHistory(DataFolder folder, IFileSystem fileSystem,
             return null;
         }
         var records = new List<CompletionRecord>();
-        int lineNumber = 0;
+        int lineNumber = 0, firstBad = 0, bad = 0;
         foreach (var line in text.Split('\n'))
         {
             lineNumber++;
             if (line.Length == 0)
                 continue;
-            if (!TryParse(line.TrimEnd('\r'), out var record))
-            {
-                problem = $"line {lineNumber} is not a completion";
-                return null;
-            }
-            records.Add(record);
+            if (TryParse(line.TrimEnd('\r'), out var record))
+                records.Add(record);
+            else if (bad++ == 0)
+                firstBad = lineNumber;
         }
+        if (bad > 0)
+            problem = bad == 1 ? $"line {firstBad} is not a completion" : $"{bad} lines from line {firstBad} on are not completions";
         return records;
     }
 

@@ -112,7 +112,7 @@ public sealed class StatisticsPopupTests : IDisposable
 
     [Theory]
     [InlineData(null, LogLevel.Info)]
-    [InlineData("2026-01-01T10:00:00,12.5,0,0\nnot a completion\n", LogLevel.Warning)]
+    [InlineData("not a completion\n", LogLevel.Warning)]
     [InlineData("2026-01-01T10:00:00,-3,0,0\n", LogLevel.Warning)]
     public void A_missing_or_damaged_history_shows_an_empty_chart_and_one_log_line(string? content, LogLevel level)
     {
@@ -127,14 +127,21 @@ public sealed class StatisticsPopupTests : IDisposable
     }
 
     [Fact]
-    public void Adding_to_a_damaged_history_keeps_the_damaged_file_aside_and_starts_again()
+    public void A_damaged_history_keeps_every_line_that_reads_and_is_kept_aside_at_the_next_completion()
     {
         var path = _history.PathOf("Easy");
-        File.WriteAllText(path, "garbage\n");
+        const string damaged = "\uFEFF2026-01-01T10:00:00,12.5,0,0\ngarbage\n2026-01-01T11:00:00,NaN,0,0\n2026-01-01T12:00:00,20,1,2";
+        File.WriteAllText(path, damaged);
+        var original = File.ReadAllBytes(path);
+        _ui.Log.Clear();
+
+        Assert.Equal([12.5f, 20f], _history.ReadRecent("Easy", 30).Select(r => r.Seconds));
+        Assert.Contains("2 lines from line 2 on are not completions", Assert.Single(_ui.Log.Of(LogLevel.Warning)));
+
         _history.Append("Easy", Completion(1, 61.5f));
-        Assert.Equal("2026-01-02T00:00:00,61.5,1,0\n", File.ReadAllText(path));
+        Assert.Equal("2026-01-01T10:00:00,12.5,0,0\n2026-01-01T12:00:00,20,1,2\n2026-01-02T00:00:00,61.5,1,0\n", File.ReadAllText(path));
         var aside = Assert.Single(_folder.FileNames(), n => n.Contains(".corrupt-"));
-        Assert.Equal("garbage\n", File.ReadAllText(_folder.File(aside)));
-        Assert.Equal([61.5f], _history.ReadRecent("Easy", 30).Select(r => r.Seconds));
+        Assert.Equal(original, File.ReadAllBytes(_folder.File(aside)));
+        Assert.Equal([12.5f, 20f, 61.5f], _history.ReadRecent("Easy", 30).Select(r => r.Seconds));
     }
 }
