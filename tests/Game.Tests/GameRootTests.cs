@@ -177,6 +177,30 @@ public sealed class GameRootTests : IDisposable
         Assert.NotNull(run.Renderer.FindText("A tip of its own"));
     }
 
+    [Fact]
+    public void A_tip_over_the_board_lies_on_a_plate_that_covers_the_numbers_behind_it()
+    {
+        var run = StartedRun();
+        run.Driver.Advance(4f);
+        run.Driver.Tap("accept-terms");
+        run.Driver.WaitUntil(() => run.Driver.Find("skip-tutorial") != null, frames: 300);
+        run.Driver.Tap("skip-tutorial");
+        run.Step(30);
+        var tip = Assert.Single(AllTips());
+        tip.Show("A tip of its own over the board", null, 2f);
+        run.Step(60);
+
+        var calls = run.Renderer.Calls.ToList();
+        int line = calls.FindLastIndex(c => c.Text == "A tip of its own over the board");
+        Assert.True(line >= 0);
+        var bounds = calls[line].Bounds;
+        int plate = calls.FindLastIndex(line, c => c.Kind != DrawKind.Text && c.Bounds.Intersect(bounds) == bounds);
+        Assert.True(plate >= 0, "a shape under the tip covers its line");
+        Assert.True(calls[plate].Color.A > 0.9f, "the plate is all but opaque once the tip has faded in");
+        Assert.Contains(calls.Take(plate), c => c.Kind == DrawKind.Text && c.Text!.Length == 1 && c.Bounds.Intersect(bounds).Width > 0);
+        Assert.DoesNotContain(calls.Skip(plate), c => c.Kind == DrawKind.Text && c.Text!.Length == 1 && c.Bounds.Intersect(bounds).Width > 0);
+    }
+
     /// <summary>Tips, shown or not (a tip hides its object between showings).</summary>
     private static List<TipControl> AllTips()
     {

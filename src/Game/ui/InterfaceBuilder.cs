@@ -75,12 +75,22 @@ public static class InterfaceBuilder
     private static TipControl Tip(SceneObject layer, GameServices services)
     {
         var tipObject = layer.CreateChild(TipObjectName);
-        // In the upper middle of the page, clear of the banner below the screens.
-        tipObject.AddComponent<LayoutRect>().Place(new Vector2(0.5f), new Vector2(1000f, 120f), new Vector2(0f, 300f));
+        // In the upper middle of the page, clear of the banner below the screens; over the board on
+        // the game screen, hence the plate.
+        var plate = tipObject.AddComponent<Image>();
+        plate.Rect.Place(new Vector2(0.5f), new Vector2(1000f, 120f), new Vector2(0f, 300f));
+        plate.Color = Palette.AccentTint;
+        plate.CornerRadius = Corners.Medium;
+        plate.RaycastTarget = false;
         var tip = tipObject.AddComponent<TipControl>();
+        tip.Plate = plate;
+        var line = tipObject.CreateChild("line").AddComponent<Text>();
+        line.Rect.Stretch();
+        tip.TipText = line;
         tip.TipText.FontSize = 46f;
         tip.TipText.Color = Palette.Accent;
         tip.TipText.Alignment = Alignment.MiddleCenter;
+        tip.TipText.ShrinkToFit = true;
         tip.TipText.RaycastTarget = false;
         var localizer = services.Localizer;
         tip.Translate = (term, value) => !localizer.HasTerm(term) ? term

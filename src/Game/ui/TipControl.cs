@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vostrel.Engine.Tweens;
 using Vostrel.Engine.UI;
 
@@ -14,8 +15,25 @@ public class TipControl : UIBehaviour
 
     private Text? _tipText;
 
-    /// <summary>The visible line on the tip's object; only its alpha is animated.</summary>
-    public Text TipText => _tipText ??= Object.GetOrAddComponent<Text>();
+    /// <summary>The visible line, by default on the tip's object; only its alpha is animated.</summary>
+    public Text TipText
+    {
+        get => _tipText ??= Object.GetOrAddComponent<Text>();
+        set => _tipText = value;
+    }
+
+    /// <summary>
+    /// A plate behind the line, so a tip over the board stays readable: it fades with the line, up to
+    /// <see cref="PlateAlpha"/>, and is sized to the line with <see cref="PlatePadding"/> around it.
+    /// </summary>
+    public Image? Plate { get; set; }
+
+    public float PlateAlpha { get; set; } = 0.94f;
+
+    public Vector2 PlatePadding { get; set; } = new(40f, 16f);
+
+    /// <summary>The widest the plate grows; a longer line shrinks to fit inside it.</summary>
+    public float MaxPlateWidth { get; set; } = 1040f;
 
     /// <summary>Turns a term and its "value" parameter into the shown text; the term itself until a translator is given.</summary>
     public Func<string, string?, string> Translate { get; set; } = static (term, _) => term;
@@ -33,19 +51,35 @@ public class TipControl : UIBehaviour
         var tweens = Scene.Tweens;
         tweens.Kill(AnimationId);
         var text = TipText;
-        text.SetAlpha(0f);
+        SetAlpha(0f);
         Object.SetActive(true);
         Term = term;
         if (!string.IsNullOrEmpty(parameter))
             Parameter = parameter;
         text.Value = Translate(Term, Parameter);
+        FitPlate();
         var sequence = new Sequence()
-            .Append(Tween.FromTo(0f, 1f, text.SetAlpha, FadeDuration))
+            .Append(Tween.FromTo(0f, 1f, SetAlpha, FadeDuration))
             .AppendInterval(showDuration)
-            .Append(Tween.FromTo(1f, 0f, text.SetAlpha, FadeDuration))
+            .Append(Tween.FromTo(1f, 0f, SetAlpha, FadeDuration))
             .SetId(AnimationId)
             .OnComplete(() => Object.SetActive(false)); // hidden once complete: hiding kills the tip's own tweens
         return tweens.Play(sequence, this);
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        TipText.SetAlpha(alpha);
+        Plate?.SetAlpha(alpha * PlateAlpha);
+    }
+
+    private void FitPlate()
+    {
+        if (Plate == null)
+            return;
+        var size = TipText.Measure() + 2f * PlatePadding;
+        var rect = Plate.Rect;
+        rect.SizeDelta = rect.SizeDelta with { X = MathF.Min(size.X, MaxPlateWidth) };
     }
 
     /// <summary>Stops the tip (at its end when <paramref name="complete"/>) and hides it.</summary>
