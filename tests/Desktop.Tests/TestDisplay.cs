@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Net.Sockets;
 
 namespace Vostrel.Desktop.Tests;
@@ -34,7 +35,7 @@ public static class TestDisplay
             return (null, "no DISPLAY and no Xvfb to start one (apt-get install xvfb xauth)");
         for (int number = 90; number < 190; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (HeldByLiveServer(number))
                 continue;
             var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var arg in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
@@ -92,17 +93,46 @@ public static class TestDisplay
         }
     }
 
+    /// <summary>
+    /// Whether a running server holds the display number. A lock left by a server that was killed
+    /// names a process that is gone; Xvfb clears such a lock and its socket itself.
+    /// </summary>
+    private static bool HeldByLiveServer(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile))
+            return false;
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || pid <= 0 || SendSignal(pid, 0) == 0;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    // SIGTERM lets the server remove its lock and socket; a killed one leaves them behind, and
+    // enough runs of that used up every display number the tests try.
     private static void Stop()
     {
         try
         {
-            if (_xvfb is { HasExited: false })
-                _xvfb.Kill();
+            if (_xvfb is not { HasExited: false } server)
+                return;
+            SendSignal(server.Id, Sigterm);
+            if (!server.WaitForExit(TimeSpan.FromSeconds(3)))
+                server.Kill();
         }
         catch (InvalidOperationException)
         {
         }
     }
+
+    private const int Sigterm = 15;
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
 
     private static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
