@@ -81,6 +81,40 @@ public sealed class GameCategorySaveTests : IDisposable
         Assert.Equal(damaged, File.ReadAllText(_rig.SaveFile(saveId) + ".corrupt-20240229-153000"));
     }
 
+    [Fact]
+    public void A_statistics_file_cut_short_anywhere_keeps_every_field_written_whole_before_the_cut()
+    {
+        const string whole = "{\"SeenLevels\":[0,4],\"StartedLevels\":15,\"CompletedLevels\":3,\"BestTime\":301.25,\"TotalTime\":1204.5}";
+        (string Member, Func<GameCategorySave, object> Read, object Value, object Unread)[] fields =
+        [
+            ("\"SeenLevels\":[0,4]", c => string.Join(",", c.SeenLevels.Order()), "0,4", ""),
+            ("\"StartedLevels\":15", c => c.StartedLevels, 15, 0),
+            ("\"CompletedLevels\":3", c => c.CompletedLevels, 3, 0),
+            ("\"BestTime\":301.25", c => c.BestTime, 301.25f, 0f),
+            ("\"TotalTime\":1204.5", c => c.TotalTime, 1204.5f, 0f),
+        ];
+        var saveId = GameCategorySave.SaveId("Easy");
+        for (var cut = 1; cut < whole.Length; cut++)
+        {
+            File.WriteAllText(_rig.SaveFile(saveId), whole[..cut]);
+            _rig.Log.Clear();
+            var category = new GameCategorySave();
+
+            Assert.False(_rig.Repository.TryLoadJsonObject(saveId, category));
+
+            Assert.Single(_rig.Warnings);
+            foreach (var (member, read, value, unread) in fields)
+            {
+                var start = whole.IndexOf(member, StringComparison.Ordinal);
+                // A member cut inside may still read as a shorter number: only whole and missing members are certain.
+                if (start + member.Length <= cut)
+                    Assert.Equal(value, read(category));
+                else if (start >= cut)
+                    Assert.Equal(unread, read(category));
+            }
+        }
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("\uFEFF \n")]

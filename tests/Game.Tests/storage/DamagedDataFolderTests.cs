@@ -65,8 +65,10 @@ public sealed class DamagedDataFolderTests : IDisposable
     public void A_file_with_bytes_changed_added_or_removed(string file)
     {
         var good = _good[file];
-        ByteEdits.Of(good.Length, 1, 1).Sample(
-            edit => StartWith(file, ByteEdits.Apply(good, edit), $"edited at {edit[0].At}"), iter: 100, threads: 1);
+        // Up to three edits: damage in several places of one file (two settings, or a setting and the
+        // record of the stocks inside the settings) is still one line.
+        ByteEdits.Of(good.Length, 1, 3).Sample(
+            edits => StartWith(file, ByteEdits.Apply(good, edits), $"edited at {string.Join(", ", edits.Select(e => e.At))}"), iter: 100, threads: 1);
     }
 
     [Theory]
@@ -96,6 +98,13 @@ public sealed class DamagedDataFolderTests : IDisposable
         if (expectWarning is { } expected)
             Assert.Equal(expected, warnings.Count == 1);
         Assert.Equal(_expected.Without(file), started.Without(file));
+        // Nothing is lost without a trace: the damaged file is kept beside itself (a damaged record
+        // inside the settings is quoted in its line instead; an empty file holds nothing to keep).
+        if (warnings.Count == 1 && damaged.Length > 0 && !warnings[0].StartsWith("Could not load save ", StringComparison.Ordinal))
+        {
+            Assert.True(Directory.GetFiles(_folder.Path, file + StoredFile.CorruptSuffix + "*").Any(copy => File.ReadAllBytes(copy).AsSpan().SequenceEqual(damaged)),
+                $"{file}, {what}: no copy of the damaged file ({warnings[0]})");
+        }
     }
 
     private Snapshot Start(out IReadOnlyList<string> warnings)
