@@ -22,6 +22,12 @@ internal sealed class InputReader
         }
 
         var modifiers = Modifiers();
+        input.HeldModifiers = modifiers;
+        // Only a screen that reports several fingers feeds them; the mouse stays the pointer.
+        input.Touches.Clear();
+        int fingers = readPointer ? Raylib.GetTouchPointCount() : 0;
+        for (int i = 0; fingers > 1 && i < fingers; i++)
+            input.Touches.Add(Raylib.GetTouchPosition(i));
         for (var code = (KeyboardKey)Raylib.GetKeyPressed(); code != KeyboardKey.Null; code = (KeyboardKey)Raylib.GetKeyPressed())
             if (KeyMap.ToKey(code) is var key and not Key.None)
                 input.AddKey(key, modifiers);

@@ -27,6 +27,12 @@ public sealed class InputState
 
     public IReadOnlyList<KeyPress> KeysPressed => _keys;
 
+    /// <summary>The modifier keys held now.</summary>
+    public KeyModifiers HeldModifiers { get; set; }
+
+    /// <summary>The fingers down now, in window pixels, where the platform reports more than the pointer; empty otherwise.</summary>
+    public List<Vector2> Touches { get; } = [];
+
     /// <summary>Characters typed this frame, after keyboard layout.</summary>
     public string TypedText { get; set; } = "";
 

@@ -75,6 +75,12 @@ public sealed partial class GameScreen
         var grid = frame.Object.CreateChild("cells").AddComponent<GridLayout>();
         grid.Rect.Stretch();
         Board = frame.Object.AddComponent(new Board(grid));
+        // A big board on a small window can be zoomed and then panned; at zoom 1 it stays put.
+        BoardZoom = frame.Object.AddComponent<PinchableScrollView>();
+        BoardZoom.Content = grid.Rect;
+        BoardZoom.Horizontal = true;
+        BoardZoom.Movement = ScrollMovement.Clamped;
+        BoardZoom.MaxZoom = 2.5f;
     }
 
     private SceneObject BuildBottomPanel(SceneObject root, string name, int numbers, int padRows, float padHeight,

@@ -32,6 +32,10 @@ public sealed partial class GameScreen : Screen
     public override ScreenNames Id => ScreenNames.Game;
 
     public Board Board { get; private set; } = null!;
+
+    /// <summary>Zooms and pans the board.</summary>
+    public PinchableScrollView BoardZoom { get; private set; } = null!;
+
     public SceneObject BottomPanel9x9 { get; private set; } = null!;
     public SceneObject BottomPanel16x16 { get; private set; } = null!;
     public NumberBoard NumberBoard9x9 { get; private set; } = null!;
