@@ -368,6 +368,41 @@ public sealed class GameRootTests : IDisposable
         Assert.Equal(PopupNames.LevelFailed, PopupController.Instance!.CurrentPopup?.Id);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_new_game_list_opened_from_a_failed_level_and_dismissed_without_a_choice_goes_home(bool escape)
+    {
+        var run = StartedRun();
+        run.Driver.Advance(4f);
+        run.Driver.Tap("accept-terms");
+        run.Driver.WaitUntil(() => run.Driver.Find("skip-tutorial") != null, frames: 300);
+        run.Driver.Tap("skip-tutorial");
+        run.Step(30);
+        var level = GameController.Instance!.CurrentLevel!;
+        var blanks = Enumerable.Range(0, level.BoardSize * level.BoardSize).Select(i => (Row: i / level.BoardSize, Col: i % level.BoardSize))
+            .Where(c => level.GetCellType(c.Row, c.Col) == LevelData.CellType.Blank).Take(3);
+        foreach (var (row, col) in blanks)
+        {
+            run.Driver.Tap(Board.CellName(row, col));
+            run.Driver.Tap(NumberItem.ElementName(level.GetCorrectNumber(row, col) % 9 + 1));
+        }
+        run.Driver.WaitUntil(() => run.Driver.Find(LevelFailedPopup.NewGameButtonName) != null, frames: 120);
+        run.Driver.Tap(LevelFailedPopup.NewGameButtonName);
+        run.Step(60);
+        Assert.Equal(PopupNames.NewGame, PopupController.Instance!.CurrentPopup?.Id);
+
+        if (escape)
+            run.Driver.PressKey(Key.Escape);
+        else
+            run.Driver.Tap(new Vector2(270f, 15f)); // the dimmed page above the panel
+        run.Step(90);
+
+        Assert.Null(PopupController.Instance.CurrentPopup);
+        Assert.Null(GameController.Instance.CurrentLevel);
+        Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance!.CurrentScreenId);
+    }
+
     [Fact]
     public void A_tip_still_showing_when_the_level_fails_stays_under_the_level_failed_popup()
     {

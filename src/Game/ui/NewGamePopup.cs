@@ -6,7 +6,8 @@ namespace Vostrel;
 
 /// <summary>
 /// Lists the difficulty categories (every category but the daily one) with the umbrellas each
-/// pays; choosing one starts a fresh random puzzle of it. Closing it from the game screen goes home.
+/// pays; choosing one starts a fresh random puzzle of it. Closing it from the game screen goes home,
+/// and so does dismissing it there with no level left to play.
 /// </summary>
 public sealed class NewGamePopup : Popup
 {
@@ -44,11 +45,27 @@ public sealed class NewGamePopup : Popup
     {
         UISounds.Play(Sfx.CommonTap);
         Hide();
-        if (ScreenController.Instance is { CurrentScreenId: ScreenNames.Game } screens)
-            screens.Show(ScreenNames.MainMenu, back: false, animateHiding: true, animateShowing: true);
+        GoHomeFromGameScreen();
     }
 
     public override void OnBackgroundClicked() => Hide();
+
+    /// <summary>
+    /// Opened over a failed level, the list comes after that level was dropped: dismissed without a
+    /// choice (back key, a tap beside it), it would leave the player on a dead, paused board.
+    /// </summary>
+    public override void OnClosed()
+    {
+        base.OnClosed();
+        if (GameController.Exists() && GameController.Instance!.CurrentLevel == null)
+            GoHomeFromGameScreen();
+    }
+
+    private static void GoHomeFromGameScreen()
+    {
+        if (ScreenController.Instance is { CurrentScreenId: ScreenNames.Game } screens)
+            screens.Show(ScreenNames.MainMenu, back: false, animateHiding: true, animateShowing: true);
+    }
 
     protected override void BuildContent(LayoutRect container)
     {
