@@ -113,6 +113,9 @@ public sealed class ThemesPopupTests : IDisposable
         _rig.Tap("theme-" + other.Id);
         _rig.Driver.Step();
         Assert.Same(other, Themes.CurrentBackgroundTheme);
+        // The page behind the open popup shows the new picture in the very next frame.
+        Assert.Same(other.BackgroundSprite, _rig.Scene.FindFirst<UIBackground>()!.Image!.Picture);
+        Assert.NotNull(other.BackgroundSprite);
         Assert.True(Item(other.Id).SelectedOverlay.ActiveSelf);
         Assert.False(Item(before.Id).SelectedOverlay.ActiveSelf);
 
