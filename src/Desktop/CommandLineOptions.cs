@@ -26,6 +26,8 @@ public sealed partial record CommandLineOptions
           --after SECONDS         when to take the screenshot (needs --screenshot)
           --script FILE           play scripted input (see below)
           --timings               report start-up times on standard error
+          --check-redraws         compare every frame drawn in part with a whole drawing and
+                                  log each that differs (slow; for tests)
           --help                  show this help and exit
 
         A script has one step per line; blank lines and lines starting with # are skipped:
@@ -58,6 +60,7 @@ public sealed partial record CommandLineOptions
     public float? ScreenshotAfterSeconds { get; init; }
     public string? ScriptPath { get; init; }
     public bool ReportTimings { get; init; }
+    public bool CheckRedraws { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong in one line.</summary>
@@ -77,7 +80,7 @@ public sealed partial record CommandLineOptions
                 inlineValue = arg[(equals + 1)..];
             }
 
-            if (name is "--help" or "-h" or "--fps" or "--no-ads" or "--timings")
+            if (name is "--help" or "-h" or "--fps" or "--no-ads" or "--timings" or "--check-redraws")
             {
                 if (inlineValue != null)
                     return Fail($"option '{name}' takes no value", out error);
@@ -86,6 +89,7 @@ public sealed partial record CommandLineOptions
                     "--fps" => options with { ShowFps = true },
                     "--no-ads" => options with { NoAds = true },
                     "--timings" => options with { ReportTimings = true },
+                    "--check-redraws" => options with { CheckRedraws = true },
                     _ => options with { ShowHelp = true },
                 };
                 continue;

@@ -23,6 +23,8 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
     private readonly Vector2[] _fan = new Vector2[RadialSteps + 7];
 
     private bool _drawnThisFrame;
+    // The part of the window this frame draws again; null for the whole window.
+    private Rect? _frameArea;
 
     public Vector2 ScreenSize { get; set; }
 
@@ -33,6 +35,8 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
 
     public void FillRectangle(Rect rect, EngineColor color)
     {
+        if (OutsideFrameArea(rect))
+            return;
         // A page that covers the window before anything else is drawn is a clear, which the
         // software renderer does as a plain fill instead of shading and blending every pixel.
         if (!_drawnThisFrame && _clips.Count == 0 && color.A >= 1f && Covers(rect))
@@ -48,6 +52,8 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
 
     public void FillRoundedRectangle(Rect rect, float cornerRadius, EngineColor color)
     {
+        if (OutsideFrameArea(rect))
+            return;
         _drawnThisFrame = true;
         float shorter = MathF.Min(rect.Width, rect.Height);
         if (cornerRadius <= 0 || shorter <= 0)
@@ -60,6 +66,8 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
 
     public void FillGradient(Rect rect, EngineColor from, EngineColor to, bool vertical)
     {
+        if (OutsideFrameArea(rect))
+            return;
         _drawnThisFrame = true;
         RaylibColor start = ToRaylib(from), end = ToRaylib(to);
         // Corner order as raylib draws them: top-left, bottom-left, bottom-right, top-right.
@@ -71,6 +79,8 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
 
     public void FillRadial(Rect rect, float fill, EngineColor color)
     {
+        if (OutsideFrameArea(rect))
+            return;
         _drawnThisFrame = true;
         fill = Math.Clamp(fill, 0f, 1f);
         if (fill <= 0f || rect.Width <= 0 || rect.Height <= 0)
@@ -105,6 +115,8 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
 
     public void DrawPicture(IPicture picture, Rect destination, EngineColor tint)
     {
+        if (OutsideFrameArea(destination))
+            return;
         _drawnThisFrame = true;
         if (TextureOf(picture) is not { } texture)
             return;
@@ -149,7 +161,7 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
 
     public void PushClip(Rect rect)
     {
-        var clip = _clips.Count > 0 ? _clips.Peek().Intersect(rect) : rect;
+        var clip = _clips.Count > 0 ? _clips.Peek().Intersect(rect) : _frameArea?.Intersect(rect) ?? rect;
         _clips.Push(clip);
         Scissor(clip);
     }
@@ -161,6 +173,8 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
         _clips.Pop();
         if (_clips.Count > 0)
             Scissor(_clips.Peek());
+        else if (_frameArea is { } area)
+            Scissor(area);
         else
             Raylib.EndScissorMode();
     }
@@ -168,25 +182,38 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
     /// <summary>Whether the frame just drawn should be followed soon by another (text drawn from a stand-in atlas).</summary>
     public bool NeedsAnotherFrame => windowFont.DrewStandIn;
 
-    public void BeginFrame(Vector2 screenSize)
+    /// <summary>
+    /// Starts a frame of the whole window, or of only <paramref name="area"/> (window pixels): then
+    /// nothing outside it is touched, and shapes wholly outside it are not even sent to be drawn.
+    /// </summary>
+    public void BeginFrame(Vector2 screenSize, Rect? area = null)
     {
         ScreenSize = screenSize;
         _drawnThisFrame = false;
         _disc.Load();
         windowFont.NextFrame();
         EndClips();
+        _frameArea = area;
+        if (area is { } part)
+            Scissor(part);
     }
 
-    /// <summary>Forgets clips left open by the frame's drawing.</summary>
-    public void EndFrame() => EndClips();
+    /// <summary>Forgets clips left open by the frame's drawing, and the frame's area.</summary>
+    public void EndFrame()
+    {
+        EndClips();
+        _frameArea = null;
+    }
 
     private void EndClips()
     {
-        if (_clips.Count == 0)
+        if (_clips.Count == 0 && _frameArea == null)
             return;
         _clips.Clear();
         Raylib.EndScissorMode();
     }
+
+    private bool OutsideFrameArea(Rect rect) => _frameArea is { } area && !area.Overlaps(rect);
 
     public void Dispose()
     {

@@ -12,7 +12,9 @@ namespace Vostrel.Desktop;
 /// The frame loop of the open window: input → scene step → drawing, then a wait chosen from what
 /// the scene still needs (the next frame, a timed wake-up, or only input). A frame in which nothing
 /// visible changed is not drawn: a window move or a wheel that nothing answers cost one scene step
-/// each, at most one per frame interval, and bare pointer motion not even that. Real frame time is handed on unclamped so
+/// each, at most one per frame interval, and bare pointer motion not even that. Frames are drawn
+/// into a <see cref="FrameCache"/>: when the scenes changed only some graphics in place (a clock's
+/// text), just their area is drawn again. Real frame time is handed on unclamped so
 /// that game clocks stay true after long waits.
 /// </summary>
 internal sealed class WindowHost
@@ -30,6 +32,8 @@ internal sealed class WindowHost
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly InputReader _reader = new();
     private readonly InputState _input = new();
+    private readonly FrameCache _cache = new();
+    private readonly RedrawCheck? _redrawCheck;
     private X11Waker? _waker;
     private ShutdownSignals? _signals;
     private int _appliedFrameRate = -1;
@@ -37,9 +41,11 @@ internal sealed class WindowHost
     private bool _pollUnread;
     private bool _resized;
     private bool _redrawRequested;
+    // The next frame draws the whole window (the last one drew text from a stand-in atlas).
+    private bool _fullRedrawDue;
     private double _frameDueAt = double.NegativeInfinity;
     private double _lastMotionWake;
-    private long _framesStepped, _framesDrawn;
+    private long _framesStepped, _framesDrawn, _framesDrawnInPart;
 
     public WindowHost(CommandLineOptions options, SceneDirector director, RaylibRenderer renderer,
         DesktopApplication application, ScriptPlayer? script, ILog log, StartupTimes startup)
@@ -51,6 +57,8 @@ internal sealed class WindowHost
         _script = script;
         _log = log;
         _startup = startup;
+        if (options.CheckRedraws)
+            _redrawCheck = new RedrawCheck(log);
     }
 
     private double Now => _clock.Elapsed.TotalSeconds;
@@ -68,6 +76,8 @@ internal sealed class WindowHost
         {
             _signals.Dispose();
             _waker?.Dispose();
+            _cache.Dispose();
+            _redrawCheck?.Dispose();
         }
     }
 
@@ -149,7 +159,8 @@ internal sealed class WindowHost
             }
         }
 
-        _log.Write(LogLevel.Info, $"[Window] {_framesStepped} frames run, {_framesDrawn} drawn.");
+        _log.Write(LogLevel.Info, $"[Window] {_framesStepped} frames run, {_framesDrawn} drawn, {_framesDrawnInPart} of them in part.");
+        _redrawCheck?.Report();
         // Quit runs here, on the main thread, whatever asked for it.
         _director.Quit();
         return exitCode;
@@ -181,16 +192,39 @@ internal sealed class WindowHost
             Thread.Sleep(TimeSpan.FromSeconds(rest));
     }
 
+    /// <summary>
+    /// The window area to draw again over the cached frame, or null for the whole window: only
+    /// what the scenes changed in place, when the cache holds the last frame at this size. Empty
+    /// when nothing changed (an uncovered window, a screenshot): the cache is just put on the window.
+    /// </summary>
+    private Rect? AreaToRedraw(Vector2 size)
+    {
+        if (_fullRedrawDue || !_cache.Holds(size) || !_director.TryGetChangedArea(out var changed))
+            return null;
+        return changed.Intersect(new Rect(0, 0, size.X, size.Y));
+    }
+
     /// <summary>Draws the frame and saves the screenshots due now; true when the run should end after it.</summary>
     private bool DrawFrame(Vector2 size)
     {
-        _renderer.BeginFrame(size);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(RaylibRenderer.ToRaylib(EngineColor.Black));
+        var area = AreaToRedraw(size);
+        _cache.BeginDrawing(size);
+        _renderer.BeginFrame(size, area);
+        if (area == null)
+            Raylib.ClearBackground(RaylibRenderer.ToRaylib(EngineColor.Black));
+        // Drawn even when the area is empty (a change off the window), so the scenes know it is shown.
         _director.Draw(_renderer);
         _renderer.EndFrame();
+        _cache.EndDrawing();
+        _redrawRequested = _fullRedrawDue = _renderer.NeedsAnotherFrame;
+        if (area != null)
+        {
+            _framesDrawnInPart++;
+            _redrawCheck?.Compare(_cache, size, _director, _renderer);
+        }
+        Raylib.BeginDrawing();
+        _cache.Present();
         _framesDrawn++;
-        _redrawRequested = _renderer.NeedsAnotherFrame;
         var wait = _redrawRequested ? FrameWait.NextFrame : NextWait();
 
         bool quit = false;

@@ -103,6 +103,24 @@ public sealed class SceneDirector : ISceneLoader
         }
     }
 
+    /// <summary>The window area outside which no running scene changed since it was drawn; false when the whole window must be drawn.</summary>
+    public bool TryGetChangedArea(out Rect area)
+    {
+        if (!Active.TryGetChangedArea(out area))
+            return false;
+        bool any = Active.HasChangesToDraw;
+        foreach (var scene in _keptScenes)
+        {
+            if (!scene.HasChangesToDraw)
+                continue;
+            if (!scene.TryGetChangedArea(out var changed))
+                return false;
+            area = any ? area.Union(changed) : changed;
+            any = true;
+        }
+        return true;
+    }
+
     /// <summary>The soonest any running scene needs a frame; 0 while a scene load is under way.</summary>
     public double? SecondsUntilNextFrame()
     {

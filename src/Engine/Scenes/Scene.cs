@@ -3,6 +3,7 @@ using Vostrel.Engine.Input;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Routines;
 using Vostrel.Engine.Tweens;
+using Vostrel.Engine.UI;
 
 namespace Vostrel.Engine.Scenes;
 
@@ -28,6 +29,8 @@ public sealed class Scene
     private bool _layersSorted = true;
     private bool _frameRequested;
     private bool _changedSinceDraw = true;
+    // Graphics whose look changed in place since the last drawing, while nothing else did.
+    private readonly List<Graphic> _changedGraphics = [];
     private double _wakeAtUnscaled = double.PositiveInfinity;
     private bool _quitSent;
 
@@ -159,10 +162,42 @@ public sealed class Scene
     }
 
     /// <summary>
+    /// Asks for a frame in which only <paramref name="graphic"/> changed, in place: the window may
+    /// draw again just the area it covered and covers now (see <see cref="TryGetChangedArea"/>).
+    /// </summary>
+    internal void RequestRedraw(Graphic graphic)
+    {
+        _frameRequested = true;
+        if (!_changedSinceDraw && !_changedGraphics.Contains(graphic))
+            _changedGraphics.Add(graphic);
+    }
+
+    /// <summary>
     /// Whether something visible changed since the last <see cref="Draw"/> (true before the first).
     /// The window draws only then: pointer motion, a wheel or a drag that nothing answers leave it false.
     /// </summary>
-    public bool HasChangesToDraw => _changedSinceDraw;
+    public bool HasChangesToDraw => _changedSinceDraw || _changedGraphics.Count > 0;
+
+    /// <summary>
+    /// The window area, in pixels, outside which nothing changed since the last <see cref="Draw"/>;
+    /// false when the whole window must be drawn again (a layout, an object, a layer or the window
+    /// changed, or anything else that did not say where). Call after the frame's step, before drawing.
+    /// </summary>
+    public bool TryGetChangedArea(out Rect area)
+    {
+        area = default;
+        if (_changedSinceDraw)
+            return false;
+        bool any = false;
+        foreach (var graphic in _changedGraphics)
+        {
+            if (graphic.ChangedScreenArea() is not { } changed)
+                return false;
+            area = any ? area.Union(changed) : changed;
+            any = true;
+        }
+        return true;
+    }
 
     /// <summary>Asks the host for a frame, drawn, after <paramref name="seconds"/> of real time, e.g. for a clock that ticks.</summary>
     public void RequestFrameIn(float seconds) =>
@@ -192,12 +227,10 @@ public sealed class Scene
         Input = input;
         Time.BeginFrame(unscaledDelta);
         _frameRequested = false;
+        // A frame asked for at a time (a ticking clock) is stepped then, and drawn only if its
+        // step changes something: a clock woken a moment early draws nothing.
         if (Time.UnscaledTime >= _wakeAtUnscaled)
-        {
-            // A frame asked for at a time (a ticking clock) is one to draw.
             _wakeAtUnscaled = double.PositiveInfinity;
-            _changedSinceDraw = true;
-        }
 
         StartPending();
         RouteInput(input);
@@ -213,6 +246,7 @@ public sealed class Scene
     public void Draw(IRenderer renderer)
     {
         _changedSinceDraw = false;
+        _changedGraphics.Clear();
         SortLayers();
         for (int i = 0; i < _layers.Count; i++)
             _layers[i].Draw(renderer);

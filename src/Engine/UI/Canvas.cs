@@ -199,7 +199,7 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
             if (alpha <= 0f)
                 return;
             if (rect.Graphic is { IsActiveAndEnabled: true } graphic)
-                graphic.Draw(renderer, this, alpha);
+                graphic.DrawAndRemember(renderer, this, alpha);
             if (rect.Clip is { IsActiveAndEnabled: true })
             {
                 renderer.PushClip(ToScreen(rect.WorldRect));

@@ -11,6 +11,8 @@ public abstract class Graphic : UIBehaviour
 {
     private Color _color = Color.White;
     private Color _tint = Color.White;
+    // Window pixels covered when last drawn, for a redraw of only what changed.
+    private Rect? _drawnArea;
 
     public Color Color
     {
@@ -20,7 +22,7 @@ public abstract class Graphic : UIBehaviour
             if (_color == value)
                 return;
             _color = value;
-            RequestRedraw();
+            RequestRedrawInPlace();
         }
     }
 
@@ -33,7 +35,7 @@ public abstract class Graphic : UIBehaviour
             if (_tint == value)
                 return;
             _tint = value;
-            RequestRedraw();
+            RequestRedrawInPlace();
         }
     }
 
@@ -64,6 +66,41 @@ public abstract class Graphic : UIBehaviour
 
     /// <summary>Draws into window pixels through the canvas's conversion.</summary>
     protected internal abstract void Draw(IRenderer renderer, Canvas canvas, float groupAlpha);
+
+    /// <summary>Draws and remembers the area drawn over, for <see cref="ChangedScreenArea"/>.</summary>
+    internal void DrawAndRemember(IRenderer renderer, Canvas canvas, float groupAlpha)
+    {
+        _drawnArea = ScreenArea(canvas);
+        Draw(renderer, canvas, groupAlpha);
+    }
+
+    /// <summary>
+    /// The window pixels this graphic draws over as it is now. Its rectangle by default; a graphic
+    /// that can draw outside it (text wider than its box) says so.
+    /// </summary>
+    protected virtual Rect ScreenArea(Canvas canvas) => canvas.ToScreen(Rect.WorldRect);
+
+    // Smoothed edges and rounding to whole pixels reach a little past the exact area.
+    private const float EdgeMargin = 2f;
+
+    /// <summary>What must be drawn again after a change in place: where it was drawn and where it draws now; null when unknown.</summary>
+    internal Rect? ChangedScreenArea()
+    {
+        if (!IsAttached || Rect.Canvas is not { } canvas)
+            return null;
+        var now = ScreenArea(canvas);
+        return (_drawnArea is { } before ? before.Union(now) : now).Grow(EdgeMargin);
+    }
+
+    /// <summary>
+    /// Asks for a frame for a change that stays within <see cref="ScreenArea"/> (a colour, a text, a
+    /// fill): the window may draw just that area again, over the rest of its last frame.
+    /// </summary>
+    protected void RequestRedrawInPlace()
+    {
+        if (IsAttached)
+            Scene.RequestRedraw(this);
+    }
 
     /// <summary>The size this graphic would like in a layout, in canvas units (0 when it has no opinion).</summary>
     public virtual float GetPreferredSize(int axis) => 0f;

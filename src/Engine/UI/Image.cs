@@ -71,6 +71,6 @@ public sealed class Image : Graphic
         if (EqualityComparer<T>.Default.Equals(field, value))
             return;
         field = value;
-        RequestRedraw();
+        RequestRedrawInPlace();
     }
 }

@@ -45,7 +45,7 @@ public sealed class Text : Graphic
             if (_alignment == value)
                 return;
             _alignment = value;
-            RequestRedraw();
+            RequestRedrawInPlace();
         }
     }
 
@@ -142,6 +142,28 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>Its box and the lines as drawn, which may be wider than the box, with room for glyphs that reach past their advance.</summary>
+    protected override Rect ScreenArea(Canvas canvas)
+    {
+        var box = base.ScreenArea(canvas);
+        var font = EffectiveFont;
+        if (font == null || _text.Length == 0)
+            return box;
+        EnsureLines();
+        var area = Rect.WorldRect;
+        var scale = Rect.WorldScale;
+        float lineHeight = LineHeight(font, _linesFontSize) * scale.Y;
+        float total = lineHeight * _lines.Count;
+        float top = area.YMax - (area.Height - total) * _alignment.FromTop();
+        float widest = 0f;
+        foreach (var (_, width) in _lines)
+            widest = MathF.Max(widest, width * scale.X);
+        float left = area.X + (area.Width - widest) * _alignment.Horizontal();
+        var lines = canvas.ToScreen(new Rect(left, top - total, widest, total));
+        float overhang = _linesFontSize * scale.Y * canvas.Scale * 0.25f;
+        return box.Union(lines.Grow(overhang));
+    }
+
     private float LineHeight(IFontFace font, float fontSize) => font.LineHeight(fontSize) * _lineSpacing;
 
     private void EnsureLines()
@@ -222,7 +244,7 @@ public sealed class Text : Graphic
         _linesDirty = true;
         if (!IsAttached)
             return;
-        RequestRedraw();
+        RequestRedrawInPlace();
         // Only a layout that sizes itself by this text has to run again.
         if (Rect.Fitter != null || Rect.Parent?.LayoutGroup != null)
             Rect.MarkLayoutDirty();

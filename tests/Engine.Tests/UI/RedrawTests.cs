@@ -25,6 +25,10 @@ public class RedrawTests
                 Ui.ImageBox($"row{i}", 0, 900 - 100 * i, 400, 100, content);
             view.Content = content;
             Ui.ImageBox("button", 600, 100, 300, 150).Object.AddComponent<Button>();
+            Label = Ui.Box("label", 600, 1000, 200, 50).AddComponent<Text>();
+            Label.FontSize = 40;
+            Label.Alignment = Alignment.MiddleCenter;
+            Label.Value = "00:00";
             for (int frame = 0; frame < 10; frame++)
                 Frame();
             Assert.False(Ui.Scene.HasChangesToDraw);
@@ -32,6 +36,10 @@ public class RedrawTests
         }
 
         internal InputState Input => Ui.Driver.Input;
+
+        internal Text Label { get; }
+
+        internal Image Image(string name) => Ui.Scene.FindActive(name)!.GetComponent<Image>()!;
 
         /// <summary>One frame as the window runs it; true when it had something to draw.</summary>
         public bool Frame()
@@ -105,11 +113,66 @@ public class RedrawTests
     }
 
     [Fact]
-    public void A_frame_asked_for_at_a_time_is_drawn_when_it_comes()
+    public void A_frame_asked_for_at_a_time_is_stepped_when_it_comes_and_drawn_only_if_it_changes_something()
     {
         var fixture = new Fixture();
+        var row = fixture.Ui.Scene.FindActive("row3")!.GetComponent<Image>()!;
         fixture.Ui.Scene.RequestFrameIn(0.25f);
-        var drawn = Enumerable.Range(0, 30).Select(_ => fixture.Frame()).ToList();
+        Assert.Equal(0.25, fixture.Ui.Scene.SecondsUntilNextFrame()!.Value, 3);
+        Assert.DoesNotContain(true, Enumerable.Range(0, 30).Select(_ => fixture.Frame()).ToList()); // a clock woken early
+        Assert.Null(fixture.Ui.Scene.SecondsUntilNextFrame());
+
+        fixture.Ui.Scene.RequestFrameIn(0.25f);
+        var drawn = Enumerable.Range(0, 30).Select(_ =>
+        {
+            if (fixture.Ui.Scene.SecondsUntilNextFrame() is { } due && due <= 1 / 60.0 + 1e-6)
+                row.Color = Color.White with { G = 0.5f }; // the clock's text changing in the frame it is due
+            return fixture.Frame();
+        }).ToList();
         Assert.Equal(Enumerable.Range(0, 30).Select(i => i == 14).ToList(), drawn); // the 15th frame is at 0.25 s
+    }
+
+    /// <summary>What a change asks the window to draw again: a window area, or everything (null).</summary>
+    public static TheoryData<string, Action<Fixture>, Rect?> Changes => new()
+    {
+        // Row 0 is at canvas (100, 500)–(500, 600) at the top of the list: window pixels (100, 1320)–(500, 1420).
+        { "an image's colour", f => f.Image("row0").Color = Color.Black, new Rect(100, 1320, 400, 100) },
+        { "a button's tint", f => f.Image("button").Tint = Color.Black, new Rect(600, 1670, 300, 150) },
+        { "two images", f => { f.Image("row0").FillAmount = 0.5f; f.Image("button").Color = Color.Black; }, Rect.FromMinMax(100, 1320, 900, 1820) },
+        // 20 characters of the fixed font at 40 are 400 wide, centred on the 200-wide box at (600, 1000).
+        { "a text growing past its box", f => f.Label.Value = new string('8', 20), Rect.FromMinMax(500, 870, 900, 920) },
+        { "a colour and a move", f => { f.Image("row0").Color = Color.Black; f.Image("button").Rect.AnchoredPosition = new(650, 100); }, null },
+        { "an image shown", f => f.Image("row0").Object.SetActive(false), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_in_place_asks_for_its_area_and_anything_else_for_the_whole_window(string change, Action<Fixture> act, Rect? expected)
+    {
+        var fixture = new Fixture();
+        act(fixture);
+        fixture.Ui.Driver.Director.Step(1 / 60f, fixture.Input);
+        Assert.True(fixture.Ui.Scene.HasChangesToDraw, change);
+        bool inPart = fixture.Ui.Driver.Director.TryGetChangedArea(out var area);
+        if (expected is not { } part)
+        {
+            Assert.False(inPart, $"{change}: the whole window, not {area}");
+            return;
+        }
+        Assert.True(inPart, $"{change}: drawn in part");
+        // The area holds the change, with a margin of a few pixels for smoothed edges and glyphs.
+        Assert.True(area.Intersect(part) == part, $"{change}: {area} holds {part}");
+        Assert.True(part.Grow(16).Intersect(area) == area, $"{change}: {area} is not much more than {part}");
+    }
+
+    [Fact]
+    public void A_text_that_shrinks_asks_for_the_area_its_longer_lines_covered()
+    {
+        var fixture = new Fixture();
+        fixture.Label.Value = new string('8', 20);
+        fixture.Frame();
+        fixture.Label.Value = "8";
+        Assert.True(fixture.Ui.Driver.Director.TryGetChangedArea(out var area));
+        Assert.True(area.XMin <= 500 && area.XMax >= 900, $"{area} holds the old line");
     }
 }
