@@ -160,10 +160,24 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
             if (font.Texture.Id != 0 && font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                DropGlyphImages(font);
                 return font;
             }
         }
         return Raylib.GetFontDefault();
+    }
+
+    /// <summary>
+    /// Frees the glyphs' own bitmaps, which raylib keeps beside the atlas they were packed into:
+    /// drawing and measuring read only the atlas, the glyph boxes and the advances.
+    /// </summary>
+    private static void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private void EvictLeastRecent()
