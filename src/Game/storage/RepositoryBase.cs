@@ -303,7 +303,7 @@ public abstract class RepositoryBase
             return kept.Count > 0 ? record : null;
         var keptText = kept.Count > 0 ? "kept " + string.Join(", ", kept) : "nothing kept";
         var where = storageLocation == StorageLocation.Prefs
-            ? $"the damaged text was {(text.Length <= QuotedTextLength ? text : text[..QuotedTextLength] + "...")}"
+            ? $"the damaged text was {(text.Length <= QuotedTextLength ? text : text[..QuotedTextLength] + "...").ReplaceLineEndings(" ")}"
             : StoredFile.KeepAside(_fileSystem, GetSavePath(saveId), _clock.Now, move: false);
         CommonLogger.LogWarn($"Could not load save {saveId}: {problem}; {keptText} ({where})");
         return kept.Count > 0 ? record : null;
