@@ -230,7 +230,8 @@ public sealed class LevelCompletedScreen : Screen
         var rewards = RewardsPanelGroup.Object;
         UIBuilder.Localize(UIBuilder.Label(rewards, "reward-label", "", TextStyles.Caption, new Vector2(0.5f, 1f), new Vector2(820f, 60f), new Vector2(0f, -45f)),
             _localizer, Terms.LevelCompleted.Reward);
-        UmbrellaAnimationSource = Icon(rewards, "umbrella", new Vector2(-230f, -30f), Palette.Accent);
+        UmbrellaAnimationSource = UmbrellaIcon.Create(rewards, "umbrella", 84f, Palette.Accent);
+        UmbrellaAnimationSource.Place(new Vector2(0.5f), new Vector2(84f), new Vector2(-230f, -30f));
         LevelRewardText = UIBuilder.Label(rewards, RewardTextName, "", TextStyles.Title with { Color = Palette.Ink }, centre, new Vector2(200f, 100f), new Vector2(-110f, -30f));
         Icon(rewards, "hint", new Vector2(110f, -30f), Palette.Highlight);
         HintsEarnedText = UIBuilder.Label(rewards, HintsTextName, "", TextStyles.Title with { Color = Palette.Ink }, centre, new Vector2(200f, 100f), new Vector2(230f, -30f));
@@ -301,8 +302,9 @@ public sealed class LevelCompletedScreen : Screen
         counter.Color = Palette.Surface;
         counter.CornerRadius = Corners.Pill(100f);
         counter.RaycastTarget = false;
-        var icon = Icon(counter.Object, "umbrella-icon", new Vector2(-65f, 0f), Palette.Accent);
-        icon.SizeDelta = new Vector2(64f);
+        // The same umbrella as the home screen's count and the ones flying into it.
+        var icon = UmbrellaIcon.Create(counter.Object, "umbrella-icon", 64f, Palette.Accent);
+        icon.Place(new Vector2(0.5f), new Vector2(64f), new Vector2(-65f, 0f));
         UmbrellasAmountText = UIBuilder.Label(counter.Object, "umbrellas-amount", "", TextStyles.Heading with { Size = 50f }, new Vector2(0.5f), new Vector2(130f, 80f), new Vector2(40f, 0f));
         return icon;
     }

@@ -1,4 +1,5 @@
 using Vostrel.Engine.Audio;
+using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Haptics;
 using Vostrel.Engine.Storage;
 using Vostrel.Testing;
@@ -151,6 +152,19 @@ public sealed class LevelCompletedScreenTests : IDisposable
         AssertAt(0.5f, "confetti");
         var celebration = _screen.Celebration!;
         Assert.All(new[] { celebration.LeftPool, celebration.RightPool }, pool => Assert.True(pool.PoolObjects is [{ IsInPool: true }])); // fallen and back
+    }
+
+    [Fact]
+    public void The_umbrellas_earned_and_counted_are_drawn_as_umbrellas_a_dome_over_a_handle()
+    {
+        Complete(20f);
+        Run(5f);
+        foreach (var icon in new[] { _screen.UmbrellaAnimationSource, _screen.UmbrellaAnimationTarget })
+        {
+            var area = icon.ScreenRect;
+            var inside = _ui.Driver.Renderer.Shapes.Where(c => c.Bounds.Intersect(area) == c.Bounds).ToList();
+            Assert.Contains(inside, c => c.Kind == DrawKind.Rectangle && c.Bounds.Width < area.Width / 4f && c.Bounds.Height > area.Height / 3f);
+        }
     }
 
     [Fact]
