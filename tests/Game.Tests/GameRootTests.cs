@@ -180,12 +180,7 @@ public sealed class GameRootTests : IDisposable
     [Fact]
     public void A_tip_over_the_board_lies_on_a_plate_that_covers_the_numbers_behind_it()
     {
-        var run = StartedRun();
-        run.Driver.Advance(4f);
-        run.Driver.Tap("accept-terms");
-        run.Driver.WaitUntil(() => run.Driver.Find("skip-tutorial") != null, frames: 300);
-        run.Driver.Tap("skip-tutorial");
-        run.Step(30);
+        var run = PlayingRun();
         var tip = Assert.Single(AllTips());
         tip.Show("A tip of its own over the board", null, 2f);
         run.Step(60);
@@ -334,8 +329,8 @@ public sealed class GameRootTests : IDisposable
             File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
-    [Fact]
-    public void In_the_main_scene_wrong_numbers_go_from_the_pad_through_the_board_to_the_mistake_limit()
+    /// <summary>A first start with the terms accepted and the tutorial skipped: the tutorial's puzzle in play.</summary>
+    private Run PlayingRun()
     {
         var run = StartedRun();
         run.Driver.Advance(4f);
@@ -343,18 +338,32 @@ public sealed class GameRootTests : IDisposable
         run.Driver.WaitUntil(() => run.Driver.Find("skip-tutorial") != null, frames: 300);
         run.Driver.Tap("skip-tutorial");
         run.Step(30);
+        return run;
+    }
+
+    private static IEnumerable<(int Row, int Col)> Cells(LevelData level, LevelData.CellType type) =>
+        Enumerable.Range(0, level.BoardSize * level.BoardSize)
+            .Select(i => (Row: i / level.BoardSize, Col: i % level.BoardSize))
+            .Where(c => level.GetCellType(c.Row, c.Col) == type);
+
+    /// <summary>Selects the cell and taps the number after its right one on the pad.</summary>
+    private static void EnterWrongNumber(Run run, LevelData level, (int Row, int Col) cell)
+    {
+        run.Driver.Tap(Board.CellName(cell.Row, cell.Col));
+        run.Driver.Tap(NumberItem.ElementName(level.GetCorrectNumber(cell.Row, cell.Col) % 9 + 1));
+    }
+
+    [Fact]
+    public void In_the_main_scene_wrong_numbers_go_from_the_pad_through_the_board_to_the_mistake_limit()
+    {
+        var run = PlayingRun();
         var level = GameController.Instance!.CurrentLevel!;
-        var blanks = new List<(int Row, int Col)>();
-        for (int r = 0; r < level.BoardSize; r++)
-            for (int c = 0; c < level.BoardSize; c++)
-                if (level.GetCellType(r, c) == LevelData.CellType.Blank)
-                    blanks.Add((r, c));
+        var blanks = Cells(level, LevelData.CellType.Blank).ToList();
 
         for (int i = 0; i < 3; i++)
         {
             var (row, col) = blanks[i];
-            run.Driver.Tap(Board.CellName(row, col));
-            run.Driver.Tap(NumberItem.ElementName(level.GetCorrectNumber(row, col) % 9 + 1));
+            EnterWrongNumber(run, level, blanks[i]);
             run.Step();
             Assert.Equal(LevelData.CellType.Incorrect, level.GetCellType(row, col));
             if (i < 2)
@@ -373,20 +382,10 @@ public sealed class GameRootTests : IDisposable
     [InlineData(false)]
     public void The_new_game_list_opened_from_a_failed_level_and_dismissed_without_a_choice_goes_home(bool escape)
     {
-        var run = StartedRun();
-        run.Driver.Advance(4f);
-        run.Driver.Tap("accept-terms");
-        run.Driver.WaitUntil(() => run.Driver.Find("skip-tutorial") != null, frames: 300);
-        run.Driver.Tap("skip-tutorial");
-        run.Step(30);
+        var run = PlayingRun();
         var level = GameController.Instance!.CurrentLevel!;
-        var blanks = Enumerable.Range(0, level.BoardSize * level.BoardSize).Select(i => (Row: i / level.BoardSize, Col: i % level.BoardSize))
-            .Where(c => level.GetCellType(c.Row, c.Col) == LevelData.CellType.Blank).Take(3);
-        foreach (var (row, col) in blanks)
-        {
-            run.Driver.Tap(Board.CellName(row, col));
-            run.Driver.Tap(NumberItem.ElementName(level.GetCorrectNumber(row, col) % 9 + 1));
-        }
+        foreach (var blank in Cells(level, LevelData.CellType.Blank).Take(3))
+            EnterWrongNumber(run, level, blank);
         run.Driver.WaitUntil(() => run.Driver.Find(LevelFailedPopup.NewGameButtonName) != null, frames: 120);
         run.Driver.Tap(LevelFailedPopup.NewGameButtonName);
         run.Step(60);
@@ -406,21 +405,13 @@ public sealed class GameRootTests : IDisposable
     [Fact]
     public void A_tip_still_showing_when_the_level_fails_stays_under_the_level_failed_popup()
     {
-        var run = StartedRun();
-        run.Driver.Advance(4f);
-        run.Driver.Tap("accept-terms");
-        run.Driver.WaitUntil(() => run.Driver.Find("skip-tutorial") != null, frames: 300);
-        run.Driver.Tap("skip-tutorial");
-        run.Step(30);
+        var run = PlayingRun();
         var level = GameController.Instance!.CurrentLevel!;
-        var cells = Enumerable.Range(0, level.BoardSize * level.BoardSize).Select(i => (Row: i / level.BoardSize, Col: i % level.BoardSize)).ToList();
-        var clue = cells.First(c => level.GetCellType(c.Row, c.Col) == LevelData.CellType.Clue);
-        var blanks = cells.Where(c => level.GetCellType(c.Row, c.Col) == LevelData.CellType.Blank).Take(3).ToList();
+        var clue = Cells(level, LevelData.CellType.Clue).First();
 
-        foreach (var (row, col) in blanks)
+        foreach (var blank in Cells(level, LevelData.CellType.Blank).Take(3))
         {
-            run.Driver.Tap(Board.CellName(row, col));
-            run.Driver.Tap(NumberItem.ElementName(level.GetCorrectNumber(row, col) % 9 + 1));
+            EnterWrongNumber(run, level, blank);
             if (level.Mistakes == 2)
             {
                 // The last wrong number comes right after a tap on a clue, whose tip is still up when the popup opens.
