@@ -72,7 +72,7 @@ internal static class ShowcaseScenes
     }
 }
 
-/// <summary>Opens the chosen popup, or shows the level-completed screen, on its first frame.</summary>
+/// <summary>Opens the chosen popup, or shows the level-completed screen, on its first frame, without animation.</summary>
 internal sealed class ShowcaseScreen(string name) : Screen
 {
     private bool _opened;
@@ -87,10 +87,10 @@ internal sealed class ShowcaseScreen(string name) : Screen
         switch (name)
         {
             case "settings":
-                PopupController.Instance?.Show(PopupNames.Settings);
+                PopupController.Instance?.Show(PopupNames.Settings, animate: false);
                 break;
             case "statistics":
-                PopupController.Instance?.Show(PopupNames.Statistics);
+                PopupController.Instance?.Show(PopupNames.Statistics, animate: false);
                 break;
             case "completed":
                 Controller?.Show(ScreenNames.LevelCompleted, back: false, animateHiding: false, animateShowing: false);

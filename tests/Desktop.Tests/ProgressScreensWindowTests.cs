@@ -30,7 +30,7 @@ public sealed class ProgressScreensWindowTests : IDisposable
     [WindowFact]
     public void The_settings_popup_shows_its_switches_the_privacy_link_and_striped_rule_rows()
     {
-        var image = Showcase("settings", "--screenshot", Shot("settings"), "--after", "3");
+        var image = Showcase("settings", "--screenshot", Shot("settings"), "--after", "5");
         AssertColour(Palette.AccentTint, image[100, 310], "the privacy policy button");
         AssertColour(Palette.Background, image[80, 475], "the first rule row's stripe");
         AssertColour(Palette.Surface, image[80, 575], "the second rule row, unstriped");
@@ -42,7 +42,7 @@ public sealed class ProgressScreensWindowTests : IDisposable
     [WindowFact]
     public void The_statistics_popup_shows_the_first_tab_the_figures_and_the_chart_with_the_best_time_in_gold()
     {
-        var image = Showcase("statistics", "--screenshot", Shot("statistics"), "--after", "3");
+        var image = Showcase("statistics", "--screenshot", Shot("statistics"), "--after", "5");
         AssertColour(Palette.Accent, image[70, 280], "the selected first tab");
         AssertColour(Palette.SurfaceMuted, image[235, 279], "an unselected tab");
         int gold = CountNear(image, Palette.Highlight, 60, 600, 480, 772);
