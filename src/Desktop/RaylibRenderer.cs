@@ -77,6 +77,19 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
             Raylib.DrawRectangleGradientEx(ToRaylib(rect), start, start, end, end);
     }
 
+    public void FillRoundedGradient(Rect rect, float cornerRadius, EngineColor from, EngineColor to, bool vertical)
+    {
+        if (OutsideFrameArea(rect))
+            return;
+        if (cornerRadius <= 0 || MathF.Min(rect.Width, rect.Height) <= 0)
+        {
+            FillGradient(rect, from, to, vertical);
+            return;
+        }
+        _drawnThisFrame = true;
+        _disc.FillRoundedGradient(ToRaylib(rect), cornerRadius, ToRaylib(from), ToRaylib(to), vertical);
+    }
+
     public void FillRadial(Rect rect, float fill, EngineColor color)
     {
         if (OutsideFrameArea(rect))

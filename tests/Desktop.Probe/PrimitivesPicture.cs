@@ -43,6 +43,7 @@ public sealed class PrimitivesPicture(IFontFace font, IPicture quad) : Component
         renderer.FillRoundedRectangle(new Rect(400, 650, 100, 100), 50, Color.Black);
         renderer.FillRoundedRectangle(new Rect(340, 860, 60, 40), 8, Color.Black);
         renderer.FillGradient(new Rect(300, 500, 200, 100), Color.Black, Color.White, vertical: false);
+        renderer.FillRoundedGradient(new Rect(20, 860, 200, 60), 20, Color.Black, Color.White, vertical: false);
         renderer.DrawText(font, Caption, new Vector2(20, 650), 60, Color.Black);
         renderer.DrawText(font, "??????, Hg", new Vector2(20, 750), 60, Color.Black);
     }

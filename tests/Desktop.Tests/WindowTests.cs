@@ -90,6 +90,11 @@ public sealed class WindowTests : IDisposable
         foreach (var (x, y, expected, what) in checks)
             AssertColour(expected, image[x, y], what);
         Assert.InRange(image[400, 550].R, 110, 145);   // half way along the gradient
+        // A rounded gradient keeps its corners cut and blends along its length.
+        AssertColour(ground, image[21, 861], "a rounded gradient's cut corner");
+        AssertColour(Color.Black, image[22, 890], "a rounded gradient's start");
+        Assert.InRange(image[120, 890].R, 110, 145);
+        Assert.True(CountBetween(image, 20, 860, 40, 880) >= 8, "a rounded gradient's corner rim is smooth");
 
         // Round edges are smooth as text is: the rims carry shades between shape and ground.
         AssertColour(Color.Black, image[450, 700], "a round knob's middle");

@@ -20,6 +20,10 @@ public interface IRenderer
     /// <summary>A two-colour linear gradient; <paramref name="vertical"/> runs from top to bottom, else left to right.</summary>
     void FillGradient(Rect rect, Color from, Color to, bool vertical);
 
+    /// <summary>A gradient with rounded corners; a renderer without them draws the square one.</summary>
+    void FillRoundedGradient(Rect rect, float cornerRadius, Color from, Color to, bool vertical) =>
+        FillGradient(rect, from, to, vertical);
+
     /// <summary>A pie-shaped part of a rectangle: <paramref name="fill"/> 0–1 of a full turn clockwise from the top.</summary>
     void FillRadial(Rect rect, float fill, Color color);
 

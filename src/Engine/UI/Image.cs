@@ -6,7 +6,7 @@ namespace Vostrel.Engine.UI;
 /// A filled rectangle: a picture tinted by the colour, or a plain colour with optional rounded
 /// corners, a two-colour linear gradient, or a pie-shaped radial fill (clockwise from the top).
 /// One of them is drawn, in this order of precedence: picture, radial fill, gradient, rounded or
-/// plain rectangle (a gradient has square corners).
+/// plain rectangle; a gradient keeps the corner radius.
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -58,7 +58,11 @@ public sealed class Image : Graphic
         else if (_gradient)
         {
             var to = (canvas.ColorMap?.Fill(_gradientColor) ?? _gradientColor) * Tint;
-            renderer.FillGradient(area, color, to with { A = to.A * groupAlpha }, _gradientVertical);
+            to = to with { A = to.A * groupAlpha };
+            if (_cornerRadius > 0f)
+                renderer.FillRoundedGradient(area, _cornerRadius * canvas.Scale * Rect.WorldScale.X, color, to, _gradientVertical);
+            else
+                renderer.FillGradient(area, color, to, _gradientVertical);
         }
         else if (_cornerRadius > 0f)
             renderer.FillRoundedRectangle(area, _cornerRadius * canvas.Scale * Rect.WorldScale.X, color);
