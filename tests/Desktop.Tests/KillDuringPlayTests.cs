@@ -66,6 +66,15 @@ public sealed class KillDuringPlayTests(ITestOutputHelper output) : IDisposable
             string.Join(" ", Enumerable.Range(0, level.BoardSize).Select(col => string.Join(",", level.GetNotes(row, col))))));
     }
 
+    // From the home screen of a returning player into a new Easy game.
+    private static readonly string NewEasyGame = $"""
+        wait 4
+        tap {MainMenuScreen.NewGameButtonName}
+        wait 0.8
+        tap {GameCategoryItem.NamePrefix}Easy
+        wait 1.5
+        """;
+
     private JsonNode RestartAndContinue()
     {
         string after = Path.Combine(_folder, "after.json");
@@ -87,11 +96,7 @@ public sealed class KillDuringPlayTests(ITestOutputHelper output) : IDisposable
         GameDataFolder.ReturningPlayer(DataDir);
         string before = Path.Combine(_folder, "before.json");
         using var game = Play($"""
-            wait 4
-            tap {MainMenuScreen.NewGameButtonName}
-            wait 0.8
-            tap {GameCategoryItem.NamePrefix}Easy
-            wait 1.5
+            {NewEasyGame}
             {NotesAlongTheRows(20)}
             wait 0.1
             dump {before}
@@ -123,11 +128,7 @@ public sealed class KillDuringPlayTests(ITestOutputHelper output) : IDisposable
         GameDataFolder.ReturningPlayer(DataDir);
         string started = Path.Combine(_folder, "started.json");
         using var game = Play($"""
-            wait 4
-            tap {MainMenuScreen.NewGameButtonName}
-            wait 0.8
-            tap {GameCategoryItem.NamePrefix}Easy
-            wait 1.5
+            {NewEasyGame}
             dump {started}
             {NotesAlongTheRows(200)}
             wait 120

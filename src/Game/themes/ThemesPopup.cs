@@ -169,46 +169,18 @@ public sealed class ThemesPopup : Popup
 
     private void BuildGrid(Engine.Scenes.SceneObject panel)
     {
-        var viewport = panel.CreateChild(ThemeListName).AddComponent<LayoutRect>();
+        var list = ScrollList.CreateGrid(panel, ThemeListName, ItemSpacing, Spacing.Small, Palette.Line);
+        var viewport = list.Viewport;
         viewport.AnchorMin = new Vector2(0.5f, 0f);
         viewport.AnchorMax = new Vector2(0.5f, 1f);
         viewport.Pivot = new Vector2(0.5f, 1f);
         float width = Columns * BackgroundThemeItem.Size.X + (Columns - 1) * ItemSpacing + 2 * Spacing.Small;
         viewport.SizeDelta = new Vector2(width, -ListTop - Spacing.PanelPadding + 20f);
         viewport.AnchoredPosition = new Vector2(0f, -ListTop);
-        var view = viewport.Object.AddComponent<ScrollView>();
-
-        var content = viewport.Object.CreateChild("content").AddComponent<LayoutRect>();
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = Vector2.Zero;
-        var flow = content.Object.AddComponent<FlowLayout>();
-        flow.SpacingX = ItemSpacing;
-        flow.SpacingY = ItemSpacing;
-        flow.ChildControlSize = true;
-        flow.Padding = new RectOffset(Spacing.Small, Spacing.Small, Spacing.Small, Spacing.Small);
-        flow.ChildAlignment = Alignment.UpperLeft;
-        content.Object.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        view.Content = content;
-
-        var track = viewport.Object.CreateChild("scrollbar").AddComponent<LayoutRect>();
-        track.AnchorMin = new Vector2(1f, 0f);
-        track.AnchorMax = new Vector2(1f, 1f);
-        track.Pivot = new Vector2(1f, 0.5f);
-        track.SizeDelta = new Vector2(12f, 0f);
-        var scrollbar = track.Object.AddComponent<Scrollbar>();
-        var handle = track.Object.CreateChild("handle").AddComponent<Image>();
-        handle.Color = Palette.Line;
-        handle.CornerRadius = 6f;
-        handle.Rect.Stretch();
-        scrollbar.Handle = handle.Rect;
-        view.VerticalScrollbar = scrollbar;
-
-        BackgroundThemeScrollView = view;
-        BackgroundThemeListContainer = content;
-        BackgroundThemeScrollBar = scrollbar;
-        BackgroundThemeFlowLayoutGroup = flow;
+        BackgroundThemeScrollView = list.View;
+        BackgroundThemeListContainer = list.Content;
+        BackgroundThemeScrollBar = list.Scrollbar!;
+        BackgroundThemeFlowLayoutGroup = list.Content.Object.GetComponent<FlowLayout>()!;
     }
 
     private static void PlayTap()

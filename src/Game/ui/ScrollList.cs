@@ -7,8 +7,8 @@ namespace Vostrel;
 
 /// <summary>
 /// A vertical scrolling list as a recycling list expects it: a clipping viewport with a scroll view,
-/// and a content pinned to the viewport's top whose vertical layout stacks the rows and whose height
-/// follows them. A scroll bar is added along the right edge when asked for.
+/// and a content pinned to the viewport's top whose layout stacks the rows (or flows a grid) and whose
+/// height follows them. A scroll bar is added along the right edge when asked for.
 /// </summary>
 public sealed class ScrollList
 {
@@ -28,7 +28,28 @@ public sealed class ScrollList
     /// <summary>The viewport's rectangle, for placing the list.</summary>
     public LayoutRect Viewport => View.Viewport;
 
-    public static ScrollList Create(SceneObject parent, string name, float spacing = 0f, Color? scrollbarColor = null)
+    public static ScrollList Create(SceneObject parent, string name, float spacing = 0f, Color? scrollbarColor = null) =>
+        Build(parent, name, scrollbarColor, content =>
+        {
+            var layout = content.AddComponent<VerticalLayout>();
+            layout.Spacing = spacing;
+            layout.ChildControlHeight = true;
+            layout.ChildAlignment = Alignment.UpperCenter;
+        });
+
+    /// <summary>The same with the items flowing left to right in rows (a grid of equal items), padded inside.</summary>
+    public static ScrollList CreateGrid(SceneObject parent, string name, float spacing, int padding, Color? scrollbarColor = null) =>
+        Build(parent, name, scrollbarColor, content =>
+        {
+            var flow = content.AddComponent<FlowLayout>();
+            flow.SpacingX = spacing;
+            flow.SpacingY = spacing;
+            flow.ChildControlSize = true;
+            flow.Padding = new RectOffset(padding, padding, padding, padding);
+            flow.ChildAlignment = Alignment.UpperLeft;
+        });
+
+    private static ScrollList Build(SceneObject parent, string name, Color? scrollbarColor, Action<SceneObject> addLayout)
     {
         var viewport = parent.CreateChild(name).AddComponent<LayoutRect>();
         var view = viewport.Object.AddComponent<ScrollView>();
@@ -37,10 +58,7 @@ public sealed class ScrollList
         content.AnchorMax = new Vector2(1f, 1f);
         content.Pivot = new Vector2(0.5f, 1f);
         content.SizeDelta = Vector2.Zero;
-        var layout = content.Object.AddComponent<VerticalLayout>();
-        layout.Spacing = spacing;
-        layout.ChildControlHeight = true;
-        layout.ChildAlignment = Alignment.UpperCenter;
+        addLayout(content.Object);
         content.Object.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         view.Content = content;
 
