@@ -24,7 +24,7 @@ TweenManager ValueTweens(int count)
 {
     var tweens = new TweenManager(new RecordingLog());
     for (int i = 0; i < count; i++)
-        tweens.Play(Tween.FromTo(0f, 1f, v => sink += v, 1e6f).SetEase(Ease.InOutSine));
+        tweens.PlayUnowned(Tween.FromTo(0f, 1f, v => sink += v, 1e6f).SetEase(Ease.InOutSine));
     return tweens;
 }
 
@@ -32,7 +32,7 @@ TweenManager Sequences(int count)
 {
     var tweens = new TweenManager(new RecordingLog());
     for (int i = 0; i < count; i++)
-        tweens.Play(new Sequence()
+        tweens.PlayUnowned(new Sequence()
             .Insert(0f, Tween.FromTo(Color.Clear, Color.Black, c => sink += c.A, 1e6f))
             .Insert(0f, Tween.FromTo(0f, 1f, v => sink += v, 1e6f))
             .Insert(0f, Tween.FromTo(0f, 1f, v => sink += v, 1e6f).SetEase(EasingCurve.EaseInOut()))

@@ -29,9 +29,21 @@ public sealed class TweenManager
     /// <summary>Played tweens not yet complete or killed.</summary>
     public int Count => CountPlaying(_running) + CountPlaying(_added);
 
-    /// <summary>Plays <paramref name="tween"/> from the next update; for <paramref name="owner"/>, when given, which it stops with.</summary>
+    /// <summary>Plays <paramref name="tween"/> from the next update for <paramref name="owner"/>, which it stops with.</summary>
     /// <returns>The tween; already killed when its owner is destroyed or inactive.</returns>
-    public T Play<T>(T tween, Component? owner = null) where T : Tween
+    public T Play<T>(T tween, Component owner) where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        return Add(tween, owner);
+    }
+
+    /// <summary>
+    /// Plays <paramref name="tween"/> from the next update for no component: it runs until it ends or
+    /// is killed, whatever it writes to. Game code plays for a component (<see cref="Component.StartTween"/>).
+    /// </summary>
+    public T PlayUnowned<T>(T tween) where T : Tween => Add(tween, null);
+
+    private T Add<T>(T tween, Component? owner) where T : Tween
     {
         ArgumentNullException.ThrowIfNull(tween);
         tween.AttachTo(this);

@@ -317,12 +317,14 @@ public sealed partial class Board : UIElementBase
         rect.AnchoredPosition = rect.AnchoredPosition with { X = 0f };
         float amplitude = ShakeDistance * ShakeHaptics.Strength(pattern);
         Tween Step(float from, float to) => Tween.FromTo(from, to, x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x }, ShakeSeconds / 4f);
-        Scene.Tweens.Play(new Sequence()
+        // Stopped early (the board hidden or gone), it still leaves the board where it belongs.
+        StartTween(new Sequence()
             .Append(Step(0f, amplitude))
             .Append(Step(amplitude, -amplitude))
             .Append(Step(-amplitude, amplitude / 2f))
             .Append(Step(amplitude / 2f, 0f))
-            .SetId(ShakeAnimationId));
+            .SetId(ShakeAnimationId)
+            .OnKill(() => rect.AnchoredPosition = rect.AnchoredPosition with { X = 0f }));
     }
 
     // Time is taken from the wall clock, so a gap between frames (the window in the background

@@ -167,19 +167,26 @@ public sealed partial class GameScreen
         }
     }
 
+    // A tip's fade belongs to the tip: it stops when the tip or the screen is hidden or destroyed, and
+    // a fade stopped early leaves the tip as it would have ended (shown whole, or hidden). A new fade
+    // of a tip replaces the one still running.
     private void FadeIn(VisibilityGroup group)
     {
+        Scene.Tweens.KillAll(group);
         group.Alpha = 0f;
         group.Object.SetActive(true);
-        Scene.Tweens.Play(Tween.FromTo(0f, 1f, a => group.Alpha = a, TutorialAnimationDuration));
+        group.StartTween(Tween.FromTo(0f, 1f, a => group.Alpha = a, TutorialAnimationDuration)
+            .OnKill(() => group.Alpha = 1f));
     }
 
     private void FadeOut(VisibilityGroup group)
     {
         if (!group.Object.ActiveSelf)
             return;
-        Scene.Tweens.Play(Tween.FromTo(group.Alpha, 0f, a => group.Alpha = a, TutorialAnimationDuration)
-            .OnComplete(() => group.Object.SetActive(false)));
+        float from = group.Alpha;
+        Scene.Tweens.KillAll(group);
+        group.StartTween(Tween.FromTo(from, 0f, a => group.Alpha = a, TutorialAnimationDuration)
+            .OnKill(() => group.Object.SetActive(false)));
     }
 
     private static void Show(VisibilityGroup group)

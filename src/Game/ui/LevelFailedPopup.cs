@@ -135,17 +135,23 @@ public sealed class LevelFailedPopup : Popup
         _isAnimatingNoAdsAvailable = true;
         NoAdsAvailableText.SetAlpha(0f);
         NoAdsAvailableText.Object.SetActive(true);
-        if (_noAdsAvailableAnimation != null)
+        if (_noAdsAvailableAnimation is { IsKilled: false })
         {
             _noAdsAvailableAnimation.Restart();
             return;
         }
+        // Kept for the next tap while the popup stays open; closing the popup stops it (the next
+        // opening makes a new one) and leaves the message hidden.
         var text = NoAdsAvailableText;
-        _noAdsAvailableAnimation = new Sequence()
+        _noAdsAvailableAnimation = StartTween(new Sequence()
             .Insert(0f, Tween.FromTo(0f, 1f, text.SetAlpha, FadeAnimationDuration))
             .Insert(FadeAnimationDuration + NoAdsAvailableTextShowDuration, Tween.FromTo(1f, 0f, text.SetAlpha, FadeAnimationDuration))
             .SetAutoKill(false)
-            .OnComplete(() => _isAnimatingNoAdsAvailable = false);
-        Scene.Tweens.Play(_noAdsAvailableAnimation);
+            .OnComplete(() => _isAnimatingNoAdsAvailable = false)
+            .OnKill(() =>
+            {
+                _isAnimatingNoAdsAvailable = false;
+                text.SetAlpha(0f);
+            }));
     }
 }

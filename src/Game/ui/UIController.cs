@@ -77,7 +77,8 @@ public sealed class UIController : SingletonComponent<UIController>, IBackground
     /// <summary>
     /// Flies one icon from each rectangle of <paramref name="fromList"/> to <paramref name="to"/>, the
     /// i-th starting at startDelay + i × nextElementDelay; the path bends (sine out across, sine in up).
-    /// When the whole sequence ends every icon goes back to the pool at once. Plays by itself.
+    /// When the whole sequence ends or is stopped, every icon goes back to the pool at once. Plays for
+    /// this controller, so it stops with it.
     /// </summary>
     public Sequence AnimateUmbrellas(IReadOnlyList<LayoutRect> fromList, LayoutRect? to, float startDelay, float nextElementDelay, float moveDuration)
     {
@@ -104,8 +105,9 @@ public sealed class UIController : SingletonComponent<UIController>, IBackground
                 sequence.Insert(at, Tween.FromTo(start.Y, end.Y, y => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y }, moveDuration).SetEase(Ease.InSine));
             }
         }
-        sequence.OnComplete(() => pool?.ReturnAllObjectsToPool());
-        return Scene.Tweens.Play(sequence);
+        // Ended or stopped with this controller, the icons go back to the pool either way.
+        sequence.OnKill(() => pool?.ReturnAllObjectsToPool());
+        return StartTween(sequence);
     }
 
     protected override void OnCreate()

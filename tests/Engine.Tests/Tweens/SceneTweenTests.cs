@@ -15,7 +15,7 @@ public class SceneTweenTests
         public IEnumerator CountUp(TweenManager tweens, float seconds)
         {
             Journal.Add($"start {Scene.Time.FrameCount}");
-            var count = tweens.Play(Tween.FromTo(0f, seconds, v => Shown = v, 1f));
+            var count = tweens.PlayUnowned(Tween.FromTo(0f, seconds, v => Shown = v, 1f));
             yield return count.WaitForCompletion();
             Journal.Add($"shown {Shown} resumed {Scene.Time.FrameCount}");
         }
@@ -45,7 +45,7 @@ public class SceneTweenTests
     {
         var (scene, driver, _) = TestScene.Make();
         var tweens = scene.Tweens;
-        var tween = tweens.Play(Tween.FromTo(0f, 1f, _ => { }, 10f));
+        var tween = tweens.PlayUnowned(Tween.FromTo(0f, 1f, _ => { }, 10f));
         var waiter = scene.CreateObject("w").AddComponent<Counter>();
         var routine = waiter.StartRoutine(tween.WaitForCompletion());
         driver.Step(2);
@@ -103,7 +103,7 @@ public class SceneTweenTests
         int hiddenWrites = 0, freeWrites = 0;
 
         var refused = scene.Tweens.Play(Tween.FromTo(0f, 1f, _ => hiddenWrites++, 1f), hidden);
-        var free = scene.Tweens.Play(Tween.FromTo(0f, 1f, _ => freeWrites++, 1f));
+        var free = scene.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, _ => freeWrites++, 1f));
         hidden.Object.Destroy();
         driver.Step(3);
 

@@ -18,7 +18,7 @@ public class SequenceTests
             .Append(Tween.FromTo(0f, 1f, v => c = v, 0.5f).SetEase(Ease.Linear)) // 0.75 – 1.25
             .InsertCallback(0.125f, () => journal.Add("callback at 0.125"));
         Assert.Equal(1.25f, sequence.Duration);
-        rig.Tweens.Play(sequence.OnComplete(() => journal.Add("complete")));
+        rig.Tweens.PlayUnowned(sequence.OnComplete(() => journal.Add("complete")));
 
         rig.Step();
         Assert.Equal((0.25f, 0.5f, 0f), (a, b, c));
@@ -40,7 +40,7 @@ public class SequenceTests
         var rig = new TweenRig();
         var journal = new List<string>();
         float alpha = 0f;
-        rig.Tweens.Play(new Sequence()
+        rig.Tweens.PlayUnowned(new Sequence()
             .Append(Tween.To(() => alpha, v => alpha = v, 1f, 0.4f).OnComplete(() => journal.Add($"in {alpha}")))
             .AppendInterval(2.5f)
             .Append(Tween.To(() => alpha, v => alpha = v, 0f, 0.4f).OnComplete(() => journal.Add($"out {alpha}")))
@@ -62,7 +62,7 @@ public class SequenceTests
             .Insert(3.3f, Tween.To(() => alpha, v => alpha = v, 0f, 0.3f))
             .SetAutoKill(false)
             .OnComplete(() => animating = false);
-        rig.Tweens.Play(fade);
+        rig.Tweens.PlayUnowned(fade);
         rig.Step(3, 0.1f);
         Assert.Equal(1f, alpha);
         rig.Step(29, 0.1f); // 3.2 s
@@ -98,7 +98,7 @@ public class SequenceTests
             .SetId(101)
             .OnComplete(() => journal.Add("complete"));
         Assert.Equal(1.5f, outer.Duration);
-        rig.Tweens.Play(outer);
+        rig.Tweens.PlayUnowned(outer);
         rig.Step(); // 0.125 s
         Assert.Equal(1, rig.Tweens.Complete(101));
         Assert.Equal((1f, 1f), (x, y));
@@ -118,7 +118,7 @@ public class SequenceTests
             .Insert(0.2f, Tween.FromTo(0f, 1f, _ => journal.Add("set"), 1f))
             .OnComplete(() => journal.Add("complete"))
             .OnKill(() => journal.Add("kill"));
-        rig.Tweens.Play(sequence);
+        rig.Tweens.PlayUnowned(sequence);
         rig.Step(1, 5f);
         rig.Step(3);
         Assert.Equal(["first", "kill"], journal);
@@ -130,7 +130,7 @@ public class SequenceTests
     {
         var rig = new TweenRig();
         var journal = new List<string>();
-        rig.Tweens.Play(new Sequence()
+        rig.Tweens.PlayUnowned(new Sequence()
             .InsertCallback(0f, () => { journal.Add("a"); rig.Tweens.Complete(5); })
             .InsertCallback(1f, () => journal.Add("b"))
             .Insert(0.5f, Tween.FromTo(0f, 1f, v => journal.Add($"v{v}"), 1f).OnComplete(() => journal.Add("done")))
@@ -151,7 +151,7 @@ public class SequenceTests
         loop = new Sequence()
             .Append(Tween.FromTo(0f, 1f, values.Add, 0.25f).SetEase(Ease.Linear))
             .OnComplete(() => { if (++rounds < 2) loop!.Restart(); });
-        rig.Tweens.Play(loop);
+        rig.Tweens.PlayUnowned(loop);
         rig.Step(6);
         Assert.Equal([0.5f, 1f, 0.5f, 1f], values);
         Assert.Equal(2, rounds);
@@ -163,8 +163,8 @@ public class SequenceTests
     {
         var rig = new TweenRig();
         float value = 0f;
-        rig.Tweens.Play(new Sequence().AppendCallback(() =>
-            rig.Tweens.Play(Tween.FromTo(0f, 1f, v => value = v, 0.25f).SetEase(Ease.Linear).SetId(9))));
+        rig.Tweens.PlayUnowned(new Sequence().AppendCallback(() =>
+            rig.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, v => value = v, 0.25f).SetEase(Ease.Linear).SetId(9))));
         rig.Step();
         Assert.True(rig.Tweens.IsPlaying(9));
         Assert.Equal(0f, value);
@@ -177,7 +177,7 @@ public class SequenceTests
     {
         var rig = new TweenRig();
         int completions = 0;
-        rig.Tweens.Play(new Sequence().OnComplete(() => completions++));
+        rig.Tweens.PlayUnowned(new Sequence().OnComplete(() => completions++));
         rig.Step(2);
         Assert.Equal(1, completions);
     }
@@ -192,7 +192,7 @@ public class SequenceTests
             .SetDelay(0.25f)
             .SetIgnoreTimeScale();
         Assert.Equal(0.75f, sequence.Duration);
-        rig.Tweens.Play(sequence);
+        rig.Tweens.PlayUnowned(sequence);
         rig.Step(4, 0.125f, scale: 0f); // 0.5 s real time: both delays over
         Assert.Equal(0f, value);
         rig.Step(2, 0.125f, scale: 0f);
@@ -206,12 +206,12 @@ public class SequenceTests
         var child = Tween.FromTo(0f, 1f, _ => { }, 1f);
         var sequence = new Sequence().Append(child);
         Assert.Throws<InvalidOperationException>(() => new Sequence().Append(child));
-        Assert.Throws<InvalidOperationException>(() => rig.Tweens.Play(child));
+        Assert.Throws<InvalidOperationException>(() => rig.Tweens.PlayUnowned(child));
         Assert.Throws<InvalidOperationException>(() => sequence.Append(sequence));
         Assert.False(child.Complete()); // a child follows its sequence
         Assert.False(child.Kill());
 
-        rig.Tweens.Play(sequence);
+        rig.Tweens.PlayUnowned(sequence);
         Assert.Throws<InvalidOperationException>(() => sequence.AppendInterval(1f));
         Assert.Throws<ArgumentOutOfRangeException>(() => new Sequence().Insert(-1f, Tween.FromTo(0f, 1f, _ => { }, 1f)));
     }

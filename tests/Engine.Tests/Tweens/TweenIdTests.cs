@@ -17,7 +17,7 @@ public class TweenIdTests
         var tween = Tween.FromTo(0f, 1f, v => tracked.Value = v, duration).SetEase(Ease.Linear)
             .OnComplete(() => tracked.Completions++).OnKill(() => tracked.Kills++);
         tween.Id = id;
-        rig.Tweens.Play(tween);
+        rig.Tweens.PlayUnowned(tween);
         return tracked;
     }
 
@@ -65,8 +65,8 @@ public class TweenIdTests
         // An opening animation completed by the close of a popup, whose callback opens the next one.
         var rig = new TweenRig();
         float next = 0f;
-        rig.Tweens.Play(Tween.FromTo(0f, 1f, _ => { }, 1f).SetId(101)
-            .OnComplete(() => rig.Tweens.Play(Tween.FromTo(0f, 1f, v => next = v, 0.25f).SetEase(Ease.Linear).SetId(101))));
+        rig.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, _ => { }, 1f).SetId(101)
+            .OnComplete(() => rig.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, v => next = v, 0.25f).SetEase(Ease.Linear).SetId(101))));
         rig.Step();
         Assert.Equal(1, rig.Tweens.Complete(101));
         Assert.True(rig.Tweens.IsPlaying(101));
@@ -79,8 +79,8 @@ public class TweenIdTests
     {
         var rig = new TweenRig();
         int kills = 0;
-        rig.Tweens.Play(Tween.FromTo(0f, 1f, _ => { }, 1f).SetId(3).OnKill(() => { kills++; rig.Tweens.Kill(3); }));
-        rig.Tweens.Play(Tween.FromTo(0f, 1f, _ => { }, 1f).SetId(3).OnKill(() => kills++));
+        rig.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, _ => { }, 1f).SetId(3).OnKill(() => { kills++; rig.Tweens.Kill(3); }));
+        rig.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, _ => { }, 1f).SetId(3).OnKill(() => kills++));
         rig.Step();
         Assert.Equal(1, rig.Tweens.Kill(3)); // the second was killed by the first one's callback
         Assert.Equal(0, rig.Tweens.Kill(3));
@@ -108,8 +108,8 @@ public class TweenIdTests
         float sink = 0f;
         for (int i = 0; i < 50; i++)
         {
-            rig.Tweens.Play(Tween.FromTo(0f, 1f, v => sink += v, 1000f).SetEase(Ease.InOutSine));
-            rig.Tweens.Play(new Sequence()
+            rig.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, v => sink += v, 1000f).SetEase(Ease.InOutSine));
+            rig.Tweens.PlayUnowned(new Sequence()
                 .Append(Tween.FromTo(Color.Black, Color.White, c => sink += c.R, 500f))
                 .Join(Tween.Count(0, 100, v => sink += v, 500f))
                 .AppendCallback(() => sink++)

@@ -21,7 +21,7 @@ public class TweenTests
         Ease.TryFromName(easeName, out var ease);
         var rig = new TweenRig();
         float value = -1f;
-        rig.Tweens.Play(Tween.FromTo(0f, 100f, v => value = v, 1f).SetEase(ease));
+        rig.Tweens.PlayUnowned(Tween.FromTo(0f, 100f, v => value = v, 1f).SetEase(ease));
         foreach (float after in expected)
         {
             rig.Step(seconds: 0.25f);
@@ -36,7 +36,7 @@ public class TweenTests
     {
         var rig = new TweenRig();
         float value = 0f;
-        rig.Tweens.Play(Tween.FromTo(0f, 1f, v => value = v, 1f));
+        rig.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, v => value = v, 1f));
         rig.Step(seconds: 0.5f);
         Assert.Equal(0.75f, value, 5);
     }
@@ -47,7 +47,7 @@ public class TweenTests
         var rig = new TweenRig();
         float alpha = 0.2f;
         int writes = 0;
-        var tween = rig.Tweens.Play(Tween.To(() => alpha, v => { alpha = v; writes++; }, 1f, 1f).SetEase(Ease.Linear).SetDelay(0.5f));
+        var tween = rig.Tweens.PlayUnowned(Tween.To(() => alpha, v => { alpha = v; writes++; }, 1f, 1f).SetEase(Ease.Linear).SetDelay(0.5f));
         rig.Step(3, 0.125f); // 0.375 s: still waiting, nothing written
         Assert.Equal(0, writes);
         Assert.True(rig.Tweens.IsAnimating); // a waiting tween keeps the window drawing
@@ -68,11 +68,11 @@ public class TweenTests
         Vector2 position = default;
         Vector3 scale = default;
         float alpha = 0f;
-        rig.Tweens.Play(Tween.Count(10, 13, counts.Add, 1f).SetEase(Ease.Linear));
-        rig.Tweens.Play(Tween.FromTo(0, 1, v => alpha = v, 1f).SetEase(Ease.Linear)); // whole literals, float value
-        rig.Tweens.Play(Tween.FromTo(Color.Black, Color.White.WithAlpha(0f), c => colour = c, 1f).SetEase(Ease.Linear));
-        rig.Tweens.Play(Tween.FromTo(new Vector2(0, 10), new Vector2(100, 20), p => position = p, 1f).SetEase(Ease.Linear));
-        rig.Tweens.Play(Tween.To(() => Vector3.Zero, s => scale = s, Vector3.One, 1f).SetEase(Ease.Linear));
+        rig.Tweens.PlayUnowned(Tween.Count(10, 13, counts.Add, 1f).SetEase(Ease.Linear));
+        rig.Tweens.PlayUnowned(Tween.FromTo(0, 1, v => alpha = v, 1f).SetEase(Ease.Linear)); // whole literals, float value
+        rig.Tweens.PlayUnowned(Tween.FromTo(Color.Black, Color.White.WithAlpha(0f), c => colour = c, 1f).SetEase(Ease.Linear));
+        rig.Tweens.PlayUnowned(Tween.FromTo(new Vector2(0, 10), new Vector2(100, 20), p => position = p, 1f).SetEase(Ease.Linear));
+        rig.Tweens.PlayUnowned(Tween.To(() => Vector3.Zero, s => scale = s, Vector3.One, 1f).SetEase(Ease.Linear));
         rig.Step(seconds: 0.5f);
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), colour);
         Assert.Equal(new Vector2(50, 15), position);
@@ -90,7 +90,7 @@ public class TweenTests
         var rig = new TweenRig();
         int completions = 0;
         float value = 0f;
-        rig.Tweens.Play(Tween.FromTo(0f, 1f, v => value = v, 0.3f).OnComplete(() => completions++));
+        rig.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, v => value = v, 0.3f).OnComplete(() => completions++));
         rig.Step(3, 0.1f);
         Assert.Equal(1, completions);
         Assert.Equal(1f, value);
@@ -101,7 +101,7 @@ public class TweenTests
     {
         var rig = new TweenRig();
         var journal = new List<string>();
-        var tween = rig.Tweens.Play(Tween.FromTo(0f, 1f, _ => journal.Add("set"), 0.25f)
+        var tween = rig.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, _ => journal.Add("set"), 0.25f)
             .OnComplete(() => journal.Add("complete")).OnKill(() => journal.Add("kill")));
         rig.Step(4);
         Assert.Equal(["set", "set", "complete", "kill"], journal);
@@ -115,8 +115,8 @@ public class TweenTests
     {
         var rig = new TweenRig();
         float first = 0f, second = 0f;
-        rig.Tweens.Play(Tween.FromTo(0f, 1f, v => first = v, 0.25f).SetEase(Ease.Linear)
-            .OnComplete(() => rig.Tweens.Play(Tween.FromTo(0f, 1f, v => second = v, 0.25f).SetEase(Ease.Linear))));
+        rig.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, v => first = v, 0.25f).SetEase(Ease.Linear)
+            .OnComplete(() => rig.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, v => second = v, 0.25f).SetEase(Ease.Linear))));
         rig.Step();
         Assert.Equal(0.5f, first);
         rig.Step();
@@ -131,8 +131,8 @@ public class TweenTests
     {
         var rig = new TweenRig();
         float scaled = 0f, unscaled = 0f;
-        rig.Tweens.Play(Tween.FromTo(0f, 1f, v => scaled = v, 1f).SetEase(Ease.Linear));
-        rig.Tweens.Play(Tween.FromTo(0f, 1f, v => unscaled = v, 1f).SetEase(Ease.Linear).SetIgnoreTimeScale());
+        rig.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, v => scaled = v, 1f).SetEase(Ease.Linear));
+        rig.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, v => unscaled = v, 1f).SetEase(Ease.Linear).SetIgnoreTimeScale());
         rig.Step(2, 0.25f, scale: 0f); // the game is frozen
         Assert.Equal(0f, scaled);
         Assert.Equal(0.5f, unscaled);
@@ -147,7 +147,7 @@ public class TweenTests
         var rig = new TweenRig();
         float value = 5f;
         int completions = 0;
-        var tween = rig.Tweens.Play(Tween.To(() => value, v => value = v, 10f, 0.5f).SetEase(Ease.Linear)
+        var tween = rig.Tweens.PlayUnowned(Tween.To(() => value, v => value = v, 10f, 0.5f).SetEase(Ease.Linear)
             .SetAutoKill(false).OnComplete(() => completions++));
         rig.Step(4);
         Assert.True(tween.IsComplete);
@@ -168,8 +168,8 @@ public class TweenTests
         var rig = new TweenRig();
         float a = 0f, b = 0f;
         int aCompletions = 0, bCompletions = 0;
-        var tweenA = rig.Tweens.Play(Tween.FromTo(0f, 1f, v => a = v, 1f).SetDelay(2f).OnComplete(() => aCompletions++));
-        var tweenB = rig.Tweens.Play(Tween.FromTo(0f, 1f, v => b = v, 1f).SetEase(Ease.Linear).OnComplete(() => bCompletions++));
+        var tweenA = rig.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, v => a = v, 1f).SetDelay(2f).OnComplete(() => aCompletions++));
+        var tweenB = rig.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, v => b = v, 1f).SetEase(Ease.Linear).OnComplete(() => bCompletions++));
         rig.Step(2);
         Assert.True(tweenA.Complete());
         Assert.False(tweenA.Complete());
@@ -185,7 +185,7 @@ public class TweenTests
         var rig = new TweenRig();
         var journal = new List<string>();
         Tween? tween = null;
-        tween = rig.Tweens.Play(Tween.FromTo(0f, 1f, v => { journal.Add("set"); tween!.Kill(); }, 0.125f)
+        tween = rig.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, v => { journal.Add("set"); tween!.Kill(); }, 0.125f)
             .OnComplete(() => journal.Add("complete")).OnKill(() => journal.Add("kill")));
         rig.Step(3);
         Assert.Equal(["set", "kill"], journal);
@@ -197,8 +197,8 @@ public class TweenTests
         var rig = new TweenRig();
         float healthy = 0f;
         int calls = 0;
-        rig.Tweens.Play(Tween.FromTo(0f, 1f, _ => { calls++; throw new InvalidOperationException("broken"); }, 1f).SetId(7));
-        rig.Tweens.Play(Tween.FromTo(0f, 1f, v => healthy = v, 0.5f));
+        rig.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, _ => { calls++; throw new InvalidOperationException("broken"); }, 1f).SetId(7));
+        rig.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, v => healthy = v, 0.5f));
         rig.Step(4);
         Assert.Equal(1, calls);
         Assert.Equal(1f, healthy);
@@ -207,7 +207,7 @@ public class TweenTests
         Assert.Contains("broken", line);
 
         rig.Tweens.ThrowOnFailure = true;
-        rig.Tweens.Play(Tween.FromTo(0f, 1f, _ => throw new InvalidOperationException("loud"), 1f));
+        rig.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, _ => throw new InvalidOperationException("loud"), 1f));
         Assert.Throws<InvalidOperationException>(() => rig.Step());
     }
 
@@ -216,7 +216,7 @@ public class TweenTests
     {
         var rig = new TweenRig();
         float value = 0f;
-        var tween = rig.Tweens.Play(Tween.FromTo(0f, 3f, v => value = v, 0f));
+        var tween = rig.Tweens.PlayUnowned(Tween.FromTo(0f, 3f, v => value = v, 0f));
         rig.Step(1, 0f);
         Assert.Equal(3f, value);
         Assert.True(tween.IsComplete);
@@ -226,12 +226,12 @@ public class TweenTests
     public void Timing_settings_are_fixed_once_playing_and_a_tween_is_played_only_once()
     {
         var rig = new TweenRig();
-        var tween = rig.Tweens.Play(Tween.FromTo(0f, 1f, _ => { }, 1f));
+        var tween = rig.Tweens.PlayUnowned(Tween.FromTo(0f, 1f, _ => { }, 1f));
         tween.Delay = 0.5f; // still allowed: it has not run yet
         rig.Step();
         Assert.Throws<InvalidOperationException>(() => tween.Delay = 1f);
         Assert.Throws<InvalidOperationException>(() => tween.IgnoreTimeScale = true);
-        Assert.Throws<InvalidOperationException>(() => rig.Tweens.Play(tween));
+        Assert.Throws<InvalidOperationException>(() => rig.Tweens.PlayUnowned(tween));
         Assert.Throws<ArgumentOutOfRangeException>(() => Tween.FromTo(0f, 1f, _ => { }, -1f));
         Assert.Throws<ArgumentOutOfRangeException>(() => Tween.FromTo(0f, 1f, _ => { }, 1f).SetDelay(float.NaN));
     }

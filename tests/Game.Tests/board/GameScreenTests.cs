@@ -179,6 +179,27 @@ public sealed class GameScreenTests
     }
 
     [Fact]
+    public void Tutorial_fades_stop_with_the_hidden_screen_and_leave_each_tip_as_it_would_have_ended()
+    {
+        using var scene = new BoardScene(tutorialDone: false);
+        scene.Play();
+        scene.Step(2);
+        scene.TapCell(4, 4); // the cell's tip fades out, the number's fades in
+        var (cellTip, numberTip) = (scene.Screen.TapOnCellTipCg, scene.Screen.TapOnNumberTipCg);
+        Assert.InRange(numberTip.Alpha, 0.01f, 0.99f);
+        Assert.True(scene.Scene.Tweens.IsAnimating);
+
+        scene.Screen.Object.SetActive(false);
+        Assert.False(scene.Scene.Tweens.IsAnimating);
+        Assert.False(cellTip.Object.ActiveSelf);
+        Assert.Equal(1f, numberTip.Alpha);
+        scene.Screen.Object.SetActive(true);
+        scene.Step();
+        Assert.True(numberTip.Object.ActiveInHierarchy);
+        Assert.False(cellTip.Object.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Skipping_ends_the_tutorial_at_once_and_the_level_plays_on()
     {
         using var scene = new BoardScene(tutorialDone: false);

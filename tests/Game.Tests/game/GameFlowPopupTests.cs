@@ -149,6 +149,25 @@ public sealed class GameFlowPopupTests : IDisposable
         Assert.Null(OpenPopup);
         Assert.Equal((0, false, true), (level.Mistakes, Game.IsPaused, level.CanSave));
     }
+
+    [Fact]
+    public void The_no_video_message_cut_short_by_closing_the_popup_shows_again_at_the_next_failure()
+    {
+        Game.OnNewGame(Game.GetGameCategory("Easy")!);
+        Fail();
+        var message = Assert.IsType<LevelFailedPopup>(_rig.Context.Popups.CurrentPopup).NoAdsAvailableText;
+        _rig.Tap(LevelFailedPopup.AnotherChanceButtonName);
+        _rig.Driver.Advance(0.5f);
+        Tap(LevelFailedPopup.CloseButtonName);                 // while the message shows
+        Assert.False(_rig.Scene.Tweens.IsAnimating);
+
+        Game.OnNewGame(Game.GetGameCategory("Easy")!);
+        Fail();
+        Assert.Equal(0f, message.Color.A, 2);
+        _rig.Tap(LevelFailedPopup.AnotherChanceButtonName);
+        _rig.Driver.Advance(0.5f);
+        Assert.Equal(1f, message.Color.A, 2);
+    }
 }
 
 internal static class GameControllerTestExtensions

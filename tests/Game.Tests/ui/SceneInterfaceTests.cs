@@ -61,6 +61,21 @@ public sealed class SceneInterfaceTests
     }
 
     [Fact]
+    public void Umbrellas_in_flight_stop_with_their_controller_and_go_back_to_the_pool()
+    {
+        var (ui, controller, from, to) = Umbrellas();
+        var sequence = controller.AnimateUmbrellas(3, from, to, startDelay: 0f, nextElementDelay: 0.1f, moveDuration: 0.5f);
+        ui.Wait(0.25f);
+        Assert.Equal(3, Flying(controller));
+
+        controller.Object.Destroy();
+        ui.Wait(0.05f);
+        Assert.True(sequence.IsKilled);
+        Assert.Equal(0, Flying(controller));
+        Assert.False(ui.Scene.Tweens.IsAnimating);
+    }
+
+    [Fact]
     public void No_umbrella_makes_an_empty_sequence_that_ends_at_once()
     {
         var (ui, controller, from, to) = Umbrellas();
