@@ -1,16 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Vostrel;
 using Vostrel.Engine;
 using Vostrel.Engine.Ads;
-using Vostrel.Engine.Hosting;
 using Vostrel.Engine.Localization;
-using Vostrel.Engine.Logging;
 using Vostrel.Engine.Rendering;
-using Vostrel.Engine.Scenes;
 using Vostrel.Engine.Storage;
 using Vostrel.Engine.UI;
+using Vostrel.Testing;
 
 // What the ads cost the frame loop: an idle frame with a banner up, and draining the event queue
 // while four threads fill it. Usage: dotnet run -c Release --project bench/Ads.Bench
@@ -18,26 +15,26 @@ using var logScope = CommonLogger.Use(new NullLog());
 
 // 1. Idle frames: the ad controller polls its queue and the presenter its service each frame.
 {
-    var (scene, host, _, renderer) = BuildScene(new HouseAdService(new ManualClock(DateTime.UnixEpoch), new HouseAdOptions(), new Random(1), post: c => c()), out var house);
+    var (driver, _) = BuildScene(clock => new HouseAdService(clock, new HouseAdOptions(), new Random(1), post: c => c()), out var house);
     house.LoadBanner();
     house.DisplayBanner();
-    host.Step(1000); // warm up
-    if (!renderer.TextsDrawn.Contains("Ad from this game"))
+    driver.Step(1000); // warm up
+    if (!driver.Renderer.TextsDrawn.Contains("Ad from this game"))
         throw new InvalidOperationException("the banner is not drawn");
     const int frames = 100_000;
     long before = GC.GetAllocatedBytesForCurrentThread();
     var watch = Stopwatch.StartNew();
-    host.Step(frames);
+    driver.Step(frames);
     watch.Stop();
     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
     Console.WriteLine($"idle frame with ad controller and house banner: {watch.Elapsed.TotalMicroseconds / frames:F2} µs, {allocated / (double)frames:F1} bytes allocated per frame (whole scene step and draw)");
-    scene.Quit();
+    driver.Quit();
 }
 
 // 2. The queue filled by four threads while frames drain it.
 {
     var service = new ProducerAdService();
-    var (scene, host, ads, _) = BuildScene(service, out _);
+    var (driver, ads) = BuildScene(_ => service, out _);
     const int producers = 4, perProducer = 250_000;
     int handled = 0;
     ads.OnRewardedAvailabilityChanged += _ => handled++;
@@ -49,7 +46,7 @@ using var logScope = CommonLogger.Use(new NullLog());
             service.Raise();
     })).ToList();
     threads.ForEach(t => t.Start());
-    host.Step(); // the controller subscribes in its first frame
+    driver.Step(); // the controller subscribes in its first frame
     var watch = Stopwatch.StartNew();
     go.Set();
     int frames = 0;
@@ -57,21 +54,21 @@ using var logScope = CommonLogger.Use(new NullLog());
     while (threads.Any(t => t.IsAlive) || handled < producers * perProducer)
     {
         var frame = Stopwatch.StartNew();
-        host.Step();
+        driver.Step();
         longest = Math.Max(longest, frame.Elapsed.TotalMilliseconds);
         frames++;
     }
     watch.Stop();
     Console.WriteLine($"{producers} × {perProducer:N0} events queued from threads and handled in {frames:N0} frames: {watch.Elapsed.TotalMilliseconds:F0} ms, {producers * perProducer / watch.Elapsed.TotalSeconds / 1e6:F2} M events/s, longest frame {longest:F1} ms");
-    scene.Quit();
+    driver.Quit();
 }
 
-static (Scene, HeadlessHost, AdController, RecordingRenderer) BuildScene(IAdService service, out HouseAdService house)
+// The driver's clock stays still, as the service's clock did before: only the frames move.
+static (SceneDriver, AdController) BuildScene(Func<ManualClock, IAdService> makeService, out HouseAdService house)
 {
-    var clock = new ManualClock(DateTime.UnixEpoch);
-    var scene = new Scene(clock, new NullLog());
-    var renderer = new RecordingRenderer(new Vector2(1080, 1920));
-    var host = new HeadlessHost(scene, renderer);
+    var driver = new SceneDriver(start: DateTime.UnixEpoch, clockFollowsFrames: false);
+    var (scene, clock) = (driver.Scene, driver.Clock);
+    var service = makeService(clock);
     var storage = new MemoryStorage();
     storage.SetBool(LegalRepository.HasAskedAboutConsentKey, true, false);
     var root = scene.CreateObject("Services");
@@ -81,7 +78,7 @@ static (Scene, HeadlessHost, AdController, RecordingRenderer) BuildScene(IAdServ
     var canvas = scene.CreateObject("HouseAds").AddComponent<Canvas>();
     canvas.DefaultFont = new FixedWidthFont();
     canvas.Object.AddComponent(new HouseAdPresenter(house, localizer));
-    return (scene, host, ads, renderer);
+    return (driver, ads);
 }
 
 sealed class NullLog : ILog

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Vostrel;
 using Vostrel.Engine;
 using Vostrel.Engine.Audio;
@@ -12,6 +11,7 @@ using Vostrel.Engine.Logging;
 using Vostrel.Engine.Net;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Storage;
+using Vostrel.Testing;
 
 // The board in the game's own main scene (headless, recording renderer, 1080 x 1920): a 16 x 16
 // puzzle with every note in every empty cell. Figures: the rebuild the board makes after a theme
@@ -26,7 +26,8 @@ var log = new RecordingLog();
 using var logScope = CommonLogger.Use(log);
 try
 {
-    var (host, renderer, level) = Build(data.FullName, log);
+    var (driver, level) = Build(data.FullName, log);
+    var renderer = driver.Renderer;
     var board = UIController.Instance!.Board!;
     Console.WriteLine($"16 x 16 board, {Notes(level)} notes in {Blanks(level)} empty cells; medians with p95, after {warmup.TotalSeconds} s of warm-up");
 
@@ -43,7 +44,7 @@ try
         setup[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         setupBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         start = Stopwatch.GetTimestamp();
-        host.Step();
+        driver.Step();
         frameAfter[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
     Report("Setup (the rebuild after a theme change)", setup, setupBytes / Rebuilds);
@@ -57,18 +58,18 @@ try
         long start = Stopwatch.GetTimestamp();
         themes.ToggleTheme();
         toggles[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        host.Step();
+        driver.Step();
     }
     Report("a light/dark switch, whole (board included)", toggles, null);
 
     for (var started = Stopwatch.StartNew(); started.Elapsed < warmup;)
-        host.Step();
+        driver.Step();
     var still = new double[Frames];
     long stillBefore = GC.GetAllocatedBytesForCurrentThread();
     for (int i = 0; i < Frames; i++)
     {
         long start = Stopwatch.GetTimestamp();
-        host.Step();
+        driver.Step();
         still[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
     Report("a still game-screen frame (clock ticking)", still, (GC.GetAllocatedBytesForCurrentThread() - stillBefore) / Frames);
@@ -77,10 +78,10 @@ try
     // A key and the frame that follows it: the number must be among that frame's drawn texts, in the cell.
     var (row, col) = FirstBlank(level);
     board.SetCellsSelected(row, col);
-    host.Step();
+    driver.Step();
     int number = level.GetCorrectNumber(row, col);
-    host.Input.AddKey(number <= 9 ? Key.D0 + number : Key.A + (number - 10));
-    host.Step();
+    driver.Input.AddKey(number <= 9 ? Key.D0 + number : Key.A + (number - 10));
+    driver.Step();
     var cellRect = board.GetBoardCell(row, col).Lines.Rect.ScreenRect;
     bool shown = renderer.Texts.Any(t => t.Text == NumberStrings.Get(number) && cellRect.Contains(t.Bounds.Center));
     Console.WriteLine($"a key's number drawn in the next frame: {(shown ? "yes" : "NO")}");
@@ -90,19 +91,17 @@ finally
     data.Delete(recursive: true);
 }
 
-static (HeadlessHost Host, RecordingRenderer Renderer, LevelData Level) Build(string dataFolder, ILog log)
+static (SceneDriver Driver, LevelData Level) Build(string dataFolder, RecordingLog log)
 {
-    var clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0));
+    var clock = new ManualClock(SceneDriver.DefaultStart);
     var folder = new DataFolder(dataFolder);
     var storage = new PrefsGameStorage(PreferenceStore.Open(folder, LocalFileSystem.Instance, log, clock));
     var contentPath = Path.Combine(AppContext.BaseDirectory, "content");
     var content = StartupContent.Load(new ContentFolder(contentPath, LocalFileSystem.Instance), _ => new SilentAudio());
     var platform = new GamePlatform(clock, log, folder, storage, new FixedWidthFont(), new PixelPictureFactory(), new ShakeHaptics(),
         new XdgUrlOpener(log), new BenchApplication(), new Random(1), CultureInfo.GetCultureInfo("en"), new GameOptions { AdsEnabled = false });
-    var scene = new GameRoot(platform, Task.FromResult(content)).BuildMainScene();
-    var renderer = new RecordingRenderer(new Vector2(1080, 1920));
-    var host = new HeadlessHost(scene, renderer, clock);
-    host.Step(3);
+    var driver = new SceneDriver(firstScene: _ => new GameRoot(platform, Task.FromResult(content)).BuildMainScene(), clock: clock, log: log);
+    driver.Step(3);
     TutorialController.Instance!.CurrentStage = TutorialStage.Completed;
     var file = Path.Combine(contentPath, "puzzles", "giant", "giant-001.txt");
     var level = new LevelData(new TextAsset("giant-001", File.ReadAllText(file)), 0, "Giant");
@@ -112,10 +111,10 @@ static (HeadlessHost Host, RecordingRenderer Renderer, LevelData Level) Build(st
                 for (int n = 1; n <= level.BoardSize; n++)
                     level.ToggleNote(r, c, n);
     GameController.Instance!.PlayLevel(level);
-    host.Step(60);
+    driver.Step(60);
     if (ScreenController.Instance!.CurrentScreenId != ScreenNames.Game)
         throw new InvalidOperationException("The game screen did not come up.");
-    return (host, renderer, level);
+    return (driver, level);
 }
 
 static void Report(string name, double[] samples, long? bytes)

@@ -1,15 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
 using Vostrel.Engine;
-using Vostrel.Engine.Hosting;
-using Vostrel.Engine.Logging;
 using Vostrel.Engine.Rendering;
-using Vostrel.Engine.Scenes;
 using Vostrel.Engine.UI;
+using Vostrel.Testing;
 
 // Frame cost of a canvas holding 2,000 elements (1,000 images, 1,000 texts) in 100 rows of
 // horizontal layouts inside a vertical layout: update, layout and drawing into the recording
-// renderer, as the headless host runs a frame. Four cases: nothing changes, one text changes per
+// renderer, as the scene driver runs a frame. Four cases: nothing changes, one text changes per
 // frame (a ticking clock), a size change that makes every layout group run again, and the whole
 // tree moving every frame (a scroll).
 const int Frames = 2000;
@@ -39,7 +37,7 @@ void Run(string name, Action<Setup, int> change, bool report)
     for (var started = Stopwatch.StartNew(); started.Elapsed < warmup; frame++)
     {
         change(setup, frame);
-        setup.Host.Step();
+        setup.Driver.Step();
     }
     var samples = new double[Frames];
     long before = GC.GetAllocatedBytesForCurrentThread();
@@ -47,12 +45,12 @@ void Run(string name, Action<Setup, int> change, bool report)
     {
         change(setup, frame + i);
         long start = Stopwatch.GetTimestamp();
-        setup.Host.Step();
+        setup.Driver.Step();
         samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
     long bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
-    if (setup.Renderer.Calls.Count != 2000)
-        throw new InvalidOperationException($"expected 2,000 draw calls, got {setup.Renderer.Calls.Count}");
+    if (setup.Driver.Renderer.Calls.Count != 2000)
+        throw new InvalidOperationException($"expected 2,000 draw calls, got {setup.Driver.Renderer.Calls.Count}");
     Array.Sort(samples);
     if (report)
         Console.WriteLine($"{name,-34} {samples[Frames / 2],8:F3}ms {samples[Frames * 95 / 100],8:F3}ms {bytes,12}");
@@ -60,17 +58,15 @@ void Run(string name, Action<Setup, int> change, bool report)
 
 file sealed class Setup
 {
-    public required HeadlessHost Host { get; init; }
-    public required RecordingRenderer Renderer { get; init; }
+    public required SceneDriver Driver { get; init; }
     public required LayoutRect Content { get; init; }
     public required Text Clock { get; init; }
     public required LayoutRect FirstRow { get; init; }
 
     public static Setup Build()
     {
-        var scene = new Scene(new ManualClock(new DateTime(2026, 1, 1)), new TextWriterLog(Console.Error));
-        var renderer = new RecordingRenderer(new Vector2(540, 960));
-        var host = new HeadlessHost(scene, renderer);
+        var driver = new SceneDriver(start: new DateTime(2026, 1, 1), screenSize: new Vector2(540, 960), clockFollowsFrames: false);
+        var scene = driver.Scene;
         var canvas = scene.CreateObject("canvas").AddComponent<Canvas>();
         canvas.DefaultFont = new FixedWidthFont();
         var content = canvas.Object.CreateChild("content").AddComponent<LayoutRect>();
@@ -99,6 +95,6 @@ file sealed class Setup
                 clock ??= label;
             }
         }
-        return new Setup { Host = host, Renderer = renderer, Content = content, Clock = clock!, FirstRow = firstRow! };
+        return new Setup { Driver = driver, Content = content, Clock = clock!, FirstRow = firstRow! };
     }
 }
