@@ -139,13 +139,3 @@ public static class TestDisplay
             .Select(folder => Path.Combine(folder, name))
             .FirstOrDefault(File.Exists);
 }
-
-/// <summary>A test that needs a window; skipped with the reason where no display can be had (never under CI).</summary>
-public sealed class WindowFactAttribute : FactAttribute
-{
-    public WindowFactAttribute()
-    {
-        if (TestDisplay.SkipReason is { } reason)
-            Skip = reason;
-    }
-}
