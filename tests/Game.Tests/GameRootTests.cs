@@ -149,6 +149,24 @@ public sealed class GameRootTests : IDisposable
     }
 
     [Fact]
+    public void The_first_taps_count_as_soon_as_they_can_be_seen_on_a_first_start_and_on_a_restart_mid_tutorial()
+    {
+        // First start: the board is there at once, and the terms button takes a tap once the popup has
+        // (nearly) opened, while the board would still have been sliding in.
+        var first = StartedRun();
+        var terms = PopupController.Instance!.CurrentPopup!;
+        first.Driver.WaitUntil(() => terms.UIContainer.LocalScale.X > 0.95f, frames: 60);
+        first.Driver.Tap(AcceptTermsPopup.AcceptButtonName);
+        Assert.Null(PopupController.Instance.CurrentPopup);
+        first.Driver.Quit();
+
+        // A restart before the tutorial was done: the first tap on the marked cell counts.
+        var again = StartedRun();
+        again.Driver.Tap(Board.CellName(4, 4));
+        Assert.Equal(TutorialStage.TapOnNumber, TutorialController.Instance!.CurrentStage);
+    }
+
+    [Fact]
     public void A_forced_language_and_the_popup_sounds_reach_the_scene()
     {
         var run = StartedRun(new GameOptions { Language = "ru" });

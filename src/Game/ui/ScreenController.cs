@@ -55,7 +55,10 @@ public class ScreenController : SingletonComponent<ScreenController>
             _previousScreenId = CurrentScreen.Id;
             CurrentScreen.Hide(back, immediate: !animateHiding);
         }
-        screen.Show(back, immediate: !animateShowing);
+        // The first screen of the run comes in at once: there is nothing on screen to move from, and
+        // while a transition runs every button drops its taps (the first start's consent and tutorial
+        // taps would be lost for as long as the board slid in).
+        screen.Show(back, immediate: !animateShowing || CurrentScreen == null);
         CurrentScreen = screen;
         OnScreenChanged?.Invoke(_previousScreenId, screen.Id);
     }

@@ -149,7 +149,7 @@ public class ScreenControllerTests
         Assert.Null(controller.CurrentScreen);
 
         controller.GoBack();
-        Assert.Equal(["show MainMenu back=False immediate=False"], _ui.Events[^1..]);
+        Assert.Equal(["show MainMenu back=False immediate=True"], _ui.Events[^1..]); // the first screen comes in at once
         Assert.Same(home, controller.CurrentScreen);
     }
 
