@@ -19,7 +19,8 @@ public sealed class NativeGameTests(NativeGameBuild build) : IClassFixture<Nativ
         string Shot(string name) => Path.Combine(_folder, name + ".png");
         string script = GameTour.Write(_folder, Shot);
 
-        using var game = GameProcess.StartNative(build.Executable, TestDisplay.Display, dataDir, "--timings", "--script", script);
+        using var native = build.Use();
+        using var game = GameProcess.StartNative(native.Executable, TestDisplay.Display, dataDir, "--timings", "--script", script);
         var exit = game.WaitForExit(Patience);
         Assert.True(exit == 0, $"exit {exit?.ToString() ?? "none (still running)"}: {game.Errors}");
 
