@@ -10,12 +10,17 @@ namespace Vostrel.Engine.Hosting;
 /// across a scene change. A requested scene is built at the start of the next frame (so the frame
 /// that asked for it is drawn first) and replaces the active one once its activation is allowed.
 /// Kept objects keep running and are drawn above the active scene; input goes to the active scene.
+/// A kept scene with nothing to do is not stepped: the real time it sat idle is handed to its next
+/// step whole, so what it waits for comes on time, and a frame steps (and makes current) only the
+/// active scene.
 /// </summary>
 public sealed class SceneDirector : ISceneLoader
 {
     private readonly Func<string, Scene> _buildScene;
     private readonly ILog _log;
     private readonly List<Scene> _keptScenes = [];
+    // The real seconds each kept scene has gone unstepped, by its place in _keptScenes.
+    private readonly List<double> _keptIdleSeconds = [];
     private readonly HashSet<SceneObject> _keptRoots = [];
     private readonly InputState _noInput = new();
     private SceneLoadOperation? _loading;
@@ -65,11 +70,16 @@ public sealed class SceneDirector : ISceneLoader
 
     public void SetScreenSize(Vector2 size)
     {
+        bool changed = size != _screenSize;
         _screenSize = size;
         if (_active != null)
             _active.ScreenSize = size;
         foreach (var scene in _keptScenes)
+        {
             scene.ScreenSize = size;
+            if (changed)
+                scene.RequestFrame(); // laid out again at the new size
+        }
         if (_built != null)
             _built.ScreenSize = size;
     }
@@ -77,8 +87,15 @@ public sealed class SceneDirector : ISceneLoader
     public void Step(float unscaledDelta, InputState input)
     {
         AdvanceLoading();
-        foreach (var scene in _keptScenes)
-            scene.Step(unscaledDelta, _noInput);
+        for (int i = 0; i < _keptScenes.Count; i++)
+        {
+            if (unscaledDelta > 0f)
+                _keptIdleSeconds[i] += unscaledDelta;
+            if (!_keptScenes[i].HasWorkAfter(_keptIdleSeconds[i]))
+                continue;
+            _keptScenes[i].Step((float)_keptIdleSeconds[i], _noInput);
+            _keptIdleSeconds[i] = 0;
+        }
         Active.Step(unscaledDelta, input);
     }
 
@@ -182,7 +199,10 @@ public sealed class SceneDirector : ISceneLoader
             if (!_keptRoots.Contains(root))
                 previous.Destroy(root);
         if (!_keptScenes.Contains(previous))
+        {
             _keptScenes.Add(previous);
+            _keptIdleSeconds.Add(0);
+        }
         _active = next;
         _built = null;
         _loading!.MarkDone();

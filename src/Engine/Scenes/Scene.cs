@@ -220,6 +220,13 @@ public sealed class Scene
         return due;
     }
 
+    /// <summary>
+    /// Whether a frame without input, <paramref name="idleSeconds"/> of real time after this scene's
+    /// last one, would do anything: a component works every frame, or something is due by then.
+    /// </summary>
+    public bool HasWorkAfter(double idleSeconds) =>
+        _updaters.Count > 0 || _endOfFrameUsers.Count > 0 || SecondsUntilNextFrame() is { } due && due <= idleSeconds;
+
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds with the given input.</summary>
     public void Step(float unscaledDelta, InputState input)
     {

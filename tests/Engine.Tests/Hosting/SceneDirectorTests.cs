@@ -1,8 +1,11 @@
+using System.Collections;
+using System.Numerics;
 using Vostrel.Engine;
 using Vostrel.Engine.Hosting;
 using Vostrel.Engine.Input;
 using Vostrel.Engine.Logging;
 using Vostrel.Engine.Rendering;
+using Vostrel.Engine.Routines;
 using Vostrel.Engine.Scenes;
 
 namespace Vostrel.Engine.Tests.Hosting;
@@ -61,5 +64,51 @@ public class SceneDirectorTests
         director.Draw(renderer);
         Assert.Equal(["home", "overlay"], renderer.TextsDrawn);
         Assert.Throws<InvalidOperationException>(() => director.Start(loading));
+    }
+
+    /// <summary>Waits a second of real time from its start and notes when it woke.</summary>
+    private sealed class Waiter : Component
+    {
+        public double? WokeAt { get; private set; }
+        protected internal override void OnStart() => StartRoutine(Wait());
+
+        private IEnumerator Wait()
+        {
+            yield return new WaitForSecondsRealtime(1f);
+            WokeAt = Scene.Time.UnscaledTime;
+        }
+    }
+
+    [Fact]
+    public void A_kept_scene_with_nothing_due_is_not_stepped_yet_wakes_on_time_and_lays_out_again_after_a_resize()
+    {
+        var clock = new ManualClock(new DateTime(2026, 5, 1));
+        var log = new RecordingLog();
+        Scene? main = null;
+        var director = new SceneDirector(name => main = new Scene(clock, log, name), log);
+        var loading = new Scene(clock, log, "Loading");
+        var waiter = loading.CreateObject("Waiter").AddComponent(new Waiter());
+        director.KeepAcrossSceneChange(waiter.Object);
+        director.Start(loading);
+        director.LoadSceneAsync("Main");
+        director.Step(0.1f, new InputState());     // switches; the kept scene starts the waiter at 0.1 s, due at 1.1 s
+
+        long framesBefore = loading.Time.FrameCount;
+        for (int i = 0; i < 6; i++)
+        {
+            director.Step(0.1f, new InputState());
+            Assert.Same(main, Scene.Current);
+        }
+        Assert.Equal(framesBefore, loading.Time.FrameCount);
+        Assert.Null(waiter.WokeAt);
+
+        for (int i = 0; i < 6; i++)
+            director.Step(0.1f, new InputState());
+        Assert.Equal(1.1, waiter.WokeAt!.Value, 3);  // a second after its start, not later
+        Assert.Equal(framesBefore + 1, loading.Time.FrameCount);
+
+        director.SetScreenSize(new Vector2(540, 960));
+        director.Step(0.1f, new InputState());
+        Assert.Equal(framesBefore + 2, loading.Time.FrameCount);
     }
 }
