@@ -1,32 +1,24 @@
-using Raylib_cs;
-
 namespace Vostrel.Desktop;
 
-/// <summary>A glyph atlas of one pixel size: when it was last used, and the script blocks it holds.</summary>
-internal readonly record struct MadeAtlas(Font Font, long LastUse, int Blocks);
-
 /// <summary>
-/// Which glyph atlas draws a text at a pixel size. A size drawn for the first time is drawn scaled
-/// from an atlas already made (the nearest larger one, else the nearest smaller) and gets its own
-/// crisp atlas only when the next frame draws it again: a popup scaling in passes through a new
-/// size every frame, and making an atlas for each cost a few milliseconds a frame and one atlas a size.
+/// Which pixel size's glyphs draw a text at a size. A size drawn for the first time is drawn scaled
+/// from a size already made (the nearest larger one, else the nearest smaller) and gets its own
+/// crisp glyphs only when the next frame draws it again: a popup scaling in passes through a new
+/// size every frame, and glyphs made for each would soon fill the glyph page.
 /// </summary>
 internal static class AtlasChoice
 {
     /// <param name="size">The pixel size asked for.</param>
-    /// <param name="blocks">The script blocks the atlas must hold.</param>
     /// <param name="drawnLastFrame">Whether the previous frame drew this size.</param>
-    /// <param name="made">The atlases made so far, by pixel size.</param>
-    /// <returns>The size of the atlas to draw with; <paramref name="size"/> itself means use or make that atlas.</returns>
-    public static int For(int size, int blocks, bool drawnLastFrame, Dictionary<int, MadeAtlas> made)
+    /// <param name="made">The sizes made so far.</param>
+    /// <returns>The size to draw with; <paramref name="size"/> itself means use or make that size.</returns>
+    public static int For<T>(int size, bool drawnLastFrame, Dictionary<int, T> made)
     {
-        if (drawnLastFrame || Holds(made, size, blocks))
+        if (drawnLastFrame || made.ContainsKey(size))
             return size;
         int? larger = null, smaller = null;
-        foreach (var (other, atlas) in made)
+        foreach (int other in made.Keys)
         {
-            if ((atlas.Blocks & blocks) != blocks)
-                continue;
             if (other > size && (larger == null || other < larger))
                 larger = other;
             else if (other < size && (smaller == null || other > smaller))
@@ -34,7 +26,4 @@ internal static class AtlasChoice
         }
         return larger ?? smaller ?? size;
     }
-
-    private static bool Holds(Dictionary<int, MadeAtlas> made, int size, int blocks) =>
-        made.TryGetValue(size, out var atlas) && (atlas.Blocks & blocks) == blocks;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using Vostrel.Engine.Rendering;
@@ -7,22 +8,25 @@ namespace Vostrel.Desktop;
 
 /// <summary>
 /// A TrueType font rasterised by raylib at each pixel size it is drawn at, so text is crisp at any
-/// window size. Sizes are cached (the least recently used go first); a size new in this frame is
-/// drawn scaled from another atlas until the next frame draws it too (<see cref="AtlasChoice"/>).
-/// Glyphs are loaded by script block as texts need them (Latin, Cyrillic, punctuation), which keeps
-/// each size's atlas small; without a font file raylib's built-in font is scaled instead.
+/// window size. Each size makes only the glyphs its texts use, as they first need them, and every
+/// size's glyphs share one <see cref="GlyphPage"/>; a full page is emptied and fills again with what
+/// is drawn next. A size new in this frame is drawn scaled from another size until the next frame
+/// draws it too (<see cref="AtlasChoice"/>). Characters outside the scripts the game writes in
+/// (Latin, Cyrillic, punctuation) show as '?'. Without a usable font file raylib's built-in font is
+/// scaled instead.
 /// </summary>
 internal sealed unsafe class RaylibFont : IFontFace, IDisposable
 {
     /// <summary>The level of raylib's own messages on standard error.</summary>
     public const TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
 
-    private const int MaxCachedSizes = 24;
     private const int MeasuringSize = 64;
     private const int MinSize = 4, MaxSize = 512;
+    private const int PageSide = 1024, MaxPageSide = 4096;
+    private const char Unknown = '?';
 
-    /// <summary>The blocks of codepoints loaded together; ASCII is always there.</summary>
-    private static readonly (int First, int Last)[] Blocks =
+    /// <summary>The codepoints glyphs are made for; any other character is drawn as <see cref="Unknown"/>.</summary>
+    private static readonly (int First, int Last)[] Scripts =
     [
         (0x20, 0x7E),     // ASCII
         (0xA0, 0xFF),     // Latin-1 Supplement
@@ -34,21 +38,28 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
     ];
 
     private readonly string? _path;
-    private readonly Dictionary<int, MadeAtlas> _sizes = [];
+    private readonly Dictionary<int, SizedGlyphs> _sizes = [];
+    // Measuring needs metrics only: its glyphs take no room on the page.
+    private readonly SizedGlyphs _measuring = new(MeasuringSize);
+    private readonly List<int> _missing = [];
     private HashSet<int> _drawnLastFrame = [], _drawnThisFrame = [];
-    private int _blocksWanted = 1;
+    private GlyphPage? _page;
+    private byte* _fontData;
+    private int _fontDataLength;
+    private bool _builtIn;
+    private bool _clearedThisFrame;
     private byte[] _utf8 = new byte[256];
-    private long _uses;
 
     public RaylibFont(string? path)
     {
         _path = path;
+        _builtIn = path == null;
         Name = path == null ? "raylib default" : Path.GetFileNameWithoutExtension(path);
     }
 
     public string Name { get; }
 
-    /// <summary>Whether this frame drew a size from another size's atlas: the next frame should follow soon to draw it crisp.</summary>
+    /// <summary>Whether this frame drew a size from another size's glyphs: the next frame should follow soon to draw it crisp.</summary>
     public bool DrewStandIn { get; private set; }
 
     /// <summary>Call once before each frame is drawn.</summary>
@@ -57,144 +68,162 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
         (_drawnLastFrame, _drawnThisFrame) = (_drawnThisFrame, _drawnLastFrame);
         _drawnThisFrame.Clear();
         DrewStandIn = false;
+        _clearedThisFrame = false;
     }
 
     /// <summary>
-    /// Measured on one atlas of <see cref="MeasuringSize"/> pixels and scaled: layout measures at
-    /// canvas sizes that are never drawn, which must not each cost an atlas.
+    /// Measured at <see cref="MeasuringSize"/> pixels and scaled: layout measures at canvas sizes
+    /// that are never drawn, which must not each cost glyphs.
     /// </summary>
     public Vector2 Measure(string text, float fontSize)
     {
-        var font = FontAt(MeasuringSize, text);
+        var font = Usable() ? Prepared(_measuring, text) : Raylib.GetFontDefault();
         Vector2 measured;
         fixed (byte* utf8 = Utf8(text))
-            measured = Raylib.MeasureTextEx(font, (sbyte*)utf8, MeasuringSize, Spacing(font, MeasuringSize));
+            measured = Raylib.MeasureTextEx(font, (sbyte*)utf8, MeasuringSize, Spacing(MeasuringSize));
         return measured * (Math.Max(0f, fontSize) / MeasuringSize);
     }
 
     public void Draw(string text, Vector2 position, float fontSize, Color color)
     {
+        if (text.Length == 0)
+            return;
         int size = PixelSize(fontSize);
-        var font = AtlasToDraw(size, text);
+        var font = Usable() ? FontToDraw(size, text) : Raylib.GetFontDefault();
         var snapped = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
         fixed (byte* utf8 = Utf8(text))
-            Raylib.DrawTextEx(font, (sbyte*)utf8, snapped, size, Spacing(font, size), color);
+            Raylib.DrawTextEx(font, (sbyte*)utf8, snapped, size, Spacing(size), color);
     }
 
     public void Dispose()
     {
-        foreach (var (font, _, _) in _sizes.Values)
-            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-                Raylib.UnloadFont(font);
+        foreach (var glyphs in _sizes.Values)
+            glyphs.Dispose();
         _sizes.Clear();
+        _measuring.Dispose();
+        if (_page != null)
+            Raylib.SetShapesTexture(default, default);   // back to raylib's own white texture
+        _page?.Dispose();
+        _page = null;
+        NativeMemory.Free(_fontData);
+        _fontData = null;
     }
 
     private static int PixelSize(float fontSize) => Math.Clamp((int)MathF.Round(fontSize), MinSize, MaxSize);
 
     // The built-in font is a 10-pixel bitmap font that needs a gap between glyphs; outline fonts carry their own.
-    private float Spacing(Font font, int size) => _path == null ? size / 10f : 0f;
+    private float Spacing(int size) => _builtIn ? size / 10f : 0f;
 
-    private Font AtlasToDraw(int size, string text)
+    private Font FontToDraw(int size, string text)
     {
         _drawnThisFrame.Add(size);
-        if (_path == null)
-            return FontAt(size, text);
-        _blocksWanted |= BlocksOf(text);
-        int chosen = AtlasChoice.For(size, _blocksWanted, _drawnLastFrame.Contains(size), _sizes);
-        if (chosen == size)
-            return FontAt(size, text);
-        DrewStandIn = true;
-        var standIn = _sizes[chosen];
-        _sizes[chosen] = standIn with { LastUse = ++_uses };
-        return standIn.Font;
-    }
-
-    private Font FontAt(int size, string text)
-    {
-        _uses++;
-        _blocksWanted |= BlocksOf(text);
-        if (_sizes.TryGetValue(size, out var cached))
-        {
-            if ((cached.Blocks & _blocksWanted) == _blocksWanted || _path == null)
-            {
-                _sizes[size] = cached with { LastUse = _uses };
-                return cached.Font;
-            }
-            Unload(cached.Font);
-            _sizes.Remove(size);
-        }
-        if (_sizes.Count >= MaxCachedSizes)
-            EvictLeastRecent();
-        var font = Load(size, _blocksWanted);
-        _sizes[size] = new MadeAtlas(font, _uses, _blocksWanted);
-        return font;
-    }
-
-    /// <summary>The blocks <paramref name="text"/> draws from; characters outside every block show as '?'.</summary>
-    private static int BlocksOf(string text)
-    {
-        int mask = 1;
-        foreach (char c in text)
-        {
-            if (c <= 0x7E)
-                continue;
-            for (int b = 1; b < Blocks.Length; b++)
-                if (c >= Blocks[b].First && c <= Blocks[b].Last)
-                {
-                    mask |= 1 << b;
-                    break;
-                }
-        }
-        return mask;
-    }
-
-    private Font Load(int size, int blocks)
-    {
-        if (_path != null)
-        {
-            var codepoints = Codepoints(blocks);
-            // raylib warns of every glyph taller than the font size (accented capitals, '|'): expected, not worth a line each.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            var font = Raylib.LoadFontEx(_path, size, codepoints, codepoints.Length);
-            Raylib.SetTraceLogLevel(RaylibLogLevel);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-            {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                DropGlyphImages(font);
-                return font;
-            }
-        }
-        return Raylib.GetFontDefault();
+        int chosen = AtlasChoice.For(size, _drawnLastFrame.Contains(size), _sizes);
+        DrewStandIn |= chosen != size;
+        if (!_sizes.TryGetValue(chosen, out var glyphs))
+            _sizes[chosen] = glyphs = new SizedGlyphs(chosen);
+        return Prepared(glyphs, text);
     }
 
     /// <summary>
-    /// Frees the glyphs' own bitmaps, which raylib keeps beside the atlas they were packed into:
-    /// drawing and measuring read only the atlas, the glyph boxes and the advances.
+    /// <paramref name="glyphs"/> as a font holding every glyph <paramref name="text"/> draws with,
+    /// made now if missing.
     /// </summary>
-    private static void DropGlyphImages(Font font)
+    private Font Prepared(SizedGlyphs glyphs, string text, bool mayClear = true)
     {
-        for (int i = 0; i < font.GlyphCount; i++)
+        _missing.Clear();
+        foreach (char c in text)
         {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
+            int codepoint = IsMade(c) ? c : Unknown;
+            if (!glyphs.Has(codepoint) && !_missing.Contains(codepoint))
+                _missing.Add(codepoint);
         }
+        if (_missing.Count > 0 && !Make(glyphs) && mayClear)
+        {
+            // The page is full: emptied (grown if that happened already this frame), then made again;
+            // a text that an empty page of the largest side cannot hold draws what it could place.
+            ClearPage(keep: glyphs);
+            return Prepared(glyphs, text, mayClear: _page!.Side < MaxPageSide);
+        }
+        return glyphs.Count > 0 ? glyphs.AsFont(_page!.Texture) : Raylib.GetFontDefault();
     }
 
-    private void EvictLeastRecent()
+    /// <summary>Rasterises the <see cref="_missing"/> glyphs at the size of <paramref name="glyphs"/>; false if the page ran out of room.</summary>
+    private bool Make(SizedGlyphs glyphs)
     {
-        int oldest = -1;
-        long oldestUse = long.MaxValue;
-        foreach (var (size, entry) in _sizes)
-            if (entry.LastUse < oldestUse)
-                (oldest, oldestUse) = (size, entry.LastUse);
-        Unload(_sizes[oldest].Font);
-        _sizes.Remove(oldest);
+        bool onPage = glyphs != _measuring;
+        var codepoints = CollectionsMarshal.AsSpan(_missing);
+        GlyphInfo* made;
+        // raylib warns of every glyph taller than the font size (accented capitals, '|'): expected, not worth a line each.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        fixed (int* points = codepoints)
+            made = Raylib.LoadFontData(_fontData, _fontDataLength, glyphs.Size, points, codepoints.Length, FontType.Default);
+        Raylib.SetTraceLogLevel(RaylibLogLevel);
+        if (made == null)
+        {
+            // Not a font raylib can read: the built-in one from now on.
+            _builtIn = true;
+            return true;
+        }
+        bool fitted = true;
+        for (int i = 0; i < codepoints.Length && fitted; i++)
+        {
+            var place = new Rectangle(0, 0, made[i].Image.Width, made[i].Image.Height);
+            fitted = !onPage || _page!.TryAdd(made[i].Image, out place);
+            if (fitted)
+                glyphs.Add(made[i], place);
+        }
+        Raylib.UnloadFontData(made, codepoints.Length);
+        return fitted;
     }
 
-    private static void Unload(Font font)
+    private void ClearPage(SizedGlyphs keep)
     {
-        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-            Raylib.UnloadFont(font);
+        int side = _clearedThisFrame ? Math.Min(MaxPageSide, _page!.Side * 2) : _page!.Side;
+        _clearedThisFrame = true;
+        _page.Clear(side);
+        Raylib.SetShapesTexture(_page.Texture, GlyphPage.WhiteArea);
+        foreach (var glyphs in _sizes.Values)
+            if (glyphs != keep)
+                glyphs.Dispose();
+        _sizes.Clear();
+        keep.Clear();
+        _sizes[keep.Size] = keep;
+    }
+
+    /// <summary>Whether the font file is loaded (on first use, once the window is open); false means the built-in font.</summary>
+    private bool Usable()
+    {
+        if (_builtIn || _page != null)
+            return !_builtIn;
+        try
+        {
+            var bytes = File.ReadAllBytes(_path!);
+            _fontData = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, bytes.Length));
+            bytes.CopyTo(new Span<byte>(_fontData, bytes.Length));
+            _fontDataLength = bytes.Length;
+        }
+        catch (IOException)
+        {
+            _builtIn = true;
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            _builtIn = true;
+            return false;
+        }
+        _page = new GlyphPage(PageSide);
+        // Plain shapes take their white from the page too, so they batch with the text around them.
+        Raylib.SetShapesTexture(_page.Texture, GlyphPage.WhiteArea);
+        return true;
+    }
+
+    private static bool IsMade(char c)
+    {
+        foreach (var (first, last) in Scripts)
+            if (c >= first && c <= last)
+                return true;
+        return false;
     }
 
     /// <summary>The text as NUL-terminated UTF-8 in a reused buffer (no allocation per frame).</summary>
@@ -206,15 +235,5 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
         int written = Encoding.UTF8.GetBytes(text, _utf8);
         _utf8[written] = 0;
         return _utf8;
-    }
-
-    private static int[] Codepoints(int blocks)
-    {
-        var points = new List<int>();
-        for (int b = 0; b < Blocks.Length; b++)
-            if ((blocks & (1 << b)) != 0)
-                for (int c = Blocks[b].First; c <= Blocks[b].Last; c++)
-                    points.Add(c);
-        return [.. points];
     }
 }
