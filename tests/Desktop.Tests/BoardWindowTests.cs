@@ -29,7 +29,7 @@ public sealed class BoardWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_tutorial_starts_with_only_the_centre_box_shown_and_the_finger_on_its_middle_cell()
+    public void The_tutorial_starts_with_only_the_centre_box_shown_and_the_hand_pointing_at_its_middle_cell()
     {
         GameDataFolder.AcceptTerms(DataDir);
         Play("wait 3.5", $"screenshot {Shot("tutorial-first-step")}", "quit");
@@ -40,9 +40,11 @@ public sealed class BoardWindowTests : IDisposable
             Assert.True(board.InkIn(row, col, Light.ClueTextColor) > 10, $"the centre box's clue in cell {row},{col} is drawn");
         foreach (var (row, col) in new[] { (0, 1), (0, 2), (1, 1), (4, 0), (4, 8), (8, 1) })
             Assert.True(board.InkIn(row, col, Light.ClueTextColor) == 0, $"the clue of cell {row},{col} is hidden");
-        Color cell = Light.DefaultColor, mark = Palette.AccentBright;
-        var finger = new Color(cell.R + (mark.R - cell.R) * 0.35f, cell.G + (mark.G - cell.G) * 0.35f, cell.B + (mark.B - cell.B) * 0.35f);
-        AssertColour(finger, board.PixelAt(4, 4, 0.5f, 0.2f), "the finger over the centre cell");
+        // The pointing hand's fingertip lies on the centre cell, the hand over the cell below with its
+        // cuff at the bottom; the centre cell's own middle stays clear, as does the clue 1 below it.
+        AssertColour(Light.DefaultColor, board.PixelAt(4, 4, 0.5f, 0.2f), "the centre cell above the fingertip");
+        Assert.True(board.InkIn(5, 4, Palette.AccentBright) > 10, "the hand's cuff in the cell below the centre");
+        Assert.True(board.InkIn(5, 4, Light.ClueTextColor) > 10, "the clue 1 beside the hand");
         AssertColour(Palette.Surface, image[270, 40], "the first tip's card above the board");
     }
 

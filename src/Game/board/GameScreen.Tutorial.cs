@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vostrel.Engine;
 using Vostrel.Engine.Scenes;
 using Vostrel.Engine.Tweens;
 using Vostrel.Engine.UI;
@@ -50,13 +51,13 @@ public sealed partial class GameScreen
                 ColourPad(9);
                 Board.ShowTutorialCells();
                 Board.SetCellsSelected(4, 7);
-                PlaceAt(RowTapOnNumberTipCg.Rect, CellRect(4, 7));
+                CoverOnBoard(RowTapOnNumberTipCg, RowTipBoxes);
                 PointFingerAt(PadItem(8));
                 break;
             case TutorialStage.ColumnTapOnNumber:
                 FadeOut(RowTapOnNumberTipCg);
                 FadeIn(ColumnTapOnNumberTipCg);
-                PlaceAt(ColumnTapOnNumberTipCg.Rect, CellRect(7, 7));
+                CoverOnBoard(ColumnTapOnNumberTipCg, ColumnTipBoxes);
                 PointFingerAt(PadItem(1));
                 ColourPad(2);
                 Board.SetCellsSelected(7, 7);
@@ -66,6 +67,7 @@ public sealed partial class GameScreen
                 SkipButton.SetActive(false);
                 FadeOut(ColumnTapOnNumberTipCg);
                 Finger.Object.SetActive(false);
+                CoverOnBoard(FinishMessageTipCg, FinishTipBoxes);
                 FadeIn(FinishMessageTipCg);
                 Board.ShowTutorialCells();
                 break;
@@ -93,44 +95,42 @@ public sealed partial class GameScreen
         SkipButton.SetActive(false);
 
         // The tips the top panel's place holds while it is hidden.
-        TapOnCellTipCg = Tip(root, "tip_tap_on_cell", Terms.Tutorial.TapOnCell, new Vector2(0f, -30f));
-        TapOnNumberTipCg = Tip(root, "tip_tap_on_number", Terms.Tutorial.TapOnNumber, new Vector2(0f, -30f));
-        FinishMessageTipCg = Tip(root, "tip_finish", Terms.Tutorial.Finish, new Vector2(0f, -30f));
-        // The closing message sits over the middle of the board, whose lesson it sums up.
-        FinishMessageTipCg.Rect.Place(new Vector2(0.5f), FinishMessageTipCg.Rect.SizeDelta, new Vector2(0f, 120f));
+        TapOnCellTipCg = Tip(root, "tip_tap_on_cell", Terms.Tutorial.TapOnCell, onBoard: false);
+        TapOnNumberTipCg = Tip(root, "tip_tap_on_number", Terms.Tutorial.TapOnNumber, onBoard: false);
+        // The others lie on the board itself, over whole boxes whose numbers are hidden at their step
+        // (see the boxes below), so that every number the step talks about stays in view.
+        RowTapOnNumberTipCg = Tip(root, "tip_row", Terms.Tutorial.RowTapOnNumber, onBoard: true);
+        ColumnTapOnNumberTipCg = Tip(root, "tip_column", Terms.Tutorial.ColumnTapOnNumber, onBoard: true);
+        FinishMessageTipCg = Tip(root, "tip_finish", Terms.Tutorial.Finish, onBoard: true);
         var gotIt = Button(FinishMessageTipCg.Object, "tutorial-got-it", Terms.Tutorial.GotIt, OnTutorialGotIt);
-        gotIt.Rect.Place(new Vector2(0.5f, 0f), new Vector2(300f, 90f), new Vector2(0f, 24f));
-        // These two are moved beside the cell they talk about, over cells whose numbers are hidden
-        // at their step: above row 4 (clear of the centre box), and left of column 7 on row 7.
-        RowTapOnNumberTipCg = Tip(root, "tip_row", Terms.Tutorial.RowTapOnNumber, Vector2.Zero);
-        RowTapOnNumberTipCg.Rect.Pivot = new Vector2(0.5f, -0.95f);
-        ColumnTapOnNumberTipCg = Tip(root, "tip_column", Terms.Tutorial.ColumnTapOnNumber, Vector2.Zero);
-        ColumnTapOnNumberTipCg.Rect.SizeDelta = new Vector2(720f, 190f);
-        ColumnTapOnNumberTipCg.Rect.Pivot = new Vector2(1.1f, 0.5f);
+        gotIt.Rect.Place(new Vector2(0.5f, 0f), new Vector2(300f, 90f), new Vector2(0f, 30f));
 
-        var finger = root.CreateChild("finger").AddComponent<Image>();
-        finger.Rect.Place(new Vector2(0.5f), new Vector2(120f, 120f));
-        finger.Color = Palette.AccentBright with { A = 0.35f };
-        finger.CornerRadius = 60f;
-        finger.RaycastTarget = false;
-        Finger = finger.Rect;
+        Finger = TutorialFinger.Create(root, "finger");
         Finger.Object.SetActive(false);
     }
 
-    // A card with one wrapped line of guidance; hidden until its stage.
-    private VisibilityGroup Tip(SceneObject root, string name, string term, Vector2 position)
+    // The boxes each tip on the board covers, as (first row, first column, last row, last column):
+    // the row's tip lies on the top band, above row 4 and the centre box; the column's on the two
+    // boxes left of column 7 in the bottom band; the closing message on the middle band it sums up.
+    private static readonly (int, int, int, int) RowTipBoxes = (0, 0, 2, 8);
+    private static readonly (int, int, int, int) ColumnTipBoxes = (6, 0, 8, 5);
+    private static readonly (int, int, int, int) FinishTipBoxes = (3, 0, 5, 8);
+
+    // A card with one wrapped line of guidance; hidden until its stage. One on the board is square
+    // and fills the boxes it covers, so that it meets the board's lines only at their box borders.
+    private VisibilityGroup Tip(SceneObject root, string name, string term, bool onBoard)
     {
         bool withButton = term == Terms.Tutorial.Finish;
         var card = root.CreateChild(name).AddComponent<Image>();
-        card.Rect.Place(new Vector2(0.5f, 1f), new Vector2(Width - 80f, withButton ? 330f : 190f), position);
+        card.Rect.Place(new Vector2(0.5f, 1f), new Vector2(Width - 80f, 190f), new Vector2(0f, -30f));
         card.Color = Palette.Surface;
-        card.CornerRadius = Corners.Large;
+        card.CornerRadius = onBoard ? 0f : Corners.Large;
         card.RaycastTarget = false;
         var text = UIBuilder.Label(card.Object, "text", "", TextStyles.Body with { Size = 44f, Alignment = Alignment.MiddleCenter },
-            new Vector2(0.5f, 1f), new Vector2(Width - 160f, 170f), new Vector2(0f, -10f));
-        text.Rect.AnchorMin = new Vector2(0f, 1f);
-        text.Rect.AnchorMax = new Vector2(1f, 1f);
-        text.Rect.SizeDelta = new Vector2(-60f, 170f);
+            new Vector2(0.5f), Vector2.Zero);
+        text.Rect.Stretch();
+        text.Rect.OffsetMin = new Vector2(30f, withButton ? 130f : 10f);
+        text.Rect.OffsetMax = new Vector2(-30f, -10f);
         UIBuilder.Localize(text, _localizer, term);
         var group = card.Object.AddComponent<VisibilityGroup>();
         group.Alpha = 0f;
@@ -138,7 +138,8 @@ public sealed partial class GameScreen
         return group;
     }
 
-    // The finger follows its target until the next step: the target may still move with the first layout of a level.
+    // The finger follows its target until the next step, and the tips on the board their boxes: the
+    // board may still move with the first layout of a level.
     private void PointFingerAt(LayoutRect? target)
     {
         _fingerTarget = target;
@@ -149,6 +150,37 @@ public sealed partial class GameScreen
     {
         if (_fingerTarget != null && Finger.Object.ActiveSelf)
             PlaceAt(Finger, _fingerTarget);
+        foreach (var (tip, boxes) in (ReadOnlySpan<(VisibilityGroup, (int, int, int, int))>)
+            [(RowTapOnNumberTipCg, RowTipBoxes), (ColumnTapOnNumberTipCg, ColumnTipBoxes), (FinishMessageTipCg, FinishTipBoxes)])
+            if (tip.Object.ActiveSelf)
+                CoverOnBoard(tip, boxes);
+    }
+
+    /// <summary>
+    /// Lays <paramref name="tip"/> over the cells from (first row, first column) to (last row, last
+    /// column), inside the box borders around them: the lines within are hidden whole and the borders
+    /// stay in view.
+    /// </summary>
+    private void CoverOnBoard(VisibilityGroup tip, (int FirstRow, int FirstCol, int LastRow, int LastCol) cells)
+    {
+        if (CellRect(cells.LastRow, cells.LastCol) is not { } last || tip.Rect.Parent is not { } parent)
+            return;
+        var first = CellRect(cells.FirstRow, cells.FirstCol)!;
+        var lines = Board.GetBoardCell(cells.FirstRow, cells.FirstCol).Lines;
+        float border = lines.BorderWidth * lines.Rect.WorldScale.X;
+        int size = Board.CurrentLevel!.BoardSize;
+        // A cell draws its own left and top line; the board's right and bottom edge, its last cells.
+        var area = Rect.FromMinMax(
+            first.WorldRect.XMin + border,
+            last.WorldRect.YMin + (cells.LastRow == size - 1 ? border : 0f),
+            last.WorldRect.XMax - (cells.LastCol == size - 1 ? border : 0f),
+            first.WorldRect.YMax - border);
+        var min = parent.WorldToLocal(area.Position);
+        var max = parent.WorldToLocal(new Vector2(area.XMax, area.YMax));
+        var rect = tip.Rect;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = max - min;
+        rect.AnchoredPosition = min - parent.Rect.Position;
     }
 
     // Null while the board shows no level that large.

@@ -154,16 +154,19 @@ public sealed class GameScreenTests
         Assert.Contains(scene.Renderer.TextsDrawn, t => t.StartsWith("Welcome!", StringComparison.Ordinal));
         var finger = scene.Screen.Finger;
         Assert.True(finger.Object.ActiveSelf);
-        Assert.Equal(scene.Board.GetBoardCell(4, 4).RectT!.WorldRect.Center, finger.WorldRect.Center);
+        AssertPointsAt(scene.Board.GetBoardCell(4, 4).RectT!, finger);
 
         scene.TapCell(0, 0);
         Assert.Equal(-1, scene.Board.SelectedCellRow);
         scene.TapCell(4, 4);
         scene.Tap("number-2");
         Assert.Equal((4, 7), (scene.Board.SelectedCellRow, scene.Board.SelectedCellColumn));
-        Assert.Equal(scene.Board.NumberBoard!.NumberItems[8].Object.GetComponent<Engine.UI.LayoutRect>()!.WorldRect.Center, finger.WorldRect.Center);
+        AssertPointsAt(scene.Board.NumberBoard!.NumberItems[8].Object.GetComponent<Engine.UI.LayoutRect>()!, finger);
+        AssertOnWholeBoxes(scene, scene.Screen.RowTapOnNumberTipCg.Rect);
         scene.Tap("number-9");
+        AssertOnWholeBoxes(scene, scene.Screen.ColumnTapOnNumberTipCg.Rect);
         scene.Tap("number-2");
+        AssertOnWholeBoxes(scene, scene.Screen.FinishMessageTipCg.Rect);
         Assert.Equal((2, 9, 2), (level.GetNumber(4, 4), level.GetNumber(4, 7), level.GetNumber(7, 7)));
         Assert.Equal(TutorialStage.FinishMessage, scene.Tutorial.CurrentStage);
         Assert.Null(scene.Find("skip-tutorial"));
@@ -176,6 +179,33 @@ public sealed class GameScreenTests
         Assert.NotNull(scene.Find("undo"));
         Assert.NotNull(scene.Find("back"));
         Assert.False(scene.IsShown("tip_finish"));
+    }
+
+    // The fingertip (the top of the hand's index finger) lies on the target, below its middle so that its number shows.
+    private static void AssertPointsAt(Engine.UI.LayoutRect target, Engine.UI.LayoutRect finger)
+    {
+        var index = finger.Object.FindChild(TutorialFinger.FingertipName)!.GetComponent<Engine.UI.LayoutRect>()!.WorldRect;
+        var tip = new System.Numerics.Vector2(index.Center.X, index.YMax);
+        Assert.True(target.WorldRect.Contains(tip), $"the fingertip {tip} lies outside {target.WorldRect}");
+        Assert.True(tip.Y < target.WorldRect.Center.Y, "the fingertip covers the middle of its target");
+    }
+
+    /// <summary>
+    /// A tip on the board lies within it, and each of its edges on a box border (a thick line), so no
+    /// thin grid line runs out from under it.
+    /// </summary>
+    private static void AssertOnWholeBoxes(BoardScene scene, Engine.UI.LayoutRect tip)
+    {
+        scene.Step();
+        var area = tip.WorldRect;
+        var cells = scene.Board;
+        float border = cells.GetBoardCell(0, 0).Lines.BorderWidth * cells.GetBoardCell(0, 0).Lines.Rect.WorldScale.X;
+        var xs = new[] { 0, 3, 6 }.Select(c => cells.GetBoardCell(0, c).RectT!.WorldRect.XMin).Append(cells.GetBoardCell(0, 8).RectT!.WorldRect.XMax - border).ToArray();
+        // Rows from the top: a box's top border is at its first row's top edge, drawn downwards.
+        var ys = new[] { 0, 3, 6 }.Select(r => cells.GetBoardCell(r, 0).RectT!.WorldRect.YMax - border).Append(cells.GetBoardCell(8, 0).RectT!.WorldRect.YMin).ToArray();
+        static bool OnBorder(float edge, float[] borders, float width) => borders.Any(b => edge >= b - 0.5f && edge <= b + width + 0.5f);
+        Assert.True(OnBorder(area.XMin, xs, border) && OnBorder(area.XMax, xs, border), $"the tip's sides {area.XMin}, {area.XMax} are not on box borders {string.Join(", ", xs)}");
+        Assert.True(OnBorder(area.YMin, ys, border) && OnBorder(area.YMax, ys, border), $"the tip's top and bottom {area.YMax}, {area.YMin} are not on box borders {string.Join(", ", ys)}");
     }
 
     [Fact]
