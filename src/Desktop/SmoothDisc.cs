@@ -6,9 +6,9 @@ namespace Vostrel.Desktop;
 /// <summary>
 /// Rounded rectangles and round knobs with smooth edges. The window draws shapes without
 /// anti-aliasing, so corners are cut from a white disc texture whose rim fades over one texel, with
-/// mipmaps so a small corner is as smooth as a large one; tinted, it takes any colour. The straight
-/// parts are cut from the disc's opaque middle, so one shape is one texture and one draw call.
-/// A gradient shape is the same pieces with a colour at each vertex.
+/// mipmaps so a small corner is as smooth as a large one (<see cref="DiscPixels"/>); tinted, it
+/// takes any colour. The straight parts are cut from the disc's opaque middle, so one shape is one
+/// texture and one draw call. A gradient shape is the same pieces with a colour at each vertex.
 /// </summary>
 internal sealed unsafe class SmoothDisc : IDisposable
 {
@@ -23,25 +23,12 @@ internal sealed unsafe class SmoothDisc : IDisposable
     {
         if (IsLoaded)
             return;
-        const int size = 2 * Radius;
-        var rgba = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                // Coverage of the pixel by the disc, from its centre's distance to the rim.
-                float distance = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(Radius));
-                float coverage = Math.Clamp(Radius - distance + 0.5f, 0f, 1f);
-                int at = (y * size + x) * 4;
-                // White everywhere, so filtering at the rim never darkens the tint.
-                rgba[at] = rgba[at + 1] = rgba[at + 2] = 255;
-                rgba[at + 3] = (byte)MathF.Round(coverage * 255f);
-            }
+        var rgba = DiscPixels.WithMipmaps(Radius, out int levels);
         fixed (byte* pixels = rgba)
         {
-            var image = new Image { Data = pixels, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = pixels, Width = 2 * Radius, Height = 2 * Radius, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             _texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref _texture);
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
     }

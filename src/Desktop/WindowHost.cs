@@ -208,22 +208,32 @@ internal sealed class WindowHost
     private bool DrawFrame(Vector2 size)
     {
         var area = AreaToRedraw(size);
-        _cache.BeginDrawing(size);
+        // The first frame (the loading picture) goes straight onto the window: making the kept
+        // frame's texture and copying it out would hold the first picture back; the next frame is
+        // drawn whole into the cache.
+        bool intoCache = _framesDrawn > 0;
+        if (intoCache)
+            _cache.BeginDrawing(size);
+        else
+            Raylib.BeginDrawing();
         _renderer.BeginFrame(size, area);
         if (area == null)
             Raylib.ClearBackground(RaylibRenderer.ToRaylib(EngineColor.Black));
         // Drawn even when the area is empty (a change off the window), so the scenes know it is shown.
         _director.Draw(_renderer);
         _renderer.EndFrame();
-        _cache.EndDrawing();
         _redrawRequested = _fullRedrawDue = _renderer.NeedsAnotherFrame;
-        if (area != null)
+        if (intoCache)
         {
-            _framesDrawnInPart++;
-            _redrawCheck?.Compare(_cache, size, _director, _renderer);
+            _cache.EndDrawing();
+            if (area != null)
+            {
+                _framesDrawnInPart++;
+                _redrawCheck?.Compare(_cache, size, _director, _renderer);
+            }
+            Raylib.BeginDrawing();
+            _cache.Present();
         }
-        Raylib.BeginDrawing();
-        _cache.Present();
         _framesDrawn++;
         var wait = _redrawRequested ? FrameWait.NextFrame : NextWait();
 
