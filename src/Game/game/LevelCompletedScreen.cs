@@ -230,11 +230,14 @@ public sealed class LevelCompletedScreen : Screen
         var rewards = RewardsPanelGroup.Object;
         UIBuilder.Localize(UIBuilder.Label(rewards, "reward-label", "", TextStyles.Caption, new Vector2(0.5f, 1f), new Vector2(820f, 60f), new Vector2(0f, -45f)),
             _localizer, Terms.LevelCompleted.Reward);
+        // Each reward as its icon and count over a caption: umbrellas on the left, hints on the right.
         UmbrellaAnimationSource = UmbrellaIcon.Create(rewards, "umbrella", 84f, Palette.Accent);
-        UmbrellaAnimationSource.Place(new Vector2(0.5f), new Vector2(84f), new Vector2(-230f, -30f));
-        LevelRewardText = UIBuilder.Label(rewards, RewardTextName, "", TextStyles.Title with { Color = Palette.Ink }, centre, new Vector2(200f, 100f), new Vector2(-110f, -30f));
-        Icon(rewards, "hint", new Vector2(110f, -30f), Palette.Highlight);
-        HintsEarnedText = UIBuilder.Label(rewards, HintsTextName, "", TextStyles.Title with { Color = Palette.Ink }, centre, new Vector2(200f, 100f), new Vector2(230f, -30f));
+        UmbrellaAnimationSource.Place(new Vector2(0.5f), new Vector2(84f), new Vector2(-230f, -15f));
+        LevelRewardText = UIBuilder.Label(rewards, RewardTextName, "", TextStyles.Title with { Color = Palette.Ink }, centre, new Vector2(200f, 100f), new Vector2(-110f, -15f));
+        RewardCaption(rewards, "umbrellas-label", Terms.LevelCompleted.Umbrellas, -170f);
+        HintIcon.Create(rewards, "hint", 84f, Palette.Highlight, Palette.MutedInk).Place(new Vector2(0.5f), new Vector2(84f), new Vector2(110f, -15f));
+        HintsEarnedText = UIBuilder.Label(rewards, HintsTextName, "", TextStyles.Title with { Color = Palette.Ink }, centre, new Vector2(200f, 100f), new Vector2(230f, -15f));
+        RewardCaption(rewards, "hints-label", Terms.LevelCompleted.Hints, 170f);
 
         // The bar towards the next background theme.
         NewThemePanelGroup = Panel(screen, "theme", 330f, -280f);
@@ -284,15 +287,10 @@ public sealed class LevelCompletedScreen : Screen
         return card.Object.AddComponent<VisibilityGroup>();
     }
 
-    private static LayoutRect Icon(Engine.Scenes.SceneObject parent, string name, Vector2 position, Color color)
-    {
-        var icon = parent.CreateChild(name).AddComponent<Image>();
-        icon.Rect.Place(new Vector2(0.5f), new Vector2(84f), position);
-        icon.Color = color;
-        icon.CornerRadius = 42f;
-        icon.RaycastTarget = false;
-        return icon.Rect;
-    }
+    // The word under a reward's icon and count, centred below the pair.
+    private void RewardCaption(Engine.Scenes.SceneObject rewards, string name, string term, float x) =>
+        UIBuilder.Localize(UIBuilder.Label(rewards, name, "", TextStyles.Caption, new Vector2(0.5f), new Vector2(300f, 50f), new Vector2(x, -82f)),
+            _localizer, term);
 
     /// <summary>The umbrella count at the top right, where earned umbrellas fly to; returns the icon.</summary>
     private LayoutRect UmbrellaCounter(Engine.Scenes.SceneObject screen)

@@ -85,6 +85,7 @@ public static class Terms
 
     public static class LevelCompleted
     {
+        public const string Hints = "levelcompleted/hints";
         public const string HintsEarned = "levelcompleted/hintsearned";
         public const string Home = "levelcompleted/home";
         public const string NewRecord = "levelcompleted/newrecord";
@@ -92,6 +93,7 @@ public static class Terms
         public const string Reward = "levelcompleted/reward";
         public const string Time = "levelcompleted/time";
         public const string Title = "levelcompleted/title";
+        public const string Umbrellas = "levelcompleted/umbrellas";
     }
 
     public static class LevelFailed

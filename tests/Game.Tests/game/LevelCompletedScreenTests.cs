@@ -168,6 +168,21 @@ public sealed class LevelCompletedScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_hints_earned_read_as_a_hint_reward_a_yellow_bulb_on_a_base_its_count_and_a_caption_as_the_umbrellas_have()
+    {
+        Complete(20f);
+        Run(5f);
+        var icon = _ui.Scene.FindActive("hint")!.GetComponent<Engine.UI.LayoutRect>()!.ScreenRect;
+        var inside = _ui.Driver.Renderer.Shapes.Where(c => c.Bounds.Intersect(icon) == c.Bounds).ToList();
+        var glass = Assert.Single(inside, c => c.Color == Palette.Highlight && c.Bounds.Width > icon.Width / 2f);
+        Assert.Contains(inside, c => c.Color == Palette.MutedInk && c.Bounds.Y >= glass.Bounds.YMax && c.Bounds.Width < glass.Bounds.Width);
+        var count = _ui.Driver.Renderer.FindText("2")!.Value.Bounds;
+        Assert.True(count.X > icon.XMax, "the count stands right of the bulb");
+        foreach (var caption in new[] { "hints", "umbrellas" })
+            Assert.True(_ui.Driver.Renderer.FindText(caption)!.Value.Bounds.Y > icon.YMax - 1f, $"the caption '{caption}' lies under its reward");
+    }
+
+    [Fact]
     public void One_unlock_grows_the_bar_flies_the_umbrellas_and_waits_for_the_theme_unlocked_popup()
     {
         Complete(30f, newRecord: true, Bar(1, from: 8, to: 11, start: 0, end: 10));
