@@ -73,6 +73,8 @@ public class ToggleControl : UIBehaviour
         Circle = knob;
     }
 
+    private static Color Drawn(IColorMap? map, Color color) => map?.Fill(color) ?? color;
+
     private LayoutRect Marker(string name, float x)
     {
         var marker = Object.CreateChild(name).AddComponent<LayoutRect>();
@@ -91,8 +93,13 @@ public class ToggleControl : UIBehaviour
         }
         var tweens = Scene.Tweens;
         tweens.Complete(AnimationId);
+        // The colour runs between the two colours as drawn, through the canvas's colour map (dark
+        // mode), and lands on the role colour itself: an in-between colour is no role the map knows,
+        // so blending the role colours would draw the light mode's colours along the way.
+        var map = Circle.Rect.Canvas?.ColorMap;
+        Color from = Drawn(map, Circle.Color), to = Drawn(map, color);
         var sequence = new Sequence()
-            .Insert(0f, Tween.To(() => Circle.Color, c => Circle.Color = c, color, AnimationDuration))
+            .Insert(0f, Tween.FromTo(0f, 1f, t => Circle.Color = t >= 1f ? color : Color.Lerp(from, to, t), AnimationDuration))
             .Insert(0f, Tween.To(() => knob.AnchoredPosition.X, knob.SetAnchoredPositionX, x, AnimationDuration))
             .SetId(AnimationId);
         return tweens.Play(sequence, this);

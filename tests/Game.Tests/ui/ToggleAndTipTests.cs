@@ -28,6 +28,25 @@ public class ToggleAndTipTests
     }
 
     [Fact]
+    public void In_dark_mode_a_sliding_knob_draws_only_colours_between_its_two_dark_colours()
+    {
+        _ui.Canvas.ColorMap = DarkPalette.Map;
+        var toggle = Toggle("sound", 0);
+        toggle.Set(false, false, 0);
+        Color off = DarkPalette.Map.Fill(toggle.OffColor), on = DarkPalette.Map.Fill(toggle.OnColor);
+
+        toggle.Set(true, true, 0);
+        for (int frame = 0; frame < 25; frame++)
+        {
+            _ui.Driver.Step();
+            var drawn = toggle.Circle.DrawColor(1f, DarkPalette.Map);
+            foreach (var (channel, from, to) in new[] { (drawn.R, off.R, on.R), (drawn.G, off.G, on.G), (drawn.B, off.B, on.B) })
+                Assert.InRange(channel, MathF.Min(from, to) - 1e-4f, MathF.Max(from, to) + 1e-4f);
+        }
+        Assert.Equal(toggle.OnColor, toggle.Circle.Color); // the role colour again, which the map follows
+    }
+
+    [Fact]
     public void A_switch_tells_on_from_off_by_lightness_so_colour_blind_players_read_it_too()
     {
         var toggle = Toggle("sound", 0);
