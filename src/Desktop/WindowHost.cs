@@ -101,9 +101,11 @@ internal sealed class WindowHost
 
             ReadInput();
             double now = Now;
-            if (OnlyThePointerMoved(now))
+            if (NothingAnswers(now))
             {
-                // The wake-up already asked for stays as it is; motion is taken at most once a frame interval.
+                // The wake-up already asked for stays as it is; motion is taken at most once a frame
+                // interval, and a wheel turn that reaches nothing is dropped.
+                _input.ClearFrameEvents();
                 WaitForFrameInterval(_lastMotionWake);
                 _lastMotionWake = Now;
                 Raylib.PollInputEvents();
@@ -286,12 +288,13 @@ internal sealed class WindowHost
     }
 
     /// <summary>
-    /// True when this wake-up brought only pointer motion with no button held, before anything is due:
-    /// no element answers that (a press, the wheel and a drag read the pointer where they happen), so
-    /// the scene is not even stepped.
+    /// True when this wake-up brought nothing an element answers, before anything is due: pointer
+    /// motion with no button held (a press, the wheel and a drag read the pointer where they happen),
+    /// a window move, or a wheel turn over nothing that scrolls. The scene is not even stepped.
     /// </summary>
-    private bool OnlyThePointerMoved(double now) =>
-        now < _frameDueAt && !_input.HasAnyInput && !_resized && _waker is { HasExposure: false };
+    private bool NothingAnswers(double now) =>
+        now < _frameDueAt && !_resized && _waker is { HasExposure: false }
+        && (!_input.HasAnyInput || _input.OnlyTheWheelTurned && !_director.Active.AnswersWheelAt(_input.PointerPosition));
 
     /// <summary>Reads the events of the last poll into the frame's input, once per poll.</summary>
     private void ReadInput()

@@ -42,6 +42,10 @@ public sealed class InputState
     public bool HasAnyInput =>
         PointerPressed || PointerReleased || PointerHeld || WheelDelta != 0f || _keys.Count > 0 || TypedText.Length > 0;
 
+    /// <summary>The wheel turned, and nothing else happened: no button, key, text or finger.</summary>
+    public bool OnlyTheWheelTurned =>
+        WheelDelta != 0f && !PointerPressed && !PointerReleased && !PointerHeld && _keys.Count == 0 && TypedText.Length == 0 && Touches.Count == 0;
+
     public void AddKey(KeyPress press) => _keys.Add(press);
 
     public void AddKey(Key key, KeyModifiers modifiers = KeyModifiers.None) => _keys.Add(new KeyPress(key, modifiers));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vostrel.Engine.Input;
 using Vostrel.Engine.Rendering;
 
@@ -16,6 +17,13 @@ public interface IScreenLayer
 
     /// <summary>Routes the input; returns true if the pointer was taken, so layers below see it as taken.</summary>
     bool HandleInput(InputState input, bool pointerTaken);
+
+    /// <summary>
+    /// What the wheel turned at <paramref name="screenPosition"/> (window pixels) would do here: null
+    /// when nothing of this layer lies there (the layers below get it), else whether something takes
+    /// the turn. A layer that cannot tell says true.
+    /// </summary>
+    bool? AnswersWheelAt(Vector2 screenPosition) => true;
 
     void UpdateLayout();
 

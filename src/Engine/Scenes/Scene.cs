@@ -227,6 +227,20 @@ public sealed class Scene
     public bool HasWorkAfter(double idleSeconds) =>
         _updaters.Count > 0 || _endOfFrameUsers.Count > 0 || SecondsUntilNextFrame() is { } due && due <= idleSeconds;
 
+    /// <summary>
+    /// Whether the wheel turned at <paramref name="screenPosition"/> (window pixels) reaches something
+    /// that scrolls or zooms, as the next frame would route it: the topmost layer with something there
+    /// decides. As laid out in the last frame: ask only when nothing changed since.
+    /// </summary>
+    public bool AnswersWheelAt(System.Numerics.Vector2 screenPosition)
+    {
+        SortLayers();
+        for (int i = _layers.Count - 1; i >= 0; i--)
+            if (_layers[i].AnswersWheelAt(screenPosition) is { } answered)
+                return answered;
+        return false;
+    }
+
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds with the given input.</summary>
     public void Step(float unscaledDelta, InputState input)
     {

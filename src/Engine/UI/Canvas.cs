@@ -146,6 +146,8 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
 
     bool IScreenLayer.HandleInput(InputState input, bool pointerTaken) => Router.Handle(input, pointerTaken);
 
+    bool? IScreenLayer.AnswersWheelAt(Vector2 screenPosition) => Router.AnswersWheelAt(screenPosition);
+
     void IScreenLayer.UpdateLayout()
     {
         Refit();

@@ -51,6 +51,14 @@ internal sealed class PointerRouter(Canvas canvas)
         return took;
     }
 
+    /// <summary>What a wheel at <paramref name="screen"/> would do, as <see cref="Handle"/> routes it: null when it hits nothing here, else whether a scroll handler gets it.</summary>
+    public bool? AnswersWheelAt(Vector2 screen)
+    {
+        if (HitTest(canvas.ToCanvas(screen), out bool interactive) is not { } hit)
+            return null;
+        return interactive && FindHandler<IScrollHandler>(hit.Object) != null;
+    }
+
     /// <summary>Drops a press in progress (the canvas went away) without a click.</summary>
     public void Cancel()
     {

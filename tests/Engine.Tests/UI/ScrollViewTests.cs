@@ -129,6 +129,36 @@ public class ScrollViewTests
         Assert.Equal(0f, content.AnchoredPosition.Y);
     }
 
+    /// <summary>Where a wheel turn lands, as the window asks before it steps the scene for one (canvas units, y up).</summary>
+    public static TheoryData<string, float, float, bool> WheelPlaces => new()
+    {
+        { "over a row of the list", 300, 300, true },
+        { "over the list, under a higher canvas's badge", 150, 550, false },
+        { "over a plain image beside it", 800, 300, false },
+        { "over nothing", 800, 1500, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(WheelPlaces))]
+    public void A_wheel_turn_is_answered_only_where_the_frame_would_scroll_with_it(string where, float x, float y, bool answered)
+    {
+        var (ui, _, content) = List();
+        ui.ImageBox("beside", 700, 100, 300, 400);
+        var above = ui.Scene.CreateObject("above").AddComponent<Canvas>();
+        above.SortOrder = 1;
+        var badge = above.Object.CreateChild("badge").AddComponent<Image>();
+        badge.Rect.AnchorMin = badge.Rect.AnchorMax = badge.Rect.Pivot = Vector2.Zero;
+        badge.Rect.SizeDelta = new Vector2(100, 100);
+        badge.Rect.AnchoredPosition = new Vector2(100, 500);
+        ui.Driver.Step();
+
+        Assert.True(answered == ui.Scene.AnswersWheelAt(ui.Pixel(x, y)), where);
+        ui.Driver.Input.PointerPosition = ui.Pixel(x, y);
+        ui.Driver.Input.WheelDelta = -2f;
+        ui.Driver.Step();
+        Assert.True(answered == (content.AnchoredPosition.Y != 0f), where + ": the frame's own routing");
+    }
+
     [Fact]
     public void Content_is_clipped_to_the_viewport_and_cannot_be_tapped_outside_it()
     {
