@@ -6,7 +6,8 @@ namespace Vostrel.Engine.UI;
 /// A filled rectangle: a picture tinted by the colour, or a plain colour with optional rounded
 /// corners, a two-colour linear gradient, or a pie-shaped radial fill (clockwise from the top).
 /// One of them is drawn, in this order of precedence: picture, radial fill, gradient, rounded or
-/// plain rectangle; a gradient keeps the corner radius.
+/// plain rectangle; a gradient keeps the corner radius. Under a canvas colour map a tinted picture
+/// maps its tint as ink (an icon reads like text on its face), a plain colour as a fill.
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -42,7 +43,7 @@ public sealed class Image : Graphic
 
     protected internal override void Draw(IRenderer renderer, Canvas canvas, float groupAlpha)
     {
-        var color = DrawColor(groupAlpha, _picture == null ? canvas.ColorMap : null);
+        var color = DrawColor(groupAlpha, canvas.ColorMap, ink: _picture != null);
         if (color.A <= 0f && !(_gradient && _gradientColor.A > 0f))
             return;
         var area = canvas.ToScreen(Rect.WorldRect);

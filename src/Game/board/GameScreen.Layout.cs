@@ -25,8 +25,8 @@ public sealed partial class GameScreen
         BuildTopPanel(root.Object);
         BuildAboveBoardPanel(root.Object);
         BuildBoard(root.Object);
-        BottomPanel9x9 = BuildBottomPanel(root.Object, "bottom_9x9", 9, 1, 160f, out var pad9, out var buttons9);
-        BottomPanel16x16 = BuildBottomPanel(root.Object, "bottom_16x16", 16, 2, 230f, out var pad16, out _);
+        BottomPanel9x9 = BuildBottomPanel(root.Object, "bottom_9x9", 9, 1, 160f, new PadFonts(96f, 64f), out var pad9, out var buttons9);
+        BottomPanel16x16 = BuildBottomPanel(root.Object, "bottom_16x16", 16, 2, 230f, new PadFonts(80f, 56f), out var pad16, out _);
         NumberBoard9x9 = pad9;
         NumberBoard16x16 = pad16;
         ButtonsPanel9x9Cg = buttons9;
@@ -83,7 +83,11 @@ public sealed partial class GameScreen
         BoardZoom.MaxZoom = 2.5f;
     }
 
-    private SceneObject BuildBottomPanel(SceneObject root, string name, int numbers, int padRows, float padHeight,
+    // The pad's number sizes with notes mode off and on. Notes mode shows smaller numbers, but they
+    // must still read at a glance on the smallest window (a third of the canvas's size).
+    private readonly record struct PadFonts(float NotesOff, float NotesOn);
+
+    private SceneObject BuildBottomPanel(SceneObject root, string name, int numbers, int padRows, float padHeight, PadFonts fonts,
         out NumberBoard pad, out VisibilityGroup buttonsGroup)
     {
         var panel = root.CreateChild(name).AddComponent<LayoutRect>();
@@ -101,8 +105,7 @@ public sealed partial class GameScreen
 
         var padArea = panel.Object.CreateChild("pad_area").AddComponent<LayoutRect>();
         padArea.Place(new Vector2(0.5f, 0f), new Vector2(Width, padHeight), new Vector2(0f, KeysHeight + 10f));
-        float notesOff = padRows == 1 ? 84f : 64f;
-        pad = NumberBoard.Create(padArea.Object, "pad", numbers, padRows, new Vector2(Width, padHeight), notesOff, notesOff / 2f);
+        pad = NumberBoard.Create(padArea.Object, "pad", numbers, padRows, new Vector2(Width, padHeight), fonts.NotesOff, fonts.NotesOn);
         pad.Board = Board;
 
         float buttonsHeight = BottomPanelHeight - KeysHeight - padHeight - 30f;

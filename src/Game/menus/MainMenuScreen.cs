@@ -25,7 +25,15 @@ public sealed class MainMenuScreen : Screen
     public const float DailyCardSide = 580f;
     public const float DailyCardTop = 540f;
 
+    // The buttons stand on the screen's bottom edge; without a puzzle to continue, New game moves
+    // up into the continue button's place, so no hole opens under the daily card.
+    private const float ContinueBottom = 400f;
+    private const float ContinueHeight = 170f;
+    private const float NewGameBottom = 210f;
+    private const float NewGameHeight = 150f;
+
     private readonly Localizer _localizer;
+    private LayoutRect _newGameRect = null!;
 
     public MainMenuScreen(Localizer localizer)
     {
@@ -76,6 +84,8 @@ public sealed class MainMenuScreen : Screen
         {
             ContinueButton.SetActive(false);
         }
+        float newGameBottom = ContinueButton.ActiveSelf ? NewGameBottom : ContinueBottom + (ContinueHeight - NewGameHeight) / 2f;
+        _newGameRect.AnchoredPosition = new Vector2(0f, newGameBottom);
         UpdateDailyPuzzle();
     }
 
@@ -123,7 +133,7 @@ public sealed class MainMenuScreen : Screen
         BuildDailyCard(root);
 
         var centre = new Vector2(0.5f, 0f);
-        var continueButton = UIBuilder.Button(root.Object, ContinueButtonName, "", ButtonStyles.Primary, centre, new Vector2(760f, 170f), new Vector2(0f, 400f));
+        var continueButton = UIBuilder.Button(root.Object, ContinueButtonName, "", ButtonStyles.Primary, centre, new Vector2(760f, ContinueHeight), new Vector2(0f, ContinueBottom));
         UIBuilder.Localize(UIBuilder.LabelOf(continueButton), _localizer, Terms.Menu.Continue);
         var label = UIBuilder.LabelOf(continueButton);
         label.Rect.OffsetMin = new Vector2(0f, 50f);
@@ -132,8 +142,9 @@ public sealed class MainMenuScreen : Screen
         continueButton.OnClick.AddListener(OnContinue);
         ContinueButton = continueButton.Object;
 
-        var newGame = UIBuilder.Button(root.Object, NewGameButtonName, "", ButtonStyles.Secondary, centre, new Vector2(760f, 150f), new Vector2(0f, 210f));
+        var newGame = UIBuilder.Button(root.Object, NewGameButtonName, "", ButtonStyles.Secondary, centre, new Vector2(760f, NewGameHeight), new Vector2(0f, NewGameBottom));
         UIBuilder.Localize(UIBuilder.LabelOf(newGame), _localizer, Terms.Menu.NewGame);
+        _newGameRect = newGame.LayoutRect!;
         newGame.OnClick.AddListener(() => Open(PopupNames.NewGame));
     }
 

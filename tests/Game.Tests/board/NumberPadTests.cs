@@ -7,15 +7,24 @@ public sealed class NumberPadTests
 {
     private const int Frames06Seconds = 36;
 
-    [Fact]
-    public void Notes_mode_draws_the_pad_numbers_at_half_size()
+    [Theory]
+    [InlineData(BoardScene.TutorialPuzzle)]
+    [InlineData(BoardScene.GiantPuzzle)]
+    public void Notes_mode_draws_the_pad_numbers_smaller_yet_still_filling_half_their_button(string puzzle)
     {
         using var scene = new BoardScene();
-        scene.Play();
+        scene.Play(puzzle);
         var items = scene.Board.NumberBoard!.NumberItems;
-        Assert.All(items, i => Assert.Equal(84f, i.NumberText.FontSize));
+        var size = items[0].Background.Rect.WorldRect;
+        float shortSide = MathF.Min(size.Width, size.Height);
+        float notesOff = items[0].NumberText.FontSize;
+        Assert.All(items, i => Assert.Equal(notesOff, i.NumberText.FontSize));
         scene.Tap("notes");
-        Assert.All(items, i => Assert.Equal(42f, i.NumberText.FontSize));
+        float notesOn = items[0].NumberText.FontSize;
+        Assert.All(items, i => Assert.Equal(notesOn, i.NumberText.FontSize));
+        // A 14-pixel digit in a big button on the smallest window was the fault this guards against.
+        Assert.InRange(notesOn, shortSide * 0.5f, notesOff * 0.8f);
+        Assert.True(notesOff >= shortSide * 0.7f, $"{notesOff} in a button of {shortSide}");
     }
 
     [Fact]

@@ -24,12 +24,16 @@ public sealed class MainMenuScreenTests : IDisposable
 
     private void Step(float seconds = 1f) => _rig.Driver.Advance(seconds);
 
+    private System.Numerics.Vector2 NewGameCentre() => _rig.Driver.Find(MainMenuScreen.NewGameButtonName)!.WorldRect.Center;
+
     [Fact]
     public void Continue_appears_with_the_category_and_time_once_a_puzzle_is_in_progress()
     {
         var menu = Start();
         Assert.Equal(ScreenNames.MainMenu, _rig.Context.Screens.CurrentScreenId);
         Assert.False(menu.ContinueButton.ActiveSelf);
+        var continueArea = menu.ContinueButton.GetComponent<Engine.UI.LayoutRect>()!.WorldRect;
+        Assert.True(continueArea.Contains(NewGameCentre()), "New game takes the empty place under the daily card");
 
         var level = Game.OnNewGameAndReturn();
         level.ElapsedTime = 125f;
@@ -38,6 +42,7 @@ public sealed class MainMenuScreenTests : IDisposable
         Step();
         Assert.True(menu.ContinueButton.ActiveSelf);
         Assert.StartsWith("Easy - 02:0", menu.ContinueDescriptionText.Value);   // the time played on the way back counts too
+        Assert.False(continueArea.Contains(NewGameCentre()), "New game moves back below Continue");
 
         _rig.Tap(MainMenuScreen.ContinueButtonName);
         Step();

@@ -83,6 +83,24 @@ public sealed class SettingsPopupTests : IDisposable
         Assert.Equal([PrivacyPage], _opener.Opened);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_switch_icons_stand_out_from_their_buttons_in_both_modes(bool dark)
+    {
+        _ui.Canvas.ColorMap = dark ? DarkPalette.Map : null;
+        Open();
+        _ui.Tap(SettingsPopup.MusicButtonName);   // one icon off, to see both states
+        var face = dark ? DarkPalette.Map.Fill(ButtonStyles.Secondary.Face) : ButtonStyles.Secondary.Face;
+        foreach (var name in new[] { "sound_on", "music_off", "vibration_on" })
+        {
+            var icon = _ui.Renderer.FindPicture(name);
+            Assert.NotNull(icon);
+            double contrast = PaletteTests.Contrast(icon.Value.Color, face);
+            Assert.True(contrast >= 3.0, $"{name} in {(dark ? "dark" : "light")} mode: {contrast:0.00}:1");
+        }
+    }
+
     [Fact]
     public void Every_rule_row_shows_its_value_and_the_rows_are_named_after_their_rules()
     {
