@@ -31,6 +31,7 @@ public sealed class MainMenuScreen : Screen
     private const float ContinueHeight = 170f;
     private const float NewGameBottom = 210f;
     private const float NewGameHeight = 150f;
+    private const float DayFontSize = 220f;
 
     private readonly Localizer _localizer;
     private LayoutRect _newGameRect = null!;
@@ -97,7 +98,9 @@ public sealed class MainMenuScreen : Screen
         var availability = daily?.GetAvailability() ?? Availability.Available;
         DailyPuzzleCountdown.SetNextChallengeDate(today.AddDays(1));
         DailyPuzzleNewBadge.SetActive(availability == Availability.Available && daily?.HasPlayedToday != true);
-        DailyPuzzleCountdown.Object.SetActive(availability == Availability.NotReadyYet);
+        bool solved = availability == Availability.NotReadyYet;
+        DailyPuzzleCountdown.Object.SetActive(solved);
+        ArrangeDailyCard(solved);
         DailyPuzzleCountdown.Enabled = true;
         DailyPuzzleDayNumberText.Value = today.Day.ToString(CultureInfo.InvariantCulture);
         DailyPuzzleMonthNameText.Value = LocalizationController.Exists()
@@ -182,7 +185,7 @@ public sealed class MainMenuScreen : Screen
         UIBuilder.LabelOf(card).Object.SetActive(false);
         UIBuilder.Localize(UIBuilder.Label(cardObject, "caption", "", TextStyles.Heading with { Color = Palette.Accent }, new Vector2(0.5f, 1f),
             new Vector2(540f, 100f), new Vector2(0f, -40f)), _localizer, Terms.Menu.Daily);
-        DailyPuzzleDayNumberText = UIBuilder.Label(cardObject, "day", "", new TextStyle(220f, Palette.Ink), new Vector2(0.5f), new Vector2(560f, 240f), new Vector2(0f, 10f));
+        DailyPuzzleDayNumberText = UIBuilder.Label(cardObject, "day", "", new TextStyle(DayFontSize, Palette.Ink), new Vector2(0.5f), new Vector2(560f, 240f), new Vector2(0f, 10f));
         DailyPuzzleMonthNameText = UIBuilder.Label(cardObject, "month", "", TextStyles.Heading with { Color = Palette.MutedInk }, new Vector2(0.5f),
             new Vector2(560f, 90f), new Vector2(0f, -140f));
 
@@ -202,6 +205,16 @@ public sealed class MainMenuScreen : Screen
         badge.RaycastTarget = false;
         UIBuilder.Localize(UIBuilder.Label(badge.Object, "label", "", TextStyles.Badge, new Vector2(0.5f), new Vector2(180f, 64f)), _localizer, Terms.Menu.DailyNew);
         DailyPuzzleNewBadge = badge.Object;
+    }
+
+    // Once today's puzzle is solved the countdown takes the card's lower part: the day and the
+    // month draw smaller and higher, clear of it.
+    private void ArrangeDailyCard(bool withCountdown)
+    {
+        DailyPuzzleDayNumberText.FontSize = withCountdown ? 160f : DayFontSize;
+        DailyPuzzleDayNumberText.Rect.SizeDelta = new Vector2(560f, withCountdown ? 200f : 240f);
+        DailyPuzzleDayNumberText.Rect.AnchoredPosition = new Vector2(0f, withCountdown ? 50f : 10f);
+        DailyPuzzleMonthNameText.Rect.AnchoredPosition = new Vector2(0f, withCountdown ? -95f : -140f);
     }
 
     private static void Open(PopupNames popup)

@@ -68,6 +68,13 @@ public sealed class MainMenuScreenTests : IDisposable
         Assert.Equal(ScreenNames.LevelCompleted, _rig.Context.Screens.CurrentScreenId);
         _rig.Context.Screens.Show(ScreenNames.MainMenu, back: false, animateHiding: false, animateShowing: false);
         Assert.Equal((false, true), (menu.DailyPuzzleNewBadge.ActiveSelf, menu.DailyPuzzleCountdown.Object.ActiveSelf));
+        Step(0.01f);
+        AssertDrawnApart(menu.DailyPuzzleMonthNameText, menu.DailyPuzzleDayNumberText);
+        var countdownLines = new List<Engine.UI.Text>();
+        menu.DailyPuzzleCountdown.Object.GetComponentsInChildren(countdownLines);
+        Assert.Equal(2, countdownLines.Count);
+        foreach (var line in countdownLines)
+            AssertDrawnApart(line, menu.DailyPuzzleMonthNameText, menu.DailyPuzzleDayNumberText);
 
         // One frame (1/60 s) after 21:56:55.95: 2 h 3 min 4.03 s to go.
         _rig.Clock.Now = new DateTime(2026, 3, 1, 21, 56, 55, 950);
@@ -79,6 +86,18 @@ public sealed class MainMenuScreenTests : IDisposable
         Assert.Equal((true, false), (menu.DailyPuzzleNewBadge.ActiveSelf, menu.DailyPuzzleCountdown.Object.ActiveSelf));
         Assert.Equal("2", menu.DailyPuzzleDayNumberText.Value);
         Assert.Equal(new DateTime(2026, 3, 3), menu.DailyPuzzleCountdown.NextPuzzleAvailableAt);
+    }
+
+    private void AssertDrawnApart(Engine.UI.Text text, params Engine.UI.Text[] others)
+    {
+        var drawn = _rig.Driver.Renderer.FindText(text.Value);
+        Assert.NotNull(drawn);
+        foreach (var other in others)
+        {
+            var near = _rig.Driver.Renderer.FindText(other.Value);
+            Assert.NotNull(near);
+            Assert.False(drawn.Value.Bounds.Overlaps(near.Value.Bounds), $"'{text.Value}' is drawn over '{other.Value}'");
+        }
     }
 
     [Fact]
