@@ -94,7 +94,7 @@ public sealed class BackgroundThemeItem : RecyclableListItem<BackgroundTheme>
         var root = scene.CreateObject(NamePrefix + "item");
         root.AddComponent<LayoutRect>().Stretch();
         var hit = root.AddComponent<Image>();
-        hit.Color = Popup.DefaultPanelColor;
+        hit.Color = Color.Clear; // a tap area only: the frame and cover draw the item
         var button = root.AddComponent<UIButton>();
 
         var selected = UIBuilder.Fill(root, "selected", Palette.AccentBright);

@@ -12,6 +12,7 @@ public class UIButton : Button
 {
     private DateTime _lastClickedAt = DateTime.MinValue;
     private bool _dimmed;
+    private float _ownAlpha = 1f;
 
     /// <summary>Refuse taps that come sooner than <see cref="SpamClickingThreshold"/> after the last accepted one.</summary>
     public bool SpamClickingProtection { get; set; }
@@ -47,17 +48,19 @@ public class UIButton : Button
         base.DoStateTransition(state, instant);
         if (Transition == ButtonTransition.None || TargetGraphic == null)
             return;
-        // Only a dimmed graphic is brought back to full alpha: a button made on a graphic drawn
-        // transparent (a bare tap area) shows its first state before its maker can switch the
-        // transition off, and being enabled again must not turn that graphic into a black box.
+        // Dimming scales the graphic's own alpha and gives it back afterwards, never sets one of its
+        // own: a bare tap area is drawn in a transparent colour whose red, green and blue are black,
+        // and an alpha set on it (dimmed while its popup opened, whole again after) drew a black box.
         if (state == ButtonState.Disabled)
         {
-            TargetGraphic.SetAlpha(DisabledAlpha);
+            if (!_dimmed)
+                _ownAlpha = TargetGraphic.Color.A;
             _dimmed = true;
+            TargetGraphic.SetAlpha(_ownAlpha * DisabledAlpha);
         }
         else if (_dimmed)
         {
-            TargetGraphic.SetAlpha(1f);
+            TargetGraphic.SetAlpha(_ownAlpha);
             _dimmed = false;
         }
     }

@@ -83,17 +83,19 @@ public class ButtonTests
     }
 
     [Theory]
-    [InlineData(ButtonTransition.ColorTint, 0.5f)]
-    [InlineData(ButtonTransition.None, 0.8f)]
-    public void A_disabled_button_dims_its_graphic_unless_it_has_no_transition(ButtonTransition transition, float alpha)
+    [InlineData(ButtonTransition.ColorTint, 1f, 0.5f)]
+    [InlineData(ButtonTransition.ColorTint, 0.8f, 0.4f)] // a see-through face dims from its own alpha
+    [InlineData(ButtonTransition.ColorTint, 0f, 0f)] // a bare tap area (transparent black) stays unseen, never a black box
+    [InlineData(ButtonTransition.None, 0.8f, 0.8f)]
+    public void A_disabled_button_dims_its_graphic_unless_it_has_no_transition_and_gives_its_alpha_back(ButtonTransition transition, float own, float dimmed)
     {
         var face = (Image)_button.TargetGraphic!;
+        face.Color = Color.Clear with { A = own };
         _button.Transition = transition;
-        face.SetAlpha(0.8f);
         _button.Interactable = false;
-        Assert.Equal(alpha, face.Color.A);
+        Assert.Equal(dimmed, face.Color.A, 4);
         _button.Interactable = true;
-        Assert.Equal(transition == ButtonTransition.None ? 0.8f : 1f, face.Color.A);
+        Assert.Equal(own, face.Color.A, 4);
     }
 
     [Fact]
@@ -112,6 +114,14 @@ public class ButtonTests
         tinted.Object.AddComponent<UIButton>();
         tinted.Object.SetActive(false);
         tinted.Object.SetActive(true);
+        _ui.Driver.Step();
+        Assert.Equal(0f, tinted.Color.A);
+
+        // Inside a group that stops taking input for a while, as a popup's items do while it opens.
+        var group = tinted.Object.AddComponent<VisibilityGroup>();
+        group.Interactable = false;
+        _ui.Driver.Step();
+        group.Interactable = true;
         _ui.Driver.Step();
         Assert.Equal(0f, tinted.Color.A);
     }
