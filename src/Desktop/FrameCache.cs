@@ -12,13 +12,21 @@ namespace Vostrel.Desktop;
 /// A layer that moves every frame (an effect over a still background) draws over the cached picture
 /// instead of into it: draw the still layers into the cache as usual, then, after
 /// <see cref="Present"/> and before the window's frame ends, draw the moving layer straight onto the
-/// window. The cache then stays valid, and only the moving layer costs a frame.
+/// window. The cache then stays valid, and only the moving layer costs a frame. What lies above the
+/// moving layer is kept in a second cache made as an <see cref="IsOverlay"/>: its picture keeps
+/// transparency and is put over the moving layer with blending.
 /// </para>
 /// </summary>
-internal sealed class FrameCache : IDisposable
+internal sealed class FrameCache(bool isOverlay = false) : IDisposable
 {
+    // GL's factors and equation, for an overlay that keeps colours premultiplied by their coverage.
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
     private RenderTexture2D _texture;
     private bool _loaded;
+
+    /// <summary>Keeps transparency: cleared to transparent, drawn over what lies below it when presented.</summary>
+    public bool IsOverlay { get; } = isOverlay;
 
     /// <summary>Whether the cache holds a whole frame of <paramref name="size"/>, so a partial redraw may build on it.</summary>
     public bool Holds(Vector2 size) => _loaded && _texture.Texture.Width == (int)size.X && _texture.Texture.Height == (int)size.Y;
@@ -33,21 +41,45 @@ internal sealed class FrameCache : IDisposable
             _loaded = true;
         }
         Raylib.BeginTextureMode(_texture);
+        if (IsOverlay)
+        {
+            // Colour blends as usual but coverage adds up, so the picture holds premultiplied colour
+            // and what it covers, and blends once, correctly, when presented.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        }
     }
 
-    public void EndDrawing() => Raylib.EndTextureMode();
+    public void EndDrawing()
+    {
+        if (IsOverlay)
+            Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
 
-    /// <summary>Copies the cached frame onto the window's frame (call between the window's begin and end of drawing).</summary>
+    /// <summary>Puts the cached frame onto the window's frame (call between the window's begin and end of drawing).</summary>
     public void Present()
     {
+        if (IsOverlay)
+        {
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            DrawTexture();
+            Raylib.EndBlendMode();
+            return;
+        }
         // Copied as it is, without blending: the cache's alpha is whatever blending left there.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        DrawTexture();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawTexture()
+    {
         var texture = _texture.Texture;
         // Render textures are stored bottom-up.
         Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), Vector2.Zero, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
     }
 
     /// <summary>The cached frame's pixels, for checks; the caller unloads the image.</summary>

@@ -198,13 +198,16 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
     /// <summary>
     /// Starts a frame of the whole window, or of only <paramref name="area"/> (window pixels): then
     /// nothing outside it is touched, and shapes wholly outside it are not even sent to be drawn.
+    /// A frame drawn in parts (into more than one target) begins its later parts with
+    /// <paramref name="laterPart"/>, so that the fonts count the parts as one frame.
     /// </summary>
-    public void BeginFrame(Vector2 screenSize, Rect? area = null)
+    public void BeginFrame(Vector2 screenSize, Rect? area = null, bool laterPart = false)
     {
         ScreenSize = screenSize;
         _drawnThisFrame = false;
         _disc.Load();
-        windowFont.NextFrame();
+        if (!laterPart)
+            windowFont.NextFrame();
         EndClips();
         _frameArea = area;
         if (area is { } part)

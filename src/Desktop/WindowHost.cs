@@ -4,6 +4,7 @@ using Raylib_cs;
 using Vostrel.Engine;
 using Vostrel.Engine.Hosting;
 using Vostrel.Engine.Input;
+using Vostrel.Engine.Rendering;
 using EngineColor = Vostrel.Engine.Color;
 
 namespace Vostrel.Desktop;
@@ -14,7 +15,9 @@ namespace Vostrel.Desktop;
 /// visible changed is not drawn: a window move or a wheel that nothing answers cost one scene step
 /// each, at most one per frame interval, and bare pointer motion not even that. Frames are drawn
 /// into a <see cref="FrameCache"/>: when the scenes changed only some graphics in place (a clock's
-/// text), just their area is drawn again. Real frame time is handed on unclamped so
+/// text), just their area is drawn again. While the scene has a moving layer (a background effect),
+/// what lies below and above it is kept in two caches and a frame in which only the effect moved
+/// draws just the effect between them. Real frame time is handed on unclamped so
 /// that game clocks stay true after long waits.
 /// </summary>
 internal sealed class WindowHost
@@ -33,6 +36,9 @@ internal sealed class WindowHost
     private readonly InputReader _reader = new();
     private readonly InputState _input = new();
     private readonly FrameCache _cache = new();
+    // What lies above the scene's moving layer, while it has one; _cache then holds what lies below.
+    private readonly FrameCache _upperCache = new(isOverlay: true);
+    private bool _cacheLayered;
     private readonly RedrawCheck? _redrawCheck;
     private X11Waker? _waker;
     private ShutdownSignals? _signals;
@@ -45,7 +51,7 @@ internal sealed class WindowHost
     private bool _fullRedrawDue;
     private double _frameDueAt = double.NegativeInfinity;
     private double _lastMotionWake;
-    private long _framesStepped, _framesDrawn, _framesDrawnInPart;
+    private long _framesStepped, _framesDrawn, _framesDrawnInPart, _framesOnlyMoving;
 
     public WindowHost(CommandLineOptions options, SceneDirector director, RaylibRenderer renderer,
         DesktopApplication application, ScriptPlayer? script, ILog log, StartupTimes startup)
@@ -77,6 +83,7 @@ internal sealed class WindowHost
             _signals.Dispose();
             _waker?.Dispose();
             _cache.Dispose();
+            _upperCache.Dispose();
             _redrawCheck?.Dispose();
         }
     }
@@ -161,7 +168,7 @@ internal sealed class WindowHost
             }
         }
 
-        _log.Write(LogLevel.Info, $"[Window] {_framesStepped} frames run, {_framesDrawn} drawn, {_framesDrawnInPart} of them in part.");
+        _log.Write(LogLevel.Info, $"[Window] {_framesStepped} frames run, {_framesDrawn} drawn, {_framesDrawnInPart} of them in part, {_framesOnlyMoving} only the moving layer.");
         _redrawCheck?.Report();
         // Quit runs here, on the main thread, whatever asked for it.
         _director.Quit();
@@ -199,9 +206,10 @@ internal sealed class WindowHost
     /// what the scenes changed in place, when the cache holds the last frame at this size. Empty
     /// when nothing changed (an uncovered window, a screenshot): the cache is just put on the window.
     /// </summary>
-    private Rect? AreaToRedraw(Vector2 size)
+    private Rect? AreaToRedraw(Vector2 size, bool layered)
     {
-        if (_fullRedrawDue || !_cache.Holds(size) || !_director.TryGetChangedArea(out var changed))
+        if (_fullRedrawDue || !_cache.Holds(size) || layered != _cacheLayered || (layered && !_upperCache.Holds(size))
+            || !_director.TryGetChangedArea(out var changed))
             return null;
         return changed.Intersect(new Rect(0, 0, size.X, size.Y));
     }
@@ -209,32 +217,57 @@ internal sealed class WindowHost
     /// <summary>Draws the frame and saves the screenshots due now; true when the run should end after it.</summary>
     private bool DrawFrame(Vector2 size)
     {
-        var area = AreaToRedraw(size);
-        // The first frame (the loading picture) goes straight onto the window: making the kept
-        // frame's texture and copying it out would hold the first picture back; the next frame is
-        // drawn whole into the cache.
-        bool intoCache = _framesDrawn > 0;
-        if (intoCache)
-            _cache.BeginDrawing(size);
-        else
-            Raylib.BeginDrawing();
-        _renderer.BeginFrame(size, area);
-        if (area == null)
-            Raylib.ClearBackground(RaylibRenderer.ToRaylib(EngineColor.Black));
-        // Drawn even when the area is empty (a change off the window), so the scenes know it is shown.
-        _director.Draw(_renderer);
-        _renderer.EndFrame();
-        _redrawRequested = _fullRedrawDue = _renderer.NeedsAnotherFrame;
-        if (intoCache)
+        bool layered = _director.HasMovingLayer;
+        var area = AreaToRedraw(size, layered);
+        if (_framesDrawn == 0 && !layered)
         {
-            _cache.EndDrawing();
-            if (area != null)
+            // The first frame (the loading picture) goes straight onto the window: making the kept
+            // frame's texture and copying it out would hold the first picture back; the next frame is
+            // drawn whole into the cache.
+            Raylib.BeginDrawing();
+            _renderer.BeginFrame(size);
+            Raylib.ClearBackground(RaylibRenderer.ToRaylib(EngineColor.Black));
+            _director.Draw(_renderer);
+            _renderer.EndFrame();
+            _redrawRequested = _fullRedrawDue = _renderer.NeedsAnotherFrame;
+        }
+        else
+        {
+            bool needsAnother;
+            if (!layered)
             {
-                _framesDrawnInPart++;
-                _redrawCheck?.Compare(_cache, size, _director, _renderer);
+                // Drawn even when the area is empty (a change off the window), so the scenes know it is shown.
+                needsAnother = DrawInto(_cache, size, area, DrawPass.All);
+                if (area != null)
+                {
+                    _framesDrawnInPart++;
+                    _redrawCheck?.Compare(_cache, size, _director, _renderer);
+                }
             }
+            else if (area is { Width: <= 0 } or { Height: <= 0 })
+            {
+                // Only the moving layer changed: both still pictures stand.
+                needsAnother = false;
+                _framesOnlyMoving++;
+            }
+            else
+            {
+                DrawInto(_cache, size, area, DrawPass.Below);
+                needsAnother = DrawInto(_upperCache, size, area, DrawPass.Above, laterPart: true);
+                if (area != null)
+                    _framesDrawnInPart++;
+            }
+            _cacheLayered = layered;
+            _redrawRequested = _fullRedrawDue = needsAnother;
             Raylib.BeginDrawing();
             _cache.Present();
+            if (layered)
+            {
+                _renderer.BeginFrame(size, laterPart: true);
+                _director.Draw(_renderer, DrawPass.Moving);
+                _renderer.EndFrame();
+                _upperCache.Present();
+            }
         }
         _framesDrawn++;
         var wait = _redrawRequested ? FrameWait.NextFrame : NextWait();
@@ -263,6 +296,22 @@ internal sealed class WindowHost
         if (_waker == null && !quit && wait.Kind != FrameWaitKind.NextFrame)
             PollUntil(wait.Kind == FrameWaitKind.Timed ? Now + wait.Seconds : double.PositiveInfinity);
         return quit;
+    }
+
+    /// <summary>Draws one part of the scenes into a cache, all of it or only <paramref name="area"/>; true when it should be drawn again soon.</summary>
+    private bool DrawInto(FrameCache cache, Vector2 size, Rect? area, DrawPass pass, bool laterPart = false)
+    {
+        cache.BeginDrawing(size);
+        _renderer.BeginFrame(size, area, laterPart);
+        // An overlay's area is cleared to transparent (within the area's scissor); a whole frame starts black.
+        if (cache.IsOverlay)
+            Raylib.ClearBackground(RaylibRenderer.ToRaylib(EngineColor.Clear));
+        else if (area == null)
+            Raylib.ClearBackground(RaylibRenderer.ToRaylib(EngineColor.Black));
+        _director.Draw(_renderer, pass);
+        _renderer.EndFrame();
+        cache.EndDrawing();
+        return _renderer.NeedsAnotherFrame;
     }
 
     private void PrepareWait(FrameWait wait)

@@ -99,12 +99,19 @@ public sealed class SceneDirector : ISceneLoader
         Active.Step(unscaledDelta, input);
     }
 
-    public void Draw(IRenderer renderer)
+    public void Draw(IRenderer renderer) => Draw(renderer, DrawPass.All);
+
+    /// <summary>Draws one part around the active scene's moving layer; the scenes kept across a change lie above it.</summary>
+    public void Draw(IRenderer renderer, DrawPass pass)
     {
-        Active.Draw(renderer);
+        Active.Draw(renderer, pass);
         foreach (var scene in _keptScenes)
-            scene.Draw(renderer);
+            if (pass is DrawPass.All or DrawPass.Above)
+                scene.Draw(renderer);
     }
+
+    /// <summary>Whether the active scene has a layer that changes every frame (see <see cref="Scenes.Scene.MovingLayer"/>).</summary>
+    public bool HasMovingLayer => Active.MovingLayer != null;
 
     /// <summary>Whether any running scene changed something visible since it was last drawn.</summary>
     public bool HasChangesToDraw

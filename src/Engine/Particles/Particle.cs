@@ -14,4 +14,8 @@ public struct Particle
     public float Rotation;
     public float AngularVelocity;
     public Color Color;
+    /// <summary>Where in its sway and twinkle the particle starts, in radians.</summary>
+    public float Phase;
+    /// <summary>Radians per second of its sway and twinkle.</summary>
+    public float AngularFrequency;
 }

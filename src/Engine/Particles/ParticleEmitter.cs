@@ -50,8 +50,17 @@ public sealed class ParticleEmitter : Graphic
 
     public bool PlayOnEnable { get; set; } = true;
 
-    /// <summary>Births anywhere inside the rectangle instead of at its centre.</summary>
+    /// <summary>Births anywhere inside the rectangle (or its <see cref="EmissionArea"/>) instead of at its centre.</summary>
     public bool EmitFromArea { get; set; }
+
+    /// <summary>Where births happen with <see cref="EmitFromArea"/>, in shares of the rectangle from its bottom left: (0, 0, 1, 1) is all of it, (0, 1, 1, 0) its top edge.</summary>
+    public Rect EmissionArea { get; set; } = new(0f, 0f, 1f, 1f);
+
+    /// <summary>Seconds run at once when a play starts, so a looping effect starts as if it had been running.</summary>
+    public float Prewarm { get; set; }
+
+    /// <summary>Runs on real time, untouched by the game's time scale.</summary>
+    public bool UseUnscaledTime { get; set; }
 
     public FloatRange StartLifetime { get; set; } = new(1f, 1f);
 
@@ -66,6 +75,21 @@ public sealed class ParticleEmitter : Graphic
 
     /// <summary>A particle's size at its death as a share of its start size.</summary>
     public float EndSizeFactor { get; set; } = 1f;
+
+    /// <summary>A particle's width as a multiple of its height (its size); long shapes lie along x.</summary>
+    public float Stretch { get; set; } = 1f;
+
+    /// <summary>Turns each particle along its motion (a streak along its fall) instead of by its rotation.</summary>
+    public bool AlignToVelocity { get; set; }
+
+    /// <summary>Sideways and up-down sway, canvas units per second at its strongest.</summary>
+    public Vector2 Wobble { get; set; }
+
+    /// <summary>How fast sway and twinkle go round, radians per second.</summary>
+    public FloatRange WobbleFrequency { get; set; } = new(1f, 1f);
+
+    /// <summary>0 for a steady alpha; up to 1 for a particle whose alpha pulses down to nothing with its phase.</summary>
+    public float Twinkle { get; set; }
 
     public FloatRange StartRotation { get; set; } = new(0f, 0f);
 
@@ -87,6 +111,19 @@ public sealed class ParticleEmitter : Graphic
 
     /// <summary>Drawn for each particle when set; otherwise a rectangle rounded by <see cref="Roundness"/>.</summary>
     public IPicture? Picture { get; set; }
+
+    /// <summary>Sets <see cref="Picture"/> to the shape's own picture (none for a rectangle).</summary>
+    public ParticleShape Shape
+    {
+        get => _shape;
+        set
+        {
+            _shape = value;
+            Picture = ParticleShapes.PictureOf(value);
+        }
+    }
+
+    private ParticleShape _shape;
 
     /// <summary>0 for square particles, 0.5 for round ones.</summary>
     public float Roundness { get; set; }
@@ -113,8 +150,13 @@ public sealed class ParticleEmitter : Graphic
         _emitTime = 0f;
         _emitDebt = 0f;
         Emit(Burst);
+        // In steps, so that the prewarmed particles are spread over their lives as in a running effect.
+        for (float run = 0f; run < Prewarm; run += PrewarmStep)
+            Simulate(MathF.Min(PrewarmStep, Prewarm - run));
         RequestRedraw();
     }
+
+    private const float PrewarmStep = 0.1f;
 
     /// <summary>Ends emission; particles alive live on unless <paramref name="clear"/>.</summary>
     public void Stop(bool clear = false)
@@ -135,20 +177,24 @@ public sealed class ParticleEmitter : Graphic
     public void Emit(int count)
     {
         var area = EmitFromArea && IsAttached ? Rect.Size : Vector2.Zero;
+        var box = EmitFromArea ? EmissionArea : new Rect(0.5f, 0.5f, 0f, 0f);
         for (int i = 0; i < count && _count < _particles.Length; i++)
         {
+            float u = box.X + (float)Random.NextDouble() * box.Width, v = box.Y + (float)Random.NextDouble() * box.Height;
             float angle = Direction.Pick(Random) * MathF.PI / 180f;
             float speed = StartSpeed.Pick(Random);
             float size = StartSize.Pick(Random);
             _particles[_count++] = new Particle
             {
-                Position = new Vector2(((float)Random.NextDouble() - 0.5f) * area.X, ((float)Random.NextDouble() - 0.5f) * area.Y),
+                Position = new Vector2((u - 0.5f) * area.X, (v - 0.5f) * area.Y),
                 Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
                 Lifetime = MathF.Max(1e-3f, StartLifetime.Pick(Random)),
                 StartSize = size,
                 Rotation = StartRotation.Pick(Random),
                 AngularVelocity = AngularVelocity.Pick(Random),
                 Color = StartColor.Pick(Random),
+                Phase = (float)Random.NextDouble() * MathF.Tau,
+                AngularFrequency = WobbleFrequency.Pick(Random),
             };
         }
     }
@@ -181,9 +227,14 @@ public sealed class ParticleEmitter : Graphic
             }
             particle.Velocity = (particle.Velocity + Gravity * seconds) * keep;
             particle.Position += particle.Velocity * seconds;
+            if (Wobble != Vector2.Zero)
+            {
+                float turn = particle.Phase + particle.Age * particle.AngularFrequency;
+                particle.Position += new Vector2(MathF.Cos(turn) * Wobble.X, MathF.Sin(turn * 0.7f) * Wobble.Y) * seconds;
+            }
             particle.Rotation += particle.AngularVelocity * seconds;
         }
-        RequestRedraw();
+        RequestMovingRedraw();
         if (!_emitting && _count == 0)
         {
             IsPlaying = false;
@@ -217,7 +268,7 @@ public sealed class ParticleEmitter : Graphic
                 return;
             }
         }
-        Simulate(Scene.Time.DeltaTime);
+        Simulate(UseUnscaledTime ? Scene.Time.UnscaledDeltaTime : Scene.Time.DeltaTime);
     }
 
     protected internal override void Draw(IRenderer renderer, Canvas canvas, float groupAlpha)
@@ -237,14 +288,16 @@ public sealed class ParticleEmitter : Graphic
             float life = particle.Age / particle.Lifetime;
             float size = particle.StartSize * (1f + (EndSizeFactor - 1f) * life);
             var screenCentre = canvas.ToScreen(centre + particle.Position * scale);
-            var screenSize = new Vector2(size * scale.X, size * scale.Y) * pixels;
+            var screenSize = new Vector2(size * Stretch * scale.X, size * scale.Y) * pixels;
+            // Canvas y points up and the window's down, so a turn along the motion is its angle negated.
+            float degrees = AlignToVelocity ? -MathF.Atan2(particle.Velocity.Y, particle.Velocity.X) * 180f / MathF.PI : particle.Rotation;
             if (Picture != null)
-                renderer.DrawRotatedPicture(Picture, screenCentre, screenSize, particle.Rotation, color);
+                renderer.DrawRotatedPicture(Picture, screenCentre, screenSize, degrees, color);
             else if (Roundness > 0f)
                 renderer.FillRoundedRectangle(new Rect(screenCentre.X - screenSize.X / 2f, screenCentre.Y - screenSize.Y / 2f, screenSize.X, screenSize.Y),
                     Roundness * MathF.Min(screenSize.X, screenSize.Y), color);
             else
-                renderer.FillRotatedRectangle(screenCentre, screenSize, particle.Rotation, color);
+                renderer.FillRotatedRectangle(screenCentre, screenSize, degrees, color);
         }
     }
 
@@ -257,6 +310,8 @@ public sealed class ParticleEmitter : Graphic
             visibility = life / FadeIn;
         if (FadeOut > 0f && life > 1f - FadeOut)
             visibility = MathF.Min(visibility, (1f - life) / FadeOut);
+        if (Twinkle > 0f)
+            visibility *= 1f - Twinkle * (0.5f + 0.5f * MathF.Sin(particle.Phase + particle.Age * particle.AngularFrequency));
         return Math.Clamp(visibility, 0f, 1f);
     }
 }

@@ -31,6 +31,9 @@ public sealed class Scene
     private bool _changedSinceDraw = true;
     // Graphics whose look changed in place since the last drawing, while nothing else did.
     private readonly List<Graphic> _changedGraphics = [];
+    // The subtree that changes every frame, and whether it changed since the last drawing.
+    private SceneObject? _movingLayer;
+    private bool _movingLayerChanged;
     private double _wakeAtUnscaled = double.PositiveInfinity;
     private bool _quitSent;
 
@@ -173,15 +176,46 @@ public sealed class Scene
     }
 
     /// <summary>
-    /// Whether something visible changed since the last <see cref="Draw"/> (true before the first).
+    /// Whether something visible changed since the last <see cref="Draw(IRenderer)"/> (true before the first).
     /// The window draws only then: pointer motion, a wheel or a drag that nothing answers leave it false.
     /// </summary>
-    public bool HasChangesToDraw => _changedSinceDraw || _changedGraphics.Count > 0;
+    public bool HasChangesToDraw => HasStillChangesToDraw || _movingLayerChanged;
+
+    /// <summary>Whether something outside the moving layer changed since the last drawing.</summary>
+    public bool HasStillChangesToDraw => _changedSinceDraw || _changedGraphics.Count > 0;
+
+    /// <summary>The active moving layer's object (see <see cref="MovingLayer"/>), or null.</summary>
+    public SceneObject? MovingLayer => _movingLayer;
+
+    internal void SetMovingLayer(SceneObject layer)
+    {
+        _movingLayer = layer;
+        _changedSinceDraw = true;
+    }
+
+    internal void ClearMovingLayer(SceneObject layer)
+    {
+        if (_movingLayer != layer)
+            return;
+        _movingLayer = null;
+        _movingLayerChanged = false;
+        _changedSinceDraw = true;
+    }
+
+    /// <summary>Whether <paramref name="target"/> lies in the active moving layer.</summary>
+    public bool IsInMovingLayer(SceneObject target) => _movingLayer?.Contains(target) == true;
+
+    /// <summary>
+    /// Says that the moving layer changed: unlike <see cref="RequestFrame"/> this asks for no frame
+    /// (the layer asks for its own, at its own rate) and leaves the still layers as they were drawn.
+    /// </summary>
+    internal void MarkMovingLayerChanged() => _movingLayerChanged = true;
 
     /// <summary>
     /// The window area, in pixels, outside which nothing changed since the last <see cref="Draw"/>;
     /// false when the whole window must be drawn again (a layout, an object, a layer or the window
     /// changed, or anything else that did not say where). Call after the frame's step, before drawing.
+    /// Changes of the moving layer are not in it: a frame in which only that layer changed has an empty area.
     /// </summary>
     public bool TryGetChangedArea(out Rect area)
     {
@@ -264,13 +298,33 @@ public sealed class Scene
         ApplyRemovals();
     }
 
-    public void Draw(IRenderer renderer)
+    public void Draw(IRenderer renderer) => Draw(renderer, DrawPass.All);
+
+    /// <summary>
+    /// Draws the whole scene, or one part of it around the moving layer: the layers before the
+    /// moving layer's canvas belong below it, the ones after above it, and that canvas is split at
+    /// the layer. Without a moving layer everything lies below it. Every call counts as a drawing.
+    /// </summary>
+    public void Draw(IRenderer renderer, DrawPass pass)
     {
         _changedSinceDraw = false;
         _changedGraphics.Clear();
+        _movingLayerChanged = false;
         SortLayers();
+        var split = pass == DrawPass.All ? null : _movingLayer;
+        var splitCanvas = split?.GetComponent<LayoutRect>()?.Canvas;
+        bool aboveSplit = false;
         for (int i = 0; i < _layers.Count; i++)
-            _layers[i].Draw(renderer);
+        {
+            var layer = _layers[i];
+            if (splitCanvas != null && ReferenceEquals(layer, splitCanvas))
+            {
+                splitCanvas.Draw(renderer, pass, split!);
+                aboveSplit = true;
+            }
+            else if (pass == DrawPass.All || pass == (aboveSplit ? DrawPass.Above : DrawPass.Below))
+                layer.Draw(renderer);
+        }
     }
 
     public void SendApplicationPause(bool paused)

@@ -29,6 +29,15 @@ public sealed class SceneObject
     /// <summary>Destroy was called; the object goes away at the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
 
+    /// <summary>Whether <paramref name="other"/> is this object or lies somewhere under it.</summary>
+    public bool Contains(SceneObject other)
+    {
+        for (var node = other; node != null; node = node.Parent)
+            if (node == this)
+                return true;
+        return false;
+    }
+
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? Scene.RootIndexOf(this);
 
     public SceneObject CreateChild(string name) => Scene.CreateObject(name, this);

@@ -19,6 +19,10 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
     private Vector2 _screenSize = new(-1f);
     private bool _layoutDirty = true;
     private PointerRouter? _router;
+    // While drawing one part of the canvas: the moving layer it is split at, and where the walk is.
+    private SceneObject? _split;
+    private DrawPass _pass = DrawPass.All;
+    private DrawPass _walkPart = DrawPass.All;
 
     public Vector2 ReferenceSize
     {
@@ -163,6 +167,24 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
         DrawNode(Object, 1f, renderer);
     }
 
+    /// <summary>Draws only the part <paramref name="pass"/> of this canvas, split at <paramref name="split"/>'s subtree.</summary>
+    internal void Draw(IRenderer renderer, DrawPass pass, SceneObject split)
+    {
+        Refit();
+        _split = split;
+        _pass = pass;
+        _walkPart = DrawPass.Below;
+        try
+        {
+            DrawNode(Object, 1f, renderer);
+        }
+        finally
+        {
+            _split = null;
+            _pass = _walkPart = DrawPass.All;
+        }
+    }
+
     private PointerRouter Router => _router ??= new PointerRouter(this);
 
     private void FitRect()
@@ -191,6 +213,27 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
 
     private void DrawNode(SceneObject node, float alpha, IRenderer renderer)
     {
+        if (node == _split)
+        {
+            _walkPart = DrawPass.Moving;
+            DrawNodeAndChildren(node, alpha, renderer);
+            _walkPart = DrawPass.Above;
+        }
+        else if (WalkInto(node))
+            DrawNodeAndChildren(node, alpha, renderer);
+    }
+
+    /// <summary>Whether a node may hold something the part being drawn needs: the walk skips the rest.</summary>
+    private bool WalkInto(SceneObject node) => _walkPart switch
+    {
+        DrawPass.All => true,
+        DrawPass.Below => _pass != DrawPass.Moving || node.Contains(_split!),
+        DrawPass.Moving => _pass == DrawPass.Moving,
+        _ => _pass == DrawPass.Above,
+    };
+
+    private void DrawNodeAndChildren(SceneObject node, float alpha, IRenderer renderer)
+    {
         bool clipped = false;
         if (node.GetComponent<LayoutRect>() is { } rect)
         {
@@ -200,7 +243,7 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
                 alpha *= group.Alpha;
             if (alpha <= 0f)
                 return;
-            if (rect.Graphic is { IsActiveAndEnabled: true } graphic)
+            if (rect.Graphic is { IsActiveAndEnabled: true } graphic && _walkPart == _pass)
                 graphic.DrawAndRemember(renderer, this, alpha);
             if (rect.Clip is { IsActiveAndEnabled: true })
             {

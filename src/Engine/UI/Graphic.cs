@@ -102,6 +102,21 @@ public abstract class Graphic : UIBehaviour
             Scene.RequestRedraw(this);
     }
 
+    /// <summary>
+    /// Asks for a frame for a change that may reach anywhere (moving particles). In the scene's moving
+    /// layer it only marks that layer changed: the layer keeps its own frame rate and the still layers
+    /// stay as they were drawn.
+    /// </summary>
+    protected void RequestMovingRedraw()
+    {
+        if (!IsAttached)
+            return;
+        if (Scene.IsInMovingLayer(Object))
+            Scene.MarkMovingLayerChanged();
+        else
+            Scene.RequestFrame();
+    }
+
     /// <summary>The size this graphic would like in a layout, in canvas units (0 when it has no opinion).</summary>
     public virtual float GetPreferredSize(int axis) => 0f;
 }

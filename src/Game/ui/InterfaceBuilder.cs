@@ -25,6 +25,7 @@ public static class InterfaceBuilder
         // Behind every screen, so a screen that fades or slides away uncovers the page, not the window.
         UIBuilder.Fill(canvas.Object, "Backdrop", definition.Backdrop).RaycastTarget = false;
         UIBackground.Create(canvas.Object);
+        var (effectLayer, effects) = BackgroundEffects.Create(canvas.Object);
         var screenLayer = Layer(canvas.Object, "Screens");
         var umbrellaLayer = Layer(canvas.Object, "Umbrellas");
         // Tips answer moves on the screen below, so a popup opening over it covers its tip too.
@@ -58,6 +59,9 @@ public static class InterfaceBuilder
             TipControl = tip,
             UmbrellasContainer = umbrellaLayer.GetComponent<LayoutRect>(),
             UmbrellaTemplate = UIController.DefaultUmbrellaTemplate,
+            BackgroundVFXList = effects,
+            BackgroundVFXLayer = effectLayer,
+            Themes = services.Themes,
         });
         screens.BackgroundVfx = ui;
         screens.StartupFlow = definition.StartupFlow(context);

@@ -18,7 +18,10 @@ public sealed class UIController : SingletonComponent<UIController>, IBackground
     public const float UmbrellaSize = 72f;
 
     private ObjectPool? _animatedUmbrellasPool;
-    private IBackgroundVfx? _backgroundVfx;
+    private ThemeController? _subscribedThemes;
+    // What the current screen asked for, and whether the window is in the background.
+    private bool _backgroundVfxOn;
+    private bool _applicationPaused;
 
     /// <summary>The one board of the game screen.</summary>
     public Board? Board { get; set; }
@@ -26,17 +29,24 @@ public sealed class UIController : SingletonComponent<UIController>, IBackground
     /// <summary>The one tip line.</summary>
     public TipControl? TipControl { get; set; }
 
-    /// <summary>The theme's background effects; none until the themes give them.</summary>
-    public IBackgroundVfx? BackgroundVfx
+    /// <summary>One entry per background effect, each with its own <see cref="VFXItem.Id"/>.</summary>
+    public List<VFXItem> BackgroundVFXList { get; init; } = [];
+
+    /// <summary>The parent of the effects: active only while one of them runs, so the window draws only on change otherwise.</summary>
+    public SceneObject? BackgroundVFXLayer { get; init; }
+
+    /// <summary>Whose current background theme decides the effect, and whose changes switch it.</summary>
+    public ThemeController? Themes { get; init; }
+
+    /// <summary>The running background effect; None when none runs.</summary>
+    public VFXNames RunningBackgroundVfx
     {
-        get => _backgroundVfx;
-        set
+        get
         {
-            if (_backgroundVfx != null)
-                _backgroundVfx.OnBackgroundThemeChanged -= RaiseBackgroundThemeChanged;
-            _backgroundVfx = value;
-            if (value != null)
-                value.OnBackgroundThemeChanged += RaiseBackgroundThemeChanged;
+            foreach (var item in BackgroundVFXList)
+                if (item.Object.ActiveInHierarchy)
+                    return item.Id;
+            return VFXNames.None;
         }
     }
 
@@ -61,8 +71,27 @@ public sealed class UIController : SingletonComponent<UIController>, IBackground
         return holder;
     }
 
-    /// <summary>At most the current background theme's effect runs, and none when <paramref name="isOn"/> is false.</summary>
-    public void SetBackgroundVfx(bool isOn) => _backgroundVfx?.SetBackgroundVfx(isOn);
+    /// <summary>
+    /// At most the current background theme's effect runs, and none when <paramref name="isOn"/> is
+    /// false or the theme has none: the wanted effect is coloured for the theme first, then every
+    /// effect is switched on or off. While the window is in the background none runs.
+    /// </summary>
+    public void SetBackgroundVfx(bool isOn)
+    {
+        _backgroundVfxOn = isOn;
+        var theme = Themes?.CurrentBackgroundTheme;
+        bool running = false;
+        foreach (var item in BackgroundVFXList)
+        {
+            bool wanted = isOn && theme != null && item.Id == theme.BackgroundVfx;
+            if (wanted)
+                item.UpdateRender(theme!);
+            bool runs = wanted && !_applicationPaused;
+            item.Object.SetActive(runs);
+            running |= runs;
+        }
+        BackgroundVFXLayer?.SetActive(running);
+    }
 
     public void ShowLevelCompletedVfx() => CelebrationVfx?.ShowLevelCompletedVfx();
 
@@ -120,9 +149,29 @@ public sealed class UIController : SingletonComponent<UIController>, IBackground
         }
         Board?.Initialize();
         TipControl?.Object.SetActive(false);
+        _subscribedThemes = Themes;
+        if (_subscribedThemes != null)
+            _subscribedThemes.OnBackgroundThemeChanged += OnThemeChanged;
     }
 
-    private static Vector2 ToContainer(LayoutRect container, Vector2 world) => world - container.WorldRect.Position;
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_subscribedThemes != null)
+            _subscribedThemes.OnBackgroundThemeChanged -= OnThemeChanged;
+    }
 
-    private void RaiseBackgroundThemeChanged() => OnBackgroundThemeChanged?.Invoke();
+    /// <summary>In the background (minimised, or another window has the focus) no effect runs; back in front the screen's choice holds again.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (_applicationPaused == paused)
+            return;
+        _applicationPaused = paused;
+        SetBackgroundVfx(_backgroundVfxOn);
+    }
+
+    // Screens hear of it and switch the effect for the new theme.
+    private void OnThemeChanged(BackgroundTheme theme) => OnBackgroundThemeChanged?.Invoke();
+
+    private static Vector2 ToContainer(LayoutRect container, Vector2 world) => world - container.WorldRect.Position;
 }

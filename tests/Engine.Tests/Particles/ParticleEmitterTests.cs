@@ -2,6 +2,7 @@ using System.Numerics;
 using Vostrel.Engine.Particles;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Tests.UI;
+using Vostrel.Engine.UI;
 
 namespace Vostrel.Engine.Tests.Particles;
 
@@ -169,11 +170,99 @@ public class ParticleEmitterTests
             e.Gravity = new Vector2(0f, -100f);
             e.StartColor = ParticleStartColor.Between(Color.White, Color.Black);
             e.MaxParticles = 400;
+            e.Shape = ParticleShape.Leaf;
+            e.Wobble = new Vector2(20f, 10f);
+            e.Twinkle = 0.5f;
+            e.AlignToVelocity = true;
         });
+        // As a background effect: in the scene's moving layer, drawn on its own.
+        emitter.Object.AddComponent<MovingLayer>();
         _ui.Driver.Step(60);
         long before = GC.GetAllocatedBytesForCurrentThread();
         _ui.Driver.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.InRange(emitter.ParticleCount, 200, 260);
+    }
+
+    [Fact]
+    public void Births_fall_inside_the_emission_area_given_as_shares_of_the_rectangle()
+    {
+        // The top tenth of the 100 × 100 box, its left half: x in -50..0, y in 40..50 from the centre.
+        var emitter = Emitter(e =>
+        {
+            e.Burst = 200;
+            e.EmitFromArea = true;
+            e.EmissionArea = new Rect(0f, 0.9f, 0.5f, 0.1f);
+        });
+        var positions = emitter.Particles.ToArray().Select(p => p.Position).ToList();
+        Assert.All(positions, p => Assert.InRange(p.X, -50f, 0f));
+        Assert.All(positions, p => Assert.InRange(p.Y, 40f, 50f));
+        Assert.Contains(positions, p => p.X < -40f);
+        Assert.Contains(positions, p => p.X > -10f);
+    }
+
+    [Fact]
+    public void A_prewarmed_effect_starts_as_if_it_had_been_running()
+    {
+        var emitter = Emitter(e =>
+        {
+            e.Looping = true;
+            e.EmissionRate = 10f;
+            e.StartLifetime = 4f;
+            e.Prewarm = 6f;
+        });
+        // Four seconds of births at ten a second are alive, of every age.
+        Assert.InRange(emitter.ParticleCount, 38, 41);
+        var ages = emitter.Particles.ToArray().Select(p => p.Age).ToList();
+        Assert.True(ages.Min() < 0.2f && ages.Max() > 3.7f);
+    }
+
+    [Fact]
+    public void Long_shapes_are_stretched_and_turned_along_their_motion()
+    {
+        var emitter = Emitter(e =>
+        {
+            e.Burst = 1;
+            e.EmissionRate = 0f;
+            e.StartLifetime = 10f;
+            e.Direction = -45f;   // down to the right
+            e.StartSpeed = 50f;
+            e.StartSize = 10f;
+            e.Stretch = 6f;
+            e.AlignToVelocity = true;
+            e.FadeOut = 0f;
+            e.Shape = ParticleShape.Streak;
+        });
+        Run(emitter, 2);
+        _ui.Scene.Time.TimeScale = 0f;
+        _ui.Driver.Step();
+        var drawn = Assert.Single(_ui.Renderer.Calls, c => c.Kind == DrawKind.Picture);
+        Assert.Same(ParticleShapes.PictureOf(ParticleShape.Streak), drawn.Picture);
+        Assert.Equal(6f * drawn.Bounds.Height, drawn.Bounds.Width, 1);
+    }
+
+    [Fact]
+    public void Sway_moves_particles_off_their_straight_path_and_twinkle_dims_them_by_their_phase()
+    {
+        var emitter = Emitter(e =>
+        {
+            e.Burst = 30;
+            e.EmissionRate = 0f;
+            e.StartLifetime = 10f;
+            e.StartSpeed = 0f;
+            e.Wobble = new Vector2(40f, 0f);
+            e.WobbleFrequency = new FloatRange(1f, 3f);
+            e.Twinkle = 1f;
+            e.FadeOut = 0f;
+        });
+        Run(emitter, 16);
+        var particles = emitter.Particles.ToArray();
+        Assert.All(particles, p => Assert.Equal(0f, p.Position.Y, 3));
+        Assert.Contains(particles, p => MathF.Abs(p.Position.X) > 5f);
+        _ui.Scene.Time.TimeScale = 0f;
+        _ui.Driver.Step();
+        var alphas = _ui.Renderer.Shapes.Select(c => c.Color.A).ToList();
+        Assert.True(alphas.Max() - alphas.Min() > 0.5f);
+        Assert.All(alphas, a => Assert.InRange(a, 0f, 1f));
     }
 }

@@ -5,7 +5,7 @@ using Vostrel.Tests.game;
 
 namespace Vostrel.Tests.ui;
 
-/// <summary>The scene-wide interface pieces: the background's size, the flying umbrellas, the effects seam, the banner room and the umbrella counter.</summary>
+/// <summary>The scene-wide interface pieces: the background's size, the flying umbrellas, the celebration seam, the banner room and the umbrella counter.</summary>
 public sealed class SceneInterfaceTests
 {
     [Theory]
@@ -85,38 +85,22 @@ public sealed class SceneInterfaceTests
         Assert.Equal(0, Flying(controller));
     }
 
-    private sealed class RecordingEffects : IBackgroundVfx, ICelebrationVfx
+    private sealed class RecordingCelebration : ICelebrationVfx
     {
-        public List<string> Calls { get; } = [];
+        public int Shown { get; private set; }
 
-        public event Action? OnBackgroundThemeChanged;
-
-        public void SetBackgroundVfx(bool isOn) => Calls.Add("background " + isOn);
-
-        public void ShowLevelCompletedVfx() => Calls.Add("celebration");
-
-        public void ChangeTheme() => OnBackgroundThemeChanged?.Invoke();
+        public void ShowLevelCompletedVfx() => Shown++;
     }
 
     [Fact]
-    public void Screens_switch_the_background_effect_through_the_controller_and_hear_of_theme_changes()
+    public void The_level_completed_celebration_goes_through_the_controller()
     {
         var ui = new FrameworkScene();
-        var effects = new RecordingEffects();
-        var controller = ui.Scene.CreateObject("UIController").AddComponent(new UIController { BackgroundVfx = effects, CelebrationVfx = effects });
-        var game = ui.AddScreen(ScreenNames.Game);
-        game.IsBackgroundVfxOn = false;
-        var screens = ui.AddScreenController(ScreenNames.MainMenu, ui.AddScreen(ScreenNames.MainMenu), game);
-        screens.BackgroundVfx = controller;
+        var celebration = new RecordingCelebration();
+        var controller = ui.Scene.CreateObject("UIController").AddComponent(new UIController { CelebrationVfx = celebration });
         ui.Wait(0.05f);
-        screens.Show(ScreenNames.Game, back: false, animateHiding: false, animateShowing: false);
-        int heard = 0;
-        controller.OnBackgroundThemeChanged += () => heard++;
-        effects.ChangeTheme();
         controller.ShowLevelCompletedVfx();
-
-        Assert.Equal(["background True", "background False", "background False", "celebration"], effects.Calls);
-        Assert.Equal(1, heard);
+        Assert.Equal(1, celebration.Shown);
     }
 
     private sealed class FixedBanner(float height) : IBannerHost

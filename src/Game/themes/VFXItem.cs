@@ -1,0 +1,45 @@
+using Vostrel.Engine.Particles;
+using Vostrel.Engine.Scenes;
+
+namespace Vostrel;
+
+/// <summary>
+/// One background effect of the themes, on its own object under the effect layer: active while its
+/// theme's screen shows it. It takes the theme's effect colours, and while active asks for frames
+/// at the effect's own rate, lower than the window's.
+/// </summary>
+public sealed class VFXItem : Component
+{
+    /// <summary>Frames a second a running effect asks for: smooth enough for slow motion, and half a full redraw rate.</summary>
+    public const float FramesPerSecond = 30f;
+
+    public VFXNames Id { get; set; }
+
+    /// <summary>The effect's emitter; the one on this object when left empty.</summary>
+    public ParticleEmitter? ParticleSystem { get; set; }
+
+    /// <summary>When set, it and not <see cref="ParticleSystem"/> takes the theme's colours.</summary>
+    public ParticleEmitter? ColoredParticleSystem { get; set; }
+
+    /// <summary>
+    /// Colours the effect for <paramref name="theme"/>: one effect colour is every particle's, two or
+    /// more set the range the emitter picks from (the first two; its way of picking is kept). A theme
+    /// without effect colours leaves the colours as they were.
+    /// </summary>
+    public void UpdateRender(BackgroundTheme theme)
+    {
+        var colors = theme.BackgroundVFXColors;
+        if (colors == null || colors.Count == 0)
+            return;
+        var emitter = ColoredParticleSystem ?? ParticleSystem;
+        if (emitter == null)
+            return;
+        emitter.StartColor = colors.Count == 1
+            ? ParticleStartColor.Constant(colors[0])
+            : emitter.StartColor with { ColorMin = colors[0], ColorMax = colors[1] };
+    }
+
+    protected override void OnCreate() => ParticleSystem ??= GetComponent<ParticleEmitter>();
+
+    protected override void OnUpdate() => Scene.RequestFrameIn(1f / FramesPerSecond);
+}

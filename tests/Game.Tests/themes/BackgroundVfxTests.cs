@@ -1,0 +1,149 @@
+using Vostrel.Engine;
+using Vostrel.Engine.Particles;
+using Vostrel.Engine.Rendering;
+using Vostrel.Tests.services;
+using Vostrel.Tests.ui;
+
+namespace Vostrel.Tests.themes;
+
+/// <summary>The themes' background effects in the main scene of a returning player, on the home screen.</summary>
+public sealed class BackgroundVfxTests : IDisposable
+{
+    private readonly InterfaceRig _rig = new();
+
+    public BackgroundVfxTests()
+    {
+        _rig.SetTerms(accepted: true);
+        _rig.EndTutorial();
+        _rig.Build(new FakeAdService());
+        _rig.Driver.Advance(0.5f);
+    }
+
+    public void Dispose() => _rig.Dispose();
+
+    private ThemeController Themes => _rig.Context.Services.Themes;
+
+    private UIController UI => _rig.Scene.FindFirst<UIController>()!;
+
+    private VFXItem Item(VFXNames id) => UI.BackgroundVFXList.Single(i => i.Id == id);
+
+    private static RecordingRenderer DrawPass(Engine.Scenes.Scene scene, DrawPass pass)
+    {
+        var renderer = new RecordingRenderer(new System.Numerics.Vector2(540, 960));
+        scene.Draw(renderer, pass);
+        return renderer;
+    }
+
+    [Fact]
+    public void The_first_theme_shows_its_effect_behind_the_screens_at_thirty_frames_a_second()
+    {
+        var theme = Themes.CurrentBackgroundTheme;
+        Assert.Equal(VFXNames.FloatingCircles, UI.RunningBackgroundVfx);
+        var emitter = Item(VFXNames.FloatingCircles).ParticleSystem!;
+        Assert.True(emitter.ParticleCount > 5);
+        // Coloured between the theme's two effect colours.
+        Assert.All(emitter.Particles.ToArray(), p => Assert.InRange(p.Color.B, theme.BackgroundVFXColors[0].B - 1e-4f, theme.BackgroundVFXColors[1].B + 1e-4f));
+
+        // Drawn over the picture and under the screens: after the background, before every text.
+        var calls = _rig.Renderer.Calls;
+        int firstParticle = calls.ToList().FindIndex(c => c.Kind == DrawKind.Picture && c.Picture!.Name.StartsWith("particle-"));
+        int background = calls.ToList().FindIndex(c => c.Kind == DrawKind.Picture && c.Picture == theme.BackgroundSprite);
+        int firstText = calls.ToList().FindIndex(c => c.Kind == DrawKind.Text);
+        Assert.InRange(firstParticle, background + 1, firstText - 1);
+
+        // Nothing else moves on the home screen: the next frame is asked for a thirtieth of a second on.
+        Assert.InRange(_rig.Scene.SecondsUntilNextFrame()!.Value, 0.01, 1.0 / 30 + 1e-4);
+    }
+
+    [Fact]
+    public void A_frame_in_which_only_the_effect_moved_draws_no_still_element()
+    {
+        // A frame stepped as the window does at the effect's wake-up, not yet drawn.
+        _rig.Driver.Director.Step(1f / 30f, _rig.Driver.Input);
+        Assert.True(_rig.Scene.HasChangesToDraw);
+        Assert.False(_rig.Scene.HasStillChangesToDraw);
+        Assert.True(_rig.Scene.TryGetChangedArea(out var area));
+        Assert.Equal(0f, area.Width * area.Height);
+
+        var moving = DrawPass(_rig.Scene, Engine.Rendering.DrawPass.Moving);
+        Assert.NotEmpty(moving.Calls);
+        Assert.All(moving.Calls, c => Assert.StartsWith("particle-", c.Picture?.Name));
+        // The still parts hold everything else, and no particle.
+        var below = DrawPass(_rig.Scene, Engine.Rendering.DrawPass.Below);
+        var above = DrawPass(_rig.Scene, Engine.Rendering.DrawPass.Above);
+        Assert.Contains(below.Calls, c => c.Picture == Themes.CurrentBackgroundTheme.BackgroundSprite);
+        Assert.Empty(below.Texts);
+        Assert.NotEmpty(above.Texts);
+        Assert.DoesNotContain(below.Calls.Concat(above.Calls), c => c.Picture?.Name.StartsWith("particle-") == true);
+        var whole = DrawPass(_rig.Scene, Engine.Rendering.DrawPass.All);
+        Assert.Equal(whole.Calls, below.Calls.Concat(moving.Calls).Concat(above.Calls));
+    }
+
+    [Fact]
+    public void A_theme_chosen_with_the_themes_popup_open_shows_its_effect_colours_in_the_next_frame()
+    {
+        _rig.Tap(MainMenuScreen.ThemesButtonName);
+        _rig.Driver.Advance(0.5f);
+        var ocean = Themes.GetTheme("ocean")!;
+        Themes.UnlockTheme(ocean);
+        Assert.True(Themes.ChangeTheme(ocean));
+        _rig.Driver.Step();
+
+        Assert.Equal(ocean.BackgroundVfx, UI.RunningBackgroundVfx);
+        var emitter = Item(ocean.BackgroundVfx).ParticleSystem!;
+        Assert.Equal(ocean.BackgroundVFXColors[0], emitter.StartColor.ColorMin);
+        Assert.Equal(ocean.BackgroundVFXColors[1], emitter.StartColor.ColorMax);
+        Assert.Contains(_rig.Renderer.Calls, c => c.Picture == ocean.BackgroundSprite);
+        Assert.Contains(_rig.Renderer.Calls, c => c.Picture?.Name.StartsWith("particle-") == true);
+    }
+
+    [Fact]
+    public void No_effect_runs_while_the_window_is_in_the_background_or_the_screen_wants_none()
+    {
+        _rig.Driver.Pause(true);
+        _rig.Driver.Step();
+        Assert.Equal(VFXNames.None, UI.RunningBackgroundVfx);
+        Assert.Null(_rig.Scene.MovingLayer);
+        Assert.Null(_rig.Scene.SecondsUntilNextFrame());
+        Assert.DoesNotContain(_rig.Renderer.Calls, c => c.Picture?.Name.StartsWith("particle-") == true);
+
+        _rig.Driver.Pause(false);
+        _rig.Driver.Step();
+        Assert.Equal(VFXNames.FloatingCircles, UI.RunningBackgroundVfx);
+        Assert.NotNull(_rig.Scene.MovingLayer);
+
+        var home = _rig.Context.Screens.GetScreen<MainMenuScreen>()!;
+        home.IsBackgroundVfxOn = false;
+        home.UpdateBackgroundVfx();
+        Assert.Equal(VFXNames.None, UI.RunningBackgroundVfx);
+    }
+
+    [Theory]
+    [InlineData(new string[0], ParticleColorMode.RandomBetweenTwoColors, "#102030", "#405060")]   // none: the colours stay
+    [InlineData(new[] { "#FF0000" }, ParticleColorMode.Constant, "#FF0000", "#FF0000")]
+    [InlineData(new[] { "#FF0000", "#00FF00" }, ParticleColorMode.RandomBetweenTwoColors, "#FF0000", "#00FF00")]
+    [InlineData(new[] { "#FF0000", "#00FF00", "#0000FF" }, ParticleColorMode.RandomBetweenTwoColors, "#FF0000", "#00FF00")]
+    public void An_effect_takes_one_colour_as_it_is_and_two_or_more_as_the_range_it_picks_from(string[] colors, ParticleColorMode mode, string min, string max)
+    {
+        var item = new VFXItem
+        {
+            ParticleSystem = new ParticleEmitter { StartColor = ParticleStartColor.Between(Color.FromHex("#102030"), Color.FromHex("#405060")) },
+        };
+        item.UpdateRender(new BackgroundTheme { BackgroundVFXColors = [.. colors.Select(Color.FromHex)] });
+        var start = item.ParticleSystem.StartColor;
+        Assert.Equal(mode, start.Mode);
+        Assert.Equal(Color.FromHex(min), start.ColorMin);
+        Assert.Equal(Color.FromHex(max), start.ColorMax);
+    }
+
+    [Fact]
+    public void A_second_emitter_takes_the_colours_when_there_is_one()
+    {
+        var main = new ParticleEmitter();
+        var colored = new ParticleEmitter();
+        var item = new VFXItem { ParticleSystem = main, ColoredParticleSystem = colored };
+        item.UpdateRender(new BackgroundTheme { BackgroundVFXColors = [Color.FromHex("#FF0000")] });
+        Assert.Equal(Color.FromHex("#FF0000"), colored.StartColor.Color);
+        Assert.Equal(Color.White, main.StartColor.Color);
+    }
+}
