@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Vostrel.Engine;
 using Vostrel.Engine.Hosting;
+using Vostrel.Engine.Rendering;
 using EngineColor = Vostrel.Engine.Color;
 
 namespace Vostrel.Desktop;
@@ -9,24 +10,27 @@ namespace Vostrel.Desktop;
 /// <summary>
 /// Checks every frame drawn in part against a whole drawing of the same scenes, pixel for pixel,
 /// and logs each that differs: a change drawn in part that misses a pixel leaves it stale on the
-/// window. Slow (two read-backs a frame); for tests, through <c>--check-redraws</c>.
+/// window. Slow (two read-backs a frame); for tests, through <c>--check-redraws</c>. Under a moving
+/// layer each of the two still pictures is checked against a whole drawing of its own part.
 /// </summary>
 internal sealed unsafe class RedrawCheck(ILog log) : IDisposable
 {
     private readonly FrameCache _whole = new();
+    private readonly FrameCache _wholeOverlay = new(isOverlay: true);
     private long _checked, _differed;
 
-    public void Compare(FrameCache partDrawn, Vector2 size, SceneDirector director, RaylibRenderer renderer)
+    public void Compare(FrameCache partDrawn, Vector2 size, SceneDirector director, RaylibRenderer renderer, DrawPass pass = DrawPass.All)
     {
-        _whole.BeginDrawing(size);
+        var wholeCache = partDrawn.IsOverlay ? _wholeOverlay : _whole;
+        wholeCache.BeginDrawing(size);
         renderer.BeginFrame(size);
-        Raylib.ClearBackground(RaylibRenderer.ToRaylib(EngineColor.Black));
-        director.Draw(renderer);
+        Raylib.ClearBackground(RaylibRenderer.ToRaylib(partDrawn.IsOverlay ? EngineColor.Clear : EngineColor.Black));
+        director.Draw(renderer, pass);
         renderer.EndFrame();
-        _whole.EndDrawing();
+        wholeCache.EndDrawing();
 
         var part = partDrawn.ReadPixels();
-        var whole = _whole.ReadPixels();
+        var whole = wholeCache.ReadPixels();
         try
         {
             _checked++;
@@ -47,7 +51,11 @@ internal sealed unsafe class RedrawCheck(ILog log) : IDisposable
     public void Report() =>
         log.Write(LogLevel.Info, $"[Redraw] {_checked} frames drawn in part checked against a whole drawing, {_differed} differed.");
 
-    public void Dispose() => _whole.Dispose();
+    public void Dispose()
+    {
+        _whole.Dispose();
+        _wholeOverlay.Dispose();
+    }
 
     /// <summary>Pixels whose colour differs (alpha aside) and the first of them in window coordinates.</summary>
     private static (int Count, (int X, int Y) First) Differences(Image a, Image b)

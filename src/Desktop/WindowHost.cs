@@ -255,7 +255,11 @@ internal sealed class WindowHost
                 DrawInto(_cache, size, area, DrawPass.Below);
                 needsAnother = DrawInto(_upperCache, size, area, DrawPass.Above, laterPart: true);
                 if (area != null)
+                {
                     _framesDrawnInPart++;
+                    _redrawCheck?.Compare(_cache, size, _director, _renderer, DrawPass.Below);
+                    _redrawCheck?.Compare(_upperCache, size, _director, _renderer, DrawPass.Above);
+                }
             }
             _cacheLayered = layered;
             _redrawRequested = _fullRedrawDue = needsAnother;
