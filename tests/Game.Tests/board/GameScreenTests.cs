@@ -230,6 +230,20 @@ public sealed class GameScreenTests
     }
 
     [Fact]
+    public void A_shake_cut_short_by_hiding_the_screen_leaves_the_board_in_place()
+    {
+        using var scene = new BoardScene(tutorialDone: true, RuleNames.ShowMistakes); // a shown mistake shakes the board
+        scene.Play();
+        scene.Step(2);
+        scene.EnterWrongNumber();
+        Assert.NotEqual(0f, scene.Board.RectT!.AnchoredPosition.X);
+
+        scene.Screen.Object.SetActive(false);
+        Assert.Equal(0f, scene.Board.RectT!.AnchoredPosition.X);
+        Assert.False(scene.Scene.Tweens.IsAnimating);
+    }
+
+    [Fact]
     public void Skipping_ends_the_tutorial_at_once_and_the_level_plays_on()
     {
         using var scene = new BoardScene(tutorialDone: false);
