@@ -151,9 +151,14 @@ public sealed class SceneDirector : ISceneLoader
         if (_loading is { IsDone: false } && (_built == null || _loading.AllowSceneActivation))
             return 0;
         double? soonest = Active.SecondsUntilNextFrame();
-        foreach (var scene in _keptScenes)
-            if (scene.SecondsUntilNextFrame() is { } due)
-                soonest = soonest is { } s ? Math.Min(s, due) : due;
+        for (int i = 0; i < _keptScenes.Count; i++)
+        {
+            // A kept scene left idle counts from its last step: the idle time is already gone.
+            if (_keptScenes[i].SecondsUntilNextFrame() is not { } due)
+                continue;
+            due = Math.Max(0, due - _keptIdleSeconds[i]);
+            soonest = soonest is { } s ? Math.Min(s, due) : due;
+        }
         return soonest;
     }
 

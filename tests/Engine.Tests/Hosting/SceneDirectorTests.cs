@@ -101,6 +101,7 @@ public class SceneDirectorTests
         }
         Assert.Equal(framesBefore, loading.Time.FrameCount);
         Assert.Null(waiter.WokeAt);
+        Assert.Equal(0.4, director.SecondsUntilNextFrame()!.Value, 3);   // the window sleeps until the waiter is due
 
         for (int i = 0; i < 6; i++)
             director.Step(0.1f, new InputState());
