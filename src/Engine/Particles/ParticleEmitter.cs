@@ -204,6 +204,7 @@ public sealed class ParticleEmitter : Graphic
     {
         if (!IsPlaying || seconds <= 0f)
             return;
+        int countBefore = _count;
         if (_emitting)
         {
             float emitting = Looping ? seconds : MathF.Max(0f, MathF.Min(seconds, Duration - _emitTime));
@@ -234,7 +235,9 @@ public sealed class ParticleEmitter : Graphic
             }
             particle.Rotation += particle.AngularVelocity * seconds;
         }
-        RequestMovingRedraw();
+        // An effect waiting for its next birth (a shooting star) shows nothing new.
+        if (_count > 0 || countBefore > 0)
+            RequestMovingRedraw();
         if (!_emitting && _count == 0)
         {
             IsPlaying = false;

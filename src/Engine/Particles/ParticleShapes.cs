@@ -51,9 +51,10 @@ public static class ParticleShapes
 
     private static float Ray(float x, float y)
     {
+        // Narrow at the source, widening and fading towards its far end.
         float along = 1f - MathF.Abs(x);
-        float across = 1f - MathF.Min(1f, MathF.Abs(y) / (0.35f + 0.65f * MathF.Abs(x)));
-        return along * along * across * across;
+        float across = 1f - MathF.Min(1f, MathF.Abs(y) / (0.3f + 0.7f * MathF.Abs(x)));
+        return along * MathF.Sqrt(along) * across * across;
     }
 
     private static float Star(float x, float y)

@@ -10,10 +10,19 @@ namespace Vostrel;
 /// </summary>
 public sealed class VFXItem : Component
 {
-    /// <summary>Frames a second a running effect asks for: smooth enough for slow motion, and half a full redraw rate.</summary>
-    public const float FramesPerSecond = 30f;
+    /// <summary>The most frames a second an effect asks for: smooth enough for its motion, and half a full redraw rate.</summary>
+    public const float MaxFramesPerSecond = 30f;
 
     public VFXNames Id { get; set; }
+
+    /// <summary>Frames a second this effect asks for, at most <see cref="MaxFramesPerSecond"/>: slow drifts need fewer.</summary>
+    public float FramesPerSecond
+    {
+        get => _framesPerSecond;
+        set => _framesPerSecond = Math.Clamp(value, 1f, MaxFramesPerSecond);
+    }
+
+    private float _framesPerSecond = MaxFramesPerSecond;
 
     /// <summary>The effect's emitter; the one on this object when left empty.</summary>
     public ParticleEmitter? ParticleSystem { get; set; }
