@@ -35,8 +35,9 @@ internal static class PlayBench
         }
         Console.WriteLine($"  the game screen, its clock ticking: {Spread(ticking)} % of one core");
         Console.WriteLine($"  a popup open over the paused game: {Spread(paused)} % of one core");
+        // Five runs: a peak is one moment's high-water mark, and a run can catch a spike another misses.
         var peaks = new List<double>();
-        for (int run = 0; run < 3; run++)
+        for (int run = 0; run < 5; run++)
             peaks.Add(PeakWhilePlaying(game) / 1024.0);
         Console.WriteLine($"  peak memory playing a 16 x 16 puzzle: {Spread(peaks)} MB");
         return 0;

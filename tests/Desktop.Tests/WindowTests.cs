@@ -114,6 +114,24 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Text_drawn_after_the_glyph_page_filled_up_mid_frame_is_the_same_as_before()
+    {
+        string shot = Path.Combine(_folder, "glyph-page.png");
+        using (var probe = GameProcess.StartProgram("Desktop.Probe.dll", TestDisplay.Display, DataDir, "glyph-page", "--screenshot", shot, "--after", "0.5"))
+            Assert.True(probe.WaitForExit(Patience) == 0, probe.Errors);
+        var image = PngImage.Load(shot);
+        var (before, after) = (Probe.GlyphPagePicture.Before, Probe.GlyphPagePicture.After);
+        Assert.True(CountNear(image, Color.Black, 20, (int)before.Y, 330, (int)before.Y + 80) > 300, "the caption before is drawn");
+        Assert.True(CountNear(image, Color.White, 0, 20, 540, 560) > 20000, "the large captions are drawn");
+        int differing = 0;
+        for (int y = 0; y < 80; y++)
+            for (int x = 20; x < 330; x++)
+                if (image[x, (int)before.Y + y] != image[x, (int)after.Y + y])
+                    differing++;
+        Assert.Equal(0, differing);
+    }
+
+    [WindowFact]
     public void Sigterm_quits_the_game_cleanly()
     {
         using var game = GameProcess.Start(TestDisplay.Display, DataDir, "--timings");
