@@ -66,17 +66,22 @@ public static class Program
             return 1;
         }
         RaylibLog.Route(log);
+        var startup = new StartupTimes(log, options.ReportTimings);
         // Opening the window takes most of the start-up: load the game's content and find the font
         // on other cores meanwhile.
         var content = scenes == null ? factory.StartContentLoad() : null;
         scenes ??= GameScenes(content!);
+        if (content != null)
+            startup.Watch(content);
         var fontPath = Task.Run(FontLocator.FindSansSerif);
         SoftwareRenderer.LimitThreads();
         ComposeTable.SkipUnlessChosen();
         Raylib.SetTraceLogLevel(RaylibFont.RaylibLogLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        startup.WindowOpening();
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
         bool windowOpen = Raylib.IsWindowReady();
+        startup.WindowOpened();
 
         try
         {
@@ -85,7 +90,7 @@ public static class Program
                 log.Write(LogLevel.Error, "[Program] Could not open the game window (is there a display?).");
                 return 1;
             }
-            return Run(options, steps, scenes, fontPath, factory);
+            return Run(options, steps, scenes, fontPath, factory, startup);
         }
         catch (Exception failure)
         {
@@ -104,10 +109,9 @@ public static class Program
     }
 
     private static int Run(CommandLineOptions options, List<ScriptStep>? steps, SceneSet scenes, Task<string?> fontPath,
-        PlatformFactory factory)
+        PlatformFactory factory, StartupTimes startup)
     {
         var log = factory.Log;
-        var startup = new StartupTimes(log, options.ReportTimings);
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLineOptions.MinWindowWidth, CommandLineOptions.MinWindowHeight);
