@@ -60,7 +60,8 @@ public static class Program
             AtomicFile.RemoveLeftovers(dataFolder.Path);
         using var factory = new PlatformFactory(dataFolder, new SystemClock());
         var log = factory.Log;
-        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        using var display = DisplayCheck.Run(Environment.GetEnvironmentVariable);
+        if (display.Problem is { } noDisplay)
         {
             log.Write(LogLevel.Error, "[Program] " + noDisplay);
             return 1;
@@ -82,6 +83,8 @@ public static class Program
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
         bool windowOpen = Raylib.IsWindowReady();
         startup.WindowOpened();
+        // The window library holds its own connection now: the check's can go without the server resetting.
+        display.Dispose();
 
         try
         {
