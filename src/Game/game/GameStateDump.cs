@@ -6,7 +6,8 @@ namespace Vostrel;
 
 /// <summary>
 /// What the player sees, as JSON, for scripted runs: the current screen, the open popup, the
-/// tutorial stage, the pause, the background theme and dark mode (and in the themes popup the state of
+/// tutorial stage, the pause, the background theme, dark mode and the running background effect
+/// (null when none runs; and in the themes popup the state of
 /// every theme shown), and on the game screen the category, every cell (its visible number or
 /// null, its type and notes), the selection, notes mode, the clock and mistake texts, the hints and
 /// the umbrellas; then what the progress screens show (<see cref="ProgressScreensDump"/>).
@@ -45,6 +46,8 @@ public static class GameStateDump
             json.WriteBoolean("paused", game.IsPaused);
         if (themes != null)
             WriteThemes(json, themes, popups);
+        if (scene.FindFirst<UIController>() is { } ui)
+            WriteNameOrNull(json, "backgroundEffect", ui.RunningBackgroundVfx is var running and not VFXNames.None ? running.ToString() : null);
         if (game != null && screens?.CurrentScreenId == ScreenNames.Game && screens.GetScreen<GameScreen>() is { } screen)
             WriteGame(json, game, screen);
         ProgressScreensDump.Write(json, screens, popups);

@@ -7,7 +7,8 @@ using Vostrel.Engine.UI;
 namespace Vostrel;
 
 /// <summary>
-/// Sound, music and vibration switches, the privacy policy, and the rules with a switch each on a
+/// Sound, music and vibration switches, the privacy policy, the Reduce motion switch (no background
+/// effect), and the rules with a switch each on a
 /// recycling list. Values live in their controllers and are read again at every opening and after
 /// every tap; the list is back at its top at every opening.
 /// </summary>
@@ -18,11 +19,15 @@ public sealed class SettingsPopup : Popup
     public const string MusicButtonName = "music";
     public const string VibrationButtonName = "vibration";
     public const string PrivacyPolicyButtonName = "privacy-policy";
+    public const string ReduceMotionButtonName = "reduce-motion";
+
+    // Its switch animates under a tag of its own, clear of the rule rows' (offset by their rule ids).
+    private const int ReduceMotionAnimationOffset = 100;
     public const string RuleListName = "rules";
 
     private const float PanelWidth = 960f;
     private const float PanelHeight = 1640f;
-    private const float ListTop = 660f;
+    private const float ListTop = 790f;
 
     private readonly Localizer _localizer;
     private RecyclableListHandler<RuleData>? _rulesListHandler;
@@ -41,6 +46,8 @@ public sealed class SettingsPopup : Popup
     public Image SoundImage { get; private set; } = null!;
     public Image MusicImage { get; private set; } = null!;
     public Image VibrationImage { get; private set; } = null!;
+
+    public ToggleControl ReduceMotionToggle { get; private set; } = null!;
 
     public ListItemTemplate RuleItemTemplate { get; }
     public LayoutRect RuleListContainer { get; private set; } = null!;
@@ -76,6 +83,7 @@ public sealed class SettingsPopup : Popup
         UpdateSound();
         UpdateMusic();
         UpdateVibration();
+        UpdateReduceMotion(animate: false);
         // At the end of the frame, once the popup's layout exists.
         RoutineUtils.ScheduleTillNextFrame(this, UpdateRules);
     }
@@ -105,6 +113,17 @@ public sealed class SettingsPopup : Popup
         PlayTap();
         Media?.ToggleVibration();
         UpdateVibration();
+    }
+
+    public void UpdateReduceMotion(bool animate) =>
+        ReduceMotionToggle.Set(ReduceMotion?.Value ?? false, animate, ReduceMotionAnimationOffset);
+
+    public void OnToggleReduceMotion()
+    {
+        PlayTap();
+        if (ReduceMotion is { } setting)
+            setting.Set(!setting.Value);
+        UpdateReduceMotion(animate: true);
     }
 
     public void OnPrivacyPolicy()
@@ -163,6 +182,20 @@ public sealed class SettingsPopup : Popup
         UIBuilder.Localize(UIBuilder.LabelOf(privacy), _localizer, Terms.Settings.PrivacyPolicy);
         privacy.OnClick.AddListener(OnPrivacyPolicy);
 
+        var reduceMotion = UIBuilder.Button(panel, ReduceMotionButtonName, "", ButtonStyles.Secondary, top, new Vector2(inner, 120f), new Vector2(0f, -560f));
+        var caption = UIBuilder.LabelOf(reduceMotion);
+        TextStyles.Heading.ApplyTo(caption);
+        caption.Alignment = Alignment.MiddleLeft;
+        caption.Rect.OffsetMin = new Vector2(Spacing.Large, 0f);
+        caption.Rect.OffsetMax = new Vector2(-200f, 0f);
+        UIBuilder.Localize(caption, _localizer, Terms.Settings.ReduceMotion);
+        ReduceMotionToggle = ToggleControl.Create(reduceMotion.Object, "switch", new Vector2(150f, 76f));
+        var toggleRect = ReduceMotionToggle.Rect;
+        toggleRect.AnchorMin = toggleRect.AnchorMax = new Vector2(1f, 0.5f);
+        toggleRect.Pivot = new Vector2(1f, 0.5f);
+        toggleRect.AnchoredPosition = new Vector2(-Spacing.Medium, 0f);
+        reduceMotion.OnClick.AddListener(OnToggleReduceMotion);
+
         UIBuilder.Localize(UIBuilder.Label(panel, "rules-title", "", TextStyles.Heading with { Alignment = Alignment.MiddleLeft },
             top, new Vector2(inner, 80f), new Vector2(0f, -ListTop + 90f)), _localizer, Terms.Settings.Rules);
 
@@ -201,6 +234,8 @@ public sealed class SettingsPopup : Popup
         icon.Picture = on ? onSprite : offSprite;
         icon.Color = on ? OnColor : OffColor;
     }
+
+    private static StoredSetting<bool>? ReduceMotion => ThemeController.Exists() ? ThemeController.Instance!.ReduceMotion : null;
 
     private static MediaController? Media => MediaController.Exists() ? MediaController.Instance : null;
 

@@ -154,6 +154,7 @@ public static class Terms
         public const string Music = "settings/music";
         public const string PrivacyPolicy = "settings/privacypolicy";
         public const string Rate = "settings/rate";
+        public const string ReduceMotion = "settings/reducemotion";
         public const string Rules = "settings/rules";
         public const string Sound = "settings/sound";
         public const string Title = "settings/title";

@@ -59,6 +59,9 @@ public static class StorageKeys
         /// <summary>Bool: dark mode.</summary>
         public const string DarkThemeEnabledKey = "DarkThemeEnabledKey";
 
+        /// <summary>1 while the player asked for no background effect.</summary>
+        public const string ReduceMotionKey = "ReduceMotionKey";
+
         /// <summary>String per theme, {0} = the theme's id: its progress as JSON.</summary>
         public const string BackgroundThemeProgressKeyFormat = "theme-progress-{0}";
     }

@@ -69,6 +69,9 @@ public sealed class ThemeController(ThemeSettings themeSettings, IGameStorage ga
     /// <summary>The stored dark-mode flag, read at every call.</summary>
     public bool IsDarkThemeEnabled() => _repository.IsDarkThemeEnabled();
 
+    /// <summary>The player's Reduce motion switch: no background effect runs while it is on.</summary>
+    public StoredSetting<bool> ReduceMotion => _repository.ReduceMotion;
+
     /// <summary>The first override for element <paramref name="id"/> valid in the current mode, or null.</summary>
     public ItemTheme? GetItemTheme(string id)
     {

@@ -5,11 +5,15 @@ public sealed class ThemeRepository(IGameStorage gameStorage)
 {
     public const string CurrentBackgroundThemeKey = StorageKeys.Themes.CurrentBackgroundThemeKey;
     public const string DarkThemeEnabledKey = StorageKeys.Themes.DarkThemeEnabledKey;
+    public const string ReduceMotionKey = StorageKeys.Themes.ReduceMotionKey;
     public const string BackgroundThemeProgressKeyFormat = StorageKeys.Themes.BackgroundThemeProgressKeyFormat;
 
     private readonly IGameStorage _gameStorage = gameStorage;
 
     public StoredSetting<bool> DarkThemeEnabled { get; } = StoredSettings.Bool(gameStorage, DarkThemeEnabledKey, false);
+
+    /// <summary>With it on no background effect runs, and the window draws only on change.</summary>
+    public StoredSetting<bool> ReduceMotion { get; } = StoredSettings.Bool(gameStorage, ReduceMotionKey, false);
 
     /// <summary>The chosen background theme's id; empty until the player picks one.</summary>
     public StoredSetting<string> CurrentBackgroundThemeId { get; } = StoredSettings.String(gameStorage, CurrentBackgroundThemeKey, "");

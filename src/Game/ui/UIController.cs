@@ -74,7 +74,8 @@ public sealed class UIController : SingletonComponent<UIController>, IBackground
     /// <summary>
     /// At most the current background theme's effect runs, and none when <paramref name="isOn"/> is
     /// false or the theme has none: the wanted effect is coloured for the theme first, then every
-    /// effect is switched on or off. While the window is in the background none runs.
+    /// effect is switched on or off. While the window is in the background, or the player chose
+    /// Reduce motion, none runs.
     /// </summary>
     public void SetBackgroundVfx(bool isOn)
     {
@@ -86,7 +87,7 @@ public sealed class UIController : SingletonComponent<UIController>, IBackground
             bool wanted = isOn && theme != null && item.Id == theme.BackgroundVfx;
             if (wanted)
                 item.UpdateRender(theme!);
-            bool runs = wanted && !_applicationPaused;
+            bool runs = wanted && !_applicationPaused && Themes?.ReduceMotion.Value != true;
             item.Object.SetActive(runs);
             running |= runs;
         }
@@ -151,14 +152,20 @@ public sealed class UIController : SingletonComponent<UIController>, IBackground
         TipControl?.Object.SetActive(false);
         _subscribedThemes = Themes;
         if (_subscribedThemes != null)
+        {
             _subscribedThemes.OnBackgroundThemeChanged += OnThemeChanged;
+            _subscribedThemes.ReduceMotion.Changed += OnReduceMotionChanged;
+        }
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
         if (_subscribedThemes != null)
+        {
             _subscribedThemes.OnBackgroundThemeChanged -= OnThemeChanged;
+            _subscribedThemes.ReduceMotion.Changed -= OnReduceMotionChanged;
+        }
     }
 
     /// <summary>In the background (minimised, or another window has the focus) no effect runs; back in front the screen's choice holds again.</summary>
@@ -169,6 +176,8 @@ public sealed class UIController : SingletonComponent<UIController>, IBackground
         _applicationPaused = paused;
         SetBackgroundVfx(_backgroundVfxOn);
     }
+
+    private void OnReduceMotionChanged(bool reduceMotion) => SetBackgroundVfx(_backgroundVfxOn);
 
     // Screens hear of it and switch the effect for the new theme.
     private void OnThemeChanged(BackgroundTheme theme) => OnBackgroundThemeChanged?.Invoke();

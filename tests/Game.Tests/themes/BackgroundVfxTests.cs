@@ -118,6 +118,34 @@ public sealed class BackgroundVfxTests : IDisposable
         Assert.Equal(VFXNames.None, UI.RunningBackgroundVfx);
     }
 
+    [Fact]
+    public void Reduce_motion_in_the_settings_stops_every_effect_and_the_window_waits_for_input_until_it_is_off_again()
+    {
+        Assert.Contains("\"backgroundEffect\": \"FloatingCircles\"", GameStateDump.ToJson(_rig.Scene));
+        _rig.Tap(MainMenuScreen.SettingsButtonName);
+        _rig.Driver.Advance(0.5f);
+        _rig.Tap(SettingsPopup.ReduceMotionButtonName);
+        _rig.Driver.Advance(0.5f);
+
+        Assert.True(_rig.Storage.GetBool(ThemeRepository.ReduceMotionKey, false, false));
+        Assert.Equal(VFXNames.None, UI.RunningBackgroundVfx);
+        Assert.Null(_rig.Scene.MovingLayer);
+        Assert.Null(_rig.Scene.SecondsUntilNextFrame());
+        Assert.Contains("\"backgroundEffect\": null", GameStateDump.ToJson(_rig.Scene));
+        // A theme change does not bring it back.
+        var ocean = Themes.GetTheme("ocean")!;
+        Themes.UnlockTheme(ocean);
+        Themes.ChangeTheme(ocean);
+        _rig.Driver.Step();
+        Assert.Equal(VFXNames.None, UI.RunningBackgroundVfx);
+
+        _rig.Tap(SettingsPopup.ReduceMotionButtonName);
+        _rig.Driver.Advance(0.5f);
+        Assert.False(_rig.Storage.GetBool(ThemeRepository.ReduceMotionKey, true, false));
+        Assert.Equal(ocean.BackgroundVfx, UI.RunningBackgroundVfx);
+        Assert.NotNull(_rig.Scene.MovingLayer);
+    }
+
     [Theory]
     [InlineData(new string[0], ParticleColorMode.RandomBetweenTwoColors, "#102030", "#405060")]   // none: the colours stay
     [InlineData(new[] { "#FF0000" }, ParticleColorMode.Constant, "#FF0000", "#FF0000")]
