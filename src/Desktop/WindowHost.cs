@@ -51,6 +51,8 @@ internal sealed class WindowHost
     private bool _fullRedrawDue;
     private double _frameDueAt = double.NegativeInfinity;
     private double _lastMotionWake;
+    private Vector2 _cursorCheckedAt = new(float.NaN);
+    private bool _handCursor;
     private long _framesStepped, _framesDrawn, _framesDrawnInPart, _framesOnlyMoving;
 
     public WindowHost(CommandLineOptions options, SceneDirector director, RaylibRenderer renderer,
@@ -107,6 +109,7 @@ internal sealed class WindowHost
             }
 
             ReadInput();
+            UpdateCursor();
             double now = Now;
             if (NothingAnswers(now))
             {
@@ -134,6 +137,7 @@ internal sealed class WindowHost
             var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             _director.SetScreenSize(size);
             _director.Step(delta, _input);
+            _cursorCheckedAt = new Vector2(float.NaN);   // the frame may have changed what lies under the pointer
             _input.ClearFrameEvents();
             _framesStepped++;
             if (_script?.DumpRequest is { } dump)
@@ -348,6 +352,23 @@ internal sealed class WindowHost
     private bool NothingAnswers(double now) =>
         now < _frameDueAt && !_resized && _waker is { HasExposure: false }
         && (!_input.HasAnyInput || _input.OnlyTheWheelTurned && !_director.Active.AnswersWheelAt(_input.PointerPosition));
+
+    /// <summary>
+    /// The hand cursor over what a click would reach (a button, a cell), the arrow elsewhere. The
+    /// system draws the cursor, so pointer motion still steps no frame; the question is asked again
+    /// when the pointer moves or a frame has run.
+    /// </summary>
+    private void UpdateCursor()
+    {
+        if (_input.PointerPosition == _cursorCheckedAt || _input.PointerHeld)
+            return;
+        _cursorCheckedAt = _input.PointerPosition;
+        bool hand = _director.Active.TakesClickAt(_input.PointerPosition);
+        if (hand == _handCursor)
+            return;
+        _handCursor = hand;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
 
     /// <summary>Reads the events of the last poll into the frame's input, once per poll.</summary>
     private void ReadInput()

@@ -25,6 +25,13 @@ public interface IScreenLayer
     /// </summary>
     bool? AnswersWheelAt(Vector2 screenPosition) => true;
 
+    /// <summary>
+    /// Whether a click at <paramref name="screenPosition"/> (window pixels) would reach something that
+    /// answers it (an enabled button, a cell): null when nothing of this layer lies there. The window
+    /// shows the hand cursor over such places.
+    /// </summary>
+    bool? TakesClickAt(Vector2 screenPosition) => null;
+
     void UpdateLayout();
 
     void Draw(IRenderer renderer);

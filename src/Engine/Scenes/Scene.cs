@@ -275,6 +275,19 @@ public sealed class Scene
         return false;
     }
 
+    /// <summary>
+    /// Whether a click at <paramref name="screenPosition"/> (window pixels) reaches something that
+    /// answers it, as the next frame would route it: the topmost layer with something there decides.
+    /// </summary>
+    public bool TakesClickAt(System.Numerics.Vector2 screenPosition)
+    {
+        SortLayers();
+        for (int i = _layers.Count - 1; i >= 0; i--)
+            if (_layers[i].TakesClickAt(screenPosition) is { } taken)
+                return taken;
+        return false;
+    }
+
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds with the given input.</summary>
     public void Step(float unscaledDelta, InputState input)
     {

@@ -152,6 +152,8 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
 
     bool? IScreenLayer.AnswersWheelAt(Vector2 screenPosition) => Router.AnswersWheelAt(screenPosition);
 
+    bool? IScreenLayer.TakesClickAt(Vector2 screenPosition) => Router.TakesClickAt(screenPosition);
+
     void IScreenLayer.UpdateLayout()
     {
         Refit();

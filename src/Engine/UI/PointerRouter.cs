@@ -59,6 +59,14 @@ internal sealed class PointerRouter(Canvas canvas)
         return interactive && FindHandler<IScrollHandler>(hit.Object) != null;
     }
 
+    /// <summary>What a click at <paramref name="screen"/> would do, as <see cref="Handle"/> routes it: null when it hits nothing here, else whether a click handler that is not disabled gets it.</summary>
+    public bool? TakesClickAt(Vector2 screen)
+    {
+        if (HitTest(canvas.ToCanvas(screen), out bool interactive) is not { } hit)
+            return null;
+        return interactive && FindHandler<IPointerClickHandler>(hit.Object) is { } handler && (handler is not Button button || button.IsInteractable());
+    }
+
     /// <summary>Drops a press in progress (the canvas went away) without a click.</summary>
     public void Cancel()
     {

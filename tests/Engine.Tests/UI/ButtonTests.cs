@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vostrel.Engine.UI;
 
 namespace Vostrel.Engine.Tests.UI;
@@ -78,5 +79,38 @@ public class ButtonTests
         button.Interactable = false;
         Assert.Equal(Color.White, face.Tint);
         Assert.Equal(ButtonState.Disabled, button.State);
+    }
+
+    /// <summary>Where the window shows the hand cursor: the places a click would reach an enabled button (canvas units, y up).</summary>
+    public static TheoryData<string, float, float, bool> ClickPlaces => new()
+    {
+        { "over the button", 50, 50, true },
+        { "over a plain image beside it", 350, 50, false },
+        { "over nothing", 800, 1500, false },
+        { "over the disabled button", 50, 250, false },
+        { "over a button under a higher canvas's scrim", 50, 450, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClickPlaces))]
+    public void Only_a_place_a_click_would_reach_takes_clicks(string where, float x, float y, bool taken)
+    {
+        var (ui, _, _, clicks) = MakeButton();
+        ui.ImageBox("plain", 300, 0, 200, 100);
+        var disabled = ui.ImageBox("disabled", 0, 200, 200, 100).AddComponent<Button>();
+        disabled.Interactable = false;
+        disabled.OnClick.AddListener(() => clicks.Add("disabled"));
+        ui.ImageBox("covered", 0, 400, 200, 100).AddComponent<Button>().OnClick.AddListener(() => clicks.Add("covered"));
+        var above = ui.Scene.CreateObject("above").AddComponent<Canvas>();
+        above.SortOrder = 1;
+        var scrim = above.Object.CreateChild("scrim").AddComponent<Image>();
+        scrim.Rect.AnchorMin = scrim.Rect.AnchorMax = scrim.Rect.Pivot = Vector2.Zero;
+        scrim.Rect.SizeDelta = new Vector2(1080, 200);
+        scrim.Rect.AnchoredPosition = new Vector2(0, 350);
+        ui.Driver.Step();
+
+        Assert.True(taken == ui.Scene.TakesClickAt(ui.Pixel(x, y)), where);
+        ui.Tap(x, y);
+        Assert.True(taken == (clicks.Count == 1), where + ": the frame's own routing");
     }
 }
