@@ -22,11 +22,13 @@ public sealed class StatisticsPopup : Popup
     public const string ChartName = "chart";
 
     private const float PanelWidth = 960f;
-    private const float TabsTop = 190f;
-    private const float TabHeight = 110f;
-    private const float FiguresTop = 340f;
+    private const float TabsTop = 240f;
+    private const float TabHeight = 96f;
+    // More than this many tabs take two rows: six in one row left each a seventh of the panel, and
+    // a long name ("Tagesrätsel") shrank to a third of the popup's text.
+    private const int TabsInOneRow = 4;
+    private const float TabFontSize = 38f;
     private const float FigureHeight = 92f;
-    private const float ChartTop = 860f;
     private const float ChartHeight = 400f;
 
     private readonly Localizer _localizer;
@@ -60,6 +62,14 @@ public sealed class StatisticsPopup : Popup
     public int SelectedIndex => _selectedIndex;
 
     protected override Vector2 PanelSize => new(PanelWidth, ChartTop + ChartHeight + Spacing.PanelPadding);
+
+    private int TabColumns => _categories.Count <= TabsInOneRow ? Math.Max(1, _categories.Count) : (_categories.Count + 1) / 2;
+
+    private int TabRows => _categories.Count <= TabsInOneRow ? 1 : 2;
+
+    private float FiguresTop => TabsTop + TabRows * TabHeight + 30f;
+
+    private float ChartTop => FiguresTop + 5 * FigureHeight + 60f;
 
     public override void OnShowing(object?[]? inData)
     {
@@ -146,20 +156,19 @@ public sealed class StatisticsPopup : Popup
     private void BuildTabs(LayoutRect tabs)
     {
         float width = PanelWidth - 2 * Spacing.PanelPadding;
-        tabs.Place(new Vector2(0.5f, 1f), new Vector2(width, TabHeight), new Vector2(0f, -TabsTop - TabHeight / 2f));
+        tabs.Place(new Vector2(0.5f, 1f), new Vector2(width, TabRows * TabHeight), new Vector2(0f, -TabsTop));
         var face = tabs.Object.AddComponent<Image>();
         face.Color = Palette.SurfaceMuted;
         face.CornerRadius = Corners.Small;
-        float tabWidth = _categories.Count == 0 ? width : width / _categories.Count;
+        float tabWidth = width / TabColumns;
         for (int i = 0; i < _categories.Count; i++)
         {
             var category = _categories[i];
             var tab = tabs.Object.CreateChild(StatisticsCategoryItem.NamePrefix + category.Id);
             var tabRect = tab.AddComponent<LayoutRect>();
-            tabRect.AnchorMin = tabRect.AnchorMax = new Vector2(0f, 0.5f);
-            tabRect.Pivot = new Vector2(0f, 0.5f);
+            tabRect.AnchorMin = tabRect.AnchorMax = tabRect.Pivot = new Vector2(0f, 1f);
             tabRect.SizeDelta = new Vector2(tabWidth, TabHeight);
-            tabRect.AnchoredPosition = new Vector2(i * tabWidth, 0f);
+            tabRect.AnchoredPosition = new Vector2(i % TabColumns * tabWidth, -(i / TabColumns) * TabHeight);
             tabRect.LocalScale = Vector2.One;
             var tabFace = tab.AddComponent<Image>();
             tabFace.Color = Palette.SurfaceMuted;
@@ -169,7 +178,7 @@ public sealed class StatisticsPopup : Popup
             var selected = UIBuilder.Fill(tab, "selected", Palette.Accent);
             selected.RaycastTarget = false;
             var modifier = selected.Object.AddComponent<CornerRounding>();
-            var name = UIBuilder.Label(tab, "name", "", TextStyles.Caption with { Size = 32f, Color = Palette.Ink, Wrap = true, LineSpacing = 0.95f },
+            var name = UIBuilder.Label(tab, "name", "", TextStyles.Caption with { Size = TabFontSize, Color = Palette.Ink, Wrap = true, LineSpacing = 0.95f },
                 new Vector2(0.5f), new Vector2(tabWidth - Spacing.XSmall, TabHeight));
             var item = tab.AddComponent(new StatisticsCategoryItem
             {

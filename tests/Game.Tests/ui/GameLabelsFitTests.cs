@@ -44,4 +44,23 @@ public class GameLabelsFitTests
             rig.Driver.Advance(0.6f);
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_statistics_tab_names_its_category_at_full_size(string culture)
+    {
+        using var rig = new InterfaceRig();
+        rig.SetTerms(accepted: true);
+        rig.EndTutorial();
+        rig.Build(new FakeAdService(), culture: culture, font: LabelFit.WideFont);
+        rig.Context.Popups.Show(PopupNames.Statistics);
+        rig.Driver.Advance(0.6f);
+        var popup = rig.Context.Popups.GetPopup<StatisticsPopup>()!;
+        Assert.NotEmpty(popup.Items);
+        foreach (var tab in popup.Items)
+        {
+            var name = tab.Name.GetComponent<Engine.UI.Text>()!;
+            Assert.True(name.DrawnFontSize >= TextStyles.Caption.Size, $"{name.Value}: {name.DrawnFontSize} of {name.FontSize}");
+        }
+    }
 }
