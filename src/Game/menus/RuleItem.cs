@@ -14,7 +14,7 @@ namespace Vostrel;
 public sealed class RuleItem : RecyclableListItem<RuleData>
 {
     public const string NamePrefix = "rule-";
-    public static readonly Vector2 Size = new(840f, 190f);
+    public static readonly Vector2 Size = new(840f, 220f);
 
     public LocalizedText TitleText { get; set; } = null!;
 
@@ -77,12 +77,16 @@ public sealed class RuleItem : RecyclableListItem<RuleData>
         stripe.CornerRadius = Corners.Small;
         stripe.RaycastTarget = false;
 
+        // Title over description, each on as many lines as its words need (two at most), the pair
+        // centred in the row: a long title in another language wraps instead of shrinking.
         var left = new Vector2(0f, 0.5f);
         float textWidth = Size.X - 220f;
-        var title = UIBuilder.Label(row, "title", "", TextStyles.Heading with { Size = 46f, Alignment = Alignment.MiddleLeft },
-            left, new Vector2(textWidth, 64f), new Vector2(Spacing.Medium, 40f));
-        var description = UIBuilder.Label(row, "description", "", TextStyles.Caption with { Alignment = Alignment.UpperLeft, Wrap = true },
-            left, new Vector2(textWidth, 90f), new Vector2(Spacing.Medium, -42f));
+        var texts = UIBuilder.Column(row, "texts", spacing: 6f, childAlignment: Alignment.MiddleLeft);
+        texts.Rect.Place(left, new Vector2(textWidth, Size.Y - 20f), new Vector2(Spacing.Medium, 0f));
+        var title = UIBuilder.Label(texts.Object, "title", "", TextStyles.Heading with { Size = 46f, Alignment = Alignment.MiddleLeft, Wrap = true },
+            left, new Vector2(textWidth, 64f));
+        var description = UIBuilder.Label(texts.Object, "description", "", TextStyles.Caption with { Alignment = Alignment.UpperLeft, Wrap = true },
+            left, new Vector2(textWidth, 90f));
 
         var toggle = ToggleControl.Create(row, "switch", new Vector2(150f, 76f));
         var toggleRect = toggle.Rect;

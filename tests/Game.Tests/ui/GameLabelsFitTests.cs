@@ -63,4 +63,29 @@ public class GameLabelsFitTests
             Assert.True(name.DrawnFontSize >= TextStyles.Caption.Size, $"{name.Value}: {name.DrawnFontSize} of {name.FontSize}");
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_rule_title_draws_near_full_size_and_no_smaller_than_its_description(string culture)
+    {
+        using var rig = new InterfaceRig();
+        rig.SetTerms(accepted: true);
+        rig.EndTutorial();
+        rig.Build(new FakeAdService(), culture: culture, font: LabelFit.WideFont);
+        rig.Context.Popups.Show(PopupNames.Settings);
+        rig.Driver.Advance(0.6f);
+        var popup = rig.Context.Popups.GetPopup<SettingsPopup>()!;
+        var failures = new List<string>();
+        var rows = popup.RulesListHandler!.GetItems().OfType<RuleItem>().ToList();
+        Assert.NotEmpty(rows);
+        foreach (var row in rows)
+        {
+            var title = row.TitleText.GetComponent<Engine.UI.Text>()!;
+            var description = row.DescriptionText.GetComponent<Engine.UI.Text>()!;
+            // A long title wraps; only a row full to the brim may shrink both texts a little.
+            if (title.DrawnFontSize < title.FontSize * 0.9f || title.DrawnFontSize < description.DrawnFontSize)
+                failures.Add($"'{title.Value}' at {title.DrawnFontSize} of {title.FontSize}, its description at {description.DrawnFontSize}");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
 }
