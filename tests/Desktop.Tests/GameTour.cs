@@ -31,7 +31,7 @@ public static class GameTour
     public static void AssertHome(PngImage image, string when)
     {
         var card = ToPixel(image, 540f, 1920f - MainMenuScreen.DailyCardTop - MainMenuScreen.DailyCardSide + 60f);
-        var settings = ToPixel(image, 410f, 1820f);
+        var settings = ToPixel(image, 410f, 1820f, fromRight: true);
         PixelChecks.AssertColour(Palette.Surface, image[card.X, card.Y], $"the daily card, {when}");
         PixelChecks.AssertColour(ButtonStyles.Secondary.Face, image[settings.X, settings.Y], $"the settings button, {when}");
     }
@@ -44,11 +44,14 @@ public static class GameTour
         PixelChecks.AssertColour(ButtonStyles.Secondary.Face, image[row.X, row.Y], "the first category's row");
     }
 
-    // Canvas units (y up) to the pixels of a portrait window the canvas fills in height, centred across.
-    private static (int X, int Y) ToPixel(PngImage image, float x, float y)
+    // Design units (y up, 1080 across) to window pixels: the canvas fills the window's height and, in a
+    // window wider than the design, grows across to fill it, carrying what is anchored to its right edge.
+    private static (int X, int Y) ToPixel(PngImage image, float x, float y, bool fromRight = false)
     {
         float scale = image.Height / 1920f;
-        float left = (image.Width - 1080f * scale) / 2f;
+        float width = MathF.Max(1080f, image.Width / scale);
+        float left = (image.Width - width * scale) / 2f;
+        x += fromRight ? width - 1080f : (width - 1080f) / 2f;
         return ((int)(left + x * scale), (int)((1920f - y) * scale));
     }
 }

@@ -54,7 +54,8 @@ public sealed class WindowTests : IDisposable
         GameTour.AssertHome(PngImage.Load(Shot("home")), "at first");
         var list = PngImage.Load(Shot("new-game"));
         GameTour.AssertNewGameList(list);
-        AssertColour(Color.Black, list[10, 400], "the bar beside the portrait canvas");
+        // Wider than the design, the window is filled across: no black bar beside the screens.
+        Assert.NotEqual((byte)0, list[10, 400].B);
         GameTour.AssertHome(PngImage.Load(Shot("back")), "after Escape");
     }
 

@@ -15,7 +15,9 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
 {
     public static readonly Vector2 DefaultReferenceSize = ReferenceFrame.ReferenceSize;
 
+    private Vector2 _designSize = DefaultReferenceSize;
     private Vector2 _referenceSize = DefaultReferenceSize;
+    private bool _widensToWindow;
     private Vector2 _screenSize = new(-1f);
     private bool _layoutDirty = true;
     private PointerRouter? _router;
@@ -24,16 +26,38 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
     private DrawPass _pass = DrawPass.All;
     private DrawPass _walkPart = DrawPass.All;
 
+    /// <summary>
+    /// The canvas's size in canvas units: the design size, or in a window wider than the design
+    /// with <see cref="WidensToWindow"/>, the design's height at the window's aspect.
+    /// </summary>
     public Vector2 ReferenceSize
     {
-        get => _referenceSize;
+        get
+        {
+            Refit();
+            return _referenceSize;
+        }
         set
         {
             if (value.X <= 0f || value.Y <= 0f)
                 throw new ArgumentOutOfRangeException(nameof(value), "A canvas needs a positive reference size.");
-            _referenceSize = value;
+            _designSize = _referenceSize = value;
             if (IsAttached)
                 FitRect();
+            _screenSize = new Vector2(-1f);
+        }
+    }
+
+    /// <summary>
+    /// In a window relatively wider than the design, the canvas grows across to fill it (its height
+    /// still the design's) instead of standing between bars; layouts anchored to its sides follow.
+    /// </summary>
+    public bool WidensToWindow
+    {
+        get => _widensToWindow;
+        set
+        {
+            _widensToWindow = value;
             _screenSize = new Vector2(-1f);
         }
     }
@@ -84,7 +108,7 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
     public Rect PixelRect { get; private set; }
 
     /// <summary>The part of the canvas the game may fill, in canvas units: all of it on the desktop.</summary>
-    public Rect SafeArea => new(0f, 0f, _referenceSize.X, _referenceSize.Y);
+    public Rect SafeArea => new(0f, 0f, ReferenceSize.X, ReferenceSize.Y);
 
     /// <summary>Screen-space distance in pixels a pressed pointer must move before a drag begins.</summary>
     public float DragThresholdPixels { get; set; } = 10f;
@@ -203,10 +227,20 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
     /// <summary>Follows the window size: the largest scale at which the whole canvas fits, centred.</summary>
     private void Refit()
     {
-        var screen = IsAttached ? Scene.ScreenSize : _referenceSize;
+        var screen = IsAttached ? Scene.ScreenSize : _designSize;
         if (screen == _screenSize)
             return;
         _screenSize = screen;
+        var size = _designSize;
+        if (_widensToWindow && screen.Y > 0f && screen.X / screen.Y > size.X / size.Y)
+            size = new Vector2(size.Y * screen.X / screen.Y, size.Y);
+        if (size != _referenceSize)
+        {
+            _referenceSize = size;
+            if (IsAttached)
+                FitRect();
+            _layoutDirty = true;
+        }
         var frame = ReferenceFrame.Fit(screen, _referenceSize);
         Scale = frame.Scale;
         PixelRect = frame.Bounds;

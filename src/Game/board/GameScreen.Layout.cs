@@ -7,6 +7,8 @@ namespace Vostrel;
 
 // The screen's layout in canvas units: the panels hang from the top and stand on the bottom of
 // the screen's rectangle (which the banner may shorten); the board fills what is left between them.
+// In a window wide enough for two columns the board stands on the left at the screen's height and
+// the panels make a column on its right.
 public sealed partial class GameScreen
 {
     private const float Width = 1020f;
@@ -15,6 +17,19 @@ public sealed partial class GameScreen
     private const float BoardTop = TopPanelHeight + AboveBoardHeight + 40f;
     private const float KeysHeight = 76f;
     private const float BottomPanelHeight = 470f;
+    private const float Gap = 40f;
+
+    // The keys line's text is never drawn smaller than this many window pixels, nor smaller than its
+    // design size; in two columns, where the column has room, it is drawn larger.
+    private const float KeysMinPixels = 13f, KeysDesignSize = 28f, KeysWideMinPixels = 16f, KeysWideDesignSize = 40f;
+
+    private readonly List<Text> _keysTexts = [];
+    private LayoutRect _topPanel = null!, _aboveBoard = null!, _boardFrame = null!;
+    private Vector2 _arrangedFor;
+    private float _arrangedScale;
+
+    /// <summary>The screen is laid out in two columns, the board beside the panels.</summary>
+    public bool IsWide { get; private set; }
 
 
     private readonly List<SceneObject> _hintBadges = [];
@@ -34,11 +49,12 @@ public sealed partial class GameScreen
         Board.NumberBoards.Add(new NumberBoardBinding(16, pad16));
         BuildTutorial(root.Object);
         root.Object.AddComponent(new BoardKeyboard(this));
+        ArrangeForWindow();
     }
 
     private void BuildTopPanel(SceneObject root)
     {
-        var panel = Hang(root, "top_panel", 20f, TopPanelHeight);
+        var panel = _topPanel = Hang(root, "top_panel", 20f, TopPanelHeight);
         TopPanelCg = panel.Object.AddComponent<VisibilityGroup>();
         var row = UIBuilder.Row(panel.Object, "buttons", Spacing.Small);
         row.Rect.Stretch();
@@ -51,7 +67,7 @@ public sealed partial class GameScreen
 
     private void BuildAboveBoardPanel(SceneObject root)
     {
-        var panel = Hang(root, "above_board", 20f + TopPanelHeight + 20f, AboveBoardHeight);
+        var panel = _aboveBoard = Hang(root, "above_board", 20f + TopPanelHeight + 20f, AboveBoardHeight);
         AboveBoardPanelCg = panel.Object.AddComponent<VisibilityGroup>();
         var left = new Vector2(0f, 0.5f);
         var category = UIBuilder.Label(panel.Object, "category", "", TextStyles.Heading with { Size = 48f, Alignment = Alignment.MiddleLeft },
@@ -66,12 +82,7 @@ public sealed partial class GameScreen
 
     private void BuildBoard(SceneObject root)
     {
-        var frame = root.CreateChild("board").AddComponent<LayoutRect>();
-        frame.AnchorMin = new Vector2(0.5f, 0f);
-        frame.AnchorMax = new Vector2(0.5f, 1f);
-        frame.Pivot = new Vector2(0.5f, 1f);
-        frame.OffsetMin = new Vector2(-Width / 2f, BottomPanelHeight + 20f);
-        frame.OffsetMax = new Vector2(Width / 2f, -BoardTop);
+        var frame = _boardFrame = root.CreateChild("board").AddComponent<LayoutRect>();
         var grid = frame.Object.CreateChild("cells").AddComponent<GridLayout>();
         grid.Rect.Stretch();
         Board = frame.Object.AddComponent(new Board(grid));
@@ -99,9 +110,13 @@ public sealed partial class GameScreen
         keysFace.Color = Palette.Surface;
         keysFace.CornerRadius = Corners.Small;
         keysFace.RaycastTarget = false;
-        var keys = UIBuilder.Label(keysFace.Object, "keys", "", TextStyles.Caption with { Size = 28f, Wrap = true, Color = Palette.Ink },
+        var keys = UIBuilder.Label(keysFace.Object, "keys", "", TextStyles.Caption with { Size = KeysDesignSize, Wrap = true, Color = Palette.Ink },
             new Vector2(0.5f), new Vector2(Width - 2 * Spacing.Small, KeysHeight));
+        keys.Rect.Stretch();
+        keys.Rect.OffsetMin = new Vector2(Spacing.Small, 0f);
+        keys.Rect.OffsetMax = new Vector2(-Spacing.Small, 0f);
         UIBuilder.Localize(keys, _localizer, Terms.Game.Keys);
+        _keysTexts.Add(keys);
 
         var padArea = panel.Object.CreateChild("pad_area").AddComponent<LayoutRect>();
         padArea.Place(new Vector2(0.5f, 0f), new Vector2(Width, padHeight), new Vector2(0f, KeysHeight + 10f));
@@ -137,6 +152,73 @@ public sealed partial class GameScreen
             _localizer, Terms.Game.WatchAd);
         WatchAdIcons.Add(adMark);
         return panel.Object;
+    }
+
+    /// <summary>
+    /// Lays the screen out for its size and the window's scale when either changed: one column, or two
+    /// in a wide window; the keys line sized to be read and the panels below the board made room for.
+    /// </summary>
+    private void ArrangeForWindow()
+    {
+        var size = LayoutRect.Size;
+        float scale = LayoutRect.Canvas?.Scale ?? 1f;
+        if (size == _arrangedFor && scale == _arrangedScale)
+            return;
+        (_arrangedFor, _arrangedScale) = (size, scale);
+        IsWide = size.X >= 2f * Width + 3f * Gap;
+        float keysHeight = FitKeysLine(scale);
+        float bottomHeight = BottomPanelHeight - KeysHeight + keysHeight;
+        float columnX = 0f;
+        if (IsWide)
+        {
+            // The board as large as the height allows, beside a column of the panels, both centred.
+            float side = MathF.Min(size.Y - 2f * Gap, size.X - Width - 3f * Gap);
+            float total = side + Gap + Width;
+            columnX = (total - Width) / 2f;
+            _boardFrame.Place(new Vector2(0.5f), new Vector2(Width), new Vector2(-total / 2f + side / 2f, 0f));
+            _boardFrame.LocalScale = new Vector2(side / Width);
+        }
+        else
+        {
+            _boardFrame.AnchorMin = new Vector2(0.5f, 0f);
+            _boardFrame.AnchorMax = new Vector2(0.5f, 1f);
+            _boardFrame.Pivot = new Vector2(0.5f, 1f);
+            _boardFrame.OffsetMin = new Vector2(-Width / 2f, bottomHeight + 20f);
+            _boardFrame.OffsetMax = new Vector2(Width / 2f, -BoardTop);
+            _boardFrame.LocalScale = Vector2.One;
+        }
+        _topPanel.AnchoredPosition = new Vector2(columnX, -20f);
+        _aboveBoard.AnchoredPosition = new Vector2(columnX, -(20f + TopPanelHeight + 20f));
+        foreach (var panel in (ReadOnlySpan<SceneObject>)[BottomPanel9x9, BottomPanel16x16])
+        {
+            var rect = panel.GetComponent<LayoutRect>()!;
+            rect.SizeDelta = new Vector2(Width, bottomHeight);
+            rect.AnchoredPosition = new Vector2(columnX, 0f);
+        }
+        SkipButton.GetComponent<LayoutRect>()!.AnchoredPosition = new Vector2(columnX, bottomHeight - 110f);
+        foreach (var tip in (ReadOnlySpan<VisibilityGroup>)[TapOnCellTipCg, TapOnNumberTipCg])
+            tip.Rect.AnchoredPosition = new Vector2(columnX, -30f);
+    }
+
+    /// <summary>Sizes every keys line's text for <paramref name="scale"/> window pixels per unit; returns the lines' height.</summary>
+    private float FitKeysLine(float scale)
+    {
+        float fontSize = IsWide ? MathF.Max(KeysWideDesignSize, KeysWideMinPixels / scale) : MathF.Max(KeysDesignSize, KeysMinPixels / scale);
+        float height = KeysHeight;
+        foreach (var keys in _keysTexts)
+        {
+            keys.FontSize = fontSize;
+            height = MathF.Max(height, keys.GetPreferredHeight(Width - 2 * Spacing.Small) + 2 * Spacing.Small);
+        }
+        foreach (var keys in _keysTexts)
+        {
+            var face = keys.Rect.Parent!;
+            face.SizeDelta = new Vector2(Width, height);
+            // The pad and the buttons stand above the line, whatever its height.
+            var pad = face.Object.Parent!.FindChild("pad_area")!.GetComponent<LayoutRect>()!;
+            pad.AnchoredPosition = new Vector2(0f, height + 10f);
+        }
+        return height;
     }
 
     // A secondary button whose label is the translation of a term.

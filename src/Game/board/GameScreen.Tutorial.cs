@@ -148,6 +148,7 @@ public sealed partial class GameScreen
 
     protected override void OnEndOfFrame()
     {
+        ArrangeForWindow();
         if (_fingerTarget != null && Finger.Object.ActiveSelf)
             PlaceAt(Finger, _fingerTarget);
         foreach (var (tip, boxes) in (ReadOnlySpan<(VisibilityGroup, (int, int, int, int))>)
@@ -177,9 +178,12 @@ public sealed partial class GameScreen
             first.WorldRect.YMax - border);
         var min = parent.WorldToLocal(area.Position);
         var max = parent.WorldToLocal(new Vector2(area.XMax, area.YMax));
+        // Drawn at the board's scale, so its text grows with a board enlarged in a wide window.
+        float scale = lines.Rect.WorldScale.X / MathF.Max(1e-6f, parent.WorldScale.X);
         var rect = tip.Rect;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
-        rect.SizeDelta = max - min;
+        rect.LocalScale = new Vector2(scale);
+        rect.SizeDelta = (max - min) / scale;
         rect.AnchoredPosition = min - parent.Rect.Position;
     }
 

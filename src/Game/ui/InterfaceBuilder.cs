@@ -21,6 +21,8 @@ public static class InterfaceBuilder
     {
         var canvas = scene.CreateObject(CanvasObjectName).AddComponent<Canvas>();
         canvas.DefaultFont = font;
+        // A wide window is filled across rather than barred; the game screen then uses two columns.
+        canvas.WidensToWindow = true;
         canvas.Object.AddComponent(new InterfaceModeBehaviour { Canvas = canvas });
         // Behind every screen, so a screen that fades or slides away uncovers the page, not the window.
         UIBuilder.Fill(canvas.Object, "Backdrop", definition.Backdrop).RaycastTarget = false;

@@ -30,6 +30,39 @@ public class CanvasTests
         Assert.Equal(point, ui.Canvas.ToCanvas(ui.Canvas.ToScreen(point)));
     }
 
+    public static TheoryData<float, float, Rect> WidenedWindows => new()
+    {
+        // window width, height → the canvas's size in units (it always covers the window then, or stands between bars)
+        { 1000, 960, new Rect(0, 0, 2000, 1920) }, // wide: the canvas grows across, no bars
+        { 540, 960, new Rect(0, 0, 1080, 1920) },  // the design's aspect
+        { 540, 1200, new Rect(0, 0, 1080, 1920) }, // tall: bars top and bottom, as without widening
+    };
+
+    [Theory]
+    [MemberData(nameof(WidenedWindows))]
+    public void A_widening_canvas_fills_a_wide_window_across_at_the_scale_of_its_height(float width, float height, Rect units)
+    {
+        var ui = new UiScene(width, height);
+        ui.Canvas.WidensToWindow = true;
+        var right = ui.ImageBox("right", 0, 0, 100, 100);
+        right.Rect.AnchorMin = right.Rect.AnchorMax = right.Rect.Pivot = new Vector2(1f, 0f);
+        right.Rect.AnchoredPosition = Vector2.Zero;
+        ui.Driver.Step();
+
+        Assert.Equal(units.Size, ui.Canvas.ReferenceSize);
+        Assert.Equal(units, ui.Canvas.SafeArea);
+        Assert.Equal(0.5f, ui.Canvas.Scale, 4);
+        Assert.Equal((0f, width), (ui.Canvas.PixelRect.X, ui.Canvas.PixelRect.Width)); // no bars across
+        // An element anchored to the right edge follows it to the window's edge.
+        Assert.Equal(ui.Canvas.PixelRect.XMax, right.Rect.ScreenRect.XMax, 3);
+
+        // Narrowed again, the canvas is the design once more.
+        ui.Driver.Director.SetScreenSize(new Vector2(540, 960));
+        ui.Driver.Step();
+        Assert.Equal(new Vector2(1080, 1920), ui.Canvas.ReferenceSize);
+        Assert.Equal(540f, right.Rect.ScreenRect.XMax, 3);
+    }
+
     [Fact]
     public void Drawing_converts_canvas_units_to_window_pixels_y_down_and_follows_a_resize()
     {

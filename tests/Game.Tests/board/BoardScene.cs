@@ -49,6 +49,7 @@ internal sealed class BoardScene : IDisposable
 
         var canvas = Scene.CreateObject("UI").AddComponent<Canvas>();
         canvas.DefaultFont = new FixedWidthFont();
+        canvas.WidensToWindow = true; // as the game's own canvas
         var screens = canvas.Object.CreateChild("Screens");
         screens.AddComponent<LayoutRect>().Stretch();
         Screen = screens.CreateChild("Game").AddComponent(new GameScreen(ShippedContent.Localizer("en")));

@@ -208,6 +208,43 @@ public sealed class GameScreenTests
         Assert.True(OnBorder(area.YMin, ys, border) && OnBorder(area.YMax, ys, border), $"the tip's top and bottom {area.YMax}, {area.YMin} are not on box borders {string.Join(", ", ys)}");
     }
 
+    public static TheoryData<int, int, bool> WindowSizes => new()
+    {
+        { 360, 640, false }, // the smallest window
+        { 540, 960, false },
+        { 1080, 1920, false },
+        { 1200, 700, true }, // landscape: two columns
+        { 1920, 1080, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void At_every_window_size_the_keys_line_reads_and_the_board_and_panels_lie_apart(int width, int height, bool wide)
+    {
+        using var scene = new BoardScene(tutorialDone: true);
+        scene.Driver.Director.SetScreenSize(new System.Numerics.Vector2(width, height));
+        scene.Play();
+        scene.Step(2);
+        Assert.Equal(wide, scene.Screen.IsWide);
+
+        var first = scene.Renderer.Texts.First(t => t.Text!.StartsWith("Keys:", StringComparison.Ordinal));
+        Assert.True(first.FontSize >= 13f, $"the keys line is drawn {first.FontSize} px high in a {width} x {height} window");
+        var board = scene.Board.GetBoardCell(0, 0).RectT!.ScreenRect.Union(scene.Board.GetBoardCell(8, 8).RectT!.ScreenRect);
+        var window = new Engine.Rect(0f, 0f, width, height).Grow(0.5f);
+        foreach (var name in new[] { "keys_line", "pad_area", "undo", "hint", "settings", "timer" })
+        {
+            var part = scene.Scene.FindActive(name)!.GetComponent<Engine.UI.LayoutRect>()!.ScreenRect;
+            Assert.False(part.Overlaps(board), $"'{name}' {part} lies over the board {board}");
+            Assert.True(part.XMin >= window.XMin && part.YMin >= window.YMin && part.XMax <= window.XMax && part.YMax <= window.YMax,
+                $"'{name}' {part} reaches out of the window");
+        }
+        var keysFace = scene.Scene.FindActive("keys_line")!.GetComponent<Engine.UI.LayoutRect>()!.ScreenRect;
+        Assert.True(keysFace.Contains(first.Bounds.Position) && first.Bounds.YMax <= keysFace.YMax + 1f, "the keys text lies on its face");
+        Assert.False(keysFace.Overlaps(scene.Scene.FindActive("pad_area")!.GetComponent<Engine.UI.LayoutRect>()!.ScreenRect), "the keys line and the pad lie apart");
+        // Side by side, the board takes the window's height; above one another, its width.
+        Assert.True(wide ? board.Height > height * 0.8f : board.Width > width * 0.85f, $"the board {board} is small in a {width} x {height} window");
+    }
+
     [Fact]
     public void Tutorial_fades_stop_with_the_hidden_screen_and_leave_each_tip_as_it_would_have_ended()
     {
