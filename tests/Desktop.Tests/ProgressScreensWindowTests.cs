@@ -32,11 +32,12 @@ public sealed class ProgressScreensWindowTests : IDisposable
     {
         var image = Showcase("settings", "--screenshot", Shot("settings"), "--after", "5");
         AssertColour(Palette.AccentTint, image[100, 310], "the privacy policy button");
-        AssertColour(Palette.Background, image[80, 475], "the first rule row's stripe");
-        AssertColour(Palette.Surface, image[80, 575], "the second rule row, unstriped");
-        AssertColour(Palette.AccentBright, image[449, 441], "the mistake limit's knob, on");
+        AssertColour(Palette.Surface, image[411, 380], "the Reduce motion knob, off");
+        AssertColour(Palette.Background, image[80, 540], "the first rule row's stripe");
+        AssertColour(Palette.Surface, image[80, 640], "the second rule row, unstriped");
+        AssertColour(Palette.AccentBright, image[449, 506], "the mistake limit's knob, on");
         Assert.True(CountNear(image, Palette.Accent, 100, 185, 150, 230) > 150, "the sound icon, on, in the accent colour");
-        Assert.True(CountNear(image, Palette.Line, 484, 395, 492, 860) > 100, "the rule list's scroll bar");
+        Assert.True(CountNear(image, Palette.Line, 484, 460, 492, 860) > 100, "the rule list's scroll bar");
     }
 
     [WindowFact]
