@@ -4,7 +4,10 @@ using Vostrel.Engine.Scenes;
 
 // Takes the game's options (--screenshot FILE --after SECONDS, --window, ...) and shows the primitives picture;
 // with "showcase NAME" first, the game's main scene with one of its screens or popups open instead;
-// with "glyph-page" first, text in more sizes than one glyph page holds.
+// with "glyph-page" first, text in more sizes than one glyph page holds;
+// with "effect NAME" first, one background effect held still over a plain page.
+if (args is ["effect", var effect, ..] && Enum.TryParse<Vostrel.VFXNames>(effect, out var vfx))
+    return Vostrel.Desktop.Program.Start(args[2..], EffectScene.For(vfx));
 if (args is ["showcase", var name, ..] && ShowcaseScenes.Names.Contains(name))
     return Vostrel.Desktop.Program.Start(args[2..], ShowcaseScenes.For(name));
 if (args is ["glyph-page", ..])

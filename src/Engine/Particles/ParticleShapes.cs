@@ -59,10 +59,12 @@ public static class ParticleShapes
 
     private static float Star(float x, float y)
     {
+        // Two crossed spikes tapering to points, over a small round glow.
         float ax = MathF.Abs(x), ay = MathF.Abs(y);
-        float arms = MathF.Max(Edge(0.08f * (1f - ay) - ax, 0.05f) * (1f - ay), Edge(0.08f * (1f - ax) - ay, 0.05f) * (1f - ax));
-        float glow = SoftDisc(x * 2.2f, y * 2.2f);
-        return MathF.Min(1f, arms + glow);
+        float horizontal = Edge(0.3f * (1f - ax) * (1f - ax) - ay, 0.06f);
+        float vertical = Edge(0.3f * (1f - ay) * (1f - ay) - ax, 0.06f);
+        float glow = 0.8f * SoftDisc(x * 1.4f, y * 1.4f);
+        return MathF.Min(1f, MathF.Max(horizontal, vertical) + glow);
     }
 
     /// <summary>0 outside, 1 inside, and a smooth step <paramref name="width"/> wide across the border at 0.</summary>

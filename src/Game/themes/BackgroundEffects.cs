@@ -147,15 +147,15 @@ public static class BackgroundEffects
         e.Prewarm = 4f;
         e.EmitFromArea = true;
         e.Shape = ParticleShape.Star;
-        e.StartSize = new FloatRange(30f, 70f);
+        e.StartSize = new FloatRange(50f, 100f);
         e.StartLifetime = new FloatRange(1.6f, 3f);
         e.StartSpeed = new FloatRange(0f, 10f);
         e.StartRotation = new FloatRange(0f, 45f);
         e.AngularVelocity = new FloatRange(-30f, 30f);
-        e.EndSizeFactor = 0.5f;
-        e.FadeIn = 0.4f;
-        e.FadeOut = 0.5f;
-        e.Color = new Color(1f, 1f, 1f, 0.75f);
+        e.EndSizeFactor = 0.6f;
+        e.FadeIn = 0.35f;
+        e.FadeOut = 0.45f;
+        e.Color = new Color(1f, 1f, 1f, 0.85f);
         e.StartColor = ParticleStartColor.Between(new Color(0.5f, 1f, 0.8f), new Color(0.6f, 0.8f, 1f));
     }
 
