@@ -242,7 +242,10 @@ public sealed partial class GameScreen
         var local = parent.WorldToLocal(target.WorldRect.Center);
         var area = parent.Rect;
         var anchorPoint = new Vector2(area.XMin + area.Width * item.AnchorMin.X, area.YMin + area.Height * item.AnchorMin.Y);
-        float width = item.Size.X, left = local.X - item.Pivot.X * width;
+        // At the target's scale: a board enlarged in a wide window gets a hand as much larger.
+        float scale = target.WorldScale.X / MathF.Max(1e-6f, parent.WorldScale.X);
+        item.LocalScale = new Vector2(scale);
+        float width = item.Size.X * scale, left = local.X - item.Pivot.X * width;
         local.X += Math.Max(0f, area.XMin + 20f - left) - Math.Max(0f, left + width - (area.XMax - 20f));
         item.AnchoredPosition = local - anchorPoint;
     }
