@@ -48,6 +48,12 @@ public abstract class Popup : Component
     /// <summary>The panel's size in canvas units.</summary>
     protected virtual Vector2 PanelSize => new(900f, 900f);
 
+    /// <summary>
+    /// Where a title of <see cref="TextStyles.Title"/> hangs from the panel's top, 110 units high: level
+    /// with a close button of 96 units placed 76 units in from the top right corner.
+    /// </summary>
+    protected const float TitleTop = 72f;
+
     protected virtual Color PanelColor => DefaultPanelColor;
 
     /// <summary>Called when the popup opens, with the opener's data (may be null).</summary>
