@@ -7,7 +7,8 @@ namespace Vostrel.Engine.UI;
 /// corners, a two-colour linear gradient, or a pie-shaped radial fill (clockwise from the top).
 /// One of them is drawn, in this order of precedence: picture, radial fill, gradient, rounded or
 /// plain rectangle; a gradient keeps the corner radius. Under a canvas colour map a tinted picture
-/// maps its tint as ink (an icon reads like text on its face), a plain colour as a fill.
+/// maps its tint as ink (an icon reads like text on its face), a plain colour as a fill unless
+/// <see cref="InkColor"/> says it is ink.
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -18,8 +19,15 @@ public sealed class Image : Graphic
     private bool _gradient;
     private Color _gradientColor = Color.White;
     private bool _gradientVertical = true;
+    private bool _inkColor;
 
     public IPicture? Picture { get => _picture; set => Set(ref _picture, value); }
+
+    /// <summary>
+    /// The colour maps as ink under a canvas colour map even without a picture: a shape that is part
+    /// of an icon reads against its face like text, not like a face of its own.
+    /// </summary>
+    public bool InkColor { get => _inkColor; set => Set(ref _inkColor, value); }
 
     /// <summary>Corner radius in canvas units (plain colour only).</summary>
     public float CornerRadius { get => _cornerRadius; set => Set(ref _cornerRadius, MathF.Max(0f, value)); }
@@ -43,7 +51,7 @@ public sealed class Image : Graphic
 
     protected internal override void Draw(IRenderer renderer, Canvas canvas, float groupAlpha)
     {
-        var color = DrawColor(groupAlpha, canvas.ColorMap, ink: _picture != null);
+        var color = DrawColor(groupAlpha, canvas.ColorMap, ink: _picture != null || _inkColor);
         if (color.A <= 0f && !(_gradient && _gradientColor.A > 0f))
             return;
         var area = canvas.ToScreen(Rect.WorldRect);
