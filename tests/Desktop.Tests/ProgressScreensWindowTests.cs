@@ -34,7 +34,7 @@ public sealed class ProgressScreensWindowTests : IDisposable
         AssertColour(Palette.AccentTint, image[100, 310], "the privacy policy button");
         AssertColour(Palette.Surface, image[411, 380], "the Reduce motion knob, off");
         AssertColour(Palette.Background, image[80, 540], "the first rule row's stripe");
-        AssertColour(Palette.Surface, image[80, 640], "the second rule row, unstriped");
+        AssertColour(Palette.Surface, image[80, 585], "the second rule row, unstriped");
         AssertColour(Palette.AccentBright, image[449, 506], "the mistake limit's knob, on");
         Assert.True(CountNear(image, Palette.Accent, 100, 185, 150, 230) > 150, "the sound icon, on, in the accent colour");
         Assert.True(CountNear(image, Palette.Line, 484, 460, 492, 860) > 100, "the rule list's scroll bar");
