@@ -8,7 +8,8 @@ namespace Vostrel;
 
 /// <summary>
 /// Shows the current background theme's picture behind everything, sized to cover the canvas with
-/// its aspect kept (a little larger than needed, so that no edge shows), and follows theme changes.
+/// its aspect kept (a little larger than needed, so that no edge shows), and follows theme changes
+/// and a canvas that changes its shape with the window.
 /// </summary>
 public sealed class UIBackground : UIBehaviour
 {
@@ -16,6 +17,7 @@ public sealed class UIBackground : UIBehaviour
     public static readonly Color DarkTint = new(0.32f, 0.34f, 0.38f);
 
     private ThemeController? _themes;
+    private Vector2 _fittedTo;
 
     /// <summary>The image that shows the picture; centred on its object.</summary>
     public Image? Image { get; set; }
@@ -45,8 +47,16 @@ public sealed class UIBackground : UIBehaviour
     {
         if (sprite == null || Image == null)
             return;
+        _fittedTo = Rect.Canvas?.ReferenceSize ?? Canvas.DefaultReferenceSize;
         Image.Rect.SizeDelta = CalculateImageSize(new Vector2(sprite.Width, sprite.Height));
         Image.Picture = sprite;
+    }
+
+    // A canvas that grows across a wider window (or back) needs the picture fitted again.
+    protected override void OnUpdate()
+    {
+        if (Image?.Picture is { } shown && Rect.Canvas is { } canvas && canvas.ReferenceSize != _fittedTo)
+            UpdateThemeImage(shown);
     }
 
     /// <summary>
