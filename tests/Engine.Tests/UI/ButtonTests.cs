@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vostrel.Engine.UI;
 
 namespace Vostrel.Engine.Tests.UI;
@@ -101,12 +100,7 @@ public class ButtonTests
         disabled.Interactable = false;
         disabled.OnClick.AddListener(() => clicks.Add("disabled"));
         ui.ImageBox("covered", 0, 400, 200, 100).AddComponent<Button>().OnClick.AddListener(() => clicks.Add("covered"));
-        var above = ui.Scene.CreateObject("above").AddComponent<Canvas>();
-        above.SortOrder = 1;
-        var scrim = above.Object.CreateChild("scrim").AddComponent<Image>();
-        scrim.Rect.AnchorMin = scrim.Rect.AnchorMax = scrim.Rect.Pivot = Vector2.Zero;
-        scrim.Rect.SizeDelta = new Vector2(1080, 200);
-        scrim.Rect.AnchoredPosition = new Vector2(0, 350);
+        ui.ImageAbove("scrim", 0, 350, 1080, 200);
         ui.Driver.Step();
 
         Assert.True(taken == ui.Scene.TakesClickAt(ui.Pixel(x, y)), where);

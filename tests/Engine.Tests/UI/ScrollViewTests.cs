@@ -144,12 +144,7 @@ public class ScrollViewTests
     {
         var (ui, _, content) = List();
         ui.ImageBox("beside", 700, 100, 300, 400);
-        var above = ui.Scene.CreateObject("above").AddComponent<Canvas>();
-        above.SortOrder = 1;
-        var badge = above.Object.CreateChild("badge").AddComponent<Image>();
-        badge.Rect.AnchorMin = badge.Rect.AnchorMax = badge.Rect.Pivot = Vector2.Zero;
-        badge.Rect.SizeDelta = new Vector2(100, 100);
-        badge.Rect.AnchoredPosition = new Vector2(100, 500);
+        ui.ImageAbove("badge", 100, 500, 100, 100);
         ui.Driver.Step();
 
         Assert.True(answered == ui.Scene.AnswersWheelAt(ui.Pixel(x, y)), where);

@@ -35,6 +35,18 @@ internal sealed class UiScene
     public Image ImageBox(string name, float x, float y, float width, float height, LayoutRect? parent = null) =>
         Box(name, x, y, width, height, parent).AddComponent<Image>();
 
+    /// <summary>An image on a second canvas drawn above this one (it gets the pointer first), placed as <see cref="Box"/> places.</summary>
+    public Image ImageAbove(string name, float x, float y, float width, float height)
+    {
+        var above = Scene.CreateObject("above").AddComponent<Canvas>();
+        above.SortOrder = 1;
+        var image = above.Object.CreateChild(name).AddComponent<Image>();
+        image.Rect.AnchorMin = image.Rect.AnchorMax = image.Rect.Pivot = Vector2.Zero;
+        image.Rect.SizeDelta = new Vector2(width, height);
+        image.Rect.AnchoredPosition = new Vector2(x, y);
+        return image;
+    }
+
     /// <summary>Window pixel position of a canvas point.</summary>
     public Vector2 Pixel(float x, float y) => Canvas.ToScreen(new Vector2(x, y));
 

@@ -7,6 +7,23 @@ public class GameLabelsFitTests
 {
     public static TheoryData<string> Languages => new() { "en-GB", "de-DE", "fr-FR", "ru-RU" };
 
+    /// <summary>The game of a player past the tutorial and the terms, in <paramref name="culture"/>'s language, measured with a wide font.</summary>
+    private static InterfaceRig ReturningPlayer(string culture)
+    {
+        var rig = new InterfaceRig();
+        rig.SetTerms(accepted: true);
+        rig.EndTutorial();
+        rig.Build(new FakeAdService(), culture: culture, font: LabelFit.WideFont);
+        return rig;
+    }
+
+    private static T Open<T>(InterfaceRig rig, PopupNames id) where T : Popup
+    {
+        rig.Context.Popups.Show(id);
+        rig.Driver.Advance(0.6f);
+        return rig.Context.Popups.GetPopup<T>()!;
+    }
+
     private static void AssertFits(InterfaceRig rig, string where)
     {
         var overflows = rig.Scene.Roots.SelectMany(LabelFit.Overflows).ToList();
@@ -27,10 +44,7 @@ public class GameLabelsFitTests
     [MemberData(nameof(Languages))]
     public void The_home_screen_and_every_popup_of_the_game_fit(string culture)
     {
-        using var rig = new InterfaceRig();
-        rig.SetTerms(accepted: true);
-        rig.EndTutorial();
-        rig.Build(new FakeAdService(), culture: culture, font: LabelFit.WideFont);
+        using var rig = ReturningPlayer(culture);
         rig.Driver.Advance(1f);
         AssertFits(rig, "home screen");
 
@@ -49,13 +63,8 @@ public class GameLabelsFitTests
     [MemberData(nameof(Languages))]
     public void Every_statistics_tab_names_its_category_at_full_size(string culture)
     {
-        using var rig = new InterfaceRig();
-        rig.SetTerms(accepted: true);
-        rig.EndTutorial();
-        rig.Build(new FakeAdService(), culture: culture, font: LabelFit.WideFont);
-        rig.Context.Popups.Show(PopupNames.Statistics);
-        rig.Driver.Advance(0.6f);
-        var popup = rig.Context.Popups.GetPopup<StatisticsPopup>()!;
+        using var rig = ReturningPlayer(culture);
+        var popup = Open<StatisticsPopup>(rig, PopupNames.Statistics);
         Assert.NotEmpty(popup.Items);
         foreach (var tab in popup.Items)
         {
@@ -68,13 +77,8 @@ public class GameLabelsFitTests
     [MemberData(nameof(Languages))]
     public void Every_rule_title_draws_near_full_size_and_no_smaller_than_its_description(string culture)
     {
-        using var rig = new InterfaceRig();
-        rig.SetTerms(accepted: true);
-        rig.EndTutorial();
-        rig.Build(new FakeAdService(), culture: culture, font: LabelFit.WideFont);
-        rig.Context.Popups.Show(PopupNames.Settings);
-        rig.Driver.Advance(0.6f);
-        var popup = rig.Context.Popups.GetPopup<SettingsPopup>()!;
+        using var rig = ReturningPlayer(culture);
+        var popup = Open<SettingsPopup>(rig, PopupNames.Settings);
         var failures = new List<string>();
         var rows = popup.RulesListHandler!.GetItems().OfType<RuleItem>().ToList();
         Assert.NotEmpty(rows);
