@@ -22,7 +22,8 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
 
     private const int MeasuringSize = 64;
     private const int MinSize = 4, MaxSize = 512;
-    private const int PageSide = 1024, MaxPageSide = 4096;
+    // Holds one screen's text (the home screen, a 16 × 16 game); grows when a single frame needs more.
+    private const int PageSide = 512, MaxPageSide = 4096;
     private const char Unknown = '?';
 
     /// <summary>The codepoints glyphs are made for; any other character is drawn as <see cref="Unknown"/>.</summary>
