@@ -16,17 +16,27 @@ using static Window.Bench.ProcessFigures;
 //   --settle N    seconds from start to the measurement (default 6)
 //   --rounds N    measure (a) and (b) N times, alternating (default 1)
 //   --yardstick-threads N  LP_NUM_THREADS for the yardstick (default 2, as the game; "mesa": Mesa's own)
+//   --game PATH   the native game to measure (default: this worktree's Release build)
+//   --seed DIR    only seed DIR as the measured game's data folder (for screenshots by hand)
 //   --child-grid  internal: the yardstick window
 
 if (args.Length > 0 && args[0] == "--child-grid")
     return BareGridWindow.Run();
+if (args.Length > 1 && args[0] == "--seed")
+{
+    GameDataFolder.ReturningPlayer(args[1]);
+    if (args.Contains("--reduce-motion"))
+        BenchSettings.TurnOnReduceMotion(args[1]);
+    return 0;
+}
 
 double seconds = Option("--seconds", 20), settle = Option("--settle", 6);
 int rounds = (int)Option("--rounds", 1);
 // The yardstick draws with as many of Mesa's raster threads as the game gives itself, so that both pay
 // the same renderer; "mesa" leaves Mesa's own choice (one a core, which costs the yardstick more).
 string yardstickThreads = Array.IndexOf(args, "--yardstick-threads") is int t and >= 0 && t + 1 < args.Length ? args[t + 1] : "2";
-string game = typeof(BareGridWindow).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "NativeGame").Value!;
+string game = Array.IndexOf(args, "--game") is int g and >= 0 && g + 1 < args.Length ? Path.GetFullPath(args[g + 1])
+    : typeof(BareGridWindow).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "NativeGame").Value!;
 if (!File.Exists(game))
 {
     Console.Error.WriteLine($"Effects.Bench measures the native game, and '{game}' is missing: run it with -c Release (see README).");
