@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Rect = Vostrel.Engine.Rect;
 
 namespace Vostrel.Desktop;
 
@@ -58,29 +59,41 @@ internal sealed class FrameCache(bool isOverlay = false) : IDisposable
     }
 
     /// <summary>Puts the cached frame onto the window's frame (call between the window's begin and end of drawing).</summary>
-    public void Present()
+    public void Present(TextureCopyShader copy) => Present(copy, null, blended: IsOverlay);
+
+    /// <summary>
+    /// Puts only <paramref name="parts"/> of the cached frame (window pixels, not overlapping) onto
+    /// the window, blended as an overlay or copied as they are.
+    /// </summary>
+    public void Present(TextureCopyShader copy, List<Rect>? parts, bool blended)
     {
-        if (IsOverlay)
-        {
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            DrawTexture();
-            Raylib.EndBlendMode();
+        if (parts is { Count: 0 })
             return;
-        }
-        // Copied as it is, without blending: the cache's alpha is whatever blending left there.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        DrawTexture();
+        copy.Begin();
+        if (blended)
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        else
+            // Copied as it is, without blending: the cache's alpha is whatever blending left there.
+            Rlgl.DisableColorBlend();
+        var texture = _texture.Texture;
+        if (parts == null)
+            DrawPart(texture, new Rect(0, 0, texture.Width, texture.Height));
+        else
+            foreach (var part in parts)
+                DrawPart(texture, part);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        copy.End();
+        if (blended)
+            Raylib.EndBlendMode();
+        else
+            Rlgl.EnableColorBlend();
     }
 
-    private void DrawTexture()
-    {
-        var texture = _texture.Texture;
+    private static void DrawPart(Texture2D texture, Rect part) =>
         // Render textures are stored bottom-up.
-        Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), Vector2.Zero, Color.White);
-    }
+        Raylib.DrawTextureRec(texture, new Rectangle(part.X, texture.Height - part.Y - part.Height, part.Width, -part.Height),
+            new Vector2(part.X, part.Y), Color.White);
 
     /// <summary>The cached frame's pixels, for checks; the caller unloads the image.</summary>
     public Image ReadPixels() => Raylib.LoadImageFromTexture(_texture.Texture);

@@ -11,7 +11,8 @@ namespace Vostrel.Desktop;
 /// Checks every frame drawn in part against a whole drawing of the same scenes, pixel for pixel,
 /// and logs each that differs: a change drawn in part that misses a pixel leaves it stale on the
 /// window. Slow (two read-backs a frame); for tests, through <c>--check-redraws</c>. Under a moving
-/// layer each of the two still pictures is checked against a whole drawing of its own part.
+/// layer each of the two still pictures is checked against a whole drawing of its own part, and a
+/// frame composed on the window in part against the whole composition of the two and the layer.
 /// </summary>
 internal sealed unsafe class RedrawCheck(ILog log) : IDisposable
 {
@@ -29,17 +30,36 @@ internal sealed unsafe class RedrawCheck(ILog log) : IDisposable
         renderer.EndFrame();
         wholeCache.EndDrawing();
 
-        var part = partDrawn.ReadPixels();
-        var whole = wholeCache.ReadPixels();
+        Check(partDrawn.ReadPixels(), wholeCache.ReadPixels(), "A frame drawn in part differs from a whole drawing", topDown: false);
+    }
+
+    /// <summary>
+    /// Checks the window's buffer, composed in part, against the whole composition of the kept
+    /// pictures and the moving layer, drawn over it in the same buffer (a texture blends with other
+    /// rounding than the window). The buffer then holds the whole composition.
+    /// </summary>
+    public void CompareWindow(Vector2 size, FrameCache below, FrameCache above, TextureCopyShader copy, SceneDirector director, RaylibRenderer renderer)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var part = Raylib.LoadImageFromScreen();
+        below.Present(copy);
+        renderer.BeginFrame(size, laterPart: true);
+        director.Draw(renderer, DrawPass.Moving);
+        renderer.EndFrame();
+        above.Present(copy);
+        Check(part, Raylib.LoadImageFromScreen(), "A frame composed in part on the window differs from the whole composition", topDown: true);
+    }
+
+    private void Check(Image part, Image whole, string problem, bool topDown)
+    {
         try
         {
             _checked++;
-            var (count, first) = Differences(part, whole);
+            var (count, first) = Differences(part, whole, topDown);
             if (count == 0)
                 return;
             _differed++;
-            log.Write(LogLevel.Warning,
-                $"[Redraw] A frame drawn in part differs from a whole drawing in {count} pixels, the first at ({first.X}, {first.Y}).");
+            log.Write(LogLevel.Warning, $"[Redraw] {problem} in {count} pixels, the first at ({first.X}, {first.Y}).");
         }
         finally
         {
@@ -58,7 +78,7 @@ internal sealed unsafe class RedrawCheck(ILog log) : IDisposable
     }
 
     /// <summary>Pixels whose colour differs (alpha aside) and the first of them in window coordinates.</summary>
-    private static (int Count, (int X, int Y) First) Differences(Image a, Image b)
+    private static (int Count, (int X, int Y) First) Differences(Image a, Image b, bool topDown)
     {
         if (a.Width != b.Width || a.Height != b.Height || a.Format != PixelFormat.UncompressedR8G8B8A8)
             return (a.Width * a.Height, (0, 0));
@@ -73,8 +93,8 @@ internal sealed unsafe class RedrawCheck(ILog log) : IDisposable
             if (count++ == 0)
             {
                 int pixel = i / 4;
-                // Read back bottom-up.
-                first = (pixel % a.Width, a.Height - 1 - pixel / a.Width);
+                // Textures read back bottom-up, the window top-down.
+                first = (pixel % a.Width, topDown ? pixel / a.Width : a.Height - 1 - pixel / a.Width);
             }
         }
         return (count, first);

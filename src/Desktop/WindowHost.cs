@@ -38,11 +38,18 @@ internal sealed class WindowHost
     private readonly FrameCache _cache = new();
     // What lies above the scene's moving layer, while it has one; _cache then holds what lies below.
     private readonly FrameCache _upperCache = new(isOverlay: true);
+    private readonly TextureCopyShader _copyShader = new();
+    private readonly MovingLayerComposer _composer;
     private bool _cacheLayered;
+    // Shows frames without swapping, so the window's buffer keeps the last one; null where GLX lacks it.
+    private GlxSubBufferCopy? _subBufferCopy;
+    // The size of the frame the window's buffer holds, while it holds one (shown without a swap).
+    private Vector2? _windowHolds;
+    // The next frame shows the whole window, not only what it changed (the window was uncovered).
+    private bool _showWholeWindow;
     private readonly RedrawCheck? _redrawCheck;
     private X11Waker? _waker;
     private ShutdownSignals? _signals;
-    private int _appliedFrameRate = -1;
     private bool _screenshotTaken;
     private bool _pollUnread;
     private bool _resized;
@@ -65,6 +72,7 @@ internal sealed class WindowHost
         _script = script;
         _log = log;
         _startup = startup;
+        _composer = new MovingLayerComposer(_copyShader);
         if (options.CheckRedraws)
             _redrawCheck = new RedrawCheck(log);
     }
@@ -75,6 +83,7 @@ internal sealed class WindowHost
     public int Run()
     {
         _waker = X11Waker.TryCreate(Environment.ProcessId, () => Now, _log);
+        _subBufferCopy = GlxSubBufferCopy.TryCreate();
         _signals = new ShutdownSignals(() => _waker?.WakeNow());
         try
         {
@@ -86,6 +95,7 @@ internal sealed class WindowHost
             _waker?.Dispose();
             _cache.Dispose();
             _upperCache.Dispose();
+            _copyShader.Dispose();
             _redrawCheck?.Dispose();
         }
     }
@@ -156,10 +166,9 @@ internal sealed class WindowHost
                 break;
             }
 
-            ApplyFrameRate();
             if (MustDraw())
             {
-                if (DrawFrame(size))
+                if (DrawFrame(size, now))
                     break;
             }
             else
@@ -190,6 +199,7 @@ internal sealed class WindowHost
         bool screenshotDue = _script?.ScreenshotRequest != null
             || (_options.ScreenshotPath != null && !_screenshotTaken && Now >= _options.ScreenshotAfterSeconds);
         bool must = _director.HasChangesToDraw || _resized || exposed || _redrawRequested || screenshotDue;
+        _showWholeWindow |= exposed || _resized;
         _resized = false;
         return must;
     }
@@ -197,7 +207,10 @@ internal sealed class WindowHost
     private FrameWait NextWait() =>
         FramePacing.Decide(_director.SecondsUntilNextFrame(), HostSecondsUntilDue(Now), 1.0 / _application.TargetFrameRate);
 
-    /// <summary>Keeps frames that draw nothing to the target rate, as drawing's own frame limiter does.</summary>
+    /// <summary>
+    /// Keeps frames to the target rate by sleeping. Raylib's own limiter is off: it ends each wait
+    /// spinning on the clock, which at 30 frames a second cost about 1 % of a core for nothing.
+    /// </summary>
     private void WaitForFrameInterval(double frameStart)
     {
         double rest = frameStart + 1.0 / _application.TargetFrameRate - Now;
@@ -219,10 +232,12 @@ internal sealed class WindowHost
     }
 
     /// <summary>Draws the frame and saves the screenshots due now; true when the run should end after it.</summary>
-    private bool DrawFrame(Vector2 size)
+    private bool DrawFrame(Vector2 size, double frameStart)
     {
         bool layered = _director.HasMovingLayer;
         var area = AreaToRedraw(size, layered);
+        // What of the window this frame changes; null for all of it.
+        Rect? shown = null;
         if (_framesDrawn == 0 && !layered)
         {
             // The first frame (the loading picture) goes straight onto the window: making the kept
@@ -258,6 +273,7 @@ internal sealed class WindowHost
             {
                 DrawInto(_cache, size, area, DrawPass.Below);
                 needsAnother = DrawInto(_upperCache, size, area, DrawPass.Above, laterPart: true);
+                _composer.AboveChanged();
                 if (area != null)
                 {
                     _framesDrawnInPart++;
@@ -268,14 +284,14 @@ internal sealed class WindowHost
             _cacheLayered = layered;
             _redrawRequested = _fullRedrawDue = needsAnother;
             Raylib.BeginDrawing();
-            _cache.Present();
             if (layered)
             {
-                _renderer.BeginFrame(size, laterPart: true);
-                _director.Draw(_renderer, DrawPass.Moving);
-                _renderer.EndFrame();
-                _upperCache.Present();
+                shown = _composer.Compose(size, area, _windowHolds == size, _director, _renderer, _cache, _upperCache);
+                if (shown != null)
+                    _redrawCheck?.CompareWindow(size, _cache, _upperCache, _copyShader, _director, _renderer);
             }
+            else
+                _cache.Present(_copyShader);
         }
         _framesDrawn++;
         var wait = _redrawRequested ? FrameWait.NextFrame : NextWait();
@@ -296,14 +312,35 @@ internal sealed class WindowHost
             Raylib.DisableEventWaiting();
         else
             PrepareWait(wait);
-        // Swaps, keeps to the target frame rate, then polls the events: with event waiting on, that
-        // poll is the idle wait and returns on input or on the timed wake-up.
-        Raylib.EndDrawing();
+        Show(size, shown);
         _pollUnread = true;
         _startup.FrameDrawn();
+        if (wait.Kind == FrameWaitKind.NextFrame && !quit)
+            WaitForFrameInterval(frameStart);
         if (_waker == null && !quit && wait.Kind != FrameWaitKind.NextFrame)
             PollUntil(wait.Kind == FrameWaitKind.Timed ? Now + wait.Seconds : double.PositiveInfinity);
         return quit;
+    }
+
+    /// <summary>
+    /// Puts the frame on screen, then polls the events: with event waiting on, that poll is the idle
+    /// wait and returns on input or on the timed wake-up. Where it can, the window shows the part of
+    /// its buffer that changed without a swap, so the buffer keeps the frame for the next one to
+    /// build on; elsewhere it swaps, and the next frame starts from nothing.
+    /// </summary>
+    private void Show(Vector2 size, Rect? changed)
+    {
+        if (_subBufferCopy == null)
+        {
+            Raylib.EndDrawing();
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var area = _showWholeWindow || changed == null ? new Rect(0, 0, size.X, size.Y) : changed.Value;
+        _subBufferCopy.Copy((int)area.X, (int)area.Y, (int)MathF.Ceiling(area.Width), (int)MathF.Ceiling(area.Height), (int)size.X, (int)size.Y);
+        _windowHolds = size;
+        _showWholeWindow = false;
+        Raylib.PollInputEvents();
     }
 
     /// <summary>Draws one part of the scenes into a cache, all of it or only <paramref name="area"/>; true when it should be drawn again soon.</summary>
@@ -406,14 +443,6 @@ internal sealed class WindowHost
             due = due is { } d ? Math.Min(d, shot) : shot;
         }
         return due;
-    }
-
-    private void ApplyFrameRate()
-    {
-        if (_appliedFrameRate == _application.TargetFrameRate)
-            return;
-        _appliedFrameRate = _application.TargetFrameRate;
-        Raylib.SetTargetFPS(_appliedFrameRate);
     }
 
     private Vector2 CanvasToWindow(Vector2 canvas) =>

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Vostrel.Engine;
+using Vostrel.Engine.Rendering;
+
+namespace Vostrel.Desktop;
+
+/// <summary>
+/// Draws nothing: marks in a <see cref="TileMask"/> where each drawing would land (inside the
+/// clips pushed), so that a frame can tell which parts of the window a layer touches before it
+/// draws it. Turned shapes mark the square their turn can reach.
+/// </summary>
+internal sealed class BoundsRenderer : IRenderer
+{
+    private readonly Stack<Rect> _clips = new();
+
+    public TileMask Mask { get; } = new();
+
+    public Vector2 ScreenSize { get; private set; }
+
+    /// <summary>Starts a pass over a window of <paramref name="size"/> with an empty mask.</summary>
+    public void Begin(Vector2 size)
+    {
+        ScreenSize = size;
+        _clips.Clear();
+        Mask.Reset((int)size.X, (int)size.Y);
+    }
+
+    public void Clear(Color color) => Mark(new Rect(0, 0, ScreenSize.X, ScreenSize.Y));
+
+    public void FillRectangle(Rect rect, Color color) => Mark(rect);
+
+    public void FillRoundedRectangle(Rect rect, float cornerRadius, Color color) => Mark(rect);
+
+    public void FillGradient(Rect rect, Color from, Color to, bool vertical) => Mark(rect);
+
+    public void FillRoundedGradient(Rect rect, float cornerRadius, Color from, Color to, bool vertical) => Mark(rect);
+
+    public void FillRadial(Rect rect, float fill, Color color) => Mark(rect);
+
+    public void DrawPicture(IPicture picture, Rect destination, Color tint) => Mark(destination);
+
+    public void FillRotatedRectangle(Vector2 centre, Vector2 size, float degrees, Color color) => MarkTurned(centre, size);
+
+    public void DrawRotatedPicture(IPicture picture, Vector2 centre, Vector2 size, float degrees, Color tint) => MarkTurned(centre, size);
+
+    public void DrawText(IFontFace font, string text, Vector2 position, float fontSize, Color color)
+    {
+        var size = font.Measure(text, fontSize);
+        // Glyphs may reach a little past the measured line (italics, accents).
+        Mark(new Rect(position.X, position.Y, size.X, size.Y).Grow(fontSize * 0.25f));
+    }
+
+    public void PushClip(Rect rect) => _clips.Push(_clips.TryPeek(out var outer) ? outer.Intersect(rect) : rect);
+
+    public void PopClip() => _clips.Pop();
+
+    private void MarkTurned(Vector2 centre, Vector2 size)
+    {
+        float reach = size.Length() / 2f;
+        Mark(new Rect(centre.X - reach, centre.Y - reach, 2 * reach, 2 * reach));
+    }
+
+    // One pixel more on each side for antialiased edges.
+    private void Mark(Rect rect)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0)
+            return;
+        var grown = rect.Grow(1);
+        Mask.Mark(_clips.TryPeek(out var clip) ? grown.Intersect(clip) : grown);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Raylib_cs;
+using Vostrel.Engine;
+using Vostrel.Engine.Hosting;
+using Vostrel.Engine.Rendering;
+
+namespace Vostrel.Desktop;
+
+/// <summary>
+/// Puts a frame with a moving layer on the window: the kept picture below the layer, the layer,
+/// and the kept picture above it. When the window still holds the last frame, only the tiles the
+/// layer touches now or touched then are put again (and those the still pictures changed in): of
+/// those, the tiles the picture above hides are just covered with it again, the clear ones get the
+/// picture below and the layer, and only the tiles the picture above partly covers (an element's
+/// edge, a text) are blended. Under a software renderer every pixel put costs, so an effect of a
+/// few dozen soft discs puts a fraction of the window each frame instead of all of it twice.
+/// </summary>
+internal sealed class MovingLayerComposer
+{
+    private readonly TextureCopyShader _copy;
+    private readonly BoundsRenderer _bounds = new();
+    private readonly TileMask _previous = new(), _dirty = new(), _part = new();
+    private readonly OverlayCoverage _coverage = new();
+    private readonly List<Rect> _runs = [];
+    private bool _coverageKnown;
+
+    public MovingLayerComposer(TextureCopyShader copy) => _copy = copy;
+
+    /// <summary>Call whenever the picture above the layer was drawn again, in whole or in part.</summary>
+    public void AboveChanged() => _coverageKnown = false;
+
+    /// <summary>
+    /// Draws the frame into the window's buffer and returns the window area it changed, or null for
+    /// all of it. <paramref name="stillArea"/> is where the kept pictures were drawn again this frame
+    /// (null: all of them, empty: nowhere); <paramref name="windowHoldsLastFrame"/> whether the
+    /// window's buffer still holds the frame this one follows.
+    /// </summary>
+    public Rect? Compose(Vector2 size, Rect? stillArea, bool windowHoldsLastFrame, SceneDirector director,
+        RaylibRenderer renderer, FrameCache below, FrameCache above)
+    {
+        _bounds.Begin(size);
+        director.Draw(_bounds, DrawPass.Moving);
+        var now = _bounds.Mask;
+        bool inPart = windowHoldsLastFrame && stillArea != null && _previous.Width == now.Width && _previous.Height == now.Height;
+        if (!inPart)
+        {
+            below.Present(_copy);
+            DrawMoving(size, director, renderer);
+            above.Present(_copy);
+            _previous.CopyFrom(now);
+            return null;
+        }
+
+        if (!_coverageKnown)
+            ReadCoverage(above);
+        _dirty.CopyFrom(now);
+        _dirty.Add(_previous);
+        if (stillArea is { } changed)
+            _dirty.Mark(changed);
+        _previous.CopyFrom(now);
+        if (_dirty.IsEmpty)
+            return default(Rect);
+
+        // Below and the layer wherever the picture above lets them show.
+        Present(below, _coverage.Opaque, keep: false, blended: false);
+        DrawMoving(size, director, renderer);
+        // The picture above as it is where it hides everything (the layer was drawn there too), blended where it lets some through.
+        Present(above, _coverage.Opaque, keep: true, blended: false);
+        Present(above, _coverage.Mixed, keep: true, blended: true);
+        return Bounds(_dirty);
+    }
+
+    /// <summary>The dirty tiles within (<paramref name="keep"/>) or outside <paramref name="mask"/>, put from <paramref name="cache"/>.</summary>
+    private void Present(FrameCache cache, TileMask mask, bool keep, bool blended)
+    {
+        _part.CopyFrom(_dirty);
+        if (keep)
+            _part.KeepOnly(mask);
+        else
+            _part.Remove(mask);
+        _part.CollectRuns(_runs);
+        cache.Present(_copy, _runs, blended);
+    }
+
+    private static void DrawMoving(Vector2 size, SceneDirector director, RaylibRenderer renderer)
+    {
+        renderer.BeginFrame(size, laterPart: true);
+        director.Draw(renderer, DrawPass.Moving);
+        renderer.EndFrame();
+    }
+
+    private unsafe void ReadCoverage(FrameCache above)
+    {
+        var image = above.ReadPixels();
+        try
+        {
+            _coverage.Read(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+            _coverageKnown = true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private Rect Bounds(TileMask mask)
+    {
+        mask.CollectRuns(_runs);
+        if (_runs.Count == 0)
+            return default;
+        var bounds = _runs[0];
+        foreach (var run in _runs)
+            bounds = bounds.Union(run);
+        return bounds;
+    }
+}
