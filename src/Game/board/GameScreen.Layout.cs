@@ -58,11 +58,13 @@ public sealed partial class GameScreen
         TopPanelCg = panel.Object.AddComponent<VisibilityGroup>();
         var row = UIBuilder.Row(panel.Object, "buttons", Spacing.Small);
         row.Rect.Stretch();
-        Button(row.Object, "back", Terms.Common.Back, OnBack);
+        // The home screen's top buttons' size: a long word ("Einstellungen") still fits a quarter row.
+        float label = TextStyles.Caption.Size;
+        Button(row.Object, "back", Terms.Common.Back, OnBack, label);
         UIBuilder.Sized(Button(row.Object, "spacer", "", null).Rect, width: 40f).Object.SetActive(false);
-        Button(row.Object, "settings", Terms.Menu.Settings, OnSettings);
-        Button(row.Object, "statistics", Terms.Menu.Statistics, OnStatistics);
-        ThemeButton.AddTo(Button(row.Object, "themes", Terms.Menu.Themes, OnThemes));
+        Button(row.Object, "settings", Terms.Menu.Settings, OnSettings, label);
+        Button(row.Object, "statistics", Terms.Menu.Statistics, OnStatistics, label);
+        ThemeButton.AddTo(Button(row.Object, "themes", Terms.Menu.Themes, OnThemes, label));
     }
 
     private void BuildAboveBoardPanel(SceneObject root)
@@ -221,10 +223,11 @@ public sealed partial class GameScreen
         return height;
     }
 
-    // A secondary button whose label is the translation of a term.
-    private UIButton Button(SceneObject parent, string name, string term, Action? onClick)
+    // A secondary button whose label is the translation of a term; two words may take two lines
+    // ("Notes désactivées") rather than shrink to a third of their size.
+    private UIButton Button(SceneObject parent, string name, string term, Action? onClick, float labelSize = 40f)
     {
-        var button = UIBuilder.Button(parent, name, "", ButtonStyles.Secondary with { Label = ButtonStyles.Secondary.Label with { Size = 40f } },
+        var button = UIBuilder.Button(parent, name, "", ButtonStyles.Secondary with { Label = ButtonStyles.Secondary.Label with { Size = labelSize, Wrap = true, LineSpacing = 0.95f } },
             new Vector2(0.5f), new Vector2(200f, 100f));
         button.SpamClickingProtection = false;
         if (term.Length > 0)

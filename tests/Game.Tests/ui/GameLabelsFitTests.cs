@@ -1,4 +1,5 @@
 using Vostrel.Tests.services;
+using Vostrel.Tests.game;
 
 namespace Vostrel.Tests.ui;
 
@@ -90,6 +91,24 @@ public class GameLabelsFitTests
             if (title.DrawnFontSize < title.FontSize * 0.9f || title.DrawnFontSize < description.DrawnFontSize)
                 failures.Add($"'{title.Value}' at {title.DrawnFontSize} of {title.FontSize}, its description at {description.DrawnFontSize}");
         }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_game_screen_s_button_labels_draw_near_full_size(string culture)
+    {
+        using var rig = ReturningPlayer(culture);
+        rig.Context.Services.Game.OnNewGameAndReturn();
+        rig.Driver.Advance(1f);
+        var screen = rig.Context.Screens.GetScreen<GameScreen>()!;
+        var buttons = new List<UIButton>();
+        screen.Object.GetComponentsInChildren(buttons);
+        var failures = new List<string>();
+        foreach (var button in buttons)
+            if (button.Object.FindChild(UIBuilder.ButtonLabelName)?.GetComponent<Engine.UI.Text>() is { Value.Length: > 0 } label
+                && label.DrawnFontSize < label.FontSize * 0.8f)
+                failures.Add($"'{label.Value}' at {label.DrawnFontSize} of {label.FontSize}");
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 }
