@@ -11,7 +11,7 @@ namespace Vostrel.Desktop.Probe;
 /// same whenever it is taken. The effect runs long enough before it stops for a rare one (a
 /// shooting star) to be on screen.
 /// </summary>
-internal static class EffectScene
+public static class EffectScene
 {
     public static readonly Color Page = Color.FromHex("#102030");
     public static readonly Color EffectColour = Color.FromHex("#FF40C0");
@@ -22,7 +22,7 @@ internal static class EffectScene
 
     private const float RunSeconds = 2.9f;
 
-    public static Program.SceneSet For(VFXNames effect) => new(
+    internal static Program.SceneSet For(VFXNames effect) => new(
         (platform, _) =>
         {
             var scene = new Scene(platform.Clock, platform.Log, "Effect");
