@@ -38,18 +38,20 @@ public static class BackgroundEffects
         return (layer, items);
     }
 
+    // Frames a second each asks for: slow drifts move under a pixel or two a frame at 15, and what
+    // falls or flies fast needs up to 30 to look smooth.
     private static readonly (VFXNames Id, float FramesPerSecond, Action<ParticleEmitter> SetUp)[] Definitions =
     [
-        (VFXNames.FloatingCircles, 30f, FloatingCircles),
+        (VFXNames.FloatingCircles, 15f, FloatingCircles),
         (VFXNames.Fog, 15f, Fog),
         (VFXNames.Rain, 30f, Rain),
-        (VFXNames.Snow, 30f, Snow),
-        (VFXNames.Sparkles, 30f, Sparkles),
+        (VFXNames.Snow, 24f, Snow),
+        (VFXNames.Sparkles, 15f, Sparkles),
         (VFXNames.BlowingLeaves, 30f, BlowingLeaves),
         (VFXNames.SunRays, 15f, SunRays),
-        (VFXNames.FallingLeaves, 30f, FallingLeaves),
-        (VFXNames.FireFlies, 30f, FireFlies),
-        (VFXNames.LightTunnel, 30f, LightTunnel),
+        (VFXNames.FallingLeaves, 20f, FallingLeaves),
+        (VFXNames.FireFlies, 15f, FireFlies),
+        (VFXNames.LightTunnel, 24f, LightTunnel),
         (VFXNames.ShootingStars, 30f, ShootingStars),
     ];
 

@@ -35,7 +35,7 @@ public sealed class BackgroundVfxTests : IDisposable
     }
 
     [Fact]
-    public void The_first_theme_shows_its_effect_behind_the_screens_at_thirty_frames_a_second()
+    public void The_first_theme_shows_its_effect_behind_the_screens_at_its_own_rate_of_at_most_thirty_frames_a_second()
     {
         var theme = Themes.CurrentBackgroundTheme;
         Assert.Equal(VFXNames.FloatingCircles, UI.RunningBackgroundVfx);
@@ -51,8 +51,10 @@ public sealed class BackgroundVfxTests : IDisposable
         int firstText = calls.ToList().FindIndex(c => c.Kind == DrawKind.Text);
         Assert.InRange(firstParticle, background + 1, firstText - 1);
 
-        // Nothing else moves on the home screen: the next frame is asked for a thirtieth of a second on.
-        Assert.InRange(_rig.Scene.SecondsUntilNextFrame()!.Value, 0.01, 1.0 / 30 + 1e-4);
+        // Nothing else moves on the home screen: the next frame is asked for at the effect's rate, not at once.
+        float rate = Item(VFXNames.FloatingCircles).FramesPerSecond;
+        Assert.InRange(rate, 1f, 30f);
+        Assert.InRange(_rig.Scene.SecondsUntilNextFrame()!.Value, 0.01, 1.0 / rate + 1e-4);
     }
 
     [Fact]
@@ -101,7 +103,8 @@ public sealed class BackgroundVfxTests : IDisposable
     public void No_effect_runs_while_the_window_is_in_the_background_or_the_screen_wants_none()
     {
         _rig.Driver.Pause(true);
-        _rig.Driver.Step();
+        // Past the wake-up the effect had already asked for.
+        _rig.Driver.Advance(0.1f);
         Assert.Equal(VFXNames.None, UI.RunningBackgroundVfx);
         Assert.Null(_rig.Scene.MovingLayer);
         Assert.Null(_rig.Scene.SecondsUntilNextFrame());
