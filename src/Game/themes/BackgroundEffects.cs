@@ -189,13 +189,13 @@ public static class BackgroundEffects
     /// <summary>Soft beams of light fanning from the upper right, slowly turning and breathing.</summary>
     private static void SunRays(ParticleEmitter e)
     {
-        e.MaxParticles = 8;
-        e.EmissionRate = 0.7f;
+        e.MaxParticles = 6;
+        e.EmissionRate = 0.55f;
         e.Prewarm = 14f;
         e.EmitFromArea = true;
         e.EmissionArea = new Rect(0.9f, 0.98f, 0.06f, 0.03f);
         e.Shape = ParticleShape.Ray;
-        e.StartSize = new FloatRange(260f, 420f);
+        e.StartSize = new FloatRange(240f, 360f);
         e.Stretch = 9f;
         e.StartLifetime = new FloatRange(9f, 13f);
         e.StartSpeed = 0f;
