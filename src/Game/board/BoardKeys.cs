@@ -38,6 +38,8 @@ public static class BoardKeys
           Ctrl+Z                  undo
           H                       ask for a hint
           Escape                  back (a popup closes first)
+          + and -                 zoom the board in and out, as Ctrl with the mouse wheel
+                                  does; a zoomed board pans by dragging
           mouse                   a click is a tap; hold the button on a number of the pad
                                   to choose it when the rule "Number first" is on
         """;

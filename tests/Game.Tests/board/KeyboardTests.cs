@@ -107,7 +107,7 @@ public sealed class KeyboardTests
         using var scene = new BoardScene();
         scene.Play();
         Assert.Contains(scene.Renderer.TextsDrawn, t => t.Contains("Ctrl+Z", StringComparison.Ordinal));
-        foreach (var key in new[] { "arrow keys", "1-9", "keypad", "A-G", "Shift + number", "N ", "Backspace", "Delete", "Ctrl+Z", "H ", "Escape" })
+        foreach (var key in new[] { "arrow keys", "1-9", "keypad", "A-G", "Shift + number", "N ", "Backspace", "Delete", "Ctrl+Z", "H ", "Escape", "+ and -" })
             Assert.Contains(key, BoardKeys.Help);
     }
 }
