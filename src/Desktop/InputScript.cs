@@ -9,6 +9,33 @@ public abstract record ScriptStep(int Line);
 
 public sealed record WaitStep(int Line, float Seconds) : ScriptStep(Line);
 
+/// <summary>What a <see cref="WaitUntilStep"/> waits for.</summary>
+public enum WaitCondition
+{
+    /// <summary>The element named by the step's subject is shown whole and a tap would reach it: no screen or popup is coming or going.</summary>
+    Element,
+    /// <summary>Nothing moves: no tween, no timed routine, no load, no screen or popup transition.</summary>
+    Still,
+    /// <summary>The screen named by the step's subject is the current one.</summary>
+    Screen,
+    /// <summary>The popup named by the step's subject is open.</summary>
+    Popup,
+}
+
+/// <summary>Holds the following steps back until <see cref="Condition"/> holds; after <see cref="PatienceSeconds"/> of real time the script fails.</summary>
+public sealed record WaitUntilStep(int Line, WaitCondition Condition, string Subject, float PatienceSeconds) : ScriptStep(Line)
+{
+    public const float DefaultPatienceSeconds = 60f;
+
+    /// <summary>The condition as a script writes it, for messages.</summary>
+    public string Describe() => Condition switch
+    {
+        WaitCondition.Still => "still",
+        WaitCondition.Element => Subject,
+        _ => $"{Condition.ToString().ToLowerInvariant()} {Subject}",
+    };
+}
+
 /// <summary>A tap at a point of the design canvas, or on the element called <see cref="ElementName"/>.</summary>
 public sealed record TapStep(int Line, Vector2? CanvasPosition, string? ElementName) : ScriptStep(Line);
 
@@ -63,8 +90,38 @@ public static class InputScript
         return true;
     }
 
-    private static WaitStep? ParseWait(int line, string[] words) =>
-        words.Length == 1 && TryNumber(words[0], out float seconds) && seconds >= 0 ? new WaitStep(line, seconds) : null;
+    private static ScriptStep? ParseWait(int line, string[] words)
+    {
+        if (words.Length == 1)
+            return TryNumber(words[0], out float seconds) && seconds >= 0 ? new WaitStep(line, seconds) : null;
+        if (words.Length == 0 || !words[0].Equals("until", StringComparison.OrdinalIgnoreCase))
+            return null;
+        float patience = WaitUntilStep.DefaultPatienceSeconds;
+        var condition = words[1..];
+        if (condition.Length >= 2 && condition[^2].Equals("within", StringComparison.OrdinalIgnoreCase))
+        {
+            if (!TryNumber(condition[^1], out patience) || patience <= 0)
+                return null;
+            condition = condition[..^2];
+        }
+        return condition switch
+        {
+            [var still] when still.Equals("still", StringComparison.OrdinalIgnoreCase) => new WaitUntilStep(line, WaitCondition.Still, "", patience),
+            [var kind, var id] when kind.Equals("screen", StringComparison.OrdinalIgnoreCase) && IsName<ScreenNames>(id) =>
+                new WaitUntilStep(line, WaitCondition.Screen, id, patience),
+            [var kind, var id] when kind.Equals("popup", StringComparison.OrdinalIgnoreCase) && IsName<PopupNames>(id) =>
+                new WaitUntilStep(line, WaitCondition.Popup, id, patience),
+            [var name] when !TryNumber(name, out _) && !IsKeyword(name) => new WaitUntilStep(line, WaitCondition.Element, name, patience),
+            _ => null,
+        };
+    }
+
+    // "screen" and "popup" alone are a condition with its name left out, not an element.
+    private static bool IsKeyword(string word) =>
+        word.Equals("screen", StringComparison.OrdinalIgnoreCase) || word.Equals("popup", StringComparison.OrdinalIgnoreCase);
+
+    private static bool IsName<T>(string word) where T : struct, Enum =>
+        Enum.TryParse(word, ignoreCase: true, out T value) && Enum.IsDefined(value) && !int.TryParse(word, out _);
 
     private static TapStep? ParseTap(int line, string[] words)
     {

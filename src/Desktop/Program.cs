@@ -134,7 +134,7 @@ public static class Program
         }, log);
         director.Start(scenes.First(platform, director));
 
-        var script = steps == null ? null : new ScriptPlayer(steps, name => ElementLookup.Middle(director.Active, name));
+        var script = steps == null ? null : new ScriptPlayer(steps, new SceneScriptTarget(director));
         using var renderer = new RaylibRenderer(font);
         var host = new WindowHost(options, director, renderer, application, script, log, startup);
         return host.Run();

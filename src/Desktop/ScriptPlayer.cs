@@ -5,21 +5,27 @@ namespace Vostrel.Desktop;
 
 /// <summary>
 /// Plays script steps into the frame's input on real time. A tap presses the pointer in one frame
-/// and lifts it in the next; a wait holds the following steps back.
+/// and lifts it in the next; a wait holds the following steps back, for a time or until a condition
+/// holds. A condition is first looked at after the frame that took the steps before it, so that
+/// "key Escape" then "wait until still" sees what the key started.
 /// </summary>
 public sealed class ScriptPlayer
 {
+    // While a condition is waited for, it is looked at this often when the game asks for no frame.
+    private const double ConditionPollSeconds = 0.05;
+
     private readonly IReadOnlyList<ScriptStep> _steps;
-    private readonly Func<string, Vector2?> _locateElement;
+    private readonly IScriptTarget _target;
     private int _next;
     private double _resumeAt = double.NegativeInfinity;
     private bool _releasePending;
+    private WaitUntilStep? _until;
+    private double _giveUpAt;
 
-    /// <param name="locateElement">The window position of the named element's middle, or null if there is none.</param>
-    public ScriptPlayer(IReadOnlyList<ScriptStep> steps, Func<string, Vector2?> locateElement)
+    public ScriptPlayer(IReadOnlyList<ScriptStep> steps, IScriptTarget target)
     {
         _steps = steps;
-        _locateElement = locateElement;
+        _target = target;
     }
 
     public bool IsFinished => _next >= _steps.Count && !_releasePending;
@@ -32,15 +38,19 @@ public sealed class ScriptPlayer
 
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Why the script stopped early (an element it could not find); null while it runs well.</summary>
+    /// <summary>Why the script stopped early (an element it could not find, a condition that never held); null while it runs well.</summary>
     public string? Failure { get; private set; }
 
-    /// <summary>Real seconds until the script has something to do: 0 mid-tap, the wait's rest, null when done.</summary>
+    /// <summary>Real seconds until the script has something to do: 0 mid-tap, the wait's rest, a short poll while a condition is waited for, null when done.</summary>
     public double? SecondsUntilNextStep(double now)
     {
         if (_releasePending)
             return 0;
-        if (_next >= _steps.Count || QuitRequested || Failure != null)
+        if (QuitRequested || Failure != null)
+            return null;
+        if (_until != null)
+            return Math.Clamp(_giveUpAt - now, 0, ConditionPollSeconds);
+        if (_next >= _steps.Count)
             return null;
         return Math.Max(0, _resumeAt - now);
     }
@@ -55,6 +65,9 @@ public sealed class ScriptPlayer
             _releasePending = false;
             return;
         }
+        // Looked at from the next call on: the frame stepped in between took the steps before the wait.
+        if (_until != null && !ConditionMet(now))
+            return;
         while (_next < _steps.Count && now >= _resumeAt && !QuitRequested && Failure == null)
         {
             var step = _steps[_next++];
@@ -63,8 +76,12 @@ public sealed class ScriptPlayer
                 case WaitStep wait:
                     _resumeAt = now + wait.Seconds;
                     break;
+                case WaitUntilStep until:
+                    _until = until;
+                    _giveUpAt = now + until.PatienceSeconds;
+                    return;
                 case TapStep tap:
-                    Vector2? at = tap.CanvasPosition is { } canvas ? canvasToWindow(canvas) : _locateElement(tap.ElementName!);
+                    Vector2? at = tap.CanvasPosition is { } canvas ? canvasToWindow(canvas) : _target.Locate(tap.ElementName!);
                     if (at == null)
                     {
                         Failure = $"line {tap.Line}: there is no element named '{tap.ElementName}' on screen";
@@ -92,5 +109,19 @@ public sealed class ScriptPlayer
                     return;
             }
         }
+    }
+
+    /// <summary>Whether the awaited condition holds now; fails the script once its patience is spent.</summary>
+    private bool ConditionMet(double now)
+    {
+        var until = _until!;
+        if (_target.Holds(until))
+        {
+            _until = null;
+            return true;
+        }
+        if (now >= _giveUpAt)
+            Failure = $"line {until.Line}: waited {until.PatienceSeconds:0.###} s until {until.Describe()}, and it did not happen";
+        return false;
     }
 }

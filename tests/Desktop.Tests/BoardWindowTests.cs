@@ -32,7 +32,7 @@ public sealed class BoardWindowTests : IDisposable
     public void The_tutorial_starts_with_only_the_centre_box_shown_and_the_hand_pointing_at_its_middle_cell()
     {
         GameDataFolder.AcceptTerms(DataDir);
-        Play("wait 3.5", $"screenshot {Shot("tutorial-first-step")}", "quit");
+        Play("wait until skip-tutorial", "wait until still", $"screenshot {Shot("tutorial-first-step")}", "quit");
 
         var image = PngImage.Load(Shot("tutorial-first-step"));
         var board = Board.Find(image, 9);
@@ -53,8 +53,8 @@ public sealed class BoardWindowTests : IDisposable
     {
         GameDataFolder.AcceptTerms(DataDir);
         // The tutorial's puzzle, played as a normal game once skipped: (0,0) holds 2, (1,2) holds 9.
-        Play("wait 3.5", "tap skip-tutorial", "wait 0.8", "tap cell-0-0", "key 3 shift", "key 5 shift",
-            "tap cell-1-2", "key 4", "wait 0.6", $"screenshot {Shot("nine-notes-and-a-mistake")}", "quit");
+        Play("wait until skip-tutorial", "tap skip-tutorial", "wait until still", "tap cell-0-0", "key 3 shift", "key 5 shift",
+            "tap cell-1-2", "key 4", "wait until still", $"screenshot {Shot("nine-notes-and-a-mistake")}", "quit");
 
         var board = Board.Find(PngImage.Load(Shot("nine-notes-and-a-mistake")), 9);
         Assert.True(board.InkIn(1, 2, Light.IncorrectTextColor) > 15, "the wrong 4 is drawn in the incorrect colour");
@@ -69,7 +69,7 @@ public sealed class BoardWindowTests : IDisposable
     public void A_sixteen_by_sixteen_game_draws_five_box_borders_and_twelve_grid_lines_across()
     {
         GameDataFolder.ReturningPlayer(DataDir);
-        Play("wait 3.5", "tap new-game", "wait 0.8", "tap play-Giant", "wait 1.5", $"screenshot {Shot("sixteen")}", "quit");
+        Play("wait until new-game", "tap new-game", "wait until play-Giant", "tap play-Giant", "wait until still", $"screenshot {Shot("sixteen")}", "quit");
 
         var image = PngImage.Load(Shot("sixteen"));
         var board = Board.Find(image, 16);

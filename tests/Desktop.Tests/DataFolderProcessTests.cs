@@ -71,7 +71,7 @@ public sealed class DataFolderProcessTests : IDisposable
         int? exit;
         string errors;
         using (new ReadOnlyFolder(DataDir))
-        using (var game = GameProcess.Start(TestDisplay.Display, DataDir, "--screenshot", shot, "--after", "3.5"))
+        using (var game = GameProcess.Start(TestDisplay.Display, DataDir, "--script", GameTour.WriteSettledShot(_folder, shot)))
         {
             exit = game.WaitForExit(Patience);
             errors = game.Errors;
@@ -91,7 +91,7 @@ public sealed class DataFolderProcessTests : IDisposable
         File.CreateSymbolicLink(Path.Combine(DataDir, FileLog.FileName), "/dev/full");
         string shot = Path.Combine(_folder, "full-log.png");
 
-        using var game = GameProcess.Start(TestDisplay.Display, DataDir, "--screenshot", shot, "--after", "3.5");
+        using var game = GameProcess.Start(TestDisplay.Display, DataDir, "--script", GameTour.WriteSettledShot(_folder, shot));
 
         Assert.True(game.WaitForExit(Patience) == 0, game.Errors);
         Assert.Single(game.Errors.Split('\n'), line => line.Contains("[Log] Could not write the log file"));

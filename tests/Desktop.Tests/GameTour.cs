@@ -14,16 +14,25 @@ public static class GameTour
         File.WriteAllText(script, $"""
             wait 0.2
             screenshot {shot("loading")}
-            wait 3.3
+            wait until {MainMenuScreen.NewGameButtonName}
+            wait until still
             screenshot {shot("home")}
             tap {MainMenuScreen.NewGameButtonName}
-            wait 1
+            wait until still
             screenshot {shot("new-game")}
             key Escape
-            wait 1
+            wait until still
             screenshot {shot("back")}
             quit
             """);
+        return script;
+    }
+
+    /// <summary>Writes a script that waits until the first screen has settled, takes a screenshot at <paramref name="shot"/> and quits; returns its path.</summary>
+    public static string WriteSettledShot(string folder, string shot)
+    {
+        string script = Path.Combine(folder, "settled-shot.txt");
+        File.WriteAllText(script, $"wait until still\nscreenshot {shot}\nquit\n");
         return script;
     }
 

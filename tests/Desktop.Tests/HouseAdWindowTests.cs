@@ -31,10 +31,11 @@ public sealed class HouseAdWindowTests : IDisposable
     {
         RunScript($"""
             # a fresh data folder: the accept-terms popup over the tutorial's game screen
-            wait 4
+            wait until {AcceptTermsPopup.AcceptButtonName}
+            wait until still
             screenshot {Shot("accept-terms")}
             tap {AcceptTermsPopup.AcceptButtonName}
-            wait 1.5
+            wait until still
             screenshot {Shot("accepted")}
             quit
             """);
@@ -52,7 +53,8 @@ public sealed class HouseAdWindowTests : IDisposable
         // The acceptance was stored: once the tutorial is done, the next start has the banner under the home screen at once.
         GameDataFolder.CompleteTutorial(DataDir);
         RunScript($"""
-            wait 4
+            wait until {MainMenuScreen.NewGameButtonName}
+            wait until still
             screenshot {Shot("banner-next-start")}
             quit
             """);
@@ -69,15 +71,19 @@ public sealed class HouseAdWindowTests : IDisposable
         // Every interstitial load finds one in this run (--ad-fill 1); the first rewarded video is ready
         // 3 s after the start. With no hint left, the game screen's hint button offers the video.
         RunScript($"""
-            wait 6
+            wait until {MainMenuScreen.NewGameButtonName}
+            # the quiet time after the start, during which no interstitial shows
+            wait 5
             tap {MainMenuScreen.NewGameButtonName}
-            wait 0.8
+            wait until {GameCategoryItem.NamePrefix}Easy
             tap {GameCategoryItem.NamePrefix}Easy
-            wait 2
+            wait until {HouseAdPresenter.CloseButtonName}
+            wait until still
             screenshot {Shot("interstitial")}
             tap {HouseAdPresenter.CloseButtonName}
-            wait 0.5
+            wait until hint
             tap hint
+            # two of the video's five seconds
             wait 2
             screenshot {Shot("rewarded")}
             quit

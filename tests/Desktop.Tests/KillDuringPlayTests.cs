@@ -68,20 +68,20 @@ public sealed class KillDuringPlayTests(ITestOutputHelper output) : IDisposable
 
     // From the home screen of a returning player into a new Easy game.
     private static readonly string NewEasyGame = $"""
-        wait 4
+        wait until {MainMenuScreen.NewGameButtonName}
         tap {MainMenuScreen.NewGameButtonName}
-        wait 0.8
+        wait until {GameCategoryItem.NamePrefix}Easy
         tap {GameCategoryItem.NamePrefix}Easy
-        wait 1.5
+        wait until still
         """;
 
     private JsonNode RestartAndContinue()
     {
         string after = Path.Combine(_folder, "after.json");
         using var again = Play($"""
-            wait 4
+            wait until {MainMenuScreen.ContinueButtonName}
             tap {MainMenuScreen.ContinueButtonName}
-            wait 1.5
+            wait until still
             dump {after}
             quit
             """, "restart");

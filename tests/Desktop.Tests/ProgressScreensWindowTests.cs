@@ -30,7 +30,7 @@ public sealed class ProgressScreensWindowTests : IDisposable
     [WindowFact]
     public void The_settings_popup_shows_its_switches_the_privacy_link_and_striped_rule_rows()
     {
-        var image = Showcase("settings", "--screenshot", Shot("settings"), "--after", "5");
+        var image = Showcase("settings", "--script", GameTour.WriteSettledShot(_folder, Shot("settings")));
         AssertColour(Palette.AccentTint, image[100, 310], "the privacy policy button");
         AssertColour(Palette.Surface, image[411, 380], "the Reduce motion knob, off");
         AssertColour(Palette.Background, image[80, 540], "the first rule row's stripe");
@@ -43,7 +43,7 @@ public sealed class ProgressScreensWindowTests : IDisposable
     [WindowFact]
     public void The_statistics_popup_shows_the_first_tab_the_figures_and_the_chart_with_the_best_time_in_gold()
     {
-        var image = Showcase("statistics", "--screenshot", Shot("statistics"), "--after", "5");
+        var image = Showcase("statistics", "--script", GameTour.WriteSettledShot(_folder, Shot("statistics")));
         AssertColour(Palette.Accent, image[70, 280], "the selected first tab");
         AssertColour(Palette.SurfaceMuted, image[235, 279], "an unselected tab");
         int gold = CountNear(image, Palette.Highlight, 60, 600, 480, 772);
@@ -57,11 +57,13 @@ public sealed class ProgressScreensWindowTests : IDisposable
     {
         string script = Path.Combine(_folder, "completed.txt");
         File.WriteAllText(script, $"""
-            wait 4.3
+            # the result card has faded in: the confetti is in the air
+            wait until {LevelCompletedScreen.TimeTextName}
             screenshot {Shot("completed-mid")}
-            wait 4
+            wait until later
             tap later
-            wait 2.5
+            wait until {LevelCompletedScreen.NewGameButtonName}
+            wait until still
             screenshot {Shot("completed")}
             quit
             """);
@@ -83,14 +85,14 @@ public sealed class ProgressScreensWindowTests : IDisposable
         GameDataFolder.ReturningPlayer(DataDir);
         string script = Path.Combine(_folder, "home.txt");
         File.WriteAllText(script, $"""
-            wait 4
+            wait until settings
             tap settings
-            wait 1
+            wait until still
             screenshot {Shot("game-settings")}
             tap close
-            wait 1
+            wait until statistics
             tap statistics
-            wait 1
+            wait until still
             screenshot {Shot("game-statistics")}
             quit
             """);

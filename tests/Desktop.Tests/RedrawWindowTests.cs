@@ -24,8 +24,10 @@ public sealed partial class RedrawWindowTests : IDisposable
         string shot = Path.Combine(AppContext.BaseDirectory, "screenshots", "redraw", "game-after-ticks.png");
         Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
         string script = Path.Combine(_folder, "script.txt");
-        File.WriteAllLines(script, ["wait 3.5", "tap new-game", "wait 0.8", "tap play-Easy", "wait 4.2",
-            "tap cell-4-4", "wait 0.4", "key 5", "wait 2.3", $"screenshot {shot}", "quit"]);
+        File.WriteAllLines(script, [
+            "wait until new-game", "tap new-game", "wait until play-Easy", "tap play-Easy", "wait until still",
+            // Real seconds for the clock to tick, each tick a frame drawn in part.
+            "wait 3", "tap cell-4-4", "wait until still", "key 5", "wait until still", "wait 2.3", $"screenshot {shot}", "quit"]);
 
         using var game = GameProcess.Start(TestDisplay.Display, DataDir, "--no-ads", "--check-redraws", "--script", script);
         var exit = game.WaitForExit(Patience);

@@ -29,7 +29,7 @@ public sealed class ThemesWindowTests : IDisposable
     [WindowFact]
     public void The_themes_popup_frames_the_current_theme_and_turns_dark_with_its_switch()
     {
-        Play("wait 3.5", "tap themes", "wait 1", $"screenshot {Shot("light")}", "tap dark-mode", "wait 1", $"screenshot {Shot("dark")}",
+        Play("wait until themes", "tap themes", "wait until still", $"screenshot {Shot("light")}", "tap dark-mode", "wait until still", $"screenshot {Shot("dark")}",
             $"dump {Path.Combine(_folder, "dark.json")}", "quit");
         var light = PngImage.Load(Shot("light"));
         var dark = PngImage.Load(Shot("dark"));
@@ -52,7 +52,8 @@ public sealed class ThemesWindowTests : IDisposable
 
     private void GameIn(string theme, string padColour)
     {
-        Play("wait 3.5", "tap themes", "wait 1", $"tap theme-{theme}", "wait 0.3", "tap close", "wait 0.8", "tap new-game", "wait 0.8", "tap play-Easy", "wait 1.5",
+        Play("wait until themes", "tap themes", "wait until still", $"tap theme-{theme}", "wait until still", "tap close", "wait until new-game", "tap new-game",
+            "wait until play-Easy", "tap play-Easy", "wait until still",
             $"screenshot {Shot(theme)}", "quit");
         var image = PngImage.Load(Shot(theme));
         AssertColour(Color.FromHex(padColour), image[20, 790], "the first pad button");

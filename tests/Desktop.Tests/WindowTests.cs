@@ -23,7 +23,7 @@ public sealed class WindowTests : IDisposable
     {
         string loading = Path.Combine(_folder, "loading.png"), main = Path.Combine(_folder, "main.png");
         RunToEnd("--screenshot", loading, "--after", "0.3");
-        RunToEnd("--screenshot", main, "--after", "3.5");
+        RunToEnd("--script", GameTour.WriteSettledShot(_folder, main));
 
         var early = PngImage.Load(loading);
         Assert.Equal((540, 960), (early.Width, early.Height));

@@ -145,6 +145,9 @@ public sealed class SceneDirector : ISceneLoader
         return true;
     }
 
+    /// <summary>Whether no scene load is under way and the active scene has come to rest (see <see cref="Scene.IsSettled"/>).</summary>
+    public bool IsSettled => _loading is not { IsDone: false } && Active.IsSettled;
+
     /// <summary>The soonest any running scene needs a frame; 0 while a scene load is under way.</summary>
     public double? SecondsUntilNextFrame()
     {

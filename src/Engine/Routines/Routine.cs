@@ -31,6 +31,12 @@ public sealed class Routine
         _wait = null;
     }
 
+    /// <summary>
+    /// Whether the routine is only waiting on something else (a condition, another routine): it
+    /// changes nothing by itself until that happens. A wait for time or for the next frame is work to come.
+    /// </summary>
+    internal bool WaitsOnSomethingElse => _wait is WaitUntil or Routine;
+
     /// <summary>Seconds of real time until this routine can move on; 0 when it needs the very next frame.</summary>
     internal double SecondsUntilDue(GameTime time) => _wait switch
     {

@@ -45,6 +45,15 @@ public sealed class RoutineRunner
         _routines.RemoveAll(static r => !r.IsRunning);
     }
 
+    /// <summary>Whether some routine will move on by itself: one waiting out a time or for the next frame.</summary>
+    internal bool HasWorkToCome()
+    {
+        foreach (var routine in _routines)
+            if (routine.IsRunning && !routine.WaitsOnSomethingElse)
+                return true;
+        return false;
+    }
+
     /// <summary>Real seconds until some routine needs a frame, or null when none waits.</summary>
     internal double? SecondsUntilDue()
     {

@@ -255,6 +255,16 @@ public sealed class Scene
     }
 
     /// <summary>
+    /// Whether the scene has come to rest: its last step changed nothing outside the moving layer, no
+    /// tween plays, nothing waits to start or be destroyed, and no routine waits out a time or for the
+    /// next frame. Timed frame requests (a clock's tick, a background effect's rate), the moving layer
+    /// and routines waiting for a condition do not count: a screenshot now shows what the player
+    /// will keep seeing until something else happens.
+    /// </summary>
+    public bool IsSettled =>
+        !_frameRequested && _pendingStart.Count == 0 && _destroyQueue.Count == 0 && !Tweens.IsAnimating && !Routines.HasWorkToCome();
+
+    /// <summary>
     /// Whether a frame without input, <paramref name="idleSeconds"/> of real time after this scene's
     /// last one, would do anything: a component works every frame, or something is due by then.
     /// </summary>

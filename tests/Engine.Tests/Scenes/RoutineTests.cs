@@ -129,4 +129,37 @@ public class RoutineTests
         driver.Step();
         Assert.Equal(0.5 - 1 / 60.0, scene.SecondsUntilNextFrame()!.Value, 3);
     }
+
+    [Fact]
+    public void The_scene_is_settled_only_once_nothing_moves_by_itself()
+    {
+        var (scene, driver, _) = TestScene.Make();
+        var owner = scene.CreateObject("o").AddComponent<Host>();
+        driver.Step();
+        Assert.True(scene.IsSettled);
+
+        // A clock's timed frame and a routine waiting for a condition change nothing by themselves.
+        bool opened = false;
+        scene.RequestFrameIn(1f);
+        var waiting = owner.StartRoutine(Steps([], new WaitUntil(() => opened)));
+        driver.Step();
+        Assert.True(scene.IsSettled);
+
+        // A timed routine, a tween and a change in the last step are work to come.
+        owner.StartRoutine(Steps([], new WaitForSeconds(0.5f)));
+        Assert.False(scene.IsSettled);
+        driver.Advance(0.6f);
+        Assert.True(scene.IsSettled);
+        scene.Tweens.Play(Engine.Tweens.Tween.FromTo(0f, 1f, _ => { }, 0.3f), owner);
+        Assert.False(scene.IsSettled);
+        driver.Advance(0.4f);
+        driver.Step();
+        Assert.True(scene.IsSettled);
+        scene.RequestFrame();
+        Assert.False(scene.IsSettled);
+        opened = true;
+        driver.Step(2);
+        Assert.False(waiting.IsRunning);
+        Assert.True(scene.IsSettled);
+    }
 }
