@@ -32,6 +32,15 @@ public sealed partial record CommandLineOptions
 
         A script has one step per line; blank lines and lines starting with # are skipped:
           wait SECONDS            let SECONDS of real time pass
+          wait until NAME         wait until the element named NAME is shown whole and a tap
+                                  would reach it (no screen or popup coming or going)
+          wait until still        wait until nothing moves: no animation, no timed step of a
+                                  sequence, no scene loading, no screen or popup transition
+          wait until screen ID    wait until the screen ID (MainMenu, Game, LevelCompleted) shows
+          wait until popup ID     wait until the popup ID (Settings, NewGame, ...) is open
+                                  A wait until ends the script with exit code 1 if its condition
+                                  does not hold within 60 s, or the SECONDS of a last
+                                  'within SECONDS' (e.g. wait until still within 10)
           tap X Y                 tap at a point of the 1080x1920 canvas (X from the left,
                                   Y from the bottom, as the game lays out its screens)
           tap NAME                tap the middle of the element named NAME; the script stops

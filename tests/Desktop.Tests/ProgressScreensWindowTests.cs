@@ -57,8 +57,9 @@ public sealed class ProgressScreensWindowTests : IDisposable
     {
         string script = Path.Combine(_folder, "completed.txt");
         File.WriteAllText(script, $"""
-            # the result card has faded in: the confetti is in the air
-            wait until {LevelCompletedScreen.TimeTextName}
+            # 0.8 s into the sequence the result card has faded in and the confetti is in the air
+            wait until screen {ScreenNames.LevelCompleted}
+            wait 0.8
             screenshot {Shot("completed-mid")}
             wait until later
             tap later

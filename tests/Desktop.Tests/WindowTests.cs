@@ -39,6 +39,18 @@ public sealed class WindowTests : IDisposable
         Assert.True(CountNear(later, ClassicHeaderColor, 150, 150, 390, 210) > 500, "the title is drawn at the top");
     }
 
+    [WindowFact]
+    public void A_script_waits_for_a_button_that_comes_later_and_a_wait_that_never_ends_stops_it_with_exit_1_and_its_line()
+    {
+        string state = Path.Combine(_folder, "home.json"), script = Path.Combine(_folder, "until.txt");
+        File.WriteAllText(script, $"wait until {MainMenuScreen.NewGameButtonName}\ndump {state}\nwait until no-such-button within 3\nquit\n");
+        using var game = GameProcess.Start(TestDisplay.Display, DataDir, "--script", script);
+        Assert.True(game.WaitForExit(Patience) == 1, game.Errors);
+        // The button comes with the home screen, after the loading picture: the dump was written only then.
+        Assert.Contains("\"screen\": \"MainMenu\"", File.ReadAllText(state));
+        Assert.Contains("[Script] line 3: waited 3 s until no-such-button, and it did not happen", game.Errors);
+    }
+
     private static readonly Engine.Color ClassicHeaderColor = Engine.Color.FromHex("#1C2540");
 
     [WindowFact]
