@@ -183,17 +183,8 @@ public sealed class SettingsPopup : Popup
         privacy.OnClick.AddListener(OnPrivacyPolicy);
 
         var reduceMotion = UIBuilder.Button(panel, ReduceMotionButtonName, "", ButtonStyles.Secondary, top, new Vector2(inner, 120f), new Vector2(0f, -560f));
-        var caption = UIBuilder.LabelOf(reduceMotion);
-        TextStyles.Heading.ApplyTo(caption);
-        caption.Alignment = Alignment.MiddleLeft;
-        caption.Rect.OffsetMin = new Vector2(Spacing.Large, 0f);
-        caption.Rect.OffsetMax = new Vector2(-200f, 0f);
+        ReduceMotionToggle = ToggleControl.AtEndOf(reduceMotion, out var caption);
         UIBuilder.Localize(caption, _localizer, Terms.Settings.ReduceMotion);
-        ReduceMotionToggle = ToggleControl.Create(reduceMotion.Object, "switch", new Vector2(150f, 76f));
-        var toggleRect = ReduceMotionToggle.Rect;
-        toggleRect.AnchorMin = toggleRect.AnchorMax = new Vector2(1f, 0.5f);
-        toggleRect.Pivot = new Vector2(1f, 0.5f);
-        toggleRect.AnchoredPosition = new Vector2(-Spacing.Medium, 0f);
         reduceMotion.OnClick.AddListener(OnToggleReduceMotion);
 
         UIBuilder.Localize(UIBuilder.Label(panel, "rules-title", "", TextStyles.Heading with { Alignment = Alignment.MiddleLeft },

@@ -152,16 +152,8 @@ public sealed class ThemesPopup : Popup
 
         float inner = PanelWidth - 2 * Spacing.PanelPadding;
         var darkMode = UIBuilder.Button(panel, DarkModeButtonName, "", ButtonStyles.Secondary, top, new Vector2(inner, 130f), new Vector2(0f, -250f));
-        var caption = UIBuilder.LabelOf(darkMode);
-        TextStyles.Heading.ApplyTo(caption);
-        caption.Alignment = Alignment.MiddleLeft;
-        caption.Rect.OffsetMin = new Vector2(Spacing.Large, 0f);
+        NightModeToggle = ToggleControl.AtEndOf(darkMode, out var caption);
         NightModeOnOffValue = UIBuilder.Localize(caption, _localizer, Terms.ThemesPopup.NightMode);
-        NightModeToggle = ToggleControl.Create(darkMode.Object, "switch", new Vector2(150f, 76f));
-        var toggleRect = NightModeToggle.Rect;
-        toggleRect.AnchorMin = toggleRect.AnchorMax = new Vector2(1f, 0.5f);
-        toggleRect.Pivot = new Vector2(1f, 0.5f);
-        toggleRect.AnchoredPosition = new Vector2(-Spacing.Medium, 0f);
         darkMode.OnClick.AddListener(OnToggleNightMode);
 
         BuildGrid(panel);

@@ -42,6 +42,24 @@ public class ToggleControl : UIBehaviour
         return created.AddComponent<ToggleControl>();
     }
 
+    /// <summary>
+    /// A switch at the right end of <paramref name="row"/>, a button as wide as its panel, whose label
+    /// becomes the switch's caption on the left, kept clear of the switch: a click anywhere on the row flips it.
+    /// </summary>
+    public static ToggleControl AtEndOf(UIButton row, out Text caption)
+    {
+        caption = UIBuilder.LabelOf(row);
+        TextStyles.Heading.ApplyTo(caption);
+        caption.Alignment = Alignment.MiddleLeft;
+        caption.Rect.OffsetMin = new Vector2(Spacing.Large, 0f);
+        caption.Rect.OffsetMax = new Vector2(-200f, 0f);
+        var toggle = Create(row.Object, "switch", new Vector2(150f, 76f));
+        toggle.Rect.AnchorMin = toggle.Rect.AnchorMax = new Vector2(1f, 0.5f);
+        toggle.Rect.Pivot = new Vector2(1f, 0.5f);
+        toggle.Rect.AnchoredPosition = new Vector2(-Spacing.Medium, 0f);
+        return toggle;
+    }
+
     public Sequence? Set(bool value, bool animate, int animationIdOffset)
     {
         _animationIdOffset = animationIdOffset;
