@@ -33,7 +33,9 @@ public sealed class NewGamePopup : Popup
 
     public IReadOnlyList<GameCategoryItem> Items => _gameCategoryItems;
 
-    protected override Vector2 PanelSize => new(900f, 300f + _categories.Count * (GameCategoryItem.Height + Spacing.Medium));
+    private const float ListTop = 250f;
+
+    protected override Vector2 PanelSize => new(900f, ListTop + 80f + _categories.Count * (GameCategoryItem.Height + Spacing.Medium));
 
     public override void OnShowing(object?[]? inData)
     {
@@ -74,11 +76,16 @@ public sealed class NewGamePopup : Popup
         var close = UIBuilder.Button(container.Object, CloseButtonName, "×", ButtonStyles.Secondary, new Vector2(1f, 1f), new Vector2(110f), new Vector2(-Spacing.Large, -Spacing.Large));
         close.OnClick.AddListener(OnClose);
 
+        // Names the column of umbrellas: what a solved puzzle of the row pays.
+        var reward = UIBuilder.Label(container.Object, "reward-caption", "", TextStyles.Caption with { Alignment = Alignment.LowerRight },
+            new Vector2(1f, 1f), new Vector2(400f, 50f), new Vector2(-Spacing.PanelPadding - Spacing.Large, -ListTop + 58f));
+        UIBuilder.Localize(reward, _localizer, Terms.LevelCompleted.Reward);
+
         var list = UIBuilder.Column(container.Object, "categories");
         list.Rect.AnchorMin = Vector2.Zero;
         list.Rect.AnchorMax = Vector2.One;
         list.Rect.OffsetMin = new Vector2(Spacing.PanelPadding, Spacing.PanelPadding);
-        list.Rect.OffsetMax = new Vector2(-Spacing.PanelPadding, -220f);
+        list.Rect.OffsetMax = new Vector2(-Spacing.PanelPadding, -ListTop);
         foreach (var category in _categories)
             _gameCategoryItems.Add(GameCategoryItem.Create(list.Object, category, _localizer));
     }
