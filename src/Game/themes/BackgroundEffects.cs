@@ -38,17 +38,17 @@ public static class BackgroundEffects
         return (layer, items);
     }
 
-    // Frames a second each asks for: slow drifts move under a pixel or two a frame at 15, and what
-    // falls or flies fast needs up to 30 to look smooth.
+    // Frames a second each asks for: slow drifts move under a pixel or two a frame at 15 (fog and sun
+    // rays, which cover much of the window, at 10), and what falls or flies fast needs up to 30.
     private static readonly (VFXNames Id, float FramesPerSecond, Action<ParticleEmitter> SetUp)[] Definitions =
     [
         (VFXNames.FloatingCircles, 15f, FloatingCircles),
-        (VFXNames.Fog, 15f, Fog),
+        (VFXNames.Fog, 10f, Fog),
         (VFXNames.Rain, 30f, Rain),
         (VFXNames.Snow, 24f, Snow),
         (VFXNames.Sparkles, 15f, Sparkles),
         (VFXNames.BlowingLeaves, 30f, BlowingLeaves),
-        (VFXNames.SunRays, 15f, SunRays),
+        (VFXNames.SunRays, 10f, SunRays),
         (VFXNames.FallingLeaves, 20f, FallingLeaves),
         (VFXNames.FireFlies, 15f, FireFlies),
         (VFXNames.LightTunnel, 24f, LightTunnel),
