@@ -7,7 +7,7 @@ namespace Vostrel.Desktop;
 /// <summary>
 /// Draws nothing: marks in a <see cref="TileMask"/> where each drawing would land (inside the
 /// clips pushed), so that a frame can tell which parts of the window a layer touches before it
-/// draws it. Turned shapes mark the square their turn can reach.
+/// draws it. Turned shapes mark the upright rectangle around them as turned.
 /// </summary>
 internal sealed class BoundsRenderer : IRenderer
 {
@@ -39,9 +39,9 @@ internal sealed class BoundsRenderer : IRenderer
 
     public void DrawPicture(IPicture picture, Rect destination, Color tint) => Mark(destination);
 
-    public void FillRotatedRectangle(Vector2 centre, Vector2 size, float degrees, Color color) => MarkTurned(centre, size);
+    public void FillRotatedRectangle(Vector2 centre, Vector2 size, float degrees, Color color) => MarkTurned(centre, size, degrees);
 
-    public void DrawRotatedPicture(IPicture picture, Vector2 centre, Vector2 size, float degrees, Color tint) => MarkTurned(centre, size);
+    public void DrawRotatedPicture(IPicture picture, Vector2 centre, Vector2 size, float degrees, Color tint) => MarkTurned(centre, size, degrees);
 
     public void DrawText(IFontFace font, string text, Vector2 position, float fontSize, Color color)
     {
@@ -54,10 +54,11 @@ internal sealed class BoundsRenderer : IRenderer
 
     public void PopClip() => _clips.Pop();
 
-    private void MarkTurned(Vector2 centre, Vector2 size)
+    private void MarkTurned(Vector2 centre, Vector2 size, float degrees)
     {
-        float reach = size.Length() / 2f;
-        Mark(new Rect(centre.X - reach, centre.Y - reach, 2 * reach, 2 * reach));
+        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
+        float width = MathF.Abs(size.X * cos) + MathF.Abs(size.Y * sin), height = MathF.Abs(size.X * sin) + MathF.Abs(size.Y * cos);
+        Mark(new Rect(centre.X - width / 2f, centre.Y - height / 2f, width, height));
     }
 
     // One pixel more on each side for antialiased edges.
