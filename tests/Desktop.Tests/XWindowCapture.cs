@@ -1,0 +1,140 @@
+using System.Runtime.InteropServices;
+
+namespace Vostrel.Desktop.Tests;
+
+/// <summary>
+/// What the X server shows in a process's window, read from the server itself: a screenshot the
+/// program takes reads its own back buffer, which says nothing about what reached the screen.
+/// </summary>
+public static unsafe partial class XWindowCapture
+{
+    private const string LibX11 = "libX11.so.6";
+    private const int ZPixmap = 2;
+
+    /// <summary>The window's pixels as RGBA, row by row from the top; null while the process has no window shown.</summary>
+    public static (int Width, int Height, byte[] Rgba)? Capture(string display, int processId)
+    {
+        IntPtr connection = XOpenDisplay(display);
+        if (connection == IntPtr.Zero)
+            throw new InvalidOperationException($"cannot open display {display}");
+        // A window not shown yet (or gone) answers with an error, which Xlib would end the process on.
+        IntPtr previous = XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&IgnoreError);
+        try
+        {
+            ulong pidAtom = XInternAtom(connection, "_NET_WM_PID", 1);
+            ulong window = pidAtom == 0 ? 0 : Find(connection, XDefaultRootWindow(connection), pidAtom, processId, depth: 3);
+            if (window == 0 || XGetGeometry(connection, window, out _, out _, out _, out uint width, out uint height, out _, out _) == 0)
+                return null;
+            XImage* image = XGetImage(connection, window, 0, 0, width, height, ulong.MaxValue, ZPixmap);
+            if (image == null)
+                return null;
+            try
+            {
+                // A 24-bit TrueColor visual: 32-bit pixels, blue in the low byte.
+                var rgba = new byte[width * height * 4];
+                for (int y = 0; y < height; y++)
+                {
+                    uint* row = (uint*)(image->Data + y * image->BytesPerLine);
+                    for (int x = 0; x < width; x++)
+                    {
+                        uint pixel = row[x];
+                        int at = (int)(y * width + x) * 4;
+                        rgba[at] = (byte)(pixel >> 16);
+                        rgba[at + 1] = (byte)(pixel >> 8);
+                        rgba[at + 2] = (byte)pixel;
+                        rgba[at + 3] = 255;
+                    }
+                }
+                return ((int)width, (int)height, rgba);
+            }
+            finally
+            {
+                XDestroyImage(image);
+            }
+        }
+        finally
+        {
+            XSync(connection, 0);
+            XCloseDisplay(connection);
+            XSetErrorHandler(previous);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    private static int IgnoreError(IntPtr display, IntPtr error) => 0;
+
+    private static ulong Find(IntPtr connection, ulong window, ulong pidAtom, int processId, int depth)
+    {
+        if (XGetWindowProperty(connection, window, pidAtom, 0, 1, 0, 0, out _, out int format, out ulong items, out _, out IntPtr data) == 0 && data != IntPtr.Zero)
+        {
+            bool ours = format == 32 && items == 1 && (int)Marshal.ReadInt64(data) == processId;
+            XFree(data);
+            if (ours)
+                return window;
+        }
+        if (depth == 0 || XQueryTree(connection, window, out _, out _, out IntPtr children, out uint count) == 0)
+            return 0;
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                ulong found = Find(connection, (ulong)Marshal.ReadInt64(children, i * 8), pidAtom, processId, depth - 1);
+                if (found != 0)
+                    return found;
+            }
+            return 0;
+        }
+        finally
+        {
+            if (children != IntPtr.Zero)
+                XFree(children);
+        }
+    }
+
+    // The start of Xlib's XImage, up to the fields read here.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XImage
+    {
+        public int Width, Height, XOffset, Format;
+        public byte* Data;
+        public int ByteOrder, BitmapUnit, BitmapBitOrder, BitmapPad, Depth, BytesPerLine, BitsPerPixel;
+    }
+
+    [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
+
+    [LibraryImport(LibX11)]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport(LibX11)]
+    private static partial ulong XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial ulong XInternAtom(IntPtr display, string name, int onlyIfExists);
+
+    [LibraryImport(LibX11)]
+    private static partial int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
+
+    [LibraryImport(LibX11)]
+    private static partial int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length, int delete,
+        ulong requestedType, out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
+
+    [LibraryImport(LibX11)]
+    private static partial int XGetGeometry(IntPtr display, ulong drawable, out ulong root, out int x, out int y,
+        out uint width, out uint height, out uint border, out uint depth);
+
+    [LibraryImport(LibX11)]
+    private static partial XImage* XGetImage(IntPtr display, ulong drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
+
+    [LibraryImport(LibX11)]
+    private static partial int XDestroyImage(XImage* image);
+
+    [LibraryImport(LibX11)]
+    private static partial int XFree(IntPtr data);
+
+    [LibraryImport(LibX11)]
+    private static partial int XSync(IntPtr display, int discard);
+
+    [LibraryImport(LibX11)]
+    private static partial IntPtr XSetErrorHandler(IntPtr handler);
+}
