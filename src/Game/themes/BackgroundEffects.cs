@@ -16,6 +16,9 @@ public static class BackgroundEffects
 {
     public const string LayerName = "BackgroundEffects";
 
+    /// <summary>The themed-element id of every effect: in dark mode an effect is dimmed as the picture under it is.</summary>
+    public const string EffectThemeId = "BackgroundEffect";
+
     /// <summary>The effect layer under <paramref name="canvas"/>, inactive, and its effects in <see cref="VFXNames"/> order.</summary>
     public static (SceneObject Layer, List<VFXItem> Items) Create(SceneObject canvas)
     {
@@ -32,6 +35,7 @@ public static class BackgroundEffects
             emitter.Looping = true;
             emitter.UseUnscaledTime = true;
             setUp(emitter);
+            ColorThemeBehaviour.AddTo(emitter, EffectThemeId, emitter.Color, emitter.Color * UIBackground.DarkTint);
             items.Add(holder.AddComponent(new VFXItem { Id = id, ParticleSystem = emitter, FramesPerSecond = framesPerSecond }));
         }
         layer.SetActive(false);

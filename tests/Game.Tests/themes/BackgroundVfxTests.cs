@@ -149,6 +149,18 @@ public sealed class BackgroundVfxTests : IDisposable
         Assert.NotNull(_rig.Scene.MovingLayer);
     }
 
+    [Fact]
+    public void In_dark_mode_the_effect_is_dimmed_as_the_picture_under_it()
+    {
+        var emitter = Item(VFXNames.FloatingCircles).ParticleSystem!;
+        var light = emitter.Color;
+        Themes.ToggleTheme();
+        _rig.Driver.Step();
+        Assert.Equal(light * UIBackground.DarkTint, emitter.Color);
+        Themes.ToggleTheme();
+        Assert.Equal(light, emitter.Color);
+    }
+
     [Theory]
     [InlineData(new string[0], ParticleColorMode.RandomBetweenTwoColors, "#102030", "#405060")]   // none: the colours stay
     [InlineData(new[] { "#FF0000" }, ParticleColorMode.Constant, "#FF0000", "#FF0000")]
