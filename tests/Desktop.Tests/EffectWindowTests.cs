@@ -22,7 +22,7 @@ public sealed class EffectWindowTests : IDisposable
         var effects = Enum.GetValues<VFXNames>().Where(e => e != VFXNames.None).ToList();
         // One window each, all at once: each holds its own data folder.
         var probes = effects.Select(effect => GameProcess.StartProgram("Desktop.Probe.dll", TestDisplay.Display, Path.Combine(_folder, effect + "-data"),
-            "effect", effect.ToString(), "--window", "540x960", "--screenshot", Shot(effect), "--after", "1.5")).ToList();
+            "effect", effect.ToString(), "--window", "540x960", "--script", GameTour.WriteSettledShot(_folder, Shot(effect)))).ToList();
         try
         {
             foreach (var (probe, effect) in probes.Zip(effects))

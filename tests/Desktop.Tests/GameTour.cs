@@ -31,7 +31,7 @@ public static class GameTour
     /// <summary>Writes a script that waits until the first screen has settled, takes a screenshot at <paramref name="shot"/> and quits; returns its path.</summary>
     public static string WriteSettledShot(string folder, string shot)
     {
-        string script = Path.Combine(folder, "settled-shot.txt");
+        string script = Path.Combine(folder, Path.GetFileNameWithoutExtension(shot) + "-shot.txt");
         File.WriteAllText(script, $"wait until still\nscreenshot {shot}\nquit\n");
         return script;
     }
