@@ -45,6 +45,8 @@ public sealed partial record CommandLineOptions
                                   Y from the bottom, as the game lays out its screens)
           tap NAME                tap the middle of the element named NAME; the script stops
                                   if the player could not see and touch it
+          point NAME              put the system's mouse pointer over the middle of the element
+                                  named NAME, for a real click after the script has ended
           key KEY [ctrl] [shift] [alt]
                                   press a key: Escape, Enter, Space, Backspace, Delete, Tab,
                                   Up, Down, Left, Right, 0-9, A-Z, F1-F12

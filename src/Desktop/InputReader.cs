@@ -1,5 +1,6 @@
 using System.Text;
 using Raylib_cs;
+using Vostrel.Engine;
 using Vostrel.Engine.Input;
 
 namespace Vostrel.Desktop;
@@ -8,6 +9,14 @@ namespace Vostrel.Desktop;
 internal sealed class InputReader
 {
     private readonly StringBuilder _typed = new();
+    private readonly PointerEdgeQueue _edges = new();
+    private bool _hooked;
+
+    /// <summary>Button edges wait for the next frames: the host steps again without waiting for input.</summary>
+    public bool HasPendingInput => _hooked && _edges.HasPending;
+
+    /// <summary>Hears the window's button and wheel events as they come (once the window is open).</summary>
+    public void HookWindowEvents(ILog log) => _hooked = WindowInputHook.TryInstall(_edges, log);
 
     /// <param name="readPointer">False while a script drives the pointer, so the real mouse cannot disturb its taps.</param>
     public void Read(InputState input, bool readPointer)
@@ -15,10 +24,20 @@ internal sealed class InputReader
         if (readPointer)
         {
             input.PointerPosition = Raylib.GetMousePosition();
-            input.PointerPressed |= Raylib.IsMouseButtonPressed(MouseButton.Left);
-            input.PointerReleased |= Raylib.IsMouseButtonReleased(MouseButton.Left);
-            input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-            input.WheelDelta += Raylib.GetMouseWheelMove();
+            if (_hooked)
+                ReadHookedPointer(input);
+            else
+            {
+                input.PointerPressed |= Raylib.IsMouseButtonPressed(MouseButton.Left);
+                input.PointerReleased |= Raylib.IsMouseButtonReleased(MouseButton.Left);
+                input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+                input.WheelDelta += Raylib.GetMouseWheelMove();
+            }
+        }
+        else if (_hooked)
+        {
+            _edges.Drop();
+            WindowInputHook.TakeWheel();
         }
 
         var modifiers = Modifiers();
@@ -43,6 +62,26 @@ internal sealed class InputReader
             input.TypedText += _typed.ToString();
             _typed.Clear();
         }
+    }
+
+    /// <summary>Hands the frame the next waiting button edge, between polls.</summary>
+    public void ReadPendingPointer(InputState input)
+    {
+        if (HasPendingInput)
+            ReadHookedPointer(input);
+    }
+
+    /// <summary>One button edge per frame, in the order they came; an edge the frame already has waits for the next.</summary>
+    private void ReadHookedPointer(InputState input)
+    {
+        if (!input.PointerPressed && !input.PointerReleased)
+        {
+            _edges.Take(out bool pressed, out bool released);
+            input.PointerPressed = pressed;
+            input.PointerReleased = released;
+            input.PointerHeld = _edges.Held;
+        }
+        input.WheelDelta += WindowInputHook.TakeWheel();
     }
 
     private static KeyModifiers Modifiers()

@@ -39,6 +39,9 @@ public sealed record WaitUntilStep(int Line, WaitCondition Condition, string Sub
 /// <summary>A tap at a point of the design canvas, or on the element called <see cref="ElementName"/>.</summary>
 public sealed record TapStep(int Line, Vector2? CanvasPosition, string? ElementName) : ScriptStep(Line);
 
+/// <summary>Puts the system's pointer over the element called <see cref="ElementName"/>; the script taps nothing.</summary>
+public sealed record PointStep(int Line, string ElementName) : ScriptStep(Line);
+
 public sealed record KeyStep(int Line, KeyPress Press) : ScriptStep(Line);
 
 public sealed record TypeStep(int Line, string Text) : ScriptStep(Line);
@@ -73,6 +76,7 @@ public static class InputScript
             {
                 "wait" => ParseWait(line, words),
                 "tap" => ParseTap(line, words),
+                "point" when words.Length == 1 => new PointStep(line, words[0]),
                 "key" => ParseKey(line, words),
                 "type" when rest.Length > 0 => new TypeStep(line, rest),
                 "screenshot" when rest.Length > 0 => new ScreenshotStep(line, rest),

@@ -33,6 +33,9 @@ public sealed class ScriptPlayer
     /// <summary>Set by a screenshot step: the host saves the frame about to be drawn there.</summary>
     public string? ScreenshotRequest { get; set; }
 
+    /// <summary>Set by a point step: the window position the host moves the system's pointer to.</summary>
+    public Vector2? PointerMoveRequest { get; set; }
+
     /// <summary>Set by a dump step: the host writes the scene's visible state there after the next step.</summary>
     public string? DumpRequest { get; set; }
 
@@ -91,6 +94,14 @@ public sealed class ScriptPlayer
                     input.PointerPressed = true;
                     input.PointerHeld = true;
                     _releasePending = true;
+                    return;
+                case PointStep point:
+                    if (_target.Locate(point.ElementName) is not { } over)
+                    {
+                        Failure = $"line {point.Line}: there is no element named '{point.ElementName}' on screen";
+                        return;
+                    }
+                    PointerMoveRequest = over;
                     return;
                 case KeyStep key:
                     input.AddKey(key.Press);

@@ -83,6 +83,7 @@ internal sealed class WindowHost
     public int Run()
     {
         _waker = X11Waker.TryCreate(Environment.ProcessId, () => Now, _log);
+        _reader.HookWindowEvents(_log);
         _subBufferCopy = GlxSubBufferCopy.TryCreate();
         _signals = new ShutdownSignals(() => _waker?.WakeNow());
         try
@@ -141,6 +142,11 @@ internal sealed class WindowHost
             }
             if (_script?.QuitRequested == true)
                 break;
+            if (_script?.PointerMoveRequest is { } pointTo)
+            {
+                Raylib.SetMousePosition((int)pointTo.X, (int)pointTo.Y);
+                _script.PointerMoveRequest = null;
+            }
 
             float delta = (float)(now - lastFrame);
             lastFrame = now;
@@ -204,7 +210,7 @@ internal sealed class WindowHost
         return must;
     }
 
-    private FrameWait NextWait() =>
+    private FrameWait NextWait() => _reader.HasPendingInput ? FrameWait.NextFrame :
         FramePacing.Decide(_director.SecondsUntilNextFrame(), HostSecondsUntilDue(Now), 1.0 / _application.TargetFrameRate);
 
     /// <summary>
@@ -407,11 +413,14 @@ internal sealed class WindowHost
         Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
-    /// <summary>Reads the events of the last poll into the frame's input, once per poll.</summary>
+    /// <summary>Reads the events of the last poll into the frame's input, once per poll; a button edge still waiting goes to the next frame.</summary>
     private void ReadInput()
     {
         if (!_pollUnread)
+        {
+            _reader.ReadPendingPointer(_input);
             return;
+        }
         _pollUnread = false;
         _resized |= Raylib.IsWindowResized();
         _reader.Read(_input, readPointer: _script == null || _script.IsFinished);

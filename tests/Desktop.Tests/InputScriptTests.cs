@@ -14,7 +14,7 @@ public class InputScriptTests
             wait 0.5
             tap 540 960.5
             tap SettingsButton
-
+            point SettingsButton
             key Escape
             key z ctrl shift
             key 7
@@ -29,6 +29,7 @@ public class InputScriptTests
             new WaitStep(2, 0.5f),
             new TapStep(3, new Vector2(540, 960.5f), null),
             new TapStep(4, null, "SettingsButton"),
+            new PointStep(5, "SettingsButton"),
             new KeyStep(6, new KeyPress(Key.Escape)),
             new KeyStep(7, new KeyPress(Key.Z, KeyModifiers.Control | KeyModifiers.Shift)),
             new KeyStep(8, new KeyPress(Key.D7)),
@@ -51,6 +52,8 @@ public class InputScriptTests
     [InlineData("type", 1)]
     [InlineData("quit now", 1)]
     [InlineData("dump", 1)]
+    [InlineData("point", 1)]
+    [InlineData("point a b", 1)]
     [InlineData("wait 1\n\n# fine so far\njump 3", 4)]
     public void A_bad_line_is_named_in_the_error(string text, int line)
     {

@@ -8,4 +8,11 @@ public sealed class WindowFactAttribute : FactAttribute
         if (TestDisplay.SkipReason is { } reason)
             Skip = reason;
     }
+
+    /// <param name="tool">A program the test runs beside the game; outside CI the test is skipped without it.</param>
+    public WindowFactAttribute(string tool) : this()
+    {
+        if (Skip == null && !TestDisplay.InCi && TestDisplay.FindOnPath(tool) == null)
+            Skip = $"{tool} is not installed";
+    }
 }
