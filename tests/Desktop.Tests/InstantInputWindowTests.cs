@@ -22,9 +22,10 @@ public sealed class InstantInputWindowTests : IDisposable
         // missing number" (2); the script accepts the terms and leaves the pointer over that cell.
         string ready = Path.Combine(_folder, "ready.json"), script = Path.Combine(_folder, "point.txt");
         File.WriteAllText(script, $"""
-            wait 4
+            wait until {AcceptTermsPopup.AcceptButtonName}
             tap {AcceptTermsPopup.AcceptButtonName}
-            wait 1.5
+            wait until cell-4-4
+            wait until still
             point cell-4-4
             dump {ready}
             """);
