@@ -32,6 +32,7 @@ public sealed class MainMenuScreen : Screen
     private const float NewGameBottom = 210f;
     private const float NewGameHeight = 150f;
     private const float DayFontSize = 220f;
+    private const float TopButtonWidth = 228f;
 
     private readonly Localizer _localizer;
     private LayoutRect _newGameRect = null!;
@@ -154,14 +155,15 @@ public sealed class MainMenuScreen : Screen
     private void BuildTopBar(LayoutRect root)
     {
         var umbrellas = root.Object.CreateChild("umbrellas").AddComponent<LayoutRect>();
-        umbrellas.Place(new Vector2(0f, 1f), new Vector2(300f, 120f), new Vector2(Spacing.ScreenMargin, -Spacing.Large));
+        umbrellas.Place(new Vector2(0f, 1f), new Vector2(240f, 120f), new Vector2(Spacing.ScreenMargin, -Spacing.Large));
         UmbrellaIcon.Create(umbrellas.Object, "icon", 72f, Palette.Accent).Place(new Vector2(0f, 0.5f), new Vector2(72f));
         var amount = UIBuilder.Label(umbrellas.Object, "amount", "0", TextStyles.Heading with { Alignment = Alignment.MiddleLeft },
-            new Vector2(0f, 0.5f), new Vector2(200f, 100f), new Vector2(96f, 0f));
+            new Vector2(0f, 0.5f), new Vector2(144f, 100f), new Vector2(96f, 0f));
         umbrellas.Object.AddComponent<UmbrellasPanel>().UmbrellasAmount = amount;
 
         var buttons = UIBuilder.Row(root.Object, "top-buttons", Spacing.Small);
-        buttons.Rect.Place(new Vector2(1f, 1f), new Vector2(3 * 200f + 2 * Spacing.Small, 110f), new Vector2(-Spacing.ScreenMargin, -Spacing.Large - 5f));
+        // As wide as the umbrella count leaves room for: a long word ("Einstellungen") keeps its size.
+        buttons.Rect.Place(new Vector2(1f, 1f), new Vector2(3 * TopButtonWidth + 2 * Spacing.Small, 110f), new Vector2(-Spacing.ScreenMargin, -Spacing.Large - 5f));
         TopButton(buttons, SettingsButtonName, Terms.Menu.Settings, PopupNames.Settings);
         TopButton(buttons, StatisticsButtonName, Terms.Menu.Statistics, PopupNames.Statistics);
         ThemeButton.AddTo(TopButton(buttons, ThemesButtonName, Terms.Menu.Themes, PopupNames.Themes));
@@ -170,7 +172,7 @@ public sealed class MainMenuScreen : Screen
     private UIButton TopButton(HorizontalLayout row, string name, string term, PopupNames popup)
     {
         var button = UIBuilder.Button(row.Object, name, "", ButtonStyles.Secondary with { Label = TextStyles.Caption with { Color = Palette.Ink } },
-            new Vector2(0.5f), new Vector2(200f, 110f));
+            new Vector2(0.5f), new Vector2(TopButtonWidth, 110f));
         UIBuilder.Localize(UIBuilder.LabelOf(button), _localizer, term);
         button.OnClick.AddListener(() => Open(popup));
         return button;

@@ -96,19 +96,25 @@ public class GameLabelsFitTests
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void The_game_screen_s_button_labels_draw_near_full_size(string culture)
+    public void The_home_and_game_screens_button_labels_draw_near_full_size(string culture)
     {
         using var rig = ReturningPlayer(culture);
+        rig.Driver.Advance(1f);
+        var failures = new List<string>();
+        AddShrunkLabels(rig.Context.Screens.GetScreen<MainMenuScreen>()!.Object, failures);
         rig.Context.Services.Game.OnNewGameAndReturn();
         rig.Driver.Advance(1f);
-        var screen = rig.Context.Screens.GetScreen<GameScreen>()!;
+        AddShrunkLabels(rig.Context.Screens.GetScreen<GameScreen>()!.Object, failures);
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    private static void AddShrunkLabels(Engine.Scenes.SceneObject screen, List<string> failures)
+    {
         var buttons = new List<UIButton>();
-        screen.Object.GetComponentsInChildren(buttons);
-        var failures = new List<string>();
+        screen.GetComponentsInChildren(buttons);
         foreach (var button in buttons)
             if (button.Object.FindChild(UIBuilder.ButtonLabelName)?.GetComponent<Engine.UI.Text>() is { Value.Length: > 0 } label
                 && label.DrawnFontSize < label.FontSize * 0.8f)
-                failures.Add($"'{label.Value}' at {label.DrawnFontSize} of {label.FontSize}");
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
+                failures.Add($"{screen.Name}: '{label.Value}' at {label.DrawnFontSize} of {label.FontSize}");
     }
 }
