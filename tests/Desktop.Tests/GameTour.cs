@@ -40,7 +40,7 @@ public static class GameTour
     public static void AssertHome(PngImage image, string when)
     {
         var card = ToPixel(image, 540f, 1920f - MainMenuScreen.DailyCardTop - MainMenuScreen.DailyCardSide + 60f);
-        var settings = ToPixel(image, 410f, 1820f, fromRight: true);
+        var settings = ToPixel(image, 325f, 1820f, fromRight: true);   // the face beside its label
         PixelChecks.AssertColour(Palette.Surface, image[card.X, card.Y], $"the daily card, {when}");
         PixelChecks.AssertColour(ButtonStyles.Secondary.Face, image[settings.X, settings.Y], $"the settings button, {when}");
     }
