@@ -55,7 +55,10 @@ public sealed partial record CommandLineOptions
           dump FILE               write what is on screen as JSON: the screen, open popups,
                                   tutorial stage, pause and, on the game screen, the category,
                                   every cell (number or null, type, notes), the selection,
-                                  notes mode, the clock and mistake texts, hints and umbrellas
+                                  notes mode, the clock and mistake texts, hints and umbrellas;
+                                  the background theme, dark mode and running effect; the
+                                  items of the themes popup, the texts of the level-completed
+                                  screen, the statistics shown and the settings' rule rows
           quit                    quit the game as closing the window does
 
         """ + BoardKeys.Help;
