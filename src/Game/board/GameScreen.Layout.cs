@@ -171,6 +171,8 @@ public sealed partial class GameScreen
         float keysHeight = FitKeysLine(scale);
         float bottomHeight = BottomPanelHeight - KeysHeight + keysHeight;
         float columnX = 0f;
+        // How far the panels stand from the top and the bottom of the screen.
+        float top = 20f, bottom = 0f;
         if (IsWide)
         {
             // The board as large as the height allows, beside a column of the panels, both centred.
@@ -179,6 +181,10 @@ public sealed partial class GameScreen
             columnX = (total - Width) / 2f;
             _boardFrame.Place(new Vector2(0.5f), new Vector2(Width), new Vector2(-total / 2f + side / 2f, 0f));
             _boardFrame.LocalScale = new Vector2(side / Width);
+            // The column reads as one group beside the board: the panels together, centred on its height.
+            float column = TopPanelHeight + 20f + AboveBoardHeight + Gap + bottomHeight;
+            top = MathF.Max(20f, (size.Y - column) / 2f);
+            bottom = MathF.Max(0f, size.Y - top - column);
         }
         else
         {
@@ -189,17 +195,17 @@ public sealed partial class GameScreen
             _boardFrame.OffsetMax = new Vector2(Width / 2f, -BoardTop);
             _boardFrame.LocalScale = Vector2.One;
         }
-        _topPanel.AnchoredPosition = new Vector2(columnX, -20f);
-        _aboveBoard.AnchoredPosition = new Vector2(columnX, -(20f + TopPanelHeight + 20f));
+        _topPanel.AnchoredPosition = new Vector2(columnX, -top);
+        _aboveBoard.AnchoredPosition = new Vector2(columnX, -(top + TopPanelHeight + 20f));
         foreach (var panel in (ReadOnlySpan<SceneObject>)[BottomPanel9x9, BottomPanel16x16])
         {
             var rect = panel.GetComponent<LayoutRect>()!;
             rect.SizeDelta = new Vector2(Width, bottomHeight);
-            rect.AnchoredPosition = new Vector2(columnX, 0f);
+            rect.AnchoredPosition = new Vector2(columnX, bottom);
         }
-        SkipButton.GetComponent<LayoutRect>()!.AnchoredPosition = new Vector2(columnX, bottomHeight - 110f);
+        SkipButton.GetComponent<LayoutRect>()!.AnchoredPosition = new Vector2(columnX, bottom + bottomHeight - 110f);
         foreach (var tip in (ReadOnlySpan<VisibilityGroup>)[TapOnCellTipCg, TapOnNumberTipCg])
-            tip.Rect.AnchoredPosition = new Vector2(columnX, -30f);
+            tip.Rect.AnchoredPosition = new Vector2(columnX, -(top + 10f));
     }
 
     /// <summary>Sizes every keys line's text for <paramref name="scale"/> window pixels per unit; returns the lines' height.</summary>

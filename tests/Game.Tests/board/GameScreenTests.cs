@@ -243,6 +243,16 @@ public sealed class GameScreenTests
         Assert.False(keysFace.Overlaps(scene.Scene.FindActive("pad_area")!.GetComponent<Engine.UI.LayoutRect>()!.ScreenRect), "the keys line and the pad lie apart");
         // Side by side, the board takes the window's height; above one another, its width.
         Assert.True(wide ? board.Height > height * 0.8f : board.Width > width * 0.85f, $"the board {board} is small in a {width} x {height} window");
+        if (wide)
+        {
+            // Beside the board the panels read as one group, centred on the board's height, with no stretch of nothing inside.
+            Engine.Rect Part(string name) => scene.Scene.FindActive(name)!.GetComponent<Engine.UI.LayoutRect>()!.ScreenRect;
+            var column = Part("settings").Union(Part("keys_line"));
+            Assert.InRange(column.Y + column.Height / 2f - (board.Y + board.Height / 2f), -2f, 2f);
+            var (timer, undo) = (Part("timer"), Part("undo"));
+            float gap = MathF.Max(undo.YMin - timer.YMax, timer.YMin - undo.YMax);
+            Assert.True(gap < undo.Height, $"{gap} px of nothing between the timer row and the buttons");
+        }
     }
 
     [Fact]
