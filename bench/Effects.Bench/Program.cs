@@ -17,16 +17,21 @@ using static Window.Bench.ProcessFigures;
 //   --rounds N    measure (a) and (b) N times, alternating (default 1)
 //   --yardstick-threads N  LP_NUM_THREADS for the yardstick (default 2, as the game; "mesa": Mesa's own)
 //   --game PATH   the native game to measure (default: this worktree's Release build)
+//   --theme ID    the background theme the game starts with (default: the first, free one)
 //   --seed DIR    only seed DIR as the measured game's data folder (for screenshots by hand)
 //   --child-grid  internal: the yardstick window
 
 if (args.Length > 0 && args[0] == "--child-grid")
     return BareGridWindow.Run();
+// The background theme the game starts with; its first (free) one when not given.
+string? theme = Array.IndexOf(args, "--theme") is int th and >= 0 && th + 1 < args.Length ? args[th + 1] : null;
 if (args.Length > 1 && args[0] == "--seed")
 {
     GameDataFolder.ReturningPlayer(args[1]);
     if (args.Contains("--reduce-motion"))
         BenchSettings.TurnOnReduceMotion(args[1]);
+    if (theme != null)
+        BenchSettings.ChooseTheme(args[1], theme);
     return 0;
 }
 
@@ -104,6 +109,8 @@ ProcessStartInfo Game(bool reduceMotion)
     GameDataFolder.ReturningPlayer(dataDir);
     if (reduceMotion)
         BenchSettings.TurnOnReduceMotion(dataDir);
+    if (theme != null)
+        BenchSettings.ChooseTheme(dataDir, theme);
     var start = Start(game, ["--data-dir", dataDir]);
     start.Environment["DISPLAY"] = display;
     return start;
