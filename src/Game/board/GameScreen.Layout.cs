@@ -40,8 +40,8 @@ public sealed partial class GameScreen
         BuildTopPanel(root.Object);
         BuildAboveBoardPanel(root.Object);
         BuildBoard(root.Object);
-        BottomPanel9x9 = BuildBottomPanel(root.Object, "bottom_9x9", 9, 1, 160f, new PadFonts(96f, 64f), out var pad9, out var buttons9);
-        BottomPanel16x16 = BuildBottomPanel(root.Object, "bottom_16x16", 16, 2, 230f, new PadFonts(80f, 56f), out var pad16, out _);
+        BottomPanel9x9 = BuildBottomPanel(root.Object, "bottom_9x9", 9, 1, 160f, new PadFonts(96f, 64f), Terms.Game.Keys, out var pad9, out var buttons9);
+        BottomPanel16x16 = BuildBottomPanel(root.Object, "bottom_16x16", 16, 2, 230f, new PadFonts(80f, 56f), Terms.Game.Keys16x16, out var pad16, out _);
         NumberBoard9x9 = pad9;
         NumberBoard16x16 = pad16;
         ButtonsPanel9x9Cg = buttons9;
@@ -101,7 +101,7 @@ public sealed partial class GameScreen
     private readonly record struct PadFonts(float NotesOff, float NotesOn);
 
     private SceneObject BuildBottomPanel(SceneObject root, string name, int numbers, int padRows, float padHeight, PadFonts fonts,
-        out NumberBoard pad, out VisibilityGroup buttonsGroup)
+        string keysTerm, out NumberBoard pad, out VisibilityGroup buttonsGroup)
     {
         var panel = root.CreateChild(name).AddComponent<LayoutRect>();
         panel.Place(new Vector2(0.5f, 0f), new Vector2(Width, BottomPanelHeight));
@@ -117,7 +117,8 @@ public sealed partial class GameScreen
         keys.Rect.Stretch();
         keys.Rect.OffsetMin = new Vector2(Spacing.Small, 0f);
         keys.Rect.OffsetMax = new Vector2(-Spacing.Small, 0f);
-        UIBuilder.Localize(keys, _localizer, Terms.Game.Keys);
+        // Each board size names its own keys: the letters for 10 to 16 only where the pad has them.
+        UIBuilder.Localize(keys, _localizer, keysTerm);
         _keysTexts.Add(keys);
 
         var padArea = panel.Object.CreateChild("pad_area").AddComponent<LayoutRect>();

@@ -53,6 +53,7 @@ public static class Terms
         public const string Erase = "game/erase";
         public const string Hint = "game/hint";
         public const string Keys = "game/keys";
+        public const string Keys16x16 = "game/keys16x16";
         public const string Mistakes = "game/mistakes";
         public const string NotesOff = "game/notesoff";
         public const string NotesOn = "game/noteson";

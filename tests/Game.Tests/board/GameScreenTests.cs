@@ -255,6 +255,18 @@ public sealed class GameScreenTests
         }
     }
 
+    [Theory]
+    [InlineData(BoardScene.TutorialPuzzle, false)]
+    [InlineData(BoardScene.GiantPuzzle, true)]
+    public void The_keys_line_names_the_letter_keys_only_on_a_16x16_board(string puzzle, bool letters)
+    {
+        using var scene = new BoardScene(tutorialDone: true);
+        scene.Play(puzzle);
+        var drawn = string.Join(" ", scene.Renderer.TextsDrawn);
+        Assert.Contains("1–9", drawn);
+        Assert.Equal(letters, drawn.Contains("A–G", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Tutorial_fades_stop_with_the_hidden_screen_and_leave_each_tip_as_it_would_have_ended()
     {
