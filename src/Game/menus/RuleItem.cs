@@ -83,7 +83,7 @@ public sealed class RuleItem : RecyclableListItem<RuleData>
         float textWidth = Size.X - 220f;
         var texts = UIBuilder.Column(row, "texts", spacing: 6f, childAlignment: Alignment.MiddleLeft);
         texts.Rect.Place(left, new Vector2(textWidth, Size.Y - 20f), new Vector2(Spacing.Medium, 0f));
-        var title = UIBuilder.Label(texts.Object, "title", "", TextStyles.Heading with { Size = 46f, Alignment = Alignment.MiddleLeft, Wrap = true },
+        var title = UIBuilder.Label(texts.Object, "title", "", TextStyles.SwitchRow,
             left, new Vector2(textWidth, 64f));
         var description = UIBuilder.Label(texts.Object, "description", "", TextStyles.Caption with { Alignment = Alignment.UpperLeft, Wrap = true },
             left, new Vector2(textWidth, 90f));

@@ -49,8 +49,7 @@ public class ToggleControl : UIBehaviour
     public static ToggleControl AtEndOf(UIButton row, out Text caption)
     {
         caption = UIBuilder.LabelOf(row);
-        TextStyles.Heading.ApplyTo(caption);
-        caption.Alignment = Alignment.MiddleLeft;
+        TextStyles.SwitchRow.ApplyTo(caption);
         caption.Rect.OffsetMin = new Vector2(Spacing.Large, 0f);
         caption.Rect.OffsetMax = new Vector2(-200f, 0f);
         var toggle = Create(row.Object, "switch", new Vector2(150f, 76f));

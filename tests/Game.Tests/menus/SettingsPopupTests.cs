@@ -117,6 +117,14 @@ public sealed class SettingsPopupTests : IDisposable
     }
 
     [Fact]
+    public void The_reduce_motion_row_reads_in_the_size_of_the_rule_rows_below_it()
+    {
+        Open();
+        float Drawn(string text) => _ui.Renderer.Texts.Single(t => t.Text == text).FontSize;
+        Assert.Equal(Drawn("Mistake limit"), Drawn("Reduce motion"));
+    }
+
+    [Fact]
     public void Switching_the_mistake_limit_on_animates_both_rows_each_under_its_own_id()
     {
         _rules.ToggleRule(RuleNames.MistakeLimit);

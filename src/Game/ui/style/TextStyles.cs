@@ -18,6 +18,9 @@ public static class TextStyles
     /// <summary>A section heading or a list row's main line.</summary>
     public static readonly TextStyle Heading = new(60f, Palette.Ink, Wrap: true);
 
+    /// <summary>The title of a row with a switch at its end (a rule, reduce motion, dark mode), beside the switch.</summary>
+    public static readonly TextStyle SwitchRow = Heading with { Size = 46f, Alignment = Alignment.MiddleLeft };
+
     /// <summary>Running text; wraps at its box's width.</summary>
     public static readonly TextStyle Body = new(46f, Palette.Ink, Wrap: true, LineSpacing: 1.15f);
 
