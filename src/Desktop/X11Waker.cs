@@ -15,7 +15,6 @@ internal sealed partial class X11Waker : IDisposable
     private const int ClientMessage = 33;
     private const int Expose = 12;
     private const long ExposureMask = 1L << 15;
-    private const ulong XaCardinal = 6;
 
     private readonly IntPtr _display;
     private readonly ulong _window;
@@ -46,8 +45,7 @@ internal sealed partial class X11Waker : IDisposable
             IntPtr display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero)
                 return null;
-            ulong pidAtom = XInternAtom(display, "_NET_WM_PID", onlyIfExists: true);
-            ulong window = pidAtom == 0 ? 0 : FindWindowOfSafely(display, pidAtom, processId);
+            ulong window = X11WindowFinder.Find(display, processId);
             if (window == 0)
             {
                 XCloseDisplay(display);
@@ -139,64 +137,6 @@ internal sealed partial class X11Waker : IDisposable
         XFlush(_display);
     }
 
-    /// <summary>Other clients' windows may vanish during the search; their errors must not end the game.</summary>
-    private static unsafe ulong FindWindowOfSafely(IntPtr display, ulong pidAtom, int processId)
-    {
-        IntPtr previous = XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&IgnoreError);
-        try
-        {
-            ulong window = FindWindowOf(display, XDefaultRootWindow(display), pidAtom, processId, depth: 3);
-            XSync(display, discard: false);
-            return window;
-        }
-        finally
-        {
-            XSetErrorHandler(previous);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    private static int IgnoreError(IntPtr display, IntPtr error) => 0;
-
-    private static ulong FindWindowOf(IntPtr display, ulong window, ulong pidAtom, int processId, int depth)
-    {
-        if (ProcessOf(display, window, pidAtom) == processId)
-            return window;
-        if (depth == 0 || XQueryTree(display, window, out _, out _, out IntPtr children, out uint count) == 0)
-            return 0;
-        try
-        {
-            for (int i = 0; i < count; i++)
-            {
-                ulong child = (ulong)Marshal.ReadInt64(children, i * sizeof(ulong));
-                ulong found = FindWindowOf(display, child, pidAtom, processId, depth - 1);
-                if (found != 0)
-                    return found;
-            }
-            return 0;
-        }
-        finally
-        {
-            if (children != IntPtr.Zero)
-                XFree(children);
-        }
-    }
-
-    private static long ProcessOf(IntPtr display, ulong window, ulong pidAtom)
-    {
-        int status = XGetWindowProperty(display, window, pidAtom, 0, 1, false, XaCardinal,
-            out _, out int format, out ulong items, out _, out IntPtr data);
-        try
-        {
-            return status == 0 && format == 32 && items == 1 && data != IntPtr.Zero ? Marshal.ReadInt64(data) : -1;
-        }
-        finally
-        {
-            if (data != IntPtr.Zero)
-                XFree(data);
-        }
-    }
-
     /// <summary>Xlib's XClientMessageEvent inside the 192-byte XEvent union (64-bit layout); any event is read into it by its type.</summary>
     [StructLayout(LayoutKind.Explicit, Size = 192)]
     private struct XClientMessageEvent
@@ -217,20 +157,6 @@ internal sealed partial class X11Waker : IDisposable
     private static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport(LibX11)]
-    private static partial ulong XDefaultRootWindow(IntPtr display);
-
-    [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial ulong XInternAtom(IntPtr display, string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);
-
-    [LibraryImport(LibX11)]
-    private static partial int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
-
-    [LibraryImport(LibX11)]
-    private static partial int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length,
-        [MarshalAs(UnmanagedType.Bool)] bool delete, ulong requestedType, out ulong actualType, out int actualFormat,
-        out ulong items, out ulong bytesAfter, out IntPtr data);
-
-    [LibraryImport(LibX11)]
     private static partial int XSendEvent(IntPtr display, ulong window, [MarshalAs(UnmanagedType.Bool)] bool propagate, long eventMask, ref XClientMessageEvent message);
 
     [LibraryImport(LibX11)]
@@ -248,12 +174,4 @@ internal sealed partial class X11Waker : IDisposable
     [LibraryImport(LibX11)]
     private static partial int XNextEvent(IntPtr display, ref XClientMessageEvent xEvent);
 
-    [LibraryImport(LibX11)]
-    private static partial int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);
-
-    [LibraryImport(LibX11)]
-    private static partial IntPtr XSetErrorHandler(IntPtr handler);
-
-    [LibraryImport(LibX11)]
-    private static partial int XFree(IntPtr data);
 }

@@ -21,8 +21,7 @@ public static unsafe partial class XWindowCapture
         IntPtr previous = XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&IgnoreError);
         try
         {
-            ulong pidAtom = XInternAtom(connection, "_NET_WM_PID", 1);
-            ulong window = pidAtom == 0 ? 0 : Find(connection, XDefaultRootWindow(connection), pidAtom, processId, depth: 3);
+            ulong window = X11WindowFinder.Find(connection, processId);
             if (window == 0 || XGetGeometry(connection, window, out _, out _, out _, out uint width, out uint height, out _, out _) == 0)
                 return null;
             XImage* image = XGetImage(connection, window, 0, 0, width, height, ulong.MaxValue, ZPixmap);
@@ -63,34 +62,6 @@ public static unsafe partial class XWindowCapture
     [UnmanagedCallersOnly]
     private static int IgnoreError(IntPtr display, IntPtr error) => 0;
 
-    private static ulong Find(IntPtr connection, ulong window, ulong pidAtom, int processId, int depth)
-    {
-        if (XGetWindowProperty(connection, window, pidAtom, 0, 1, 0, 0, out _, out int format, out ulong items, out _, out IntPtr data) == 0 && data != IntPtr.Zero)
-        {
-            bool ours = format == 32 && items == 1 && (int)Marshal.ReadInt64(data) == processId;
-            XFree(data);
-            if (ours)
-                return window;
-        }
-        if (depth == 0 || XQueryTree(connection, window, out _, out _, out IntPtr children, out uint count) == 0)
-            return 0;
-        try
-        {
-            for (int i = 0; i < count; i++)
-            {
-                ulong found = Find(connection, (ulong)Marshal.ReadInt64(children, i * 8), pidAtom, processId, depth - 1);
-                if (found != 0)
-                    return found;
-            }
-            return 0;
-        }
-        finally
-        {
-            if (children != IntPtr.Zero)
-                XFree(children);
-        }
-    }
-
     // The start of Xlib's XImage, up to the fields read here.
     [StructLayout(LayoutKind.Sequential)]
     private struct XImage
@@ -107,19 +78,6 @@ public static unsafe partial class XWindowCapture
     private static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport(LibX11)]
-    private static partial ulong XDefaultRootWindow(IntPtr display);
-
-    [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial ulong XInternAtom(IntPtr display, string name, int onlyIfExists);
-
-    [LibraryImport(LibX11)]
-    private static partial int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
-
-    [LibraryImport(LibX11)]
-    private static partial int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length, int delete,
-        ulong requestedType, out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
-
-    [LibraryImport(LibX11)]
     private static partial int XGetGeometry(IntPtr display, ulong drawable, out ulong root, out int x, out int y,
         out uint width, out uint height, out uint border, out uint depth);
 
@@ -128,9 +86,6 @@ public static unsafe partial class XWindowCapture
 
     [LibraryImport(LibX11)]
     private static partial int XDestroyImage(XImage* image);
-
-    [LibraryImport(LibX11)]
-    private static partial int XFree(IntPtr data);
 
     [LibraryImport(LibX11)]
     private static partial int XSync(IntPtr display, int discard);
