@@ -256,6 +256,33 @@ public sealed class GameScreenTests
     }
 
     [Theory]
+    [MemberData(nameof(WindowSizes))]
+    [InlineData(400, 900, false)] // narrower than the canvas's shape
+    public void The_tutorial_hand_on_the_rightmost_pad_number_stays_whole_in_the_window(int width, int height, bool wide)
+    {
+        using var scene = new BoardScene(tutorialDone: false);
+        scene.Driver.Director.SetScreenSize(new System.Numerics.Vector2(width, height));
+        scene.Play();
+        scene.Step(2);
+        Assert.Equal(wide, scene.Screen.IsWide);
+        scene.TapCell(4, 4);
+        scene.Tap("number-2");
+        scene.Step(2);
+        var finger = scene.Screen.Finger;
+        AssertPointsAt(scene.Board.NumberBoard!.NumberItems[8].Object.GetComponent<Engine.UI.LayoutRect>()!, finger);
+        var window = new Engine.Rect(0f, 0f, width, height);
+        var pieces = new List<Engine.UI.Image>();
+        finger.Object.GetComponentsInChildren(pieces);
+        Assert.NotEmpty(pieces);
+        foreach (var piece in pieces)
+        {
+            var drawn = piece.Rect.ScreenRect;
+            Assert.True(drawn.XMin >= window.XMin && drawn.XMax <= window.XMax && drawn.YMin >= window.YMin && drawn.YMax <= window.YMax,
+                $"the hand's {piece.Object.Name} {drawn} reaches out of the {width} x {height} window");
+        }
+    }
+
+    [Theory]
     [InlineData(BoardScene.TutorialPuzzle, false)]
     [InlineData(BoardScene.GiantPuzzle, true)]
     public void The_keys_line_names_the_letter_keys_only_on_a_16x16_board(string puzzle, bool letters)
