@@ -10,13 +10,14 @@ internal sealed class InputReader
 {
     private readonly StringBuilder _typed = new();
     private readonly PointerEdgeQueue _edges = new();
+    private readonly KeyModifierLog _keyModifiers = new();
     private bool _hooked;
 
     /// <summary>Button edges wait for the next frames: the host steps again without waiting for input.</summary>
     public bool HasPendingInput => _hooked && _edges.HasPending;
 
     /// <summary>Hears the window's button and wheel events as they come (once the window is open).</summary>
-    public void HookWindowEvents(ILog log) => _hooked = WindowInputHook.TryInstall(_edges, log);
+    public void HookWindowEvents(ILog log) => _hooked = WindowInputHook.TryInstall(_edges, _keyModifiers, log);
 
     /// <param name="readPointer">False while a script drives the pointer, so the real mouse cannot disturb its taps.</param>
     public void Read(InputState input, bool readPointer)
@@ -49,7 +50,8 @@ internal sealed class InputReader
             input.Touches.Add(Raylib.GetTouchPosition(i));
         for (var code = (KeyboardKey)Raylib.GetKeyPressed(); code != KeyboardKey.Null; code = (KeyboardKey)Raylib.GetKeyPressed())
             if (KeyMap.ToKey(code) is var key and not Key.None)
-                input.AddKey(key, modifiers);
+                input.AddKey(key, _keyModifiers.Take((int)code) is { } held ? FromWindowLibrary(held) : modifiers);
+        _keyModifiers.Clear();
         foreach (var code in KeyMap.Repeating)
             if (Raylib.IsKeyPressedRepeat(code))
                 input.AddKey(KeyMap.ToKey(code), modifiers);
@@ -83,6 +85,10 @@ internal sealed class InputReader
         }
         input.WheelDelta += WindowInputHook.TakeWheel();
     }
+
+    // The window library's modifier bits: Shift 1, Control 2, Alt 4.
+    private static KeyModifiers FromWindowLibrary(int bits) =>
+        ((bits & 1) != 0 ? KeyModifiers.Shift : 0) | ((bits & 2) != 0 ? KeyModifiers.Control : 0) | ((bits & 4) != 0 ? KeyModifiers.Alt : 0);
 
     private static KeyModifiers Modifiers()
     {
