@@ -60,12 +60,25 @@ public sealed partial class Board
     public void SetGridCellSize()
     {
         int size = Math.Max(1, _currentLevel?.BoardSize ?? 9);
-        var area = BoardCellContainer.Rect.Size;
+        var area = _fittedTo = BoardCellContainer.Rect.Size;
         float side = MathF.Floor(MathF.Min(area.X, area.Y) / size);
         BoardCellContainer.CellSize = new Vector2(side);
         BoardCellContainer.Constraint = GridConstraint.FixedColumnCount;
         BoardCellContainer.ConstraintCount = size;
         BoardCellContainer.ChildAlignment = Alignment.MiddleCenter;
+    }
+
+    // The cells' size follows their area when it changes under a level in play (a banner shown
+    // below the screen, a resized window), so the board never reaches under the panels.
+    private void RefitCells()
+    {
+        if (_currentLevel is not { } level || BoardCellContainer.Rect.Size == _fittedTo)
+            return;
+        SetGridCellSize();
+        float side = BoardCellContainer.CellSize.X;
+        for (int r = 0; r < level.BoardSize && r < _activeCells.Count; r++)
+            foreach (var cell in _activeCells[r])
+                cell.SetSizes(side, level.BoxRows);
     }
 
     /// <summary>Takes a view for every cell not shown yet, row by row, and draws every cell from the level.</summary>

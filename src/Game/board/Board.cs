@@ -26,6 +26,7 @@ public sealed partial class Board : UIElementBase
     private int _selectedCellRow = -1;
     private int _selectedCellColumn = -1;
     private DateTime? _lastUpdatedAt;
+    private System.Numerics.Vector2 _fittedTo;
     private GameController? _subscribedGame;
     private ThemeController? _subscribedTheme;
     private IHaptics? _subscribedHaptics;
@@ -331,6 +332,7 @@ public sealed partial class Board : UIElementBase
     // included) counts, unless an ad was showing or the game is paused.
     protected override void OnEndOfFrame()
     {
+        RefitCells();
         if (AdController.Exists() && AdController.Instance!.IsShowingAds)
         {
             _lastUpdatedAt = null;

@@ -255,6 +255,21 @@ public sealed class GameScreenTests
         }
     }
 
+    [Fact]
+    public void A_banner_shown_under_a_level_in_play_shrinks_the_board_clear_of_the_panels()
+    {
+        using var scene = new BoardScene(tutorialDone: true);
+        scene.Driver.Director.SetScreenSize(new System.Numerics.Vector2(360, 640));
+        scene.Play();
+        // The screen stands on the banner from now on, as when an ad comes after the level began.
+        scene.Screen.LayoutRect.AnchorMin = new System.Numerics.Vector2(0f, 200f / 1920f);
+        scene.Step(2);
+        var board = scene.Board.GetBoardCell(0, 0).RectT!.ScreenRect.Union(scene.Board.GetBoardCell(8, 8).RectT!.ScreenRect);
+        foreach (var name in new[] { "undo", "keys_line" })
+            Assert.False(scene.Scene.FindActive(name)!.GetComponent<Engine.UI.LayoutRect>()!.ScreenRect.Overlaps(board), $"'{name}' lies over the board {board}");
+        Assert.True(board.Width > 300f, $"the board {board} shrank more than it had to");
+    }
+
     [Theory]
     [MemberData(nameof(WindowSizes))]
     [InlineData(400, 900, false)] // narrower than the canvas's shape
