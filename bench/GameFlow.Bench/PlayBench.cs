@@ -17,15 +17,23 @@ internal static class PlayBench
 {
     private const double Seconds = 20;
 
-    public static int Run()
+    public static int Run(bool memoryOnly = false, string? gamePath = null)
     {
-        string game = typeof(PlayBench).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "NativeGame").Value!;
+        string game = gamePath ?? typeof(PlayBench).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "NativeGame").Value!;
         if (!File.Exists(game) || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine($"the play figures need an X display and the native game ('{game}'): run with -c Release under xvfb-run -a");
             return 2;
         }
         Console.WriteLine($"play, {Environment.ProcessorCount} cores, {Seconds} s windows:");
+        if (!memoryOnly)
+            ReportIdle(game);
+        ReportPeak(game);
+        return 0;
+    }
+
+    private static void ReportIdle(string game)
+    {
         var ticking = new List<double>();
         var paused = new List<double>();
         for (int run = 0; run < 3; run++)
@@ -35,12 +43,15 @@ internal static class PlayBench
         }
         Console.WriteLine($"  the game screen, its clock ticking: {Spread(ticking)} % of one core");
         Console.WriteLine($"  a popup open over the paused game: {Spread(paused)} % of one core");
+    }
+
+    private static void ReportPeak(string game)
+    {
         // Five runs: a peak is one moment's high-water mark, and a run can catch a spike another misses.
         var peaks = new List<double>();
         for (int run = 0; run < 5; run++)
             peaks.Add(PeakWhilePlaying(game) / 1024.0);
         Console.WriteLine($"  peak memory playing a 16 x 16 puzzle: {Spread(peaks)} MB");
-        return 0;
     }
 
     private static string Spread(List<double> values) =>

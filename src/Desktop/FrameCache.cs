@@ -38,7 +38,7 @@ internal sealed class FrameCache(bool isOverlay = false) : IDisposable
         if (!Holds(size))
         {
             Unload();
-            _texture = Raylib.LoadRenderTexture(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y));
+            _texture = LoadColourOnly(Math.Max(1, (int)size.X), Math.Max(1, (int)size.Y));
             _loaded = true;
         }
         Raylib.BeginTextureMode(_texture);
@@ -99,6 +99,39 @@ internal sealed class FrameCache(bool isOverlay = false) : IDisposable
     public Image ReadPixels() => Raylib.LoadImageFromTexture(_texture.Texture);
 
     public void Dispose() => Unload();
+
+    /// <summary>
+    /// A render texture with a colour buffer only: the game draws in 2D and never tests depth, so the
+    /// depth buffer a render texture usually carries (4 bytes a pixel, as much as the picture) would
+    /// only take memory.
+    /// </summary>
+    private static RenderTexture2D LoadColourOnly(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0)
+            return Raylib.LoadRenderTexture(width, height);
+        Rlgl.EnableFramebuffer(target.Id);
+        unsafe
+        {
+            target.Texture = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+        }
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete)
+            return target;
+        // A driver that wants a depth buffer gets raylib's usual render texture. Unloading frees the
+        // colour texture and the framebuffer (and finds no depth to free).
+        Raylib.UnloadRenderTexture(target);
+        return Raylib.LoadRenderTexture(width, height);
+    }
 
     private void Unload()
     {
