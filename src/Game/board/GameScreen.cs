@@ -66,16 +66,16 @@ public sealed partial class GameScreen : Screen
         base.Initialize();
         _subscribedGame = GameController.Instance;
         if (_subscribedGame != null)
+        {
             _subscribedGame.OnHintsChanged += OnHintsChanged;
+            _subscribedGame.OnLevelStarted += OnLevelStarted;
+        }
     }
 
     public override void Show(bool back, bool immediate)
     {
         base.Show(back, immediate);
-        _currentLevel = GameController.Instance?.CurrentLevel;
-        _shownSecond = -1;
-        PlaySound(Sfx.GameIntro);
-        UpdateRender();
+        ShowLevel(GameController.Instance?.CurrentLevel);
     }
 
     public override void GoBack() => OnBack();
@@ -183,7 +183,26 @@ public sealed partial class GameScreen : Screen
     {
         base.OnDestroy();
         if (_subscribedGame != null)
+        {
             _subscribedGame.OnHintsChanged -= OnHintsChanged;
+            _subscribedGame.OnLevelStarted -= OnLevelStarted;
+        }
+    }
+
+    private void ShowLevel(LevelData? level)
+    {
+        _currentLevel = level;
+        _shownSecond = -1;
+        PlaySound(Sfx.GameIntro);
+        UpdateRender();
+    }
+
+    // A level started while this screen is current gets no Show (the switch is dropped), so it is
+    // shown here exactly as Show would; otherwise Show follows and shows it.
+    private void OnLevelStarted(LevelData level)
+    {
+        if (Controller?.CurrentScreen == this)
+            ShowLevel(level);
     }
 
     private void UpdateRender()

@@ -78,6 +78,12 @@ public sealed class GameController : SingletonComponent<GameController>
 
     public event Action<bool>? OnPauseChanged;
 
+    /// <summary>
+    /// A level went on the board, before its screen is asked for: the game screen takes it from here
+    /// even when it is already current (a new game chosen over the failed level) and no switch happens.
+    /// </summary>
+    public event Action<LevelData>? OnLevelStarted;
+
     private static Board? Board => UIController.Instance?.Board;
 
     private static GameScreen? GameScreen => ScreenController.Instance?.GetScreen<GameScreen>();
@@ -139,6 +145,7 @@ public sealed class GameController : SingletonComponent<GameController>
         Daily?.OnPlayLevel(level);
         var board = Board;
         board?.Setup(level);
+        OnLevelStarted?.Invoke(level);
         ScreenController.Instance?.Show(ScreenNames.Game, back: false, animateHiding: true, animateShowing: true);
         if (AdShowSettings.CanShowOnLevelStart(Initialized, SecondsSinceInitialize))
             Ads?.ShowInterstitial(null, null);

@@ -110,6 +110,25 @@ public sealed class GameFlowPopupTests : IDisposable
     }
 
     [Fact]
+    public void A_new_game_chosen_from_the_failure_is_shown_as_one_started_from_home()
+    {
+        Game.OnNewGame(Game.GetGameCategory("Easy")!);
+        var screen = _rig.Context.Screens.GetScreen<GameScreen>()!;
+        screen.OnToggleNotes();
+        Fail();
+        Tap(LevelFailedPopup.NewGameButtonName);
+        Tap(GameCategoryItem.NamePrefix + "Giant");
+
+        Assert.Equal("Giant", Game.CurrentLevel!.CategoryId);
+        Assert.Equal("Category/Giant", screen.CategoryName.Term);
+        Assert.Equal(Terms.Game.NotesOff, screen.NotesTexts[0].Term);
+        Assert.NotNull(_rig.Driver.Find(NumberItem.ElementName(16)));
+        Game.OnMistake();
+        _rig.Driver.Step();
+        Assert.Contains(screen.MistakesParams.Parameters, p => p.Value == "1/3");
+    }
+
+    [Fact]
     public void Leaving_the_failure_goes_home_and_the_slot_is_cleared_at_the_next_save()
     {
         Game.OnNewGame(Game.GetGameCategory("Easy")!);
