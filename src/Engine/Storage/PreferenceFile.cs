@@ -100,7 +100,8 @@ internal static class PreferenceFile
         {
             byte[] closed = [.. line, .. "}}"u8];
             using var document = JsonDocument.Parse(closed);
-            if (document.RootElement.TryGetProperty("version", out var version) && version.TryGetInt32(out var number))
+            if (document.RootElement.ValueKind == JsonValueKind.Object && document.RootElement.TryGetProperty("version", out var version)
+                && version.ValueKind == JsonValueKind.Number && version.TryGetInt32(out var number))
             {
                 if (number != FormatVersion)
                     problems.Add($"its version {number} is not one this game knows");

@@ -116,6 +116,15 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"version\":1,\"values\":{\"a\":{\"bool\":true}}}", false)]
     [InlineData("{\"version\":1,\"values\":{\"a\":{\"int\":1.5}}}", false)]
     [InlineData("[1,2,3]", false)]
+    [InlineData("{\"version\":\"1\",\"values\":{\n\"a\":{\"int\":1}\n}}", true)]
+    [InlineData("{\"version\":true,\"values\":{\n\"a\":{\"int\":1}\n}}", true)]
+    [InlineData("{\"version\":null,\"values\":{\n\"a\":{\"int\":1}\n", true)]
+    [InlineData("{\"version\":[1],\"values\":{\n\"a\":{\"int\":1},\n\"b\":{\"in\n}}", true)]
+    [InlineData("{\"version\":{\"v\":1},\"values\":{\"a\":{\"int\":1}}}", true)]
+    [InlineData("{\"version\":1e400,\"values\":{\n\"a\":{\"int\":1}\n}}", true)]
+    [InlineData("{\"version\":1,\"values\":[1]}", false)]
+    [InlineData("{\"version\":1,\"values\":{\"a\":[{\"int\":1}],\"b\":null,\"c\":\"x\",\"d\":{}}}", false)]
+    [InlineData("{\"version\":1,\"values\":{\"a\":{\"int\":null},\"b\":{\"float\":[]},\"c\":{\"string\":{}}}}", false)]
     public void A_damaged_file_keeps_what_reads_logs_one_line_and_is_kept_beside(string content, bool keepsA)
     {
         File.WriteAllText(StoreFile, content);
