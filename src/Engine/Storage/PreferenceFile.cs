@@ -15,7 +15,8 @@ namespace Vostrel.Engine.Storage;
 /// </code>
 /// It is read entry by entry, so that a damaged entry (a number out of range, a bare NaN, an invalid
 /// byte, a broken quote or bracket, a file cut short) costs that entry only and every other setting
-/// is kept. Files written on one line read the same way.
+/// is kept. A file that is valid JSON is read whole, however it is spaced; a damaged one on one line
+/// is read member by member.
 /// </summary>
 internal static class PreferenceFile
 {
@@ -69,12 +70,54 @@ internal static class PreferenceFile
     {
         if (file.StartsWith(Encoding.UTF8.Preamble))
             file = file[Encoding.UTF8.Preamble.Length..];
+        if (TryReadWhole(file, values) is { } whole)
+            return whole.Length == 0 ? null : whole;
         var problems = new List<string>();
         var lineBreak = file.IndexOf((byte)'\n');
         var dropped = lineBreak < 0 ? ReadOneLine(file, values, problems) : ReadLines(file, lineBreak, values, problems);
         if (dropped.Count > 0)
             problems.Add(DroppedText(dropped));
         return problems.Count == 0 ? null : string.Join("; ", problems);
+    }
+
+    /// <summary>
+    /// A file that is valid JSON, however it is spaced or broken into lines, read as a whole: "" when
+    /// it holds the stored shape and every entry reads, what was wrong otherwise, and null when it is
+    /// not valid JSON or has no values at all, for the recovery line by line.
+    /// </summary>
+    private static string? TryReadWhole(ReadOnlySpan<byte> file, IDictionary<string, PreferenceValue> values)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(file.ToArray());
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
+                return null;
+            var problems = new List<string>();
+            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
+                || !version.TryGetInt32(out var number) || number != FormatVersion)
+                problems.Add("its version is not one this game knows");
+            var dropped = new List<string>();
+            foreach (var entry in entries.EnumerateObject())
+            {
+                var name = NameOf(entry);
+                if (name != null && TryReadValue(entry.Value, out var read))
+                    values[name] = read;
+                else
+                    dropped.Add(name ?? "an entry whose name cannot be read");
+            }
+            if (dropped.Count > 0)
+                problems.Add(DroppedText(dropped));
+            return string.Join("; ", problems);
+        }
     }
 
     /// <summary>
@@ -195,7 +238,36 @@ internal static class PreferenceFile
         try
         {
             using var document = JsonDocument.Parse(value.ToArray());
-            using var holders = document.RootElement.EnumerateObject();
+            return TryReadValue(document.RootElement, out read);
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    // A name holding bytes that are not UTF-8 parses, but cannot be read.
+    private static string? NameOf(JsonProperty entry)
+    {
+        try
+        {
+            return entry.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>One entry's value, {"int":5}, {"float":0.5} or {"string":"x"}; false for anything else.</summary>
+    private static bool TryReadValue(JsonElement value, out PreferenceValue read)
+    {
+        read = default;
+        if (value.ValueKind != JsonValueKind.Object)
+            return false;
+        try
+        {
+            using var holders = value.EnumerateObject();
             if (!holders.MoveNext())
                 return false;
             var holder = holders.Current;
@@ -216,7 +288,7 @@ internal static class PreferenceFile
                     return false;
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is InvalidOperationException or FormatException)
         {
             return false;
         }

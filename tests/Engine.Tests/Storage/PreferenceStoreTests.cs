@@ -169,6 +169,55 @@ public sealed class PreferenceStoreTests : IDisposable
             new FileInfo(StoreFile + ".corrupt-20260314-092653").Length);
     }
 
+    /// <summary>Valid JSON of the stored shape, however it is spaced, is read whole and is no damage.</summary>
+    [Theory]
+    [InlineData("one line")]
+    [InlineData("one line and a line break")]
+    [InlineData("indented")]
+    [InlineData("windows line breaks")]
+    [InlineData("tabs and blank lines")]
+    [InlineData("members reordered")]
+    public void A_valid_file_spaced_any_way_reads_whole_and_silently(string layout)
+    {
+        WriteSettings();
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllBytes(StoreFile))!;
+        var compact = root.ToJsonString();
+        var text = layout switch
+        {
+            "one line" => compact,
+            "one line and a line break" => compact + "\n",
+            "indented" => root.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }),
+            "windows line breaks" => File.ReadAllText(StoreFile).Replace("\n", "\r\n", StringComparison.Ordinal) + "\r\n",
+            "tabs and blank lines" => "\n\t" + SpacedOut(compact) + "\n\n",
+            _ => "{ \"values\": " + root["values"]!.ToJsonString() + ", \"version\": 1 }",
+        };
+        File.WriteAllText(StoreFile, text);
+
+        AssertSettingsKept(Open(), sessionKept: true);
+        Assert.Empty(_log.Lines);
+        Assert.Equal([PreferenceStore.FileName], _folder.FileNames());
+    }
+
+    /// <summary>Tabs, blank lines and spaces around every comma and colon outside the strings.</summary>
+    private static string SpacedOut(string compact)
+    {
+        var text = new StringBuilder();
+        var inString = false;
+        for (var i = 0; i < compact.Length; i++)
+        {
+            var c = compact[i];
+            if (inString && c == '\\')
+            {
+                text.Append(c).Append(compact[++i]);
+                continue;
+            }
+            if (c == '"')
+                inString = !inString;
+            text.Append(!inString && c is ',' or ':' ? $" {c}\n\n\t " : c);
+        }
+        return text.ToString();
+    }
+
     [Fact]
     public void A_byte_order_mark_at_the_start_is_read_as_nothing_at_all()
     {
