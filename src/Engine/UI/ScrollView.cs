@@ -128,6 +128,39 @@ public class ScrollView : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDrag
         SetContentAnchoredPosition(position);
     }
 
+    /// <summary>
+    /// Moves the content the least that brings <paramref name="target"/> (a part of it) inside the
+    /// view, within the content's limits; true when it moved.
+    /// </summary>
+    public bool KeepInView(LayoutRect target)
+    {
+        if (Content == null)
+            return false;
+        var world = target.WorldRect;
+        var a = Viewport.WorldToLocal(world.Position);
+        var b = Viewport.WorldToLocal(new Vector2(world.XMax, world.YMax));
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        var view = ViewBounds;
+        var delta = new Vector2(InsideBy(min.X, max.X, view.XMin, view.XMax), InsideBy(min.Y, max.Y, view.YMin, view.YMax));
+        if (MathF.Abs(delta.X) < SnapDistance && MathF.Abs(delta.Y) < SnapDistance)
+            return false;
+        var position = Content.AnchoredPosition + ToAnchored(delta);
+        if (Movement != ScrollMovement.Unrestricted)
+            position += ToAnchored(CalculateOffset(delta));
+        Velocity = Vector2.Zero;
+        SetContentAnchoredPosition(position);
+        RequestRedraw();
+        return true;
+    }
+
+    private static float InsideBy(float min, float max, float viewMin, float viewMax)
+    {
+        if (max - min > viewMax - viewMin || min < viewMin)
+            return viewMin - min;
+        return max > viewMax ? viewMax - max : 0f;
+    }
+
     /// <summary>The one place the content moves; subclasses may refuse or change a move.</summary>
     protected virtual void SetContentAnchoredPosition(Vector2 position)
     {

@@ -18,7 +18,8 @@ public sealed class BoardKeyboard(GameScreen screen) : Component
             Run(BoardKeys.Map(keys[i], screen.Board.CurrentLevel!.BoardSize));
     }
 
-    private bool IsTakingKeys()
+    /// <summary>The keys reach the board now: the zoom keys ask the same.</summary>
+    public bool IsTakingKeys()
     {
         if (screen.Board.CurrentLevel == null)
             return false;
@@ -40,6 +41,8 @@ public sealed class BoardKeyboard(GameScreen screen) : Component
         {
             case BoardCommandKind.Move:
                 Move(board, command.Rows, command.Columns, tutorial);
+                if (board.HasSelection)
+                    screen.BoardZoom.Follow(board.GetBoardCell(board.SelectedCellRow, board.SelectedCellColumn).Object.GetComponent<Engine.UI.LayoutRect>()!);
                 break;
             case BoardCommandKind.Number when tutorial:
                 board.NumberBoard?.NumberItems[command.Number - 1].OnClick();

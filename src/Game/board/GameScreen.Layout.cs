@@ -48,7 +48,8 @@ public sealed partial class GameScreen
         Board.NumberBoards.Add(new NumberBoardBinding(9, pad9));
         Board.NumberBoards.Add(new NumberBoardBinding(16, pad16));
         BuildTutorial(root.Object);
-        root.Object.AddComponent(new BoardKeyboard(this));
+        var keyboard = root.Object.AddComponent(new BoardKeyboard(this));
+        BoardZoom.TakesKeys = keyboard.IsTakingKeys;
         ArrangeForWindow();
     }
 

@@ -193,6 +193,7 @@ public sealed partial class GameScreen : Screen
     {
         _currentLevel = level;
         _shownSecond = -1;
+        BoardZoom.ResetZoom();
         PlaySound(Sfx.GameIntro);
         UpdateRender();
     }

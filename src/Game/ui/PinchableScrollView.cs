@@ -17,6 +17,7 @@ public sealed class PinchableScrollView : ScrollView
     private bool _blockPan;
     private float _initialPinchDistance;
     private float _initialZoom;
+    private LayoutRect? _followed;
 
     public float MinZoom { get; set; } = 1f;
     public float MaxZoom { get; set; } = 2f;
@@ -29,6 +30,9 @@ public sealed class PinchableScrollView : ScrollView
 
     /// <summary>While set, neither fingers nor keys zoom and the scale stays as it is.</summary>
     public bool Locked { get; set; }
+
+    /// <summary>Whether the plus and minus keys may zoom now; none lets them always.</summary>
+    public Func<bool>? TakesKeys { get; set; }
 
     /// <summary>The zoom factor of one wheel notch with Ctrl held, and of one plus or minus key.</summary>
     public float WheelZoomStep { get; set; } = 1.1f;
@@ -53,6 +57,7 @@ public sealed class PinchableScrollView : ScrollView
         var input = Scene.Input;
         if ((input.HeldModifiers & KeyModifiers.Control) == 0)
         {
+            _followed = null;
             base.OnScroll(e);
             return;
         }
@@ -100,10 +105,45 @@ public sealed class PinchableScrollView : ScrollView
             Content.LocalScale = new Vector2(next);
             RequestRedraw();
         }
+        KeepFollowedInView();
+    }
+
+    /// <summary>Back to zoom 1 at once, the content at its place: a new level starts unzoomed.</summary>
+    public void ResetZoom()
+    {
+        CurrentZoom = MinZoom;
+        _followed = null;
+        if (Content == null)
+            return;
+        Content.LocalScale = new Vector2(MinZoom);
+        Content.AnchoredPosition = Vector2.Zero;
+        StopMovement();
+        RequestRedraw();
+    }
+
+    /// <summary>Keeps <paramref name="target"/> in view while zoomed, through the zoom's easing too, until the player pans by hand.</summary>
+    public void Follow(LayoutRect target)
+    {
+        _followed = target;
+        KeepFollowedInView();
+    }
+
+    public override void OnBeginDrag(PointerEvent e)
+    {
+        _followed = null;
+        base.OnBeginDrag(e);
+    }
+
+    private void KeepFollowedInView()
+    {
+        if (_followed != null && CurrentZoom > MinZoom)
+            KeepInView(_followed);
     }
 
     private void ZoomFromKeys(string typed)
     {
+        if (typed.Length == 0 || TakesKeys?.Invoke() == false)
+            return;
         foreach (char c in typed)
         {
             if (c is '+' or '=')

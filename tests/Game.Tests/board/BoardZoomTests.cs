@@ -1,3 +1,4 @@
+using Vostrel.Engine.Input;
 using Vostrel.Tests.game;
 using Vostrel.Tests.services;
 using Vostrel.Tests.ui;
@@ -36,5 +37,70 @@ public sealed class BoardZoomTests : IDisposable
         _rig.Driver.Input.TypedText = "---";
         _rig.Driver.Advance(2f);
         Assert.Equal(1f, cells.LocalScale.X, 2);
+    }
+
+    private (UIContext Context, GameScreen Screen) StartEasy()
+    {
+        _rig.SetTerms(accepted: true);
+        _rig.EndTutorial();
+        var context = _rig.Build(new FakeAdService());
+        var screen = context.Screens.GetScreen<GameScreen>()!;
+        context.Services.Game.OnNewGameAndReturn();
+        _rig.Driver.Advance(1f);
+        return (context, screen);
+    }
+
+    private void Type(string text)
+    {
+        _rig.Driver.Input.TypedText = text;
+        _rig.Driver.Advance(1f);
+    }
+
+    [Fact]
+    public void The_zoom_keys_act_only_on_the_game_screen_with_no_popup_and_a_new_level_starts_unzoomed()
+    {
+        var (context, screen) = StartEasy();
+        var game = context.Services.Game;
+        _rig.Tap("back");
+        _rig.Driver.Advance(1f);
+        Assert.Equal(ScreenNames.MainMenu, context.Screens.CurrentScreenId);
+        Type("++");
+        Assert.Equal(1f, screen.BoardZoom.CurrentZoom);
+
+        game.OnContinueCommonLevel();
+        _rig.Driver.Advance(1f);
+        _rig.Tap("settings");
+        _rig.Driver.Advance(1f);
+        Assert.NotNull(context.Popups.CurrentPopup);
+        Type("++");
+        Assert.Equal(1f, screen.BoardZoom.CurrentZoom);
+        context.Popups.HideCurrentPopup(false);
+        _rig.Driver.Advance(1f);
+
+        Type("+++");
+        Assert.True(screen.BoardZoom.CurrentZoom > 1.9f);
+        game.OnNewGame(game.GetGameCategory("Giant")!);
+        _rig.Driver.Step();
+        var cells = screen.Board.Object.FindChild("cells")!.GetComponent<Engine.UI.LayoutRect>()!;
+        Assert.Equal((1f, 1f), (screen.BoardZoom.CurrentZoom, cells.LocalScale.X));
+    }
+
+    [Fact]
+    public void The_zoomed_board_follows_the_selection_moved_by_the_keys()
+    {
+        var (_, screen) = StartEasy();
+        var view = screen.BoardZoom.Rect;
+        screen.Board.SetCellsSelected(4, 3);
+        Type("++++");
+        foreach (var (key, row, column) in new[] { (Key.Right, 4, 4), (Key.Right, 4, 5), (Key.Right, 4, 6), (Key.Right, 4, 7), (Key.Right, 4, 8), (Key.Down, 5, 8), (Key.Down, 6, 8), (Key.Down, 7, 8), (Key.Down, 8, 8), (Key.Right, 8, 0), (Key.Up, 7, 0) })
+        {
+            _rig.Driver.PressKey(key);
+            _rig.Driver.Advance(0.5f);
+            Assert.Equal((row, column), (screen.Board.SelectedCellRow, screen.Board.SelectedCellColumn));
+            var cell = _rig.Scene.FindActive($"cell-{row}-{column}")!.GetComponent<Engine.UI.LayoutRect>()!.ScreenRect;
+            var frame = view.ScreenRect;
+            Assert.True(cell.XMin >= frame.XMin - 0.5f && cell.XMax <= frame.XMax + 0.5f && cell.YMin >= frame.YMin - 0.5f && cell.YMax <= frame.YMax + 0.5f,
+                $"cell ({row},{column}) at {cell} lies outside the board's view {frame}");
+        }
     }
 }
