@@ -36,6 +36,7 @@ internal sealed class WindowHost
     private readonly InputReader _reader = new();
     private readonly InputState _input = new();
     private readonly FrameCache _cache = new();
+    private readonly List<Rect> _changedAreas = [];
     // What lies above the scene's moving layer, while it has one; _cache then holds what lies below.
     private readonly FrameCache _upperCache = new(isOverlay: true);
     private readonly TextureCopyShader _copyShader = new();
@@ -232,8 +233,11 @@ internal sealed class WindowHost
     private Rect? AreaToRedraw(Vector2 size, bool layered)
     {
         if (_fullRedrawDue || !_cache.Holds(size) || layered != _cacheLayered || (layered && !_upperCache.Holds(size))
-            || !_director.TryGetChangedArea(out var changed))
+            || !_director.TryGetChangedAreas(_changedAreas))
             return null;
+        var changed = default(Rect);
+        for (int i = 0; i < _changedAreas.Count; i++)
+            changed = i == 0 ? _changedAreas[i] : changed.Union(_changedAreas[i]);
         return changed.Intersect(new Rect(0, 0, size.X, size.Y));
     }
 

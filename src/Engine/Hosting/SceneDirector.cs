@@ -23,6 +23,7 @@ public sealed class SceneDirector : ISceneLoader
     private readonly List<double> _keptIdleSeconds = [];
     private readonly HashSet<SceneObject> _keptRoots = [];
     private readonly InputState _noInput = new();
+    private readonly List<Rect> _keptAreas = [];
     private SceneLoadOperation? _loading;
     private Scene? _built;
     private Vector2 _screenSize = new(1080, 1920);
@@ -127,20 +128,22 @@ public sealed class SceneDirector : ISceneLoader
         }
     }
 
-    /// <summary>The window area outside which no running scene changed since it was drawn; false when the whole window must be drawn.</summary>
-    public bool TryGetChangedArea(out Rect area)
+    /// <summary>
+    /// The window areas outside which no running scene changed since it was drawn (see
+    /// <see cref="Scene.TryGetChangedAreas"/>); false when the whole window must be drawn.
+    /// </summary>
+    public bool TryGetChangedAreas(List<Rect> areas)
     {
-        if (!Active.TryGetChangedArea(out area))
+        if (!Active.TryGetChangedAreas(areas))
             return false;
-        bool any = Active.HasChangesToDraw;
         foreach (var scene in _keptScenes)
         {
             if (!scene.HasChangesToDraw)
                 continue;
-            if (!scene.TryGetChangedArea(out var changed))
+            if (!scene.TryGetChangedAreas(_keptAreas))
                 return false;
-            area = any ? area.Union(changed) : changed;
-            any = true;
+            foreach (var area in _keptAreas)
+                RedrawTracker.Add(areas, area);
         }
         return true;
     }

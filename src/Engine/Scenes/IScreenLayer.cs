@@ -35,4 +35,13 @@ public interface IScreenLayer
     void UpdateLayout();
 
     void Draw(IRenderer renderer);
+
+    /// <summary>Whether <paramref name="target"/> is drawn by this layer (the moving layer's layer is drawn in parts).</summary>
+    bool Holds(SceneObject target) => false;
+
+    /// <summary>
+    /// Draws only the part <paramref name="pass"/> of this layer around <paramref name="split"/>'s
+    /// subtree, which it holds: what comes before it, the subtree itself, or what comes after it.
+    /// </summary>
+    void Draw(IRenderer renderer, DrawPass pass, SceneObject split) => Draw(renderer);
 }

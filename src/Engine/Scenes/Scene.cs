@@ -3,7 +3,6 @@ using Vostrel.Engine.Input;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Routines;
 using Vostrel.Engine.Tweens;
-using Vostrel.Engine.UI;
 
 namespace Vostrel.Engine.Scenes;
 
@@ -28,17 +27,13 @@ public sealed class Scene
     private readonly List<IScreenLayer> _layers = [];
     private bool _layersSorted = true;
     private bool _frameRequested;
-    private bool _changedSinceDraw = true;
-    // Graphics whose look changed in place since the last drawing, while nothing else did.
-    private readonly List<Graphic> _changedGraphics = [];
-    // The subtree that changes every frame, and whether it changed since the last drawing.
-    private SceneObject? _movingLayer;
-    private bool _movingLayerChanged;
+    private readonly IRedrawTracker _redraws;
     private double _wakeAtUnscaled = double.PositiveInfinity;
     private bool _quitSent;
 
-    public Scene(IClock clock, ILog log, string name = "Scene")
+    public Scene(IClock clock, ILog log, string name = "Scene", IRedrawTracker? redraws = null)
     {
+        _redraws = redraws ?? new RedrawTracker();
         Clock = clock;
         Log = log;
         Name = name;
@@ -144,10 +139,14 @@ public sealed class Scene
             return;
         _layers.Add(layer);
         _layersSorted = false;
-        _changedSinceDraw = true;
+        _redraws.WholeChanged();
     }
 
-    public void RemoveLayer(IScreenLayer layer) => _changedSinceDraw |= _layers.Remove(layer);
+    public void RemoveLayer(IScreenLayer layer)
+    {
+        if (_layers.Remove(layer))
+            _redraws.WholeChanged();
+    }
 
     /// <summary>The screen layers in the order they get the pointer: topmost first.</summary>
     internal IEnumerable<IScreenLayer> LayersTopFirst()
@@ -161,77 +160,53 @@ public sealed class Scene
     public void RequestFrame()
     {
         _frameRequested = true;
-        _changedSinceDraw = true;
+        _redraws.WholeChanged();
     }
 
     /// <summary>
-    /// Asks for a frame in which only <paramref name="graphic"/> changed, in place: the window may
-    /// draw again just the area it covered and covers now (see <see cref="TryGetChangedArea"/>).
+    /// Asks for a frame in which only <paramref name="drawn"/> changed, in place: the window may
+    /// draw again just the area it covered and covers now (see <see cref="TryGetChangedAreas"/>).
     /// </summary>
-    internal void RequestRedraw(Graphic graphic)
+    internal void RequestRedraw(IDrawnInPlace drawn)
     {
         _frameRequested = true;
-        if (!_changedSinceDraw && !_changedGraphics.Contains(graphic))
-            _changedGraphics.Add(graphic);
+        _redraws.ChangedInPlace(drawn);
     }
 
     /// <summary>
     /// Whether something visible changed since the last <see cref="Draw(IRenderer)"/> (true before the first).
     /// The window draws only then: pointer motion, a wheel or a drag that nothing answers leave it false.
     /// </summary>
-    public bool HasChangesToDraw => HasStillChangesToDraw || _movingLayerChanged;
+    public bool HasChangesToDraw => _redraws.HasChanges;
 
     /// <summary>Whether something outside the moving layer changed since the last drawing.</summary>
-    public bool HasStillChangesToDraw => _changedSinceDraw || _changedGraphics.Count > 0;
+    public bool HasStillChangesToDraw => _redraws.HasStillChanges;
 
-    /// <summary>The active moving layer's object (see <see cref="MovingLayer"/>), or null.</summary>
-    public SceneObject? MovingLayer => _movingLayer;
+    /// <summary>The object whose subtree changes every frame (a background effect), while one is active; null otherwise.</summary>
+    public SceneObject? MovingLayer => _redraws.MovingLayer;
 
-    internal void SetMovingLayer(SceneObject layer)
-    {
-        _movingLayer = layer;
-        _changedSinceDraw = true;
-    }
+    /// <summary>Makes <paramref name="layer"/> the moving layer; the whole window is drawn again.</summary>
+    internal void SetMovingLayer(SceneObject layer) => _redraws.SetMovingLayer(layer);
 
-    internal void ClearMovingLayer(SceneObject layer)
-    {
-        if (_movingLayer != layer)
-            return;
-        _movingLayer = null;
-        _movingLayerChanged = false;
-        _changedSinceDraw = true;
-    }
+    /// <summary>Ends <paramref name="layer"/>'s time as the moving layer, if it is the one.</summary>
+    internal void ClearMovingLayer(SceneObject layer) => _redraws.ClearMovingLayer(layer);
 
     /// <summary>Whether <paramref name="target"/> lies in the active moving layer.</summary>
-    public bool IsInMovingLayer(SceneObject target) => _movingLayer?.Contains(target) == true;
+    public bool IsInMovingLayer(SceneObject target) => MovingLayer?.Contains(target) == true;
 
     /// <summary>
     /// Says that the moving layer changed: unlike <see cref="RequestFrame"/> this asks for no frame
     /// (the layer asks for its own, at its own rate) and leaves the still layers as they were drawn.
     /// </summary>
-    internal void MarkMovingLayerChanged() => _movingLayerChanged = true;
+    internal void MarkMovingLayerChanged() => _redraws.MovingLayerChanged();
 
     /// <summary>
-    /// The window area, in pixels, outside which nothing changed since the last <see cref="Draw"/>;
+    /// The window areas, in pixels, outside which nothing changed since the last <see cref="Draw"/>;
     /// false when the whole window must be drawn again (a layout, an object, a layer or the window
     /// changed, or anything else that did not say where). Call after the frame's step, before drawing.
-    /// Changes of the moving layer are not in it: a frame in which only that layer changed has an empty area.
+    /// Changes of the moving layer are not in them: a frame in which only that layer changed gives none.
     /// </summary>
-    public bool TryGetChangedArea(out Rect area)
-    {
-        area = default;
-        if (_changedSinceDraw)
-            return false;
-        bool any = false;
-        foreach (var graphic in _changedGraphics)
-        {
-            if (graphic.ChangedScreenArea() is not { } changed)
-                return false;
-            area = any ? area.Union(changed) : changed;
-            any = true;
-        }
-        return true;
-    }
+    public bool TryGetChangedAreas(List<Rect> areas) => _redraws.TryGetChangedAreas(areas);
 
     /// <summary>Asks the host for a frame, drawn, after <paramref name="seconds"/> of real time, e.g. for a clock that ticks.</summary>
     public void RequestFrameIn(float seconds) =>
@@ -325,29 +300,13 @@ public sealed class Scene
 
     /// <summary>
     /// Draws the whole scene, or one part of it around the moving layer: the layers before the
-    /// moving layer's canvas belong below it, the ones after above it, and that canvas is split at
-    /// the layer. Without a moving layer everything lies below it. Every call counts as a drawing.
+    /// moving layer's own lie below it, the ones after above it, and its own is split at it.
+    /// Without a moving layer everything lies below it. Every call counts as a drawing.
     /// </summary>
     public void Draw(IRenderer renderer, DrawPass pass)
     {
-        _changedSinceDraw = false;
-        _changedGraphics.Clear();
-        _movingLayerChanged = false;
         SortLayers();
-        var split = pass == DrawPass.All ? null : _movingLayer;
-        var splitCanvas = split?.GetComponent<LayoutRect>()?.Canvas;
-        bool aboveSplit = false;
-        for (int i = 0; i < _layers.Count; i++)
-        {
-            var layer = _layers[i];
-            if (splitCanvas != null && ReferenceEquals(layer, splitCanvas))
-            {
-                splitCanvas.Draw(renderer, pass, split!);
-                aboveSplit = true;
-            }
-            else if (pass == DrawPass.All || pass == (aboveSplit ? DrawPass.Above : DrawPass.Below))
-                layer.Draw(renderer);
-        }
+        _redraws.Draw(_layers, renderer, pass);
     }
 
     public void SendApplicationPause(bool paused)

@@ -193,8 +193,10 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
         DrawNode(Object, 1f, renderer);
     }
 
+    bool IScreenLayer.Holds(SceneObject target) => target.GetComponent<LayoutRect>()?.Canvas == this;
+
     /// <summary>Draws only the part <paramref name="pass"/> of this canvas, split at <paramref name="split"/>'s subtree.</summary>
-    internal void Draw(IRenderer renderer, DrawPass pass, SceneObject split)
+    void IScreenLayer.Draw(IRenderer renderer, DrawPass pass, SceneObject split)
     {
         Refit();
         _split = split;

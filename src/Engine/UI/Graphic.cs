@@ -1,4 +1,5 @@
 using Vostrel.Engine.Rendering;
+using Vostrel.Engine.Scenes;
 
 namespace Vostrel.Engine.UI;
 
@@ -7,7 +8,7 @@ namespace Vostrel.Engine.UI;
 /// colour is <see cref="Color"/> times <see cref="Tint"/> (set by a button's transition) times the
 /// alpha of the visibility groups above it.
 /// </summary>
-public abstract class Graphic : UIBehaviour
+public abstract class Graphic : UIBehaviour, IDrawnInPlace
 {
     private Color _color = Color.White;
     private Color _tint = Color.White;
@@ -91,6 +92,8 @@ public abstract class Graphic : UIBehaviour
         var now = ScreenArea(canvas);
         return (_drawnArea is { } before ? before.Union(now) : now).Grow(EdgeMargin);
     }
+
+    Rect? IDrawnInPlace.ChangedScreenArea() => ChangedScreenArea();
 
     /// <summary>
     /// Asks for a frame for a change that stays within <see cref="ScreenArea"/> (a colour, a text, a

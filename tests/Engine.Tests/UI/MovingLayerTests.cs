@@ -49,14 +49,15 @@ public class MovingLayerTests
         Assert.True(_ui.Scene.HasChangesToDraw);
         Assert.False(_ui.Scene.HasStillChangesToDraw);
         Assert.Null(_ui.Scene.SecondsUntilNextFrame());
-        Assert.True(_ui.Scene.TryGetChangedArea(out var area));
-        Assert.Equal(0f, area.Width * area.Height);
+        var areas = new List<Rect>();
+        Assert.True(_ui.Scene.TryGetChangedAreas(areas));
+        Assert.Empty(areas);
 
         label.Color = Color.Black;
         Assert.True(_ui.Scene.HasStillChangesToDraw);
         Assert.Equal(0, _ui.Scene.SecondsUntilNextFrame());
-        Assert.True(_ui.Scene.TryGetChangedArea(out area));
-        Assert.True(area.Width > 0);
+        Assert.True(_ui.Scene.TryGetChangedAreas(areas));
+        Assert.True(areas is [{ Width: > 0 }]);
     }
 
     [Fact]
@@ -82,7 +83,7 @@ public class MovingLayerTests
         layer.Enabled = false;
         Assert.Null(_ui.Scene.MovingLayer);
         Assert.True(_ui.Scene.HasStillChangesToDraw);   // switching it off redraws the whole window
-        Assert.False(_ui.Scene.TryGetChangedArea(out _));
+        Assert.False(_ui.Scene.TryGetChangedAreas([]));
         _ui.Driver.Step();
         Assert.Equal(0, _ui.Scene.SecondsUntilNextFrame());   // particles now ask for frames as any animation
         Assert.Equal(Draw(DrawPass.All).Calls, Draw(DrawPass.Below).Calls);

@@ -132,37 +132,44 @@ public class RedrawTests
         Assert.Equal(Enumerable.Range(0, 30).Select(i => i == 14).ToList(), drawn); // the 15th frame is at 0.25 s
     }
 
-    /// <summary>What a change asks the window to draw again: a window area, or everything (null).</summary>
-    public static TheoryData<string, Action<Fixture>, Rect?> Changes => new()
+    /// <summary>What a change asks the window to draw again: window areas, or everything (null).</summary>
+    public static TheoryData<string, Action<Fixture>, Rect[]?> Changes => new()
     {
         // Row 0 is at canvas (100, 500)–(500, 600) at the top of the list: window pixels (100, 1320)–(500, 1420).
-        { "an image's colour", f => f.Image("row0").Color = Color.Black, new Rect(100, 1320, 400, 100) },
-        { "a button's tint", f => f.Image("button").Tint = Color.Black, new Rect(600, 1670, 300, 150) },
-        { "two images", f => { f.Image("row0").FillAmount = 0.5f; f.Image("button").Color = Color.Black; }, Rect.FromMinMax(100, 1320, 900, 1820) },
+        { "an image's colour", f => f.Image("row0").Color = Color.Black, [new Rect(100, 1320, 400, 100)] },
+        { "a button's tint", f => f.Image("button").Tint = Color.Black, [new Rect(600, 1670, 300, 150)] },
+        // Apart, each is drawn again on its own, not the 800 × 500 between them.
+        { "two images apart", f => { f.Image("row0").FillAmount = 0.5f; f.Image("button").Color = Color.Black; },
+            [new Rect(100, 1320, 400, 100), new Rect(600, 1670, 300, 150)] },
+        // Side by side, one area holds both.
+        { "two rows that touch", f => { f.Image("row0").Color = Color.Black; f.Image("row1").Color = Color.Black; }, [new Rect(100, 1320, 400, 200)] },
         // 20 characters of the fixed font at 40 are 400 wide, centred on the 200-wide box at (600, 1000).
-        { "a text growing past its box", f => f.Label.Value = new string('8', 20), Rect.FromMinMax(500, 870, 900, 920) },
+        { "a text growing past its box", f => f.Label.Value = new string('8', 20), [Rect.FromMinMax(500, 870, 900, 920)] },
         { "a colour and a move", f => { f.Image("row0").Color = Color.Black; f.Image("button").Rect.AnchoredPosition = new(650, 100); }, null },
         { "an image shown", f => f.Image("row0").Object.SetActive(false), null },
     };
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_change_in_place_asks_for_its_area_and_anything_else_for_the_whole_window(string change, Action<Fixture> act, Rect? expected)
+    public void A_change_in_place_asks_for_its_areas_and_anything_else_for_the_whole_window(string change, Action<Fixture> act, Rect[]? expected)
     {
         var fixture = new Fixture();
         act(fixture);
         fixture.Ui.Driver.Director.Step(1 / 60f, fixture.Input);
         Assert.True(fixture.Ui.Scene.HasChangesToDraw, change);
-        bool inPart = fixture.Ui.Driver.Director.TryGetChangedArea(out var area);
-        if (expected is not { } part)
+        var areas = new List<Rect>();
+        bool inPart = fixture.Ui.Driver.Director.TryGetChangedAreas(areas);
+        if (expected == null)
         {
-            Assert.False(inPart, $"{change}: the whole window, not {area}");
+            Assert.False(inPart, $"{change}: the whole window, not {string.Join(", ", areas)}");
             return;
         }
         Assert.True(inPart, $"{change}: drawn in part");
-        // The area holds the change, with a margin of a few pixels for smoothed edges and glyphs.
-        Assert.True(area.Intersect(part) == part, $"{change}: {area} holds {part}");
-        Assert.True(part.Grow(16).Intersect(area) == area, $"{change}: {area} is not much more than {part}");
+        Assert.Equal(expected.Length, areas.Count);
+        // Each area holds its change, with a margin of a few pixels for smoothed edges and glyphs.
+        foreach (var part in expected)
+            Assert.True(areas.Any(area => area.Intersect(part) == part && part.Grow(16).Intersect(area) == area),
+                $"{change}: one of {string.Join(", ", areas)} holds {part} and not much more");
     }
 
     [Fact]
@@ -172,7 +179,8 @@ public class RedrawTests
         fixture.Label.Value = new string('8', 20);
         fixture.Frame();
         fixture.Label.Value = "8";
-        Assert.True(fixture.Ui.Driver.Director.TryGetChangedArea(out var area));
-        Assert.True(area.XMin <= 500 && area.XMax >= 900, $"{area} holds the old line");
+        var areas = new List<Rect>();
+        Assert.True(fixture.Ui.Driver.Director.TryGetChangedAreas(areas));
+        Assert.True(areas is [{ XMin: <= 500, XMax: >= 900 }], $"{string.Join(", ", areas)} holds the old line");
     }
 }

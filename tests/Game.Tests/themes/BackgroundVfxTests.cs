@@ -64,8 +64,9 @@ public sealed class BackgroundVfxTests : IDisposable
         _rig.Driver.Director.Step(1f / 30f, _rig.Driver.Input);
         Assert.True(_rig.Scene.HasChangesToDraw);
         Assert.False(_rig.Scene.HasStillChangesToDraw);
-        Assert.True(_rig.Scene.TryGetChangedArea(out var area));
-        Assert.Equal(0f, area.Width * area.Height);
+        var areas = new List<Rect>();
+        Assert.True(_rig.Scene.TryGetChangedAreas(areas));
+        Assert.Empty(areas);
 
         var moving = DrawPass(_rig.Scene, Engine.Rendering.DrawPass.Moving);
         Assert.NotEmpty(moving.Calls);
