@@ -70,6 +70,9 @@ public sealed class LevelCompletedScreen : Screen
     /// <summary>Where each showing reads the completion it tells; the game controller's last one unless replaced.</summary>
     public Func<LevelCompletedInfo?> CompletedInfo { get; set; } = () => GameController.Exists() ? GameController.Instance!.LevelCompletedInfo : null;
 
+    /// <summary>A full-screen ad covers the screen now; the ad controller's word unless replaced.</summary>
+    public Func<bool> IsShowingAd { get; set; } = () => AdController.Exists() && AdController.Instance!.IsShowingAds;
+
     /// <summary>The player's umbrellas, shown at the counter the earned ones fly to.</summary>
     public Text UmbrellasAmountText { get; private set; } = null!;
 
@@ -79,7 +82,6 @@ public sealed class LevelCompletedScreen : Screen
         StopAllRoutines();
         Scene.Tweens.KillAll(this);
         base.Show(back, immediate);
-        PlaySound(Sfx.LevelCompleted);
         _info = CompletedInfo() ?? new LevelCompletedInfo();
         Prepare();
         StartRoutine(Animate());
@@ -111,9 +113,14 @@ public sealed class LevelCompletedScreen : Screen
             UmbrellasAmountText.Value = GameController.Instance!.GameSave.Umbrellas.ToString(CultureInfo.InvariantCulture);
     }
 
+    // The whole sequence is for the player to watch: while a full-screen ad covers the screen it
+    // waits before each of its steps, the fanfare included, and goes on once the ad is closed.
     private IEnumerator Animate()
     {
+        yield return UntilNoAd();
+        PlaySound(Sfx.LevelCompleted);
         yield return new WaitForSeconds(0.5f);
+        yield return UntilNoAd();
         if (UI is { CelebrationVfx: not null } ui)
             ui.ShowLevelCompletedVfx();
         else
@@ -134,6 +141,7 @@ public sealed class LevelCompletedScreen : Screen
             ThemeIcon.Picture = first.Reward?.CoverSprite;
             yield return FadeIn(NewThemePanelGroup);
             yield return new WaitForSeconds(0.6f);
+            yield return UntilNoAd();
 
             PlaySound(Sfx.ProgressGrows);
             UI?.AnimateUmbrellas(_info.GameCategory?.RewardAmount ?? 0, UmbrellaAnimationSource, UmbrellaAnimationTarget,
@@ -141,16 +149,19 @@ public sealed class LevelCompletedScreen : Screen
             foreach (var reward in rewards)
             {
                 ThemeIcon.Picture = reward.Reward?.CoverSprite;
+                yield return UntilNoAd();
                 yield return Until(Play(AnimateGrow(reward)));
                 if (reward.CanGetReward)
                 {
                     yield return new WaitForSeconds(0.5f);
+                    yield return UntilNoAd();
                     PopupController.Instance?.Show(PopupNames.ThemeUnlocked, [reward.Reward]);
                     yield return UntilNoPopup();
                 }
             }
         }
 
+        yield return UntilNoAd();
         if (RateController.Exists() && RateController.Instance!.CanAskForRate())
         {
             PopupController.Instance?.Show(PopupNames.Rate);
@@ -172,6 +183,7 @@ public sealed class LevelCompletedScreen : Screen
 
     private IEnumerator FadeIn(VisibilityGroup group)
     {
+        yield return UntilNoAd();
         group.Alpha = 0f;
         group.Object.SetActive(true);
         group.Interactable = true;
@@ -182,6 +194,13 @@ public sealed class LevelCompletedScreen : Screen
     private T Play<T>(T tween) where T : Tween => Scene.Tweens.Play(tween, this);
 
     private static WaitUntil Until(Tween tween) => new(() => !tween.IsPlaying);
+
+    // Nothing to wait for costs no frame: the sequence keeps its timing when no ad shows.
+    private IEnumerator UntilNoAd()
+    {
+        if (IsShowingAd())
+            yield return new WaitUntil(() => !IsShowingAd());
+    }
 
     private static WaitUntil UntilNoPopup() => new(() => PopupController.Instance is not { IsShowingPopups: true });
 

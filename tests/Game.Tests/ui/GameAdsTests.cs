@@ -139,4 +139,33 @@ public sealed class GameAdsTests : IDisposable
         Assert.True(_rig.Storage.GetBool(LegalRepository.HasAcceptedTermsKey, false, false));
         Assert.True(_ads.IsInitialized);
     }
+
+    /// <summary>A level started before the quiet time ends (no interstitial), solved once the first interstitial has loaded.</summary>
+    private LevelCompletedScreen CompleteUnderAnInterstitial()
+    {
+        Build();
+        Game.OnNewGame(Game.GetGameCategory("Easy")!);
+        _rig.Driver.Advance(6f);
+        Assert.Equal(HouseAdKind.None, _house.Showing);
+        _rig.Context.Screens.GetScreen<GameScreen>()!.Board.Solve();
+        _rig.Driver.Advance(1.1f);
+        Assert.Equal(HouseAdKind.Interstitial, _house.Showing);
+        return ScreenController.Instance!.GetScreen<LevelCompletedScreen>()!;
+    }
+
+    [Fact]
+    public void The_completion_sequence_waits_under_the_interstitial_and_plays_whole_once_it_is_closed()
+    {
+        var screen = CompleteUnderAnInterstitial();
+        Assert.Equal(ScreenNames.LevelCompleted, ScreenController.Instance!.CurrentScreenId);
+        _rig.Driver.Advance(8f);
+        Assert.Equal(0f, screen.ResultPanelGroup.Alpha);
+        Assert.Equal(TimeUtils.FormatTime(0f), screen.TimeText.Value);
+        Assert.Null(PopupController.Instance!.CurrentPopup);
+
+        Tap(HouseAdPresenter.CloseButtonName);
+        _rig.Driver.Advance(1.2f);
+        Assert.Equal(1f, screen.ResultPanelGroup.Alpha);
+        _rig.Driver.WaitUntil(() => screen.IsSequenceDone || PopupController.Instance.CurrentPopup != null, frames: 600);
+    }
 }
