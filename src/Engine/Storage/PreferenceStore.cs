@@ -32,6 +32,12 @@ public sealed class PreferenceStore
 
     public string FilePath { get; }
 
+    /// <summary>Grows with every change of a value, committed or not; a saver compares it to know a change came.</summary>
+    public int Revision { get; private set; }
+
+    /// <summary>Some change is not in the file yet (none made, or the last commit failed).</summary>
+    public bool HasUncommittedChanges => _dirty;
+
     /// <summary>The file was damaged, refused or unreadable at start, and its one log line is written.</summary>
     public bool ReportedDamage { get; private set; }
 
@@ -61,11 +67,16 @@ public sealed class PreferenceStore
 
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(WellFormed(value ?? "")));
 
-    public void DeleteKey(string key) => _dirty |= _values.Remove(key);
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key))
+            Changed();
+    }
 
     public void DeleteAll()
     {
-        _dirty |= _values.Count > 0;
+        if (_values.Count > 0)
+            Changed();
         _values.Clear();
     }
 
@@ -104,7 +115,13 @@ public sealed class PreferenceStore
         if (_values.TryGetValue(key, out var old) && old.Equals(value))
             return;
         _values[key] = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
         _dirty = true;
+        Revision++;
     }
 
     /// <summary>

@@ -156,6 +156,9 @@ public sealed class GameController : SingletonComponent<GameController>
         UnpauseGame();
     }
 
+    /// <summary>A category's statistics were changed from outside the game flow (the tutorial's start): the next save keeps them.</summary>
+    public void OnStatisticsChanged() => StateRevision++;
+
     public void PauseGame()
     {
         IsPaused = true;

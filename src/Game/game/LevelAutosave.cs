@@ -6,10 +6,13 @@ namespace Vostrel;
 /// <summary>
 /// Saves the game shortly after each change that matters while it is played (a move, a hint, a
 /// mistake, a level started, failed or completed), with the same steps, files and formats as when
-/// the application pauses, so that a crash or a kill loses at most the last second or two. Changes
-/// that follow within the wait go into the same save. The clock ticking alone is not such a change.
+/// the application pauses, so that a crash or a kill loses at most the last second or two. A change
+/// of any other stored value (a switch, a rule, the theme, a theme unlocked, the tutorial's stage)
+/// commits the store the same way, on any screen. Changes that follow within the wait go into the
+/// same save. The clock ticking alone is not such a change, and a failed commit is tried again at
+/// the next change, not at every frame.
 /// </summary>
-public sealed class LevelAutosave : Component
+public sealed class LevelAutosave(IGameStorage storage) : Component
 {
     /// <summary>Seconds from the first unsaved change to its save.</summary>
     public const float SaveDelaySeconds = 1f;
@@ -17,6 +20,7 @@ public sealed class LevelAutosave : Component
     private LevelData? _level;
     private int _levelRevision;
     private int _stateRevision;
+    private int _storeRevision;
     private Routine? _pending;
 
     /// <summary>A save is waiting for its moment.</summary>
@@ -26,7 +30,7 @@ public sealed class LevelAutosave : Component
 
     protected override void OnUpdate()
     {
-        if (_pending != null || !HasChanged())
+        if (_pending != null || !(GameChanged() || StoreChanged()))
             return;
         _pending = RoutineUtils.Schedule(this, SaveNow, SaveDelaySeconds);
     }
@@ -43,11 +47,20 @@ public sealed class LevelAutosave : Component
     private void SaveNow()
     {
         _pending = null;
-        if (GameController.Instance is not { } game)
-            return;
+        var game = GameController.Instance;
+        var gameChanged = GameChanged();
         TakeSnapshot();
-        DailyPuzzleController.Instance?.Save();
-        game.Save();
+        if (game != null && gameChanged)
+        {
+            DailyPuzzleController.Instance?.Save();
+            game.Save();
+        }
+        else
+        {
+            storage.CommitChanges();
+        }
+        // The save's own values are not a new change, even when its commit failed.
+        _storeRevision = storage.Revision;
     }
 
     private void Cancel()
@@ -57,7 +70,7 @@ public sealed class LevelAutosave : Component
         TakeSnapshot();
     }
 
-    private bool HasChanged()
+    private bool GameChanged()
     {
         var game = GameController.Instance;
         if (game == null)
@@ -66,11 +79,14 @@ public sealed class LevelAutosave : Component
         return level != _level || game.StateRevision != _stateRevision || (level != null && level.Revision != _levelRevision);
     }
 
+    private bool StoreChanged() => storage.Revision != _storeRevision && storage.HasUncommittedChanges;
+
     private void TakeSnapshot()
     {
         var game = GameController.Instance;
         _level = game?.CurrentLevel;
         _levelRevision = _level?.Revision ?? 0;
         _stateRevision = game?.StateRevision ?? 0;
+        _storeRevision = storage.Revision;
     }
 }

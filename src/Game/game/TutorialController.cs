@@ -55,6 +55,7 @@ public sealed class TutorialController(IGameStorage gameStorage) : SingletonComp
         if (GameController.Instance is not { } game)
             return;
         game.ContentData.GameCategories[0].Progress.StartedLevels++;
+        game.OnStatisticsChanged();
         if (game.CurrentLevel != null)
             Analytics.OnLevelStarted(game.CurrentLevel);
     }

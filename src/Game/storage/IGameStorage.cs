@@ -35,6 +35,12 @@ public interface IGameStorage
     /// <summary>Writes the store to disk.</summary>
     void CommitChanges();
 
+    /// <summary>Grows with every change of a stored value.</summary>
+    int Revision { get; }
+
+    /// <summary>Some change is not on disk yet.</summary>
+    bool HasUncommittedChanges { get; }
+
     /// <summary>
     /// The store's file was damaged at start and said so in its own log line (keeping the original
     /// beside it): a damaged record inside it needs no second line.

@@ -51,6 +51,10 @@ public sealed class PrefsGameStorage(PreferenceStore store) : IGameStorage
 
     public bool ReportedDamage => store.ReportedDamage;
 
+    public int Revision => store.Revision;
+
+    public bool HasUncommittedChanges => store.HasUncommittedChanges;
+
     private static string GetKey(string? key, bool localeDependent) =>
         localeDependent ? LanguageCode.Current + "-" + key : key ?? "";
 }

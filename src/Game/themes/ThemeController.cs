@@ -3,7 +3,8 @@ namespace Vostrel;
 /// <summary>
 /// Owns the look of the game: the light or dark colour theme and the chosen background theme. It
 /// restores and stores the choices, answers the item-theme lookup of every themed element and
-/// announces changes. Progress is written when the application pauses or quits.
+/// announces changes. Every choice and every theme's progress goes into the store as it changes, for
+/// the next commit (the autosave's, or the one at pause or quit).
 /// </summary>
 public sealed class ThemeController(ThemeSettings themeSettings, IGameStorage gameStorage, Random random)
     : SingletonComponent<ThemeController>
@@ -52,6 +53,7 @@ public sealed class ThemeController(ThemeSettings themeSettings, IGameStorage ga
         CurrentBackgroundTheme = theme;
         OnBackgroundThemeChanged?.Invoke(theme);
         theme.Progress.New = false;
+        Save();
         OnBackgroundThemeNewChanged?.Invoke();
         _repository.SetCurrentBackgroundThemeId(theme.Id);
         UpdateThemedBehaviours(true);
@@ -96,13 +98,14 @@ public sealed class ThemeController(ThemeSettings themeSettings, IGameStorage ga
 
     public void RegisterThemeBehaviour(ThemeBehaviour themeBehaviour) => _themeBehaviours.Add(themeBehaviour);
 
-    /// <summary>Unlocks one theme for good and marks it new; the current theme stays, nothing is stored yet.</summary>
+    /// <summary>Unlocks one theme for good and marks it new; the current theme stays.</summary>
     public void UnlockTheme(BackgroundTheme theme)
     {
         if (!theme.Locked)
             return;
         theme.Progress.Unlocked = true;
         theme.Progress.New = true;
+        Save();
         OnBackgroundThemeNewChanged?.Invoke();
     }
 
@@ -117,6 +120,7 @@ public sealed class ThemeController(ThemeSettings themeSettings, IGameStorage ga
             theme.Progress.Unlocked = true;
             theme.Progress.New = true;
             unlockedTheme = theme;
+            Save();
             OnBackgroundThemeNewChanged?.Invoke();
             return true;
         }
@@ -131,6 +135,7 @@ public sealed class ThemeController(ThemeSettings themeSettings, IGameStorage ga
     {
         foreach (var theme in BackgroundThemes)
             theme.Progress.New = false;
+        Save();
         OnBackgroundThemeNewChanged?.Invoke();
     }
 

@@ -7,7 +7,7 @@ public sealed class LevelAutosaveTests : IDisposable
     private readonly GameFlowScene _flow = new();
     private readonly LevelAutosave _autosave;
 
-    public LevelAutosaveTests() => _autosave = _flow.Services.Add(new LevelAutosave());
+    public LevelAutosaveTests() => _autosave = _flow.Services.Add(new LevelAutosave(_flow.Services.Storage));
 
     public void Dispose() => _flow.Dispose();
 
@@ -49,5 +49,64 @@ public sealed class LevelAutosaveTests : IDisposable
         _flow.Wait(1.1f);
         Assert.Equal("", CommonSave);
         Assert.Contains("\"CompletedLevels\":1", File.ReadAllText(_flow.SaveFile(GameCategorySave.SaveId("Easy"))));
+    }
+
+    public static TheoryData<string> Choices => new() { "dark mode", "reduce motion", "theme", "rule", "sound switch", "tutorial skipped" };
+
+    /// <summary>
+    /// A choice made away from any level reaches the disk a second later, without a pause; only the
+    /// store is written, but for the tutorial's end, which also counts a started game in the statistics.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void A_choice_on_the_home_screen_is_on_disk_a_second_later(string choice)
+    {
+        _flow.Step();
+        _flow.Wait(1.1f);
+        var filesBefore = _flow.Services.Folder.FileNames();
+        var key = choice switch
+        {
+            "dark mode" => Do(() => _flow.Themes.ToggleTheme(), ThemeRepository.DarkThemeEnabledKey),
+            "reduce motion" => Do(() => _flow.Themes.ReduceMotion.Set(true), ThemeRepository.ReduceMotionKey),
+            "theme" => Do(() => _flow.Themes.ChangeTheme(_flow.Themes.GetTheme("sunset")), ThemeRepository.CurrentBackgroundThemeKey),
+            "rule" => Do(() => new RuleRepository(_flow.Services.Storage).SetRuleBoolValue(RuleNames.NoteAutoClear, false), RuleRepository.RuleKey(RuleNames.NoteAutoClear)),
+            "sound switch" => Do(() => new MediaRepository(_flow.Services.Storage).SetSound(false), MediaRepository.SoundOnKey),
+            _ => Do(() => _flow.Tutorial.CurrentStage = TutorialStage.Skipped, TutorialRepository.CurrentTutorialStageKey),
+        };
+        _flow.Step();
+
+        _flow.Wait(1.1f);
+
+        var (chosen, reopened) = (_flow.Services.Storage, _flow.Services.Reopened());
+        Assert.True(reopened.HasKey(key), key);
+        Assert.Equal((chosen.GetInt(key, -1, false), chosen.GetString(key, "?", false)), (reopened.GetInt(key, -1, false), reopened.GetString(key, "?", false)));
+        Assert.False(_autosave.IsPending);
+        var written = _flow.Services.Folder.FileNames().Except(filesBefore).Append(Engine.Storage.PreferenceStore.FileName).Distinct().Order();
+        if (choice == "tutorial skipped")
+            Assert.Contains(GameCategorySave.SaveId("Easy") + ".sav", written);
+        else
+            Assert.Equal([Engine.Storage.PreferenceStore.FileName], written);
+    }
+
+    [Fact]
+    public void A_theme_unlocked_by_a_completion_is_on_disk_with_the_umbrellas_a_second_later()
+    {
+        _flow.Step();
+        _flow.Game.GameSave.AddUmbrellas(5 - _flow.Easy.RewardAmount, notify: false);
+        _flow.Game.OnNewGame(_flow.Easy);
+        _flow.Game.OnLevelCompleted();
+        Assert.False(_flow.Themes.GetTheme("ocean")!.Locked);
+
+        _flow.Wait(1.1f);
+
+        var reopened = _flow.Services.Reopened();
+        Assert.Contains("\"Unlocked\":true", reopened.GetString(string.Format(ThemeRepository.BackgroundThemeProgressKeyFormat, "ocean"), "", false));
+        Assert.Contains("\"Umbrellas\":5", reopened.GetString(GameSave.SaveId, "", false));
+    }
+
+    private static string Do(Action choose, string key)
+    {
+        choose();
+        return key;
     }
 }

@@ -129,7 +129,8 @@ public sealed class BackgroundVfxTests : IDisposable
         _rig.Tap(MainMenuScreen.SettingsButtonName);
         _rig.Driver.Advance(0.5f);
         _rig.Tap(SettingsPopup.ReduceMotionButtonName);
-        _rig.Driver.Advance(0.5f);
+        // The window wakes once more, for the autosave that commits the choice.
+        _rig.Driver.Advance(1.1f);
 
         Assert.True(_rig.Storage.GetBool(ThemeRepository.ReduceMotionKey, false, false));
         Assert.Equal(VFXNames.None, UI.RunningBackgroundVfx);

@@ -167,21 +167,16 @@ public sealed class ThemeControllerTests : IDisposable
     }
 
     [Fact]
-    public void Progress_is_stored_for_every_theme_when_the_game_pauses_or_quits_but_not_when_it_resumes()
+    public void Progress_of_every_theme_is_in_the_store_as_soon_as_it_changes()
     {
         var controller = Make();
         controller.UnlockTheme(controller.GetTheme("ocean")!);
 
-        _fixture.Driver.Pause(false);
-        Assert.False(_fixture.Storage.HasKey("theme-progress-ocean"));
-
-        _fixture.Driver.Pause(true);
         Assert.Equal("{\"Unlocked\":true,\"New\":true}", _fixture.Storage.GetString("theme-progress-ocean", "", false));
         Assert.Equal("{\"Unlocked\":false,\"New\":false}", _fixture.Storage.GetString("theme-progress-starry", "", false));
         Assert.Equal("{\"Unlocked\":false,\"New\":false}", _fixture.Storage.GetString("theme-progress-classic", "", false));
 
         controller.MarkAllBackgroundThemesAsShown();
-        _fixture.Driver.Quit();
         Assert.Equal("{\"Unlocked\":true,\"New\":false}", _fixture.Storage.GetString("theme-progress-ocean", "", false));
     }
 
