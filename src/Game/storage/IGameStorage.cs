@@ -35,11 +35,11 @@ public interface IGameStorage
     /// <summary>Writes the store to disk.</summary>
     void CommitChanges();
 
-    /// <summary>Grows with every change of a stored value.</summary>
-    int Revision { get; }
+    /// <summary>Grows with every change of a stored value; a store that is never written may keep it at 0.</summary>
+    int Revision => 0;
 
     /// <summary>Some change is not on disk yet.</summary>
-    bool HasUncommittedChanges { get; }
+    bool HasUncommittedChanges => false;
 
     /// <summary>
     /// The store's file was damaged at start and said so in its own log line (keeping the original
