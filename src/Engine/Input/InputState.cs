@@ -58,6 +58,13 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>Something over everything took this frame's keys and typed text: nothing below hears them.</summary>
+    public void TakeKeys()
+    {
+        _keys.Clear();
+        TypedText = "";
+    }
+
     /// <summary>Forgets the events of the frame that ended; the pointer position and held state stay.</summary>
     public void ClearFrameEvents()
     {

@@ -172,7 +172,17 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
         RequestRedraw();
     }
 
-    bool IScreenLayer.HandleInput(InputState input, bool pointerTaken) => Router.Handle(input, pointerTaken);
+    /// <summary>
+    /// Hears the frame's keys before the canvases below this one and before any component's update;
+    /// it may take them all with <see cref="InputState.TakeKeys"/> (a full-screen ad does).
+    /// </summary>
+    public Action<InputState>? KeysFirst { get; set; }
+
+    bool IScreenLayer.HandleInput(InputState input, bool pointerTaken)
+    {
+        KeysFirst?.Invoke(input);
+        return Router.Handle(input, pointerTaken);
+    }
 
     bool? IScreenLayer.AnswersWheelAt(Vector2 screenPosition) => Router.AnswersWheelAt(screenPosition);
 

@@ -168,4 +168,29 @@ public sealed class GameAdsTests : IDisposable
         Assert.Equal(1f, screen.ResultPanelGroup.Alpha);
         _rig.Driver.WaitUntil(() => screen.IsSequenceDone || PopupController.Instance.CurrentPopup != null, frames: 600);
     }
+
+    [Fact]
+    public void While_an_interstitial_shows_the_keys_go_to_it_alone_and_escape_closes_it_once_its_close_button_shows()
+    {
+        Build();
+        _rig.Driver.Advance(5.5f);
+        Game.OnNewGame(Game.GetGameCategory("Easy")!);
+        _rig.Driver.Step();
+        Assert.Equal(HouseAdKind.Interstitial, _house.Showing);
+        _rig.Driver.Advance(0.5f);    // the game screen is in
+
+        _rig.Driver.PressKey(Engine.Input.Key.Escape);
+        _rig.Driver.Advance(0.5f);
+        Assert.Equal((HouseAdKind.Interstitial, ScreenNames.Game), (_house.Showing, ScreenController.Instance!.CurrentScreenId));
+
+        _rig.Driver.Advance(2.5f);
+        Assert.True(_house.CanCloseInterstitial);
+        _rig.Driver.PressKey(Engine.Input.Key.Escape);
+        _rig.Driver.Advance(0.5f);
+        Assert.Equal((HouseAdKind.None, ScreenNames.Game), (_house.Showing, ScreenController.Instance.CurrentScreenId));
+
+        _rig.Driver.PressKey(Engine.Input.Key.Escape);
+        _rig.Driver.Advance(0.5f);
+        Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);
+    }
 }

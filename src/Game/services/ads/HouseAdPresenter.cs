@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Vostrel.Engine;
+using Vostrel.Engine.Input;
 using Vostrel.Engine.Localization;
 using Vostrel.Engine.Scenes;
 using Vostrel.Engine.UI;
@@ -46,6 +47,7 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
     {
         var canvas = Object.GetOrAddComponent<Canvas>();
         canvas.SortOrder = CanvasSortOrder;
+        canvas.KeysFirst = TakeKeysUnderFullScreenAd;
         BuildBanner(canvas.Rect);
         BuildFullScreen(canvas.Rect);
         Refresh();
@@ -58,6 +60,18 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
     {
         Service.Update();
         Refresh();
+    }
+
+    // A full-screen ad is all the player sees: the keys are its own, and the back key closes it
+    // when its close button would. Nothing of the game beneath hears them.
+    private void TakeKeysUnderFullScreenAd(InputState input)
+    {
+        bool showing = Service.Showing != HouseAdKind.None || (AdController.Exists() && AdController.Instance!.IsShowingAds);
+        if (!showing)
+            return;
+        if (input.BackPressed && (Service.CanCloseInterstitial || Service.Showing == HouseAdKind.RewardedVideo))
+            Service.CloseFullScreenAd();
+        input.TakeKeys();
     }
 
     private void Refresh()
