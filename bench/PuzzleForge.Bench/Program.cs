@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using PuzzleForge;
+using Vostrel.Solving;
 using PuzzleForge.Generation;
 
 // Stopwatch harness, one thread: puzzles generated per second for each band (each proven to

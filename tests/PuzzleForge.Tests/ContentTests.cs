@@ -1,4 +1,3 @@
-using PuzzleForge;
 using PuzzleForge.Content;
 using Vostrel.Testing;
 
@@ -40,8 +39,8 @@ public class ContentTests
         Assert.Equal("1", tokens[3 + 4 * 9 + 4].Trim());
         Assert.Equal("8", tokens[3 + 4 * 9 + 7].Trim());
         Assert.Equal("1", tokens[3 + 7 * 9 + 7].Trim());
-        var grade = new PuzzleForge.Grading.Grader(Geometry.ForSize(9)).Grade(PuzzleFile.Parse(File.ReadAllText(path)).Clues);
-        Assert.True(grade.Hardest <= PuzzleForge.Grading.Technique.HiddenSingle);
+        var grade = new Grader(Geometry.ForSize(9)).Grade(PuzzleFile.Parse(File.ReadAllText(path)).Clues);
+        Assert.True(grade.Hardest <= Technique.HiddenSingle);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using PuzzleForge;
 using PuzzleForge.Generation;
 
 namespace PuzzleForge.Tests;
@@ -18,7 +17,7 @@ public class GeneratorTests
         var g = Geometry.ForSize(size);
         var generator = new Generator(g);
         var solver = new Solver(g);
-        var grader = new PuzzleForge.Grading.Grader(g);
+        var grader = new Grader(g);
         for (int seed = 1; seed <= 3; seed++)
         {
             // A bounded number of grids, so that a fault fails here instead of searching on.

@@ -1,4 +1,3 @@
-using PuzzleForge;
 
 namespace PuzzleForge.Tests;
 

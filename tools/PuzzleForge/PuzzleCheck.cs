@@ -1,5 +1,4 @@
 using PuzzleForge.Generation;
-using PuzzleForge.Grading;
 
 namespace PuzzleForge;
 

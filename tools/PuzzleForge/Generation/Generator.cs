@@ -1,4 +1,3 @@
-using PuzzleForge.Grading;
 
 namespace PuzzleForge.Generation;
 

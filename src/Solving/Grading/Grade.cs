@@ -1,4 +1,4 @@
-namespace PuzzleForge.Grading;
+namespace Vostrel.Solving.Grading;
 
 /// <summary>
 /// How a puzzle was solved by technique: the hardest technique needed, how often each was used,

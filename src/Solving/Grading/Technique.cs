@@ -1,4 +1,4 @@
-namespace PuzzleForge.Grading;
+namespace Vostrel.Solving.Grading;
 
 /// <summary>Solving techniques in rising difficulty; a puzzle is rated by the hardest it needs.</summary>
 public enum Technique

@@ -1,4 +1,4 @@
-namespace PuzzleForge;
+namespace Vostrel.Solving;
 
 /// <summary>
 /// xoshiro256** seeded through SplitMix64: the same seed gives the same puzzles on every machine

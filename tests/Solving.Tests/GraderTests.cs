@@ -1,7 +1,8 @@
-using PuzzleForge;
-using PuzzleForge.Grading;
+using Vostrel.Solving.Grading;
 
-namespace PuzzleForge.Tests;
+using Vostrel.Solving.Testing;
+
+namespace Vostrel.Solving.Tests;
 
 public class GraderTests
 {

@@ -1,6 +1,4 @@
-using PuzzleForge;
-
-namespace PuzzleForge.Tests;
+namespace Vostrel.Solving.Testing;
 
 /// <summary>Puzzles with known answers, and helpers shared by the tests.</summary>
 internal static class Fixtures

@@ -1,4 +1,4 @@
-namespace PuzzleForge;
+namespace Vostrel.Solving;
 
 /// <summary>
 /// The one-line form of a grid: 81 or 256 characters, one per cell in row-major order; "." or

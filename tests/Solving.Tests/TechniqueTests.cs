@@ -1,7 +1,8 @@
-using PuzzleForge;
-using PuzzleForge.Grading;
+using Vostrel.Solving.Grading;
 
-namespace PuzzleForge.Tests;
+using Vostrel.Solving.Testing;
+
+namespace Vostrel.Solving.Tests;
 
 /// <summary>
 /// Each technique on a pencilled board where it applies once: the test lists every candidate it
@@ -90,8 +91,8 @@ public class TechniqueTests
     {
         var grid = Board();
         RemoveNumber(grid, 1, Row(0, 2, 6).Concat(Row(4, 2, 7)));
-        Assert.Equal(0, new BasicFish(2).TryApply(grid));
-        Assert.Equal(0, new BasicFish(3).TryApply(grid));
+        Assert.False(new BasicFish(2).TryFind(grid, new Step(Nine)));
+        Assert.False(new BasicFish(3).TryFind(grid, new Step(Nine)));
     }
 
     [Fact]
@@ -105,7 +106,7 @@ public class TechniqueTests
     public void XYWingNeedsPincersOnDifferentPivotNumbers()
     {
         var grid = Board((0, 0, [1, 2]), (0, 4, [1, 3]), (4, 0, [1, 3]));
-        Assert.Equal(0, new XYWing(false).TryApply(grid));
+        Assert.False(new XYWing(false).TryFind(grid, new Step(Nine)));
     }
 
     [Fact]
@@ -119,14 +120,63 @@ public class TechniqueTests
     public void SinglesPlaceAndClearPeers()
     {
         var grid = Board((3, 3, [7]));
-        Assert.Equal(1, new NakedSingle().TryApply(grid));
+        var step = new Step(Nine);
+        Assert.True(new NakedSingle().TryFind(grid, step));
+        Assert.Equal(new Candidate(3 * 9 + 3, 7), step.Placement);
+        grid.Apply(step);
         Assert.Equal(7, grid.Values[3 * 9 + 3]);
         Assert.Equal(0, grid.Candidates[3 * 9 + 8] & Mask(7));
 
         var hidden = Board();
         RemoveNumber(hidden, 9, Row(2, 5));
-        Assert.True(new HiddenSingle().TryApply(hidden) >= 1);
-        Assert.Equal(9, hidden.Values[2 * 9 + 5]);
+        Assert.True(new HiddenSingle().TryFind(hidden, step));
+        Assert.Equal(new Candidate(2 * 9 + 5, 9), step.Placement);
+        Assert.Equal([2], step.Units.ToArray()); // row 2 is unit 2
+    }
+
+    [Fact]
+    public void StepsNameTheUnitsCellsAndNumbersOfTheirPattern()
+    {
+        var pointing = Board();
+        RemoveNumber(pointing, 1, [(1, 0), (1, 1), (1, 2), (2, 0), (2, 1), (2, 2)]);
+        Assert.Equal("units 18 cover 0 cells 0 1 2 numbers 1", Describe(Found(new LockedCandidates(), pointing)));
+        Assert.Equal((UnitKind.Box, 0, UnitKind.Row), (Nine.KindOf(18), Nine.IndexInKind(18), Nine.KindOf(0)));
+
+        var xWing = Board();
+        RemoveNumber(xWing, 1, Row(0, 2, 6).Concat(Row(4, 2, 6)));
+        var step = Found(new BasicFish(2), xWing);
+        Assert.Equal("units 0 4 cover 11 15 cells 2 6 38 42 numbers 1", Describe(step));
+        Assert.Equal([new Candidate(2, 1), new Candidate(6, 1), new Candidate(38, 1), new Candidate(42, 1)], step.Used.ToArray());
+
+        var pair = Board((0, 0, [1, 2]), (0, 1, [1, 2]));
+        Assert.Equal("units 0 cover  cells 0 1 numbers 1 2", Describe(Found(new NakedSubset(2), pair)));
+
+        var wing = Board((0, 0, [1, 2]), (0, 4, [1, 3]), (4, 0, [2, 3]));
+        step = Found(new XYWing(false), wing);
+        Assert.Equal("units  cover  cells 0 4 36 numbers 1 2 3", Describe(step));
+        Assert.False(step.IsPlacement);
+    }
+
+    private static string Describe(Step step)
+    {
+        var numbers = Enumerable.Range(1, 9).Where(n => (step.Numbers & Mask(n)) != 0);
+        return $"units {string.Join(' ', step.Units.ToArray())} cover {string.Join(' ', step.CoverUnits.ToArray())} " +
+            $"cells {string.Join(' ', step.Cells.ToArray())} numbers {string.Join(' ', numbers)}";
+    }
+
+    private static Step Found(ITechnique technique, CandidateGrid grid)
+    {
+        var step = new Step(Nine);
+        Assert.True(TechniqueLadderFinds(technique, grid, step));
+        return step;
+    }
+
+    /// <summary>Runs one technique the way the ladder does, so that the candidates it used are recorded.</summary>
+    private static bool TechniqueLadderFinds(ITechnique technique, CandidateGrid grid, Step step)
+    {
+        if (!technique.TryFind(grid, step)) return false;
+        step.RecordUsed(grid);
+        return true;
     }
 
     /// <summary>An empty 9 × 9 board with every candidate, narrowed in the given cells.</summary>
@@ -148,15 +198,22 @@ public class TechniqueTests
     private static IEnumerable<(int, int)> Row(int row, params int[] exceptColumns) =>
         Enumerable.Range(0, 9).Where(c => !exceptColumns.Contains(c)).Select(c => (row, c));
 
-    /// <summary>Applies the step once and returns every (row, col, number) it removed, in board order.</summary>
-    private static List<(int, int, int)> Apply(ITechniqueStep step, CandidateGrid grid)
+    /// <summary>
+    /// Finds the technique's step, applies it and returns every (row, col, number) it removed, in
+    /// board order; the step must list exactly those removals and leave the grid alone until applied.
+    /// </summary>
+    private static List<(int, int, int)> Apply(ITechnique technique, CandidateGrid grid)
     {
         var before = (int[])grid.Candidates.Clone();
-        Assert.Equal(1, step.TryApply(grid));
+        var step = new Step(Nine);
+        Assert.True(technique.TryFind(grid, step));
+        Assert.Equal(before, grid.Candidates);
+        grid.Apply(step);
         var removed = new List<(int, int, int)>();
         for (int cell = 0; cell < 81; cell++)
             for (int n = 1; n <= 9; n++)
                 if ((before[cell] & Mask(n)) != 0 && (grid.Candidates[cell] & Mask(n)) == 0) removed.Add((cell / 9, cell % 9, n));
+        Assert.Equal(removed, step.Eliminations.ToArray().Select(e => (e.Cell / 9, e.Cell % 9, e.Number)).Order());
         return removed;
     }
 }

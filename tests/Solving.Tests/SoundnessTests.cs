@@ -1,8 +1,9 @@
 using CsCheck;
-using PuzzleForge;
-using PuzzleForge.Grading;
+using Vostrel.Solving.Grading;
 
-namespace PuzzleForge.Tests;
+using Vostrel.Solving.Testing;
+
+namespace Vostrel.Solving.Tests;
 
 /// <summary>
 /// Random boards cross-checked between independent paths: the two uniqueness tests of the

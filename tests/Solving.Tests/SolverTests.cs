@@ -1,6 +1,6 @@
-using PuzzleForge;
+using Vostrel.Solving.Testing;
 
-namespace PuzzleForge.Tests;
+namespace Vostrel.Solving.Tests;
 
 public class SolverTests
 {

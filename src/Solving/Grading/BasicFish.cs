@@ -1,10 +1,10 @@
-namespace PuzzleForge.Grading;
+namespace Vostrel.Solving.Grading;
 
 /// <summary>
 /// X-Wing (2), Swordfish (3), Jellyfish (4): when a number's places in k rows fall within k
 /// columns, those columns hold it only in those rows; the same with rows and columns swapped.
 /// </summary>
-public sealed class BasicFish(int size) : ITechniqueStep
+public sealed class BasicFish(int size) : ITechnique
 {
     public Technique Technique => size switch
     {
@@ -13,7 +13,7 @@ public sealed class BasicFish(int size) : ITechniqueStep
         _ => Technique.Jellyfish,
     };
 
-    public int TryApply(CandidateGrid grid)
+    public bool TryFind(CandidateGrid grid, Step step)
     {
         int boardSize = grid.Geometry.Size;
         Span<int> lines = stackalloc int[boardSize];
@@ -33,10 +33,10 @@ public sealed class BasicFish(int size) : ITechniqueStep
                         places[count++] = where;
                     }
                 }
-                if (count >= size && Search(grid, orientation, 1 << number, lines[..count], places[..count], 0, 0, 0, 0))
-                    return 1;
+                if (count >= size && Search(grid, step, orientation, 1 << number, lines[..count], places[..count], 0, 0, 0, 0))
+                    return true;
             }
-        return 0;
+        return false;
     }
 
     /// <summary>Bit i set when cell i of the line (row or column by orientation) allows the number.</summary>
@@ -53,14 +53,29 @@ public sealed class BasicFish(int size) : ITechniqueStep
         return where;
     }
 
-    private bool Search(CandidateGrid grid, int orientation, int bit, ReadOnlySpan<int> lines, ReadOnlySpan<int> places,
+    private bool Search(CandidateGrid grid, Step step, int orientation, int bit, ReadOnlySpan<int> lines, ReadOnlySpan<int> places,
         int start, int depth, int cover, int chosenLines)
     {
         if (depth == size)
         {
             if (CandidateGrid.Count(cover) != size) return false;
             int boardSize = grid.Geometry.Size;
-            bool changed = false;
+            // Base lines are rows for orientation 0 (units 0..Size-1), columns for 1; the cover lines the other kind.
+            int baseOffset = orientation == 0 ? 0 : boardSize, coverOffset = orientation == 0 ? boardSize : 0;
+            step.Begin(Technique);
+            step.Numbers = bit;
+            for (int line = 0; line < boardSize; line++)
+            {
+                if ((chosenLines & (1 << line)) == 0) continue;
+                step.AddUnit(baseOffset + line);
+                for (int i = 0; i < boardSize; i++)
+                {
+                    int cell = orientation == 0 ? line * boardSize + i : i * boardSize + line;
+                    if ((grid.Candidates[cell] & bit) != 0) step.AddCell(cell);
+                }
+            }
+            for (int i = 0; i < boardSize; i++)
+                if ((cover & (1 << i)) != 0) step.AddCoverUnit(coverOffset + i);
             for (int line = 0; line < boardSize; line++)
             {
                 if ((chosenLines & (1 << line)) != 0) continue;
@@ -68,16 +83,16 @@ public sealed class BasicFish(int size) : ITechniqueStep
                 {
                     if ((cover & (1 << i)) == 0) continue;
                     int cell = orientation == 0 ? line * boardSize + i : i * boardSize + line;
-                    changed |= grid.Eliminate(cell, bit);
+                    step.Eliminate(grid, cell, bit);
                 }
             }
-            return changed;
+            return step.HasEliminations;
         }
         for (int i = start; i < lines.Length; i++)
         {
             int next = cover | places[i];
             if (CandidateGrid.Count(next) > size) continue;
-            if (Search(grid, orientation, bit, lines, places, i + 1, depth + 1, next, chosenLines | (1 << lines[i]))) return true;
+            if (Search(grid, step, orientation, bit, lines, places, i + 1, depth + 1, next, chosenLines | (1 << lines[i]))) return true;
         }
         return false;
     }

@@ -1,21 +1,23 @@
-namespace PuzzleForge.Grading;
+namespace Vostrel.Solving.Grading;
 
 /// <summary>
 /// Hidden pair or triple: k numbers that fit only the same k cells of a unit fill those cells,
 /// so every other candidate leaves them.
 /// </summary>
-public sealed class HiddenSubset(int size) : ITechniqueStep
+public sealed class HiddenSubset(int size) : ITechnique
 {
     public Technique Technique => size == 2 ? Technique.HiddenPair : Technique.HiddenTriple;
 
-    public int TryApply(CandidateGrid grid)
+    public bool TryFind(CandidateGrid grid, Step step)
     {
         int boardSize = grid.Geometry.Size;
         int[] cand = grid.Candidates;
         Span<int> places = stackalloc int[boardSize];
         Span<int> numbers = stackalloc int[boardSize];
-        foreach (int[] unit in grid.Geometry.Units)
+        int[][] units = grid.Geometry.Units;
+        for (int u = 0; u < units.Length; u++)
         {
+            int[] unit = units[u];
             // places[k]: bit i set when unit cell i allows number k.
             int count = 0;
             for (int number = 0; number < boardSize; number++)
@@ -31,27 +33,32 @@ public sealed class HiddenSubset(int size) : ITechniqueStep
                 }
             }
             if (count < size) continue;
-            if (Search(grid, unit, numbers[..count], places[..count], 0, 0, 0, 0)) return 1;
+            if (Search(grid, step, u, numbers[..count], places[..count], 0, 0, 0, 0)) return true;
         }
-        return 0;
+        return false;
     }
 
-    private bool Search(CandidateGrid grid, int[] unit, ReadOnlySpan<int> numbers, ReadOnlySpan<int> places,
+    private bool Search(CandidateGrid grid, Step step, int u, ReadOnlySpan<int> numbers, ReadOnlySpan<int> places,
         int start, int depth, int where, int mask)
     {
         if (depth == size)
         {
             if (CandidateGrid.Count(where) != size) return false;
-            bool changed = false;
+            int[] unit = grid.Geometry.Units[u];
+            step.Begin(Technique);
+            step.Numbers = mask;
+            step.AddUnit(u);
             for (int i = 0; i < unit.Length; i++)
-                if ((where & (1 << i)) != 0) changed |= grid.Eliminate(unit[i], ~mask);
-            return changed;
+                if ((where & (1 << i)) != 0) step.AddCell(unit[i]);
+            for (int i = 0; i < unit.Length; i++)
+                if ((where & (1 << i)) != 0) step.Eliminate(grid, unit[i], ~mask);
+            return step.HasEliminations;
         }
         for (int i = start; i < numbers.Length; i++)
         {
             int next = where | places[i];
             if (CandidateGrid.Count(next) > size) continue;
-            if (Search(grid, unit, numbers, places, i + 1, depth + 1, next, mask | (1 << numbers[i]))) return true;
+            if (Search(grid, step, u, numbers, places, i + 1, depth + 1, next, mask | (1 << numbers[i]))) return true;
         }
         return false;
     }

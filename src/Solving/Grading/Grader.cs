@@ -1,4 +1,4 @@
-namespace PuzzleForge.Grading;
+namespace Vostrel.Solving.Grading;
 
 /// <summary>
 /// Solves a puzzle as a person would: always the easiest technique that makes progress, then
@@ -10,7 +10,7 @@ public sealed class Grader
 {
     private readonly CandidateGrid _grid;
     private readonly Solver _solver;
-    private readonly ITechniqueStep[] _steps;
+    private readonly Step _step;
     private readonly int[] _solution;
     private readonly Grade _scratch = new();
 
@@ -18,22 +18,20 @@ public sealed class Grader
     {
         _grid = new CandidateGrid(geometry);
         _solver = new Solver(geometry);
+        _step = new Step(geometry);
         _solution = new int[geometry.CellCount];
-        _steps =
-        [
-            new NakedSingle(), new HiddenSingle(), new LockedCandidates(),
-            new NakedSubset(2), new HiddenSubset(2), new NakedSubset(3), new HiddenSubset(3),
-            new BasicFish(2), new BasicFish(3), new XYWing(false), new XYWing(true), new BasicFish(4),
-        ];
     }
 
     public Geometry Geometry => _grid.Geometry;
 
-    /// <summary>Grades <paramref name="clues"/>; puzzles with several solutions are graded along the one the solver finds first.</summary>
-    public Grade Grade(ReadOnlySpan<int> clues)
+    /// <summary>
+    /// Grades <paramref name="clues"/>; puzzles with several solutions are graded along the one the
+    /// solver finds first. Each step taken, guesses included, is added to <paramref name="steps"/> when given.
+    /// </summary>
+    public Grade Grade(ReadOnlySpan<int> clues, ICollection<Step>? steps = null)
     {
         var grade = new Grade();
-        Run(clues, grade, Technique.Guessing);
+        Run(clues, grade, Technique.Guessing, steps);
         return grade;
     }
 
@@ -44,28 +42,24 @@ public sealed class Grader
     public bool SolvesWithin(ReadOnlySpan<int> clues, Technique hardest)
     {
         _scratch.Reset();
-        return Run(clues, _scratch, hardest) && _scratch.Hardest <= hardest;
+        return Run(clues, _scratch, hardest, null) && _scratch.Hardest <= hardest;
     }
 
     /// <summary>Runs the techniques; false when it stopped before the board was full.</summary>
-    private bool Run(ReadOnlySpan<int> clues, Grade grade, Technique limit)
+    private bool Run(ReadOnlySpan<int> clues, Grade grade, Technique limit, ICollection<Step>? steps)
     {
         if (!_grid.Load(clues)) { grade.Solvable = false; return false; }
         bool haveSolution = false;
         while (_grid.EmptyCount > 0)
         {
             if (_grid.HasDeadCell()) { grade.Solvable = false; return false; }
-            bool progressed = false;
-            foreach (var step in _steps)
+            if (TechniqueLadder.FindEasiest(_grid, _step, limit))
             {
-                if (step.Technique > limit) break;
-                int uses = step.TryApply(_grid);
-                if (uses == 0) continue;
-                grade.Record(step.Technique, uses);
-                progressed = true;
-                break;
+                grade.Record(_step.Technique, 1);
+                steps?.Add(_step.Clone());
+                _grid.Apply(_step);
+                continue;
             }
-            if (progressed) continue;
             if (limit < Technique.Guessing) return false;
 
             if (!haveSolution)
@@ -75,6 +69,14 @@ public sealed class Grader
             }
             int cell = FewestCandidates();
             grade.Record(Technique.Guessing, 1);
+            if (steps is not null)
+            {
+                _step.Begin(Technique.Guessing);
+                _step.AddCell(cell);
+                _step.Place(cell, _solution[cell]);
+                _step.RecordUsed(_grid);
+                steps.Add(_step.Clone());
+            }
             _grid.Place(cell, _solution[cell]);
         }
         return true;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PuzzleForge;
+namespace Vostrel.Solving;
 
 /// <summary>
 /// Exact solver over candidate bit sets: naked and hidden singles propagate, then the cell with

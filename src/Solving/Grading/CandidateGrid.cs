@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PuzzleForge.Grading;
+namespace Vostrel.Solving.Grading;
 
 /// <summary>
 /// A board as a person pencils it: placed numbers, and for every empty cell the bit set of the
@@ -25,6 +25,7 @@ public sealed class CandidateGrid
     /// <summary>Starts from the clues; false when two clues clash.</summary>
     public bool Load(ReadOnlySpan<int> clues)
     {
+        if (clues.Length != Values.Length) throw new ArgumentException("clue count does not match the board", nameof(clues));
         Array.Clear(Values);
         Array.Fill(Candidates, Geometry.AllMask);
         EmptyCount = Geometry.CellCount;
@@ -32,10 +33,36 @@ public sealed class CandidateGrid
         {
             int n = clues[cell];
             if (n == 0) continue;
-            if ((Candidates[cell] & (1 << (n - 1))) == 0) return false;
+            if (n < 0 || n > Geometry.Size || (Candidates[cell] & (1 << (n - 1))) == 0) return false;
             Place(cell, n);
         }
         return true;
+    }
+
+    /// <summary>
+    /// Starts from a board in play: placed numbers (0 = empty) and, optionally, the player's
+    /// notes as candidate bits per cell. Notes are narrowed to what the placed numbers leave; a
+    /// cell without notes gets every number its row, column and box leave. False when two placed
+    /// numbers clash.
+    /// </summary>
+    public bool Load(ReadOnlySpan<int> values, ReadOnlySpan<int> notes)
+    {
+        if (!Load(values)) return false;
+        if (notes.IsEmpty) return true;
+        if (notes.Length != Values.Length) throw new ArgumentException("note count does not match the board", nameof(notes));
+        for (int cell = 0; cell < Values.Length; cell++)
+        {
+            int pencilled = notes[cell] & Geometry.AllMask;
+            if (Values[cell] == 0 && pencilled != 0) Candidates[cell] &= pencilled;
+        }
+        return true;
+    }
+
+    /// <summary>Carries out a step found on this grid: its placement, or its eliminations.</summary>
+    public void Apply(Step step)
+    {
+        if (step.IsPlacement) Place(step.Placement.Cell, step.Placement.Number);
+        foreach (var removed in step.Eliminations) Candidates[removed.Cell] &= ~(1 << (removed.Number - 1));
     }
 
     public void Place(int cell, int number)
@@ -61,6 +88,18 @@ public sealed class CandidateGrid
     {
         for (int cell = 0; cell < Values.Length; cell++)
             if (Values[cell] == 0 && Candidates[cell] == 0) return true;
+        return false;
+    }
+
+    /// <summary>A unit where some number is neither placed nor pencilled in any cell.</summary>
+    public bool HasNumberWithoutPlace()
+    {
+        foreach (int[] unit in Geometry.Units)
+        {
+            int covered = 0;
+            foreach (int cell in unit) covered |= Values[cell] != 0 ? 1 << (Values[cell] - 1) : Candidates[cell];
+            if (covered != Geometry.AllMask) return true;
+        }
         return false;
     }
 

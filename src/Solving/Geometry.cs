@@ -1,4 +1,4 @@
-namespace PuzzleForge;
+namespace Vostrel.Solving;
 
 /// <summary>
 /// The shape of a board of R × C boxes: its units (rows, columns, boxes) and each cell's peers,
@@ -62,6 +62,12 @@ public sealed class Geometry
             Peers[cell] = [.. peers];
         }
     }
+
+    /// <summary>Whether unit <paramref name="unit"/> (an index into <see cref="Units"/>) is a row, a column or a box.</summary>
+    public UnitKind KindOf(int unit) => unit < Size ? UnitKind.Row : unit < 2 * Size ? UnitKind.Column : UnitKind.Box;
+
+    /// <summary>The unit's number among those of its kind, from 0: row 3 of the board is unit 3, column 3 is unit Size + 3.</summary>
+    public int IndexInKind(int unit) => unit % Size;
 
     public int Row(int cell) => cell / Size;
     public int Column(int cell) => cell % Size;
