@@ -4,13 +4,16 @@ using Vostrel.Engine.UI;
 namespace Vostrel;
 
 /// <summary>
-/// Counts down to the next daily puzzle as "hh:mm:ss"; when it passes zero the home screen
-/// refreshes its daily area, which moves the target to the following midnight. It draws a frame
-/// only when the shown second changes.
+/// Counts down to the next daily puzzle as "hh:mm:ss"; when it passes zero it raises
+/// <see cref="OnElapsed"/>, and the home screen refreshes its daily area, which moves the target to
+/// the following midnight. It draws a frame only when the shown second changes.
 /// </summary>
 public sealed class DailyPuzzleCountdown : UIBehaviour
 {
     private long _shownSeconds = -1;
+
+    /// <summary>The next daily puzzle is available: the countdown passed zero.</summary>
+    public event Action? OnElapsed;
 
     public Text? CountdownText { get; set; }
 
@@ -28,7 +31,7 @@ public sealed class DailyPuzzleCountdown : UIBehaviour
         var remaining = NextPuzzleAvailableAt - Scene.Clock.Now;
         if (remaining.TotalSeconds < 0)
         {
-            ScreenController.Instance?.GetScreen<MainMenuScreen>()?.UpdateDailyPuzzle();
+            OnElapsed?.Invoke();
             return;
         }
         // Whole seconds shown; the next change comes when the remainder drops below the next whole second.

@@ -84,9 +84,8 @@ public sealed class GameController : SingletonComponent<GameController>
     /// </summary>
     public event Action<LevelData>? OnLevelStarted;
 
-    private static Board? Board => UIController.Instance?.Board;
-
-    private static GameScreen? GameScreen => ScreenController.Instance?.GetScreen<GameScreen>();
+    /// <summary>The interface the game shows itself on; the interface builder sets it, and a scene without one keeps <see cref="IGameView.None"/>.</summary>
+    public IGameView View { get; set; } = IGameView.None;
 
     private static DailyPuzzleController? Daily => DailyPuzzleController.Instance;
 
@@ -143,16 +142,14 @@ public sealed class GameController : SingletonComponent<GameController>
             CurrentCommonLevel = level;
         StateRevision++;
         Daily?.OnPlayLevel(level);
-        var board = Board;
-        board?.Setup(level);
+        View.SetUpBoard(level);
         OnLevelStarted?.Invoke(level);
-        ScreenController.Instance?.Show(ScreenNames.Game, back: false, animateHiding: true, animateShowing: true);
+        View.ShowScreen(ScreenNames.Game);
         if (AdShowSettings.CanShowOnLevelStart(Initialized, SecondsSinceInitialize))
             Ads?.ShowInterstitial(null, null);
-        var screen = GameScreen;
-        screen?.UpdateCurrentCategory();
-        screen?.UpdateMistakes();
-        board?.NumberBoard?.OnNumberInputValueChanged(level.NumberInputValue);
+        View.UpdateCurrentCategory();
+        View.UpdateMistakes();
+        View.ShowNumberInputValue(level.NumberInputValue);
         UnpauseGame();
     }
 
@@ -178,12 +175,12 @@ public sealed class GameController : SingletonComponent<GameController>
             return;
         level.Mistakes++;
         StateRevision++;
-        GameScreen?.UpdateMistakes();
+        View.UpdateMistakes();
         if (level.Mistakes < MaxMistakes)
             return;
         PauseGame();
         level.CanSave = false;
-        PopupController.Instance?.Show(PopupNames.LevelFailed);
+        View.ShowPopup(PopupNames.LevelFailed);
     }
 
     /// <summary>The failed level from its start: no mistakes, no time, every move undone.</summary>
@@ -193,14 +190,7 @@ public sealed class GameController : SingletonComponent<GameController>
             return;
         level.Mistakes = 0;
         level.ElapsedTime = 0f;
-        if (Board is { } board)
-        {
-            while (board.Undo()) { }
-        }
-        else
-        {
-            level.UndoAll();
-        }
+        View.UndoAll(level);
         ResumeAfterFailure(level);
     }
 
@@ -237,7 +227,7 @@ public sealed class GameController : SingletonComponent<GameController>
                 ShowTip(Terms.Common.NoAdsAvailable);
             return;
         }
-        if (Board?.Hint() == true)
+        if (View.Hint())
         {
             PlaySound(Sfx.HintUsed);
             GameSave.RemoveHint(notify: true);
@@ -369,7 +359,7 @@ public sealed class GameController : SingletonComponent<GameController>
     {
         level.CanSave = true;
         StateRevision++;
-        GameScreen?.UpdateMistakes();
+        View.UpdateMistakes();
         UnpauseGame();
     }
 
@@ -410,42 +400,14 @@ public sealed class GameController : SingletonComponent<GameController>
     private void ShowLevelCompleted()
     {
         // The level-completed screen takes over here once it exists; until then the home screen.
-        var screens = ScreenController.Instance;
-        if (screens != null)
-        {
-            var target = screens.Screens.Exists(s => s.Id == ScreenNames.LevelCompleted) ? ScreenNames.LevelCompleted : ScreenNames.MainMenu;
-            screens.Show(target, back: false, animateHiding: true, animateShowing: true);
-        }
+        View.ShowScreen(View.HasScreen(ScreenNames.LevelCompleted) ? ScreenNames.LevelCompleted : ScreenNames.MainMenu);
         if (AdShowSettings.CanShowOnLevelComplete(Initialized, SecondsSinceInitialize))
             Ads?.ShowInterstitial(null, null);
     }
 
-    private void OnRuleChanged(RuleNames ruleId, bool value)
-    {
-        if (ScreenController.Instance?.CurrentScreenId != ScreenNames.Game || Board is not { } board)
-            return;
-        switch (ruleId)
-        {
-            case RuleNames.MistakeLimit:
-                GameScreen?.UpdateMistakes();
-                break;
-            case RuleNames.ShowMistakes:
-                board.UpdateCellTextColors();
-                break;
-            case RuleNames.AutoHideNumbers:
-                board.CheckBoard();
-                break;
-            case RuleNames.HighlightNumbers:
-            case RuleNames.HighlightRegions:
-                board.UpdateSelectedCells();
-                break;
-            case RuleNames.NumericInput:
-                board.SetNumberInputValue(0);
-                break;
-        }
-    }
+    private void OnRuleChanged(RuleNames ruleId, bool value) => View.ApplyRule(ruleId);
 
-    private void ShowTip(string term) => UIController.Instance?.TipControl?.Show(term, null, TipSeconds);
+    private void ShowTip(string term) => View.ShowTip(term, TipSeconds);
 
     private static void PlaySound(Sfx sfx)
     {

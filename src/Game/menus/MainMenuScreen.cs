@@ -196,6 +196,7 @@ public sealed class MainMenuScreen : Screen
         UIBuilder.Localize(UIBuilder.Label(countdown.Object, "done", "", TextStyles.Caption with { Color = Palette.Success }, new Vector2(0.5f, 1f),
             new Vector2(560f, 50f)), _localizer, Terms.Menu.DailyDone);
         DailyPuzzleCountdown = countdown.Object.AddComponent<DailyPuzzleCountdown>();
+        DailyPuzzleCountdown.OnElapsed += UpdateDailyPuzzle;
         DailyPuzzleCountdown.CountdownText = UIBuilder.Label(countdown.Object, "time", "", TextStyles.Heading with { Color = Palette.Ink }, new Vector2(0.5f, 0f),
             new Vector2(560f, 60f));
 

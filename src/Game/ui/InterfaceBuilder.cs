@@ -54,10 +54,12 @@ public static class InterfaceBuilder
             popups.Add(popupLayer.CreateChild(popup.GetType().Name).AddComponent(popup));
         }
         HeaderTexts.ThemeAll(canvas.Object);
+        var board = scene.FindFirst<Board>();
+        services.Game.View = new GameView(screens, popups, tip, board);
         // After the screens: it sets up the game screen's board when it is made.
         var ui = controllers.AddComponent(new UIController
         {
-            Board = scene.FindFirst<Board>(),
+            Board = board,
             TipControl = tip,
             UmbrellasContainer = umbrellaLayer.GetComponent<LayoutRect>(),
             UmbrellaTemplate = UIController.DefaultUmbrellaTemplate,

@@ -65,6 +65,7 @@ internal sealed class BoardScene : IDisposable
         ScreenController = Services.Add(new ScreenController { HomeScreenId = ScreenNames.MainMenu });
         ScreenController.Screens.AddRange([Screen, home]);
         UI = Services.Add(new UIController { Board = Screen.Board, TipControl = Tip });
+        Game.View = new GameView(ScreenController, Popups, Tip, Screen.Board);
         Step();
     }
 

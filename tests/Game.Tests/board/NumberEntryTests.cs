@@ -1,3 +1,4 @@
+using Vostrel.Engine.Analytics;
 using Vostrel.Engine.Haptics;
 using static Vostrel.LevelData.CellType;
 
@@ -92,6 +93,110 @@ public sealed class NumberEntryTests : IDisposable
         Assert.True(level.CheckBoard(out _));
         Assert.True(_scene.Game.IsPaused);
         Assert.Equal(1, level.Mistakes);
+    }
+
+    [Fact]
+    public void A_wrong_entry_at_the_limit_vibrates_counts_shows_the_count_pauses_opens_the_failed_popup_and_the_next_save_drops_the_level()
+    {
+        var (log, view) = Record();
+        var level = _scene.Play();
+        _scene.Game.Save();
+        Assert.NotEqual(0, new FileInfo(_scene.Services.Folder.File(LevelData.CommonSaveId + ".sav")).Length);
+        level.Mistakes = 2;
+        var (row, col) = _scene.First(Blank);
+        int wrong = _scene.Wrong(row, col);
+        _scene.TapCell(row, col);
+        log.Clear();
+
+        _scene.Tap(NumberItem.ElementName(wrong));
+
+        Assert.Equal(["vibrate", "mistakes Mistakes: 3/3", "paused", "popup LevelFailed, saving False, undo steps 1"], log);
+        Assert.Equal(wrong.ToString(), _scene.Board.GetBoardCell(row, col).NumberText.Value);
+        _scene.Game.Save();
+        Assert.Equal(0, new FileInfo(_scene.Services.Folder.File(LevelData.CommonSaveId + ".sav")).Length);
+        GC.KeepAlive(view);
+    }
+
+    [Fact]
+    public void The_entry_that_solves_the_board_pauses_reports_counts_pays_forgets_the_level_and_a_second_later_leaves_the_game_screen()
+    {
+        var analytics = new RecordingAnalyticsService();
+        using var scope = Analytics.Use(analytics, developmentBuild: false);
+        var (log, _) = Record();
+        var game = _scene.Game;
+        var level = _scene.Play();
+        var category = game.GetGameCategory(level.CategoryId)!;
+        game.OnUmbrellasChanged += _ => log.Add(
+            $"umbrellas, reported {analytics.Events.Count(e => e.StartsWith("progression"))}, completed {category.Progress.CompletedLevels}, best {category.Progress.BestTime > 0}");
+        game.OnHintsChanged += _ => log.Add($"hints, level still current {game.CurrentLevel != null}");
+        var (row, col) = _scene.First(Blank);
+        int last = level.GetCorrectNumber(row, col);
+        for (int r = 0; r < level.BoardSize; r++)
+            for (int c = 0; c < level.BoardSize; c++)
+                if ((r, c) != (row, col) && level.GetCellType(r, c) == Blank)
+                    level.SetPlacedNumber(r, c, level.GetCorrectNumber(r, c));
+        _scene.Board.Setup(level);
+        _scene.TapCell(row, col);
+        log.Clear();
+
+        _scene.Tap(NumberItem.ElementName(last));
+        Assert.Null(game.CurrentLevel);
+        _scene.Driver.Advance(GameController.LevelCompletedDelay + 0.1f);
+
+        Assert.Equal([
+            "paused",
+            "umbrellas, reported 1, completed 1, best True",
+            "hints, level still current True",
+            "screen MainMenu",
+        ], log);
+        Assert.Equal([$"progression Complete {level.CategoryId} {level.Id}"], analytics.Events.Where(e => e.StartsWith("progression")));
+    }
+
+    /// <summary>Records, in order, what one entry does: the vibration, the pause and what the game controller asks of the interface.</summary>
+    private (List<string> Log, RecordingGameView View) Record()
+    {
+        var log = new List<string>();
+        _scene.Haptics.Vibrated += _ => log.Add("vibrate");
+        _scene.Game.OnPauseChanged += paused => log.Add(paused ? "paused" : "playing");
+        var view = new RecordingGameView(_scene.Game.View, log, _scene);
+        _scene.Game.View = view;
+        return (log, view);
+    }
+
+    private sealed class RecordingGameView(IGameView view, List<string> log, BoardScene scene) : IGameView
+    {
+        public ScreenNames? CurrentScreen => view.CurrentScreen;
+        public void SetUpBoard(LevelData level) => view.SetUpBoard(level);
+        public bool HasScreen(ScreenNames screen) => view.HasScreen(screen);
+
+        public void ShowScreen(ScreenNames screen)
+        {
+            view.ShowScreen(screen);
+            if (screen != ScreenNames.Game)
+                log.Add($"screen {screen}");
+        }
+
+        public void ShowPopup(PopupNames popup)
+        {
+            view.ShowPopup(popup);
+            var level = scene.Game.CurrentLevel!;
+            log.Add($"popup {popup}, saving {level.CanSave}, undo steps {level.UndoStack.Count}");
+        }
+
+        public void UpdateCurrentCategory() => view.UpdateCurrentCategory();
+
+        public void UpdateMistakes()
+        {
+            view.UpdateMistakes();
+            var text = scene.Screen.MistakesParams;
+            log.Add($"mistakes {text.Localizer.Translate(text.Term, text.Parameters)}");
+        }
+
+        public void ShowNumberInputValue(int number) => view.ShowNumberInputValue(number);
+        public void UndoAll(LevelData level) => view.UndoAll(level);
+        public bool Hint() => view.Hint();
+        public void ShowTip(string term, float seconds) => view.ShowTip(term, seconds);
+        public void ApplyRule(RuleNames rule) => view.ApplyRule(rule);
     }
 
     private static int FirstBlankInRow(LevelData level, int row, int except)

@@ -39,6 +39,8 @@ internal sealed class GameFlowScene : IDisposable
         Popups = Services.Add(new PopupController([LevelFailed], new RecordingPopupSounds()));
         Screens = Services.Add(new ScreenController { HomeScreenId = ScreenNames.MainMenu });
         Screens.Screens.AddRange([MainMenu, GameScreen]);
+        // No scene interface: the controller leaves the board alone and undoes a failed level on the level.
+        Game.View = new GameView(Screens, Popups, tip: null, board: null);
     }
 
     public static AdShowSettings NoInterstitials => new()
