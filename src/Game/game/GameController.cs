@@ -272,9 +272,10 @@ public sealed class GameController : SingletonComponent<GameController>
         RoutineUtils.Schedule(this, ShowLevelCompleted, LevelCompletedDelay);
     }
 
-    /// <summary>Writes the stocks, every category's statistics and both level slots, then commits the store.</summary>
+    /// <summary>Writes the completions still waiting, the stocks, every category's statistics and both level slots, then commits the store.</summary>
     public void Save()
     {
+        History?.WriteUnwritten();
         _gameRepository.Save(GameSave, GameSave.SaveId, StorageLocation.Prefs);
         foreach (var category in ContentData.GameCategories)
             _gameRepository.SaveJsonObject(GameCategorySave.SaveId(category.Id), category.Progress);

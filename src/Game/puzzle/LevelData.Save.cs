@@ -80,6 +80,8 @@ public sealed partial class LevelData
             groups.Add(items);
         }
         data["savedUndoStack"] = groups;
+        if (PlayId.Length > 0)
+            data["playId"] = PlayId;
         return data;
     }
 
@@ -120,7 +122,11 @@ public sealed partial class LevelData
         var (defaultState, solvedState, cellDatas) = ReadCells(Array(record, "savedCells"), size);
         var undoStack = ReadUndoStack(Array(record, "savedUndoStack"), defaultState, cellDatas);
 
+        var playId = String(record, "playId");
+        if (!CompletionRecord.IsPlayId(playId))
+            throw new InvalidDataException("\"playId\" is not a play's name");
         Id = String(record, "id");
+        PlayId = playId;
         Seed = Int(record, "seed");
         CategoryId = String(record, "categoryId");
         NotesOn = Bool(record, "notesOn");

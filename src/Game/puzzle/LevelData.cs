@@ -28,6 +28,7 @@ public sealed partial class LevelData : IJsonSave
         ShiftAmount = shiftAmount;
         CategoryId = categoryId;
         Id = puzzleFile.Name;
+        PlayId = Guid.NewGuid().ToString("N");
         Init(PuzzleFile.Parse(puzzleFile.Name, puzzleFile.Text));
     }
 
@@ -41,6 +42,12 @@ public sealed partial class LevelData : IJsonSave
 
     /// <summary>Whether the level may be written to its save slot; false after creation and loading.</summary>
     public bool CanSave { get; set; }
+
+    /// <summary>
+    /// Names this one play of the puzzle, from its start to its completion, across saves: a
+    /// completion already in the history under it is not counted again. Empty in saves older than it.
+    /// </summary>
+    public string PlayId { get; private set; } = "";
 
     /// <summary>The puzzle file's name.</summary>
     public string Id { get; private set; } = "";

@@ -68,6 +68,6 @@ public sealed class CompletionEndToEndTests : IDisposable
         Assert.Equal(1, (int)saved["CompletedLevels"]!);
         Assert.Equal(125.4f, (float)saved["BestTime"]!, 3);
         var history = File.ReadAllLines(_flow.Game.History!.PathOf(_flow.Easy.Id));
-        Assert.Equal([$"{_flow.Services.Clock.Now:yyyy-MM-ddTHH:mm:ss},125.4,0,1"], history);
+        Assert.Equal([$"{_flow.Services.Clock.Now:yyyy-MM-ddTHH:mm:ss},125.4,0,1,{level.PlayId}"], history);
     }
 }

@@ -31,7 +31,8 @@ public class LevelSaveTests
         Assert.StartsWith("{\"id\":\"small-1\",\"seed\":17,\"boxRows\":2,\"boxCols\":2,\"shiftAmount\":0,\"elapsedTime\":83.25," + grids +
                           "\"categoryId\":\"easy\",\"mistakes\":2,\"isDailyPuzzle\":false,\"numberInputValue\":3,\"notesOn\":false," +
                           "\"savedCells\":[" + cells, json);
-        Assert.EndsWith("\"savedUndoStack\":[[{\"action\":0,\"row\":0,\"col\":2,\"number\":-1}]]}", json);
+        Assert.EndsWith("\"savedUndoStack\":[[{\"action\":0,\"row\":0,\"col\":2,\"number\":-1}]],\"playId\":\"" + level.PlayId + "\"}", json);
+        Assert.Equal(level.PlayId, Reload(level).PlayId);
         Assert.DoesNotContain("dailyPuzzleDate", json);
         Assert.DoesNotContain(" ", json);
     }
@@ -52,7 +53,7 @@ public class LevelSaveTests
     public void An_empty_history_is_written_as_an_empty_array_and_loads_empty()
     {
         var level = Puzzles.Small();
-        Assert.EndsWith("\"savedUndoStack\":[]}", Json(level));
+        Assert.Contains("\"savedUndoStack\":[],", Json(level));
         Assert.Empty(Reload(level).UndoStack);
     }
 
