@@ -14,10 +14,12 @@ internal sealed unsafe class GlxSubBufferCopy
 
     private readonly delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void> _copySubBuffer;
     private readonly delegate* unmanaged<void> _flush;
+    private readonly delegate* unmanaged<IntPtr, IntPtr, void> _swapBuffers;
     private readonly IntPtr _display, _drawable;
 
-    private GlxSubBufferCopy(IntPtr copySubBuffer, IntPtr flush, IntPtr display, IntPtr drawable)
+    private GlxSubBufferCopy(IntPtr copySubBuffer, IntPtr flush, IntPtr swapBuffers, IntPtr display, IntPtr drawable)
     {
+        _swapBuffers = (delegate* unmanaged<IntPtr, IntPtr, void>)swapBuffers;
         _copySubBuffer = (delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void>)copySubBuffer;
         _flush = (delegate* unmanaged<void>)flush;
         _display = display;
@@ -33,7 +35,8 @@ internal sealed unsafe class GlxSubBufferCopy
             || !NativeLibrary.TryGetExport(gl, "glXGetCurrentDrawable", out var currentDrawable)
             || !NativeLibrary.TryGetExport(gl, "glXQueryExtensionsString", out var queryExtensions)
             || !NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var getProcAddress)
-            || !NativeLibrary.TryGetExport(gl, "glFlush", out var flush))
+            || !NativeLibrary.TryGetExport(gl, "glFlush", out var flush)
+            || !NativeLibrary.TryGetExport(gl, "glXSwapBuffers", out var swapBuffers))
             return null;
         IntPtr display = ((delegate* unmanaged<IntPtr>)currentDisplay)();
         IntPtr drawable = ((delegate* unmanaged<IntPtr>)currentDrawable)();
@@ -45,7 +48,7 @@ internal sealed unsafe class GlxSubBufferCopy
         IntPtr copy;
         fixed (byte* name = "glXCopySubBufferMESA\0"u8)
             copy = ((delegate* unmanaged<byte*, IntPtr>)getProcAddress)(name);
-        return copy == IntPtr.Zero ? null : new GlxSubBufferCopy(copy, flush, display, drawable);
+        return copy == IntPtr.Zero ? null : new GlxSubBufferCopy(copy, flush, swapBuffers, display, drawable);
     }
 
     /// <summary>Shows the window area at (<paramref name="x"/>, <paramref name="y"/>) from the top left, clamped to the window.</summary>
@@ -59,6 +62,15 @@ internal sealed unsafe class GlxSubBufferCopy
         // GL counts rows from the bottom.
         _copySubBuffer(_display, _drawable, left, windowHeight - bottom, right - left, bottom - top);
     }
+
+    /// <summary>
+    /// Makes the window's buffer take the window's present size. The driver sizes the buffer when
+    /// it is made and again only after a swap: without one, a window made larger is copied from a
+    /// buffer too small for it (an X error that ends the process) and a smaller one from a buffer
+    /// too tall (the picture shown low). The swap shows the buffer's last frame once more, which
+    /// is what the window shows already; call it before drawing the first frame at a new size.
+    /// </summary>
+    public void ResizeBuffer() => _swapBuffers(_display, _drawable);
 
     [DllImport("libX11.so.6")]
     private static extern int XDefaultScreen(IntPtr display);

@@ -136,7 +136,7 @@ public static class Program
 
         var script = steps == null ? null : new ScriptPlayer(steps, new SceneScriptTarget(director));
         using var renderer = new RaylibRenderer(font);
-        var host = new WindowHost(options, director, renderer, application, script, log, startup);
+        var host = new WindowHost(options, director, renderer, application, script, log, startup, X11Faults.Install(log));
         return host.Run();
     }
 

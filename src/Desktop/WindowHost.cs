@@ -32,6 +32,7 @@ internal sealed class WindowHost
     private readonly ScriptPlayer? _script;
     private readonly ILog _log;
     private readonly StartupTimes _startup;
+    private readonly X11Faults? _faults;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly InputReader _reader = new();
     private readonly InputState _input = new();
@@ -46,6 +47,8 @@ internal sealed class WindowHost
     private GlxSubBufferCopy? _subBufferCopy;
     // The size of the frame the window's buffer holds, while it holds one (shown without a swap).
     private Vector2? _windowHolds;
+    // The size the window's buffer was made at: it follows the window only through a swap.
+    private Vector2 _bufferSize;
     // The next frame shows the whole window, not only what it changed (the window was uncovered).
     private bool _showWholeWindow;
     private readonly RedrawCheck? _redrawCheck;
@@ -64,8 +67,9 @@ internal sealed class WindowHost
     private long _framesStepped, _framesDrawn, _framesDrawnInPart, _framesOnlyMoving;
 
     public WindowHost(CommandLineOptions options, SceneDirector director, RaylibRenderer renderer,
-        DesktopApplication application, ScriptPlayer? script, ILog log, StartupTimes startup)
+        DesktopApplication application, ScriptPlayer? script, ILog log, StartupTimes startup, X11Faults? faults)
     {
+        _faults = faults;
         _options = options;
         _director = director;
         _renderer = renderer;
@@ -80,13 +84,18 @@ internal sealed class WindowHost
 
     private double Now => _clock.Elapsed.TotalSeconds;
 
+    private static Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
     /// <summary>Runs until the window closes or a quit is asked for; returns the process exit code.</summary>
     public int Run()
     {
         _waker = X11Waker.TryCreate(Environment.ProcessId, () => Now, _log);
         _reader.HookWindowEvents(_log);
         _subBufferCopy = GlxSubBufferCopy.TryCreate();
+        _bufferSize = WindowSize;
         _signals = new ShutdownSignals(() => _waker?.WakeNow());
+        if (_faults != null)
+            _faults.PutRefused += () => _waker?.WakeNow();
         try
         {
             return Loop();
@@ -151,7 +160,7 @@ internal sealed class WindowHost
 
             float delta = (float)(now - lastFrame);
             lastFrame = now;
-            var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var size = WindowSize;
             _director.SetScreenSize(size);
             _director.Step(delta, _input);
             _cursorCheckedAt = new Vector2(float.NaN);   // the frame may have changed what lies under the pointer
@@ -205,8 +214,13 @@ internal sealed class WindowHost
         bool exposed = _waker?.TakeExposure() ?? true;
         bool screenshotDue = _script?.ScreenshotRequest != null
             || (_options.ScreenshotPath != null && !_screenshotTaken && Now >= _options.ScreenshotAfterSeconds);
-        bool must = _director.HasChangesToDraw || _resized || exposed || _redrawRequested || screenshotDue;
-        _showWholeWindow |= exposed || _resized;
+        // A put the server refused came from a buffer that no longer matched the window (it changed
+        // size again while the buffer was made): the buffer is made anew and the frame shown whole.
+        bool refused = _faults?.TakeRefusedPut() == true;
+        if (refused)
+            _bufferSize = default;
+        bool must = _director.HasChangesToDraw || _resized || exposed || _redrawRequested || screenshotDue || refused;
+        _showWholeWindow |= exposed || _resized || refused;
         _resized = false;
         return must;
     }
@@ -253,7 +267,7 @@ internal sealed class WindowHost
             // The first frame (the loading picture) goes straight onto the window: making the kept
             // frame's texture and copying it out would hold the first picture back; the next frame is
             // drawn whole into the cache.
-            Raylib.BeginDrawing();
+            BeginWindowFrame(size);
             _renderer.BeginFrame(size);
             Raylib.ClearBackground(RaylibRenderer.ToRaylib(EngineColor.Black));
             _director.Draw(_renderer);
@@ -293,7 +307,7 @@ internal sealed class WindowHost
             }
             _cacheLayered = layered;
             _redrawRequested = _fullRedrawDue = needsAnother;
-            Raylib.BeginDrawing();
+            BeginWindowFrame(size);
             if (layered)
             {
                 shown = _composer.Compose(size, area, _windowHolds == size, _director, _renderer, _cache, _upperCache);
@@ -330,6 +344,18 @@ internal sealed class WindowHost
         if (_waker == null && !quit && wait.Kind != FrameWaitKind.NextFrame)
             PollUntil(wait.Kind == FrameWaitKind.Timed ? Now + wait.Seconds : double.PositiveInfinity);
         return quit;
+    }
+
+    /// <summary>Starts drawing the window's frame, into a buffer of the window's size.</summary>
+    private void BeginWindowFrame(Vector2 size)
+    {
+        if (_subBufferCopy != null && size != _bufferSize)
+        {
+            _subBufferCopy.ResizeBuffer();
+            _bufferSize = size;
+            _windowHolds = null;
+        }
+        Raylib.BeginDrawing();
     }
 
     /// <summary>
@@ -459,7 +485,7 @@ internal sealed class WindowHost
     }
 
     private Vector2 CanvasToWindow(Vector2 canvas) =>
-        ElementLocator.CanvasToWindow(_director.Active, canvas, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        ElementLocator.CanvasToWindow(_director.Active, canvas, WindowSize);
 
     private void WriteDump(string path)
     {
