@@ -308,16 +308,19 @@ public sealed partial class Board : UIElementBase
             _subscribedHaptics.Vibrated -= Shake;
     }
 
-    /// <summary>A short shake sideways, stronger for stronger patterns: how a machine without a motor vibrates.</summary>
+    /// <summary>
+    /// A short shake sideways, stronger for stronger patterns: how a machine without a motor vibrates.
+    /// It moves the board about where the screen's layout has put it, and ends there.
+    /// </summary>
     public void Shake(HapticPattern pattern)
     {
         var rect = RectT;
         if (rect == null)
             return;
-        Scene.Tweens.Kill(ShakeAnimationId);
-        rect.AnchoredPosition = rect.AnchoredPosition with { X = 0f };
+        StopShake();
+        float rest = rect.AnchoredPosition.X;
         float amplitude = ShakeDistance * ShakeHaptics.Strength(pattern);
-        Tween Step(float from, float to) => Tween.FromTo(from, to, x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x }, ShakeSeconds / 4f);
+        Tween Step(float from, float to) => Tween.FromTo(rest + from, rest + to, x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x }, ShakeSeconds / 4f);
         // Stopped early (the board hidden or gone), it still leaves the board where it belongs.
         StartTween(new Sequence()
             .Append(Step(0f, amplitude))
@@ -325,8 +328,14 @@ public sealed partial class Board : UIElementBase
             .Append(Step(-amplitude, amplitude / 2f))
             .Append(Step(amplitude / 2f, 0f))
             .SetId(ShakeAnimationId)
-            .OnKill(() => rect.AnchoredPosition = rect.AnchoredPosition with { X = 0f }));
+            .OnKill(() => rect.AnchoredPosition = rect.AnchoredPosition with { X = rest }));
     }
+
+    /// <summary>
+    /// Ends a shake at once, the board back where the layout put it: the screen calls it before it
+    /// lays the board out again, so a shake never brings back a place meant for another window shape.
+    /// </summary>
+    public void StopShake() => Scene.Tweens.Kill(ShakeAnimationId);
 
     // Time is taken from the wall clock, so a gap between frames (the window in the background
     // included) counts, unless an ad was showing or the game is paused.

@@ -169,6 +169,7 @@ public sealed partial class GameScreen
         if (size == _arrangedFor && scale == _arrangedScale)
             return;
         (_arrangedFor, _arrangedScale) = (size, scale);
+        Board.StopShake();
         IsWide = size.X >= 2f * Width + 3f * Gap;
         float keysHeight = FitKeysLine(scale);
         float bottomHeight = BottomPanelHeight - KeysHeight + keysHeight;

@@ -255,6 +255,39 @@ public sealed class GameScreenTests
         }
     }
 
+    // A mistake shakes the board about its place; it must end where the layout of the window's
+    // present shape puts it, also when the window changes shape halfway through the shake.
+    [Theory]
+    [InlineData(1280, 720, 1280, 720)]
+    [InlineData(1920, 1080, 1920, 1080)]
+    [InlineData(540, 960, 540, 960)]
+    [InlineData(540, 960, 1280, 720)]  // turned to landscape during the shake
+    [InlineData(1280, 720, 800, 1000)] // and back to portrait
+    public void The_shake_after_a_mistake_leaves_the_board_where_the_present_shape_puts_it(int width, int height, int finalWidth, int finalHeight)
+    {
+        Engine.Rect BoardRect(BoardScene s) => s.Board.RectT!.ScreenRect;
+        using var fresh = new BoardScene(tutorialDone: true, RuleNames.ShowMistakes);
+        fresh.Driver.Director.SetScreenSize(new System.Numerics.Vector2(finalWidth, finalHeight));
+        fresh.Play();
+        fresh.Step(2);
+        var expected = BoardRect(fresh);
+
+        using var scene = new BoardScene(tutorialDone: true, RuleNames.ShowMistakes);
+        scene.Driver.Director.SetScreenSize(new System.Numerics.Vector2(width, height));
+        scene.Play();
+        scene.EnterWrongNumber();
+        Assert.NotEmpty(scene.Haptics.Played);
+        scene.Step(3);
+        scene.Driver.Director.SetScreenSize(new System.Numerics.Vector2(finalWidth, finalHeight));
+        scene.Step(60);
+
+        var board = BoardRect(scene);
+        Assert.True(MathF.Abs(board.X - expected.X) < 0.5f && MathF.Abs(board.Y - expected.Y) < 0.5f && MathF.Abs(board.Width - expected.Width) < 0.5f,
+            $"the board ends at {board}, a fresh {finalWidth} x {finalHeight} window puts it at {expected}");
+        foreach (var name in new[] { "back", "settings", "statistics", "themes", "timer" })
+            Assert.False(scene.Scene.FindActive(name)!.GetComponent<Engine.UI.LayoutRect>()!.ScreenRect.Overlaps(board), $"'{name}' lies under the board {board}");
+    }
+
     [Fact]
     public void A_banner_shown_under_a_level_in_play_shrinks_the_board_clear_of_the_panels()
     {
