@@ -116,8 +116,7 @@ public sealed class GameController : SingletonComponent<GameController>
     {
         if (Daily?.GetAvailability() is not Availability.Available)
             return;
-        var level = CurrentDailyPuzzleLevel
-            ?? _gameRepository.LoadCurrentDailyPuzzleLevel()
+        var level = TodaysDailyPuzzle(CurrentDailyPuzzleLevel ?? _gameRepository.LoadCurrentDailyPuzzleLevel())
             ?? _gameRepository.GetCurrentDailyPuzzle();
         CurrentDailyPuzzleLevel = level;
         if (level == null)
@@ -339,6 +338,24 @@ public sealed class GameController : SingletonComponent<GameController>
         CurrentCommonLevel = Resumable(_gameRepository.GetCurrentCommonLevel());
         CurrentDailyPuzzleLevel = Resumable(_gameRepository.LoadCurrentDailyPuzzleLevel()) ?? _gameRepository.GetCurrentDailyPuzzle();
         CurrentLevel = CurrentCommonLevel;
+    }
+
+    /// <summary>
+    /// The daily puzzle is always the day's own. One of an earlier day (the game left open past
+    /// midnight, or started again the next day) gives way to today's; if it was played, the player
+    /// is told, since its progress ends here.
+    /// </summary>
+    private LevelData? TodaysDailyPuzzle(LevelData? held)
+    {
+        if (held == null || held.DailyPuzzleDate.Date == Scene.Clock.Now.Date)
+            return held;
+        if (held.ElapsedTime > 0f || held.UndoStack.Count > 0)
+        {
+            CommonLogger.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "The unfinished daily puzzle of {0:yyyy-MM-dd} gives way to today's", held.DailyPuzzleDate));
+            ShowTip(Terms.Menu.DailyEarlierClosed);
+        }
+        return null;
     }
 
     private static LevelData? Resumable(LevelData? saved)

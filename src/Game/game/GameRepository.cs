@@ -95,11 +95,14 @@ public sealed class GameRepository : RepositoryBase
     public LevelData? GetCurrentCommonLevel() =>
         LoadLevel(LevelData.CommonSaveId, "Could not get current common level: {0}");
 
-    /// <summary>Today's daily puzzle in progress from its save slot; a daily puzzle of another day is dropped.</summary>
+    /// <summary>
+    /// The daily puzzle in progress from its save slot, of whatever day it was: one of an earlier day
+    /// keeps its slot until today's replaces it, so its progress is never dropped unseen.
+    /// </summary>
     public LevelData? LoadCurrentDailyPuzzleLevel()
     {
         var level = LoadLevel(LevelData.DailyPuzzleSaveId, "Could not get current daily puzzle level: {0}");
-        return level is { IsDailyPuzzle: true } && level.DailyPuzzleDate.Date == _clock.Now.Date ? level : null;
+        return level is { IsDailyPuzzle: true } ? level : null;
     }
 
     /// <summary>A fresh daily puzzle for today (local midnight); nothing when the daily list has none for today.</summary>

@@ -111,6 +111,7 @@ public static class Terms
         public const string Daily = "menu/daily";
         public const string DailyCountdown = "menu/dailycountdown";
         public const string DailyDone = "menu/dailydone";
+        public const string DailyEarlierClosed = "menu/dailyearlierclosed";
         public const string DailyNew = "menu/dailynew";
         public const string NewGame = "menu/newgame";
         public const string Settings = "menu/settings";

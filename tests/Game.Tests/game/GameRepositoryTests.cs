@@ -183,11 +183,10 @@ public sealed class GameRepositoryTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, true)] // today, earlier in the day
-    [InlineData(8, true)] // today, late in the evening
-    [InlineData(24, false)] // the next day: the save is yesterday's
-    [InlineData(-24, false)] // the clock set back a day
-    public void A_daily_save_counts_only_on_its_own_day(int hoursFromToday, bool kept)
+    [InlineData(8)]     // today, late in the evening
+    [InlineData(24)]    // the next day: the save is yesterday's, still in progress
+    [InlineData(-24)]   // the clock set back a day
+    public void A_daily_save_is_read_back_with_its_own_day_whatever_the_day_now(int hoursFromToday)
     {
         var repository = _rig.Initialized();
         var today = _rig.Clock.Now.Date;
@@ -196,25 +195,10 @@ public sealed class GameRepositoryTests : IDisposable
         repository.SaveJsonObject(LevelData.DailyPuzzleSaveId, saved);
         _rig.Clock.Now = today.AddHours(15.5 + hoursFromToday);
 
-        var loaded = repository.LoadCurrentDailyPuzzleLevel();
+        var loaded = repository.LoadCurrentDailyPuzzleLevel()!;
 
-        Assert.Equal(kept, loaded != null);
-        if (loaded != null)
-            Assert.Equal((true, today, 12f), (loaded.IsDailyPuzzle, loaded.DailyPuzzleDate, loaded.ElapsedTime));
+        Assert.Equal((true, today, 12f), (loaded.IsDailyPuzzle, loaded.DailyPuzzleDate, loaded.ElapsedTime));
         Assert.Empty(_rig.Log.Lines);
-    }
-
-    [Fact]
-    public void After_yesterdays_daily_save_is_dropped_the_next_request_builds_todays_puzzle()
-    {
-        var repository = _rig.Initialized();
-        repository.SaveJsonObject(LevelData.DailyPuzzleSaveId, repository.GetDailyPuzzle(new DateTime(2024, 2, 28))!);
-
-        Assert.Null(repository.LoadCurrentDailyPuzzleLevel());
-        var today = repository.GetCurrentDailyPuzzle();
-
-        Assert.NotNull(today);
-        Assert.Equal(("Daily-59", "Daily", true, new DateTime(2024, 2, 29)), (today.Id, today.CategoryId, today.IsDailyPuzzle, today.DailyPuzzleDate));
     }
 
     [Fact]
