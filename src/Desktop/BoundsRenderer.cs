@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vostrel.Engine;
+using Vostrel.Engine.Icons;
 using Vostrel.Engine.Rendering;
 
 namespace Vostrel.Desktop;
@@ -38,6 +39,8 @@ internal sealed class BoundsRenderer : IRenderer
     public void FillRadial(Rect rect, float fill, Color color) => Mark(rect);
 
     public void DrawPicture(IPicture picture, Rect destination, Color tint) => Mark(destination);
+
+    public void DrawIcon(VectorIcon icon, Rect destination, Color tint) => Mark(destination);
 
     public void FillRotatedRectangle(Vector2 centre, Vector2 size, float degrees, Color color) => MarkTurned(centre, size, degrees);
 

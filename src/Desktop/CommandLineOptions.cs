@@ -13,6 +13,7 @@ public sealed partial record CommandLineOptions
 
     public const string HelpText = """
         Usage: vostrel [options]
+               (from a clone: dotnet run --project src/Desktop -c Release -- [options])
 
           --data-dir DIR          where the game keeps its saves and settings
                                   (default: $VOSTREL_DATA_DIR, else $XDG_DATA_HOME/vostrel,
@@ -28,6 +29,9 @@ public sealed partial record CommandLineOptions
           --timings               report start-up times on standard error
           --check-redraws         compare every frame drawn in part with a whole drawing and
                                   log each that differs (slow; for tests)
+          --write-icons DIR       write the game's icon as PNG files (16 to 256 pixels) and
+                                  as SVG into DIR, then exit (no window is opened)
+          --version               print the version and exit
           --help                  show this help and exit
 
         A script has one step per line; blank lines and lines starting with # are skipped:
@@ -76,6 +80,8 @@ public sealed partial record CommandLineOptions
     public bool ReportTimings { get; init; }
     public bool CheckRedraws { get; init; }
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
+    public string? WriteIconsDir { get; init; }
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong in one line.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string? error)
@@ -94,7 +100,7 @@ public sealed partial record CommandLineOptions
                 inlineValue = arg[(equals + 1)..];
             }
 
-            if (name is "--help" or "-h" or "--fps" or "--no-ads" or "--timings" or "--check-redraws")
+            if (name is "--help" or "-h" or "--version" or "--fps" or "--no-ads" or "--timings" or "--check-redraws")
             {
                 if (inlineValue != null)
                     return Fail($"option '{name}' takes no value", out error);
@@ -104,11 +110,12 @@ public sealed partial record CommandLineOptions
                     "--no-ads" => options with { NoAds = true },
                     "--timings" => options with { ReportTimings = true },
                     "--check-redraws" => options with { CheckRedraws = true },
+                    "--version" => options with { ShowVersion = true },
                     _ => options with { ShowHelp = true },
                 };
                 continue;
             }
-            if (name is not ("--data-dir" or "--window" or "--language" or "--screenshot" or "--after" or "--script" or "--ad-fill"))
+            if (name is not ("--data-dir" or "--window" or "--language" or "--screenshot" or "--after" or "--script" or "--ad-fill" or "--write-icons"))
                 return Fail($"unknown option '{arg}'", out error);
 
             string? value = inlineValue;
@@ -147,6 +154,9 @@ public sealed partial record CommandLineOptions
                     break;
                 case "--script":
                     options = options with { ScriptPath = value };
+                    break;
+                case "--write-icons":
+                    options = options with { WriteIconsDir = value };
                     break;
                 case "--ad-fill":
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float share) || !(share is >= 0f and <= 1f))

@@ -12,6 +12,8 @@ namespace Vostrel.Desktop;
 public static class Program
 {
     public const string WindowTitle = "Vostrel";
+    /// <summary>The program's name as a player starts it once installed.</summary>
+    public const string ProgramName = "vostrel";
     public const int ExitBadOptions = 2;
 
     public static int Main(string[] args) => Start(args, scenes: null);
@@ -35,6 +37,13 @@ public static class Program
             Console.WriteLine(CommandLineOptions.HelpText);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"{ProgramName} {GameVersion.Text}");
+            return 0;
+        }
+        if (options.WriteIconsDir is { } iconsDir)
+            return WriteIcons(iconsDir);
         List<ScriptStep>? steps = null;
         if (options.ScriptPath is { } scriptPath)
         {
@@ -83,6 +92,8 @@ public static class Program
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
         bool windowOpen = Raylib.IsWindowReady();
         startup.WindowOpened();
+        if (windowOpen)
+            WindowIcon.Set();
         // The window library holds its own connection now: the check's can go without the server resetting.
         display.Dispose();
 
@@ -143,16 +154,31 @@ public static class Program
     /// <summary>How to make the first scene, and any scene it asks for by name.</summary>
     internal sealed record SceneSet(Func<GamePlatform, ISceneLoader, Scene> First, Func<GamePlatform, string, Scene> Build);
 
+    private static int WriteIcons(string folder)
+    {
+        try
+        {
+            foreach (var path in IconFiles.Write(folder, new RaylibImageCodec()))
+                Console.WriteLine(path);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{ProgramName}: cannot write the icons into '{folder}': {e.Message}");
+            return 1;
+        }
+    }
+
     private static int AlreadyRunning(DataFolder folder)
     {
-        Console.Error.WriteLine($"vostrel: the game is already running with the data folder '{folder.Path}'; " +
+        Console.Error.WriteLine($"{ProgramName}: the game is already running with the data folder '{folder.Path}'; " +
             $"use that window, or start this copy with {DataFolder.Option} and another folder.");
         return 1;
     }
 
     private static int BadOptions(string message, string hint = "see --help")
     {
-        Console.Error.WriteLine($"vostrel: {message} ({hint})");
+        Console.Error.WriteLine($"{ProgramName}: {message} ({hint})");
         return ExitBadOptions;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Vostrel.Engine;
+using Vostrel.Engine.Icons;
 using Vostrel.Engine.Rendering;
 using EngineColor = Vostrel.Engine.Color;
 using RaylibColor = Raylib_cs.Color;
@@ -19,6 +20,7 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
     private readonly Stack<Rect> _clips = new();
     private readonly Dictionary<PixelPicture, RaylibPicture> _uploaded = [];
     private readonly SmoothDisc _disc = new();
+    private readonly IconTextures _icons = new();
     // Centre, up to one point per step plus the four corners, plus the closing point.
     private readonly Vector2[] _fan = new Vector2[RadialSteps + 7];
 
@@ -152,6 +154,18 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
         Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, degrees, ToRaylib(color));
     }
 
+    public void DrawIcon(VectorIcon icon, Rect destination, EngineColor tint)
+    {
+        if (OutsideFrameArea(destination))
+            return;
+        _drawnThisFrame = true;
+        // Painted at the pixel size it is shown at, so that it stays crisp; whole pixels keep it sharp.
+        var area = new Rect(MathF.Round(destination.X), MathF.Round(destination.Y), MathF.Round(destination.Width), MathF.Round(destination.Height));
+        if (_icons.TextureFor(icon, (int)area.Width, (int)area.Height) is not { } texture)
+            return;
+        Raylib.DrawTexturePro(texture.Texture, new Rectangle(0, 0, texture.Width, texture.Height), ToRaylib(area), Vector2.Zero, 0f, ToRaylib(tint));
+    }
+
     /// <summary>The texture of a picture, uploading pixel pictures once; null for one that cannot be drawn.</summary>
     private RaylibPicture? TextureOf(IPicture picture)
     {
@@ -234,6 +248,7 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
     public void Dispose()
     {
         _disc.Dispose();
+        _icons.Dispose();
         foreach (var texture in _uploaded.Values)
             texture.Dispose();
         _uploaded.Clear();

@@ -20,7 +20,7 @@ public class CommandLineOptionsTests
         string[] args =
         [
             "--data-dir", "/tmp/d", "--window=360x640", "--language", "ru", "--fps", "--no-ads",
-            "--screenshot=/tmp/s.png", "--after", "3.5", "--script", "run.txt", "--timings", "--ad-fill=1",
+            "--screenshot=/tmp/s.png", "--after", "3.5", "--script", "run.txt", "--timings", "--ad-fill=1", "--version", "--write-icons", "/tmp/icons",
         ];
         Assert.True(CommandLineOptions.TryParse(args, out var options, out var error), error);
         Assert.Equal("/tmp/d", options.DataDir);
@@ -29,6 +29,8 @@ public class CommandLineOptionsTests
         Assert.Equal(3.5f, options.ScreenshotAfterSeconds);
         Assert.Equal("run.txt", options.ScriptPath);
         Assert.True(options.ReportTimings);
+        Assert.True(options.ShowVersion);
+        Assert.Equal("/tmp/icons", options.WriteIconsDir);
         Assert.Equal(new GameOptions { Language = "ru", AdsEnabled = false, AdFillRate = 1f, ShowFps = true }, options.ToGameOptions());
     }
 
@@ -50,6 +52,8 @@ public class CommandLineOptionsTests
     [InlineData("--data-dir", "'--data-dir' needs a value")]
     [InlineData("--data-dir --fps", "'--data-dir' needs a value")]
     [InlineData("--fps=yes", "takes no value")]
+    [InlineData("--version=2", "takes no value")]
+    [InlineData("--write-icons", "'--write-icons' needs a value")]
     [InlineData("--colour red", "unknown option '--colour'")]
     [InlineData("play", "unknown option 'play'")]
     public void A_bad_command_line_is_refused_with_one_line_saying_why(string commandLine, string expected)
@@ -64,7 +68,7 @@ public class CommandLineOptionsTests
     {
         Assert.True(CommandLineOptions.TryParse(["--help"], out var options, out _));
         Assert.True(options.ShowHelp);
-        foreach (var option in new[] { "--data-dir", "--window", "--language", "--fps", "--no-ads", "--ad-fill", "--screenshot", "--after", "--script", "--timings" })
+        foreach (var option in new[] { "--data-dir", "--window", "--language", "--fps", "--no-ads", "--ad-fill", "--screenshot", "--after", "--script", "--timings", "--version", "--write-icons" })
             Assert.Contains(option, CommandLineOptions.HelpText);
     }
 }

@@ -11,7 +11,7 @@ namespace Vostrel.Desktop.Tests;
 /// </summary>
 public sealed class NativeGameBuild
 {
-    private static readonly string RepoRoot = typeof(NativeGameBuild).Assembly
+    internal static readonly string RepoRoot = typeof(NativeGameBuild).Assembly
         .GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "RepoRoot").Value!;
 
     private static readonly string LockPath = Path.Combine(RepoRoot, "src", "Desktop", "obj", "native-game.lock");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vostrel.Engine.Icons;
 
 namespace Vostrel.Engine.Rendering;
 
@@ -10,6 +11,7 @@ public enum DrawKind
     Radial,
     Picture,
     Text,
+    Icon,
 }
 
 /// <summary>
@@ -28,7 +30,8 @@ public readonly record struct DrawCall(
     IPicture? Picture = null,
     Color SecondColor = default,
     float Amount = 0f,
-    bool Vertical = false)
+    bool Vertical = false,
+    VectorIcon? Icon = null)
 {
     public Vector2 Position => Bounds.Position;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vostrel.Engine.Icons;
 
 namespace Vostrel.Engine.Rendering;
 
@@ -36,6 +37,9 @@ public interface IRenderer
     /// <summary>A picture turned by <paramref name="degrees"/> clockwise about its centre; unturned where the renderer cannot turn.</summary>
     void DrawRotatedPicture(IPicture picture, Vector2 centre, Vector2 size, float degrees, Color tint) =>
         DrawPicture(picture, new Rect(centre.X - size.X / 2f, centre.Y - size.Y / 2f, size.X, size.Y), tint);
+
+    /// <summary>An icon painted from its shapes at the destination's size in pixels (so it is crisp at any size), tinted.</summary>
+    void DrawIcon(VectorIcon icon, Rect destination, Color tint);
 
     void DrawText(IFontFace font, string text, Vector2 position, float fontSize, Color color);
 

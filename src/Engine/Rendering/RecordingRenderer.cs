@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vostrel.Engine.Icons;
 
 namespace Vostrel.Engine.Rendering;
 
@@ -26,8 +27,8 @@ public sealed class RecordingRenderer(Vector2 screenSize) : IRenderer
 
     public IEnumerable<DrawCall> Texts => _calls.Where(c => c.Kind == DrawKind.Text);
 
-    /// <summary>Filled shapes of every kind except text and pictures.</summary>
-    public IEnumerable<DrawCall> Shapes => _calls.Where(c => c.Kind is not (DrawKind.Text or DrawKind.Picture));
+    /// <summary>Filled shapes of every kind except text, pictures and icons.</summary>
+    public IEnumerable<DrawCall> Shapes => _calls.Where(c => c.Kind is not (DrawKind.Text or DrawKind.Picture or DrawKind.Icon));
 
     /// <summary>The last text drawn exactly as <paramref name="text"/> (the topmost), or null.</summary>
     public DrawCall? FindText(string text)
@@ -66,6 +67,18 @@ public sealed class RecordingRenderer(Vector2 screenSize) : IRenderer
 
     public void DrawPicture(IPicture picture, Rect destination, Color tint) =>
         Add(new DrawCall(DrawKind.Picture, destination, tint, CurrentClip, Picture: picture));
+
+    public void DrawIcon(VectorIcon icon, Rect destination, Color tint) =>
+        Add(new DrawCall(DrawKind.Icon, destination, tint, CurrentClip, Icon: icon));
+
+    /// <summary>The last icon drawn of that name (the topmost), or null.</summary>
+    public DrawCall? FindIcon(string name)
+    {
+        for (int i = _calls.Count - 1; i >= 0; i--)
+            if (_calls[i].Kind == DrawKind.Icon && _calls[i].Icon!.Name == name)
+                return _calls[i];
+        return null;
+    }
 
     public void DrawText(IFontFace font, string text, Vector2 position, float fontSize, Color color)
     {

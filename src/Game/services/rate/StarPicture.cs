@@ -1,3 +1,4 @@
+using Vostrel.Engine;
 using Vostrel.Engine.Rendering;
 
 namespace Vostrel;

@@ -1,4 +1,4 @@
-namespace Vostrel;
+namespace Vostrel.Engine;
 
 /// <summary>
 /// Paints a white shape on a clear picture, smoothed at its edges: each pixel's alpha is the share
