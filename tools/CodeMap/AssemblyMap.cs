@@ -65,7 +65,10 @@ public sealed class AssemblyMap
         ReadTypeDocuments();
     }
 
-    /// <summary>True if <paramref name="type"/> is <paramref name="baseType"/> or derives from it (generic bases by their definition's name).</summary>
+    /// <summary>
+    /// True if <paramref name="type"/> is <paramref name="baseType"/> or derives from it (generic bases by their
+    /// definition's name, as "Vostrel.SingletonComponent`1"); a base of another assembly is known by name only.
+    /// </summary>
     public bool DerivesFrom(string type, string baseType)
     {
         for (string? current = type; current != null; current = _baseTypes.GetValueOrDefault(current))
@@ -233,6 +236,8 @@ public sealed class AssemblyMap
     private string? DefinitionName(EntityHandle handle) => handle.Kind switch
     {
         HandleKind.TypeDefinition => _names[(TypeDefinitionHandle)handle],
+        HandleKind.TypeReference => _md.GetTypeReference((TypeReferenceHandle)handle) is var reference
+            ? _md.GetString(reference.Namespace) + "." + _md.GetString(reference.Name) : null,
         HandleKind.TypeSpecification => TypesIn(handle) is [var first, ..] ? _names[first] : null,
         _ => null,
     };
