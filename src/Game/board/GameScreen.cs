@@ -103,6 +103,10 @@ public sealed partial class GameScreen : Screen
             return;
         if (!(TutorialController.Instance?.HasCompletedTutorial() ?? true))
             return;
+        // Solved: the level-completed screen is a moment away, and a switch home still running
+        // then would drop it.
+        if (GameController.Instance is { CurrentLevel: null })
+            return;
         PlaySound(Sfx.Back);
         Controller?.Show(ScreenNames.MainMenu, back: true, animateHiding: true, animateShowing: true);
     }

@@ -1,0 +1,43 @@
+using Vostrel.Engine.Input;
+using Vostrel.Tests.services;
+using Vostrel.Tests.ui;
+
+namespace Vostrel.Tests.game;
+
+/// <summary>
+/// What the player does on the game screen in the second between the last number and the
+/// level-completed screen: the completed level still reaches its screen, and the game stays paused.
+/// </summary>
+public sealed class CompletionSecondTests : IDisposable
+{
+    private readonly InterfaceRig _rig = new();
+
+    public CompletionSecondTests()
+    {
+        _rig.SetTerms(accepted: true);
+        _rig.EndTutorial();
+        _rig.Build(new FakeAdService());
+        Game.OnNewGame(Game.GetGameCategory("Easy")!);
+        _rig.Driver.Advance(1f);
+        _rig.Context.Screens.GetScreen<GameScreen>()!.Board.Solve();
+    }
+
+    public void Dispose() => _rig.Dispose();
+
+    private GameController Game => _rig.Context.Services.Game;
+
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(0.75f, false)]   // the last third: the switch home would still be running at the second's end
+    [InlineData(0.9f, true)]
+    public void Back_within_the_second_leaves_the_completed_level_to_reach_its_screen(float after, bool byButton)
+    {
+        _rig.Driver.Advance(after);
+        if (byButton)
+            _rig.Tap("back");
+        else
+            _rig.Driver.PressKey(Key.Escape);
+        _rig.Driver.Advance(2f);
+        Assert.Equal(ScreenNames.LevelCompleted, _rig.Context.Screens.CurrentScreenId);
+    }
+}
