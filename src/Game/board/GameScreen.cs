@@ -266,7 +266,8 @@ public sealed partial class GameScreen : Screen
         game?.PauseGame();
         popups.Show(popup, null, (_, _) =>
         {
-            if (game != null)
+            // Opened in the second after a completion there is no level to go on with: still paused.
+            if (game is { CurrentLevel: not null })
                 game.IsPaused = false;
         });
     }

@@ -117,6 +117,9 @@ public sealed class LevelCompletedScreen : Screen
     // waits before each of its steps, the fanfare included, and goes on once the ad is closed.
     private IEnumerator Animate()
     {
+        // A popup the player opened just before the screen came (settings, statistics, themes) is closed first.
+        if (PopupController.Instance is { IsShowingPopups: true })
+            yield return UntilNoPopup();
         yield return UntilNoAd();
         PlaySound(Sfx.LevelCompleted);
         yield return new WaitForSeconds(0.5f);

@@ -40,4 +40,24 @@ public sealed class CompletionSecondTests : IDisposable
         _rig.Driver.Advance(2f);
         Assert.Equal(ScreenNames.LevelCompleted, _rig.Context.Screens.CurrentScreenId);
     }
+
+    [Theory]
+    [InlineData("settings")]
+    [InlineData("statistics")]
+    [InlineData("themes")]
+    public void A_popup_opened_within_the_second_and_closed_leaves_the_game_paused_and_the_completed_screen_follows(string button)
+    {
+        _rig.Driver.Advance(0.3f);
+        _rig.Tap(button);
+        _rig.Driver.Advance(1.5f);
+        Assert.NotNull(_rig.Context.Popups.CurrentPopup);
+        var completed = _rig.Context.Screens.GetScreen<LevelCompletedScreen>()!;
+        Assert.Equal(0f, completed.ResultPanelGroup.Alpha);   // its sequence waits for the popup to close
+        _rig.Driver.PressKey(Key.Escape);
+        _rig.Driver.Advance(1f);
+        Assert.Null(_rig.Context.Popups.CurrentPopup);
+        Assert.Equal((true, null), (Game.IsPaused, Game.CurrentLevel));
+        Assert.Equal(ScreenNames.LevelCompleted, _rig.Context.Screens.CurrentScreenId);
+        Assert.True(completed.ResultPanelGroup.Alpha > 0f);
+    }
 }
