@@ -50,4 +50,19 @@ public class SoundnessTests
                 || new Solver(Geometry.ForSize(9)).CountSolutions(p.Clues, 2) == 1);
         }, iter: 300);
     }
+
+    [Fact]
+    public void NoStepOfAUniquePuzzleGoesAgainstItsSolution()
+    {
+        RandomPuzzle.Sample(p =>
+        {
+            var geometry = Geometry.ForSize(9);
+            if (new Solver(geometry).CountSolutions(p.Clues, 2) != 1) return true;
+            var steps = new List<Step>();
+            new Grader(geometry).Grade(p.Clues, steps);
+            return steps.All(step =>
+                (!step.IsPlacement || p.Grid[step.Placement.Cell] == step.Placement.Number)
+                && step.Eliminations.ToArray().All(e => p.Grid[e.Cell] != e.Number));
+        }, iter: 300);
+    }
 }

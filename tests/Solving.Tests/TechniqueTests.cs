@@ -116,6 +116,51 @@ public class TechniqueTests
         Assert.Equal([(0, 1, 3), (0, 2, 3)], Apply(new XYWing(true), grid));
     }
 
+    public static TheoryData<string, string, (int, int, int)[]> Chains => new()
+    {
+        // W-Wing: (0,0) and (4,4) hold {1,2}; 2 sits only at (2,1) and (2,4) in row 2, which see one each.
+        { "w-wing", "(0,0,1)=(0,0,2)-(2,1,2)=(2,4,2)-(4,4,2)=(4,4,1)", [(0, 4, 1), (4, 0, 1)] },
+        // Skyscraper: 1 only twice in rows 0 and 4, the two sharing column 1.
+        { "x-chain", "(0,6,1)=(0,1,1)-(4,1,1)=(4,7,1)", [(1, 7, 1), (2, 7, 1), (3, 6, 1), (5, 6, 1)] },
+        // Four cells of two candidates, each seeing the next: {1,2} {2,3} {3,4} {4,1}.
+        { "xy-chain", "(0,0,1)=(0,0,2)-(0,4,2)=(0,4,3)-(4,4,3)=(4,4,4)-(4,8,4)=(4,8,1)", [(0, 8, 1), (4, 0, 1)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Chains))]
+    public void ChainsRemoveTheEndNumberWhereBothEndsSee(string name, string chain, (int, int, int)[] removed)
+    {
+        var (technique, grid) = name switch
+        {
+            "w-wing" => (new WWing(), WithRow(Board((0, 0, [1, 2]), (4, 4, [1, 2])), 2, 2, 1, 4)),
+            "x-chain" => (new XChain(), WithRow(WithRow(Board(), 1, 0, 1, 6), 1, 4, 1, 7)),
+            _ => ((ITechnique)new XYChain(), Board((0, 0, [1, 2]), (0, 4, [2, 3]), (4, 4, [3, 4]), (4, 8, [1, 4]))),
+        };
+        var step = Found(technique, grid);
+        Assert.Equal(chain, string.Join("", step.Chain.ToArray().Select((c, i) =>
+            (i == 0 ? "" : i % 2 == 1 ? "=" : "-") + $"({c.Cell / 9},{c.Cell % 9},{c.Number})")));
+        Assert.Equal(removed, Apply(technique, grid));
+    }
+
+    [Fact]
+    public void ChainsThatRemoveNothingAreNotSteps()
+    {
+        // The skyscraper's ends (0,6) and (4,7) see no other 1 once those cells lose it.
+        var grid = WithRow(WithRow(Board(), 1, 0, 1, 6), 1, 4, 1, 7);
+        RemoveNumber(grid, 1, [(1, 7), (2, 7), (3, 6), (5, 6)]);
+        Assert.False(new XChain().TryFind(grid, new Step(Nine)));
+        // Cells of two candidates that do not link up: {1,2} {3,4} {4,1}.
+        var loose = Board((0, 0, [1, 2]), (4, 4, [3, 4]), (4, 8, [1, 4]));
+        Assert.False(new XYChain().TryFind(loose, new Step(Nine)));
+    }
+
+    /// <summary>Leaves <paramref name="number"/> in row <paramref name="row"/> only at the two columns given.</summary>
+    private static CandidateGrid WithRow(CandidateGrid grid, int number, int row, int first, int second)
+    {
+        RemoveNumber(grid, number, Row(row, first, second));
+        return grid;
+    }
+
     [Fact]
     public void SinglesPlaceAndClearPeers()
     {

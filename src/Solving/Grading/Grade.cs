@@ -53,6 +53,9 @@ public sealed class Grade
         Technique.XYWing => 60,
         Technique.XYZWing => 80,
         Technique.Jellyfish => 90,
+        Technique.WWing => 100,
+        Technique.XChain => 120,
+        Technique.XYChain => 140,
         _ => 200,
     };
 

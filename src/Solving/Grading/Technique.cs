@@ -15,6 +15,9 @@ public enum Technique
     XYWing,
     XYZWing,
     Jellyfish,
+    WWing,
+    XChain,
+    XYChain,
     /// <summary>No technique above applies: a cell had to be tried.</summary>
     Guessing,
 }
