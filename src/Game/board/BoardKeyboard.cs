@@ -9,13 +9,30 @@ namespace Vostrel;
 /// </summary>
 public sealed class BoardKeyboard(GameScreen screen) : Component
 {
+    // The tutorial's keys waiting for the step that the key before them started.
+    private readonly Queue<BoardCommand> _waitingForTutorialStep = new();
+
     protected override void OnUpdate()
     {
         var keys = Scene.Input.KeysPressed;
-        if (keys.Count == 0 || !IsTakingKeys())
+        if (!IsTakingKeys())
+        {
+            _waitingForTutorialStep.Clear();
             return;
+        }
         for (int i = 0; i < keys.Count; i++)
-            Run(BoardKeys.Map(keys[i], screen.Board.CurrentLevel!.BoardSize));
+            _waitingForTutorialStep.Enqueue(BoardKeys.Map(keys[i], screen.Board.CurrentLevel!.BoardSize));
+        while (_waitingForTutorialStep.TryDequeue(out var command))
+        {
+            var stage = TutorialController.Instance?.CurrentStage;
+            Run(command);
+            // A tutorial step selects its cell at the end of the frame: the next key waits for it.
+            if (TutorialController.Instance?.CurrentStage != stage && _waitingForTutorialStep.Count > 0)
+            {
+                Scene.RequestFrame();
+                return;
+            }
+        }
     }
 
     /// <summary>The keys reach the board now: the zoom keys ask the same.</summary>

@@ -71,6 +71,23 @@ public sealed class TutorialPlayTests
     }
 
     [Fact]
+    public void Numbers_typed_within_one_frame_each_go_to_the_cell_their_step_selects()
+    {
+        using var folder = new TempFolder();
+        using var rig = FirstStart(folder);
+        var level = rig.Context.Services.Game.CurrentLevel!;
+        Tap(rig, Board.CellName(4, 4));
+        foreach (var key in new[] { Engine.Input.Key.D2, Engine.Input.Key.D9, Engine.Input.Key.D2 })
+            rig.Driver.Input.AddKey(key);
+        rig.Driver.Step();
+        rig.Driver.Advance(1f);
+
+        Assert.Equal((2, 9, 2), (level.GetNumber(4, 4), level.GetNumber(4, 7), level.GetNumber(7, 7)));
+        Assert.Equal(0, level.Mistakes);
+        Assert.Equal(TutorialStage.FinishMessage, Stage);
+    }
+
+    [Fact]
     public void Skipping_ends_it_at_once_and_counts_the_start()
     {
         using var folder = new TempFolder();
