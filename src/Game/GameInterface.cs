@@ -23,8 +23,8 @@ public static class GameInterface
             context => new ThemesPopup(context.Localizer),
             context => new ThemeUnlockedPopup(context.Localizer),
             context => new StatisticsPopup(context.Localizer, context.Services.Game.ContentData.GameCategories, context.Services.Game.History),
-            context => new NewGamePopup(context.Localizer, context.Services.Game.ContentData.GameCategories),
-            context => new LevelFailedPopup(context.Localizer),
+            context => new NewGamePopup(context.Localizer, context.Services.Game.ContentData.GameCategories, context.Services.Game, context.Screens),
+            context => new LevelFailedPopup(context.Localizer, context.Services.Game, context.Services.Ads.Ads, context.Screens),
             context => new ExitGamePopup(context.Localizer, context.Services.Application),
         ],
         StartupFlow: context => new GameStartupFlow(context.Services.Flow.Tutorial, context.Services.Game, context.Services.Ads.Legal));

@@ -6,9 +6,11 @@ using Vostrel.Engine.UI;
 
 namespace Vostrel;
 
-/// <summary>One row of the new-game list: the category's name and the umbrellas it pays; tapping it starts a game of it.</summary>
+/// <summary>One row of the new-game list: the category's name and the umbrellas it pays; tapping it chooses the category.</summary>
 public sealed class GameCategoryItem : UIBehaviour
 {
+    private Action<GameCategoryData> _onChosen = null!;
+
     public const string NamePrefix = "play-";
     public const float Height = 150f;
 
@@ -18,13 +20,14 @@ public sealed class GameCategoryItem : UIBehaviour
 
     public GameCategoryData GameCategory { get; set; } = new();
 
-    /// <summary>A row for <paramref name="category"/>, named "play-" + its id.</summary>
-    public static GameCategoryItem Create(SceneObject parent, GameCategoryData category, Localizer localizer)
+    /// <summary>A row for <paramref name="category"/>, named "play-" + its id; a tap hands the category to <paramref name="onChosen"/>.</summary>
+    public static GameCategoryItem Create(SceneObject parent, GameCategoryData category, Localizer localizer, Action<GameCategoryData> onChosen)
     {
         var button = UIBuilder.Button(parent, NamePrefix + category.Id, "", ButtonStyles.Secondary, new Vector2(0.5f), new Vector2(780f, Height));
         UIBuilder.Sized(button.LayoutRect!, height: Height);
         var item = button.Object.AddComponent<GameCategoryItem>();
         item.GameCategory = category;
+        item._onChosen = onChosen;
         var label = UIBuilder.LabelOf(button);
         label.Alignment = Alignment.MiddleLeft;
         label.Rect.OffsetMin = new Vector2(Spacing.Large, 0f);
@@ -45,7 +48,6 @@ public sealed class GameCategoryItem : UIBehaviour
     public void OnPlay()
     {
         UISounds.Play(Sfx.CommonTap);
-        PopupController.Instance?.HideCurrentPopup();
-        GameController.Instance?.OnNewGame(GameCategory);
+        _onChosen(GameCategory);
     }
 }

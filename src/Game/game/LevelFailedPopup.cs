@@ -18,12 +18,18 @@ public sealed class LevelFailedPopup : Popup
     public const string CloseButtonName = "failed-close";
 
     private readonly Localizer _localizer;
+    private readonly GameController _game;
+    private readonly AdController _ads;
+    private readonly ScreenController _screens;
     private bool _isAnimatingNoAdsAvailable;
     private Sequence? _noAdsAvailableAnimation;
 
-    public LevelFailedPopup(Localizer localizer)
+    public LevelFailedPopup(Localizer localizer, GameController game, AdController ads, ScreenController screens)
     {
         _localizer = localizer;
+        _game = game;
+        _ads = ads;
+        _screens = screens;
         CanBeHiddenByBackButton = false;
     }
 
@@ -54,7 +60,7 @@ public sealed class LevelFailedPopup : Popup
     public void UpdateRender()
     {
         NoAdsAvailableText.Object.SetActive(false);
-        bool daily = GameController.Instance?.CurrentLevel is { IsDailyPuzzle: true };
+        bool daily = _game.CurrentLevel is { IsDailyPuzzle: true };
         TryAgainButton.Object.SetActive(daily);
         UIContainer.SizeDelta = daily ? PanelSize : PanelSize with { Y = PanelHeightWithoutTryAgain };
     }
@@ -62,17 +68,16 @@ public sealed class LevelFailedPopup : Popup
     public void OnAnotherChance()
     {
         UISounds.Play(Sfx.CommonTap);
-        var ads = AdController.Exists() ? AdController.Instance : null;
-        if (ads == null || !ads.IsRewardedVideoReady())
+        if (!_ads.IsRewardedVideoReady())
         {
             ShowNoAdsAvailable();
             return;
         }
         // Closing the video without its reward leaves the popup open.
-        ads.ShowRewardedVideo(onRewarded: () =>
+        _ads.ShowRewardedVideo(onRewarded: () =>
         {
             Hide();
-            GameController.Instance?.OnAnotherChance();
+            _game.OnAnotherChance();
         }, onClosed: null);
     }
 
@@ -80,14 +85,14 @@ public sealed class LevelFailedPopup : Popup
     {
         UISounds.Play(Sfx.CommonTap);
         Hide();
-        GameController.Instance?.OnTryAgain();
+        _game.OnTryAgain();
     }
 
     /// <summary>Drops the failed level and opens the new-game list over the still paused game.</summary>
     public void OnNewGame()
     {
         UISounds.Play(Sfx.CommonTap);
-        GameController.Instance?.OnForgetCurrentLevel();
+        _game.OnForgetCurrentLevel();
         Controller?.Show(PopupNames.NewGame);
     }
 
@@ -95,8 +100,8 @@ public sealed class LevelFailedPopup : Popup
     {
         UISounds.Play(Sfx.CommonTap);
         Hide();
-        GameController.Instance?.OnForgetCurrentLevel();
-        ScreenController.Instance?.Show(ScreenNames.MainMenu, back: false, animateHiding: true, animateShowing: true);
+        _game.OnForgetCurrentLevel();
+        _screens.Show(ScreenNames.MainMenu, back: false, animateHiding: true, animateShowing: true);
     }
 
     protected override void BuildContent(LayoutRect container)

@@ -14,12 +14,16 @@ public sealed class NewGamePopup : Popup
     public const string CloseButtonName = "close";
 
     private readonly Localizer _localizer;
+    private readonly GameController _game;
+    private readonly ScreenController _screens;
     private readonly List<GameCategoryData> _categories = [];
     private readonly List<GameCategoryItem> _gameCategoryItems = [];
 
-    public NewGamePopup(Localizer localizer, IEnumerable<GameCategoryData> categories)
+    public NewGamePopup(Localizer localizer, IEnumerable<GameCategoryData> categories, GameController game, ScreenController screens)
     {
         _localizer = localizer;
+        _game = game;
+        _screens = screens;
         foreach (var category in categories)
         {
             if (!category.IsDailyPuzzle)
@@ -52,6 +56,13 @@ public sealed class NewGamePopup : Popup
 
     public override void OnBackgroundClicked() => Hide();
 
+    /// <summary>A row was tapped: the list closes and a random puzzle of the category starts.</summary>
+    public void OnCategoryChosen(GameCategoryData category)
+    {
+        Controller?.HideCurrentPopup();
+        _game.OnNewGame(category);
+    }
+
     /// <summary>
     /// Opened over a failed level, the list comes after that level was dropped: dismissed without a
     /// choice (back key, a tap beside it), it would leave the player on a dead, paused board.
@@ -59,14 +70,14 @@ public sealed class NewGamePopup : Popup
     public override void OnClosed()
     {
         base.OnClosed();
-        if (GameController.Exists() && GameController.Instance!.CurrentLevel == null)
+        if (_game.CurrentLevel == null)
             GoHomeFromGameScreen();
     }
 
-    private static void GoHomeFromGameScreen()
+    private void GoHomeFromGameScreen()
     {
-        if (ScreenController.Instance is { CurrentScreenId: ScreenNames.Game } screens)
-            screens.Show(ScreenNames.MainMenu, back: false, animateHiding: true, animateShowing: true);
+        if (_screens.CurrentScreenId == ScreenNames.Game)
+            _screens.Show(ScreenNames.MainMenu, back: false, animateHiding: true, animateShowing: true);
     }
 
     protected override void BuildContent(LayoutRect container)
@@ -87,6 +98,6 @@ public sealed class NewGamePopup : Popup
         list.Rect.OffsetMin = new Vector2(Spacing.PanelPadding, Spacing.PanelPadding);
         list.Rect.OffsetMax = new Vector2(-Spacing.PanelPadding, -ListTop);
         foreach (var category in _categories)
-            _gameCategoryItems.Add(GameCategoryItem.Create(list.Object, category, _localizer));
+            _gameCategoryItems.Add(GameCategoryItem.Create(list.Object, category, _localizer, OnCategoryChosen));
     }
 }
