@@ -12,6 +12,7 @@ public sealed partial class Board
 
     private readonly List<List<BoardCell>> _activeCells = [];
     private readonly List<int> _notesBuffer = new(MaxBoardSize);
+    private readonly BoardConflicts _conflicts = new();
     private ObjectPool? _boardCellPool;
     private Action<int, object?>? _onCellClicked;
 
@@ -139,7 +140,37 @@ public sealed partial class Board
             UpdateCellText(cell, type);
         }
         if (updateSelectedCells)
+        {
             UpdateSelectedCells();
+            UpdateConflicts();
+        }
+    }
+
+    /// <summary>
+    /// With conflicts shown, marks every number repeated in its row, column or box and strikes
+    /// every note that a number in its row, column or box rules out; with the rule off, clears them.
+    /// </summary>
+    public void UpdateConflicts()
+    {
+        var level = _currentLevel;
+        if (level == null)
+            return;
+        bool show = IsOn(RuleNames.ShowConflicts);
+        if (show)
+            _conflicts.Find(level);
+        for (int r = 0; r < level.BoardSize && r < _activeCells.Count; r++)
+        {
+            var row = _activeCells[r];
+            for (int c = 0; c < level.BoardSize && c < row.Count; c++)
+            {
+                var cell = row[c];
+                cell.SetRepeated(show && _conflicts.IsRepeated(r, c));
+                var notes = cell.NotesContainer;
+                for (int n = 1; n <= notes.SlotCount; n++)
+                    if (notes.Has(n))
+                        cell.SetRuledOutNote(n, show && _conflicts.IsNoteRuledOut(r, c, n));
+            }
+        }
     }
 
     public void UpdateCellText(BoardCell cell, LevelData.CellType cellType)

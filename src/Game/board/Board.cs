@@ -74,6 +74,7 @@ public sealed partial class Board : UIElementBase
         (_selectedCellRow, _selectedCellColumn) = (-1, -1);
         SetGridCellSize();
         SetupCells();
+        UpdateConflicts();
         if (HasCompletedTutorial)
             SetCellsSelected(0, 0);
         EnableNumberButtons();

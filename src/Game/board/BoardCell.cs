@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vostrel.Engine;
 using Vostrel.Engine.Scenes;
 using Vostrel.Engine.UI;
 
@@ -15,6 +16,7 @@ public sealed class BoardCell : ClickableListItem
     public const string NumberTextName = "cell_number";
     public const string NotesName = "cell_notes";
     public const string LinesName = "cell_lines";
+    public const string MarksName = "cell_marks";
 
     private static readonly Theme FallbackTheme = new();
 
@@ -22,11 +24,12 @@ public sealed class BoardCell : ClickableListItem
     public Image CellBackground { get; private set; } = null!;
     public NoteGrid NotesContainer { get; private set; } = null!;
     public CellLines Lines { get; private set; } = null!;
+    public CellMarks Marks { get; private set; } = null!;
 
     /// <summary>The number shown; -1 when none.</summary>
     public int Number { get; private set; } = -1;
 
-    /// <summary>The template the board's pool copies: background, lines, notes and number, in drawing order.</summary>
+    /// <summary>The template the board's pool copies: background, lines, marks, notes and number, in drawing order.</summary>
     public static SceneObject CreateTemplate(Scene scene)
     {
         var root = scene.CreateObject("cell");
@@ -40,6 +43,11 @@ public sealed class BoardCell : ClickableListItem
         cell.Lines = root.CreateChild(LinesName).AddComponent<CellLines>();
         cell.Lines.Rect.Stretch();
         cell.Lines.RaycastTarget = false;
+
+        cell.Marks = root.CreateChild(MarksName).AddComponent<CellMarks>();
+        cell.Marks.Rect.Stretch();
+        cell.Marks.RaycastTarget = false;
+        cell.Marks.Lines = cell.Lines;
 
         cell.NotesContainer = root.CreateChild(NotesName).AddComponent<NoteGrid>();
         cell.NotesContainer.Rect.Stretch();
@@ -69,6 +77,7 @@ public sealed class BoardCell : ClickableListItem
     {
         Number = -1;
         NumberText.Value = "";
+        Marks.SetWrong(false, Theme.MistakeMarkColor);
     }
 
     public void SetNumber(int number)
@@ -77,15 +86,37 @@ public sealed class BoardCell : ClickableListItem
         NumberText.Value = NumberStrings.Get(number);
     }
 
-    public void SetTextClue() => NumberText.Color = Theme.ClueTextColor;
-    public void SetTextPlaced() => NumberText.Color = Theme.PlacedTextColor;
-    public void SetTextHint() => NumberText.Color = Theme.HintGivenTextColor;
-    public void SetTextIncorrect() => NumberText.Color = Theme.IncorrectTextColor;
+    public void SetTextClue() => SetText(Theme.ClueTextColor, wrong: false);
+    public void SetTextPlaced() => SetText(Theme.PlacedTextColor, wrong: false);
+    public void SetTextHint() => SetText(Theme.HintGivenTextColor, wrong: false);
 
-    public void SetUnselected() => CellBackground.Color = Theme.DefaultColor;
-    public void SetSelectedPrimary() => CellBackground.Color = Theme.SelectedPrimaryColor;
-    public void SetSelectedSecondary() => CellBackground.Color = Theme.SelectedSecondaryColor;
+    /// <summary>A wrong number: the incorrect colour and a bar under it, so it is not told by colour alone.</summary>
+    public void SetTextIncorrect() => SetText(Theme.IncorrectTextColor, wrong: true);
+
+    private void SetText(Color color, bool wrong)
+    {
+        NumberText.Color = color;
+        Marks.SetWrong(wrong, Theme.MistakeMarkColor);
+    }
+
+    // The selected cell wears a ring of its own besides its fill, so it still stands out where the
+    // same-number highlight paints over the fill.
+    public void SetUnselected() => SetBackground(Theme.DefaultColor, ring: false);
+    public void SetSelectedPrimary() => SetBackground(Theme.SelectedPrimaryColor, ring: true);
+    public void SetSelectedSecondary() => SetBackground(Theme.SelectedSecondaryColor, ring: false);
     public void SetHighlighted() => CellBackground.Color = Theme.HighlightedColor;
+
+    private void SetBackground(Color color, bool ring)
+    {
+        CellBackground.Color = color;
+        Marks.SetSelected(ring, Theme.SelectionMarkColor);
+    }
+
+    /// <summary>Marks the cell's number as shown again in its row, column or box.</summary>
+    public void SetRepeated(bool repeated) => Marks.SetRepeated(repeated, Theme.ConflictMarkColor);
+
+    /// <summary>Draws the notes a number on the board rules out struck through, in the conflict colour.</summary>
+    public void SetRuledOutNote(int number, bool ruledOut) => NotesContainer.SetRuledOut(number, ruledOut, Theme.ConflictMarkColor);
 
     public void SetBorders(bool left, bool right, bool top, bool bottom) => Lines.SetBorders(left, right, top, bottom);
 

@@ -58,6 +58,9 @@ public sealed class GameView(ScreenController screens, PopupController popups, T
             case RuleNames.NumericInput:
                 board.SetNumberInputValue(0);
                 break;
+            case RuleNames.ShowConflicts:
+                board.UpdateConflicts();
+                break;
         }
     }
 }

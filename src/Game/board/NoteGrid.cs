@@ -8,12 +8,15 @@ namespace Vostrel;
 /// <summary>
 /// A cell's pencil notes in a grid shaped like one box (3 × 3 on a 9 × 9 board, 4 × 4 on 16 × 16,
 /// 3 across and 2 down for 2 × 3 boxes). Every note has its fixed slot: note k sits in slot k − 1,
-/// read row by row, so a note never moves when others come and go.
+/// read row by row, so a note never moves when others come and go. A note that a number on the
+/// board rules out is drawn in the conflict colour and struck through.
 /// </summary>
 public sealed class NoteGrid : Graphic
 {
     private const int MaxSlots = 16;
     private readonly bool[] _shown = new bool[MaxSlots + 1];
+    private readonly bool[] _ruledOut = new bool[MaxSlots + 1];
+    private Color _ruledOutColor = Color.Black;
     private readonly float[] _widths = new float[MaxSlots + 1];
     private IFontFace? _measuredFont;
     private float _measuredSize = -1f;
@@ -35,7 +38,7 @@ public sealed class NoteGrid : Graphic
         _boxRows = Math.Clamp(boxRows, 1, MaxSlots);
         _boxColumns = Math.Clamp(boxColumns, 1, MaxSlots / _boxRows);
         for (int n = SlotCount + 1; n <= MaxSlots; n++)
-            _shown[n] = false;
+            _shown[n] = _ruledOut[n] = false;
         RequestRedraw();
     }
 
@@ -53,7 +56,7 @@ public sealed class NoteGrid : Graphic
     {
         if (number < 1 || number > SlotCount || !_shown[number])
             return false;
-        _shown[number] = false;
+        _shown[number] = _ruledOut[number] = false;
         RequestRedraw();
         return true;
     }
@@ -61,10 +64,23 @@ public sealed class NoteGrid : Graphic
     public void Clear()
     {
         Array.Clear(_shown);
+        Array.Clear(_ruledOut);
         RequestRedraw();
     }
 
     public bool Has(int number) => number >= 1 && number <= SlotCount && _shown[number];
+
+    public bool IsRuledOut(int number) => Has(number) && _ruledOut[number];
+
+    /// <summary>Marks note <paramref name="number"/> as ruled out (struck through, in <paramref name="color"/>) or not.</summary>
+    public void SetRuledOut(int number, bool ruledOut, Color color)
+    {
+        if (number < 1 || number > SlotCount || (_ruledOut[number] == ruledOut && (!ruledOut || _ruledOutColor == color)))
+            return;
+        _ruledOut[number] = ruledOut;
+        _ruledOutColor = color;
+        RequestRedraw();
+    }
 
     /// <summary>The slot's rectangle in the grid's local space (origin at the grid's lower left, y up).</summary>
     public Rect SlotRect(int number)
@@ -98,7 +114,17 @@ public sealed class NoteGrid : Graphic
             float centreX = world.X + (slot % _boxColumns + 0.5f) * slotWidth;
             float centreY = world.YMax - (slot / _boxColumns + 0.5f) * slotHeight;
             var topLeft = new Vector2(centreX - _widths[number] * scale.X / 2f, centreY + lineHeight / 2f);
-            renderer.DrawText(font, NumberStrings.Get(number), canvas.ToScreen(topLeft), pixelSize, color);
+            if (!_ruledOut[number])
+            {
+                renderer.DrawText(font, NumberStrings.Get(number), canvas.ToScreen(topLeft), pixelSize, color);
+                continue;
+            }
+            var struck = _ruledOutColor with { A = _ruledOutColor.A * groupAlpha };
+            renderer.DrawText(font, NumberStrings.Get(number), canvas.ToScreen(topLeft), pixelSize, struck);
+            // A slash across the note: ruled out by shape as well as by colour.
+            var centre = canvas.ToScreen(new Vector2(centreX, centreY));
+            float length = MathF.Min(slotWidth, slotHeight) * canvas.Scale * 0.9f;
+            renderer.FillRotatedRectangle(centre, new Vector2(length, MathF.Max(1.5f, pixelSize * 0.12f)), -50f, struck);
         }
     }
 

@@ -23,4 +23,7 @@ public enum RuleNames
 
     /// <summary>The player picks a number on the pad first, then taps cells to enter it.</summary>
     NumericInput = 6,
+
+    /// <summary>A number repeated in its row, column or box is marked on every cell showing it, with the notes it rules out.</summary>
+    ShowConflicts = 7,
 }

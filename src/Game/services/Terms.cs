@@ -147,6 +147,8 @@ public static class Terms
         public const string NoteAutoClearDescription = "rules/noteautoclear/description";
         public const string NumericInput = "rules/numericinput";
         public const string NumericInputDescription = "rules/numericinput/description";
+        public const string ShowConflicts = "rules/showconflicts";
+        public const string ShowConflictsDescription = "rules/showconflicts/description";
         public const string ShowMistakes = "rules/showmistakes";
         public const string ShowMistakesDescription = "rules/showmistakes/description";
     }

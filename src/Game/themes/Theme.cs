@@ -15,4 +15,13 @@ public sealed class Theme
     public Color HighlightedColor = Color.White;
     public Color GridLineColor = Color.White;
     public Color BorderLineColor = Color.White;
+
+    /// <summary>The ring around the selected cell.</summary>
+    public Color SelectionMarkColor = Color.Black;
+
+    /// <summary>The bar under a number shown as wrong: darker than its text where that is needed to stand out on every cell.</summary>
+    public Color MistakeMarkColor = Color.Black;
+
+    /// <summary>The corner mark of a number repeated in its row, column or box, and a note it rules out.</summary>
+    public Color ConflictMarkColor = Color.Black;
 }

@@ -52,6 +52,9 @@ public static class ThemeSettingsLoader
         HighlightedColor = node.Get(nameof(Theme.HighlightedColor)).AsColor(),
         GridLineColor = node.Get(nameof(Theme.GridLineColor)).AsColor(),
         BorderLineColor = node.Get(nameof(Theme.BorderLineColor)).AsColor(),
+        SelectionMarkColor = node.Get(nameof(Theme.SelectionMarkColor)).AsColor(),
+        MistakeMarkColor = node.Get(nameof(Theme.MistakeMarkColor)).AsColor(),
+        ConflictMarkColor = node.Get(nameof(Theme.ConflictMarkColor)).AsColor(),
     };
 
     private static BackgroundTheme ReadBackgroundTheme(ContentNode node)

@@ -116,6 +116,54 @@ public sealed class BoardCellTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_selected_cell_wears_a_ring_of_its_own_where_the_same_number_highlight_covers_its_fill(bool onANumber)
+    {
+        using var scene = new BoardScene(true, RuleNames.HighlightNumbers, RuleNames.HighlightRegions);
+        scene.Play();
+        var (row, col) = scene.First(onANumber ? Clue : Blank);
+        scene.TapCell(row, col);
+
+        var theme = scene.Themes.CurrentTheme;
+        var cell = scene.Board.GetBoardCell(row, col);
+        Assert.Equal(onANumber ? theme.HighlightedColor : theme.SelectedPrimaryColor, cell.CellBackground.Color);
+        var ring = scene.Renderer.Shapes.Where(s => s.Color == theme.SelectionMarkColor).ToList();
+        Assert.Equal(4, ring.Count);
+        var area = cell.Marks.Rect.ScreenRect;
+        Assert.All(ring, side => Assert.True(area.Contains(side.Bounds.Position) && area.Contains(new System.Numerics.Vector2(side.Bounds.XMax - 0.01f, side.Bounds.YMax - 0.01f)), $"{side.Bounds} outside {area}"));
+        // The four sides enclose the cell: together they reach every edge of its inside.
+        Assert.True(ring.Max(s => s.Bounds.XMax) - ring.Min(s => s.Bounds.X) > area.Width * 0.9f);
+        Assert.True(ring.Max(s => s.Bounds.YMax) - ring.Min(s => s.Bounds.Y) > area.Height * 0.9f);
+
+        scene.Press(Engine.Input.Key.Right);
+        Assert.False(cell.Marks.Selected);
+        Assert.True(scene.Board.GetBoardCell(row, (col + 1) % 9).Marks.Selected);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_number_shown_as_wrong_also_has_a_bar_under_it(bool showMistakes)
+    {
+        using var scene = showMistakes ? new BoardScene(true, RuleNames.ShowMistakes) : new BoardScene();
+        scene.Play();
+        var (row, col) = scene.EnterWrongNumber();
+        var theme = scene.Themes.CurrentTheme;
+        var cell = scene.Board.GetBoardCell(row, col);
+
+        Assert.Equal(showMistakes, cell.Marks.Wrong);
+        var area = cell.Marks.Rect.ScreenRect;
+        var bars = scene.Renderer.Shapes.Where(s => s.Color == theme.MistakeMarkColor && area.Contains(s.Bounds.Position)).ToList();
+        Assert.Equal(showMistakes ? 1 : 0, bars.Count);
+        if (showMistakes)
+            Assert.True(bars[0].Bounds.Y > area.Y + area.Height * 0.7f, "the bar sits below the number");
+
+        scene.Tap("erase");
+        Assert.False(cell.Marks.Wrong);
+    }
+
     private static IEnumerable<(int Row, int Col, Engine.Color Color)> Painted(BoardScene scene)
     {
         for (int r = 0; r < 9; r++)

@@ -28,6 +28,8 @@ public sealed class RuleChangeTests
             s => BackgroundOf(s, NeighbourInRow(s)), "plain", "secondary"),
         new(RuleNames.NumericInput, [RuleNames.NumericInput], s => s.Board.SetNumberInputValue(7),
             s => s.Level.NumberInputValue.ToString(), "7", "0"),
+        new(RuleNames.ShowConflicts, [], RepeatAClueInItsRow,
+            s => s.Board.GetBoardCell(s.First(Clue).Row, s.First(Clue).Col).Marks.Repeated ? "marked" : "plain", "plain", "marked"),
     }.ToDictionary(c => c.Rule);
 
     public static TheoryData<RuleNames> Rules => new(Enum.GetValues<RuleNames>());
@@ -87,6 +89,13 @@ public sealed class RuleChangeTests
             level.SetPlacedNumber(r, c, 7);
         s.Board.Setup(level);
         s.Step();
+    }
+
+    private static void RepeatAClueInItsRow(BoardScene s)
+    {
+        var (row, col) = s.First(Clue);
+        s.TapCell(row, Enumerable.Range(0, 9).First(c => s.Level.GetCellType(row, c) == Blank));
+        s.Tap(NumberItem.ElementName(s.Level.GetNumber(row, col)));
     }
 
     private static void SelectAClue(BoardScene s)

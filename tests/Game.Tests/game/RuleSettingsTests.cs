@@ -16,12 +16,14 @@ public class RuleSettingsTests
         using var german = CultureScope.German();
         var settings = RuleSettings.Parse(Shipped);
         Assert.Equal(3, settings.MaxMistakes);
-        Assert.Equal(Enum.GetValues<RuleNames>(), settings.Rules.Select(r => r.Id));
+        // In the settings' order: conflicts beside mistakes, the two things the board can point out.
+        Assert.Equal([RuleNames.MistakeLimit, RuleNames.ShowMistakes, RuleNames.ShowConflicts, RuleNames.NoteAutoClear, RuleNames.AutoHideNumbers,
+            RuleNames.HighlightNumbers, RuleNames.HighlightRegions, RuleNames.NumericInput], settings.Rules.Select(r => r.Id));
         Assert.All(settings.Rules, r => Assert.True(r.IsBool));
         Assert.Equal("rules/mistakelimit", settings.GetRule(RuleNames.MistakeLimit)!.TitleTerm);
         Assert.Equal("rules/numericinput/description", settings.GetRule(RuleNames.NumericInput)!.DescriptionTerm);
-        Assert.Equal([true, true, true, true, true, true, false], settings.Rules.Select(r => r.BoolValue));
-        Assert.Equal([true, false, true, false, true, false, true], settings.Rules.Select(r => r.Odd));
+        Assert.Equal([true, true, true, true, true, true, true, false], settings.Rules.Select(r => r.BoolValue));
+        Assert.Equal([true, false, true, false, true, false, true, false], settings.Rules.Select(r => r.Odd));
     }
 
     [Theory]
@@ -47,7 +49,7 @@ public class RuleSettingsTests
     public void A_missing_rule_and_broken_json_are_named_too()
     {
         var missing = JsonNode.Parse(Shipped)!;
-        missing["Rules"]!.AsArray().RemoveAt(6);
+        missing["Rules"]!.AsArray().RemoveAt(7);
         Assert.Equal("rules.json: Rules: has no entry for NumericInput", Assert.Throws<ContentException>(() => RuleSettings.Parse(missing.ToJsonString())).Message);
 
         Assert.StartsWith("rules.json: not valid JSON", Assert.Throws<ContentException>(() => RuleSettings.Parse("{\"Rules\": [")).Message);

@@ -28,21 +28,24 @@ public class ColourReadabilityTests
         ("incorrect", theme.IncorrectTextColor),
     ];
 
+    private static (string Name, Color Color)[] Backgrounds(Theme theme) =>
+    [
+        ("default", theme.DefaultColor),
+        ("selected", theme.SelectedPrimaryColor),
+        ("row and column", theme.SelectedSecondaryColor),
+        ("same number", theme.HighlightedColor),
+    ];
+
+    private static readonly (string Name, float[,]? Matrix)[] Visions = [("normal", null), ("protanopia", Protanopia), ("deuteranopia", Deuteranopia)];
+
     [Theory]
     [MemberData(nameof(Modes))]
     public void Every_number_colour_reads_on_every_cell_background(string mode)
     {
         var theme = Of(mode);
-        (string Name, Color Color)[] backgrounds =
-        [
-            ("default", theme.DefaultColor),
-            ("selected", theme.SelectedPrimaryColor),
-            ("row and column", theme.SelectedSecondaryColor),
-            ("same number", theme.HighlightedColor),
-        ];
         foreach (var number in Numbers(theme))
         {
-            foreach (var background in backgrounds)
+            foreach (var background in Backgrounds(theme))
             {
                 double contrast = Contrast(number.Color, background.Color);
                 // Clues and the player's numbers are the text read all game long: body-text contrast.
@@ -58,7 +61,7 @@ public class ColourReadabilityTests
     public void The_four_kinds_of_number_differ_in_lightness_for_normal_and_red_green_blind_vision(string mode)
     {
         var numbers = Numbers(Of(mode));
-        foreach (var (vision, matrix) in new[] { ("normal", (float[,]?)null), ("protanopia", Protanopia), ("deuteranopia", Deuteranopia) })
+        foreach (var (vision, matrix) in Visions)
         {
             for (int a = 0; a < numbers.Length; a++)
             {
@@ -71,6 +74,31 @@ public class ColourReadabilityTests
         }
     }
 
+    // Each mark has its own shape (ring, corner triangle, bar); its colour must still read on every
+    // background a cell can have, for red-green blind players as well.
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void The_selection_ring_the_conflict_mark_and_the_mistake_bar_stand_out_on_every_cell_background_for_every_vision(string mode)
+    {
+        var theme = Of(mode);
+        (string Name, Color Color)[] marks =
+        [
+            ("selection ring", theme.SelectionMarkColor),
+            ("conflict mark", theme.ConflictMarkColor),
+            ("mistake bar", theme.MistakeMarkColor),
+        ];
+        var failures = new List<string>();
+        foreach (var (vision, matrix) in Visions)
+            foreach (var mark in marks)
+                foreach (var background in Backgrounds(theme))
+                {
+                    double contrast = Contrast(mark.Color, background.Color, matrix);
+                    if (contrast < 3.0)
+                        failures.Add($"{mode}, {vision}: {mark.Name} on {background.Name}: {contrast:F2}");
+                }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
     [Fact]
     public void The_measure_itself_rates_black_on_white_at_21_and_a_red_and_a_green_told_apart_by_hue_alone_as_too_close()
     {
@@ -80,25 +108,29 @@ public class ColourReadabilityTests
         Assert.True(Math.Abs(Lightness(red, null) - Lightness(green, null)) < 8);
     }
 
-    private static double Contrast(Color a, Color b)
+    /// <summary>The contrast ratio (1 to 21) as seen with the vision given by <paramref name="matrix"/>.</summary>
+    internal static double Contrast(Color a, Color b, float[,]? matrix = null)
     {
-        double la = Luminance(Linear(a)), lb = Luminance(Linear(b));
+        double la = Luminance(Seen(a, matrix)), lb = Luminance(Seen(b, matrix));
         return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
     }
 
     /// <summary>CIE L* (0 black … 100 white), after simulating the vision given by <paramref name="matrix"/>.</summary>
     private static double Lightness(Color color, float[,]? matrix)
     {
-        var rgb = Linear(color);
-        if (matrix != null)
-        {
-            var simulated = new double[3];
-            for (int i = 0; i < 3; i++)
-                simulated[i] = Math.Clamp(matrix[i, 0] * rgb[0] + matrix[i, 1] * rgb[1] + matrix[i, 2] * rgb[2], 0, 1);
-            rgb = simulated;
-        }
-        double y = Luminance(rgb);
+        double y = Luminance(Seen(color, matrix));
         return y > 0.008856 ? 116 * Math.Cbrt(y) - 16 : 903.3 * y;
+    }
+
+    private static double[] Seen(Color color, float[,]? matrix)
+    {
+        var rgb = Linear(color);
+        if (matrix == null)
+            return rgb;
+        var simulated = new double[3];
+        for (int i = 0; i < 3; i++)
+            simulated[i] = Math.Clamp(matrix[i, 0] * rgb[0] + matrix[i, 1] * rgb[1] + matrix[i, 2] * rgb[2], 0, 1);
+        return simulated;
     }
 
     private static double Luminance(double[] rgb) => 0.2126 * rgb[0] + 0.7152 * rgb[1] + 0.0722 * rgb[2];
