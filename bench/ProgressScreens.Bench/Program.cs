@@ -101,7 +101,7 @@ void CompletionSequence()
     themesSettings.UsePictures(new PixelPictureFactory());
     var services = scene.CreateObject("Services");
     var themes = services.AddComponent(new ThemeController(themesSettings, storage, new Random(1)));
-    services.AddComponent(new MediaController(new SilentAudio(), new ShakeHaptics(), storage, []));
+    var media = services.AddComponent(new MediaController(new SilentAudio(), new ShakeHaptics(), storage, []));
     var canvas = NewCanvas(scene);
     var screensLayer = Layer(canvas, "Screens");
     var popupsLayer = Layer(canvas, "Popups");
@@ -118,7 +118,7 @@ void CompletionSequence()
             return icon;
         },
     });
-    var unlocked = popupsLayer.CreateChild("ThemeUnlocked").AddComponent(new ThemeUnlockedPopup(localizer));
+    var unlocked = popupsLayer.CreateChild("ThemeUnlocked").AddComponent(new ThemeUnlockedPopup(localizer, themes, media));
     var popups = scene.CreateObject("Popups").AddComponent(new PopupController([unlocked], null));
     var screen = screensLayer.CreateChild("LevelCompleted").AddComponent(new LevelCompletedScreen(localizer, new Random(2)));
     var home = screensLayer.CreateChild("Home").AddComponent(new BlankScreen());

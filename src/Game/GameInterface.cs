@@ -20,8 +20,8 @@ public static class GameInterface
         [
             context => new AcceptTermsPopup(context.Localizer, context.Services.Ads.Legal, context.Media),
             context => new SettingsPopup(context.Localizer, new PixelPictureFactory()),
-            context => new ThemesPopup(context.Localizer),
-            context => new ThemeUnlockedPopup(context.Localizer),
+            context => new ThemesPopup(context.Localizer, context.Services.Themes, context.Services.Game, context.Media),
+            context => new ThemeUnlockedPopup(context.Localizer, context.Services.Themes, context.Media),
             context => new StatisticsPopup(context.Localizer, context.Services.Game.ContentData.GameCategories, context.Services.Game.History),
             context => new NewGamePopup(context.Localizer, context.Services.Game.ContentData.GameCategories, context.Services.Game, context.Screens),
             context => new LevelFailedPopup(context.Localizer, context.Services.Game, context.Services.Ads.Ads, context.Screens),

@@ -37,7 +37,7 @@ internal static class ShowcaseScenes
             [
                 context => new SettingsPopup(context.Localizer, new PixelPictureFactory()),
                 context => new StatisticsPopup(context.Localizer, Statistics(content.Result.Catalogue, history, platform.Clock.Now), history),
-                context => new ThemeUnlockedPopup(context.Localizer),
+                context => new ThemeUnlockedPopup(context.Localizer, context.Services.Themes, context.Media),
             ],
             _ => null)
         {

@@ -21,6 +21,11 @@ public sealed class BackgroundThemeItem : RecyclableListItem<BackgroundTheme>
 
     private const float FrameWidth = 10f;
 
+    private ThemeController _themes = null!;
+    private GameController _game = null!;
+    private MediaController _media = null!;
+    private Action _onThemeChanged = null!;
+
     public Image Image { get; set; } = null!;
     public SceneObject LockedOverlay { get; set; } = null!;
     public SceneObject SelectedOverlay { get; set; } = null!;
@@ -45,15 +50,14 @@ public sealed class BackgroundThemeItem : RecyclableListItem<BackgroundTheme>
 
     public void OnClicked()
     {
-        if (MediaController.Exists())
-            MediaController.Instance!.PlaySound(Sfx.CommonTap);
+        _media.PlaySound(Sfx.CommonTap);
         if (BackgroundTheme.Locked)
         {
             LockIconAnimator.SetTrigger(BumpTrigger);
             return;
         }
-        if (ThemeController.Instance?.ChangeTheme(BackgroundTheme) == true && PopupController.Instance?.CurrentPopup is ThemesPopup popup)
-            popup.RefreshThemes();
+        if (_themes.ChangeTheme(BackgroundTheme))
+            _onThemeChanged();
     }
 
     /// <summary>What the player sees on this item, for scripted runs: "locked 37/50", "current", "new" and so on.</summary>
@@ -78,7 +82,7 @@ public sealed class BackgroundThemeItem : RecyclableListItem<BackgroundTheme>
             Image.Picture = theme.CoverSprite;
             return;
         }
-        float umbrellas = GameController.Instance?.GameSave.Umbrellas ?? 0;
+        float umbrellas = _game.GameSave.Umbrellas;
         float unlockValue = theme.UnlockValue;
         RequiredUmbrellasText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", umbrellas, unlockValue);
         // A theme still locked with enough umbrellas (it unlocks at the next completion) shows a full bar.
@@ -86,10 +90,13 @@ public sealed class BackgroundThemeItem : RecyclableListItem<BackgroundTheme>
         LockedProgressRt.AnchorMax = LockedProgressRt.AnchorMax with { X = reached };
     }
 
-    /// <summary>How the themes grid makes its items.</summary>
-    public static ListItemTemplate Template(Engine.Localization.Localizer localizer) => new(scene => Create(scene, localizer), Size);
+    /// <summary>How the themes grid makes its items; a tap that changes the theme then calls <paramref name="onThemeChanged"/>.</summary>
+    public static ListItemTemplate Template(Engine.Localization.Localizer localizer, ThemeController themes, GameController game, MediaController media,
+        Action onThemeChanged) =>
+        new(scene => Create(scene, localizer, themes, game, media, onThemeChanged), Size);
 
-    private static SceneObject Create(Scene scene, Engine.Localization.Localizer localizer)
+    private static SceneObject Create(Scene scene, Engine.Localization.Localizer localizer, ThemeController themes, GameController game,
+        MediaController media, Action onThemeChanged)
     {
         var root = scene.CreateObject(NamePrefix + "item");
         root.AddComponent<LayoutRect>().Stretch();
@@ -138,6 +145,10 @@ public sealed class BackgroundThemeItem : RecyclableListItem<BackgroundTheme>
             LockIconAnimator = animator,
             NewOverlay = badge.Object,
             LockedProgressRt = fill.Rect,
+            _themes = themes,
+            _game = game,
+            _media = media,
+            _onThemeChanged = onThemeChanged,
         });
         button.OnClick.AddListener(item.OnClicked);
         return root;

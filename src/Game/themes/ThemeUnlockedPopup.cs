@@ -19,11 +19,15 @@ public sealed class ThemeUnlockedPopup : Popup
     private static readonly Vector2 CoverSize = new(500f, 680f);
 
     private readonly Localizer _localizer;
+    private readonly ThemeController _themes;
+    private readonly MediaController _media;
     private BackgroundTheme? _unlockedTheme;
 
-    public ThemeUnlockedPopup(Localizer localizer)
+    public ThemeUnlockedPopup(Localizer localizer, ThemeController themes, MediaController media)
     {
         _localizer = localizer;
+        _themes = themes;
+        _media = media;
         BackgroundAlpha = 0.35f;
         AnimationDuration = 0.35f;
     }
@@ -55,7 +59,7 @@ public sealed class ThemeUnlockedPopup : Popup
     public void OnApply()
     {
         PlaySound(Sfx.CommonTap);
-        ThemeController.Instance?.ChangeTheme(_unlockedTheme);
+        _themes.ChangeTheme(_unlockedTheme);
         Hide();
     }
 
@@ -89,9 +93,5 @@ public sealed class ThemeUnlockedPopup : Popup
         later.OnClick.AddListener(OnLater);
     }
 
-    private static void PlaySound(Sfx sfx)
-    {
-        if (MediaController.Exists())
-            MediaController.Instance!.PlaySound(sfx);
-    }
+    private void PlaySound(Sfx sfx) => _media.PlaySound(sfx);
 }

@@ -23,14 +23,18 @@ public sealed class ThemesPopup : Popup
     private const float ItemSpacing = 24f;
 
     private readonly Localizer _localizer;
+    private readonly ThemeController _themes;
+    private readonly MediaController _media;
     private RecyclableListHandler<BackgroundTheme>? _backgroundThemeListHandler;
 
-    public ThemesPopup(Localizer localizer)
+    public ThemesPopup(Localizer localizer, ThemeController themes, GameController game, MediaController media)
     {
         _localizer = localizer;
+        _themes = themes;
+        _media = media;
         BackgroundAlpha = 0.35f;
         AnimationDuration = 0.35f;
-        BackgroundThemeItemTemplate = BackgroundThemeItem.Template(localizer);
+        BackgroundThemeItemTemplate = BackgroundThemeItem.Template(localizer, themes, game, media, RefreshThemes);
     }
 
     public override PopupNames Id => PopupNames.Themes;
@@ -72,13 +76,13 @@ public sealed class ThemesPopup : Popup
     public void OnToggleNightMode()
     {
         PlayTap();
-        ThemeController.Instance?.ToggleTheme();
+        _themes.ToggleTheme();
         UpdateNightMode(animate: true);
     }
 
     public void UpdateThemes()
     {
-        var themes = ThemeController.Instance?.BackgroundThemes ?? [];
+        var themes = _themes.BackgroundThemes;
         if (_backgroundThemeListHandler != null)
         {
             _backgroundThemeListHandler.UpdateDataObjects(themes);
@@ -120,13 +124,13 @@ public sealed class ThemesPopup : Popup
         // The scroll bar would jump while the panel grows in; it comes back when the popup is shown.
         BackgroundThemeScrollView.VerticalScrollbar = null;
         BackgroundThemeScrollView.Vertical = false;
-        ThemeController.Instance?.MarkAllBackgroundThemesAsShown();
+        _themes.MarkAllBackgroundThemesAsShown();
         ScrollToCurrentTheme();
     }
 
     private void ScrollToCurrentTheme()
     {
-        var themes = ThemeController.Instance?.BackgroundThemes ?? [];
+        var themes = _themes.BackgroundThemes;
         int index = Math.Max(0, themes.FindIndex(t => t.IsSelected));
         var padding = BackgroundThemeFlowLayoutGroup.Padding;
         float y = ScrollOffset(index, themes.Count, BackgroundThemeItemTemplate.Size.Y, BackgroundThemeFlowLayoutGroup.SpacingY,
@@ -137,7 +141,7 @@ public sealed class ThemesPopup : Popup
 
     private void UpdateNightMode(bool animate)
     {
-        bool dark = ThemeController.Instance?.IsDarkThemeEnabled() ?? false;
+        bool dark = _themes.IsDarkThemeEnabled();
         NightModeOnOffValue.SetParameter("value", _localizer.Translate(dark ? Terms.Common.On : Terms.Common.Off));
         NightModeToggle.Set(dark, animate, animationIdOffset: 0);
     }
@@ -175,9 +179,5 @@ public sealed class ThemesPopup : Popup
         BackgroundThemeFlowLayoutGroup = list.Content.Object.GetComponent<FlowLayout>()!;
     }
 
-    private static void PlayTap()
-    {
-        if (MediaController.Exists())
-            MediaController.Instance!.PlaySound(Sfx.CommonTap);
-    }
+    private void PlayTap() => _media.PlaySound(Sfx.CommonTap);
 }

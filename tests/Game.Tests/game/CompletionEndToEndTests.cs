@@ -22,7 +22,8 @@ public sealed class CompletionEndToEndTests : IDisposable
         _flow.Screens.Screens.Add(_screen);
         var popups = canvas.FindChild("Popups")!;
         _statistics = popups.CreateChild("Statistics").AddComponent(new StatisticsPopup(localizer, _flow.Content.GameCategories, _flow.Game.History));
-        _unlocked = popups.CreateChild("ThemeUnlocked").AddComponent(new ThemeUnlockedPopup(localizer));
+        var media = _flow.Services.Add(new MediaController(new Engine.Audio.SilentAudio(), new Engine.Haptics.ShakeHaptics(), _flow.Services.Storage, []));
+        _unlocked = popups.CreateChild("ThemeUnlocked").AddComponent(new ThemeUnlockedPopup(localizer, _flow.Themes, media));
         _flow.Popups.Add(_statistics);
         _flow.Popups.Add(_unlocked);
         _flow.Step();

@@ -38,7 +38,7 @@ public sealed class LevelCompletedScreenTests : IDisposable
         _rate = services.AddComponent(new RateController(_storage, new RateSettings { RateMinSessionNumber = 0, RateMinSessionDurationSeconds = 0 }, new RecordingUrlOpener()));
         services.AddComponent(new UIController());
         var localizer = ShippedContent.Localizer("en");
-        var unlocked = _ui.PopupsRoot.CreateChild("ThemeUnlocked").AddComponent(new ThemeUnlockedPopup(localizer));
+        var unlocked = _ui.PopupsRoot.CreateChild("ThemeUnlocked").AddComponent(new ThemeUnlockedPopup(localizer, _themes, media));
         var rate = _ui.PopupsRoot.CreateChild("Rate").AddComponent(new RatePopup(localizer, StarPicture.Create(new Engine.Rendering.PixelPictureFactory(), 16), _rate, media));
         _popups = _ui.AddPopupController(null, unlocked, rate, _ui.AddPopup(PopupNames.NewGame));
         _screen = _ui.ScreensRoot.CreateChild("LevelCompleted").AddComponent(new LevelCompletedScreen(localizer, new Random(2)));

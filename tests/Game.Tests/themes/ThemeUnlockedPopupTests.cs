@@ -21,8 +21,8 @@ public sealed class ThemeUnlockedPopupTests : IDisposable
         var storage = new PrefsGameStorage(PreferenceStore.Open(new DataFolder(_folder.Path), LocalFileSystem.Instance, _ui.Log, _ui.Clock));
         var services = _ui.Scene.CreateObject("Services");
         _themes = services.AddComponent(new ThemeController(ShippedContent.Themes(), storage, new Random(1)));
-        services.AddComponent(new MediaController(_audio, new ShakeHaptics(), storage, []));
-        _popup = _ui.PopupsRoot.CreateChild("ThemeUnlocked").AddComponent(new ThemeUnlockedPopup(ShippedContent.Localizer("en")));
+        var media = services.AddComponent(new MediaController(_audio, new ShakeHaptics(), storage, []));
+        _popup = _ui.PopupsRoot.CreateChild("ThemeUnlocked").AddComponent(new ThemeUnlockedPopup(ShippedContent.Localizer("en"), _themes, media));
         _popups = _ui.AddPopupController(null, _popup);
         _ui.Driver.Step();
         _unlocked = _themes.BackgroundThemes.First(t => t.Locked);
