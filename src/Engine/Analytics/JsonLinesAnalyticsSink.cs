@@ -1,11 +1,14 @@
 using System.Buffers;
 using System.Text.Json;
+using Vostrel.Engine.Storage;
 
 namespace Vostrel.Engine.Analytics;
 
 /// <summary>
 /// The analytics service of the desktop game: every event becomes one JSON line appended to
-/// <see cref="FileName"/> in the data folder, with the local time. Failures throw to the caller.
+/// <see cref="FileName"/> in the data folder, with the local time. Failures throw to the caller; a
+/// path that holds no plain file (a FIFO, a device) is refused without waiting on it, once, and the
+/// events of the rest of the run are dropped.
 /// </summary>
 public sealed class JsonLinesAnalyticsSink(string folderPath, IClock clock) : IAnalyticsService
 {
@@ -13,6 +16,7 @@ public sealed class JsonLinesAnalyticsSink(string folderPath, IClock clock) : IA
 
     private readonly ArrayBufferWriter<byte> _buffer = new();
     private readonly Lock _lock = new();
+    private bool _refused;
 
     public string FilePath { get; } = Path.Combine(folderPath, FileName);
 
@@ -44,6 +48,8 @@ public sealed class JsonLinesAnalyticsSink(string folderPath, IClock clock) : IA
     {
         lock (_lock)
         {
+            if (_refused)
+                return;
             _buffer.ResetWrittenCount();
             using (var writer = new Utf8JsonWriter(_buffer))
             {
@@ -55,8 +61,18 @@ public sealed class JsonLinesAnalyticsSink(string folderPath, IClock clock) : IA
             }
             _buffer.Write("\n"u8);
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            stream.Write(_buffer.WrittenSpan);
+            FileStream stream;
+            try
+            {
+                stream = AppendFile.Open(FilePath);
+            }
+            catch (FileRefusedException)
+            {
+                _refused = true;
+                throw;
+            }
+            using (stream)
+                stream.Write(_buffer.WrittenSpan);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Vostrel.Engine.Storage;
 
 namespace Vostrel.Engine.Logging;
 
@@ -80,8 +81,8 @@ public sealed class FileLog : ILog, IDisposable
     }
 
     // Unbuffered, so that each line is on the disk when Write returns and closing has nothing left to flush.
-    private FileStream OpenStream() =>
-        new(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+    // Never waits on a FIFO, and refuses anything but a plain file.
+    private FileStream OpenStream() => AppendFile.Open(FilePath);
 
     private void Rotate() => File.Move(FilePath, FilePath + PreviousSuffix, overwrite: true);
 

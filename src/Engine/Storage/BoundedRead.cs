@@ -19,7 +19,10 @@ internal static partial class BoundedRead
     /// <exception cref="FileRefusedException">The file is larger than <paramref name="maxBytes"/> or not a regular file.</exception>
     public static byte[] ReadAllBytes(string path, int maxBytes)
     {
-        using var stream = new FileStream(Open(path), FileAccess.Read, bufferSize: 0);
+        using var handle = Open(path);
+        if (!FileKind.IsRegular(handle))
+            throw new FileRefusedException($"'{path}' is not a regular file");
+        using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
         if (!stream.CanSeek)
             throw new FileRefusedException($"'{path}' is not a regular file");
         if (stream.Length > maxBytes)
@@ -47,7 +50,7 @@ internal static partial class BoundedRead
     }
 
     private static FileRefusedException TooLarge(string path, int maxBytes) =>
-        new($"'{path}' is larger than {maxBytes / (1024 * 1024)} MiB");
+        new($"'{path}' is larger than {(maxBytes >= 1024 * 1024 ? $"{maxBytes / (1024 * 1024)} MiB" : $"{maxBytes} bytes")}");
 
     private static SafeFileHandle Open(string path)
     {

@@ -60,7 +60,7 @@ public class FileLogTests
     }
 
     [Fact]
-    public void A_full_disk_drops_the_file_once_and_never_throws_to_the_caller()
+    public void A_full_device_in_place_of_the_file_drops_it_once_and_never_throws_to_the_caller()
     {
         if (!File.Exists("/dev/full"))
         {
@@ -77,7 +77,9 @@ public class FileLogTests
         file.Dispose();
 
         var line = Assert.Single(problems.Lines);
-        Assert.Contains("Could not write the log file", line.Message);
+        // Not a plain file: refused when it is opened, before any line is lost into it.
+        Assert.Contains("Could not open the log file", line.Message);
+        Assert.Contains("not a regular file", line.Message);
         Assert.NotNull(file.OpenError);
     }
 
