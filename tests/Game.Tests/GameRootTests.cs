@@ -322,6 +322,39 @@ public sealed class GameRootTests : IDisposable
         Assert.Equal(GameRoot.LoadingSceneName, run.Director.Active.Name);
     }
 
+    public static TheoryData<string, string> ContentFileKinds => new()
+    {
+        { "catalogue.json", SpecialFiles.Fifo },
+        { Path.Combine("puzzles", "easy", "easy-001.txt"), SpecialFiles.EndlessDevice },
+        { "themes.json", SpecialFiles.Huge },
+        { Path.Combine("i18n", "de.json"), SpecialFiles.SilentDevice },
+    };
+
+    /// <summary>A content file that is not a plain file of a sensible size is refused unread: one line, exit 3, no hang.</summary>
+    [Theory]
+    [MemberData(nameof(ContentFileKinds))]
+    public void A_content_file_that_is_a_fifo_a_device_or_huge_ends_the_start_with_one_line(string file, string kind)
+    {
+        using var copy = new TempFolder();
+        CopyFolder(ShippedContent.Folder, copy.Path);
+        var path = Path.Combine(copy.Path, file);
+        Assert.True(File.Exists(path), path);
+        File.Delete(path);
+        if (!SpecialFiles.Make(kind, path))
+            return;
+
+        var run = new Run(this, copy.Path);
+        Assert.False(run.WaitForContent());
+        run.Step(200);
+
+        Assert.Equal([ContentLoadWatch.ExitBadContent], run.Application.QuitCodes);
+        var error = Assert.Single(_log.Of(LogLevel.Error));
+        Assert.Contains(Path.GetFileName(file), error);
+        Assert.DoesNotContain("   at ", error);
+        Assert.Empty(_log.Of(LogLevel.Exception));
+        Assert.Empty(run.BuiltScenes);
+    }
+
     [Fact]
     public void The_main_scene_is_not_built_before_its_content_is_in()
     {

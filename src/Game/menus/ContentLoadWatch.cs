@@ -23,10 +23,11 @@ public sealed class ContentLoadWatch(Task content, IApplication application) : C
             return;
         _failed = true;
         Exception failure = content.Exception?.InnerException ?? (Exception?)content.Exception ?? new TaskCanceledException(content);
+        // Whatever went wrong, one line: a file the player can look at says what it is and where.
         if (failure is ContentException or InvalidDataException)
             Scene.Log.Write(LogLevel.Error, failure.Message);
         else
-            Scene.Log.Write(LogLevel.Exception, $"[ContentLoadWatch] Could not load the game's content: {failure}");
+            Scene.Log.Write(LogLevel.Error, $"[ContentLoadWatch] Could not load the game's content: {failure.GetType().Name}: {failure.Message.ReplaceLineEndings(" ")}");
         application.Quit(ExitBadContent);
     }
 }

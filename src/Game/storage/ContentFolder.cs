@@ -3,9 +3,16 @@ using Vostrel.Engine.Storage;
 
 namespace Vostrel;
 
-/// <summary>The content shipped in a folder on disk, read through the file system.</summary>
+/// <summary>
+/// The content shipped in a folder on disk, read through the file system with the limits of a
+/// save: a file larger than <see cref="MaxFileBytes"/>, or one that is not a plain file (a FIFO, a
+/// device), is refused unread instead of filling the memory or holding the loading picture for ever.
+/// </summary>
 public sealed class ContentFolder(string path, IFileSystem fileSystem) : IContentFiles
 {
+    /// <summary>Far above the largest shipped file (the catalogue, about 50 KiB).</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public string Path { get; } = path;
@@ -17,7 +24,7 @@ public sealed class ContentFolder(string path, IFileSystem fileSystem) : IConten
         {
             if (!fileSystem.FileExists(path))
                 throw new ContentException(file, "", $"is missing (looked for {path})");
-            var bytes = fileSystem.ReadAllBytes(path).AsSpan();
+            var bytes = fileSystem.ReadAllBytes(path, MaxFileBytes).AsSpan();
             if (bytes.StartsWith(Encoding.UTF8.Preamble))
                 bytes = bytes[Encoding.UTF8.Preamble.Length..];
             return Strict.GetString(bytes);
