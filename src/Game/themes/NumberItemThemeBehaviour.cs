@@ -6,6 +6,8 @@ namespace Vostrel;
 /// Colours a number-pad button from the background theme's "NumberButton" colours, by index:
 /// 0 the background, 1 the number normally, 2 the chosen number while numeric input has one
 /// chosen, 3 every other number in that state. Missing entries fall back to <see cref="DefaultColors"/>.
+/// The chosen number's button takes the face of the theme's primary buttons, so the choice stands
+/// out as a filled button among plain ones, in every theme and mode.
 /// </summary>
 public sealed class NumberItemThemeBehaviour : ThemeBehaviour
 {
@@ -30,17 +32,22 @@ public sealed class NumberItemThemeBehaviour : ThemeBehaviour
         if (level == null)
             return;
         var itemTheme = ThemeController.Instance?.GetItemTheme(Id);
-        _numberItem.Background.Color = GetColor(0, itemTheme?.Colors, Defaults);
         bool numericInput = RuleController.Instance?.IsOn(RuleNames.NumericInput) ?? false;
+        bool chosen = numericInput && level.NumberInputValue == _numberItem.Number;
+        _numberItem.Background.Color = chosen ? GetChosenFaceColor() : GetColor(0, itemTheme?.Colors, Defaults);
         if (numericInput && level.NumberInputValue != 0)
         {
-            _numberItem.NumberText.Color = level.NumberInputValue == _numberItem.Number
+            _numberItem.NumberText.Color = chosen
                 ? GetNumberInputActiveColor(itemTheme)
                 : GetNumberInputInactiveColor(itemTheme);
             return;
         }
         _numberItem.NumberText.Color = GetCommonColor(itemTheme);
     }
+
+    /// <summary>The chosen number's face: the start of the theme's primary-button gradient.</summary>
+    public static Color GetChosenFaceColor() =>
+        ThemeController.Instance?.GetItemTheme(UIBuilder.PrimaryButtonThemeId)?.Gradient.StartColor ?? ButtonStyles.Primary.Face;
 
     public Color GetCommonColor(ItemTheme? itemTheme) => GetColor(1, Lookup(itemTheme)?.Colors, Defaults);
 

@@ -39,6 +39,45 @@ public sealed class NumberPadTests
         Assert.NotNull(scene.Find("number-16"));
     }
 
+    public static TheoryData<int, bool> ThemesAndModes()
+    {
+        var data = new TheoryData<int, bool>();
+        for (int i = 0; i < themes.ShippedContent.Themes().BackgroundThemes.Count; i++)
+        {
+            data.Add(i, false);
+            data.Add(i, true);
+        }
+        return data;
+    }
+
+    // The chosen number used to be white on the pad's pale face, fainter than the numbers not chosen.
+    [Theory]
+    [MemberData(nameof(ThemesAndModes))]
+    public void The_chosen_number_stands_out_on_a_filled_face_in_every_theme_and_mode(int themeIndex, bool dark)
+    {
+        using var scene = new BoardScene(true, RuleNames.NumericInput);
+        var theme = scene.Themes.BackgroundThemes[themeIndex];
+        scene.Themes.UnlockTheme(theme);
+        scene.Themes.ChangeTheme(theme);
+        if (dark)
+            scene.Themes.ToggleTheme();
+        scene.Play();
+        var items = scene.Board.NumberBoard!.NumberItems;
+        var plainFace = items[3].Background.Color;
+
+        scene.Board.SetNumberInputValue(4);
+
+        var map = dark ? DarkPalette.Map : null;
+        double Seen(NumberItem item) => ui.PaletteTests.Contrast(item.NumberText.DrawColor(1f, map, ink: true), item.Background.DrawColor(1f, map));
+        var chosen = items[3];
+        Assert.True(Seen(chosen) >= 3.0, $"{theme.Id}: the chosen number reads at {Seen(chosen):0.00}:1");
+        Assert.All(items.Where(i => i != chosen), other => Assert.True(Seen(other) < Seen(chosen), $"{theme.Id}: {other.Number} reads better than the chosen one"));
+        Assert.True(ui.PaletteTests.Contrast(chosen.Background.Color, plainFace) >= 2.0, $"{theme.Id}: the chosen face is hardly told from the others");
+
+        scene.Board.SetNumberInputValue(0);
+        Assert.Equal(plainFace, chosen.Background.Color);
+    }
+
     [Fact]
     public void With_numeric_input_a_short_press_enters_once_and_a_long_press_chooses()
     {
