@@ -19,7 +19,8 @@ public static class GameInterface
         Popups:
         [
             context => new AcceptTermsPopup(context.Localizer, context.Services.Ads.Legal, context.Media),
-            context => new SettingsPopup(context.Localizer, new PixelPictureFactory()),
+            context => new SettingsPopup(context.Localizer, new PixelPictureFactory(), context.Media, context.Services.Rules, context.Services.Themes,
+                context.Services.Ads.Legal),
             context => new ThemesPopup(context.Localizer, context.Services.Themes, context.Services.Game, context.Media),
             context => new ThemeUnlockedPopup(context.Localizer, context.Services.Themes, context.Media),
             context => new StatisticsPopup(context.Localizer, context.Services.Game.ContentData.GameCategories, context.Services.Game.History),

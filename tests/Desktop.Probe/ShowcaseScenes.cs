@@ -35,7 +35,8 @@ internal static class ShowcaseScenes
                 context => new LevelCompletedScreen(context.Localizer, new Random(3)) { CompletedInfo = Completion },
             ],
             [
-                context => new SettingsPopup(context.Localizer, new PixelPictureFactory()),
+                context => new SettingsPopup(context.Localizer, new PixelPictureFactory(), context.Media, context.Services.Rules, context.Services.Themes,
+                    context.Services.Ads.Legal),
                 context => new StatisticsPopup(context.Localizer, Statistics(content.Result.Catalogue, history, platform.Clock.Now), history),
                 context => new ThemeUnlockedPopup(context.Localizer, context.Services.Themes, context.Media),
             ],

@@ -26,6 +26,10 @@ public sealed class RuleItem : RecyclableListItem<RuleData>
 
     public RuleData Rule { get; private set; } = null!;
 
+    private RuleController _rules = null!;
+    private MediaController _media = null!;
+    private Action<RuleNames> _onToggled = null!;
+
     public override void Initialize(RecyclableListHandler<RuleData> handler, RuleData dataObject) { }
 
     public override void Removed() { }
@@ -42,28 +46,26 @@ public sealed class RuleItem : RecyclableListItem<RuleData>
     {
         TitleText.Term = Rule.TitleTerm;
         DescriptionText.Term = Rule.DescriptionTerm;
-        var rules = RuleController.Instance;
         // The mistake limit's description names the limit.
-        DescriptionText.SetParameter("value", (rules?.RuleSettings.MaxMistakes ?? 0).ToString(CultureInfo.InvariantCulture));
-        bool value = rules?.GetRuleBoolValue(Rule.Id) ?? false;
+        DescriptionText.SetParameter("value", _rules.RuleSettings.MaxMistakes.ToString(CultureInfo.InvariantCulture));
+        bool value = _rules.GetRuleBoolValue(Rule.Id);
         ToggleControl.Set(value, animate, (int)Rule.Id);
         Background.SetActive(Rule.Odd);
     }
 
     public void OnClick()
     {
-        if (MediaController.Exists())
-            MediaController.Instance!.PlaySound(Sfx.CommonTap);
-        RuleController.Instance?.ToggleRule(Rule.Id);
+        _media.PlaySound(Sfx.CommonTap);
+        _rules.ToggleRule(Rule.Id);
         UpdateRender(animate: true);
-        if (PopupController.Instance?.CurrentPopup is SettingsPopup settings)
-            settings.RefreshRules(except: Rule.Id);
+        _onToggled(Rule.Id);
     }
 
-    /// <summary>How the settings list makes its rows.</summary>
-    public static ListItemTemplate Template(Localizer localizer) => new(scene => Create(scene, localizer), Size);
+    /// <summary>How the settings list makes its rows; a switched rule is then handed to <paramref name="onToggled"/>.</summary>
+    public static ListItemTemplate Template(Localizer localizer, RuleController rules, MediaController media, Action<RuleNames> onToggled) =>
+        new(scene => Create(scene, localizer, rules, media, onToggled), Size);
 
-    private static SceneObject Create(Scene scene, Localizer localizer)
+    private static SceneObject Create(Scene scene, Localizer localizer, RuleController rules, MediaController media, Action<RuleNames> onToggled)
     {
         var row = scene.CreateObject(NamePrefix + "row");
         var rect = row.AddComponent<LayoutRect>();
@@ -100,6 +102,9 @@ public sealed class RuleItem : RecyclableListItem<RuleData>
             DescriptionText = UIBuilder.Localize(description, localizer, ""),
             ToggleControl = toggle,
             Background = stripe.Object,
+            _rules = rules,
+            _media = media,
+            _onToggled = onToggled,
         });
         button.OnClick.AddListener(item.OnClick);
         return row;

@@ -53,9 +53,18 @@ public sealed class SettingsPopup : Popup
     public LayoutRect RuleListContainer { get; private set; } = null!;
     public ScrollView RulesScrollView { get; private set; } = null!;
 
-    public SettingsPopup(Localizer localizer, IPictureFactory pictures)
+    private readonly MediaController _media;
+    private readonly RuleController _rules;
+    private readonly ThemeController _themes;
+    private readonly LegalController _legal;
+
+    public SettingsPopup(Localizer localizer, IPictureFactory pictures, MediaController media, RuleController rules, ThemeController themes, LegalController legal)
     {
         _localizer = localizer;
+        _media = media;
+        _rules = rules;
+        _themes = themes;
+        _legal = legal;
         SoundOnSprite = SettingsIcons.SoundOn(pictures);
         SoundOffSprite = SettingsIcons.SoundOff(pictures);
         MusicOnSprite = SettingsIcons.MusicOn(pictures);
@@ -64,7 +73,7 @@ public sealed class SettingsPopup : Popup
         VibrationOffSprite = SettingsIcons.VibrationOff(pictures);
         OnColor = Palette.Accent;
         OffColor = Palette.MutedInk;
-        RuleItemTemplate = RuleItem.Template(localizer);
+        RuleItemTemplate = RuleItem.Template(localizer, rules, media, rule => RefreshRules(except: rule));
     }
 
     public override PopupNames Id => PopupNames.Settings;
@@ -88,48 +97,47 @@ public sealed class SettingsPopup : Popup
         RoutineUtils.ScheduleTillNextFrame(this, UpdateRules);
     }
 
-    public void UpdateSound() => Show(SoundImage, Media?.IsSoundOn ?? false, SoundOnSprite, SoundOffSprite);
+    public void UpdateSound() => Show(SoundImage, _media.IsSoundOn, SoundOnSprite, SoundOffSprite);
 
-    public void UpdateMusic() => Show(MusicImage, Media?.IsMusicOn ?? false, MusicOnSprite, MusicOffSprite);
+    public void UpdateMusic() => Show(MusicImage, _media.IsMusicOn, MusicOnSprite, MusicOffSprite);
 
-    public void UpdateVibration() => Show(VibrationImage, Media?.IsVibrationOn ?? false, VibrationOnSprite, VibrationOffSprite);
+    public void UpdateVibration() => Show(VibrationImage, _media.IsVibrationOn, VibrationOnSprite, VibrationOffSprite);
 
     public void OnToggleSound()
     {
         PlayTap();
-        Media?.ToggleSound();
+        _media.ToggleSound();
         UpdateSound();
     }
 
     public void OnToggleMusic()
     {
         PlayTap();
-        Media?.ToggleMusic();
+        _media.ToggleMusic();
         UpdateMusic();
     }
 
     public void OnToggleVibration()
     {
         PlayTap();
-        Media?.ToggleVibration();
+        _media.ToggleVibration();
         UpdateVibration();
     }
 
     public void UpdateReduceMotion(bool animate) =>
-        ReduceMotionToggle.Set(ReduceMotion?.Value ?? false, animate, ReduceMotionAnimationOffset);
+        ReduceMotionToggle.Set(_themes.ReduceMotion.Value, animate, ReduceMotionAnimationOffset);
 
     public void OnToggleReduceMotion()
     {
         PlayTap();
-        if (ReduceMotion is { } setting)
-            setting.Set(!setting.Value);
+        _themes.ReduceMotion.Set(!_themes.ReduceMotion.Value);
         UpdateReduceMotion(animate: true);
     }
 
     public void OnPrivacyPolicy()
     {
         PlayTap();
-        LegalController.Instance?.OpenPrivacyPolicy();
+        _legal.OpenPrivacyPolicy();
     }
 
     public void OnClose()
@@ -140,7 +148,7 @@ public sealed class SettingsPopup : Popup
 
     public void UpdateRules()
     {
-        var rules = RuleController.Instance?.RuleSettings.Rules ?? [];
+        var rules = _rules.RuleSettings.Rules;
         if (_rulesListHandler != null)
             _rulesListHandler.UpdateDataObjects(rules);
         else
@@ -226,9 +234,5 @@ public sealed class SettingsPopup : Popup
         icon.Color = on ? OnColor : OffColor;
     }
 
-    private static StoredSetting<bool>? ReduceMotion => ThemeController.Exists() ? ThemeController.Instance!.ReduceMotion : null;
-
-    private static MediaController? Media => MediaController.Exists() ? MediaController.Instance : null;
-
-    private static void PlayTap() => Media?.PlaySound(Sfx.CommonTap);
+    private void PlayTap() => _media.PlaySound(Sfx.CommonTap);
 }

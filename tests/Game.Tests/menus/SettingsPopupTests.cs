@@ -31,8 +31,10 @@ public sealed class SettingsPopupTests : IDisposable
         var services = _ui.Scene.CreateObject("Services");
         _rules = services.AddComponent(new RuleController(RuleSettings.Parse(ShippedContent.Read(RuleSettings.AssetFilePath)), storage));
         _media = services.AddComponent(new MediaController(_audio, new ShakeHaptics(), storage, []));
-        services.AddComponent(new LegalController(storage, _opener, new LegalSettings { PrivacyPolicyUrl = PrivacyPage }));
-        _popup = _ui.PopupsRoot.CreateChild("Settings").AddComponent(new SettingsPopup(ShippedContent.Localizer("en"), new PixelPictureFactory()));
+        var legal = services.AddComponent(new LegalController(storage, _opener, new LegalSettings { PrivacyPolicyUrl = PrivacyPage }));
+        var themes = services.AddComponent(new ThemeController(ShippedContent.Themes(), storage, new Random(1)));
+        _popup = _ui.PopupsRoot.CreateChild("Settings").AddComponent(
+            new SettingsPopup(ShippedContent.Localizer("en"), new PixelPictureFactory(), _media, _rules, themes, legal));
         _popups = _ui.AddPopupController(null, _popup);
         _ui.Driver.Step();
     }
