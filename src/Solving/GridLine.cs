@@ -26,7 +26,7 @@ public static class GridLine
         {
             int n = Value(line[i]);
             if (n < 0 || n > geometry.Size)
-                throw new FormatException($"character '{line[i]}' at position {i + 1} is not a cell of a {geometry.Size} x {geometry.Size} board");
+                throw new FormatException($"character '{SafeText.Quote(line[i])}' at position {i + 1} is not a cell of a {geometry.Size} x {geometry.Size} board");
             cells[i] = n;
         }
         return cells;

@@ -10,11 +10,13 @@ public sealed class CommandLineTests : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
-    private static (int Exit, string Output, string Error) Run(params string[] args)
+    private static (int Exit, string Output, string Error) Run(params string[] args) => RunWithInput("", args);
+
+    private static (int Exit, string Output, string Error) RunWithInput(string stdin, params string[] args)
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        int exit = CommandLine.Default().Run(args, output, error);
+        int exit = CommandLine.Default(stdin: new StringReader(stdin)).Run(args, output, error);
         Assert.DoesNotContain("   at ", error.ToString());
         return (exit, output.ToString(), error.ToString());
     }
@@ -81,6 +83,58 @@ public sealed class CommandLineTests : IDisposable
                 "nonsense: no such file, and not a line of 81 or 256 cells\n",
                 error.Replace("\r\n", "\n"));
         }
+    }
+
+    [Fact]
+    public void PuzzleListsOnePerLineAreReadLineByLine()
+    {
+        // Puzzle lists and other generators write one puzzle per line, '.' or '0' for empty, maybe
+        // with a rating after it; a bad line is named by its number and the rest still solved.
+        string list = Write("list.txt", $"# hardest\n{Fixtures.VeryHard.Replace('0', '.')}\n\n{Fixtures.Easy}  rated 1.2\n123\n");
+        var (exit, output, error) = Run("solve", list);
+        Assert.Equal(ExitCodes.BadInput, exit);
+        Assert.Equal($"{list}:2: {Fixtures.VeryHardSolution}\n{list}:4: {Fixtures.EasySolution}\n", output.Replace("\r\n", "\n"));
+        Assert.Equal($"{list}:5: a line holds 3 characters, expected 81 or 256\n", error.Replace("\r\n", "\n"));
+
+        var piped = RunWithInput($"{Fixtures.Easy}\n{Fixtures.VeryHard}\n", "grade", "-");
+        Assert.Equal(ExitCodes.Ok, piped.Exit);
+        Assert.StartsWith("stdin:1: NakedSingle", piped.Output);
+        Assert.Contains("\nstdin:2: Guessing", piped.Output.Replace("\r\n", "\n"));
+    }
+
+    public static TheoryData<string, byte[], string> UnreadableInputs => new()
+    {
+        { "ten.txt", "1,2,5,0,1"u8.ToArray(), "box shape 2 x 5 is not 3 x 3 or 4 x 4" },
+        { "picture.png", [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0], "not a text file (byte 0x1A at offset 6)" },
+        { "latin1.txt", [(byte)'1', (byte)',', 0xE9, (byte)','], "not a text file (bytes that are not UTF-8 at offset 2)" },
+        { "escape.txt", "\u001b]0;title\u0007"u8.ToArray(), "not a text file (byte 0x1B at offset 0)" },
+        { "empty.txt", [], "no puzzle in it" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableInputs))]
+    public void UnreadableInputsAreNamedAndNeverEchoedRaw(string name, byte[] bytes, string reason)
+    {
+        string path = Path.Combine(_temp.Path, name);
+        File.WriteAllBytes(path, bytes);
+        var (exit, _, error) = Run("solve", path);
+        Assert.Equal((ExitCodes.BadInput, $"{path}: {reason}\n"), (exit, error.Replace("\r\n", "\n")));
+        Assert.DoesNotContain(error, c => c < 0x20 && c != '\n' && c != '\r');
+    }
+
+    [Fact]
+    public void AFolderIsSaidToBeAFolder()
+    {
+        var (exit, _, error) = Run("grade", _temp.Path);
+        Assert.Equal((ExitCodes.BadInput, $"{_temp.Path}: a folder, not a puzzle file\n"), (exit, error.Replace("\r\n", "\n")));
+    }
+
+    [Fact]
+    public void HelpListsTheExitCodes()
+    {
+        var (_, output, _) = Run("--help");
+        Assert.Contains("exit codes:", output);
+        foreach (int code in new[] { ExitCodes.Ok, ExitCodes.BadInput, ExitCodes.Usage }) Assert.Contains($"  {code}  ", output);
     }
 
     [Fact]

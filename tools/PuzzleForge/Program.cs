@@ -4,5 +4,5 @@ namespace PuzzleForge;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Default().Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args) => CommandLine.Default(stdin: Console.In).Run(args, Console.Out, Console.Error);
 }

@@ -42,8 +42,9 @@ public sealed record PuzzleFile(int Seed, Geometry Geometry, int[] Clues, int[] 
         int seed = ParseInt(tokens[0], "seed");
         int boxRows = ParseInt(tokens[1], "box rows");
         int boxColumns = ParseInt(tokens[2], "box columns");
-        if (boxRows < 1 || boxColumns < 1 || boxRows * boxColumns > 30)
-            throw new FormatException($"unsupported box shape {boxRows} x {boxColumns}");
+        // The game plays 9 × 9 and 16 × 16 boards only, each with square boxes.
+        if ((boxRows, boxColumns) is not ((3, 3) or (4, 4)))
+            throw new FormatException($"box shape {boxRows} x {boxColumns} is not 3 x 3 or 4 x 4");
         var geometry = Geometry.For(boxRows, boxColumns);
         int cells = geometry.CellCount;
         if (tokens.Length < 3 + cells)
@@ -73,7 +74,7 @@ public sealed record PuzzleFile(int Seed, Geometry Geometry, int[] Clues, int[] 
             throw new FormatException($"{what}: white space before the clue mark");
         if (!int.TryParse(token, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
                 CultureInfo.InvariantCulture, out int value))
-            throw new FormatException($"{what}: \"{token.Trim()}\" is not an integer");
+            throw new FormatException($"{what}: \"{SafeText.Quote(token.Trim())}\" is not an integer");
         return value;
     }
 }

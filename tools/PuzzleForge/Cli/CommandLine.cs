@@ -6,9 +6,10 @@ namespace PuzzleForge.Cli;
 /// </summary>
 public sealed class CommandLine(IReadOnlyList<ICommand> commands)
 {
-    public static CommandLine Default(string? contentRoot = null) => new(
+    /// <param name="stdin">What a puzzle argument "-" reads; nothing when not given.</param>
+    public static CommandLine Default(string? contentRoot = null, TextReader? stdin = null) => new(
     [
-        new GenerateCommand(), new VerifyCommand(), new GradeCommand(), new SolveCommand(),
+        new GenerateCommand(), new VerifyCommand(), new GradeCommand(stdin ?? TextReader.Null), new SolveCommand(stdin ?? TextReader.Null),
         new BuildContentCommand(contentRoot),
     ]);
 
@@ -57,6 +58,10 @@ public sealed class CommandLine(IReadOnlyList<ICommand> commands)
         text.WriteLine("puzzleforge: makes and checks the game's puzzles");
         text.WriteLine("usage: puzzleforge COMMAND [options]   (puzzleforge COMMAND --help for its options)");
         foreach (var c in commands) text.WriteLine($"  {c.Name,-14} {c.Summary}");
+        text.WriteLine("exit codes:");
+        text.WriteLine($"  {ExitCodes.Ok}  done, every input good");
+        text.WriteLine($"  {ExitCodes.BadInput}  an input could not be read or is not a good puzzle (malformed, no solution, several, out of band)");
+        text.WriteLine($"  {ExitCodes.Usage}  the command line is wrong (unknown command or option, missing or bad value)");
         return text.ToString();
     }
 }

@@ -2,13 +2,13 @@
 namespace PuzzleForge.Cli;
 
 /// <summary>Rates puzzles by the techniques a person needs.</summary>
-public sealed class GradeCommand : ICommand
+public sealed class GradeCommand(TextReader stdin) : ICommand
 {
     public string Name => "grade";
     public string Summary => "rate puzzles by the hardest technique they need and how often";
     public string Help => $"""
         usage: puzzleforge grade PUZZLE...
-          PUZZLE   a puzzle file, a file with one line of cells, or the line itself (see solve --help)
+          PUZZLE   a puzzle file, a file of puzzle lines, "-" for standard input, or a line (see solve --help)
         Prints the hardest technique, its uses, a score and the uses of every technique.
         Techniques, easiest first: {string.Join(", ", Enum.GetNames<Technique>())}.
         A puzzle with no solution or several fails.
@@ -17,5 +17,5 @@ public sealed class GradeCommand : ICommand
     public IReadOnlySet<string> ValueOptions { get; } = new HashSet<string>();
 
     public int Run(Options options, TextWriter output, TextWriter error) =>
-        UniquePuzzleLoop.Run(options, error, (input, _) => output.WriteLine($"{input.Name}: {new Grader(input.Geometry).Grade(input.Clues)}"));
+        UniquePuzzleLoop.Run(options, stdin, error, (input, _) => output.WriteLine($"{input.Name}: {new Grader(input.Geometry).Grade(input.Clues)}"));
 }

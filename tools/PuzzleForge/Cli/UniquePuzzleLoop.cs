@@ -6,31 +6,32 @@ namespace PuzzleForge.Cli;
 /// </summary>
 public static class UniquePuzzleLoop
 {
+    /// <param name="stdin">What "-" reads.</param>
     /// <param name="onUnique">Called with the puzzle and its solution for each puzzle that has exactly one.</param>
     /// <returns>The exit code: Ok when every puzzle was read and has exactly one solution.</returns>
-    public static int Run(Options options, TextWriter error, Action<PuzzleInput, int[]> onUnique)
+    public static int Run(Options options, TextReader stdin, TextWriter error, Action<PuzzleInput, int[]> onUnique)
     {
         if (options.Positional.Count == 0) throw new UsageException("name at least one puzzle");
         int exit = ExitCodes.Ok;
+        var solvers = new Dictionary<int, Solver>();
         foreach (string argument in options.Positional)
         {
-            try
+            PuzzleInput.Read(argument, stdin, input =>
             {
-                var input = PuzzleInput.Read(argument);
+                if (!solvers.TryGetValue(input.Geometry.Size, out var solver)) solvers[input.Geometry.Size] = solver = new Solver(input.Geometry);
                 var solution = new int[input.Geometry.CellCount];
-                int count = new Solver(input.Geometry).CountSolutions(input.Clues, 2, solution);
+                int count = solver.CountSolutions(input.Clues, 2, solution);
                 if (count == 1) onUnique(input, solution);
                 else
                 {
                     error.WriteLine($"{input.Name}: {(count == 0 ? "no solution" : "more than one solution")}");
                     exit = ExitCodes.BadInput;
                 }
-            }
-            catch (FormatException e)
+            }, problem =>
             {
-                error.WriteLine(e.Message);
+                error.WriteLine(problem);
                 exit = ExitCodes.BadInput;
-            }
+            });
         }
         return exit;
     }
