@@ -23,7 +23,7 @@ public static class GameInterface
                 context.Services.Ads.Legal),
             context => new ThemesPopup(context.Localizer, context.Services.Themes, context.Services.Game, context.Media),
             context => new ThemeUnlockedPopup(context.Localizer, context.Services.Themes, context.Media),
-            context => new StatisticsPopup(context.Localizer, context.Services.Game.ContentData.GameCategories, context.Services.Game.History),
+            context => new StatisticsPopup(context.Localizer, context.Services.Game.ContentData.GameCategories, context.Services.Game.History, context.Media),
             context => new NewGamePopup(context.Localizer, context.Services.Game.ContentData.GameCategories, context.Services.Game, context.Screens),
             context => new LevelFailedPopup(context.Localizer, context.Services.Game, context.Services.Ads.Ads, context.Screens),
             context => new ExitGamePopup(context.Localizer, context.Services.Application),

@@ -37,7 +37,7 @@ internal static class ShowcaseScenes
             [
                 context => new SettingsPopup(context.Localizer, new PixelPictureFactory(), context.Media, context.Services.Rules, context.Services.Themes,
                     context.Services.Ads.Legal),
-                context => new StatisticsPopup(context.Localizer, Statistics(content.Result.Catalogue, history, platform.Clock.Now), history),
+                context => new StatisticsPopup(context.Localizer, Statistics(content.Result.Catalogue, history, platform.Clock.Now), history, context.Media),
                 context => new ThemeUnlockedPopup(context.Localizer, context.Services.Themes, context.Media),
             ],
             _ => null)

@@ -25,6 +25,11 @@ public sealed class StatisticsCategoryItem : Component
 
     public bool Selected { get; set; }
 
+    /// <summary>Plays the tap and shows the tab's category: the popup's own handlers.</summary>
+    public required Action PlayTap { get; init; }
+
+    public required Action<int> OnChosen { get; init; }
+
     public void UpdateRender()
     {
         Name.Term = GameCategory.NameTerm;
@@ -37,12 +42,7 @@ public sealed class StatisticsCategoryItem : Component
 
     public void OnClick()
     {
-        if (MediaController.Exists())
-            MediaController.Instance!.PlaySound(Sfx.CommonTap);
-        if (PopupController.Instance?.CurrentPopup is StatisticsPopup popup)
-        {
-            popup.SetSelected(Index);
-            popup.DisplayStatistics();
-        }
+        PlayTap();
+        OnChosen(Index);
     }
 }

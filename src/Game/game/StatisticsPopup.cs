@@ -32,6 +32,7 @@ public sealed class StatisticsPopup : Popup
     private const float ChartHeight = 400f;
 
     private readonly Localizer _localizer;
+    private readonly MediaController _media;
     private readonly IReadOnlyList<GameCategoryData> _categories;
     private readonly CompletionHistory? _history;
     private readonly List<StatisticsCategoryItem> _items = [];
@@ -46,9 +47,10 @@ public sealed class StatisticsPopup : Popup
 
     /// <param name="categories">The catalogue's categories in catalogue order; their progress records are read at each display.</param>
     /// <param name="history">Where the chart's times come from; without one the chart stays empty.</param>
-    public StatisticsPopup(Localizer localizer, IReadOnlyList<GameCategoryData> categories, CompletionHistory? history)
+    public StatisticsPopup(Localizer localizer, IReadOnlyList<GameCategoryData> categories, CompletionHistory? history, MediaController media)
     {
         _localizer = localizer;
+        _media = media;
         _categories = categories;
         _history = history;
         BackgroundAlpha = 0.35f;
@@ -85,12 +87,13 @@ public sealed class StatisticsPopup : Popup
 
     public void OnClose()
     {
-        if (MediaController.Exists())
-            MediaController.Instance!.PlaySound(Sfx.CommonTap);
+        PlayTap();
         Hide();
     }
 
     public override void OnBackgroundClicked() => Hide();
+
+    private void PlayTap() => _media.PlaySound(Sfx.CommonTap);
 
     public void SetSelected(int index)
     {
@@ -187,6 +190,8 @@ public sealed class StatisticsPopup : Popup
                 SelectedModifier = modifier,
                 GameCategory = category,
                 Index = i,
+                PlayTap = PlayTap,
+                OnChosen = OnItemClicked,
             });
             button.OnClick.AddListener(item.OnClick);
             item.UpdateRender();

@@ -21,8 +21,8 @@ public sealed class CompletionEndToEndTests : IDisposable
         _screen = canvas.FindChild("Screens")!.CreateChild("LevelCompleted").AddComponent(new LevelCompletedScreen(localizer, new Random(1)));
         _flow.Screens.Screens.Add(_screen);
         var popups = canvas.FindChild("Popups")!;
-        _statistics = popups.CreateChild("Statistics").AddComponent(new StatisticsPopup(localizer, _flow.Content.GameCategories, _flow.Game.History));
         var media = _flow.Services.Add(new MediaController(new Engine.Audio.SilentAudio(), new Engine.Haptics.ShakeHaptics(), _flow.Services.Storage, []));
+        _statistics = popups.CreateChild("Statistics").AddComponent(new StatisticsPopup(localizer, _flow.Content.GameCategories, _flow.Game.History, media));
         _unlocked = popups.CreateChild("ThemeUnlocked").AddComponent(new ThemeUnlockedPopup(localizer, _flow.Themes, media));
         _flow.Popups.Add(_statistics);
         _flow.Popups.Add(_unlocked);

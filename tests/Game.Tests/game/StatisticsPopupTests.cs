@@ -26,7 +26,9 @@ public sealed class StatisticsPopupTests : IDisposable
     {
         _logScope = CommonLogger.Use(_ui.Log);
         _history = new CompletionHistory(new DataFolder(_folder.Path), LocalFileSystem.Instance, _ui.Clock);
-        _popup = _ui.PopupsRoot.CreateChild("Statistics").AddComponent(new StatisticsPopup(ShippedContent.Localizer("en"), _categories, _history));
+        var storage = new PrefsGameStorage(PreferenceStore.Open(new DataFolder(_folder.Path), LocalFileSystem.Instance, _ui.Log, _ui.Clock));
+        var media = _ui.Scene.CreateObject("Services").AddComponent(new MediaController(new Engine.Audio.SilentAudio(), new Engine.Haptics.ShakeHaptics(), storage, []));
+        _popup = _ui.PopupsRoot.CreateChild("Statistics").AddComponent(new StatisticsPopup(ShippedContent.Localizer("en"), _categories, _history, media));
         _popups = _ui.AddPopupController(null, _popup);
         _ui.Driver.Step();
     }
