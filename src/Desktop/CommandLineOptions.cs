@@ -23,6 +23,8 @@ public sealed partial record CommandLineOptions
           --fps                   show the frame time and rate in the top-left corner
           --no-ads                switch the ad service off
           --ad-fill SHARE         share of ad loads that find an ad, 0 to 1 (default 0.9)
+          --ad-quiet SECONDS      no interstitial within SECONDS of the start or of the last
+                                  ad (default: content/ads.json's, 180)
           --screenshot FILE       save a PNG of the window after --after seconds, then quit
           --after SECONDS         when to take the screenshot (needs --screenshot)
           --script FILE           play scripted input (see below)
@@ -74,6 +76,8 @@ public sealed partial record CommandLineOptions
     public bool ShowFps { get; init; }
     public bool NoAds { get; init; }
     public float AdFillRate { get; init; } = HouseAdOptions.DefaultFillRate;
+
+    public float? AdQuietSeconds { get; init; }
     public string? ScreenshotPath { get; init; }
     public float? ScreenshotAfterSeconds { get; init; }
     public string? ScriptPath { get; init; }
@@ -115,7 +119,7 @@ public sealed partial record CommandLineOptions
                 };
                 continue;
             }
-            if (name is not ("--data-dir" or "--window" or "--language" or "--screenshot" or "--after" or "--script" or "--ad-fill" or "--write-icons"))
+            if (name is not ("--data-dir" or "--window" or "--language" or "--screenshot" or "--after" or "--script" or "--ad-fill" or "--ad-quiet" or "--write-icons"))
                 return Fail($"unknown option '{arg}'", out error);
 
             string? value = inlineValue;
@@ -163,6 +167,11 @@ public sealed partial record CommandLineOptions
                         return Fail($"--ad-fill wants a share from 0 to 1, not '{value}'", out error);
                     options = options with { AdFillRate = share };
                     break;
+                case "--ad-quiet":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float quiet) || !float.IsFinite(quiet) || quiet < 0f)
+                        return Fail($"--ad-quiet wants a number of seconds of 0 or more, not '{value}'", out error);
+                    options = options with { AdQuietSeconds = quiet };
+                    break;
             }
         }
         if (options.ScreenshotPath != null && options.ScreenshotAfterSeconds == null)
@@ -172,7 +181,7 @@ public sealed partial record CommandLineOptions
         return true;
     }
 
-    public GameOptions ToGameOptions() => new() { Language = Language, AdsEnabled = !NoAds, AdFillRate = AdFillRate, ShowFps = ShowFps };
+    public GameOptions ToGameOptions() => new() { Language = Language, AdsEnabled = !NoAds, AdFillRate = AdFillRate, AdQuietSeconds = AdQuietSeconds, ShowFps = ShowFps };
 
     private static bool TryParseWindowSize(string value, out int width, out int height)
     {

@@ -11,6 +11,9 @@ public sealed record GameOptions
     /// <summary>Share of house ad loads that find an ad (--ad-fill, for scripted runs that need one every time).</summary>
     public float AdFillRate { get; init; } = HouseAdOptions.DefaultFillRate;
 
+    /// <summary>Replaces the ad settings' quiet times before an interstitial (--ad-quiet, for scripted runs); null keeps them.</summary>
+    public float? AdQuietSeconds { get; init; }
+
     /// <summary>Show the frame-time overlay.</summary>
     public bool ShowFps { get; init; }
 

@@ -72,7 +72,9 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
         var houseAds = AdServiceSetup.AddHouseAds(scene, localization.Localizer, Platform.Font, Platform.Options.AdsEnabled, Platform.Random,
             Platform.Options.AdFillRate);
         var ads = AdServiceSetup.AddAll(host, loaded.Legal, loaded.Rate, storage, Platform.UrlOpener, houseAds);
-        var flow = GameSetup.AddAll(host, loaded.Catalogue, loaded.Global, loaded.AdShow,
+        var adShow = AdShowWithQuiet(loaded.AdShow, Platform.Options.AdQuietSeconds);
+        ads.Ads.SecondsSinceLastAdToStartInterstitial = adShow.SecondsSinceLastAdToStartInterstitial;
+        var flow = GameSetup.AddAll(host, loaded.Catalogue, loaded.Global, adShow,
             storage, Platform.DataFolder, LocalFileSystem.Instance, Platform.Clock, Platform.Random);
         var services = new GameServices
         {
@@ -93,4 +95,13 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
         scene.CreateObject(SavingObjectName).AddComponent(new StoreCommitter(storage));
         return scene;
     }
+
+    private static AdShowSettings AdShowWithQuiet(AdShowSettings settings, float? quietSeconds) => quietSeconds is not { } quiet ? settings : new AdShowSettings
+    {
+        MinTimeToShowInterstitialSeconds = quiet,
+        SecondsSinceLastAdToStartInterstitial = quiet,
+        ShowInterstitialOnResumingGame = settings.ShowInterstitialOnResumingGame,
+        ShowInterstitialOnLevelComplete = settings.ShowInterstitialOnLevelComplete,
+        ShowInterstitialOnLevelStart = settings.ShowInterstitialOnLevelStart,
+    };
 }

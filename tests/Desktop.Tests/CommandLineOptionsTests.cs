@@ -20,7 +20,7 @@ public class CommandLineOptionsTests
         string[] args =
         [
             "--data-dir", "/tmp/d", "--window=360x640", "--language", "ru", "--fps", "--no-ads",
-            "--screenshot=/tmp/s.png", "--after", "3.5", "--script", "run.txt", "--timings", "--ad-fill=1", "--version", "--write-icons", "/tmp/icons",
+            "--screenshot=/tmp/s.png", "--after", "3.5", "--script", "run.txt", "--timings", "--ad-fill=1", "--ad-quiet", "4", "--version", "--write-icons", "/tmp/icons",
         ];
         Assert.True(CommandLineOptions.TryParse(args, out var options, out var error), error);
         Assert.Equal("/tmp/d", options.DataDir);
@@ -31,7 +31,7 @@ public class CommandLineOptionsTests
         Assert.True(options.ReportTimings);
         Assert.True(options.ShowVersion);
         Assert.Equal("/tmp/icons", options.WriteIconsDir);
-        Assert.Equal(new GameOptions { Language = "ru", AdsEnabled = false, AdFillRate = 1f, ShowFps = true }, options.ToGameOptions());
+        Assert.Equal(new GameOptions { Language = "ru", AdsEnabled = false, AdFillRate = 1f, AdQuietSeconds = 4f, ShowFps = true }, options.ToGameOptions());
     }
 
     [Theory]
@@ -49,6 +49,7 @@ public class CommandLineOptionsTests
     [InlineData("--after 2", "--after needs --screenshot")]
     [InlineData("--ad-fill 1.5", "--ad-fill wants")]
     [InlineData("--ad-fill NaN", "--ad-fill wants")]
+    [InlineData("--ad-quiet -1", "--ad-quiet wants")]
     [InlineData("--data-dir", "'--data-dir' needs a value")]
     [InlineData("--data-dir --fps", "'--data-dir' needs a value")]
     [InlineData("--fps=yes", "takes no value")]
@@ -68,7 +69,7 @@ public class CommandLineOptionsTests
     {
         Assert.True(CommandLineOptions.TryParse(["--help"], out var options, out _));
         Assert.True(options.ShowHelp);
-        foreach (var option in new[] { "--data-dir", "--window", "--language", "--fps", "--no-ads", "--ad-fill", "--screenshot", "--after", "--script", "--timings", "--version", "--write-icons" })
+        foreach (var option in new[] { "--data-dir", "--window", "--language", "--fps", "--no-ads", "--ad-fill", "--ad-quiet", "--screenshot", "--after", "--script", "--timings", "--version", "--write-icons" })
             Assert.Contains(option, CommandLineOptions.HelpText);
     }
 }

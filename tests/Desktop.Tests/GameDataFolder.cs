@@ -40,6 +40,29 @@ public static class GameDataFolder
         store.Commit();
     }
 
+    /// <summary>
+    /// The first Easy puzzle in progress with every empty cell but the last one filled in, as the
+    /// continue button resumes it: one number from solved. Returns that cell and its number.
+    /// </summary>
+    public static (int Row, int Column, int Number) AlmostSolvedLevel(string dataDir)
+    {
+        string file = Path.Combine(AppContext.BaseDirectory, "content", "puzzles", "easy", "easy-001.txt");
+        var level = new LevelData(new Engine.Content.TextAsset("easy-001", File.ReadAllText(file)), 0, "Easy");
+        var empty = new List<(int Row, int Column, int Number)>();
+        for (int row = 0; row < level.BoardSize; row++)
+            for (int col = 0; col < level.BoardSize; col++)
+                if (level.GetCellType(row, col) == LevelData.CellType.Blank)
+                    empty.Add((row, col, level.GetCorrectNumber(row, col)));
+        foreach (var (row, col, number) in empty[..^1])
+            level.SetPlacedNumber(row, col, number);
+        var store = Open(dataDir);
+        var clock = new ManualClock(new DateTime(2026, 1, 1));
+        new GameRepository(new PrefsGameStorage(store), new DataFolder(dataDir), LocalFileSystem.Instance, clock, new Random(1))
+            .SaveJsonObject(LevelData.CommonSaveId, level);
+        store.Commit();
+        return empty[^1];
+    }
+
     private static PreferenceStore Open(string dataDir) =>
         PreferenceStore.Open(new DataFolder(dataDir), LocalFileSystem.Instance, new RecordingLog(), new ManualClock(new DateTime(2026, 1, 1)));
 }

@@ -64,30 +64,33 @@ public sealed class HouseAdWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_new_game_after_the_quiet_time_shows_the_interstitial_and_the_hint_button_with_no_hint_left_the_rewarded_video()
+    public void The_hint_button_with_no_hint_left_shows_the_rewarded_video_and_a_completion_after_the_quiet_time_the_interstitial()
     {
         GameDataFolder.ReturningPlayer(DataDir);
         GameDataFolder.SetHints(DataDir, 0);
-        // Every interstitial load finds one in this run (--ad-fill 1); the first rewarded video is ready
-        // 3 s after the start. With no hint left, the game screen's hint button offers the video.
+        var (row, column, number) = GameDataFolder.AlmostSolvedLevel(DataDir);
+        // Every interstitial load finds one in this run (--ad-fill 1), and the quiet times before an
+        // interstitial are 5 s (--ad-quiet 5); the first rewarded video is ready 3 s after the start.
+        // With no hint left, the game screen's hint button offers the video.
         RunScript($"""
-            wait until {MainMenuScreen.NewGameButtonName}
-            # the quiet time after the start, during which no interstitial shows
-            wait 5
-            tap {MainMenuScreen.NewGameButtonName}
-            wait until {GameCategoryItem.NamePrefix}Easy
-            tap {GameCategoryItem.NamePrefix}Easy
-            wait until {HouseAdPresenter.CloseButtonName}
-            wait until still
-            screenshot {Shot("interstitial")}
-            tap {HouseAdPresenter.CloseButtonName}
+            wait until {MainMenuScreen.ContinueButtonName}
+            wait 4
+            tap {MainMenuScreen.ContinueButtonName}
             wait until hint
             tap hint
             # two of the video's five seconds
             wait 2
             screenshot {Shot("rewarded")}
+            tap {HouseAdPresenter.CloseButtonName}
+            # the quiet time after the last ad, during which no interstitial shows
+            wait 6
+            tap {Board.CellName(row, column)}
+            key {number}
+            wait until {HouseAdPresenter.CloseButtonName}
+            wait until still
+            screenshot {Shot("interstitial")}
             quit
-            """, "--ad-fill", "1");
+            """, "--ad-fill", "1", "--ad-quiet", "5");
 
         var interstitial = Load("interstitial");
         AssertFullScreenPanel(interstitial, "interstitial");

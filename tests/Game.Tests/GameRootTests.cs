@@ -123,7 +123,7 @@ public sealed class GameRootTests : IDisposable
         Assert.NotNull(RuleController.Instance);
         Assert.NotNull(ThemeController.Instance);
         Assert.NotNull(MediaController.Instance);
-        Assert.NotNull(AdController.Instance);
+        Assert.Equal(180f, AdController.Instance!.SecondsSinceLastAdToStartInterstitial);   // from the ad settings file
         Assert.NotNull(LegalController.Instance);
         Assert.NotNull(RateController.Instance);
         Assert.NotNull(SessionController.Instance);

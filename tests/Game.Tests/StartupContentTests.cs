@@ -19,7 +19,7 @@ public class StartupContentTests
         Assert.NotEmpty(loaded.Themes.BackgroundThemes);
         Assert.Equal("", loaded.Legal.ConsentEndpoint);
         Assert.Equal(3, loaded.Rate.RateMaxAskAttempts);
-        Assert.True(loaded.AdShow.ShowInterstitialOnLevelStart);
+        Assert.True(loaded.AdShow.ShowInterstitialOnLevelComplete);
         Assert.NotEmpty(loaded.Vibrations);
         Assert.Equal(["de", "en", "fr", "ru"], loaded.Translations.Keys.Order());
         Assert.IsType<SilentAudio>(loaded.Audio);

@@ -12,7 +12,9 @@ public sealed class ServiceSettingsTests
         var rate = RateSettings.Parse(ShippedContent.Read(RateSettings.AssetFilePath));
         var legal = LegalSettings.Parse(ShippedContent.Read(LegalSettings.AssetFilePath));
 
-        Assert.Equal((5f, true, true, true), (ads.MinTimeToShowInterstitialSeconds, ads.ShowInterstitialOnResumingGame, ads.ShowInterstitialOnLevelComplete, ads.ShowInterstitialOnLevelStart));
+        // Interstitials only at a completion, and never within three minutes of the start or of the last ad.
+        Assert.Equal((180f, 180f, false, true, false), (ads.MinTimeToShowInterstitialSeconds, ads.SecondsSinceLastAdToStartInterstitial,
+            ads.ShowInterstitialOnResumingGame, ads.ShowInterstitialOnLevelComplete, ads.ShowInterstitialOnLevelStart));
         Assert.Equal((3, 4, 2, 3, 900, 600), (rate.RateMaxAskAttempts, rate.RateMinStarsToRedirect, rate.RateMinSessionNumber, rate.RateSessionsInterval, rate.RateMinSessionDurationSeconds, rate.RateNewSessionThresholdSeconds));
         Assert.Equal("", legal.ConsentEndpoint);
     }
@@ -30,6 +32,7 @@ public sealed class ServiceSettingsTests
 
     [Theory]
     [InlineData(AdShowSettings.AssetFilePath, "MinTimeToShowInterstitialSeconds", "-1", "ads.json: MinTimeToShowInterstitialSeconds: must not be negative")]
+    [InlineData(AdShowSettings.AssetFilePath, "SecondsSinceLastAdToStartInterstitial", "-1", "ads.json: SecondsSinceLastAdToStartInterstitial: must not be negative")]
     [InlineData(AdShowSettings.AssetFilePath, "ShowInterstitialOnLevelStart", "\"yes\"", "ads.json: ShowInterstitialOnLevelStart: must be true or false")]
     [InlineData(AdShowSettings.AssetFilePath, "ShowInterstitialOnResumingGame", null, "ads.json: ShowInterstitialOnResumingGame: is missing")]
     [InlineData(RateSettings.AssetFilePath, "RateMinStarsToRedirect", "6", "rate.json: RateMinStarsToRedirect: must be from 1 to 5")]
