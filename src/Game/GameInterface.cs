@@ -12,7 +12,7 @@ public static class GameInterface
         HomeScreenId: ScreenNames.MainMenu,
         Screens:
         [
-            context => new MainMenuScreen(context.Localizer),
+            context => new MainMenuScreen(context.Localizer, context.Services.Flow, context.Services.Localization, context.Popups),
             context => new GameScreen(context.Localizer),
             context => new LevelCompletedScreen(context.Localizer, new Random()),
         ],

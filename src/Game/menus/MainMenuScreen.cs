@@ -35,11 +35,17 @@ public sealed class MainMenuScreen : Screen
     private const float TopButtonWidth = 228f;
 
     private readonly Localizer _localizer;
+    private readonly GameFlow _flow;
+    private readonly LocalizationController _localization;
+    private readonly PopupController _popups;
     private LayoutRect _newGameRect = null!;
 
-    public MainMenuScreen(Localizer localizer)
+    public MainMenuScreen(Localizer localizer, GameFlow flow, LocalizationController localization, PopupController popups)
     {
         _localizer = localizer;
+        _flow = flow;
+        _localization = localization;
+        _popups = popups;
         HasBannerOnIt = true;
         ShowTransition = ScreenTransitionInfo.Fade(0.25f);
         HideTransition = ScreenTransitionInfo.Fade(0.25f);
@@ -74,8 +80,8 @@ public sealed class MainMenuScreen : Screen
 
     public void UpdateRender()
     {
-        var game = GameController.Instance;
-        if (game?.CurrentCommonLevel is { } level)
+        var game = _flow.Game;
+        if (game.CurrentCommonLevel is { } level)
         {
             ContinueButton.SetActive(true);
             var category = game.GetGameCategory(level.CategoryId);
@@ -95,39 +101,37 @@ public sealed class MainMenuScreen : Screen
     public void UpdateDailyPuzzle()
     {
         var today = Scene.Clock.Now.Date;
-        var daily = DailyPuzzleController.Instance;
-        var availability = daily?.GetAvailability() ?? Availability.Available;
+        var daily = _flow.Daily;
+        var availability = daily.GetAvailability();
         DailyPuzzleCountdown.SetNextChallengeDate(today.AddDays(1));
-        DailyPuzzleNewBadge.SetActive(availability == Availability.Available && daily?.HasPlayedToday != true);
+        DailyPuzzleNewBadge.SetActive(availability == Availability.Available && !daily.HasPlayedToday);
         bool solved = availability == Availability.NotReadyYet;
         DailyPuzzleCountdown.Object.SetActive(solved);
         ArrangeDailyCard(solved);
         DailyPuzzleCountdown.Enabled = true;
         DailyPuzzleDayNumberText.Value = today.Day.ToString(CultureInfo.InvariantCulture);
-        DailyPuzzleMonthNameText.Value = LocalizationController.Exists()
-            ? LocalizationController.Instance!.GetGenitiveMonthName(today.Month)
-            : CultureInfo.InvariantCulture.DateTimeFormat.MonthNames[today.Month - 1];
+        DailyPuzzleMonthNameText.Value = _localization.GetGenitiveMonthName(today.Month);
     }
 
     public override void GoBack()
     {
-        if (PopupController.Instance?.IsShowingPopups != false || TutorialController.Instance?.HasCompletedTutorial() != true)
+        if (_popups.IsShowingPopups || !_flow.Tutorial.HasCompletedTutorial())
             return;
         UISounds.Play(Sfx.CommonTap);
-        PopupController.Instance.Show(PopupNames.ExitGame);
+        _popups.Show(PopupNames.ExitGame);
     }
 
     public void OnContinue()
     {
         UISounds.Play(Sfx.CommonTap);
-        if (GameController.Instance is { CurrentCommonLevel: { } level } game)
-            game.PlayLevel(level);
+        if (_flow.Game.CurrentCommonLevel is { } level)
+            _flow.Game.PlayLevel(level);
     }
 
     public void OnDailyPuzzle()
     {
         UISounds.Play(Sfx.CommonTap);
-        GameController.Instance?.OnDailyPuzzle();
+        _flow.Game.OnDailyPuzzle();
     }
 
     protected override void BuildContent(LayoutRect root)
@@ -220,9 +224,9 @@ public sealed class MainMenuScreen : Screen
         DailyPuzzleMonthNameText.Rect.AnchoredPosition = new Vector2(0f, withCountdown ? -95f : -140f);
     }
 
-    private static void Open(PopupNames popup)
+    private void Open(PopupNames popup)
     {
         UISounds.Play(Sfx.CommonTap);
-        PopupController.Instance?.Show(popup);
+        _popups.Show(popup);
     }
 }
