@@ -11,8 +11,8 @@ public sealed record Band(string Name, Technique Easiest, Technique Hardest, int
     public static readonly Band Medium = new("medium", Technique.LockedCandidates, Technique.LockedCandidates);
     public static readonly Band Hard = new("hard", Technique.NakedPair, Technique.HiddenTriple);
     public static readonly Band Expert = new("expert", Technique.XWing, Technique.Jellyfish);
-    /// <summary>Daily puzzles: medium to hard.</summary>
-    public static readonly Band Daily = new("daily", Technique.LockedCandidates, Technique.HiddenTriple);
+    /// <summary>Daily puzzles: as hard as the hard band, whose reward they pay.</summary>
+    public static readonly Band Daily = new("daily", Technique.NakedPair, Technique.HiddenTriple);
     /// <summary>16 × 16: singles and locked candidates; the size itself is the challenge.</summary>
     public static readonly Band Giant = new("giant", Technique.NakedSingle, Technique.LockedCandidates);
     /// <summary>Anything with one solution, guessing included.</summary>
