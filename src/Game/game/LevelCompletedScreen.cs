@@ -139,7 +139,7 @@ public sealed class LevelCompletedScreen : Screen
         {
             yield return new WaitForSeconds(0.3f);
             var first = rewards[0];
-            ProgressRt.SetAnchorMaxX(first.GetProgress(first.FromValue));
+            ProgressRt.SetAnchorMaxX(first.GetFill(first.FromValue));
             ThemeProgressText.Value = Progress(first.FromValue, first.EndValue);
             ThemeIcon.Picture = first.Reward?.CoverSprite;
             yield return FadeIn(NewThemePanelGroup);
@@ -178,9 +178,9 @@ public sealed class LevelCompletedScreen : Screen
     /// <summary>The bar's fill and its counted label, together over <see cref="ProgressBarAnimationDuration"/>.</summary>
     private Sequence AnimateGrow(RewardProgressInfo reward)
     {
-        ProgressRt.SetAnchorMaxX(reward.GetProgress(reward.FromValue));
+        ProgressRt.SetAnchorMaxX(reward.GetFill(reward.FromValue));
         return new Sequence()
-            .Insert(0f, Tween.To(() => ProgressRt.AnchorMax.X, ProgressRt.SetAnchorMaxX, reward.GetProgress(reward.ToValue), ProgressBarAnimationDuration))
+            .Insert(0f, Tween.To(() => ProgressRt.AnchorMax.X, ProgressRt.SetAnchorMaxX, reward.GetFill(reward.ToValue), ProgressBarAnimationDuration))
             .Insert(0f, Tween.Count(reward.FromValue, reward.ToValue, value => ThemeProgressText.Value = Progress(value, reward.EndValue), ProgressBarAnimationDuration));
     }
 

@@ -31,4 +31,10 @@ public sealed class RewardProgressInfo
             return 1f;
         return (float)Math.Min(Math.Max(value - StartValue, 0), length) / length;
     }
+
+    /// <summary>
+    /// How full the bar is drawn at <paramref name="value"/>: the total's share of the threshold, so
+    /// that "6/12" fills half of it, as the themes popup's bar does.
+    /// </summary>
+    public float GetFill(int value) => EndValue <= 0 ? 1f : Math.Clamp((float)value / EndValue, 0f, 1f);
 }

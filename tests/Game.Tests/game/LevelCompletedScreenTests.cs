@@ -203,6 +203,15 @@ public sealed class LevelCompletedScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_bar_is_filled_as_far_as_its_label_says_like_the_themes_popups_bar()
+    {
+        Complete(30f, false, Bar(2, from: 5, to: 6, start: 5, end: 12));
+        Run(6f);
+        Assert.Equal("6/12", _screen.ThemeProgressText.Value);
+        Assert.Equal(0.5f, _screen.ProgressRt.AnchorMax.X, 3);
+    }
+
+    [Fact]
     public void Two_unlocks_show_two_popups_in_turn_then_the_next_bar_grows_without_one()
     {
         Complete(30f, false, Bar(1, 8, 30, 0, 10), Bar(2, 8, 30, 10, 20), Bar(3, 8, 30, 20, 40));
