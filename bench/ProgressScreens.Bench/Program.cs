@@ -106,7 +106,7 @@ void CompletionSequence()
     var screensLayer = Layer(canvas, "Screens");
     var popupsLayer = Layer(canvas, "Popups");
     var umbrellas = Layer(canvas, "Umbrellas");
-    services.AddComponent(new UIController
+    var ui = services.AddComponent(new UIController
     {
         UmbrellasContainer = umbrellas.GetComponent<LayoutRect>(),
         UmbrellaTemplate = s =>
@@ -120,7 +120,14 @@ void CompletionSequence()
     });
     var unlocked = popupsLayer.CreateChild("ThemeUnlocked").AddComponent(new ThemeUnlockedPopup(localizer, themes, media));
     var popups = scene.CreateObject("Popups").AddComponent(new PopupController([unlocked], null));
-    var screen = screensLayer.CreateChild("LevelCompleted").AddComponent(new LevelCompletedScreen(localizer, new Random(2)));
+    // No sessions: the rate prompt is never asked for.
+    var rate = services.AddComponent(new RateController(storage, new RateSettings(), new NoUrlOpener()));
+    var screen = screensLayer.CreateChild("LevelCompleted").AddComponent(new LevelCompletedScreen(localizer, new Random(2), popups, rate, media, ui)
+    {
+        CompletedInfo = () => null,
+        Umbrellas = () => 0,
+        IsShowingAd = () => false,
+    });
     var home = screensLayer.CreateChild("Home").AddComponent(new BlankScreen());
     var screens = scene.CreateObject("Screens").AddComponent(new ScreenController { HomeScreenId = ScreenNames.MainMenu });
     screens.Screens.AddRange([home, screen]);
@@ -227,4 +234,9 @@ sealed class BenchRow : RecyclableListItem<string>
 sealed class BlankScreen : Screen
 {
     public override ScreenNames Id => ScreenNames.MainMenu;
+}
+
+sealed class NoUrlOpener : Vostrel.Engine.Net.IUrlOpener
+{
+    public bool Open(string? address) => false;
 }

@@ -14,7 +14,12 @@ public static class GameInterface
         [
             context => new MainMenuScreen(context.Localizer, context.Services.Flow, context.Services.Localization, context.Popups),
             context => new GameScreen(context.Localizer),
-            context => new LevelCompletedScreen(context.Localizer, new Random()),
+            context => new LevelCompletedScreen(context.Localizer, new Random(), context.Popups, context.Services.Ads.Rate, context.Media, context.Interface)
+            {
+                CompletedInfo = () => context.Services.Game.LevelCompletedInfo,
+                Umbrellas = () => context.Services.Game.GameSave.Umbrellas,
+                IsShowingAd = () => context.Services.Ads.Ads.IsShowingAds,
+            },
         ],
         Popups:
         [

@@ -32,7 +32,12 @@ internal static class ShowcaseScenes
             ScreenNames.MainMenu,
             [
                 _ => new ShowcaseScreen(name),
-                context => new LevelCompletedScreen(context.Localizer, new Random(3)) { CompletedInfo = Completion },
+                context => new LevelCompletedScreen(context.Localizer, new Random(3), context.Popups, context.Services.Ads.Rate, context.Media, context.Interface)
+                {
+                    CompletedInfo = Completion,
+                    Umbrellas = () => context.Services.Game.GameSave.Umbrellas,
+                    IsShowingAd = () => context.Services.Ads.Ads.IsShowingAds,
+                },
             ],
             [
                 context => new SettingsPopup(context.Localizer, new PixelPictureFactory(), context.Media, context.Services.Rules, context.Services.Themes,

@@ -30,13 +30,22 @@ public sealed class LevelCompletedScreen : Screen
 
     private readonly Localizer _localizer;
     private readonly Random _random;
+    private readonly PopupController _popups;
+    private readonly RateController _rate;
+    private readonly MediaController _media;
+    private readonly UIController _ui;
     private LevelCompletedInfo _info = new();
     private LevelCompletedCelebration? _celebration;
 
-    public LevelCompletedScreen(Localizer localizer, Random random)
+    /// <param name="ui">The scene-wide interface: the celebration, the flying umbrellas and the background effect.</param>
+    public LevelCompletedScreen(Localizer localizer, Random random, PopupController popups, RateController rate, MediaController media, UIController ui)
     {
         _localizer = localizer;
         _random = random;
+        _popups = popups;
+        _rate = rate;
+        _media = media;
+        _ui = ui;
     }
 
     public override ScreenNames Id => ScreenNames.LevelCompleted;
@@ -67,11 +76,14 @@ public sealed class LevelCompletedScreen : Screen
 
     public LevelCompletedCelebration? Celebration => _celebration;
 
-    /// <summary>Where each showing reads the completion it tells; the game controller's last one unless replaced.</summary>
-    public Func<LevelCompletedInfo?> CompletedInfo { get; set; } = () => GameController.Exists() ? GameController.Instance!.LevelCompletedInfo : null;
+    /// <summary>Where each showing reads the completion it tells: the game controller's last one.</summary>
+    public required Func<LevelCompletedInfo?> CompletedInfo { get; set; }
 
-    /// <summary>A full-screen ad covers the screen now; the ad controller's word unless replaced.</summary>
-    public Func<bool> IsShowingAd { get; set; } = () => AdController.Exists() && AdController.Instance!.IsShowingAds;
+    /// <summary>The player's umbrellas now: the game's stock.</summary>
+    public required Func<int> Umbrellas { get; init; }
+
+    /// <summary>A full-screen ad covers the screen now: the ad controller's word.</summary>
+    public required Func<bool> IsShowingAd { get; set; }
 
     /// <summary>The player's umbrellas, shown at the counter the earned ones fly to.</summary>
     public Text UmbrellasAmountText { get; private set; } = null!;
@@ -90,7 +102,7 @@ public sealed class LevelCompletedScreen : Screen
     public void OnNewGame()
     {
         PlaySound(Sfx.CommonTap);
-        PopupController.Instance?.Show(PopupNames.NewGame);
+        _popups.Show(PopupNames.NewGame);
     }
 
     public void OnHome()
@@ -109,8 +121,7 @@ public sealed class LevelCompletedScreen : Screen
         HintsEarnedText.Value = _info.HintsEarned.ToString(CultureInfo.InvariantCulture);
         NewRecord.SetActive(_info.NewRecord);
         TimeText.Value = TimeUtils.FormatTime(0f);
-        if (GameController.Exists())
-            UmbrellasAmountText.Value = GameController.Instance!.GameSave.Umbrellas.ToString(CultureInfo.InvariantCulture);
+        UmbrellasAmountText.Value = Umbrellas().ToString(CultureInfo.InvariantCulture);
     }
 
     // The whole sequence is for the player to watch: while a full-screen ad covers the screen it
@@ -118,13 +129,13 @@ public sealed class LevelCompletedScreen : Screen
     private IEnumerator Animate()
     {
         // A popup the player opened just before the screen came (settings, statistics, themes) is closed first.
-        if (PopupController.Instance is { IsShowingPopups: true })
+        if (_popups.IsShowingPopups)
             yield return UntilNoPopup();
         yield return UntilNoAd();
         PlaySound(Sfx.LevelCompleted);
         yield return new WaitForSeconds(0.5f);
         yield return UntilNoAd();
-        if (UI is { CelebrationVfx: not null } ui)
+        if (_ui is { CelebrationVfx: not null } ui)
             ui.ShowLevelCompletedVfx();
         else
             _celebration?.ShowLevelCompletedVfx(); // a scene without the interface controller still celebrates
@@ -147,7 +158,7 @@ public sealed class LevelCompletedScreen : Screen
             yield return UntilNoAd();
 
             PlaySound(Sfx.ProgressGrows);
-            UI?.AnimateUmbrellas(_info.GameCategory?.RewardAmount ?? 0, UmbrellaAnimationSource, UmbrellaAnimationTarget,
+            _ui.AnimateUmbrellas(_info.GameCategory?.RewardAmount ?? 0, UmbrellaAnimationSource, UmbrellaAnimationTarget,
                 startDelay: 0f, nextElementDelay: 0.1f, moveDuration: 0.5f);
             foreach (var reward in rewards)
             {
@@ -158,16 +169,16 @@ public sealed class LevelCompletedScreen : Screen
                 {
                     yield return new WaitForSeconds(0.5f);
                     yield return UntilNoAd();
-                    PopupController.Instance?.Show(PopupNames.ThemeUnlocked, [reward.Reward]);
+                    _popups.Show(PopupNames.ThemeUnlocked, [reward.Reward]);
                     yield return UntilNoPopup();
                 }
             }
         }
 
         yield return UntilNoAd();
-        if (RateController.Exists() && RateController.Instance!.CanAskForRate())
+        if (_rate.CanAskForRate())
         {
-            PopupController.Instance?.Show(PopupNames.Rate);
+            _popups.Show(PopupNames.Rate);
             yield return UntilNoPopup();
         }
         yield return new WaitForSeconds(0.6f);
@@ -205,7 +216,7 @@ public sealed class LevelCompletedScreen : Screen
             yield return new WaitUntil(() => !IsShowingAd());
     }
 
-    private static WaitUntil UntilNoPopup() => new(() => PopupController.Instance is not { IsShowingPopups: true });
+    private WaitUntil UntilNoPopup() => new(() => !_popups.IsShowingPopups);
 
     private static string Progress(int value, int end) => string.Create(CultureInfo.InvariantCulture, $"{value}/{end}");
 
@@ -220,8 +231,7 @@ public sealed class LevelCompletedScreen : Screen
     protected override void OnStart()
     {
         base.OnStart();
-        if (UI is { } ui)
-            ui.CelebrationVfx ??= _celebration;
+        _ui.CelebrationVfx ??= _celebration;
     }
 
     protected override void BuildContent(LayoutRect root)
@@ -329,11 +339,5 @@ public sealed class LevelCompletedScreen : Screen
         return icon;
     }
 
-    private static UIController? UI => UIController.Exists() ? UIController.Instance : null;
-
-    private static void PlaySound(Sfx sfx)
-    {
-        if (MediaController.Exists())
-            MediaController.Instance!.PlaySound(sfx);
-    }
+    private void PlaySound(Sfx sfx) => _media.PlaySound(sfx);
 }

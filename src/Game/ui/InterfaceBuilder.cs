@@ -42,7 +42,18 @@ public static class InterfaceBuilder
             Banner = new AdBanner(services.Ads.Ads),
         });
 
-        var context = new UIContext(services, font, screens, popups, tip);
+        // Made now so that screens are given it, added after them: it sets up the game screen's board when it is made.
+        var ui = new UIController
+        {
+            TipControl = tip,
+            UmbrellasContainer = umbrellaLayer.GetComponent<LayoutRect>(),
+            UmbrellaTemplate = UIController.DefaultUmbrellaTemplate,
+            BackgroundVFXList = effects,
+            BackgroundVFXLayer = effectLayer,
+            Themes = services.Themes,
+        };
+
+        var context = new UIContext(services, font, screens, popups, tip, ui);
         foreach (var make in definition.Screens)
         {
             var screen = make(context);
@@ -56,17 +67,8 @@ public static class InterfaceBuilder
         HeaderTexts.ThemeAll(canvas.Object);
         var board = scene.FindFirst<Board>();
         services.Game.View = new GameView(screens, popups, tip, board);
-        // After the screens: it sets up the game screen's board when it is made.
-        var ui = controllers.AddComponent(new UIController
-        {
-            Board = board,
-            TipControl = tip,
-            UmbrellasContainer = umbrellaLayer.GetComponent<LayoutRect>(),
-            UmbrellaTemplate = UIController.DefaultUmbrellaTemplate,
-            BackgroundVFXList = effects,
-            BackgroundVFXLayer = effectLayer,
-            Themes = services.Themes,
-        });
+        ui.Board = board;
+        controllers.AddComponent(ui);
         screens.BackgroundVfx = ui;
         screens.StartupFlow = definition.StartupFlow(context);
         return context;

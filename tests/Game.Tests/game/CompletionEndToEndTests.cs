@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Vostrel.Engine.Storage;
 using Vostrel.Tests.puzzle;
+using Vostrel.Tests.services;
 using Vostrel.Tests.themes;
 
 namespace Vostrel.Tests.game;
@@ -18,10 +19,18 @@ public sealed class CompletionEndToEndTests : IDisposable
         var localizer = ShippedContent.Localizer("en");
         var canvas = _flow.Services.Scene.FindActive("UI")!;
         _flow.Game.History = new CompletionHistory(new DataFolder(_flow.Services.Folder.Path), LocalFileSystem.Instance, _flow.Services.Clock);
-        _screen = canvas.FindChild("Screens")!.CreateChild("LevelCompleted").AddComponent(new LevelCompletedScreen(localizer, new Random(1)));
+        var media = _flow.Services.Add(new MediaController(new Engine.Audio.SilentAudio(), new Engine.Haptics.ShakeHaptics(), _flow.Services.Storage, []));
+        // No sessions: the rate prompt is never asked for.
+        var rate = _flow.Services.Add(new RateController(_flow.Services.Storage, new RateSettings(), new RecordingUrlOpener()));
+        var ui = _flow.Services.Add(new UIController());
+        _screen = canvas.FindChild("Screens")!.CreateChild("LevelCompleted").AddComponent(new LevelCompletedScreen(localizer, new Random(1), _flow.Popups, rate, media, ui)
+        {
+            CompletedInfo = () => _flow.Game.LevelCompletedInfo,
+            Umbrellas = () => _flow.Game.GameSave.Umbrellas,
+            IsShowingAd = () => false,
+        });
         _flow.Screens.Screens.Add(_screen);
         var popups = canvas.FindChild("Popups")!;
-        var media = _flow.Services.Add(new MediaController(new Engine.Audio.SilentAudio(), new Engine.Haptics.ShakeHaptics(), _flow.Services.Storage, []));
         _statistics = popups.CreateChild("Statistics").AddComponent(new StatisticsPopup(localizer, _flow.Content.GameCategories, _flow.Game.History, media));
         _unlocked = popups.CreateChild("ThemeUnlocked").AddComponent(new ThemeUnlockedPopup(localizer, _flow.Themes, media));
         _flow.Popups.Add(_statistics);

@@ -36,14 +36,18 @@ public sealed class LevelCompletedScreenTests : IDisposable
         var media = services.AddComponent(new MediaController(_audio, new ShakeHaptics(), _storage, []));
         // Asks at once from the first session on, once there are sessions (one test adds them).
         _rate = services.AddComponent(new RateController(_storage, new RateSettings { RateMinSessionNumber = 0, RateMinSessionDurationSeconds = 0 }, new RecordingUrlOpener()));
-        services.AddComponent(new UIController());
+        var ui = services.AddComponent(new UIController());
         var localizer = ShippedContent.Localizer("en");
         var unlocked = _ui.PopupsRoot.CreateChild("ThemeUnlocked").AddComponent(new ThemeUnlockedPopup(localizer, _themes, media));
         var rate = _ui.PopupsRoot.CreateChild("Rate").AddComponent(new RatePopup(localizer, StarPicture.Create(new Engine.Rendering.PixelPictureFactory(), 16), _rate, media));
         _popups = _ui.AddPopupController(null, unlocked, rate, _ui.AddPopup(PopupNames.NewGame));
-        _screen = _ui.ScreensRoot.CreateChild("LevelCompleted").AddComponent(new LevelCompletedScreen(localizer, new Random(2)));
+        _screen = _ui.ScreensRoot.CreateChild("LevelCompleted").AddComponent(new LevelCompletedScreen(localizer, new Random(2), _popups, _rate, media, ui)
+        {
+            CompletedInfo = () => _info,
+            Umbrellas = () => 0,
+            IsShowingAd = () => false,
+        });
         _screen.ShowTransition = _screen.HideTransition = ScreenTransitionInfo.Instant();
-        _screen.CompletedInfo = () => _info;
         _screens = _ui.AddScreenController(ScreenNames.MainMenu, _ui.AddScreen(ScreenNames.MainMenu), _screen);
         _ui.Driver.Step();
     }
