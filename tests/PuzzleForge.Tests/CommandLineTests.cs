@@ -173,6 +173,8 @@ public sealed class CommandLineTests : IDisposable
         Write("3-wrong.txt", FileText(Fixtures.Easy, new string(wrong)));
         Write("4-several.txt", FileText(Fixtures.TwoSolutions, Fixtures.EasySolution));
         Write("5-short.txt", "1,3,3,t0");
+        static string Transposed(string line) => new([.. Enumerable.Range(0, 81).Select(i => line[i % 9 * 9 + i / 9])]);
+        Write("6-transposed.txt", FileText(Transposed(Fixtures.Easy), Transposed(Fixtures.EasySolution)));
 
         var (exit, output, error) = Run("verify", _temp.Path);
 
@@ -182,8 +184,9 @@ public sealed class CommandLineTests : IDisposable
             $"{P("2-copy.txt")}: same puzzle as {good}\n" +
             $"{P("3-wrong.txt")}: solution values disagree with the clues at (0,0): file 7, solved 3\n" +
             $"{P("4-several.txt")}: more than one solution\n" +
-            $"{P("5-short.txt")}: 1 cell values, expected 81\n",
+            $"{P("5-short.txt")}: 1 cell values, expected 81\n" +
+            $"{P("6-transposed.txt")}: same puzzle as {good} under symmetry\n",
             error.Replace("\r\n", "\n"));
-        Assert.Equal("5 files checked, 4 problems\n", output.Replace("\r\n", "\n"));
+        Assert.Equal("6 files checked, 5 problems\n", output.Replace("\r\n", "\n"));
     }
 }

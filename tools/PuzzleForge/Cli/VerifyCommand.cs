@@ -53,7 +53,7 @@ public sealed class VerifyCommand : ICommand
     {
         var problems = new List<string>();
         var checks = new Dictionary<int, PuzzleCheck>();
-        var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+        var repeats = new RepeatFinder();
         foreach (string path in files)
         {
             try
@@ -62,7 +62,7 @@ public sealed class VerifyCommand : ICommand
                 if (!checks.TryGetValue(file.Geometry.CellCount, out var check))
                     checks[file.Geometry.CellCount] = check = new PuzzleCheck(file.Geometry);
                 if (check.Problem(file, band) is { } problem) problems.Add($"{path}: {problem}");
-                else if (!seen.TryAdd(ContentBuilder.Key(file), path)) problems.Add($"{path}: same puzzle as {seen[ContentBuilder.Key(file)]}");
+                else if (repeats.Add(file, path) is { } repeat) problems.Add($"{path}: {repeat}");
             }
             catch (FormatException e)
             {

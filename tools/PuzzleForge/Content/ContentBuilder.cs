@@ -6,8 +6,8 @@ namespace PuzzleForge.Content;
 /// <summary>
 /// Writes the whole puzzle content from the plan's seeds: every category's files and the
 /// catalogue. Puzzles are made in parallel but each depends only on its own seed, so the result
-/// is the same on any number of threads. A puzzle equal to one made before is replaced by the
-/// one of the next free seed.
+/// is the same on any number of threads. A puzzle equal to one made before, as it is or under a
+/// symmetry of the board, is replaced by the one of the next free seed.
 /// </summary>
 public sealed class ContentBuilder(string contentRoot, int threads, TextWriter log)
 {
@@ -16,7 +16,7 @@ public sealed class ContentBuilder(string contentRoot, int threads, TextWriter l
 
     public void Build()
     {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var seen = new RepeatFinder();
         var entries = new List<CatalogueCategory>();
         foreach (var category in ContentPlan.Categories)
         {
@@ -25,7 +25,7 @@ public sealed class ContentBuilder(string contentRoot, int threads, TextWriter l
             for (int i = 0; i < puzzles.Length; i++)
             {
                 int retry = 0;
-                while (!seen.Add(Key(puzzles[i])))
+                while (seen.Add(puzzles[i], $"{category.Id} {i}") is not null)
                 {
                     retry++;
                     puzzles[i] = new Generator(Geometry.ForSize(category.Size))
@@ -48,8 +48,6 @@ public sealed class ContentBuilder(string contentRoot, int threads, TextWriter l
         Catalogue.Write(System.IO.Path.Combine(contentRoot, ContentPlan.CatalogueFile), entries);
         log.WriteLine($"wrote {ContentPlan.CatalogueFile} with {entries.Count} categories");
     }
-
-    public static string Key(PuzzleFile puzzle) => $"{puzzle.Geometry.Size}:{puzzle.ToLine()}";
 
     private PuzzleFile[] Generate(CategoryPlan category)
     {

@@ -5,7 +5,7 @@ namespace PuzzleForge.Content;
 /// <summary>
 /// Checks shipped content against its catalogue: every listed file exists, parses, has exactly
 /// one solution that its values agree with, and grades within its category's band; no puzzle
-/// repeats; the tutorial puzzle and the daily list are what the game expects.
+/// repeats, not even turned, mirrored, reordered or renamed; the tutorial puzzle and the daily list are what the game expects.
 /// </summary>
 public static class ContentVerifier
 {
@@ -58,13 +58,9 @@ public static class ContentVerifier
             }
         });
 
-        var firstSeen = new Dictionary<string, string>(StringComparer.Ordinal);
+        var repeats = new RepeatFinder();
         for (int i = 0; i < files.Count; i++)
-        {
-            if (parsed[i] is not { } file) continue;
-            if (!firstSeen.TryAdd(ContentBuilder.Key(file), files[i].Path))
-                problems.Add($"{files[i].Path}: same puzzle as {firstSeen[ContentBuilder.Key(file)]}");
-        }
+            if (parsed[i] is { } file && repeats.Add(file, files[i].Path) is { } repeat) problems.Add($"{files[i].Path}: {repeat}");
 
         if (files.Count > 0 && files[0].Category == categories[0] && parsed[0] is { } tutorial)
             foreach (string problem in TutorialProblems(tutorial)) problems.Add($"{files[0].Path}: {problem}");
