@@ -19,6 +19,9 @@ public sealed class StatisticsPopup : Popup
     public const string WinPercentageName = "win-percentage";
     public const string BestTimeName = "best-time";
     public const string AverageTimeName = "average-time";
+
+    /// <summary>Shown for the best and average time of a category never won.</summary>
+    public const string NoTime = "–";
     public const string ChartName = "chart";
 
     private const float PanelWidth = 960f;
@@ -124,8 +127,10 @@ public sealed class StatisticsPopup : Popup
         PuzzlesStartedText.Value = progress.StartedLevels.ToString(invariant);
         PuzzlesCompletedText.Value = progress.CompletedLevels.ToString(invariant);
         WinPercentageText.Value = string.Format(invariant, "{0:0.#}%", progress.GetWinPercentage());
-        BestTimeText.Value = TimeUtils.FormatTime(progress.BestTime);
-        AverageTimeText.Value = TimeUtils.FormatTime(progress.GetAverageTime());
+        // Without a win there is no time: a dash, not a best time of 00:00.
+        bool won = progress.CompletedLevels > 0;
+        BestTimeText.Value = won ? TimeUtils.FormatTime(progress.BestTime) : NoTime;
+        AverageTimeText.Value = won ? TimeUtils.FormatTime(progress.GetAverageTime()) : NoTime;
         Chart.Show(_history?.ReadRecent(category.Id, TimeChart.Capacity) ?? []);
     }
 

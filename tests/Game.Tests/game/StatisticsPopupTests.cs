@@ -49,7 +49,8 @@ public sealed class StatisticsPopupTests : IDisposable
     [Theory]
     [InlineData(3, 2, 83.6f, 250f, "3", "2", "66.7%", "01:23", "02:05")]
     [InlineData(2, 2, 59.9f, 120f, "2", "2", "100%", "00:59", "01:00")]
-    [InlineData(0, 0, 0f, 0f, "0", "0", "0%", "00:00", "00:00")]
+    [InlineData(0, 0, 0f, 0f, "0", "0", "0%", "–", "–")]          // no win yet: no time to show
+    [InlineData(3, 0, 0f, 0f, "3", "0", "0%", "–", "–")]
     [InlineData(1, 2, 10f, 30f, "1", "2", "200%", "00:10", "00:15")] // not capped
     [InlineData(8, 1, 6000f, 6000f, "8", "1", "12.5%", "100:00", "100:00")]
     public void The_figures_of_the_selected_category_in_their_formats(int started, int completed, float best, float total,
