@@ -15,6 +15,9 @@ public sealed class CellMarks : Graphic
 {
     /// <summary>The ring's thickness, the triangle's side and the bar's size, as parts of the cell's side.</summary>
     public const float RingShare = 0.075f;
+
+    /// <summary>The ring's thickness in window pixels at most, so that on a big or zoomed cell it leaves the corner notes clear.</summary>
+    public const float MaxRingPixels = 4f;
     public const float ConflictShare = 0.34f;
     public const float BarWidthShare = 0.44f;
     public const float BarHeightShare = 0.07f;
@@ -80,7 +83,7 @@ public sealed class CellMarks : Graphic
 
     private static void DrawRing(IRenderer renderer, Rect inside, Color color)
     {
-        float width = MathF.Max(2f, MathF.Round(MathF.Min(inside.Width, inside.Height) * RingShare));
+        float width = Math.Clamp(MathF.Round(MathF.Min(inside.Width, inside.Height) * RingShare), 2f, MaxRingPixels);
         renderer.FillRectangle(new Rect(inside.X, inside.Y, inside.Width, width), color);
         renderer.FillRectangle(new Rect(inside.X, inside.YMax - width, inside.Width, width), color);
         renderer.FillRectangle(new Rect(inside.X, inside.Y + width, width, inside.Height - 2f * width), color);

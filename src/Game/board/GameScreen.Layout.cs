@@ -95,6 +95,7 @@ public sealed partial class GameScreen
         BoardZoom.Horizontal = true;
         BoardZoom.Movement = ScrollMovement.Clamped;
         BoardZoom.MaxZoom = 2.5f;
+        _notesZoom = frame.Object.AddComponent(new NotesZoom(Board, BoardZoom));
     }
 
     // The pad's number sizes with notes mode off and on. Notes mode shows smaller numbers, but they

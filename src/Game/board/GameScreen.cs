@@ -20,6 +20,7 @@ public sealed partial class GameScreen : Screen
     private LevelData? _currentLevel;
     private GameController? _subscribedGame;
     private int _shownSecond = -1;
+    private NotesZoom? _notesZoom;
 
     public GameScreen(Localizer localizer)
     {
@@ -198,6 +199,7 @@ public sealed partial class GameScreen : Screen
         _currentLevel = level;
         _shownSecond = -1;
         BoardZoom.ResetZoom();
+        _notesZoom?.OnLevelShown();
         PlaySound(Sfx.GameIntro);
         UpdateRender();
     }

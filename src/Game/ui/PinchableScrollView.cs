@@ -18,6 +18,7 @@ public sealed class PinchableScrollView : ScrollView
     private float _initialPinchDistance;
     private float _initialZoom;
     private LayoutRect? _followed;
+    private LayoutRect? _alsoFollowed;
 
     public float MinZoom { get; set; } = 1f;
     public float MaxZoom { get; set; } = 2f;
@@ -122,9 +123,13 @@ public sealed class PinchableScrollView : ScrollView
     }
 
     /// <summary>Keeps <paramref name="target"/> in view while zoomed, through the zoom's easing too, until the player pans by hand.</summary>
-    public void Follow(LayoutRect target)
+    public void Follow(LayoutRect target) => Follow(target, null);
+
+    /// <summary>Keeps <paramref name="target"/> and <paramref name="alsoInView"/> in view: both where they fit together, else the target.</summary>
+    public void Follow(LayoutRect target, LayoutRect? alsoInView)
     {
         _followed = target;
+        _alsoFollowed = alsoInView;
         KeepFollowedInView();
     }
 
@@ -136,8 +141,11 @@ public sealed class PinchableScrollView : ScrollView
 
     private void KeepFollowedInView()
     {
-        if (_followed != null && CurrentZoom > MinZoom)
-            KeepInView(_followed);
+        if (_followed == null || CurrentZoom <= MinZoom)
+            return;
+        if (_alsoFollowed != null)
+            KeepInView(_alsoFollowed);
+        KeepInView(_followed);
     }
 
     private void ZoomFromKeys(string typed)
