@@ -32,7 +32,7 @@ internal sealed class PlatformFactory : IDisposable
     private readonly Task<string?> _writeCheck;
     private bool _writeProblemLogged;
 
-    public PlatformFactory(DataFolder dataFolder, IClock clock)
+    public PlatformFactory(DataFolder dataFolder, IClock clock, DataFolderLock folderLock)
     {
         Clock = clock;
         DataFolder = dataFolder;
@@ -42,7 +42,9 @@ internal sealed class PlatformFactory : IDisposable
         _fileLog = new FileLog(DataFolder.Path, clock, problems: standardError);
         Log = new CompositeLog(standardError, _fileLog);
         _logScope = CommonLogger.Use(Log);
-        Store = PreferenceStore.Open(DataFolder, LocalFileSystem.Instance, Log, clock);
+        FolderLock = folderLock;
+        FileSystem = new LockedFolderFileSystem(LocalFileSystem.Instance, folderLock, Log);
+        Store = PreferenceStore.Open(DataFolder, FileSystem, Log, clock);
         Storage = new PrefsGameStorage(Store);
         _analyticsScope = Analytics.Use(new JsonLinesAnalyticsSink(DataFolder.Path, clock), DevelopmentBuild);
     }
@@ -55,6 +57,11 @@ internal sealed class PlatformFactory : IDisposable
     public DataFolder DataFolder { get; }
     public ILog Log { get; }
     public PreferenceStore Store { get; }
+
+    public DataFolderLock FolderLock { get; }
+
+    /// <summary>The disk for everything the game saves: no write once another copy took the folder.</summary>
+    public IFileSystem FileSystem { get; }
     public PrefsGameStorage Storage { get; }
 
     /// <summary>The game's content, shipped beside the program.</summary>
@@ -66,7 +73,11 @@ internal sealed class PlatformFactory : IDisposable
 
     public GamePlatform Platform(IFontFace font, IPictureFactory pictures, DesktopApplication application, GameOptions options) =>
         new(Clock, Log, DataFolder, Storage, font, pictures, new ShakeHaptics(), new XdgUrlOpener(Log), application,
-            new Random(), CultureInfo.CurrentUICulture, options with { DataFolderProblem = WriteProblem() });
+            new Random(), CultureInfo.CurrentUICulture, options with { DataFolderProblem = WriteProblem() })
+        {
+            FileSystem = FileSystem,
+            DataFolderTaken = () => FolderLock.LostToAnother,
+        };
 
     /// <summary>The answer of the test write at start, said once in the log when the folder cannot be written.</summary>
     private string? WriteProblem()

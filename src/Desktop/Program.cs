@@ -65,9 +65,11 @@ public static class Program
         using var folderLock = DataFolderLock.Acquire(dataFolder);
         if (folderLock.HeldElsewhere)
             return AlreadyRunning(dataFolder);
+        if (folderLock.Refusal is { } refusal)
+            return UnlockableFolder(dataFolder, refusal);
         if (folderLock.Held)
             AtomicFile.RemoveLeftovers(dataFolder.Path);
-        using var factory = new PlatformFactory(dataFolder, new SystemClock());
+        using var factory = new PlatformFactory(dataFolder, new SystemClock(), folderLock);
         var log = factory.Log;
         using var display = DisplayCheck.Run(Environment.GetEnvironmentVariable);
         if (display.Problem is { } noDisplay)
@@ -173,6 +175,13 @@ public static class Program
     {
         Console.Error.WriteLine($"{ProgramName}: the game is already running with the data folder '{folder.Path}'; " +
             $"use that window, or start this copy with {DataFolder.Option} and another folder.");
+        return 1;
+    }
+
+    private static int UnlockableFolder(DataFolder folder, string refusal)
+    {
+        Console.Error.WriteLine($"{ProgramName}: cannot make sure no other copy of the game uses the data folder '{folder.Path}' ({refusal}); " +
+            $"remove what stands in place of {DataFolderLock.FileName}, or start the game with {DataFolder.Option} and another folder.");
         return 1;
     }
 

@@ -23,4 +23,11 @@ public sealed record GamePlatform(
     IApplication Application,
     Random Random,
     CultureInfo SystemCulture,
-    GameOptions Options);
+    GameOptions Options)
+{
+    /// <summary>The disk the game saves to.</summary>
+    public IFileSystem FileSystem { get; init; } = LocalFileSystem.Instance;
+
+    /// <summary>Whether another copy of the game took the data folder during this run; the window then says that nothing more is saved.</summary>
+    public Func<bool> DataFolderTaken { get; init; } = static () => false;
+}

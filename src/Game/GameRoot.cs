@@ -16,6 +16,7 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
     public const string ServicesObjectName = "Services";
     public const string SavingObjectName = "Saving";
     public const string DataFolderNoticeName = "DataFolderNotice";
+    public const string DataFolderWatchName = "DataFolderWatch";
 
     public GamePlatform Platform { get; } = platform;
 
@@ -75,7 +76,7 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
         var adShow = AdShowWithQuiet(loaded.AdShow, Platform.Options.AdQuietSeconds);
         ads.Ads.SecondsSinceLastAdToStartInterstitial = adShow.SecondsSinceLastAdToStartInterstitial;
         var flow = GameSetup.AddAll(host, loaded.Catalogue, loaded.Global, adShow,
-            storage, Platform.DataFolder, LocalFileSystem.Instance, Platform.Clock, Platform.Random);
+            storage, Platform.DataFolder, Platform.FileSystem, Platform.Clock, Platform.Random);
         var services = new GameServices
         {
             Storage = storage,
@@ -92,6 +93,8 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
 
         if (Platform.Options.DataFolderProblem != null)
             scene.CreateObject(DataFolderNoticeName).AddComponent(new DataFolderNotice(Platform.Font, localization.Localizer, Platform.DataFolder.Path));
+        scene.CreateObject(DataFolderWatchName).AddComponent(new DataFolderTakenWatch(Platform.DataFolderTaken,
+            () => scene.CreateObject(DataFolderNoticeName).AddComponent(new DataFolderNotice(Platform.Font, localization.Localizer, Platform.DataFolder.Path, Terms.Storage.Taken))));
         scene.CreateObject(SavingObjectName).AddComponent(new StoreCommitter(storage));
         return scene;
     }

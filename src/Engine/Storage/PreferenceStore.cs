@@ -89,7 +89,8 @@ public sealed class PreferenceStore
     /// <returns>True when the file holds the current values.</returns>
     public bool Commit()
     {
-        if (!_dirty)
+        // A file removed under the running game (its folder with it) is written again from memory.
+        if (!_dirty && (_values.Count == 0 || _file.FileSystem.FileExists(FilePath)))
             return true;
         try
         {

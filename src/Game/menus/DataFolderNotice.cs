@@ -10,10 +10,12 @@ namespace Vostrel;
 
 /// <summary>
 /// A strip over the top of the window when the data folder cannot be written (a read-only folder, a
-/// file in its place): nothing of this run would be saved, so the player is told at once, with the
-/// folder and the way to choose another. Playing goes on; a tap on the strip closes it.
+/// file in its place), or when another copy of the game took it during the run (<paramref name="heading"/>
+/// <see cref="Terms.Storage.Taken"/>): nothing more of this run would be saved, so the player is told
+/// at once, with the folder and the way to choose another. Playing goes on; a tap on the strip closes it.
 /// </summary>
-public sealed class DataFolderNotice(IFontFace font, Localizer localizer, string folderPath) : Component, IScreenLayer
+public sealed class DataFolderNotice(IFontFace font, Localizer localizer, string folderPath, string heading = Terms.Storage.Unwritable)
+    : Component, IScreenLayer
 {
     public static readonly Color Plate = Palette.Ink;
     public static readonly Color TextColor = Palette.OnAccent;
@@ -26,7 +28,7 @@ public sealed class DataFolderNotice(IFontFace font, Localizer localizer, string
     /// <summary>The lines shown, in the player's language: what is wrong, the folder, what to do.</summary>
     public IReadOnlyList<string> Lines { get; } =
     [
-        localizer.Translate(Terms.Storage.Unwritable),
+        localizer.Translate(heading),
         folderPath,
         localizer.Translate(Terms.Storage.ChooseFolder, [new("value", DataFolder.Option)]),
         localizer.Translate(Terms.Storage.TapToClose),

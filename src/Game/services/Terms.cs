@@ -35,6 +35,7 @@ public static class Terms
     public static class Storage
     {
         public const string ChooseFolder = "storage/choosefolder";
+        public const string Taken = "storage/taken";
         public const string TapToClose = "storage/taptoclose";
         public const string Unwritable = "storage/unwritable";
     }

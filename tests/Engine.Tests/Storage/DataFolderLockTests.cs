@@ -1,3 +1,4 @@
+using Vostrel.Engine.Logging;
 using Vostrel.Engine.Storage;
 using Vostrel.Testing;
 
@@ -61,5 +62,53 @@ public sealed class DataFolderLockTests : IDisposable
             Assert.False(attempt.HeldElsewhere);
             Assert.NotNull(attempt.Problem);
         }
+    }
+
+    [Fact]
+    public void A_folder_in_the_place_of_the_lock_file_is_a_refusal_not_a_run_without_a_lock()
+    {
+        Directory.CreateDirectory(Folder.FilePath(DataFolderLock.FileName));
+
+        using var attempt = DataFolderLock.Acquire(Folder);
+
+        Assert.False(attempt.Held);
+        Assert.False(attempt.HeldElsewhere);
+        Assert.Contains(DataFolderLock.FileName, attempt.Refusal);
+    }
+
+    [Fact]
+    public void A_folder_removed_under_the_holder_is_made_again_and_locked_before_the_next_write()
+    {
+        using var first = DataFolderLock.Acquire(Folder);
+        var log = new RecordingLog();
+        var disk = new LockedFolderFileSystem(LocalFileSystem.Instance, first, log);
+        Directory.Delete(_folder.Path, recursive: true);
+
+        new AtomicFile(disk).Write(Folder.FilePath("prefs.json"), "{}"u8);
+
+        Assert.Equal("{}", File.ReadAllText(Folder.FilePath("prefs.json")));
+        using (var second = DataFolderLock.Acquire(Folder))
+            Assert.True(second.HeldElsewhere);
+        Assert.Contains("removed while the game ran", Assert.Single(log.Lines).Message);
+        new AtomicFile(disk).Write(Folder.FilePath("prefs.json"), "{}"u8);
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void A_folder_another_copy_took_after_it_was_removed_is_never_written_again_and_said_once()
+    {
+        using var first = DataFolderLock.Acquire(Folder);
+        var log = new RecordingLog();
+        var disk = new LockedFolderFileSystem(LocalFileSystem.Instance, first, log);
+        Directory.Delete(_folder.Path, recursive: true);
+        using var second = DataFolderLock.Acquire(Folder);
+        Assert.True(second.Held);
+
+        for (var i = 0; i < 2; i++)
+            Assert.Throws<IOException>(() => new AtomicFile(disk).Write(Folder.FilePath("prefs.json"), "{}"u8));
+
+        Assert.True(first.LostToAnother);
+        Assert.False(File.Exists(Folder.FilePath("prefs.json")));
+        Assert.Contains("another copy of the game took the data folder", Assert.Single(log.Lines).Message);
     }
 }

@@ -60,4 +60,27 @@ public class DataFolderNoticeTests
         driver.Tap(new Vector2(270, 5));
         Assert.Equal(["behind"], taps);
     }
+
+    [Fact]
+    public void A_folder_taken_by_another_copy_during_the_run_puts_up_its_strip_once_in_the_next_frame()
+    {
+        var driver = new SceneDriver(screenSize: new Vector2(540, 960));
+        var taken = false;
+        var shown = 0;
+        var localizer = new Localizer(Tables, CultureInfo.GetCultureInfo("en"));
+        driver.Scene.CreateObject("Watch").AddComponent(new DataFolderTakenWatch(() => taken, () =>
+        {
+            shown++;
+            driver.Scene.CreateObject("Notice").AddComponent(new DataFolderNotice(new FixedWidthFont(), localizer, LongPath, Terms.Storage.Taken));
+        }));
+        driver.Step(3);
+        Assert.Equal(0, shown);
+
+        taken = true;
+        driver.Step(3);
+
+        Assert.Equal(1, shown);
+        Assert.Contains(driver.Renderer.TextsDrawn, t => t.Contains("another copy of the game"));
+        Assert.Contains(driver.Renderer.TextsDrawn, t => t == LongPath);
+    }
 }
