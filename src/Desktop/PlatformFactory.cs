@@ -37,7 +37,7 @@ internal sealed class PlatformFactory : IDisposable
         Clock = clock;
         DataFolder = dataFolder;
         // The test write waits for the disk: it runs while the window opens, like the content load.
-        _writeCheck = Task.Run(() => WriteCheck.Problem(dataFolder, LocalFileSystem.Instance));
+        _writeCheck = Task.Run(() => WriteCheck.Problem(dataFolder, LocalFileSystem.Instance, PreferenceStore.FileName));
         var standardError = new TextWriterLog(Console.Error, clock);
         _fileLog = new FileLog(DataFolder.Path, clock, problems: standardError);
         Log = new CompositeLog(standardError, _fileLog);

@@ -94,9 +94,37 @@ public sealed class DataFolderProcessTests : IDisposable
         using var game = GameProcess.Start(TestDisplay.Display, DataDir, "--script", GameTour.WriteSettledShot(_folder, shot));
 
         Assert.True(game.WaitForExit(Patience) == 0, game.Errors);
-        Assert.Single(game.Errors.Split('\n'), line => line.Contains("[Log] Could not write the log file"));
+        // A device is no plain file: refused when it is opened.
+        Assert.Single(game.Errors.Split('\n'), line => line.Contains("[Log] Could not open the log file") && line.Contains("not a regular file"));
         Assert.DoesNotContain("Unhandled exception", game.Errors);
         Assert.Equal(1, Preferences().GetInt(SessionRepository.SessionNumberKey));
+    }
+
+    [WindowFact]
+    public void A_folder_in_the_place_of_the_lock_file_is_a_refusal_in_one_line()
+    {
+        Directory.CreateDirectory(Path.Combine(DataDir, DataFolderLock.FileName));
+        var before = FolderState();
+
+        using var game = GameProcess.Start(TestDisplay.Display, DataDir);
+
+        Assert.Equal(1, game.WaitForExit(Patience));
+        Assert.Contains("cannot make sure no other copy of the game uses the data folder", Assert.Single(game.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.Equal(before, FolderState());
+    }
+
+    [WindowFact]
+    public void A_folder_in_the_place_of_the_settings_file_is_told_in_the_window_as_a_folder_that_cannot_be_written()
+    {
+        File.Delete(Path.Combine(DataDir, PreferenceStore.FileName));
+        Directory.CreateDirectory(Path.Combine(DataDir, PreferenceStore.FileName));
+        string shot = Path.Combine(_folder, "prefs-folder.png");
+
+        using var game = GameProcess.Start(TestDisplay.Display, DataDir, "--script", GameTour.WriteSettledShot(_folder, shot));
+
+        Assert.True(game.WaitForExit(Patience) == 0, game.Errors);
+        Assert.Single(game.Errors.Split('\n'), line => line.Contains("Nothing of this run can be saved") && line.Contains("prefs.json' is a folder"));
+        AssertColour(DataFolderNotice.Plate, PngImage.Load(shot)[270, 2], "the notice over the top of the window");
     }
 
     private PreferenceStore Preferences() =>

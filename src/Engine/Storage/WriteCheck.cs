@@ -10,8 +10,14 @@ public static class WriteCheck
     public const string FileName = "vostrel.write-check";
 
     /// <summary>Why nothing can be saved in <paramref name="folder"/>; null when a save went through.</summary>
-    public static string? Problem(DataFolder folder, IFileSystem fileSystem)
+    /// <param name="savedFiles">Files the game keeps there: a folder in the place of one of them can never be saved either.</param>
+    public static string? Problem(DataFolder folder, IFileSystem fileSystem, params string[] savedFiles)
     {
+        foreach (var saved in savedFiles)
+        {
+            if (Directory.Exists(folder.FilePath(saved)))
+                return $"'{folder.FilePath(saved)}' is a folder, not a file";
+        }
         var path = folder.FilePath(FileName);
         try
         {

@@ -28,6 +28,14 @@ public sealed class WriteCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_the_place_of_a_saved_file_is_found()
+    {
+        Directory.CreateDirectory(_folder.File(PreferenceStore.FileName));
+
+        Assert.Contains("prefs.json' is a folder", WriteCheck.Problem(new DataFolder(_folder.Path), LocalFileSystem.Instance, PreferenceStore.FileName));
+    }
+
+    [Fact]
     public void A_full_disk_is_found()
     {
         var disk = new FaultyFileSystem { FailOn = FaultyFileSystem.Operation.Write };
