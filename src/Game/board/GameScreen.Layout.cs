@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vostrel.Engine;
+using Vostrel.Engine.Icons;
 using Vostrel.Engine.Scenes;
 using Vostrel.Engine.UI;
 
@@ -61,11 +62,11 @@ public sealed partial class GameScreen
         row.Rect.Stretch();
         // The home screen's top buttons' size: a long word ("Einstellungen") still fits a quarter row.
         float label = TextStyles.Caption.Size;
-        Button(row.Object, "back", Terms.Common.Back, OnBack, label);
+        TopIcon(Button(row.Object, "back", Terms.Common.Back, OnBack, label), GameIcons.Back);
         UIBuilder.Sized(Button(row.Object, "spacer", "", null).Rect, width: 40f).Object.SetActive(false);
-        Button(row.Object, "settings", Terms.Menu.Settings, OnSettings, label);
-        Button(row.Object, "statistics", Terms.Menu.Statistics, OnStatistics, label);
-        ThemeButton.AddTo(Button(row.Object, "themes", Terms.Menu.Themes, OnThemes, label));
+        TopIcon(Button(row.Object, "settings", Terms.Menu.Settings, OnSettings, label), GameIcons.Settings);
+        TopIcon(Button(row.Object, "statistics", Terms.Menu.Statistics, OnStatistics, label), GameIcons.Statistics);
+        ThemeButton.AddTo(TopIcon(Button(row.Object, "themes", Terms.Menu.Themes, OnThemes, label), GameIcons.Themes));
     }
 
     private void BuildAboveBoardPanel(SceneObject root)
@@ -134,10 +135,11 @@ public sealed partial class GameScreen
         buttonsGroup = buttons.Object.AddComponent<VisibilityGroup>();
         var row = UIBuilder.Row(buttons.Object, "row", Spacing.Medium);
         row.Rect.Stretch();
-        Button(row.Object, "undo", Terms.Game.Undo, OnUndo);
-        Button(row.Object, "erase", Terms.Game.Erase, OnErase);
+        PadIcon(Button(row.Object, "undo", Terms.Game.Undo, OnUndo), GameIcons.Undo);
+        PadIcon(Button(row.Object, "erase", Terms.Game.Erase, OnErase), GameIcons.Erase);
 
         var notes = Button(row.Object, "notes", Terms.Game.NotesOff, OnToggleNotes);
+        NotesSymbols.Add(PadIcon(notes, GameIcons.NotesOff));
         NotesTexts.Add(notes.Object.GetComponentInChildren<Engine.Localization.LocalizedText>()!);
         NotesOnColor = Palette.AccentBright;
         NotesOffColor = Palette.Line;
@@ -148,6 +150,7 @@ public sealed partial class GameScreen
         NotesIcons.Add(icon);
 
         var hint = Button(row.Object, "hint", Terms.Game.Hint, OnHint);
+        PadIcon(hint, GameIcons.Hint);
         var badge = Badge(hint.Object, "hints", Palette.AccentBright, new Vector2(56f, 56f));
         var count = UIBuilder.Label(badge, "count", "", TextStyles.Badge with { Color = Palette.OnAccent }, new Vector2(0.5f), new Vector2(56f, 56f));
         RemainingHintsTexts.Add(count);
@@ -246,6 +249,15 @@ public sealed partial class GameScreen
             button.OnClick.AddListener(onClick);
         return button;
     }
+
+    // The top row's buttons are a caption under its icon; those beside the pad have room for two lines.
+    private static UIButton TopIcon(UIButton button, VectorIcon icon)
+    {
+        ButtonIcons.Above(button, icon, 44f, 50f, 10f);
+        return button;
+    }
+
+    private static IconImage PadIcon(UIButton button, VectorIcon icon) => ButtonIcons.Above(button, icon, 72f, 100f, 16f);
 
     // A small rounded mark on the top right corner of a button.
     private static SceneObject Badge(SceneObject button, string name, Color face, Vector2 size)

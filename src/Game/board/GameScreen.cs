@@ -46,6 +46,9 @@ public sealed partial class GameScreen : Screen
     public LocalizedText MistakesParams { get; private set; } = null!;
     public List<LocalizedText> NotesTexts { get; } = [];
     public List<Image> NotesIcons { get; } = [];
+
+    /// <summary>The notes buttons' pencils, struck through while notes mode is off.</summary>
+    public List<IconImage> NotesSymbols { get; } = [];
     public Color NotesOnColor { get; set; } = new(1f, 0f, 0f, 1f);
     public Color NotesOffColor { get; set; } = Color.White;
     public List<Text> RemainingHintsTexts { get; } = [];
@@ -237,6 +240,8 @@ public sealed partial class GameScreen : Screen
             text.Term = on ? Terms.Game.NotesOn : Terms.Game.NotesOff;
         foreach (var icon in NotesIcons)
             icon.Color = on ? NotesOnColor : NotesOffColor;
+        foreach (var symbol in NotesSymbols)
+            symbol.Icon = on ? GameIcons.NotesOn : GameIcons.NotesOff;
     }
 
     private void UpdateHintButton()

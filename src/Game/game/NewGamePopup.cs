@@ -84,8 +84,7 @@ public sealed class NewGamePopup : Popup
     {
         var top = new Vector2(0.5f, 1f);
         UIBuilder.Localize(UIBuilder.Label(container.Object, "title", "", TextStyles.Title, top, new Vector2(640f, 120f), new Vector2(0f, -Spacing.PanelPadding)), _localizer, Terms.NewGame.Title);
-        var close = UIBuilder.Button(container.Object, CloseButtonName, "×", ButtonStyles.Secondary, new Vector2(1f, 1f), new Vector2(110f), new Vector2(-Spacing.Large, -Spacing.Large));
-        close.OnClick.AddListener(OnClose);
+        ButtonIcons.CloseButton(container.Object, CloseButtonName, 110f, new Vector2(-Spacing.Large, -Spacing.Large), OnClose);
 
         // Names the column of umbrellas: what a solved puzzle of the row pays.
         var reward = UIBuilder.Label(container.Object, "reward-caption", "", TextStyles.Caption with { Alignment = Alignment.LowerRight },

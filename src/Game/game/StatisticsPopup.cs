@@ -139,8 +139,7 @@ public sealed class StatisticsPopup : Popup
         var top = new Vector2(0.5f, 1f);
         var panel = container.Object;
         UIBuilder.Localize(UIBuilder.Label(panel, "title", "", TextStyles.Title, top, new Vector2(700f, 110f), new Vector2(0f, -TitleTop)), _localizer, Terms.Statistics.Title);
-        var close = UIBuilder.Button(panel, CloseButtonName, "×", ButtonStyles.Secondary, new Vector2(1f, 1f), new Vector2(96f, 96f), new Vector2(-76f, -76f));
-        close.OnClick.AddListener(OnClose);
+        ButtonIcons.CloseButton(panel, CloseButtonName, 96f, new Vector2(-76f, -76f), OnClose);
 
         BuildTabs(panel.CreateChild("tabs").AddComponent<LayoutRect>());
 

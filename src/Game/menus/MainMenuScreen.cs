@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Vostrel.Engine.Localization;
+using Vostrel.Engine.Icons;
 using Vostrel.Engine.Scenes;
 using Vostrel.Engine.UI;
 
@@ -168,16 +169,17 @@ public sealed class MainMenuScreen : Screen
         var buttons = UIBuilder.Row(root.Object, "top-buttons", Spacing.Small);
         // As wide as the umbrella count leaves room for: a long word ("Einstellungen") keeps its size.
         buttons.Rect.Place(new Vector2(1f, 1f), new Vector2(3 * TopButtonWidth + 2 * Spacing.Small, 110f), new Vector2(-Spacing.ScreenMargin, -Spacing.Large - 5f));
-        TopButton(buttons, SettingsButtonName, Terms.Menu.Settings, PopupNames.Settings);
-        TopButton(buttons, StatisticsButtonName, Terms.Menu.Statistics, PopupNames.Statistics);
-        ThemeButton.AddTo(TopButton(buttons, ThemesButtonName, Terms.Menu.Themes, PopupNames.Themes));
+        TopButton(buttons, SettingsButtonName, Terms.Menu.Settings, PopupNames.Settings, GameIcons.Settings);
+        TopButton(buttons, StatisticsButtonName, Terms.Menu.Statistics, PopupNames.Statistics, GameIcons.Statistics);
+        ThemeButton.AddTo(TopButton(buttons, ThemesButtonName, Terms.Menu.Themes, PopupNames.Themes, GameIcons.Themes));
     }
 
-    private UIButton TopButton(HorizontalLayout row, string name, string term, PopupNames popup)
+    private UIButton TopButton(HorizontalLayout row, string name, string term, PopupNames popup, VectorIcon icon)
     {
         var button = UIBuilder.Button(row.Object, name, "", ButtonStyles.Secondary with { Label = TextStyles.Caption with { Color = Palette.Ink } },
             new Vector2(0.5f), new Vector2(TopButtonWidth, 110f));
         UIBuilder.Localize(UIBuilder.LabelOf(button), _localizer, term);
+        ButtonIcons.Above(button, icon, 40f, 50f, 8f);
         button.OnClick.AddListener(() => Open(popup));
         return button;
     }

@@ -178,8 +178,7 @@ public sealed class SettingsPopup : Popup
         var panel = container.Object;
         var top = new Vector2(0.5f, 1f);
         UIBuilder.Localize(UIBuilder.Label(panel, "title", "", TextStyles.Title, top, new Vector2(700f, 110f), new Vector2(0f, -TitleTop)), _localizer, Terms.Settings.Title);
-        UIBuilder.Button(panel, CloseButtonName, "×", ButtonStyles.Secondary, new Vector2(1f, 1f), new Vector2(96f, 96f), new Vector2(-76f, -76f))
-            .OnClick.AddListener(OnClose);
+        ButtonIcons.CloseButton(panel, CloseButtonName, 96f, new Vector2(-76f, -76f), OnClose);
 
         SoundImage = Switch(panel, SoundButtonName, Terms.Settings.Sound, -290f, OnToggleSound);
         MusicImage = Switch(panel, MusicButtonName, Terms.Settings.Music, 0f, OnToggleMusic);
@@ -187,6 +186,7 @@ public sealed class SettingsPopup : Popup
 
         float inner = PanelWidth - 2 * Spacing.PanelPadding;
         var privacy = UIBuilder.Button(panel, PrivacyPolicyButtonName, "", ButtonStyles.Link, top, new Vector2(inner, 100f), new Vector2(0f, -430f));
+        ButtonIcons.Leading(privacy, GameIcons.Privacy, 56f, Spacing.Medium);
         UIBuilder.Localize(UIBuilder.LabelOf(privacy), _localizer, Terms.Settings.PrivacyPolicy);
         privacy.OnClick.AddListener(OnPrivacyPolicy);
 

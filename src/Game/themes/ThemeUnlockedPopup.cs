@@ -74,8 +74,7 @@ public sealed class ThemeUnlockedPopup : Popup
         var panel = container.Object;
         var top = new Vector2(0.5f, 1f);
         UIBuilder.Localize(UIBuilder.Label(panel, "title", "", TextStyles.Title with { Size = 60f }, top, new Vector2(620f, 110f), new Vector2(0f, -90f)), _localizer, Terms.ThemeUnlocked.Title);
-        UIBuilder.Button(panel, CloseButtonName, "×", ButtonStyles.Secondary, new Vector2(1f, 1f), new Vector2(96f, 96f), new Vector2(-76f, -76f))
-            .OnClick.AddListener(OnLater);
+        ButtonIcons.CloseButton(panel, CloseButtonName, 96f, new Vector2(-76f, -76f), OnLater);
 
         var frame = UIBuilder.Label(panel, "theme-name", "", TextStyles.Heading, top, new Vector2(760f, 80f), new Vector2(0f, -200f));
         ThemeNameText = frame;

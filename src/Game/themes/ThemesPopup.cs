@@ -151,8 +151,7 @@ public sealed class ThemesPopup : Popup
         var panel = container.Object;
         var top = new Vector2(0.5f, 1f);
         UIBuilder.Localize(UIBuilder.Label(panel, "title", "", TextStyles.Title, top, new Vector2(700f, 110f), new Vector2(0f, -TitleTop)), _localizer, Terms.ThemesPopup.Title);
-        UIBuilder.Button(panel, CloseButtonName, "×", ButtonStyles.Secondary, new Vector2(1f, 1f), new Vector2(96f, 96f), new Vector2(-76f, -76f))
-            .OnClick.AddListener(OnClose);
+        ButtonIcons.CloseButton(panel, CloseButtonName, 96f, new Vector2(-76f, -76f), OnClose);
 
         float inner = PanelWidth - 2 * Spacing.PanelPadding;
         var darkMode = UIBuilder.Button(panel, DarkModeButtonName, "", ButtonStyles.Secondary, top, new Vector2(inner, 130f), new Vector2(0f, -250f));

@@ -114,6 +114,31 @@ public sealed class GameScreenTests
         Assert.Equal(Terms.Game.NotesOn, scene.Screen.NotesTexts[0].Term);
         Assert.Equal(scene.Screen.NotesOnColor, scene.Screen.NotesIcons[0].Color);
         Assert.Contains("Notes on", scene.Renderer.TextsDrawn);
+        Assert.NotNull(scene.Renderer.FindIcon(GameIcons.NotesOn.Name));
+        Assert.Null(scene.Renderer.FindIcon(GameIcons.NotesOff.Name));
+    }
+
+    [Theory]
+    [InlineData("undo", "undo", "Undo")]
+    [InlineData("erase", "erase", "Erase")]
+    [InlineData("notes", "notes_off", "Notes off")]
+    [InlineData("hint", "hint", "Hint")]
+    [InlineData("back", "back", "Back")]
+    [InlineData("settings", "settings", "Settings")]
+    [InlineData("statistics", "statistics", "Statistics")]
+    [InlineData("themes", "themes", "Themes")]
+    public void Each_button_draws_its_icon_above_its_words_in_their_colour(string button, string icon, string words)
+    {
+        using var scene = new BoardScene();
+        scene.Play();
+        var face = scene.Find(button)!.Canvas!.ToScreen(scene.Find(button)!.WorldRect);
+        var drawn = scene.Renderer.FindIcon(icon);
+        var label = scene.Renderer.FindText(words);
+        Assert.NotNull(drawn);
+        Assert.NotNull(label);
+        Assert.True(face.Contains(drawn.Value.Bounds.Center) && face.Contains(label.Value.Bounds.Center), $"{button}: icon or words outside {face}");
+        Assert.True(drawn.Value.Bounds.YMax <= label.Value.Bounds.Y + 1f, $"{button}: the icon {drawn.Value.Bounds} is not above the words {label.Value.Bounds}");
+        Assert.Equal(label.Value.Color, drawn.Value.Color);
     }
 
     public static TheoryData<TutorialStage, int, int[]> VisibleNumbers => new()

@@ -131,9 +131,7 @@ public sealed class RatePopup : Popup
         SubmitButtonCg = submit.Object.AddComponent<VisibilityGroup>();
         submit.Object.SetActive(false);
 
-        var close = UIBuilder.Button(container.Object, CloseButtonName, "×", ButtonStyles.Secondary with { Label = ButtonStyles.Secondary.Label with { Size = 64f } },
-            new Vector2(1f, 1f), new Vector2(96f, 96f), new Vector2(-28f, -28f));
-        close.OnClick.AddListener(OnClose);
+        ButtonIcons.CloseButton(container.Object, CloseButtonName, 96f, new Vector2(-28f, -28f), OnClose);
     }
 
     private void PlayTap() => _media.PlaySound(Sfx.CommonTap);
