@@ -38,6 +38,9 @@ public sealed class LevelFailedPopup : Popup
     /// <summary>Shown only for a daily puzzle.</summary>
     public UIButton TryAgainButton { get; private set; } = null!;
 
+    /// <summary>Names every way out the popup offers: try again only where it is shown.</summary>
+    public LocalizedText MessageText { get; private set; } = null!;
+
     public Text NoAdsAvailableText { get; private set; } = null!;
 
     /// <summary>Seconds the no-video message stays fully visible.</summary>
@@ -48,8 +51,13 @@ public sealed class LevelFailedPopup : Popup
     // Title, message, the buttons and room for the no-video message below them; try again adds a row.
     private const float ButtonHeight = 130f;
     private const float PanelHeightWithoutTryAgain = 1060f;
+    private const float MessageHeight = 160f, ButtonsTop = -400f;
+    // The message that names try again as well takes a line more.
+    private const float TryAgainMessageExtra = 110f;
 
-    protected override Vector2 PanelSize => new(900f, PanelHeightWithoutTryAgain + ButtonHeight + Spacing.Medium);
+    private LayoutRect _buttons = null!;
+
+    protected override Vector2 PanelSize => new(900f, PanelHeightWithoutTryAgain + ButtonHeight + Spacing.Medium + TryAgainMessageExtra);
 
     public override void OnShowing(object?[]? inData)
     {
@@ -62,6 +70,10 @@ public sealed class LevelFailedPopup : Popup
         NoAdsAvailableText.Object.SetActive(false);
         bool daily = _game.CurrentLevel is { IsDailyPuzzle: true };
         TryAgainButton.Object.SetActive(daily);
+        MessageText.Term = daily ? Terms.LevelFailed.MessageWithTryAgain : Terms.LevelFailed.Message;
+        float extra = daily ? TryAgainMessageExtra : 0f;
+        MessageText.GetComponent<LayoutRect>()!.SizeDelta = new Vector2(780f, MessageHeight + extra);
+        _buttons.AnchoredPosition = new Vector2(0f, ButtonsTop - extra);
         UIContainer.SizeDelta = daily ? PanelSize : PanelSize with { Y = PanelHeightWithoutTryAgain };
     }
 
@@ -108,10 +120,11 @@ public sealed class LevelFailedPopup : Popup
     {
         var top = new Vector2(0.5f, 1f);
         UIBuilder.Localize(UIBuilder.Label(container.Object, "title", "", TextStyles.Title, top, new Vector2(800f, 120f), new Vector2(0f, -Spacing.PanelPadding)), _localizer, Terms.LevelFailed.Title);
-        UIBuilder.Localize(UIBuilder.Label(container.Object, "message", "", TextStyles.Body, top, new Vector2(780f, 160f), new Vector2(0f, -200f)), _localizer, Terms.LevelFailed.Message);
+        MessageText = UIBuilder.Localize(UIBuilder.Label(container.Object, "message", "", TextStyles.Body, top, new Vector2(780f, MessageHeight), new Vector2(0f, -200f)), _localizer, Terms.LevelFailed.Message);
 
         var buttons = UIBuilder.Column(container.Object, "buttons");
-        buttons.Rect.Place(top, new Vector2(720f, 620f), new Vector2(0f, -400f));
+        buttons.Rect.Place(top, new Vector2(720f, 620f), new Vector2(0f, ButtonsTop));
+        _buttons = buttons.Rect;
         Button(buttons, AnotherChanceButtonName, Terms.LevelFailed.SecondChance, ButtonStyles.Primary, OnAnotherChance);
         TryAgainButton = Button(buttons, TryAgainButtonName, Terms.LevelFailed.TryAgain, ButtonStyles.Secondary, OnTryAgain);
         Button(buttons, NewGameButtonName, Terms.Menu.NewGame, ButtonStyles.Secondary, OnNewGame);

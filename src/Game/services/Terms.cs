@@ -101,6 +101,7 @@ public static class Terms
     public static class LevelFailed
     {
         public const string Message = "levelfailed/message";
+        public const string MessageWithTryAgain = "levelfailed/messagetryagain";
         public const string SecondChance = "levelfailed/secondchance";
         public const string Title = "levelfailed/title";
         public const string TryAgain = "levelfailed/tryagain";

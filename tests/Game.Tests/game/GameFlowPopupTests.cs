@@ -80,6 +80,8 @@ public sealed class GameFlowPopupTests : IDisposable
         Game.OnNewGame(Game.GetGameCategory("Easy")!);
         Fail();
         Assert.False(Shown(LevelFailedPopup.TryAgainButtonName));
+        var popup = Assert.IsType<LevelFailedPopup>(_rig.Context.Popups.CurrentPopup);
+        Assert.Equal(Terms.LevelFailed.Message, popup.MessageText.Term);
         Tap(LevelFailedPopup.CloseButtonName);
 
         Tap(MainMenuScreen.DailyPuzzleButtonName);
@@ -87,6 +89,7 @@ public sealed class GameFlowPopupTests : IDisposable
         Assert.True(daily.IsDailyPuzzle);
         daily.ElapsedTime = 30f;
         Fail();
+        Assert.Equal(Terms.LevelFailed.MessageWithTryAgain, popup.MessageText.Term);
         _rig.Tap(LevelFailedPopup.TryAgainButtonName);
         Assert.Equal((0, false, true), (daily.Mistakes, Game.IsPaused, daily.CanSave));
         Assert.True(daily.ElapsedTime < 0.1f, $"the clock starts again from 0, not {daily.ElapsedTime}");

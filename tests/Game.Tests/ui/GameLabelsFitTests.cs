@@ -62,6 +62,23 @@ public class GameLabelsFitTests
 
     [Theory]
     [MemberData(nameof(Languages))]
+    public void The_level_failed_popup_of_a_daily_puzzle_fits_the_message_that_names_try_again(string culture)
+    {
+        using var rig = ReturningPlayer(culture);
+        var game = rig.Context.Services.Game;
+        game.OnDailyPuzzle();
+        rig.Driver.Advance(1f);
+        for (int i = 0; i < 3; i++)
+            game.OnMistake();
+        rig.Driver.Advance(1f);
+        var message = rig.Context.Popups.GetPopup<LevelFailedPopup>()!.MessageText.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal(Terms.LevelFailed.MessageWithTryAgain, message.GetComponent<Engine.Localization.LocalizedText>()!.Term);
+        AssertFits(rig, "level failed, daily");
+        Assert.True(message.DrawnFontSize >= message.FontSize * 0.8f, $"'{message.Value}' at {message.DrawnFontSize} of {message.FontSize}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
     public void Every_statistics_tab_names_its_category_at_full_size(string culture)
     {
         using var rig = ReturningPlayer(culture);
