@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using PuzzleForge;
+using PuzzleForge.Content;
+using PuzzleForge.Generation;
+using Vostrel.Solving;
+using Vostrel.Solving.Grading;
+
+// Stopwatch harness, one thread: the next step looked for at every point of every shipped
+// puzzle's solution (with the notes a solver would have pencilled, and with none), and the
+// grading of all shipped content. Usage: Solving.Bench [next-step] [grade]
+string mode = args.Length > 0 ? args[0] : "all";
+string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+var puzzles = Catalogue.Read(Path.Combine(contentRoot, ContentPlan.CatalogueFile))
+    .SelectMany(c => c.Levels).Select(level => PuzzleFile.Parse(File.ReadAllText(Path.Combine(contentRoot, level)))).ToList();
+Console.WriteLine($"{puzzles.Count} shipped puzzles");
+if (mode is "all" or "next-step")
+{
+    MeasureNextStep("shipped", puzzles);
+    // Beyond the shipped tiers: minimal puzzles with one solution, where chains are tried and
+    // often nothing short of a guess applies (every technique searched in vain).
+    MeasureNextStep("minimal", [.. Minimal(9, 300, 777), .. Minimal(16, 8, 31)]);
+}
+if (mode is "all" or "grade") MeasureGrading(puzzles);
+
+static IEnumerable<PuzzleFile> Minimal(int size, int count, int seed)
+{
+    var geometry = Geometry.ForSize(size);
+    var generator = new Generator(geometry);
+    for (int i = 0; i < count; i++) yield return generator.Generate(new GenerationRequest(geometry, Band.Any), seed + i);
+}
+
+static void MeasureNextStep(string set, List<PuzzleFile> puzzles)
+{
+    foreach (int size in new[] { 9, 16 })
+    {
+        var geometry = Geometry.ForSize(size);
+        var positions = puzzles.Where(p => p.Geometry.Size == size).SelectMany(p => Positions(p)).ToList();
+        var finder = new NextStepFinder(geometry);
+        foreach (bool withNotes in new[] { true, false })
+        {
+            // Warm up for two seconds (the JIT settles on optimised code), then time each position
+            // three times and keep the fastest, so that a pause of the shared machine does not pass
+            // for the cost of a position.
+            var warm = Stopwatch.StartNew();
+            for (int i = 0; warm.Elapsed.TotalSeconds < 2; i = (i + 1) % positions.Count)
+                finder.Find(positions[i].Values, withNotes ? positions[i].Notes : default);
+            var times = new double[positions.Count];
+            var tally = new int[Enum.GetValues<Technique>().Length + Enum.GetValues<NextStepOutcome>().Length];
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < positions.Count; i++)
+            {
+                var (values, notes) = positions[i];
+                times[i] = double.MaxValue;
+                for (int run = 0; run < 3; run++)
+                {
+                    long start = Stopwatch.GetTimestamp();
+                    var outcome = finder.Find(values, withNotes ? notes : default);
+                    times[i] = Math.Min(times[i], Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                    if (run == 0) tally[outcome == NextStepOutcome.Found ? (int)finder.Step.Technique : tally.Length - 1 - (int)outcome]++;
+                }
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            Array.Sort(times);
+            Console.WriteLine($"next step, {set} {size}x{size} {(withNotes ? "with notes" : "without notes")}: {positions.Count} positions, " +
+                $"median {times[times.Length / 2]:F3} ms, 99th {times[(int)(times.Length * 0.99)]:F3} ms, max {times[^1]:F3} ms, " +
+                $"{allocated} bytes allocated in {3 * positions.Count} looks");
+            var outcomes = Enum.GetValues<Technique>().Select(t => (Name: t.ToString(), Count: tally[(int)t]))
+                .Concat(Enum.GetValues<NextStepOutcome>().Where(o => o != NextStepOutcome.Found).Select(o => (Name: o.ToString(), Count: tally[tally.Length - 1 - (int)o])))
+                .Where(o => o.Count > 0).ToDictionary(o => o.Name, o => o.Count);
+            Console.WriteLine("  steps: " + string.Join(", ", outcomes.OrderByDescending(o => o.Value).Select(o => $"{o.Key} {o.Value}")));
+        }
+    }
+}
+
+// Every point the grader passes through on its way: the board, and the candidates it had left.
+static IEnumerable<(int[] Values, int[] Notes)> Positions(PuzzleFile puzzle)
+{
+    var steps = new List<Step>();
+    new Grader(puzzle.Geometry).Grade(puzzle.Clues, steps);
+    var grid = new CandidateGrid(puzzle.Geometry);
+    grid.Load(puzzle.Clues);
+    foreach (var step in steps)
+    {
+        yield return ((int[])grid.Values.Clone(), (int[])grid.Candidates.Clone());
+        grid.Apply(step);
+    }
+}
+
+static void MeasureGrading(List<PuzzleFile> puzzles)
+{
+    var graders = new Dictionary<int, Grader> { [9] = new(Geometry.ForSize(9)), [16] = new(Geometry.ForSize(16)) };
+    foreach (var p in puzzles) graders[p.Geometry.Size].Grade(p.Clues);
+    var passes = new List<double>();
+    int guessing = 0;
+    var hardest = new Dictionary<Technique, int>();
+    for (int pass = 0; pass < 5; pass++)
+    {
+        guessing = 0;
+        hardest.Clear();
+        var watch = Stopwatch.StartNew();
+        foreach (var p in puzzles)
+        {
+            var grade = graders[p.Geometry.Size].Grade(p.Clues);
+            if (grade.Uses(Technique.Guessing) > 0) guessing++;
+            hardest[grade.Hardest] = hardest.GetValueOrDefault(grade.Hardest) + 1;
+        }
+        passes.Add(watch.Elapsed.TotalMilliseconds);
+    }
+    passes.Sort();
+    Console.WriteLine($"grading all {puzzles.Count} shipped puzzles, one thread: median {passes[2]:F0} ms, best {passes[0]:F0} ms; " +
+        $"{guessing} end in guessing");
+    Console.WriteLine("  hardest: " + string.Join(", ", hardest.OrderBy(h => h.Key).Select(h => $"{h.Key} {h.Value}")));
+
+    // Puzzles that need more than the shipped tiers allow: minimal puzzles with one solution.
+    var generator = new Generator(Geometry.ForSize(9));
+    var request = new GenerationRequest(Geometry.ForSize(9), Band.Any);
+    var hard = Enumerable.Range(0, 2000).Select(i => generator.Generate(request, 777 + i).Clues).ToList();
+    var watchHard = Stopwatch.StartNew();
+    int hardGuessing = hard.Count(clues => graders[9].Grade(clues).Uses(Technique.Guessing) > 0);
+    Console.WriteLine($"grading 2000 minimal puzzles (band any, seeds 777...): {watchHard.Elapsed.TotalMilliseconds:F0} ms, {hardGuessing} end in guessing");
+}
