@@ -12,8 +12,8 @@ public static class GameInterface
         HomeScreenId: ScreenNames.MainMenu,
         Screens:
         [
-            context => new MainMenuScreen(context.Localizer, context.Services.Flow, context.Services.Localization, context.Popups),
-            context => new GameScreen(context.Localizer),
+            context => new MainMenuScreen(context.Localizer, context.Services.Flow, context.Services.Localization, context.Popups, context.Services.Themes),
+            context => new GameScreen(context.Localizer, Play(context)),
             context => new LevelCompletedScreen(context.Localizer, new Random(), context.Popups, context.Services.Ads.Rate, context.Media, context.Interface)
             {
                 CompletedInfo = () => context.Services.Game.LevelCompletedInfo,
@@ -34,4 +34,14 @@ public static class GameInterface
             context => new ExitGamePopup(context.Localizer, context.Services.Application),
         ],
         StartupFlow: context => new GameStartupFlow(context.Services.Flow.Tutorial, context.Services.Game, context.Services.Ads.Legal));
+
+    /// <summary>What the game screen and its board play with.</summary>
+    public static PlayControllers Play(UIContext context)
+    {
+        var services = context.Services;
+        return new PlayControllers(services.Game, services.Rules, services.Flow.Tutorial, services.Media, services.Themes, context.Popups, context.Tip)
+        {
+            IsShowingAds = () => services.Ads.Ads.IsShowingAds,
+        };
+    }
 }

@@ -66,7 +66,7 @@ public sealed partial class GameScreen
         UIBuilder.Sized(Button(row.Object, "spacer", "", null).Rect, width: 40f).Object.SetActive(false);
         TopIcon(Button(row.Object, "settings", Terms.Menu.Settings, OnSettings, label), GameIcons.Settings);
         TopIcon(Button(row.Object, "statistics", Terms.Menu.Statistics, OnStatistics, label), GameIcons.Statistics);
-        ThemeButton.AddTo(TopIcon(Button(row.Object, "themes", Terms.Menu.Themes, OnThemes, label), GameIcons.Themes));
+        ThemeButton.AddTo(TopIcon(Button(row.Object, "themes", Terms.Menu.Themes, OnThemes, label), GameIcons.Themes), _play.Themes);
     }
 
     private void BuildAboveBoardPanel(SceneObject root)

@@ -17,9 +17,7 @@ public sealed partial class GameScreen
 
     private void TutorialStep()
     {
-        var tutorial = TutorialController.Instance;
-        if (tutorial == null)
-            return;
+        var tutorial = _play.Tutorial;
         switch (tutorial.CurrentStage)
         {
             case TutorialStage.None:

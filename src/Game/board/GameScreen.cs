@@ -17,14 +17,15 @@ public sealed partial class GameScreen : Screen
     private const float TipSeconds = 2.5f;
 
     private readonly Localizer _localizer;
+    private readonly PlayControllers _play;
     private LevelData? _currentLevel;
-    private GameController? _subscribedGame;
     private int _shownSecond = -1;
     private NotesZoom? _notesZoom;
 
-    public GameScreen(Localizer localizer)
+    public GameScreen(Localizer localizer, PlayControllers play)
     {
         _localizer = localizer;
+        _play = play;
         HasBannerOnIt = true;
         ShowTransition = ScreenTransitionInfo.Swipe(0.35f);
         HideTransition = ScreenTransitionInfo.Swipe(0.35f);
@@ -68,48 +69,44 @@ public sealed partial class GameScreen : Screen
     public override void Initialize()
     {
         base.Initialize();
-        _subscribedGame = GameController.Instance;
-        if (_subscribedGame != null)
-        {
-            _subscribedGame.OnHintsChanged += OnHintsChanged;
-            _subscribedGame.OnLevelStarted += OnLevelStarted;
-        }
+        _play.Game.OnHintsChanged += OnHintsChanged;
+        _play.Game.OnLevelStarted += OnLevelStarted;
     }
 
     public override void Show(bool back, bool immediate)
     {
         base.Show(back, immediate);
-        ShowLevel(GameController.Instance?.CurrentLevel);
+        ShowLevel(_play.Game.CurrentLevel);
     }
 
     public override void GoBack() => OnBack();
 
     public void UpdateMistakes()
     {
-        var rules = RuleController.Instance;
-        bool limit = rules?.IsOn(RuleNames.MistakeLimit) ?? false;
+        var rules = _play.Rules;
+        bool limit = rules.IsOn(RuleNames.MistakeLimit);
         MistakesParams.Object.SetActive(limit);
         if (!limit || _currentLevel == null)
             return;
-        MistakesParams.SetParameter("value", $"{_currentLevel.Mistakes}/{rules!.RuleSettings.MaxMistakes}");
+        MistakesParams.SetParameter("value", $"{_currentLevel.Mistakes}/{rules.RuleSettings.MaxMistakes}");
         MistakesParams.Refresh();
     }
 
     public void UpdateCurrentCategory()
     {
-        if (_currentLevel != null && GameController.Instance?.GetGameCategory(_currentLevel.CategoryId) is { } category)
+        if (_currentLevel != null && _play.Game.GetGameCategory(_currentLevel.CategoryId) is { } category)
             CategoryName.Term = category.NameTerm;
     }
 
     public void OnBack()
     {
-        if (PopupController.Instance is { IsShowingPopups: true })
+        if (_play.Popups.IsShowingPopups)
             return;
-        if (!(TutorialController.Instance?.HasCompletedTutorial() ?? true))
+        if (!_play.Tutorial.HasCompletedTutorial())
             return;
         // Solved: the level-completed screen is a moment away, and a switch home still running
         // then would drop it.
-        if (GameController.Instance is { CurrentLevel: null })
+        if (_play.Game.CurrentLevel == null)
             return;
         PlaySound(Sfx.Back);
         Controller?.Show(ScreenNames.MainMenu, back: true, animateHiding: true, animateShowing: true);
@@ -126,7 +123,7 @@ public sealed partial class GameScreen : Screen
         if (Board.Undo())
             PlaySound(Sfx.Undo);
         else
-            UIController.Instance?.TipControl?.Show(Terms.Game.CantUndoTip, null, TipSeconds);
+            _play.Tip.Show(Terms.Game.CantUndoTip, null, TipSeconds);
     }
 
     public void OnErase()
@@ -146,7 +143,7 @@ public sealed partial class GameScreen : Screen
     public void OnHint()
     {
         PlaySound(Sfx.CommonTap);
-        GameController.Instance?.OnHint();
+        _play.Game.OnHint();
     }
 
     public void OnNumberClicked(int number)
@@ -158,24 +155,22 @@ public sealed partial class GameScreen : Screen
     public void OnSkipTutorial()
     {
         PlaySound(Sfx.CommonTap);
-        if (TutorialController.Instance is { } tutorial)
-            tutorial.CurrentStage = TutorialStage.Skipped;
+        _play.Tutorial.CurrentStage = TutorialStage.Skipped;
         ProcessTutorial();
     }
 
     public void OnTutorialGotIt()
     {
         PlaySound(Sfx.CommonTap);
-        if (TutorialController.Instance is { } tutorial)
-            tutorial.CurrentStage = TutorialStage.Completed;
+        _play.Tutorial.CurrentStage = TutorialStage.Completed;
         ProcessTutorial();
     }
 
     // The clock shows whole seconds, so the text (and the frame) changes once a second at most.
     protected override void OnUpdate()
     {
-        var game = GameController.Instance;
-        if (game == null || game.IsPaused || game.CurrentLevel is not { } level)
+        var game = _play.Game;
+        if (game.IsPaused || game.CurrentLevel is not { } level)
             return;
         int second = (int)level.ElapsedTime;
         if (second != _shownSecond)
@@ -190,11 +185,8 @@ public sealed partial class GameScreen : Screen
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (_subscribedGame != null)
-        {
-            _subscribedGame.OnHintsChanged -= OnHintsChanged;
-            _subscribedGame.OnLevelStarted -= OnLevelStarted;
-        }
+        _play.Game.OnHintsChanged -= OnHintsChanged;
+        _play.Game.OnLevelStarted -= OnLevelStarted;
     }
 
     private void ShowLevel(LevelData? level)
@@ -246,7 +238,7 @@ public sealed partial class GameScreen : Screen
 
     private void UpdateHintButton()
     {
-        int hints = GameController.Instance?.GameSave?.Hints ?? 0;
+        int hints = _play.Game.GameSave.Hints;
         foreach (var mark in WatchAdIcons)
             mark.SetActive(hints <= 0);
         foreach (var text in RemainingHintsTexts)
@@ -266,18 +258,18 @@ public sealed partial class GameScreen : Screen
     private void OpenPausedPopup(PopupNames popup)
     {
         PlaySound(Sfx.CommonTap);
-        var popups = PopupController.Instance;
-        if (popups == null || !popups.Popups.Any(p => p.Id == popup))
+        var popups = _play.Popups;
+        if (!popups.Popups.Any(p => p.Id == popup))
             return; // nothing would close it again, so the game is not paused for it
-        var game = GameController.Instance;
-        game?.PauseGame();
+        var game = _play.Game;
+        game.PauseGame();
         popups.Show(popup, null, (_, _) =>
         {
             // Opened in the second after a completion there is no level to go on with: still paused.
-            if (game is { CurrentLevel: not null })
+            if (game.CurrentLevel != null)
                 game.IsPaused = false;
         });
     }
 
-    private static void PlaySound(Sfx sfx) => MediaController.Instance?.PlaySound(sfx);
+    private void PlaySound(Sfx sfx) => _play.Media.PlaySound(sfx);
 }

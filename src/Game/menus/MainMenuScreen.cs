@@ -41,8 +41,11 @@ public sealed class MainMenuScreen : Screen
     private readonly PopupController _popups;
     private LayoutRect _newGameRect = null!;
 
-    public MainMenuScreen(Localizer localizer, GameFlow flow, LocalizationController localization, PopupController popups)
+    private readonly ThemeController _themes;
+
+    public MainMenuScreen(Localizer localizer, GameFlow flow, LocalizationController localization, PopupController popups, ThemeController themes)
     {
+        _themes = themes;
         _localizer = localizer;
         _flow = flow;
         _localization = localization;
@@ -171,7 +174,7 @@ public sealed class MainMenuScreen : Screen
         buttons.Rect.Place(new Vector2(1f, 1f), new Vector2(3 * TopButtonWidth + 2 * Spacing.Small, 110f), new Vector2(-Spacing.ScreenMargin, -Spacing.Large - 5f));
         TopButton(buttons, SettingsButtonName, Terms.Menu.Settings, PopupNames.Settings, GameIcons.Settings);
         TopButton(buttons, StatisticsButtonName, Terms.Menu.Statistics, PopupNames.Statistics, GameIcons.Statistics);
-        ThemeButton.AddTo(TopButton(buttons, ThemesButtonName, Terms.Menu.Themes, PopupNames.Themes, GameIcons.Themes));
+        ThemeButton.AddTo(TopButton(buttons, ThemesButtonName, Terms.Menu.Themes, PopupNames.Themes, GameIcons.Themes), _themes);
     }
 
     private UIButton TopButton(HorizontalLayout row, string name, string term, PopupNames popup, VectorIcon icon)

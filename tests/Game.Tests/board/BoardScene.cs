@@ -52,16 +52,17 @@ internal sealed class BoardScene : IDisposable
         canvas.WidensToWindow = true; // as the game's own canvas
         var screens = canvas.Object.CreateChild("Screens");
         screens.AddComponent<LayoutRect>().Stretch();
-        Screen = screens.CreateChild("Game").AddComponent(new GameScreen(ShippedContent.Localizer("en")));
-        Screen.ShowTransition = Screen.HideTransition = ScreenTransitionInfo.Instant();
-        var home = screens.CreateChild("MainMenu").AddComponent(new TestScreen(ScreenNames.MainMenu, []));
-        home.ShowTransition = home.HideTransition = ScreenTransitionInfo.Instant();
         var tipObject = canvas.Object.CreateChild("Tip");
         Tip = tipObject.AddComponent<TipControl>();
         Tip.Rect.Place(new Vector2(0.5f), new Vector2(1000f, 120f));
-
         SettingsPopup = canvas.Object.CreateChild("Popups").CreateChild("Settings").AddComponent(new TestPopup(PopupNames.Settings, []));
         Popups = Services.Add(new PopupController([SettingsPopup], new RecordingPopupSounds()));
+
+        var play = new PlayControllers(Game, Rules, Tutorial, Media, Themes, Popups, Tip) { IsShowingAds = () => false };
+        Screen = screens.CreateChild("Game").AddComponent(new GameScreen(ShippedContent.Localizer("en"), play));
+        Screen.ShowTransition = Screen.HideTransition = ScreenTransitionInfo.Instant();
+        var home = screens.CreateChild("MainMenu").AddComponent(new TestScreen(ScreenNames.MainMenu, []));
+        home.ShowTransition = home.HideTransition = ScreenTransitionInfo.Instant();
         ScreenController = Services.Add(new ScreenController { HomeScreenId = ScreenNames.MainMenu });
         ScreenController.Screens.AddRange([Screen, home]);
         UI = Services.Add(new UIController { Board = Screen.Board, TipControl = Tip });

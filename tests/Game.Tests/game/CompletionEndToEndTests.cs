@@ -19,7 +19,7 @@ public sealed class CompletionEndToEndTests : IDisposable
         var localizer = ShippedContent.Localizer("en");
         var canvas = _flow.Services.Scene.FindActive("UI")!;
         _flow.Game.History = new CompletionHistory(new DataFolder(_flow.Services.Folder.Path), LocalFileSystem.Instance, _flow.Services.Clock);
-        var media = _flow.Services.Add(new MediaController(new Engine.Audio.SilentAudio(), new Engine.Haptics.ShakeHaptics(), _flow.Services.Storage, []));
+        var media = _flow.Media;
         // No sessions: the rate prompt is never asked for.
         var rate = _flow.Services.Add(new RateController(_flow.Services.Storage, new RateSettings(), new RecordingUrlOpener()));
         var ui = _flow.Services.Add(new UIController());

@@ -27,16 +27,19 @@ internal sealed class GameFlowScene : IDisposable
         Game = Services.Add(new GameController(Content, new GlobalSettings(), NoInterstitials, repository));
         Daily = Services.Add(new DailyPuzzleController(Services.Storage));
         Tutorial = Services.Add(new TutorialController(Services.Storage));
+        Media = Services.Add(new MediaController(new Engine.Audio.SilentAudio(), new Engine.Haptics.ShakeHaptics(), Services.Storage, []));
 
         var canvas = Services.Scene.CreateObject("UI").AddComponent<Canvas>();
         var screens = canvas.Object.CreateChild("Screens");
-        MainMenu = screens.CreateChild("MainMenu").AddComponent(new TestScreen(ScreenNames.MainMenu, Events));
-        GameScreen = screens.CreateChild("Game").AddComponent(new GameScreen(new Engine.Localization.Localizer(new Dictionary<string, Engine.Localization.TranslationTable>(), System.Globalization.CultureInfo.InvariantCulture)));
-        MainMenu.ShowTransition = MainMenu.HideTransition = ScreenTransitionInfo.Instant();
-        GameScreen.ShowTransition = GameScreen.HideTransition = ScreenTransitionInfo.Instant();
         var popups = canvas.Object.CreateChild("Popups");
         LevelFailed = popups.CreateChild("LevelFailed").AddComponent(new TestPopup(PopupNames.LevelFailed, Events));
         Popups = Services.Add(new PopupController([LevelFailed], new RecordingPopupSounds()));
+        var tip = canvas.Object.CreateChild("Tip").AddComponent<TipControl>();
+        var play = new PlayControllers(Game, Rules, Tutorial, Media, Themes, Popups, tip) { IsShowingAds = () => false };
+        MainMenu = screens.CreateChild("MainMenu").AddComponent(new TestScreen(ScreenNames.MainMenu, Events));
+        GameScreen = screens.CreateChild("Game").AddComponent(new GameScreen(new Engine.Localization.Localizer(new Dictionary<string, Engine.Localization.TranslationTable>(), System.Globalization.CultureInfo.InvariantCulture), play));
+        MainMenu.ShowTransition = MainMenu.HideTransition = ScreenTransitionInfo.Instant();
+        GameScreen.ShowTransition = GameScreen.HideTransition = ScreenTransitionInfo.Instant();
         Screens = Services.Add(new ScreenController { HomeScreenId = ScreenNames.MainMenu });
         Screens.Screens.AddRange([MainMenu, GameScreen]);
         // No scene interface: the controller leaves the board alone and undoes a failed level on the level.
@@ -57,6 +60,7 @@ internal sealed class GameFlowScene : IDisposable
     public GameController Game { get; }
     public DailyPuzzleController Daily { get; }
     public TutorialController Tutorial { get; }
+    public MediaController Media { get; }
     public TestScreen MainMenu { get; }
     public GameScreen GameScreen { get; }
     public TestPopup LevelFailed { get; }

@@ -1,0 +1,18 @@
+namespace Vostrel;
+
+/// <summary>
+/// The controllers a level is played with, given to the game screen when it is made and handed by it
+/// to its board and pad: the game, the rules, the tutorial, sound, the themes, the popups and the tip line.
+/// </summary>
+public sealed record PlayControllers(
+    GameController Game,
+    RuleController Rules,
+    TutorialController Tutorial,
+    MediaController Media,
+    ThemeController Themes,
+    PopupController Popups,
+    TipControl Tip)
+{
+    /// <summary>A full-screen ad covers the game: the ad controller's word.</summary>
+    public required Func<bool> IsShowingAds { get; init; }
+}
