@@ -66,6 +66,30 @@ public sealed class BoardWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void The_selected_cell_wears_its_ring_and_a_repeated_number_its_corner_mark_on_both_cells()
+    {
+        GameDataFolder.AcceptTerms(DataDir);
+        // The tutorial's puzzle once skipped: row 0 holds the clue 6 at (0,1); a 6 at (0,3) repeats it,
+        // and a 4 at (1,2) is wrong (that cell holds 9).
+        Play("wait until skip-tutorial", "tap skip-tutorial", "wait until still", "tap cell-1-2", "key 4", "tap cell-0-3", "key 6",
+            "wait until still", $"screenshot {Shot("ring-and-conflicts")}", "quit");
+
+        var board = Board.Find(PngImage.Load(Shot("ring-and-conflicts")), 9);
+        // The ring runs along all four inner edges of the selected cell, and of no other.
+        foreach (var (x, y, w, h, edge) in new[] { (0.2f, 0.02f, 0.6f, 0.1f, "top"), (0.2f, 0.88f, 0.6f, 0.1f, "bottom"), (0.02f, 0.2f, 0.1f, 0.6f, "left"), (0.88f, 0.2f, 0.1f, 0.6f, "right") })
+        {
+            Assert.True(board.CountIn(0, 3, x, y, w, h, Light.SelectionMarkColor) > 10, $"the ring's {edge} side");
+            Assert.Equal(0, board.CountIn(0, 2, x, y, w, h, Light.SelectionMarkColor));
+        }
+        // The corner triangle on both 6s, none on the wrong 4 that repeats nothing in its row, column or box.
+        Assert.True(board.CountIn(0, 1, 0.75f, 0.02f, 0.23f, 0.15f, Light.ConflictMarkColor) > 10, "the clue 6's corner mark");
+        Assert.True(board.CountIn(0, 3, 0.75f, 0.02f, 0.23f, 0.15f, Light.ConflictMarkColor) > 10, "the repeated 6's corner mark");
+        Assert.Equal(0, board.CountIn(0, 1, 0.02f, 0.75f, 0.23f, 0.23f, Light.ConflictMarkColor));
+        Assert.Equal(0, board.CountIn(1, 2, 0.75f, 0.02f, 0.23f, 0.15f, Light.ConflictMarkColor));
+        Assert.True(board.CountIn(1, 2, 0.25f, 0.72f, 0.5f, 0.2f, Light.MistakeMarkColor) > 10, "the bar under the wrong 4");
+    }
+
+    [WindowFact]
     public void A_sixteen_by_sixteen_game_draws_five_box_borders_and_twelve_grid_lines_across()
     {
         GameDataFolder.ReturningPlayer(DataDir);
@@ -106,6 +130,10 @@ public sealed class BoardWindowTests : IDisposable
 
         /// <summary>Pixels of the cell's inside near <paramref name="colour"/> (the cell's lines left out).</summary>
         public int InkIn(int row, int col, Color colour) => Count(row, col, 0.1f, 0.1f, 0.8f, 0.8f, p => Near(p, colour, 40));
+
+        /// <summary>Pixels near <paramref name="colour"/> in a part of the cell given as fractions of its size.</summary>
+        public int CountIn(int row, int col, float x, float y, float width, float height, Color colour) =>
+            Count(row, col, x, y, width, height, p => Near(p, colour, 30));
 
         /// <summary>Dark pixels (text of any dark colour) in a part of the cell given as fractions of its size.</summary>
         public int DarkIn(int row, int col, float x, float y, float part) =>
