@@ -50,6 +50,9 @@ public sealed class InputState
 
     public void AddKey(Key key, KeyModifiers modifiers = KeyModifiers.None) => _keys.Add(new KeyPress(key, modifiers));
 
+    /// <summary>Takes a key press out of this frame's input: whoever used it leaves it to no one else.</summary>
+    public void RemoveKeyAt(int index) => _keys.RemoveAt(index);
+
     public bool WasPressed(Key key)
     {
         foreach (var press in _keys)

@@ -57,6 +57,9 @@ public class Button : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IPoin
 
     public ButtonState State { get; private set; } = ButtonState.Normal;
 
+    /// <summary>Whether the keyboard's focus can rest here; off for what the keys reach another way (a board's cells) or not at all (a popup's dimmed background).</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>Interactable itself, active, and not inside a group that is not interactable.</summary>
     public bool IsInteractable() =>
         _interactable && IsActiveAndEnabled && VisibilityGroup.AllowsInteraction(Object);
@@ -81,6 +84,21 @@ public class Button : UIBehaviour, IPointerDownHandler, IPointerUpHandler, IPoin
         if (!IsInteractable())
             return;
         OnClick.Invoke();
+    }
+
+    /// <summary>
+    /// A press and release in place, as a quick click at the button's middle: what the keyboard's
+    /// Enter and Space do to the focused button, so it sounds and acts as a click would.
+    /// </summary>
+    public void Activate()
+    {
+        if (Rect.Canvas is not { } canvas)
+            return;
+        var middle = Rect.WorldRect.Center;
+        var press = new PointerEvent(canvas) { Position = middle, PressPosition = middle, ScreenPosition = canvas.ToScreen(middle), PressTarget = Object };
+        OnPointerDown(press);
+        OnPointerUp(press);
+        OnPointerClick(press);
     }
 
     /// <summary>Re-reads the state (e.g. after a group above changed) and shows it when it changed.</summary>

@@ -132,11 +132,13 @@ public class ScrollView : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDrag
     /// Moves the content the least that brings <paramref name="target"/> (a part of it) inside the
     /// view, within the content's limits; true when it moved.
     /// </summary>
-    public bool KeepInView(LayoutRect target)
+    public bool KeepInView(LayoutRect target) => KeepInView(target.WorldRect);
+
+    /// <summary>The same for a rectangle in canvas units.</summary>
+    public bool KeepInView(Rect world)
     {
         if (Content == null)
             return false;
-        var world = target.WorldRect;
         var a = Viewport.WorldToLocal(world.Position);
         var b = Viewport.WorldToLocal(new Vector2(world.XMax, world.YMax));
         var min = Vector2.Min(a, b);
@@ -159,6 +161,21 @@ public class ScrollView : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDrag
         if (max - min > viewMax - viewMin || min < viewMin)
             return viewMin - min;
         return max > viewMax ? viewMax - max : 0f;
+    }
+
+    /// <summary>Moves a vertical list by <paramref name="pages"/> viewport heights, positive towards its end, within its limits.</summary>
+    public void ScrollByPages(float pages)
+    {
+        if (Content == null || pages == 0f)
+            return;
+        var scale = Viewport.WorldScale.Y;
+        var delta = new Vector2(0f, scale == 0f ? 0f : pages * Viewport.WorldRect.Height / scale);
+        var position = Content.AnchoredPosition + ToAnchored(delta);
+        if (Movement != ScrollMovement.Unrestricted)
+            position += ToAnchored(CalculateOffset(delta));
+        Velocity = Vector2.Zero;
+        SetContentAnchoredPosition(position);
+        RequestRedraw();
     }
 
     /// <summary>The one place the content moves; subclasses may refuse or change a move.</summary>

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Vostrel.Engine.Scenes;
+
+namespace Vostrel.Engine.UI;
+
+/// <summary>One button the focus can rest on, where it lies (canvas units) and what holds it.</summary>
+internal readonly record struct FocusCandidate(Button Button, Rect World, FocusScope? Scope, ScrollView? View, int Layer);
+
+/// <summary>
+/// The focus order of a scene, read from its layout: every button a player could click now (active,
+/// not faded out, interactable, inside its clipping view) of the topmost scope, in reading order:
+/// rows from the top, a row being the buttons level with its first one, each row from the left.
+/// Nothing here allocates once the lists have grown to the scene's size.
+/// </summary>
+internal sealed class FocusOrder
+{
+    private readonly List<FocusCandidate> _all = [];
+    private readonly List<FocusCandidate> _ordered = [];
+    private static readonly IComparer<FocusCandidate> TopFirst = Comparer<FocusCandidate>.Create(
+        static (a, b) => b.World.Center.Y.CompareTo(a.World.Center.Y));
+    private static readonly IComparer<FocusCandidate> LeftFirst = Comparer<FocusCandidate>.Create(
+        static (a, b) => a.World.Center.X.CompareTo(b.World.Center.X));
+
+    /// <summary>The focusable buttons of the topmost scope, in reading order.</summary>
+    public IReadOnlyList<FocusCandidate> Items => _ordered;
+
+    /// <summary>The scope they belong to; null when no scope holds anything (a scene without scopes).</summary>
+    public FocusScope? Scope { get; private set; }
+
+    public void Collect(Scene scene)
+    {
+        _all.Clear();
+        _ordered.Clear();
+        Scope = null;
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            Walk(roots[i], null, null, null, 0);
+        PickTopScope();
+        SortReadingOrder();
+    }
+
+    public int IndexOf(Button? button)
+    {
+        if (button == null)
+            return -1;
+        for (int i = 0; i < _ordered.Count; i++)
+            if (_ordered[i].Button == button)
+                return i;
+        return -1;
+    }
+
+    /// <summary>The first item at or below <paramref name="container"/> in reading order; -1 if none.</summary>
+    public int FirstWithin(SceneObject container)
+    {
+        for (int i = 0; i < _ordered.Count; i++)
+            if (container.Contains(_ordered[i].Button.Object))
+                return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// The nearest item from <paramref name="from"/> in a direction (canvas units, y up): ahead of it,
+    /// level with it or within 45° of the direction, nearest when sideways distance counts double;
+    /// -1 if none lies that way.
+    /// </summary>
+    public int Nearest(int from, Vector2 direction)
+    {
+        var start = _ordered[from].World;
+        var origin = start.Center;
+        int best = -1;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < _ordered.Count; i++)
+        {
+            if (i == from)
+                continue;
+            var offset = _ordered[i].World.Center - origin;
+            float along = Vector2.Dot(offset, direction);
+            if (along <= 1f)
+                continue;
+            float sideways = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            if (sideways > along && !Level(start, _ordered[i].World, direction))
+                continue;
+            float score = along + 2f * sideways;
+            if (score < bestScore)
+                (best, bestScore) = (i, score);
+        }
+        return best;
+    }
+
+    // Whether two rectangles overlap across the direction: side by side in a row, above each other in a column.
+    private static bool Level(Rect a, Rect b, Vector2 direction) => direction.X != 0f
+        ? a.Y < b.YMax && b.Y < a.YMax
+        : a.X < b.XMax && b.X < a.XMax;
+
+    // Depth-first in drawing order; a canvas, a group or a clip changes what lies below it.
+    private void Walk(SceneObject node, Rect? clip, FocusScope? scope, ScrollView? view, int canvasOrder)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+            return;
+        var rect = node.GetComponent<LayoutRect>();
+        if (rect != null)
+        {
+            if (rect.OwnCanvas is { } canvas && canvas.Object == node)
+            {
+                if (!canvas.IsActiveAndEnabled)
+                    return;
+                canvasOrder = canvas.SortOrder;
+                clip = new Rect(0f, 0f, canvas.ReferenceSize.X, canvas.ReferenceSize.Y);
+            }
+            if (rect.Group is { IsActiveAndEnabled: true } group && (group.Alpha <= 0f || !group.BlocksInput || !group.Interactable))
+                return;
+        }
+        if (node.GetComponent<FocusScope>() is { IsActiveAndEnabled: true } ownScope)
+            scope = ownScope;
+        if (node.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } ownView)
+            view = ownView;
+        if (rect != null && clip is { } area && node.GetComponent<Button>() is { Focusable: true, Interactable: true, IsActiveAndEnabled: true } button)
+        {
+            var world = rect.WorldRect;
+            if (world.Width > 0f && world.Height > 0f && area.Contains(world.Center))
+                _all.Add(new FocusCandidate(button, world, scope, view, canvasOrder));
+        }
+        if (rect?.Clip is { IsActiveAndEnabled: true } && clip is { } outer)
+            clip = outer.Intersect(rect.WorldRect);
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+            Walk(children[i], clip, scope, view, canvasOrder);
+    }
+
+    // The scope drawn last (highest canvas, then latest in the tree) that has something to focus;
+    // buttons under no scope count only where no scope has any.
+    private void PickTopScope()
+    {
+        int top = -1;
+        for (int i = 0; i < _all.Count; i++)
+            if (_all[i].Scope != null && (top < 0 || _all[i].Layer >= _all[top].Layer))
+                top = i;
+        Scope = top < 0 ? null : _all[top].Scope;
+        for (int i = 0; i < _all.Count; i++)
+            if (_all[i].Scope == Scope)
+                _ordered.Add(_all[i]);
+    }
+
+    private void SortReadingOrder()
+    {
+        _ordered.Sort(TopFirst);
+        int start = 0;
+        while (start < _ordered.Count)
+        {
+            var first = _ordered[start].World;
+            int end = start + 1;
+            while (end < _ordered.Count && _ordered[end].World.Center.Y > first.YMin)
+                end++;
+            _ordered.Sort(start, end - start, LeftFirst);
+            start = end;
+        }
+    }
+}

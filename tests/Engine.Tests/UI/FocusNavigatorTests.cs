@@ -1,0 +1,264 @@
+using System.Numerics;
+using Vostrel.Engine.Input;
+using Vostrel.Engine.Scenes;
+using Vostrel.Engine.UI;
+
+namespace Vostrel.Engine.Tests.UI;
+
+public class FocusNavigatorTests
+{
+    /// <summary>
+    /// A screen scope: "close" at the top right, a 3 × 2 grid a1 a2 a3 / b1 b2 b3 (b2 a little lower
+    /// than its row-mates, as a layout's rounding leaves it), and "ok" alone at the bottom; a popup
+    /// scope ("yes", "no") built closed.
+    /// </summary>
+    private sealed class Fixture
+    {
+        public Fixture()
+        {
+            Navigator = Ui.Canvas.Object.AddComponent<FocusNavigator>();
+            Screen = Ui.Box("screen", 0, 0, 1080, 1920);
+            ScreenScope = Screen.AddComponent<FocusScope>();
+            Button("close", 900, 1750, 120, 120, Screen);
+            for (int column = 0; column < 3; column++)
+            {
+                Button("a" + (column + 1), 100 + column * 300, 1200, 250, 150, Screen);
+                Button("b" + (column + 1), 100 + column * 300, column == 1 ? 990 : 1000, 250, 150, Screen);
+            }
+            Button("ok", 300, 300, 480, 150, Screen);
+            ScreenScope.SetMainActions(Screen.Object.FindChild("ok")!);
+
+            Popup = Ui.Box("popup", 0, 0, 1080, 1920);
+            Ui.ImageBox("dim", 0, 0, 1080, 1920, Popup).AddComponent<Button>().Focusable = false;
+            Button("no", 200, 800, 300, 150, Popup);
+            Button("yes", 580, 800, 300, 150, Popup);
+            Popup.AddComponent<FocusScope>().SetMainActions(Popup.Object.FindChild("yes")!);
+            Popup.Object.SetActive(false);
+            Ui.Driver.Step();
+        }
+
+        public UiScene Ui { get; } = new();
+        public FocusNavigator Navigator { get; }
+        public LayoutRect Screen { get; }
+        public FocusScope ScreenScope { get; }
+        public LayoutRect Popup { get; }
+        public Dictionary<string, int> Clicks { get; } = [];
+
+        public Button Button(string name, float x, float y, float width, float height, LayoutRect parent)
+        {
+            var button = Ui.ImageBox(name, x, y, width, height, parent).Object.AddComponent<Button>();
+            button.OnClick.AddListener(() => Clicks[name] = Clicks.GetValueOrDefault(name) + 1);
+            return button;
+        }
+
+        public void Press(Key key, KeyModifiers modifiers = KeyModifiers.None) => Ui.Driver.PressKey(key, modifiers);
+
+        public string? Focus => Navigator.FocusedName;
+
+        public void FocusOn(string name) => Assert.True(Navigator.Focus(Find(name)));
+
+        public Button Find(string name) => Ui.Scene.FindActive(name)!.GetComponent<Button>()!;
+    }
+
+    [Fact]
+    public void Tab_reads_the_layout_row_by_row_and_wraps_both_ways()
+    {
+        var f = new Fixture();
+        Assert.Equal("ok", f.Focus); // the main action has the focus as the screen opens
+
+        var forward = new List<string?>();
+        for (int i = 0; i < 8; i++)
+        {
+            f.Press(Key.Tab);
+            forward.Add(f.Focus);
+        }
+        Assert.Equal(["close", "a1", "a2", "a3", "b1", "b2", "b3", "ok"], forward);
+
+        f.Press(Key.Tab, KeyModifiers.Shift);
+        Assert.Equal("b3", f.Focus);
+    }
+
+    public static TheoryData<string, Key, string> Arrows => new()
+    {
+        { "a1", Key.Right, "a2" },
+        { "a3", Key.Right, "a3" }, // nothing further right: it stays
+        { "a2", Key.Down, "b2" },
+        { "b2", Key.Left, "b1" },
+        { "b3", Key.Up, "a3" },
+        { "b2", Key.Down, "ok" },
+        { "ok", Key.Up, "b2" },
+        { "a3", Key.Up, "close" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Arrows))]
+    public void An_arrow_moves_to_the_nearest_button_that_way(string from, Key arrow, string to)
+    {
+        var f = new Fixture();
+        f.FocusOn(from);
+        f.Press(arrow);
+        Assert.Equal(to, f.Focus);
+    }
+
+    [Fact]
+    public void Enter_and_Space_click_the_focused_button_once_and_take_the_key()
+    {
+        var f = new Fixture();
+        var seen = f.Ui.Scene.CreateObject("after").AddComponent(new KeyWatcher());
+        f.FocusOn("a2");
+
+        f.Press(Key.Enter);
+        f.Press(Key.Space);
+        Assert.Equal(2, f.Clicks.GetValueOrDefault("a2"));
+        Assert.Empty(seen.Keys);
+
+        // A shortcut with Control is not the focus's.
+        f.Press(Key.Space, KeyModifiers.Control);
+        Assert.Equal(2, f.Clicks.GetValueOrDefault("a2"));
+        Assert.Equal([Key.Space], seen.Keys);
+    }
+
+    [Fact]
+    public void Disabled_faded_and_covered_buttons_are_left_out()
+    {
+        var f = new Fixture();
+        f.Find("a2").Interactable = false;
+        f.Ui.Scene.FindActive("b1")!.SetActive(false);
+        f.FocusOn("a1");
+        f.Press(Key.Right);
+        Assert.Equal("a3", f.Focus);
+        f.Press(Key.Down);
+        Assert.Equal("b3", f.Focus);
+
+        f.Screen.AddComponent<VisibilityGroup>().Alpha = 0f;
+        f.Ui.Driver.Step();
+        Assert.Null(f.Focus);
+    }
+
+    [Fact]
+    public void A_popup_takes_the_focus_to_its_main_action_and_gives_it_back_when_it_closes()
+    {
+        var f = new Fixture();
+        f.FocusOn("a3");
+        f.Press(Key.Tab);
+        Assert.Equal("b1", f.Focus);
+
+        f.Popup.Object.SetActive(true);
+        f.Ui.Driver.Step();
+        Assert.Equal("yes", f.Focus);
+        f.Press(Key.Tab);
+        f.Press(Key.Tab);
+        Assert.Equal("yes", f.Focus); // only the popup's buttons: the screen's are not in its order
+
+        f.Popup.Object.SetActive(false);
+        f.Ui.Driver.Step();
+        Assert.Equal("b1", f.Focus);
+
+        // Shown afresh, the screen's main action has the focus again.
+        f.ScreenScope.Reopen();
+        Assert.Equal("ok", f.Focus);
+    }
+
+    [Fact]
+    public void A_scope_that_waits_for_Tab_has_no_focus_until_then_and_keeps_its_arrows()
+    {
+        var f = new Fixture();
+        f.ScreenScope.FocusesOnOpen = false;
+        f.ScreenScope.ArrowsMoveFocus = false;
+        f.ScreenScope.Reopen();
+        var seen = f.Ui.Scene.CreateObject("after").AddComponent(new KeyWatcher());
+
+        f.Press(Key.Enter);
+        f.Press(Key.Down);
+        Assert.Null(f.Focus);
+        Assert.Equal([Key.Enter, Key.Down], seen.Keys);
+
+        f.Press(Key.Tab);
+        Assert.Equal("ok", f.Focus);
+    }
+
+    [Fact]
+    public void The_ring_shows_after_a_key_around_the_focus_and_a_click_hides_it_and_moves_the_focus()
+    {
+        var f = new Fixture();
+        Assert.False(f.Navigator.IsRingShown);
+        Assert.DoesNotContain(f.Ui.Renderer.Calls, call => call.Color == f.Navigator.Ring.InkColor);
+
+        f.Press(Key.Tab); // close
+        f.Press(Key.Tab); // a1
+        Assert.True(f.Navigator.IsRingShown);
+        var a1 = f.Ui.Canvas.ToScreen(f.Find("a1").Rect.WorldRect);
+        var ink = f.Ui.Renderer.Calls.Where(call => call.Color == f.Navigator.Ring.InkColor).ToList();
+        Assert.Equal(4, ink.Count);
+        Assert.All(ink, bar => Assert.False(bar.Bounds.Overlaps(a1)));
+        Assert.Contains(ink, bar => bar.Bounds.XMax <= a1.X && bar.Bounds.Y <= a1.Y && bar.Bounds.YMax >= a1.YMax);
+
+        // Moving on redraws the ring's two places only.
+        f.Ui.Scene.Input.AddKey(Key.Right);
+        f.Ui.Scene.Step(1f / 60f, f.Ui.Scene.Input);
+        Assert.True(f.Ui.Scene.TryGetChangedArea(out var area));
+        var a2 = f.Ui.Canvas.ToScreen(f.Find("a2").Rect.WorldRect);
+        Assert.True(area.Width < a2.XMax - a1.X + 60f && area.Height < a1.Height + 60f, $"{area}");
+        f.Ui.Scene.Input.ClearFrameEvents();
+
+        f.Ui.Tap(800, 1000 + 75); // b3
+        Assert.False(f.Navigator.IsRingShown);
+        Assert.Equal("b3", f.Focus);
+        Assert.DoesNotContain(f.Ui.Renderer.Calls, call => call.Color == f.Navigator.Ring.InkColor);
+    }
+
+    [Fact]
+    public void In_a_scrolled_list_Tab_scrolls_on_past_the_visible_rows_and_End_and_Home_jump()
+    {
+        var ui = new UiScene();
+        var navigator = ui.Canvas.Object.AddComponent<FocusNavigator>();
+        var screen = ui.Box("screen", 0, 0, 1080, 1920);
+        screen.AddComponent<FocusScope>();
+        var viewport = ui.Box("viewport", 0, 1000, 1080, 450, screen);
+        var view = viewport.AddComponent<ScrollView>();
+        var content = viewport.Object.CreateChild("content").AddComponent<LayoutRect>();
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = new Vector2(0f, 2000f);
+        view.Content = content;
+        for (int row = 0; row < 10; row++)
+        {
+            var item = ui.Box("row" + row, 40, 0, 1000, 150, content);
+            item.AnchorMin = item.AnchorMax = new Vector2(0f, 1f);
+            item.Pivot = new Vector2(0f, 1f);
+            item.AnchoredPosition = new Vector2(40f, -row * 200f);
+            item.AddComponent<Image>();
+            item.AddComponent<Button>();
+        }
+        ui.Driver.Step();
+        Assert.Equal("row0", navigator.FocusedName);
+
+        ui.Driver.PressKey(Key.Tab);
+        Assert.Equal("row1", navigator.FocusedName);
+        ui.Driver.PressKey(Key.Tab); // row 2's middle lies below the view: the list scrolls on first
+        ui.Driver.Step();
+        Assert.Equal("row2", navigator.FocusedName);
+        Assert.NotNull(ui.Driver.Find("row2"));
+
+        ui.Driver.PressKey(Key.End);
+        ui.Driver.Step();
+        Assert.Equal("row9", navigator.FocusedName);
+        Assert.NotNull(ui.Driver.Find("row9"));
+        ui.Driver.PressKey(Key.Home);
+        ui.Driver.Step();
+        Assert.Equal("row0", navigator.FocusedName);
+    }
+
+    /// <summary>A component updated after the navigator: what keys reach it.</summary>
+    private sealed class KeyWatcher : Component
+    {
+        public List<Key> Keys { get; } = [];
+
+        protected internal override void OnUpdate()
+        {
+            foreach (var press in Scene.Input.KeysPressed)
+                Keys.Add(press.Key);
+        }
+    }
+}
