@@ -55,19 +55,20 @@ public sealed partial record CommandLineOptions
                                   named NAME, for a real click after the script has ended
           key KEY [ctrl] [shift] [alt]
                                   press a key: Escape, Enter, Space, Backspace, Delete, Tab,
-                                  Up, Down, Left, Right, 0-9, A-Z, F1-F12
+                                  Up, Down, Left, Right, Home, End, PageUp, PageDown,
+                                  0-9, A-Z, F1-F12
           type TEXT               type the rest of the line as text
           screenshot FILE         save a PNG of the window as it is now
           dump FILE               write what is on screen as JSON: the screen, open popups,
-                                  tutorial stage, pause and, on the game screen, the category,
-                                  every cell (number or null, type, notes), the selection,
-                                  notes mode, the clock and mistake texts, hints and umbrellas;
+                                  tutorial stage, the element with the keyboard's focus
+                                  (focus), pause and, on the game screen, the category,
+                                  every cell (number or null, type, notes), the selection, notes mode, the clock and mistake texts, hints and umbrellas;
                                   the background theme, dark mode and running effect; the
                                   items of the themes popup, the texts of the level-completed
                                   screen, the statistics shown and the settings' rule rows
           quit                    quit the game as closing the window does
 
-        """ + BoardKeys.Help;
+        """ + BoardKeys.Help + "\n" + KeyShortcuts.Help;
 
     public string? DataDir { get; init; }
     public int WindowWidth { get; init; } = DefaultWidth;

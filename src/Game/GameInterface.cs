@@ -32,6 +32,8 @@ public static class GameInterface
             context => new NewGamePopup(context.Localizer, context.Services.Game.ContentData.GameCategories, context.Services.Game, context.Screens),
             context => new LevelFailedPopup(context.Localizer, context.Services.Game, context.Services.Ads.Ads, context.Screens),
             context => new ExitGamePopup(context.Localizer, context.Services.Application),
+            context => new PausePopup(context.Localizer),
+            context => new KeysPopup(context.Localizer),
         ],
         StartupFlow: context => new GameStartupFlow(context.Services.Flow.Tutorial, context.Services.Game, context.Services.Ads.Legal));
 

@@ -61,10 +61,15 @@ public sealed class InputState
         return false;
     }
 
-    /// <summary>Something over everything took this frame's keys and typed text: nothing below hears them.</summary>
-    public void TakeKeys()
+    /// <summary>
+    /// Something over everything took this frame's keys and typed text: nothing below hears them,
+    /// except the keys <paramref name="keep"/> leaves (those that move and press its own focus).
+    /// </summary>
+    public void TakeKeys(Predicate<KeyPress>? keep = null)
     {
-        _keys.Clear();
+        for (int i = _keys.Count - 1; i >= 0; i--)
+            if (keep == null || !keep(_keys[i]))
+                _keys.RemoveAt(i);
         TypedText = "";
     }
 

@@ -103,7 +103,8 @@ public sealed class FocusNavigator : Component
         Ring.Target = _ringShown ? _focused : null;
     }
 
-    private static bool IsFocusKey(KeyPress press) =>
+    /// <summary>The keys that move or press the focus: Tab, the arrows, Enter, Space, Home, End and the page keys, without Control or Alt.</summary>
+    public static bool IsFocusKey(KeyPress press) =>
         (press.Modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) == 0 && press.Key is Key.Tab or Key.Enter or Key.Space
             or Key.Up or Key.Down or Key.Left or Key.Right or Key.Home or Key.End or Key.PageUp or Key.PageDown;
 

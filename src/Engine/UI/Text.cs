@@ -98,7 +98,7 @@ public sealed class Text : Graphic
         int lines = 0;
         foreach (var line in _text.Split('\n'))
         {
-            widest = MathF.Max(widest, font.Measure(line, _fontSize).X);
+            widest = MathF.Max(widest, font.Measure(Spaced(line), _fontSize).X);
             lines++;
         }
         return new Vector2(widest, lines * LineHeight(font, _fontSize));
@@ -209,32 +209,41 @@ public sealed class Text : Graphic
         return MathF.Min(across, down);
     }
 
-    /// <summary>Splits at line breaks, then (when wrapping) greedily between words; a word wider than the line stays whole.</summary>
+    /// <summary>
+    /// Splits at line breaks, then (when wrapping) greedily between words; a word wider than the line
+    /// stays whole. A no-break space (U+00A0) holds two words together and is drawn as a space, which
+    /// the font may not have a width for.
+    /// </summary>
     private void BreakLines(IFontFace font, float width, float size, List<(string, float)> into)
     {
         foreach (var paragraph in _text.Split('\n'))
         {
-            if (!_wrap || font.Measure(paragraph, size).X <= width)
+            if (!_wrap || font.Measure(Spaced(paragraph), size).X <= width)
             {
-                into.Add((paragraph, font.Measure(paragraph, size).X));
+                var whole = Spaced(paragraph);
+                into.Add((whole, font.Measure(whole, size).X));
                 continue;
             }
             var words = paragraph.Split(' ');
-            string current = words[0];
+            string current = Spaced(words[0]);
             for (int w = 1; w < words.Length; w++)
             {
-                string candidate = current + " " + words[w];
+                string candidate = current + " " + Spaced(words[w]);
                 if (font.Measure(candidate, size).X <= width)
                     current = candidate;
                 else
                 {
                     into.Add((current, font.Measure(current, size).X));
-                    current = words[w];
+                    current = Spaced(words[w]);
                 }
             }
             into.Add((current, font.Measure(current, size).X));
         }
     }
+
+    private const char NoBreakSpace = '\u00a0';
+
+    private static string Spaced(string words) => words.Contains(NoBreakSpace) ? words.Replace(NoBreakSpace, ' ') : words;
 
     private void SetShape<T>(ref T field, T value)
     {

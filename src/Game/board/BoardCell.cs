@@ -36,6 +36,7 @@ public sealed class BoardCell : ClickableListItem
         var background = root.AddComponent<Image>();
         var button = root.AddComponent<UIButton>();
         button.Transition = ButtonTransition.None;
+        button.Focusable = false; // the arrows move the board's selection instead
         button.TargetGraphic = background;
         var cell = root.AddComponent<BoardCell>();
         cell.CellBackground = background;

@@ -51,6 +51,8 @@ public sealed partial class GameScreen
         BuildTutorial(root.Object);
         var keyboard = root.Object.AddComponent(new BoardKeyboard(this));
         BoardZoom.TakesKeys = keyboard.IsTakingKeys;
+        // The arrows move the board's selection; the buttons take the focus only once Tab is pressed.
+        (Focus.FocusesOnOpen, Focus.ArrowsMoveFocus) = (false, false);
         ArrangeForWindow();
     }
 

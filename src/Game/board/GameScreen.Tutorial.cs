@@ -102,6 +102,8 @@ public sealed partial class GameScreen
         FinishMessageTipCg = Tip(root, "tip_finish", Terms.Tutorial.Finish, onBoard: true);
         var gotIt = Button(FinishMessageTipCg.Object, "tutorial-got-it", Terms.Tutorial.GotIt, OnTutorialGotIt);
         gotIt.Rect.Place(new Vector2(0.5f, 0f), new Vector2(300f, 90f), new Vector2(0f, 30f));
+        // The closing message is a step of its own: Got it has the focus while it shows.
+        FinishMessageTipCg.Object.AddComponent<FocusScope>();
 
         Finger = TutorialFinger.Create(root, "finger");
         Finger.Object.SetActive(false);

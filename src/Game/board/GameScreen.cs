@@ -253,9 +253,10 @@ public sealed partial class GameScreen : Screen
 
     private void OnHintsChanged(int? remainingHints) => UpdateHintButton();
 
+    /// <summary>Opens a popup over the board with the game paused; closing it lifts the pause.</summary>
     // The game stays paused while the popup is open; closing it lifts the pause without the event,
     // and the board's clock picks up again on its next frame.
-    private void OpenPausedPopup(PopupNames popup)
+    public void OpenPausedPopup(PopupNames popup)
     {
         PlaySound(Sfx.CommonTap);
         var popups = _play.Popups;

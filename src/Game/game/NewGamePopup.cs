@@ -92,6 +92,7 @@ public sealed class NewGamePopup : Popup
         UIBuilder.Localize(reward, _localizer, Terms.LevelCompleted.Reward);
 
         var list = UIBuilder.Column(container.Object, "categories");
+        Focus.SetMainActions(list.Object);
         list.Rect.AnchorMin = Vector2.Zero;
         list.Rect.AnchorMax = Vector2.One;
         list.Rect.OffsetMin = new Vector2(Spacing.PanelPadding, Spacing.PanelPadding);

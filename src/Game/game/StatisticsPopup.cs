@@ -142,6 +142,7 @@ public sealed class StatisticsPopup : Popup
         ButtonIcons.CloseButton(panel, CloseButtonName, 96f, new Vector2(-76f, -76f), OnClose);
 
         BuildTabs(panel.CreateChild("tabs").AddComponent<LayoutRect>());
+        Focus.SetMainActions(panel.FindChild("tabs")!);
 
         float y = -FiguresTop;
         PuzzlesStartedText = Figure(container, StartedName, Terms.Statistics.GamesStarted, ref y);

@@ -158,6 +158,7 @@ public sealed class MainMenuScreen : Screen
         UIBuilder.Localize(UIBuilder.LabelOf(newGame), _localizer, Terms.Menu.NewGame);
         _newGameRect = newGame.LayoutRect!;
         newGame.OnClick.AddListener(() => Open(PopupNames.NewGame));
+        Focus.SetMainActions(ContinueButton, newGame.Object);
     }
 
     private void BuildTopBar(LayoutRect root)

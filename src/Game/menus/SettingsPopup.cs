@@ -181,6 +181,7 @@ public sealed class SettingsPopup : Popup
         ButtonIcons.CloseButton(panel, CloseButtonName, 96f, new Vector2(-76f, -76f), OnClose);
 
         SoundImage = Switch(panel, SoundButtonName, Terms.Settings.Sound, -290f, OnToggleSound);
+        Focus.SetMainActions(SoundImage.Object.Parent!);
         MusicImage = Switch(panel, MusicButtonName, Terms.Settings.Music, 0f, OnToggleMusic);
         VibrationImage = Switch(panel, VibrationButtonName, Terms.Settings.Vibration, 290f, OnToggleVibration);
 

@@ -59,6 +59,8 @@ public static class Terms
         public const string NotesOff = "game/notesoff";
         public const string NotesOn = "game/noteson";
         public const string Paused = "game/paused";
+        public const string PausedMessage = "game/pausedmessage";
+        public const string Resume = "game/resume";
         public const string TapOnEmptyForHint = "game/taponemptyforhint";
         public const string Undo = "game/undo";
         public const string WatchAd = "game/watchad";
@@ -73,6 +75,28 @@ public static class Terms
         public const string Skip = "tutorial/skip";
         public const string TapOnCell = "tutorial/taponcell";
         public const string TapOnNumber = "tutorial/taponnumber";
+    }
+
+    public static class Keys
+    {
+        public const string Activate = "keys/activate";
+        public const string Arrows = "keys/arrows";
+        public const string Back = "keys/back";
+        public const string Daily = "keys/daily";
+        public const string Erase = "keys/erase";
+        public const string Focus = "keys/focus";
+        public const string Help = "keys/help";
+        public const string Hint = "keys/hint";
+        public const string Lists = "keys/lists";
+        public const string NewGame = "keys/newgame";
+        public const string Note = "keys/note";
+        public const string NotesMode = "keys/notesmode";
+        public const string Numbers = "keys/numbers";
+        public const string Pages = "keys/pages";
+        public const string Pause = "keys/pause";
+        public const string Title = "keys/title";
+        public const string Undo = "keys/undo";
+        public const string Zoom = "keys/zoom";
     }
 
     public static class Legal

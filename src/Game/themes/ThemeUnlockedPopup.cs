@@ -87,6 +87,7 @@ public sealed class ThemeUnlockedPopup : Popup
         var apply = UIBuilder.Button(panel, ApplyButtonName, "", ButtonStyles.Primary, bottom, new Vector2(620f, 130f), new Vector2(0f, 250f));
         UIBuilder.Localize(UIBuilder.LabelOf(apply), _localizer, Terms.ThemeUnlocked.Apply);
         apply.OnClick.AddListener(OnApply);
+        Focus.SetMainActions(apply.Object);
         var later = UIBuilder.Button(panel, LaterButtonName, "", ButtonStyles.Secondary, bottom, new Vector2(620f, 120f), new Vector2(0f, 100f));
         UIBuilder.Localize(UIBuilder.LabelOf(later), _localizer, Terms.Common.Later);
         later.OnClick.AddListener(OnLater);

@@ -165,6 +165,7 @@ public sealed class ThemesPopup : Popup
     private void BuildGrid(Engine.Scenes.SceneObject panel)
     {
         var list = ScrollList.CreateGrid(panel, ThemeListName, ItemSpacing, Spacing.Small, Palette.Line);
+        Focus.SetMainActions(list.Viewport.Object);
         var viewport = list.Viewport;
         viewport.AnchorMin = new Vector2(0.5f, 0f);
         viewport.AnchorMax = new Vector2(0.5f, 1f);

@@ -42,6 +42,10 @@ public static class InterfaceBuilder
             Banner = new AdBanner(services.Ads.Ads),
         });
 
+        // Before the screens, so that the shortcuts, then the focus, hear the keys before the board does.
+        controllers.AddComponent(new KeyShortcuts(popups, screens));
+        controllers.AddComponent(new FocusNavigator());
+
         // Made now so that screens are given it, added after them: it sets up the game screen's board when it is made.
         var ui = new UIController
         {

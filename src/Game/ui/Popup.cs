@@ -79,8 +79,12 @@ public abstract class Popup : Component
 
     protected PopupController? Controller => PopupController.In(Scene);
 
+    /// <summary>The popup's keyboard focus: its buttons only while it is open, its main action first.</summary>
+    public FocusScope Focus { get; private set; } = null!;
+
     protected override void OnCreate()
     {
+        Focus = Object.AddComponent<FocusScope>();
         var rect = Object.GetOrAddComponent<LayoutRect>();
         rect.Stretch();
 
@@ -90,6 +94,7 @@ public abstract class Popup : Component
         Background.Rect.Stretch();
         var tapCatcher = background.AddComponent<Button>();
         tapCatcher.Transition = ButtonTransition.None;
+        tapCatcher.Focusable = false;
         tapCatcher.OnClick.AddListener(() => Controller?.OnBackgroundClicked());
 
         var panel = Object.CreateChild("Container");

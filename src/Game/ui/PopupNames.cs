@@ -14,4 +14,6 @@ public enum PopupNames
     ThemeUnlocked = 8,
     Rate = 9,
     ExitGame = 10,
+    Pause = 11,
+    Keys = 12,
 }

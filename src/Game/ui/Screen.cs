@@ -43,6 +43,9 @@ public abstract class Screen : Component
 
     public abstract ScreenNames Id { get; }
 
+    /// <summary>The screen's keyboard focus; each showing starts again at its main action.</summary>
+    public FocusScope Focus => Object.GetOrAddComponent<FocusScope>();
+
     /// <summary>Called once by the controller at start-up.</summary>
     public virtual void Initialize() => AdjustScreen();
 
@@ -50,6 +53,7 @@ public abstract class Screen : Component
     public virtual void Show(bool back, bool immediate)
     {
         UpdateBackgroundVfx();
+        Focus.Reopen();
         Transition(ShowTransition, back, immediate, show: true);
         SetBannerVisibility();
     }
@@ -120,6 +124,7 @@ public abstract class Screen : Component
     {
         LayoutRect.Stretch();
         _ = VisibilityGroup;
+        _ = Focus;
         BuildContent(LayoutRect);
     }
 

@@ -196,9 +196,12 @@ public class FocusNavigatorTests
         // Moving on redraws the ring's two places only.
         f.Ui.Scene.Input.AddKey(Key.Right);
         f.Ui.Scene.Step(1f / 60f, f.Ui.Scene.Input);
-        Assert.True(f.Ui.Scene.TryGetChangedArea(out var area));
+        var areas = new List<Rect>();
+        Assert.True(f.Ui.Scene.TryGetChangedAreas(areas));
         var a2 = f.Ui.Canvas.ToScreen(f.Find("a2").Rect.WorldRect);
-        Assert.True(area.Width < a2.XMax - a1.X + 60f && area.Height < a1.Height + 60f, $"{area}");
+        var both = a1.Union(a2).Grow(30f);
+        Assert.NotEmpty(areas);
+        Assert.All(areas, area => Assert.True(both.Contains(area.Position) && both.Contains(new Vector2(area.XMax, area.YMax)), $"{area} beyond {both}"));
         f.Ui.Scene.Input.ClearFrameEvents();
 
         f.Ui.Tap(800, 1000 + 75); // b3

@@ -96,6 +96,18 @@ public class TextTests
     }
 
     [Fact]
+    public void A_no_break_space_keeps_its_words_on_one_line_and_is_drawn_as_a_space()
+    {
+        var ui = new UiScene(540, 960);
+        var text = ui.Box("label", 0, 0, 100, 200).AddComponent<Text>();
+        text.FontSize = 20; // 10 characters a line
+        text.Wrap = true;
+        text.Value = "N\u00a0notes · H\u00a0hint · Esc\u00a0back";
+        ui.Driver.Step();
+        Assert.Equal(["N notes ·", "H hint ·", "Esc back"], ui.Renderer.TextsDrawn);
+    }
+
+    [Fact]
     public void The_text_colour_alpha_multiplies_with_the_group_and_a_text_without_font_or_content_draws_nothing()
     {
         var ui = new UiScene();

@@ -71,7 +71,8 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
             return;
         if (input.BackPressed && (Service.CanCloseInterstitial || Service.Showing == HouseAdKind.RewardedVideo))
             Service.CloseFullScreenAd();
-        input.TakeKeys();
+        // Tab, the arrows, Enter and Space stay for the focus, which the ad's own buttons hold.
+        input.TakeKeys(FocusNavigator.IsFocusKey);
     }
 
     private void Refresh()
@@ -177,6 +178,8 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
         closeImage.CornerRadius = Corners.Pill(120f);
         _closeButton.AddComponent<Button>().OnClick.AddListener(Service.CloseFullScreenAd);
         AddText(Child(_closeButton, "Text", stretch: true), Terms.Common.Close, TextStyles.Button with { Size = 48f });
+        // Over everything while it shows: the keys' focus is on its close button.
+        _fullScreen.AddComponent<FocusScope>().SetMainActions(_closeButton.Object);
     }
 
     /// <summary>The pill that says every ad here is the game's own, padded around its words.</summary>

@@ -81,6 +81,7 @@ public sealed class AcceptTermsPopup : Popup
         UIBuilder.Sized(accept.LayoutRect!, 560f, 140f);
         UIBuilder.Localize(UIBuilder.LabelOf(accept), _localizer, Terms.Legal.Accept);
         accept.OnClick.AddListener(OnAccept);
+        Focus.SetMainActions(accept.Object);
     }
 
     private void Link(VerticalLayout column, string name, string term, Action onClick)

@@ -109,6 +109,7 @@ public sealed class RatePopup : Popup
         UIBuilder.Localize(UIBuilder.Label(column.Object, "message", "", TextStyles.Body with { Size = 44f }, default, default), _localizer, Terms.Rate.Message);
 
         var stars = UIBuilder.Row(column.Object, "stars", spacing: 20f);
+        Focus.SetMainActions(stars.Object);
         stars.ChildForceExpandWidth = false;
         UIBuilder.Sized(stars.Rect, height: StarSize);
         for (int i = 0; i < 5; i++)

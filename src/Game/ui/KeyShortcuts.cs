@@ -1,0 +1,113 @@
+using Vostrel.Engine.Input;
+using Vostrel.Engine.Scenes;
+
+namespace Vostrel;
+
+/// <summary>
+/// The keys that reach a place from anywhere: F1 or ? the keys list, Ctrl+N the new-game list,
+/// Ctrl+D the daily puzzle, Space or P pause and resume a level in play. They open what the
+/// buttons open, so the same rules apply: nothing during the tutorial's play (but the keys list),
+/// nothing over another popup, a transition or a full-screen ad; over a level in play the game is
+/// paused while the popup is open. A key used here is taken, so the focus and the board do not see it.
+/// </summary>
+public sealed class KeyShortcuts(PopupController popups, ScreenController screens) : Component
+{
+    /// <summary>The shortcuts as the command-line help lists them.</summary>
+    public const string Help = """
+        Keys everywhere:
+          Tab, Shift+Tab          move the focus ring between buttons
+          arrow keys              move the ring along a row, column or grid of buttons
+          Enter, Space            press the button with the ring
+          Home, End, PgUp, PgDn   first, last, a page up or down in a list
+          Ctrl+N                  the new-game list
+          Ctrl+D                  the daily puzzle
+          Space, P                pause a level in play (the board is hidden) and resume it
+          F1, ?                   the list of all keys
+        """;
+
+    protected override void OnUpdate()
+    {
+        var input = Scene.Input;
+        var keys = input.KeysPressed;
+        bool help = input.TypedText.Contains('?');
+        if (keys.Count == 0 && !help)
+            return;
+        if (screens.IsBusy || popups.IsBusy || AdController.Exists() && AdController.Instance!.IsShowingAds)
+            return;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (Run(keys[i]))
+            {
+                input.RemoveKeyAt(i);
+                i--;
+            }
+        }
+        if (help)
+            ToggleKeysList();
+    }
+
+    private bool Run(KeyPress press)
+    {
+        if ((press.Modifiers & KeyModifiers.Alt) != 0)
+            return false;
+        if (press.Control)
+        {
+            if (press.Key is not (Key.N or Key.D) || !MayLeave())
+                return false;
+            if (press.Key == Key.N)
+                Open(PopupNames.NewGame);
+            else
+                GameController.Instance?.OnDailyPuzzle();
+            return true;
+        }
+        switch (press.Key)
+        {
+            case Key.F1 when !press.Shift:
+                ToggleKeysList();
+                return true;
+            case Key.Space or Key.P when !press.Shift:
+                return TogglePause();
+        }
+        return false;
+    }
+
+    // Resumes from the pause popup; pauses a level in play on the game screen with nothing over it.
+    private bool TogglePause()
+    {
+        if (popups.CurrentPopup is PausePopup pause)
+        {
+            pause.OnResume();
+            return true;
+        }
+        if (popups.IsShowingPopups || !TutorialDone() || screens.CurrentScreenId != ScreenNames.Game)
+            return false;
+        if (GameController.Instance is not { IsPaused: false, CurrentLevel: not null })
+            return false;
+        Open(PopupNames.Pause);
+        return true;
+    }
+
+    private void ToggleKeysList()
+    {
+        if (popups.CurrentPopup is KeysPopup keys)
+            keys.OnClose();
+        else if (!popups.IsShowingPopups)
+            Open(PopupNames.Keys);
+    }
+
+    private bool MayLeave() => !popups.IsShowingPopups && TutorialDone();
+
+    private static bool TutorialDone() => TutorialController.Instance?.HasCompletedTutorial() ?? true;
+
+    // Over the board the game waits while the popup is open, as it does for the top panel's popups.
+    private void Open(PopupNames popup)
+    {
+        if (screens.CurrentScreenId == ScreenNames.Game && screens.GetScreen<GameScreen>() is { } game)
+            game.OpenPausedPopup(popup);
+        else
+        {
+            UISounds.Play(Sfx.CommonTap);
+            popups.Show(popup);
+        }
+    }
+}
