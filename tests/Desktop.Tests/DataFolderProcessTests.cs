@@ -62,6 +62,8 @@ public sealed class DataFolderProcessTests : IDisposable
         Assert.Equal(logged, Messages(File.ReadAllLines(Path.Combine(DataDir, FileLog.FileName))));
     }
 
+    private static readonly System.Text.RegularExpressions.Regex FailedSave = new("Could not (commit preferences|save|clear save|add to the completion history)");
+
     private static readonly System.Text.RegularExpressions.Regex LogLine = new(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} ");
 
     [WindowFact]
@@ -79,7 +81,8 @@ public sealed class DataFolderProcessTests : IDisposable
 
         Assert.True(exit == 0, errors);
         Assert.Single(errors.Split('\n'), line => line.Contains("Nothing of this run can be saved") && line.Contains(DataDir) && line.Contains("--data-dir"));
-        Assert.Single(errors.Split('\n'), line => line.Contains("Could not commit preferences"));
+        // Every save of the run fails (the store's, the statistics', the level slots'): one line for all of them.
+        Assert.Single(errors.Split('\n'), line => FailedSave.IsMatch(line));
         var image = PngImage.Load(shot);
         AssertColour(DataFolderNotice.Plate, image[270, 2], "the notice over the top of the window");
         AssertColour(Palette.Surface, image[270, 480], "the home screen's daily card under it");

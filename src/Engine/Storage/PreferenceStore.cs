@@ -21,16 +21,19 @@ public sealed class PreferenceStore
     private readonly ILog _log;
     private readonly ArrayBufferWriter<byte> _buffer = new();
     private bool _dirty;
-    private bool _failing;
 
     private PreferenceStore(string filePath, AtomicFile file, ILog log)
     {
         FilePath = filePath;
         _file = file;
         _log = log;
+        SaveFailures = new SaveFailureLog(log);
     }
 
     public string FilePath { get; }
+
+    /// <summary>Where this store's failed commits, and the game's other failed saves, are told: one line for a run of them.</summary>
+    public SaveFailureLog SaveFailures { get; }
 
     /// <summary>Grows with every change of a value, committed or not; a saver compares it to know a change came.</summary>
     public int Revision { get; private set; }
@@ -83,8 +86,7 @@ public sealed class PreferenceStore
     /// <summary>
     /// Writes the store to its file if anything changed since the last successful commit.
     /// On failure the old file stays, the values stay in memory and the next commit tries again; one
-    /// warning is logged for a run of failures (the game's last save at quit repeats the scene's),
-    /// and again only after a commit has gone through.
+    /// warning is logged for a run of failures of this and the game's other saves (see <see cref="SaveFailures"/>).
     /// </summary>
     /// <returns>True when the file holds the current values.</returns>
     public bool Commit()
@@ -97,14 +99,12 @@ public sealed class PreferenceStore
             PreferenceFile.Write(_buffer, _values);
             _file.Write(FilePath, _buffer.WrittenSpan);
             _dirty = false;
-            _failing = false;
+            SaveFailures.Succeeded(FilePath);
             return true;
         }
         catch (Exception e)
         {
-            if (!_failing)
-                Warn($"Could not commit preferences: {e.Message}");
-            _failing = true;
+            SaveFailures.Failed(FilePath, $"[PreferenceStore] Could not commit preferences: {e.Message}");
             return false;
         }
     }

@@ -14,7 +14,8 @@ namespace Vostrel;
 /// crash that came between its line and the save of its statistics still has one line. A completion
 /// that could not be written (a full disk) waits in memory for the next save.
 /// </summary>
-public sealed class CompletionHistory(DataFolder folder, IFileSystem fileSystem, IClock clock)
+/// <param name="saveFailures">Where a failed write is told with the game's other failed saves; null logs each.</param>
+public sealed class CompletionHistory(DataFolder folder, IFileSystem fileSystem, IClock clock, SaveFailureLog? saveFailures = null)
 {
     public const string FilePrefix = "CompletionHistory-";
     public const string FileExtension = ".csv";
@@ -102,10 +103,15 @@ public sealed class CompletionHistory(DataFolder folder, IFileSystem fileSystem,
                 _atomicFile.WriteText(path, text.ToString());
             }
             waiting.Clear();
+            saveFailures?.Succeeded(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            CommonLogger.LogWarn($"[CompletionHistory] Could not add to the completion history '{path}': {e.Message}");
+            var message = $"[CompletionHistory] Could not add to the completion history '{path}': {e.Message}";
+            if (saveFailures != null)
+                saveFailures.Failed(path, message);
+            else
+                CommonLogger.LogWarn(message);
         }
     }
 

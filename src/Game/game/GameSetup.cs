@@ -20,7 +20,7 @@ public static class GameSetup
         var repository = new GameRepository(storage, dataFolder, fileSystem, clock, random);
         var game = host.AddComponent(new GameController(catalogue, global, adShowSettings, repository)
         {
-            History = new CompletionHistory(dataFolder, fileSystem, clock),
+            History = new CompletionHistory(dataFolder, fileSystem, clock, storage.SaveFailures),
         });
         var daily = host.AddComponent(new DailyPuzzleController(storage));
         var tutorial = host.AddComponent(new TutorialController(storage));

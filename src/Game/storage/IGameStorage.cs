@@ -41,6 +41,9 @@ public interface IGameStorage
     /// <summary>Some change is not on disk yet.</summary>
     bool HasUncommittedChanges => false;
 
+    /// <summary>Where failed saves are told, one line for a run of them; null for a store of its own that is never written.</summary>
+    Engine.Storage.SaveFailureLog? SaveFailures => null;
+
     /// <summary>
     /// The store's file was damaged at start and said so in its own log line (keeping the original
     /// beside it): a damaged record inside it needs no second line.

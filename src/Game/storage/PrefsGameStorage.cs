@@ -55,6 +55,8 @@ public sealed class PrefsGameStorage(PreferenceStore store) : IGameStorage
 
     public bool HasUncommittedChanges => store.HasUncommittedChanges;
 
+    public SaveFailureLog SaveFailures => store.SaveFailures;
+
     private static string GetKey(string? key, bool localeDependent) =>
         localeDependent ? LanguageCode.Current + "-" + key : key ?? "";
 }

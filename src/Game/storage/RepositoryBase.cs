@@ -35,6 +35,7 @@ public abstract class RepositoryBase
     private readonly IFileSystem _fileSystem;
     private readonly AtomicFile _files;
     private readonly IClock _clock;
+    private readonly SaveFailureLog _saveFailures;
 
     /// <param name="clock">Names the copy of a damaged save.</param>
     protected RepositoryBase(IGameStorage storage, DataFolder dataFolder, IFileSystem fileSystem, IClock clock)
@@ -44,7 +45,11 @@ public abstract class RepositoryBase
         _fileSystem = fileSystem;
         _files = new AtomicFile(fileSystem);
         _clock = clock;
+        _saveFailures = storage.SaveFailures ?? new SaveFailureLog(CommonLogger.Target);
     }
+
+    /// <summary>Where a failed save is told: one line for a run of failed saves of every file.</summary>
+    protected SaveFailureLog SaveFailures => _saveFailures;
 
     /// <summary>Reads and parses a save file; false without a warning when it is missing or empty.</summary>
     public virtual bool TryGetFileJson(string saveId, out JsonNode? jsonNode)
@@ -73,27 +78,22 @@ public abstract class RepositoryBase
     /// <summary>Leaves an empty save file: "no record" for a later read.</summary>
     public void ClearSave(string saveId)
     {
-        try
-        {
-            _files.WriteText(GetSavePath(saveId), "");
-        }
-        catch (Exception e)
-        {
-            CommonLogger.LogWarn($"Could not clear save {saveId}: {e.Message}");
-        }
+        WriteSave(saveId, "", byteOrderMark: false, $"Could not clear save {saveId}");
     }
 
     public virtual void SaveJsonObject(string saveId, IJsonSave jsonSave)
     {
+        string text;
         try
         {
-            var text = JSONUtils.ConvertToJsonString(jsonSave.GetSaveData(), false);
-            _files.WriteText(GetSavePath(saveId), text);
+            text = JSONUtils.ConvertToJsonString(jsonSave.GetSaveData(), false);
         }
         catch (Exception e)
         {
             CommonLogger.LogWarn($"Could not save json object {saveId}: {e.Message}");
+            return;
         }
+        WriteSave(saveId, text, byteOrderMark: false, $"Could not save json object {saveId}");
     }
 
     /// <summary>
@@ -191,7 +191,7 @@ public abstract class RepositoryBase
             if (storageLocation == StorageLocation.Prefs)
                 _storage.SetString(saveId, text, false);
             else
-                _files.WriteText(GetSavePath(saveId), text, byteOrderMark: true);
+                WriteSave(saveId, text, byteOrderMark: true, $"Could not save savable object to {storageLocation}");
         }
         catch (Exception e)
         {
@@ -201,6 +201,30 @@ public abstract class RepositoryBase
 
     /// <summary>Writes the key/value store to disk.</summary>
     public void CommitChanges() => _storage.CommitChanges();
+
+    // A failure is one line for a run of failed saves; the save is tried again at the next save.
+    private void WriteSave(string saveId, string text, bool byteOrderMark, string what)
+    {
+        string path;
+        try
+        {
+            path = GetSavePath(saveId);
+        }
+        catch (ArgumentException e)
+        {
+            CommonLogger.LogWarn($"{what}: {e.Message}");
+            return;
+        }
+        try
+        {
+            _files.WriteText(path, text, byteOrderMark);
+            _saveFailures.Succeeded(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _saveFailures.Failed(path, $"{what}: {e.Message} (further failed saves are not logged until one goes through)");
+        }
+    }
 
     /// <summary>The save file of a save id. An id that is not a plain file name is refused, so no save can land outside the data folder.</summary>
     protected virtual string GetSavePath(string saveId)

@@ -265,19 +265,36 @@ public sealed class RepositoryBaseTests : IDisposable
         var old = File.ReadAllBytes(SaveFile("common-level-save"));
         _disk.FailOn = failing;
 
-        _repository.SaveJsonObject("common-level-save", new StatsSave { Id = "hard", Played = 99 });
-        _repository.ClearSave("common-level-save");
+        // A run of failed saves of every kind and file, the store's commits among them, is one line.
+        for (var save = 0; save < 3; save++)
+        {
+            _repository.SaveJsonObject("common-level-save", new StatsSave { Id = "hard", Played = 99 });
+            _repository.SaveJsonObject("GameCategorySave-Easy", Stats());
+            _repository.ClearSave("daily-puzzle-save");
+            _repository.SetFlag("SoundOnKey", save % 2 == 0);
+            _repository.CommitChanges();
+        }
 
         Assert.Equal(old, File.ReadAllBytes(SaveFile("common-level-save")));
         Assert.Equal(["common-level-save.sav"], _folder.FileNames());
+        var line = Assert.Single(_log.Lines).Message;
+        Assert.StartsWith("Could not save json object common-level-save: ", line);
+        Assert.Contains("No space left on device", line);
+
+        // Once every file went through, the next failure starts a new run, with its line.
+        _disk.FailOn = Operation.None;
+        _repository.SaveJsonObject("common-level-save", Stats());
+        _repository.SaveJsonObject("GameCategorySave-Easy", Stats());
+        _repository.ClearSave("daily-puzzle-save");
+        _repository.CommitChanges();
+        _disk.FailOn = failing;
+        _repository.ClearSave("common-level-save");
         Assert.Equal(2, _log.Lines.Count);
-        Assert.StartsWith("Could not save json object common-level-save: ", _log.Lines[0].Message);
         Assert.StartsWith("Could not clear save common-level-save: ", _log.Lines[1].Message);
-        Assert.All(_log.Lines, l => Assert.Contains("No space left on device", l.Message));
     }
 
     [Fact]
-    public void A_read_only_folder_keeps_the_old_save_and_the_store_logs_once_each()
+    public void A_read_only_folder_keeps_the_old_save_and_the_store_and_logs_once()
     {
         _repository.SaveJsonObject("common-level-save", Stats());
         _repository.SetFlag("SoundOnKey", true);
@@ -290,7 +307,7 @@ public sealed class RepositoryBaseTests : IDisposable
             _repository.CommitChanges();
         }
 
-        Assert.Equal(2, _log.Lines.Count);
+        Assert.Single(_log.Lines);
         var loaded = new StatsSave();
         Assert.True(_repository.TryLoadJsonObject("common-level-save", loaded));
         Assert.Equal("easy", loaded.Id);
