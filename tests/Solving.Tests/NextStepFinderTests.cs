@@ -82,6 +82,31 @@ public class NextStepFinderTests
         Assert.Equal([new Candidate(80, 2)], finder.Step.Used.ToArray());
     }
 
+    [Fact]
+    public void KnowingTheSolutionAWrongNumberIsNamedAndWrongNotesAreMended()
+    {
+        var clues = Fixtures.Cells(Fixtures.Easy);
+        var solution = Fixtures.Cells(Fixtures.EasySolution);
+        var finder = new NextStepFinder(Nine);
+
+        var wrong = (int[])clues.Clone();
+        wrong[0] = 5; // (0,0) holds 4; the player put 5, which its row, column and box allow
+        wrong[80] = solution[79];
+        Assert.Equal(NextStepOutcome.WrongNumber, finder.Find(wrong, default, solution));
+        Assert.Equal(0, finder.WrongCell);
+
+        // The player's only note in (0,0) is 5: alone it reads as a naked single of 5 there.
+        var notes = new int[81];
+        notes[0] = 1 << 4;
+        Assert.Equal(NextStepOutcome.Found, finder.Find(clues, notes));
+        Assert.Equal(new Candidate(0, 5), finder.Step.Placement);
+
+        Assert.Equal(NextStepOutcome.Found, finder.Find(clues, notes, solution));
+        Assert.Equal(1, finder.RestoredNotes);
+        Assert.NotEqual(new Candidate(0, 5), finder.Step.Placement);
+        Assert.Equal(solution[finder.Step.Placement.Cell], finder.Step.Placement.Number);
+    }
+
     public static TheoryData<string, string, string, NextStepOutcome> Boards => new()
     {
         // name, board, notes (a digit = that number alone pencilled in the cell, "." = no notes), outcome

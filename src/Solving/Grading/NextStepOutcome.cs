@@ -14,4 +14,6 @@ public enum NextStepOutcome
     Broken,
     /// <summary>No technique applies; only trying a number would go on.</summary>
     Stuck,
+    /// <summary>A placed number is not the solution's (see <see cref="NextStepFinder.WrongCell"/>); no reasoning starts from it.</summary>
+    WrongNumber,
 }
