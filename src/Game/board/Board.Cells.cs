@@ -277,7 +277,7 @@ public sealed partial class Board
     /// </summary>
     public void ShowTutorialCells()
     {
-        var stage = TutorialController.Instance?.CurrentStage ?? TutorialStage.Completed;
+        var stage = _play.Tutorial.CurrentStage;
         bool guided = !HasCompletedTutorial && stage is >= TutorialStage.None and <= TutorialStage.FinishMessage;
         for (int r = 0; r < _activeCells.Count; r++)
         {

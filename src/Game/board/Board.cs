@@ -27,12 +27,18 @@ public sealed partial class Board : UIElementBase
     private int _selectedCellColumn = -1;
     private DateTime? _lastUpdatedAt;
     private System.Numerics.Vector2 _fittedTo;
-    private GameController? _subscribedGame;
-    private ThemeController? _subscribedTheme;
-    private IHaptics? _subscribedHaptics;
+    private readonly PlayControllers _play;
+    private readonly GameScreen _screen;
 
     /// <param name="boardCellContainer">The grid the cells are laid out in.</param>
-    public Board(GridLayout boardCellContainer) => BoardCellContainer = boardCellContainer;
+    /// <param name="play">The controllers the board plays with.</param>
+    /// <param name="screen">The game screen the board is on, whose tutorial steps it moves on.</param>
+    public Board(GridLayout boardCellContainer, PlayControllers play, GameScreen screen)
+    {
+        BoardCellContainer = boardCellContainer;
+        _play = play;
+        _screen = screen;
+    }
 
     /// <summary>Makes the view of one cell; the cell pool copies it.</summary>
     public Func<Scene, SceneObject> BoardCellTemplate { get; set; } = BoardCell.CreateTemplate;
@@ -97,8 +103,8 @@ public sealed partial class Board : UIElementBase
             SetNumber(level.NumberInputValue);
         if (tutorialTap)
         {
-            TutorialController.Instance!.CurrentStage = TutorialStage.TapOnNumber;
-            GameScreen?.ProcessTutorial();
+            _play.Tutorial.CurrentStage = TutorialStage.TapOnNumber;
+            _screen.ProcessTutorial();
         }
     }
 
@@ -141,9 +147,9 @@ public sealed partial class Board : UIElementBase
             CheckBoard();
             if (IsOn(RuleNames.ShowMistakes) && level.GetCellType(row, col) == LevelData.CellType.Incorrect)
             {
-                MediaController.Instance?.Vibrate(VibrationTypes.Mistake);
+                _play.Media.Vibrate(VibrationTypes.Mistake);
                 if (IsOn(RuleNames.MistakeLimit))
-                    GameController.Instance?.OnMistake();
+                    _play.Game.OnMistake();
             }
         }
         level.EndUndo();
@@ -179,7 +185,7 @@ public sealed partial class Board : UIElementBase
         if (!CanChangeSelectedCell())
             return false;
         int row = _selectedCellRow, col = _selectedCellColumn;
-        var level = GameController.Instance?.CurrentLevel ?? _currentLevel!;
+        var level = _play.Game.CurrentLevel ?? _currentLevel!;
         int number = level.ShowHint(row, col);
         RemoveNotesForPlacedNumber(row, col, number);
         ResetCell(row, col, true);
@@ -232,7 +238,7 @@ public sealed partial class Board : UIElementBase
         if (level == null)
             return;
         if (level.CheckBoard(_numberCounts))
-            GameController.Instance?.OnLevelCompleted();
+            _play.Game.OnLevelCompleted();
         var items = NumberBoard?.NumberItems;
         if (items == null)
             return;
@@ -271,7 +277,7 @@ public sealed partial class Board : UIElementBase
 
     public void OnThemeChanged(Theme theme)
     {
-        if (_currentLevel != null && ScreenController.Instance?.CurrentScreenId == ScreenNames.Game)
+        if (_currentLevel != null && _screen.IsCurrent)
             Setup(_currentLevel);
     }
 
@@ -279,34 +285,20 @@ public sealed partial class Board : UIElementBase
 
     protected override void OnCreate() => Initialize();
 
-    // Subscribed when the board starts: the controllers are all made by the first frame.
     protected override void OnStart()
     {
-        _subscribedGame = GameController.Instance;
-        if (_subscribedGame != null)
-        {
-            _subscribedGame.OnGameSettingsChanged += OnGameSettingsChanged;
-            _subscribedGame.OnPauseChanged += OnPauseChanged;
-        }
-        _subscribedTheme = ThemeController.Instance;
-        if (_subscribedTheme != null)
-            _subscribedTheme.OnThemeChanged += OnThemeChanged;
-        _subscribedHaptics = MediaController.Exists() ? MediaController.Instance!.Haptics : null;
-        if (_subscribedHaptics != null)
-            _subscribedHaptics.Vibrated += Shake;
+        _play.Game.OnGameSettingsChanged += OnGameSettingsChanged;
+        _play.Game.OnPauseChanged += OnPauseChanged;
+        _play.Themes.OnThemeChanged += OnThemeChanged;
+        _play.Media.Haptics.Vibrated += Shake;
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribedGame != null)
-        {
-            _subscribedGame.OnGameSettingsChanged -= OnGameSettingsChanged;
-            _subscribedGame.OnPauseChanged -= OnPauseChanged;
-        }
-        if (_subscribedTheme != null)
-            _subscribedTheme.OnThemeChanged -= OnThemeChanged;
-        if (_subscribedHaptics != null)
-            _subscribedHaptics.Vibrated -= Shake;
+        _play.Game.OnGameSettingsChanged -= OnGameSettingsChanged;
+        _play.Game.OnPauseChanged -= OnPauseChanged;
+        _play.Themes.OnThemeChanged -= OnThemeChanged;
+        _play.Media.Haptics.Vibrated -= Shake;
     }
 
     /// <summary>
@@ -343,7 +335,7 @@ public sealed partial class Board : UIElementBase
     protected override void OnEndOfFrame()
     {
         RefitCells();
-        if (AdController.Exists() && AdController.Instance!.IsShowingAds)
+        if (_play.IsShowingAds())
         {
             _lastUpdatedAt = null;
             return;
@@ -393,19 +385,17 @@ public sealed partial class Board : UIElementBase
             item.SetNumberShown(true);
     }
 
-    private static bool IsPaused => GameController.Instance?.IsPaused ?? false;
+    private bool IsPaused => _play.Game.IsPaused;
 
-    private static bool HasCompletedTutorial => TutorialController.Instance?.HasCompletedTutorial() ?? true;
+    private bool HasCompletedTutorial => _play.Tutorial.HasCompletedTutorial();
 
-    private static bool TutorialStageIs(TutorialStage stage) => TutorialController.Instance?.CurrentStage == stage;
+    private bool TutorialStageIs(TutorialStage stage) => _play.Tutorial.CurrentStage == stage;
 
-    private static bool IsOn(RuleNames rule) => RuleController.Instance?.IsOn(rule) ?? false;
+    private bool IsOn(RuleNames rule) => _play.Rules.IsOn(rule);
 
-    private static GameScreen? GameScreen => ScreenController.Instance?.GetScreen<GameScreen>();
+    private void PlaySound(Sfx sfx) => _play.Media.PlaySound(sfx);
 
-    private static void PlaySound(Sfx sfx) => MediaController.Instance?.PlaySound(sfx);
-
-    private static void ShowTip(string term) => UIController.Instance?.TipControl?.Show(term, null, TipSeconds);
+    private void ShowTip(string term) => _play.Tip.Show(term, null, TipSeconds);
 
     private void Log(LogLevel level, string message) => Scene.Log.Write(level, message);
 }

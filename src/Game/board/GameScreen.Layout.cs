@@ -91,7 +91,7 @@ public sealed partial class GameScreen
         var frame = _boardFrame = root.CreateChild("board").AddComponent<LayoutRect>();
         var grid = frame.Object.CreateChild("cells").AddComponent<GridLayout>();
         grid.Rect.Stretch();
-        Board = frame.Object.AddComponent(new Board(grid));
+        Board = frame.Object.AddComponent(new Board(grid, _play, this));
         // A big board on a small window can be zoomed and then panned; at zoom 1 it stays put.
         BoardZoom = frame.Object.AddComponent<PinchableScrollView>();
         BoardZoom.Content = grid.Rect;

@@ -113,6 +113,9 @@ public abstract class Screen : Component
             UpdateBackgroundVfx();
     }
 
+    /// <summary>The player sees this screen now (the last one its controller was asked for).</summary>
+    public bool IsCurrent => Controller?.CurrentScreenId == Id;
+
     /// <summary>Adds the screen's own content; the screen's rectangle already fills the canvas.</summary>
     protected virtual void BuildContent(LayoutRect root) { }
 
