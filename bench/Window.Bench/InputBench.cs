@@ -28,7 +28,7 @@ internal static class InputBench
     public static IReadOnlyList<Case> Cases(int middleX, int middleY) =>
     [
         new("idle", null),
-        new("pointer moving over the window", PointerSweep),
+        new("pointer moving over the window", window => PointerSweep(window, 540, 960)),
         new("window moved", WindowMoves),
         new("wheel turned", window => WheelTurns(window, middleX, middleY)),
         new("drag held and moved", window => Drags(window, middleX, middleY)),
@@ -67,11 +67,25 @@ internal static class InputBench
         }
     }
 
-    private static string PointerSweep(string window)
+    /// <summary>The pointer swept over a window of <paramref name="width"/> × <paramref name="height"/>, 125 moves a second.</summary>
+    public static string PointerSweep(string window, int width, int height)
     {
         var script = new StringBuilder();
         for (int step = 0; step < Seconds * PointerHz; step++)
-            script.Append(CultureInfo.InvariantCulture, $"mousemove --window {window} {20 + step * 7 % 500} {20 + step * 3 % 920}\nsleep {1 / PointerHz:0.000}\n");
+            script.Append(CultureInfo.InvariantCulture, $"mousemove --window {window} {20 + step * 7 % (width - 40)} {20 + step * 3 % (height - 40)}\nsleep {1 / PointerHz:0.000}\n");
+        return script.ToString();
+    }
+
+    /// <summary>
+    /// An arrow key held as the keyboard repeats it, 25 times a second: eight presses to the right,
+    /// eight back, so a selection keeps moving. Keys go to the window under the pointer (no window manager).
+    /// </summary>
+    public static string KeysHeld(string window, int x, int y)
+    {
+        var script = new StringBuilder($"mousemove --window {window} {x} {y}\n");
+        const double KeysPerSecond = 25;
+        for (int press = 0; press < Seconds * KeysPerSecond; press++)
+            script.Append(CultureInfo.InvariantCulture, $"key {(press / 8 % 2 == 0 ? "Right" : "Left")}\nsleep {1 / KeysPerSecond:0.000}\n");
         return script.ToString();
     }
 
@@ -84,7 +98,7 @@ internal static class InputBench
         return script.ToString();
     }
 
-    private static string WheelTurns(string window, int x, int y)
+    public static string WheelTurns(string window, int x, int y)
     {
         var script = new StringBuilder($"mousemove --window {window} {x} {y}\n");
         // Ten notches down, ten up, and again.
@@ -93,22 +107,23 @@ internal static class InputBench
         return script.ToString();
     }
 
-    private static string Drags(string window, int x, int y)
+    /// <summary>Strokes of the held button from (x, y) up <paramref name="reach"/> pixels and back, then let go.</summary>
+    public static string Drags(string window, int x, int y, int reach = 250)
     {
         var script = new StringBuilder();
         const int MovesPerStroke = 50;
         for (int stroke = 0; stroke < Seconds * PointerHz / (MovesPerStroke + 10); stroke++)
         {
             script.Append(CultureInfo.InvariantCulture, $"mousemove --window {window} {x} {y}\nmousedown 1\n");
-            // Up 250 pixels and back down, then let go.
+            // Up and back down, then let go.
             for (int move = 1; move <= MovesPerStroke; move++)
-                script.Append(CultureInfo.InvariantCulture, $"mousemove --window {window} {x} {y - 250 + Math.Abs(move * 10 % 500 - 250)}\nsleep {1 / PointerHz:0.000}\n");
+                script.Append(CultureInfo.InvariantCulture, $"mousemove --window {window} {x} {y - reach + Math.Abs(move * 2 * reach / MovesPerStroke % (2 * reach) - reach)}\nsleep {1 / PointerHz:0.000}\n");
             script.Append(CultureInfo.InvariantCulture, $"mouseup 1\nsleep {10 / PointerHz:0.000}\n");
         }
         return script.ToString();
     }
 
-    private static string Xdotool(string arguments, string? input = null)
+    public static string Xdotool(string arguments, string? input = null)
     {
         var start = Start("xdotool", arguments.Split(' '));
         start.RedirectStandardInput = input != null;

@@ -1,0 +1,272 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using System.Text.RegularExpressions;
+using SideBySide.Bench;
+using Vostrel.Desktop.Tests;
+using Window.Bench;
+using static Window.Bench.ProcessFigures;
+
+// The game and GNOME Sudoku side by side in one X display, alternating, for the same input:
+// processor time (10 s of each input, each program a fresh process), peak memory and the first
+// frame, at 540 × 960 and 1280 × 720. The game is the native Release build with Reduce motion on
+// (no background effect) except in the effect rows, which it runs alone, against a bare raylib
+// window redrawing at 60 frames a second. For example:
+//   dotnet build src/Desktop -c Release && dotnet run --project bench/SideBySide.Bench -c Release -- --rounds 2
+//   --rounds N      measure every row N times, the two programs in turn (default 2)
+//   --rows A,B      only the rows whose key is listed (keys, drag, wheel, pointer, clock, effect, memory, first)
+//   --sizes WxH,..  the window sizes (default 540x960,1280x720)
+//   --game PATH     the native game to measure (default: this worktree's Release build)
+//   --sudoku PATH   GNOME Sudoku (default /usr/games/gnome-sudoku; its rows are left out when missing)
+//   --sudoku-renderer NAME  GSK_RENDERER for GNOME Sudoku (default: GTK's own choice, GL on Mesa's llvmpipe)
+//   --child-grid    internal: the bare raylib window
+
+if (args.Length > 0 && args[0] == "--child-grid")
+    return Effects.Bench.BareGridWindow.Run();
+
+int rounds = int.Parse(Option("--rounds", "2"), CultureInfo.InvariantCulture);
+var rows = Option("--rows", "keys,drag,wheel,pointer,clock,effect,memory,first").Split(',');
+var sizes = Option("--sizes", "540x960,1280x720").Split(',').Select(s => s.Split('x')).Select(p => new Size(int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture))).ToList();
+string game = Path.GetFullPath(Option("--game",
+    typeof(Contender).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "NativeGame").Value!));
+string sudoku = Option("--sudoku", "/usr/games/gnome-sudoku");
+string? sudokuRenderer = args.Contains("--sudoku-renderer") ? Option("--sudoku-renderer", "") : null;
+bool withSudoku = File.Exists(sudoku);
+if (!File.Exists(game))
+{
+    Console.Error.WriteLine($"SideBySide.Bench measures the native game, and '{game}' is missing: run it with -c Release (see README).");
+    return 2;
+}
+if ((TestDisplay.SkipReason ?? (InputBench.XdotoolMissing ? "apt-get install xdotool" : null)) is { } missing)
+{
+    Console.Error.WriteLine($"SideBySide.Bench needs an X display (or Xvfb) and xdotool: {missing}.");
+    return 2;
+}
+Environment.SetEnvironmentVariable("DISPLAY", TestDisplay.Display);
+
+Console.WriteLine($"Side by side: {Environment.ProcessorCount} cores, load average {LoadAverage()}, display {TestDisplay.Display}, {rounds} rounds, "
+    + $"{InputBench.Seconds:0} s an input; GNOME Sudoku {(withSudoku ? $"from {sudoku}, renderer {sudokuRenderer ?? "GTK's choice"}" : "not installed: the game alone")}");
+
+// What the game plays before it is measured: a 9 × 9 game with its bottom-left cell selected, as
+// GNOME Sudoku starts its easy game.
+const string NineByNine = "wait until new-game\ntap new-game\nwait until play-Easy\ntap play-Easy\nwait until cell-8-0\ntap cell-8-0";
+var inputs = new (string Key, string Name, Func<Contender, Size, string?> Script)[]
+{
+    ("keys", "arrow key held, the selection moving", (c, _) => InputBench.KeysHeld(c.Window, c.BoardX, c.BoardY)),
+    ("drag", "drag with the button held over the board", (c, _) => InputBench.Drags(c.Window, c.BoardX, c.BoardY, reach: 120)),
+    ("wheel", "wheel over the board", (c, _) => InputBench.WheelTurns(c.Window, c.BoardX, c.BoardY)),
+    ("pointer", "pointer moving over the window", (c, size) => InputBench.PointerSweep(c.Window, size.Width, size.Height)),
+    ("clock", "idle, the game's clock ticking", (_, _) => null),
+};
+var results = new Dictionary<(string Row, string Who, Size Size), List<double>>();
+
+for (int round = 0; round < rounds; round++)
+    foreach (var size in sizes)
+    {
+        foreach (var (key, name, script) in inputs.Where(i => rows.Contains(i.Key)))
+        {
+            // Alternating which goes first, so that neither always meets the machine's load first.
+            for (int turn = 0; turn < 2; turn++)
+            {
+                bool gameTurn = (turn + round) % 2 == 0;
+                if (gameTurn)
+                    Run(name, "game", size, () => Contender.Game(game, size, NineByNine, "cell-4-4", reduceMotion: true), script,
+                        peakRow: key == "keys" ? "peak memory, 9 × 9 game" : null);
+                else if (withSudoku)
+                    Run(name, "GNOME Sudoku", size, () => Contender.Sudoku(sudoku, size, sudokuRenderer), script,
+                        peakRow: key == "keys" ? "peak memory, 9 × 9 game" : null);
+            }
+        }
+        if (rows.Contains("effect"))
+        {
+            Run("effect: pointer moving", "game", size, () => Contender.Game(game, size, NineByNine, "cell-4-4", reduceMotion: false), inputs[3].Script);
+            Run("effect: arrow key held", "game", size, () => Contender.Game(game, size, NineByNine, "cell-4-4", reduceMotion: false), inputs[0].Script);
+            Run("effect on the home screen", "game", size, () => Contender.Game(game, size, "wait until new-game", "new-game", reduceMotion: false), (_, _) => null);
+            Run("effect under the paused popup", "game", size,
+                () => Contender.Game(game, size, NineByNine + "\ntap settings\nwait until close", "close", reduceMotion: false), (_, _) => null);
+        }
+        if (rows.Contains("memory"))
+        {
+            var peak = PeakOfNotesEverywhere(size);
+            Record("peak memory, 16 × 16 game, notes in every cell", "game", size, peak);
+        }
+    }
+if (rows.Contains("effect"))
+    for (int round = 0; round < rounds; round++)
+        Record("bare raylib window, 60 fps (540 × 960)", "yardstick", sizes[0], Yardstick());
+if (rows.Contains("first"))
+    MeasureFirstFrames();
+
+Report();
+Console.WriteLine($"load average at the end {LoadAverage()}");
+return 0;
+
+void Run(string row, string who, Size size, Func<Contender> start, Func<Contender, Size, string?> script, string? peakRow = null)
+{
+    using var contender = start();
+    Thread.Sleep(1000);
+    string? input = script(contender, size);
+    double cpu = CpuPercentDuring(contender.Id, () =>
+    {
+        if (input == null)
+            Thread.Sleep(TimeSpan.FromSeconds(InputBench.Seconds));
+        else
+            InputBench.Xdotool("-", input);
+    });
+    double peak = contender.PeakKb / 1024.0;
+    var counts = contender.Stop();
+    Record(row, who, size, cpu);
+    if (peakRow != null)
+        Record(peakRow, who, size, peak);
+    Console.WriteLine($"  {row} — {who} at {size}: {cpu:0.00} % of one core, peak {peak:0.0} MB"
+        + (counts is var (run, drawn) ? $", {run} frames run and {drawn} drawn in its life" : "") + $" (load {LoadAverage()})");
+}
+
+double PeakOfNotesEverywhere(Size size)
+{
+    // Notes mode, then three notes in every cell (A to G stand for 10 to 16).
+    var script = new StringBuilder("wait until new-game\ntap new-game\nwait until play-Giant\ntap play-Giant\nwait until cell-0-0\nkey N\n");
+    const string Numbers = "123456789ABCDEFG";
+    for (int row = 0; row < 16; row++)
+        for (int column = 0; column < 16; column++)
+        {
+            script.Append(CultureInfo.InvariantCulture, $"tap cell-{row}-{column}\n");
+            for (int note = 0; note < 3; note++)
+                script.Append(CultureInfo.InvariantCulture, $"key {Numbers[(row + column + 5 * note) % 16]}\n");
+        }
+    using var contender = Contender.Game(game, size, script.ToString().TrimEnd(), "cell-8-8", reduceMotion: true);
+    Thread.Sleep(2000);
+    double peak = contender.PeakKb / 1024.0;
+    contender.Stop();
+    Console.WriteLine($"  peak memory, 16 × 16 game with notes everywhere — game at {size}: {peak:0.0} MB (load {LoadAverage()})");
+    return peak;
+}
+
+double Yardstick()
+{
+    var start = Start("dotnet", [Path.Combine(AppContext.BaseDirectory, "SideBySide.Bench.dll"), "--child-grid"]);
+    start.Environment["LP_NUM_THREADS"] = "2";   // as the game gives itself
+    using var process = Process.Start(start)!;
+    process.ErrorDataReceived += (_, _) => { };
+    process.OutputDataReceived += (_, _) => { };
+    process.BeginErrorReadLine();
+    process.BeginOutputReadLine();
+    Thread.Sleep(5000);
+    double cpu = CpuPercentDuring(process.Id, () => Thread.Sleep(TimeSpan.FromSeconds(InputBench.Seconds)));
+    process.Kill();
+    process.WaitForExit();
+    Console.WriteLine($"  bare raylib window at 60 fps: {cpu:0.00} % of one core (load {LoadAverage()})");
+    return cpu;
+}
+
+// The first frame: the game's own figure (from the kernel's start of the process, --timings) and,
+// for both programs alike, when their window is first seen mapped, polling the X server.
+void MeasureFirstFrames()
+{
+    const int Runs = 12;
+    for (int run = 0; run <= Runs; run++)
+        foreach (var size in sizes)
+        {
+            string dataDir = Directory.CreateTempSubdirectory("vostrel-first-").FullName;
+            GameDataFolder.ReturningPlayer(dataDir);
+            var start = Start(game, ["--data-dir", dataDir, "--window", $"{size.Width}x{size.Height}", "--timings",
+                "--screenshot", Path.Combine(dataDir, "shot.png"), "--after", "3"]);
+            var (mapped, lines) = TimeToWindow(start);
+            if (run == 0)
+                continue;   // warms the disk caches
+            Record("first frame (its own timing)", "game", size, Number(lines, @"first frame (\d+) ms"));
+            Record("main scene behind the first frame", "game", size, Number(lines, @"built in [\d.]+ ms, (\d+) ms after the first frame"));
+            Record("window mapped after start", "game", size, mapped);
+            if (!withSudoku)
+                continue;
+            string home = Directory.CreateTempSubdirectory("gnome-sudoku-first-").FullName;
+            Directory.CreateDirectory(Path.Combine(home, ".local", "share"));
+            var other = Start(sudoku, []);
+            other.Environment["HOME"] = other.Environment["XDG_RUNTIME_DIR"] = home;
+            other.Environment["GSETTINGS_BACKEND"] = "memory";
+            other.Environment["DBUS_SESSION_BUS_ADDRESS"] = "disabled:";
+            other.Environment["NO_AT_BRIDGE"] = "1";
+            other.Environment["GTK_A11Y"] = "none";
+            other.Environment["GDK_DEBUG"] = "no-portals";
+            Record("window mapped after start", "GNOME Sudoku", size, TimeToWindow(other, killAfter: 1.5).Milliseconds);
+        }
+}
+
+// Milliseconds from the start until the window is mapped (xdotool polled as often as it answers), and the program's log.
+(double Milliseconds, List<string> Lines) TimeToWindow(ProcessStartInfo start, double killAfter = double.NaN)
+{
+    var watch = Stopwatch.StartNew();
+    using var process = Process.Start(start)!;
+    var lines = new List<string>();
+    process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+    process.OutputDataReceived += (_, _) => { };
+    process.BeginErrorReadLine();
+    process.BeginOutputReadLine();
+    double mapped = double.NaN;
+    while (!process.HasExited && watch.Elapsed.TotalSeconds < 30)
+        if (Contender.VisibleWindow(process.Id) != "")
+        {
+            mapped = watch.Elapsed.TotalMilliseconds;
+            break;
+        }
+    if (!double.IsNaN(killAfter))
+    {
+        Thread.Sleep(TimeSpan.FromSeconds(killAfter));
+        process.Kill();
+    }
+    process.WaitForExit();
+    lock (lines)
+        return (mapped, [.. lines]);
+}
+
+void Record(string row, string who, Size size, double value)
+{
+    if (!results.TryGetValue((row, who, size), out var values))
+        results[(row, who, size)] = values = [];
+    values.Add(value);
+}
+
+void Report()
+{
+    Console.WriteLine();
+    Console.WriteLine("| Measured (median, range) | " + string.Join(" | ", sizes.Select(s => $"game {s} | GNOME Sudoku {s} | ratio")) + " |");
+    Console.WriteLine("|---|" + string.Concat(sizes.Select(_ => "---|---|---|")));
+    foreach (var row in results.Keys.Select(k => k.Row).Distinct())
+    {
+        var cells = new List<string>();
+        foreach (var size in sizes)
+        {
+            var mine = Values(row, "game", size) ?? Values(row, "yardstick", size);
+            var theirs = Values(row, "GNOME Sudoku", size);
+            cells.Add(Spread(mine));
+            cells.Add(Spread(theirs));
+            cells.Add(mine != null && theirs != null && Median(theirs) > 0 ? $"{Median(mine) / Median(theirs):0.0}×" : "—");
+        }
+        Console.WriteLine($"| {row} | {string.Join(" | ", cells)} |");
+    }
+    Console.WriteLine("(processor time in % of one core over 10 s, memory VmHWM in MB, times in ms)");
+    if (Values("effect on the home screen", "game", sizes[0]) is { } effect && Values("bare raylib window, 60 fps (540 × 960)", "yardstick", sizes[0]) is { } bare)
+        Console.WriteLine($"effect on the home screen against the bare window at 60 fps, {sizes[0]}: {Median(effect) / Median(bare):0.000} (target at most 0.100)");
+}
+
+List<double>? Values(string row, string who, Size size) => results.GetValueOrDefault((row, who, size));
+
+static string Spread(List<double>? values) => values == null ? "—"
+    : values.Count == 1 ? $"{values[0]:0.##}" : $"{Median(values):0.##} ({values.Min():0.##}–{values.Max():0.##})";
+
+static double Number(List<string> lines, string pattern)
+{
+    foreach (var line in lines)
+        if (Regex.Match(line, pattern) is { Success: true } match)
+            return double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+    return double.NaN;
+}
+
+string Option(string name, string fallback)
+{
+    int at = Array.IndexOf(args, name);
+    return at >= 0 && at + 1 < args.Length ? args[at + 1] : fallback;
+}
+
+static string LoadAverage() => string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
