@@ -22,6 +22,7 @@ internal sealed class MovingLayerComposer
     private readonly TileMask _previous = new(), _dirty = new(), _part = new();
     private readonly OverlayCoverage _coverage = new();
     private readonly List<Rect> _runs = [];
+    private readonly List<Rect> _shown = [];
     private bool _coverageKnown;
 
     public MovingLayerComposer(TextureCopyShader copy) => _copy = copy;
@@ -30,18 +31,18 @@ internal sealed class MovingLayerComposer
     public void AboveChanged() => _coverageKnown = false;
 
     /// <summary>
-    /// Draws the frame into the window's buffer and returns the window area it changed, or null for
-    /// all of it. <paramref name="stillArea"/> is where the kept pictures were drawn again this frame
-    /// (null: all of them, empty: nowhere); <paramref name="windowHoldsLastFrame"/> whether the
+    /// Draws the frame into the window's buffer and returns the window areas it changed, or null for
+    /// all of it. <paramref name="stillAreas"/> are where the kept pictures were drawn again this
+    /// frame (null: all of them, none: nowhere); <paramref name="windowHoldsLastFrame"/> whether the
     /// window's buffer still holds the frame this one follows.
     /// </summary>
-    public Rect? Compose(Vector2 size, Rect? stillArea, bool windowHoldsLastFrame, SceneDirector director,
+    public IReadOnlyList<Rect>? Compose(Vector2 size, IReadOnlyList<Rect>? stillAreas, bool windowHoldsLastFrame, SceneDirector director,
         RaylibRenderer renderer, FrameCache below, FrameCache above)
     {
         _bounds.Begin(size);
         director.Draw(_bounds, DrawPass.Moving);
         var now = _bounds.Mask;
-        bool inPart = windowHoldsLastFrame && stillArea != null && _previous.Width == now.Width && _previous.Height == now.Height;
+        bool inPart = windowHoldsLastFrame && stillAreas != null && _previous.Width == now.Width && _previous.Height == now.Height;
         if (!inPart)
         {
             below.Present(_copy);
@@ -55,11 +56,12 @@ internal sealed class MovingLayerComposer
             ReadCoverage(above);
         _dirty.CopyFrom(now);
         _dirty.Add(_previous);
-        if (stillArea is { } changed)
+        foreach (var changed in stillAreas!)
             _dirty.Mark(changed);
         _previous.CopyFrom(now);
+        _shown.Clear();
         if (_dirty.IsEmpty)
-            return default(Rect);
+            return _shown;
 
         // Below and the layer wherever the picture above lets them show.
         Present(below, _coverage.Opaque, keep: false, blended: false);
@@ -67,7 +69,8 @@ internal sealed class MovingLayerComposer
         // The picture above as it is where it hides everything (the layer was drawn there too), blended where it lets some through.
         Present(above, _coverage.Opaque, keep: true, blended: false);
         Present(above, _coverage.Mixed, keep: true, blended: true);
-        return Bounds(_dirty);
+        _shown.Add(Bounds(_dirty));
+        return _shown;
     }
 
     /// <summary>The dirty tiles within (<paramref name="keep"/>) or outside <paramref name="mask"/>, put from <paramref name="cache"/>.</summary>

@@ -4,21 +4,19 @@ using Raylib_cs;
 using Vostrel.Engine;
 using Vostrel.Engine.Hosting;
 using Vostrel.Engine.Input;
-using Vostrel.Engine.Rendering;
-using EngineColor = Vostrel.Engine.Color;
 
 namespace Vostrel.Desktop;
 
 /// <summary>
-/// The frame loop of the open window: input → scene step → drawing, then a wait chosen from what
-/// the scene still needs (the next frame, a timed wake-up, or only input). A frame in which nothing
-/// visible changed is not drawn: a window move or a wheel that nothing answers cost one scene step
-/// each, at most one per frame interval, and bare pointer motion not even that. Frames are drawn
-/// into a <see cref="FrameCache"/>: when the scenes changed only some graphics in place (a clock's
-/// text), just their area is drawn again. While the scene has a moving layer (a background effect),
-/// what lies below and above it is kept in two caches and a frame in which only the effect moved
-/// draws just the effect between them. Real frame time is handed on unclamped so
-/// that game clocks stay true after long waits.
+/// The frame loop of the open window. Each turn: end the run when asked; follow the window's
+/// pause; read input; skip input nothing answers; play the script; step the scenes; then either
+/// draw (choose the drawing, draw, present, screenshots, wait) or, when nothing visible changed,
+/// only wait. The wait is chosen from what the scene still needs (the next frame, a timed wake-up,
+/// or only input). A window move or a wheel that nothing answers costs at most one scene step a
+/// frame interval, and bare pointer motion not even that. How a frame is drawn, whole or only
+/// where it changed, is <see cref="FrameDrawer"/>'s; how it reaches the screen,
+/// <see cref="WindowPresenter"/>'s. Real frame time is handed on unclamped so that game clocks
+/// stay true after long waits.
 /// </summary>
 internal sealed class WindowHost
 {
@@ -27,7 +25,6 @@ internal sealed class WindowHost
 
     private readonly CommandLineOptions _options;
     private readonly SceneDirector _director;
-    private readonly RaylibRenderer _renderer;
     private readonly DesktopApplication _application;
     private readonly ScriptPlayer? _script;
     private readonly ILog _log;
@@ -36,35 +33,22 @@ internal sealed class WindowHost
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly InputReader _reader = new();
     private readonly InputState _input = new();
-    private readonly FrameCache _cache = new();
-    private readonly List<Rect> _changedAreas = [];
-    // What lies above the scene's moving layer, while it has one; _cache then holds what lies below.
-    private readonly FrameCache _upperCache = new(isOverlay: true);
-    private readonly TextureCopyShader _copyShader = new();
-    private readonly MovingLayerComposer _composer;
-    private bool _cacheLayered;
-    // Shows frames without swapping, so the window's buffer keeps the last one; null where GLX lacks it.
-    private GlxSubBufferCopy? _subBufferCopy;
-    // The size of the frame the window's buffer holds, while it holds one (shown without a swap).
-    private Vector2? _windowHolds;
-    // The size the window's buffer was made at: it follows the window only through a swap.
-    private Vector2 _bufferSize;
-    // The next frame shows the whole window, not only what it changed (the window was uncovered).
-    private bool _showWholeWindow;
     private readonly RedrawCheck? _redrawCheck;
+    private readonly FrameDrawer _drawer;
+    private WindowPresenter _window = null!;
     private X11Waker? _waker;
     private ShutdownSignals? _signals;
     private bool _screenshotTaken;
     private bool _pollUnread;
     private bool _resized;
-    private bool _redrawRequested;
-    // The next frame draws the whole window (the last one drew text from a stand-in atlas).
-    private bool _fullRedrawDue;
+    private bool _paused;
+    private int _exitCode;
+    private double _lastFrame;
     private double _frameDueAt = double.NegativeInfinity;
     private double _lastMotionWake;
     private Vector2 _cursorCheckedAt = new(float.NaN);
     private bool _handCursor;
-    private long _framesStepped, _framesDrawn, _framesDrawnInPart, _framesOnlyMoving;
+    private long _framesStepped;
 
     public WindowHost(CommandLineOptions options, SceneDirector director, RaylibRenderer renderer,
         DesktopApplication application, ScriptPlayer? script, ILog log, StartupTimes startup, X11Faults? faults)
@@ -72,14 +56,13 @@ internal sealed class WindowHost
         _faults = faults;
         _options = options;
         _director = director;
-        _renderer = renderer;
         _application = application;
         _script = script;
         _log = log;
         _startup = startup;
-        _composer = new MovingLayerComposer(_copyShader);
         if (options.CheckRedraws)
             _redrawCheck = new RedrawCheck(log);
+        _drawer = new FrameDrawer(director, renderer, _redrawCheck);
     }
 
     private double Now => _clock.Elapsed.TotalSeconds;
@@ -91,117 +74,126 @@ internal sealed class WindowHost
     {
         _waker = X11Waker.TryCreate(Environment.ProcessId, () => Now, _log);
         _reader.HookWindowEvents(_log);
-        _subBufferCopy = GlxSubBufferCopy.TryCreate();
-        _bufferSize = WindowSize;
+        _window = new WindowPresenter(GlxSubBufferCopy.TryCreate(), WindowSize);
         _signals = new ShutdownSignals(() => _waker?.WakeNow());
         if (_faults != null)
             _faults.PutRefused += () => _waker?.WakeNow();
         try
         {
-            return Loop();
+            Loop();
+            return _exitCode;
         }
         finally
         {
             _signals.Dispose();
             _waker?.Dispose();
-            _cache.Dispose();
-            _upperCache.Dispose();
-            _copyShader.Dispose();
+            _drawer.Dispose();
             _redrawCheck?.Dispose();
         }
     }
 
-    private int Loop()
+    private void Loop()
     {
-        int exitCode = 0;
-        bool paused = false;
-        double lastFrame = Now;
-        while (true)
+        _lastFrame = Now;
+        while (!QuitAsked())
         {
-            if (Raylib.WindowShouldClose() || _signals!.QuitRequested || _script?.QuitRequested == true)
-                break;
-
-            bool nowPaused = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
-            if (nowPaused != paused)
-            {
-                paused = nowPaused;
-                _log.Write(LogLevel.Info, paused ? "[Window] Paused: the window lost focus or was minimised." : "[Window] Resumed.");
-                _director.SendApplicationPause(paused);
-            }
-
+            FollowPause();
             ReadInput();
             UpdateCursor();
             double now = Now;
             if (NothingAnswers(now))
             {
-                // The wake-up already asked for stays as it is; motion is taken at most once a frame
-                // interval, and a wheel turn that reaches nothing is dropped.
-                _input.ClearFrameEvents();
-                WaitForFrameInterval(_lastMotionWake);
-                _lastMotionWake = Now;
-                Raylib.PollInputEvents();
-                _pollUnread = true;
+                SkipUnansweredInput();
                 continue;
             }
-            _script?.Apply(now, _input, CanvasToWindow);
-            if (_script?.Failure is { } failure)
-            {
-                _log.Write(LogLevel.Error, "[Script] " + failure);
-                exitCode = 1;
+            if (!PlayScript(now) || !StepScenes(now))
                 break;
-            }
-            if (_script?.QuitRequested == true)
+            if (!MustDraw())
+                WaitWithoutDrawing(now);
+            else if (DrawFrame(WindowSize, now))
                 break;
-            if (_script?.PointerMoveRequest is { } pointTo)
-            {
-                Raylib.SetMousePosition((int)pointTo.X, (int)pointTo.Y);
-                _script.PointerMoveRequest = null;
-            }
-
-            float delta = (float)(now - lastFrame);
-            lastFrame = now;
-            var size = WindowSize;
-            _director.SetScreenSize(size);
-            _director.Step(delta, _input);
-            _cursorCheckedAt = new Vector2(float.NaN);   // the frame may have changed what lies under the pointer
-            _input.ClearFrameEvents();
-            _framesStepped++;
-            if (_script?.DumpRequest is { } dump)
-            {
-                WriteDump(dump);
-                _script.DumpRequest = null;
-            }
-            if (_director.LoadFailure != null)
-            {
-                exitCode = 1;
-                break;
-            }
-            if (_application.RequestedExitCode is { } requested)
-            {
-                exitCode = requested;
-                break;
-            }
-
-            if (MustDraw())
-            {
-                if (DrawFrame(size, now))
-                    break;
-            }
-            else
-            {
-                // Nothing to show: wait for the next event without drawing, at most one frame per interval.
-                WaitForFrameInterval(now);
-                PrepareWait(NextWait());
-                Raylib.PollInputEvents();
-                _pollUnread = true;
-            }
         }
 
-        _log.Write(LogLevel.Info, $"[Window] {_framesStepped} frames run, {_framesDrawn} drawn, {_framesDrawnInPart} of them in part, {_framesOnlyMoving} only the moving layer.");
+        _log.Write(LogLevel.Info, $"[Window] {_framesStepped} frames run, {_drawer.FramesDrawn} drawn, {_drawer.FramesDrawnInPart} of them in part, {_drawer.FramesOnlyMoving} only the moving layer.");
         _redrawCheck?.Report();
         // Quit runs here, on the main thread, whatever asked for it.
         _director.Quit();
-        return exitCode;
+    }
+
+    private bool QuitAsked() => Raylib.WindowShouldClose() || _signals!.QuitRequested || _script?.QuitRequested == true;
+
+    /// <summary>A minimised or unfocused window is the application's pause; the scenes hear when it starts and ends.</summary>
+    private void FollowPause()
+    {
+        bool paused = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+        if (paused == _paused)
+            return;
+        _paused = paused;
+        _log.Write(LogLevel.Info, paused ? "[Window] Paused: the window lost focus or was minimised." : "[Window] Resumed.");
+        _director.SendApplicationPause(paused);
+    }
+
+    /// <summary>
+    /// The wake-up already asked for stays as it is; motion is taken at most once a frame interval,
+    /// and a wheel turn that reaches nothing is dropped.
+    /// </summary>
+    private void SkipUnansweredInput()
+    {
+        _input.ClearFrameEvents();
+        WaitForFrameInterval(_lastMotionWake);
+        _lastMotionWake = Now;
+        Raylib.PollInputEvents();
+        _pollUnread = true;
+    }
+
+    /// <summary>Hands the script its turn: its input for this frame, the pointer it moves; false when the run ends (the script failed or quit).</summary>
+    private bool PlayScript(double now)
+    {
+        if (_script == null)
+            return true;
+        _script.Apply(now, _input, CanvasToWindow);
+        if (_script.Failure is { } failure)
+        {
+            _log.Write(LogLevel.Error, "[Script] " + failure);
+            _exitCode = 1;
+            return false;
+        }
+        if (_script.QuitRequested)
+            return false;
+        if (_script.PointerMoveRequest is { } pointTo)
+        {
+            Raylib.SetMousePosition((int)pointTo.X, (int)pointTo.Y);
+            _script.PointerMoveRequest = null;
+        }
+        return true;
+    }
+
+    /// <summary>Steps the scenes with the frame's input and the real time since the last step; false when the run ends (a failed load, an exit asked for).</summary>
+    private bool StepScenes(double now)
+    {
+        float delta = (float)(now - _lastFrame);
+        _lastFrame = now;
+        _director.SetScreenSize(WindowSize);
+        _director.Step(delta, _input);
+        _cursorCheckedAt = new Vector2(float.NaN);   // the frame may have changed what lies under the pointer
+        _input.ClearFrameEvents();
+        _framesStepped++;
+        if (_script?.DumpRequest is { } dump)
+        {
+            WriteDump(dump);
+            _script.DumpRequest = null;
+        }
+        if (_director.LoadFailure != null)
+        {
+            _exitCode = 1;
+            return false;
+        }
+        if (_application.RequestedExitCode is { } requested)
+        {
+            _exitCode = requested;
+            return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -212,17 +204,29 @@ internal sealed class WindowHost
     private bool MustDraw()
     {
         bool exposed = _waker?.TakeExposure() ?? true;
-        bool screenshotDue = _script?.ScreenshotRequest != null
-            || (_options.ScreenshotPath != null && !_screenshotTaken && Now >= _options.ScreenshotAfterSeconds);
         // A put the server refused came from a buffer that no longer matched the window (it changed
         // size again while the buffer was made): the buffer is made anew and the frame shown whole.
         bool refused = _faults?.TakeRefusedPut() == true;
         if (refused)
-            _bufferSize = default;
-        bool must = _director.HasChangesToDraw || _resized || exposed || _redrawRequested || screenshotDue || refused;
-        _showWholeWindow |= exposed || _resized || refused;
+            _window.ForgetBuffer();
+        if (exposed || _resized || refused)
+            _window.ShowWholeNext();
+        bool must = _director.HasChangesToDraw || _resized || exposed || _drawer.NeedsAnother || ScreenshotDue || refused;
         _resized = false;
         return must;
+    }
+
+    private bool ScreenshotDue => _script?.ScreenshotRequest != null || OptionScreenshotDue;
+
+    private bool OptionScreenshotDue => _options.ScreenshotPath != null && !_screenshotTaken && Now >= _options.ScreenshotAfterSeconds;
+
+    /// <summary>Nothing to show: wait for the next event without drawing, at most one frame per interval.</summary>
+    private void WaitWithoutDrawing(double frameStart)
+    {
+        WaitForFrameInterval(frameStart);
+        PrepareWait(NextWait());
+        Raylib.PollInputEvents();
+        _pollUnread = true;
     }
 
     private FrameWait NextWait() => _reader.HasPendingInput ? FrameWait.NextFrame :
@@ -239,160 +243,46 @@ internal sealed class WindowHost
             Thread.Sleep(TimeSpan.FromSeconds(rest));
     }
 
-    /// <summary>
-    /// The window area to draw again over the cached frame, or null for the whole window: only
-    /// what the scenes changed in place, when the cache holds the last frame at this size. Empty
-    /// when nothing changed (an uncovered window, a screenshot): the cache is just put on the window.
-    /// </summary>
-    private Rect? AreaToRedraw(Vector2 size, bool layered)
-    {
-        if (_fullRedrawDue || !_cache.Holds(size) || layered != _cacheLayered || (layered && !_upperCache.Holds(size))
-            || !_director.TryGetChangedAreas(_changedAreas))
-            return null;
-        var changed = default(Rect);
-        for (int i = 0; i < _changedAreas.Count; i++)
-            changed = i == 0 ? _changedAreas[i] : changed.Union(_changedAreas[i]);
-        return changed.Intersect(new Rect(0, 0, size.X, size.Y));
-    }
-
-    /// <summary>Draws the frame and saves the screenshots due now; true when the run should end after it.</summary>
+    /// <summary>Draws the frame, presents it, saves the screenshots due now and waits; true when the run should end after it.</summary>
     private bool DrawFrame(Vector2 size, double frameStart)
     {
-        bool layered = _director.HasMovingLayer;
-        var area = AreaToRedraw(size, layered);
-        // What of the window this frame changes; null for all of it.
-        Rect? shown = null;
-        if (_framesDrawn == 0 && !layered)
-        {
-            // The first frame (the loading picture) goes straight onto the window: making the kept
-            // frame's texture and copying it out would hold the first picture back; the next frame is
-            // drawn whole into the cache.
-            BeginWindowFrame(size);
-            _renderer.BeginFrame(size);
-            Raylib.ClearBackground(RaylibRenderer.ToRaylib(EngineColor.Black));
-            _director.Draw(_renderer);
-            _renderer.EndFrame();
-            _redrawRequested = _fullRedrawDue = _renderer.NeedsAnotherFrame;
-        }
+        var changed = _drawer.Draw(size, _window);
+        var wait = _drawer.NeedsAnother ? FrameWait.NextFrame : NextWait();
+        bool quit = SaveScreenshots();
+        if (quit)
+            Raylib.DisableEventWaiting();
         else
-        {
-            bool needsAnother;
-            if (!layered)
-            {
-                // Drawn even when the area is empty (a change off the window), so the scenes know it is shown.
-                needsAnother = DrawInto(_cache, size, area, DrawPass.All);
-                if (area != null)
-                {
-                    _framesDrawnInPart++;
-                    _redrawCheck?.Compare(_cache, size, _director, _renderer);
-                }
-            }
-            else if (area is { Width: <= 0 } or { Height: <= 0 })
-            {
-                // Only the moving layer changed: both still pictures stand.
-                needsAnother = false;
-                _framesOnlyMoving++;
-            }
-            else
-            {
-                DrawInto(_cache, size, area, DrawPass.Below);
-                needsAnother = DrawInto(_upperCache, size, area, DrawPass.Above, laterPart: true);
-                _composer.AboveChanged();
-                if (area != null)
-                {
-                    _framesDrawnInPart++;
-                    _redrawCheck?.Compare(_cache, size, _director, _renderer, DrawPass.Below);
-                    _redrawCheck?.Compare(_upperCache, size, _director, _renderer, DrawPass.Above);
-                }
-            }
-            _cacheLayered = layered;
-            _redrawRequested = _fullRedrawDue = needsAnother;
-            BeginWindowFrame(size);
-            if (layered)
-            {
-                shown = _composer.Compose(size, area, _windowHolds == size, _director, _renderer, _cache, _upperCache);
-                if (shown != null)
-                    _redrawCheck?.CompareWindow(size, _cache, _upperCache, _copyShader, _director, _renderer);
-            }
-            else
-                _cache.Present(_copyShader);
-        }
-        _framesDrawn++;
-        var wait = _redrawRequested ? FrameWait.NextFrame : NextWait();
+            PrepareWait(wait);
+        _window.Show(size, changed);
+        _pollUnread = true;
+        _startup.FrameDrawn();
+        if (!quit)
+            WaitAfterFrame(wait, frameStart);
+        return quit;
+    }
 
-        bool quit = false;
+    /// <summary>Saves the screenshots due now, from the window's buffer before it is shown; true when the run ends with the last one.</summary>
+    private bool SaveScreenshots()
+    {
         if (_script?.ScreenshotRequest is { } scripted)
         {
             SaveScreenshot(scripted);
             _script.ScreenshotRequest = null;
         }
-        if (_options.ScreenshotPath is { } path && !_screenshotTaken && Now >= _options.ScreenshotAfterSeconds)
-        {
-            SaveScreenshot(path);
-            _screenshotTaken = true;
-            quit = true;
-        }
-        if (quit)
-            Raylib.DisableEventWaiting();
-        else
-            PrepareWait(wait);
-        Show(size, shown);
-        _pollUnread = true;
-        _startup.FrameDrawn();
-        if (wait.Kind == FrameWaitKind.NextFrame && !quit)
+        if (_options.ScreenshotPath is not { } path || !OptionScreenshotDue)
+            return false;
+        SaveScreenshot(path);
+        _screenshotTaken = true;
+        return true;
+    }
+
+    /// <summary>The wait after a drawn frame: the rest of the frame interval, or (without the X11 wake-up) polling until it is due.</summary>
+    private void WaitAfterFrame(FrameWait wait, double frameStart)
+    {
+        if (wait.Kind == FrameWaitKind.NextFrame)
             WaitForFrameInterval(frameStart);
-        if (_waker == null && !quit && wait.Kind != FrameWaitKind.NextFrame)
+        else if (_waker == null)
             PollUntil(wait.Kind == FrameWaitKind.Timed ? Now + wait.Seconds : double.PositiveInfinity);
-        return quit;
-    }
-
-    /// <summary>Starts drawing the window's frame, into a buffer of the window's size.</summary>
-    private void BeginWindowFrame(Vector2 size)
-    {
-        if (_subBufferCopy != null && size != _bufferSize)
-        {
-            _subBufferCopy.ResizeBuffer();
-            _bufferSize = size;
-            _windowHolds = null;
-        }
-        Raylib.BeginDrawing();
-    }
-
-    /// <summary>
-    /// Puts the frame on screen, then polls the events: with event waiting on, that poll is the idle
-    /// wait and returns on input or on the timed wake-up. Where it can, the window shows the part of
-    /// its buffer that changed without a swap, so the buffer keeps the frame for the next one to
-    /// build on; elsewhere it swaps, and the next frame starts from nothing.
-    /// </summary>
-    private void Show(Vector2 size, Rect? changed)
-    {
-        if (_subBufferCopy == null)
-        {
-            Raylib.EndDrawing();
-            return;
-        }
-        Rlgl.DrawRenderBatchActive();
-        var area = _showWholeWindow || changed == null ? new Rect(0, 0, size.X, size.Y) : changed.Value;
-        _subBufferCopy.Copy((int)area.X, (int)area.Y, (int)MathF.Ceiling(area.Width), (int)MathF.Ceiling(area.Height), (int)size.X, (int)size.Y);
-        _windowHolds = size;
-        _showWholeWindow = false;
-        Raylib.PollInputEvents();
-    }
-
-    /// <summary>Draws one part of the scenes into a cache, all of it or only <paramref name="area"/>; true when it should be drawn again soon.</summary>
-    private bool DrawInto(FrameCache cache, Vector2 size, Rect? area, DrawPass pass, bool laterPart = false)
-    {
-        cache.BeginDrawing(size);
-        _renderer.BeginFrame(size, area, laterPart);
-        // An overlay's area is cleared to transparent (within the area's scissor); a whole frame starts black.
-        if (cache.IsOverlay)
-            Raylib.ClearBackground(RaylibRenderer.ToRaylib(EngineColor.Clear));
-        else if (area == null)
-            Raylib.ClearBackground(RaylibRenderer.ToRaylib(EngineColor.Black));
-        _director.Draw(_renderer, pass);
-        _renderer.EndFrame();
-        cache.EndDrawing();
-        return _renderer.NeedsAnotherFrame;
     }
 
     private void PrepareWait(FrameWait wait)

@@ -12,6 +12,7 @@ namespace Vostrel.Engine.UI;
 public class ScrollView : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private const float SnapDistance = 0.01f;
+    private const float RoundingDistance = 0.001f;
     private LayoutRect? _viewport;
     private Scrollbar? _verticalScrollbar;
     private Vector2 _pointerStart, _contentStart;
@@ -108,7 +109,7 @@ public class ScrollView : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDrag
             if (offset.X != 0f) position.X -= ToAnchored(new Vector2(RubberDelta(offset.X, view.X), 0f)).X;
             if (offset.Y != 0f) position.Y -= ToAnchored(new Vector2(0f, RubberDelta(offset.Y, view.Y))).Y;
         }
-        SetContentAnchoredPosition(position);
+        MoveByInput(position);
     }
 
     public virtual void OnEndDrag(PointerEvent e) => IsDragging = false;
@@ -125,6 +126,19 @@ public class ScrollView : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDrag
         if (Movement != ScrollMovement.Unrestricted)
             position += ToAnchored(CalculateOffset(FromAnchored(position - Content.AnchoredPosition)));
         Velocity = Vector2.Zero;
+        MoveByInput(position);
+    }
+
+    /// <summary>
+    /// Moves the content where a drag or the wheel takes it. A move shorter than rounding in the
+    /// world geometry (a clamped content that fits its view, clamped back to where it is) is no
+    /// move: taken, it would draw the whole window again with nothing changed.
+    /// </summary>
+    private void MoveByInput(Vector2 position)
+    {
+        var current = Content!.AnchoredPosition;
+        if (MathF.Abs(position.X - current.X) < RoundingDistance) position.X = current.X;
+        if (MathF.Abs(position.Y - current.Y) < RoundingDistance) position.Y = current.Y;
         SetContentAnchoredPosition(position);
     }
 
@@ -208,8 +222,8 @@ public class ScrollView : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDrag
         float dt = Scene.Time.UnscaledDeltaTime;
         var offset = CalculateOffset(Vector2.Zero);
         // Differences below this are rounding in the world geometry, not a content past its edge.
-        if (MathF.Abs(offset.X) < 0.001f) offset.X = 0f;
-        if (MathF.Abs(offset.Y) < 0.001f) offset.Y = 0f;
+        if (MathF.Abs(offset.X) < RoundingDistance) offset.X = 0f;
+        if (MathF.Abs(offset.Y) < RoundingDistance) offset.Y = 0f;
         bool moving = false;
         if (!IsDragging && dt > 0f && (offset != Vector2.Zero || Velocity != Vector2.Zero))
         {

@@ -236,3 +236,53 @@ public class ScrollViewTests
         Assert.Equal(1f, view.VerticalNormalizedPosition);
     }
 }
+
+public class ClampedBoardDragTests
+{
+    /// <summary>
+    /// A board that fills its clamped frame (zoom 1), at places and window sizes whose world
+    /// geometry does not come out in whole numbers: a drag on it moves nothing, so nothing is drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 37.3f, 211.7f, 777.7f)]
+    [InlineData(540, 960, 100f, 500f, 880f)]
+    [InlineData(1000, 700, 13.1f, 333.3f, 1001.9f)]
+    public void A_drag_over_a_board_that_cannot_move_draws_nothing(float width, float height, float x, float y, float side)
+    {
+        var ui = new UiScene(width, height);
+        var frame = ui.Box("board", x, y, side, side);
+        var content = frame.Object.CreateChild("cells").AddComponent<Image>().Rect;
+        content.Stretch();
+        var view = frame.Object.AddComponent<ScrollView>();
+        view.Content = content;
+        view.Horizontal = true;
+        view.Movement = ScrollMovement.Clamped;
+        ui.Driver.Step(3);
+        ui.Scene.Draw(ui.Renderer);
+
+        var middle = new Vector2(x + side / 2, y + side / 2);
+        var input = ui.Driver.Input;
+        input.PointerPosition = ui.Pixel(middle.X, middle.Y);
+        input.PointerPressed = input.PointerHeld = true;
+        ui.Driver.Step();
+        for (int move = 1; move <= 30; move++)
+        {
+            input.PointerPosition = ui.Pixel(middle.X + move * 3.7f, middle.Y - move * 5.3f);
+            StepWithoutDrawing();
+            Assert.False(ui.Scene.HasChangesToDraw, $"move {move}: the board at {content.AnchoredPosition} asks for a drawing");
+        }
+        input.PointerReleased = true;
+        input.PointerHeld = false;
+        for (int after = 0; after < 10; after++)
+            StepWithoutDrawing();
+        Assert.False(ui.Scene.HasChangesToDraw);
+        Assert.Equal(Vector2.Zero, content.AnchoredPosition);
+
+        // As the window runs a frame it has nothing to draw for.
+        void StepWithoutDrawing()
+        {
+            ui.Driver.Director.Step(1 / 60f, input);
+            input.ClearFrameEvents();
+        }
+    }
+}
