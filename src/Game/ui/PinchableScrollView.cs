@@ -161,7 +161,9 @@ public sealed class PinchableScrollView : ScrollView
         }
     }
 
-    private void ZoomBy(float factor) => CurrentZoom = Math.Clamp(CurrentZoom * factor, MinZoom, MaxZoom);
+    // A zoom set beyond the maximum (notes mode on a small window) is a ceiling of its own: zooming in
+    // from there must not jump out to the maximum.
+    private void ZoomBy(float factor) => CurrentZoom = Math.Clamp(CurrentZoom * factor, MinZoom, MathF.Max(MaxZoom, CurrentZoom));
 
     private void OnPinchStart(Vector2 first, Vector2 second)
     {

@@ -61,8 +61,12 @@ public sealed class NotesZoomTests
         scene.Step(2);
         scene.Tap("notes");
         float notesZoom = scene.Screen.BoardZoom.CurrentZoom;
-        Assert.True(notesZoom > 1f);
-        scene.Screen.BoardZoom.CurrentZoom = 1.5f; // the player zooms out a little, as the minus key does
+        Assert.True(notesZoom > scene.Screen.BoardZoom.MaxZoom, $"{notesZoom}: the fixture expects a zoom past the keys' maximum");
+        // The plus key zooms no further than notes mode did, and never back out to the keys' maximum.
+        scene.Driver.Input.TypedText = "+";
+        scene.Step();
+        Assert.True(scene.Screen.BoardZoom.CurrentZoom >= notesZoom, $"+ took the zoom from {notesZoom} to {scene.Screen.BoardZoom.CurrentZoom}");
+        scene.Screen.BoardZoom.CurrentZoom = 1.5f; // the player zooms out, as the minus key does
         scene.Tap("notes");
         Assert.Equal(1.5f, scene.Screen.BoardZoom.CurrentZoom);
     }
