@@ -17,6 +17,7 @@ public sealed class ThemeUnlockedPopup : Popup
     public const string CloseButtonName = "close";
 
     private static readonly Vector2 CoverSize = new(500f, 680f);
+    private const float CloseSide = 96f, CloseInset = 76f;
 
     private readonly Localizer _localizer;
     private readonly ThemeController _themes;
@@ -73,13 +74,15 @@ public sealed class ThemeUnlockedPopup : Popup
     {
         var panel = container.Object;
         var top = new Vector2(0.5f, 1f);
-        UIBuilder.Localize(UIBuilder.Label(panel, "title", "", TextStyles.Title with { Size = 60f }, top, new Vector2(620f, 110f), new Vector2(0f, -90f)), _localizer, Terms.ThemeUnlocked.Title);
-        ButtonIcons.CloseButton(panel, CloseButtonName, 96f, new Vector2(-76f, -76f), OnLater);
+        // The title, centred, keeps clear of the close button on both sides; a long one takes two lines.
+        float titleWidth = PanelSize.X - 2f * (CloseInset + CloseSide + Spacing.Medium);
+        UIBuilder.Localize(UIBuilder.Label(panel, "title", "", TextStyles.Title with { Size = 60f }, top, new Vector2(titleWidth, 150f), new Vector2(0f, -60f)), _localizer, Terms.ThemeUnlocked.Title);
+        ButtonIcons.CloseButton(panel, CloseButtonName, CloseSide, new Vector2(-CloseInset, -CloseInset), OnLater);
 
-        var frame = UIBuilder.Label(panel, "theme-name", "", TextStyles.Heading, top, new Vector2(760f, 80f), new Vector2(0f, -200f));
+        var frame = UIBuilder.Label(panel, "theme-name", "", TextStyles.Heading, top, new Vector2(760f, 80f), new Vector2(0f, -215f));
         ThemeNameText = frame;
         UnlockedThemeImage = panel.CreateChild("cover").AddComponent<Image>();
-        UnlockedThemeImage.Rect.Place(top, CoverSize, new Vector2(0f, -300f));
+        UnlockedThemeImage.Rect.Place(top, CoverSize, new Vector2(0f, -310f));
         UnlockedThemeImage.CornerRadius = Corners.Medium;
         UnlockedThemeImage.RaycastTarget = false;
 

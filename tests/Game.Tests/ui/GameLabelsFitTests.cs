@@ -79,6 +79,23 @@ public class GameLabelsFitTests
 
     [Theory]
     [MemberData(nameof(Languages))]
+    public void The_theme_unlocked_title_keeps_clear_of_the_close_button(string culture)
+    {
+        using var rig = ReturningPlayer(culture);
+        var theme = rig.Context.Services.Themes.BackgroundThemes.First(t => t.Locked);
+        rig.Context.Popups.Show(PopupNames.ThemeUnlocked, [theme]);
+        rig.Driver.Advance(0.6f);
+        var popup = rig.Context.Popups.GetPopup<ThemeUnlockedPopup>()!;
+        // The title is centred in its box and shrinks or wraps to stay inside it: the box keeps clear.
+        var title = popup.Object.FindActive("title")!.GetComponent<Engine.UI.LayoutRect>()!.ScreenRect;
+        var close = rig.Driver.Find(ThemeUnlockedPopup.CloseButtonName)!.ScreenRect;
+        float unit = close.Width / 96f;   // window pixels per canvas unit: the button is 96 units wide
+        Assert.True(close.XMin - title.XMax >= Spacing.Medium * unit, $"the title's box ends {(close.XMin - title.XMax) / unit:0} units before the close button");
+        AssertFits(rig, "theme unlocked");
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
     public void Every_statistics_tab_names_its_category_at_full_size(string culture)
     {
         using var rig = ReturningPlayer(culture);
