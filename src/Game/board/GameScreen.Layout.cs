@@ -128,7 +128,7 @@ public sealed partial class GameScreen
 
         var padArea = panel.Object.CreateChild("pad_area").AddComponent<LayoutRect>();
         padArea.Place(new Vector2(0.5f, 0f), new Vector2(Width, padHeight), new Vector2(0f, KeysHeight + 10f));
-        pad = NumberBoard.Create(padArea.Object, "pad", numbers, padRows, new Vector2(Width, padHeight), fonts.NotesOff, fonts.NotesOn);
+        pad = NumberBoard.Create(padArea.Object, "pad", numbers, padRows, new Vector2(Width, padHeight), fonts.NotesOff, fonts.NotesOn, _play, this);
         pad.Board = Board;
 
         float buttonsHeight = BottomPanelHeight - KeysHeight - padHeight - 30f;

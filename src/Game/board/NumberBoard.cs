@@ -21,7 +21,7 @@ public sealed class NumberBoard : UIElementBase
     /// grid that fills <paramref name="size"/> (canvas units) at the centre of <paramref name="parent"/>.
     /// </summary>
     public static NumberBoard Create(SceneObject parent, string name, int count, int rows, Vector2 size,
-        float notesOffFontSize, float notesOnFontSize)
+        float notesOffFontSize, float notesOnFontSize, PlayControllers play, GameScreen screen)
     {
         const float gap = 10f;
         var pad = parent.CreateChild(name).AddComponent<NumberBoard>();
@@ -35,7 +35,7 @@ public sealed class NumberBoard : UIElementBase
         grid.CellSize = new Vector2(MathF.Floor((size.X - gap * (columns - 1)) / columns), MathF.Floor((size.Y - gap * (rows - 1)) / rows));
         for (int number = 1; number <= count; number++)
         {
-            var item = NumberItem.Create(pad.Object, number);
+            var item = NumberItem.Create(pad.Object, number, play, screen);
             item.NotesOffFontSize = notesOffFontSize;
             item.NotesOnFontSize = notesOnFontSize;
             item.Pad = pad;

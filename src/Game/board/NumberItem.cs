@@ -15,10 +15,18 @@ public sealed class NumberItem : Component
     /// <summary>Every item's long-press animation has this id, so a new press stops another item's ring.</summary>
     public const int AnimationId = 10545;
 
+    private readonly PlayControllers _play;
+    private readonly GameScreen _screen;
     private Sequence? _pressSequence;
     private DateTime _pointerDownAt;
 
-    public NumberItem(int number) => Number = number;
+    /// <param name="screen">The game screen the pad is on, whose tutorial steps a tap moves on.</param>
+    public NumberItem(int number, PlayControllers play, GameScreen screen)
+    {
+        Number = number;
+        _play = play;
+        _screen = screen;
+    }
 
     /// <summary>The board number of this button (1 to 16).</summary>
     public int Number { get; }
@@ -46,14 +54,14 @@ public sealed class NumberItem : Component
     public static string ElementName(int number) => "number-" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Builds the button under <paramref name="parent"/>: background, number and the long-press ring; the theme colours them.</summary>
-    public static NumberItem Create(SceneObject parent, int number)
+    public static NumberItem Create(SceneObject parent, int number, PlayControllers play, GameScreen screen)
     {
         var root = parent.CreateChild(ElementName(number));
         var background = root.AddComponent<Image>();
         background.CornerRadius = Corners.Small;
         var button = root.AddComponent<HoldButton>();
         button.TargetGraphic = background;
-        var item = root.AddComponent(new NumberItem(number));
+        var item = root.AddComponent(new NumberItem(number, play, screen));
         item.Background = background;
         item.Button = button;
 
@@ -76,7 +84,7 @@ public sealed class NumberItem : Component
         item.NumericInputText.RaycastTarget = false;
         item.NumericInputContainer.SetActive(false);
 
-        item.ThemeBehaviour = root.AddComponent(new NumberItemThemeBehaviour(item));
+        item.ThemeBehaviour = root.AddComponent(new NumberItemThemeBehaviour(item, play));
         button.OnClick.AddListener(item.OnClick);
         button.Pressed += item.OnPointerDown;
         button.Released += item.OnPointerUp;
@@ -91,7 +99,7 @@ public sealed class NumberItem : Component
         NumberText.Value = text;
         NumericInputText.Value = text;
         NumericInputText.FontSize = NotesOffFontSize * 0.8f;
-        if (GameController.Instance?.CurrentLevel is { } level)
+        if (_play.Game.CurrentLevel is { } level)
             NumberText.FontSize = level.NotesOn ? NotesOnFontSize : NotesOffFontSize;
         ThemeBehaviour.UpdateRender();
     }
@@ -99,7 +107,8 @@ public sealed class NumberItem : Component
     /// <summary>The button was tapped.</summary>
     public void OnClick()
     {
-        if (TutorialController.Instance is { } tutorial && !tutorial.HasCompletedTutorial())
+        var tutorial = _play.Tutorial;
+        if (!tutorial.HasCompletedTutorial())
         {
             var next = (tutorial.CurrentStage, Number) switch
             {
@@ -111,11 +120,11 @@ public sealed class NumberItem : Component
             if (next == null)
                 return;
             tutorial.CurrentStage = next.Value;
-            ScreenController.Instance?.GetScreen<GameScreen>()?.ProcessTutorial();
+            _screen.ProcessTutorial();
         }
         if (IsNumericInputOn)
             return;
-        MediaController.Instance?.PlaySound(Sfx.CommonTap);
+        _play.Media.PlaySound(Sfx.CommonTap);
         Pad?.Board?.SetNumber(Number);
     }
 
@@ -123,7 +132,7 @@ public sealed class NumberItem : Component
     {
         if (!IsNumericInputOn || !IsNumberShown)
             return;
-        MediaController.Instance?.PlaySound(Sfx.CommonTap);
+        _play.Media.PlaySound(Sfx.CommonTap);
         _pointerDownAt = Scene.Clock.Now;
         Scene.Tweens.Kill(AnimationId);
         var ring = NumericInputRadialImage;
@@ -151,7 +160,7 @@ public sealed class NumberItem : Component
 
     protected override void OnStart() => NumericInputContainer.SetActive(false);
 
-    private static bool IsNumericInputOn => RuleController.Instance?.IsOn(RuleNames.NumericInput) ?? false;
+    private bool IsNumericInputOn => _play.Rules.IsOn(RuleNames.NumericInput);
 
     private void UpdateNumericInput(bool passed)
     {

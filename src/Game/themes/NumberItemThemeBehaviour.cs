@@ -12,10 +12,12 @@ namespace Vostrel;
 public sealed class NumberItemThemeBehaviour : ThemeBehaviour
 {
     private readonly NumberItem _numberItem;
+    private readonly PlayControllers _play;
 
-    public NumberItemThemeBehaviour(NumberItem numberItem)
+    public NumberItemThemeBehaviour(NumberItem numberItem, PlayControllers play)
     {
         _numberItem = numberItem;
+        _play = play;
         Id = "NumberButton";
     }
 
@@ -28,11 +30,11 @@ public sealed class NumberItemThemeBehaviour : ThemeBehaviour
 
     public override void UpdateRender()
     {
-        var level = GameController.Instance?.CurrentLevel;
+        var level = _play.Game.CurrentLevel;
         if (level == null)
             return;
-        var itemTheme = ThemeController.Instance?.GetItemTheme(Id);
-        bool numericInput = RuleController.Instance?.IsOn(RuleNames.NumericInput) ?? false;
+        var itemTheme = _play.Themes.GetItemTheme(Id);
+        bool numericInput = _play.Rules.IsOn(RuleNames.NumericInput);
         bool chosen = numericInput && level.NumberInputValue == _numberItem.Number;
         _numberItem.Background.Color = chosen ? GetChosenFaceColor() : GetColor(0, itemTheme?.Colors, Defaults);
         if (numericInput && level.NumberInputValue != 0)
@@ -46,8 +48,8 @@ public sealed class NumberItemThemeBehaviour : ThemeBehaviour
     }
 
     /// <summary>The chosen number's face: the start of the theme's primary-button gradient.</summary>
-    public static Color GetChosenFaceColor() =>
-        ThemeController.Instance?.GetItemTheme(UIBuilder.PrimaryButtonThemeId)?.Gradient.StartColor ?? ButtonStyles.Primary.Face;
+    public Color GetChosenFaceColor() =>
+        _play.Themes.GetItemTheme(UIBuilder.PrimaryButtonThemeId)?.Gradient.StartColor ?? ButtonStyles.Primary.Face;
 
     public Color GetCommonColor(ItemTheme? itemTheme) => GetColor(1, Lookup(itemTheme)?.Colors, Defaults);
 
@@ -55,9 +57,9 @@ public sealed class NumberItemThemeBehaviour : ThemeBehaviour
 
     public Color GetNumberInputInactiveColor(ItemTheme? itemTheme) => GetColor(3, Lookup(itemTheme)?.Colors, Defaults);
 
-    private List<Color> Defaults => ThemeController.Instance?.IsDarkThemeEnabled() == true ? DarkDefaultColors : DefaultColors;
+    private List<Color> Defaults => _play.Themes.IsDarkThemeEnabled() ? DarkDefaultColors : DefaultColors;
 
-    private ItemTheme? Lookup(ItemTheme? itemTheme) => itemTheme ?? ThemeController.Instance?.GetItemTheme(Id);
+    private ItemTheme? Lookup(ItemTheme? itemTheme) => itemTheme ?? _play.Themes.GetItemTheme(Id);
 
     private static Color GetColor(int index, List<Color>? colors1, List<Color>? colors2)
     {
