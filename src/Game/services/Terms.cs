@@ -10,6 +10,7 @@ public static class Terms
     public static class Ads
     {
         public const string Banner = "ads/banner";
+        public const string BannerAfterDaily = "ads/bannerafterdaily";
         public const string HouseLabel = "ads/houselabel";
         public const string Interstitial = "ads/interstitial";
         public const string RewardIn = "ads/rewardin";

@@ -193,4 +193,26 @@ public sealed class GameAdsTests : IDisposable
         _rig.Driver.Advance(0.5f);
         Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);
     }
+
+    [Fact]
+    public void The_banner_stops_offering_the_daily_puzzle_once_it_is_solved_today()
+    {
+        Build();
+        _rig.Driver.Advance(0.5f);
+        Assert.True(_house.IsBannerVisible);
+        string offer = _rig.Context.Localizer.Translate(Terms.Ads.Banner);
+        Assert.NotNull(_rig.Renderer.FindText(offer));
+
+        Game.OnDailyPuzzle();
+        _rig.Driver.Advance(1f);
+        _rig.Context.Screens.GetScreen<GameScreen>()!.Board.Solve();
+        _rig.Driver.Advance(1.5f);
+        _rig.Driver.WaitUntil(() => _rig.Driver.Find(LevelCompletedScreen.HomeButtonName) != null, frames: 1200);
+        Tap(LevelCompletedScreen.HomeButtonName);
+        _rig.Driver.Advance(1f);
+        Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance!.CurrentScreenId);
+        Assert.True(_house.IsBannerVisible);
+        Assert.Null(_rig.Renderer.FindText(offer));
+        Assert.NotNull(_rig.Renderer.FindText(_rig.Context.Localizer.Translate(Terms.Ads.BannerAfterDaily)));
+    }
 }

@@ -36,6 +36,7 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
     private LayoutRect _banner = null!;
     private LayoutRect _fullScreen = null!;
     private LocalizedText _message = null!;
+    private LocalizedText _bannerMessage = null!;
     private LayoutRect _closeButton = null!;
     private LayoutRect _progressTrack = null!;
     private LayoutRect _progressFill = null!;
@@ -80,6 +81,9 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
         SetActive(_banner, Service.IsBannerVisible);
         if (_banner.Object.ActiveSelf)
         {
+            // Today's puzzle solved, the banner offers the themes instead.
+            bool dailySolved = DailyPuzzleController.Exists() && DailyPuzzleController.Instance!.GetAvailability() == Availability.NotReadyYet;
+            _bannerMessage.Term = dailySolved ? Terms.Ads.BannerAfterDaily : Terms.Ads.Banner;
             float height = AdController.Exists() ? AdController.Instance!.GetBannerHeightInPixels() : 150f;
             if (_banner.SizeDelta.Y != height)
                 _banner.SizeDelta = new Vector2(0f, height);
@@ -128,7 +132,7 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
         UIBuilder.Sized(badge, height: 56f).FlexibleWidth = 0f;
 
         var message = Child(row.Rect, "Message");
-        AddText(message, Terms.Ads.Banner, MessageText with { Size = 40f, Color = Palette.OnAccent, Alignment = Alignment.MiddleLeft });
+        _bannerMessage = AddText(message, Terms.Ads.Banner, MessageText with { Size = 40f, Color = Palette.OnAccent, Alignment = Alignment.MiddleLeft });
         // Asking for no width of its own, it takes what the badge leaves.
         var grow = UIBuilder.Sized(message, width: 0f);
         (grow.FlexibleWidth, grow.FlexibleHeight) = (1f, 1f);
