@@ -41,7 +41,7 @@ public static class GameInterface
     public static PlayControllers Play(UIContext context)
     {
         var services = context.Services;
-        return new PlayControllers(services.Game, services.Rules, services.Flow.Tutorial, services.Media, services.Themes, context.Popups, context.Tip)
+        return new PlayControllers(services.Game, services.Rules, services.Flow.Tutorial, services.Media, services.Themes, context.Screens, context.Popups, context.Tip)
         {
             IsShowingAds = () => services.Ads.Ads.IsShowingAds,
         };

@@ -38,10 +38,11 @@ public sealed partial class Board : UIElementBase
         BoardCellContainer = boardCellContainer;
         _play = play;
         _screen = screen;
+        BoardCellTemplate = scene => BoardCell.CreateTemplate(scene, play.Themes);
     }
 
     /// <summary>Makes the view of one cell; the cell pool copies it.</summary>
-    public Func<Scene, SceneObject> BoardCellTemplate { get; set; } = BoardCell.CreateTemplate;
+    public Func<Scene, SceneObject> BoardCellTemplate { get; set; }
 
     public GridLayout BoardCellContainer { get; }
 

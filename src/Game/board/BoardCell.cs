@@ -18,7 +18,7 @@ public sealed class BoardCell : ClickableListItem
     public const string LinesName = "cell_lines";
     public const string MarksName = "cell_marks";
 
-    private static readonly Theme FallbackTheme = new();
+    private ThemeController _themes = null!;
 
     public Text NumberText { get; private set; } = null!;
     public Image CellBackground { get; private set; } = null!;
@@ -30,7 +30,7 @@ public sealed class BoardCell : ClickableListItem
     public int Number { get; private set; } = -1;
 
     /// <summary>The template the board's pool copies: background, lines, marks, notes and number, in drawing order.</summary>
-    public static SceneObject CreateTemplate(Scene scene)
+    public static SceneObject CreateTemplate(Scene scene, ThemeController themes)
     {
         var root = scene.CreateObject("cell");
         var background = root.AddComponent<Image>();
@@ -39,6 +39,7 @@ public sealed class BoardCell : ClickableListItem
         button.Focusable = false; // the arrows move the board's selection instead
         button.TargetGraphic = background;
         var cell = root.AddComponent<BoardCell>();
+        cell._themes = themes;
         cell.CellBackground = background;
 
         cell.Lines = root.CreateChild(LinesName).AddComponent<CellLines>();
@@ -63,7 +64,7 @@ public sealed class BoardCell : ClickableListItem
         return root;
     }
 
-    private static Theme Theme => ThemeController.Instance?.CurrentTheme ?? FallbackTheme;
+    private Theme Theme => _themes.CurrentTheme;
 
     /// <summary>Sizes the number and the notes to a cell of <paramref name="side"/> canvas units.</summary>
     public void SetSizes(float side, int boxRows)

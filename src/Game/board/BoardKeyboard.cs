@@ -7,7 +7,7 @@ namespace Vostrel;
 /// and cell taps, so pause, the rules and the tutorial's gates apply as they do to the pointer. Keys
 /// count only while the game screen is current and no popup, animation or full-screen ad is in the way.
 /// </summary>
-public sealed class BoardKeyboard(GameScreen screen) : Component
+public sealed class BoardKeyboard(GameScreen screen, PlayControllers play) : Component
 {
     // The tutorial's keys waiting for the step that the key before them started.
     private readonly Queue<BoardCommand> _waitingForTutorialStep = new();
@@ -24,10 +24,10 @@ public sealed class BoardKeyboard(GameScreen screen) : Component
             _waitingForTutorialStep.Enqueue(BoardKeys.Map(keys[i], screen.Board.CurrentLevel!.BoardSize));
         while (_waitingForTutorialStep.TryDequeue(out var command))
         {
-            var stage = TutorialController.Instance?.CurrentStage;
+            var stage = play.Tutorial.CurrentStage;
             Run(command);
             // A tutorial step selects its cell at the end of the frame: the next key waits for it.
-            if (TutorialController.Instance?.CurrentStage != stage && _waitingForTutorialStep.Count > 0)
+            if (play.Tutorial.CurrentStage != stage && _waitingForTutorialStep.Count > 0)
             {
                 Scene.RequestFrame();
                 return;
@@ -41,19 +41,19 @@ public sealed class BoardKeyboard(GameScreen screen) : Component
         if (screen.Board.CurrentLevel == null)
             return false;
         // A full-screen ad covers the board: the pointer cannot reach it, and neither may the keys.
-        if (AdController.Exists() && AdController.Instance!.IsShowingAds)
+        if (play.IsShowingAds())
             return false;
-        var screens = ScreenController.Instance;
-        if (screens == null || screens.IsBusy || screens.CurrentScreenId != ScreenNames.Game)
+        var screens = play.Screens;
+        if (screens.IsBusy || screens.CurrentScreenId != ScreenNames.Game)
             return false;
-        return PopupController.Instance is not { } popups || !(popups.IsShowingPopups || popups.IsBusy);
+        return !(play.Popups.IsShowingPopups || play.Popups.IsBusy);
     }
 
     private void Run(BoardCommand command)
     {
         var board = screen.Board;
         // The tutorial hides every button; of the keys only moving and numbers go on, through its gates.
-        bool tutorial = !(TutorialController.Instance?.HasCompletedTutorial() ?? true);
+        bool tutorial = !play.Tutorial.HasCompletedTutorial();
         switch (command.Kind)
         {
             case BoardCommandKind.Move:

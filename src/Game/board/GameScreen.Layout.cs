@@ -49,7 +49,7 @@ public sealed partial class GameScreen
         Board.NumberBoards.Add(new NumberBoardBinding(9, pad9));
         Board.NumberBoards.Add(new NumberBoardBinding(16, pad16));
         BuildTutorial(root.Object);
-        var keyboard = root.Object.AddComponent(new BoardKeyboard(this));
+        var keyboard = root.Object.AddComponent(new BoardKeyboard(this, _play));
         BoardZoom.TakesKeys = keyboard.IsTakingKeys;
         // The arrows move the board's selection; the buttons take the focus only once Tab is pressed.
         (Focus.FocusesOnOpen, Focus.ArrowsMoveFocus) = (false, false);

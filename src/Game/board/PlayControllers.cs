@@ -2,7 +2,8 @@ namespace Vostrel;
 
 /// <summary>
 /// The controllers a level is played with, given to the game screen when it is made and handed by it
-/// to its board and pad: the game, the rules, the tutorial, sound, the themes, the popups and the tip line.
+/// to its board, pad and keys: the game, the rules, the tutorial, sound, the themes, the screens, the
+/// popups and the tip line.
 /// </summary>
 public sealed record PlayControllers(
     GameController Game,
@@ -10,6 +11,7 @@ public sealed record PlayControllers(
     TutorialController Tutorial,
     MediaController Media,
     ThemeController Themes,
+    ScreenController Screens,
     PopupController Popups,
     TipControl Tip)
 {

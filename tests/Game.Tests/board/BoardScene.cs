@@ -58,12 +58,12 @@ internal sealed class BoardScene : IDisposable
         SettingsPopup = canvas.Object.CreateChild("Popups").CreateChild("Settings").AddComponent(new TestPopup(PopupNames.Settings, []));
         Popups = Services.Add(new PopupController([SettingsPopup], new RecordingPopupSounds()));
 
-        var play = new PlayControllers(Game, Rules, Tutorial, Media, Themes, Popups, Tip) { IsShowingAds = () => false };
+        ScreenController = Services.Add(new ScreenController { HomeScreenId = ScreenNames.MainMenu });
+        var play = new PlayControllers(Game, Rules, Tutorial, Media, Themes, ScreenController, Popups, Tip) { IsShowingAds = () => false };
         Screen = screens.CreateChild("Game").AddComponent(new GameScreen(ShippedContent.Localizer("en"), play));
         Screen.ShowTransition = Screen.HideTransition = ScreenTransitionInfo.Instant();
         var home = screens.CreateChild("MainMenu").AddComponent(new TestScreen(ScreenNames.MainMenu, []));
         home.ShowTransition = home.HideTransition = ScreenTransitionInfo.Instant();
-        ScreenController = Services.Add(new ScreenController { HomeScreenId = ScreenNames.MainMenu });
         ScreenController.Screens.AddRange([Screen, home]);
         UI = Services.Add(new UIController { Board = Screen.Board, TipControl = Tip });
         Game.View = new GameView(ScreenController, Popups, Tip, Screen.Board);

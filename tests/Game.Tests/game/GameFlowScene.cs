@@ -35,12 +35,12 @@ internal sealed class GameFlowScene : IDisposable
         LevelFailed = popups.CreateChild("LevelFailed").AddComponent(new TestPopup(PopupNames.LevelFailed, Events));
         Popups = Services.Add(new PopupController([LevelFailed], new RecordingPopupSounds()));
         var tip = canvas.Object.CreateChild("Tip").AddComponent<TipControl>();
-        var play = new PlayControllers(Game, Rules, Tutorial, Media, Themes, Popups, tip) { IsShowingAds = () => false };
+        Screens = Services.Add(new ScreenController { HomeScreenId = ScreenNames.MainMenu });
+        var play = new PlayControllers(Game, Rules, Tutorial, Media, Themes, Screens, Popups, tip) { IsShowingAds = () => false };
         MainMenu = screens.CreateChild("MainMenu").AddComponent(new TestScreen(ScreenNames.MainMenu, Events));
         GameScreen = screens.CreateChild("Game").AddComponent(new GameScreen(new Engine.Localization.Localizer(new Dictionary<string, Engine.Localization.TranslationTable>(), System.Globalization.CultureInfo.InvariantCulture), play));
         MainMenu.ShowTransition = MainMenu.HideTransition = ScreenTransitionInfo.Instant();
         GameScreen.ShowTransition = GameScreen.HideTransition = ScreenTransitionInfo.Instant();
-        Screens = Services.Add(new ScreenController { HomeScreenId = ScreenNames.MainMenu });
         Screens.Screens.AddRange([MainMenu, GameScreen]);
         // No scene interface: the controller leaves the board alone and undoes a failed level on the level.
         Game.View = new GameView(Screens, Popups, tip: null, board: null);
