@@ -94,7 +94,10 @@ public sealed class CellMarks : Graphic
     private static void DrawCornerTriangle(IRenderer renderer, Rect area, Color color)
     {
         float side = area.Width * ConflictShare;
-        renderer.PushClip(area);
+        // Cut at whole pixels inside the cell: a clip is widened to whole pixels, and a pixel past the
+        // cell's edge would be left behind when only this cell is drawn again.
+        float left = MathF.Ceiling(area.X), top = MathF.Ceiling(area.Y);
+        renderer.PushClip(new Rect(left, top, MathF.Floor(area.XMax) - left, MathF.Floor(area.YMax) - top));
         renderer.FillRotatedRectangle(new Vector2(area.XMax, area.Y), new Vector2(side * MathF.Sqrt(2f)), 45f, color);
         renderer.PopClip();
     }
