@@ -74,6 +74,14 @@ public sealed class GameCategorySave : IJsonSave
         CompletedLevels = Field(record, problems, r => Int(r, "CompletedLevels"), CompletedLevels);
         BestTime = Field(record, problems, r => Float(r, "BestTime"), BestTime);
         TotalTime = Field(record, problems, r => Float(r, "TotalTime"), TotalTime);
+        // Numbers the game never writes (an edited file): brought into range, and said with the damage.
+        var clamped = new List<string>();
+        StartedLevels = StoredRange.Clamp(StartedLevels, StoredRange.MaxCount, nameof(StartedLevels), clamped);
+        CompletedLevels = StoredRange.Clamp(CompletedLevels, StoredRange.MaxCount, nameof(CompletedLevels), clamped);
+        BestTime = StoredRange.Clamp(BestTime, StoredRange.MaxLevelSeconds, nameof(BestTime), clamped);
+        TotalTime = StoredRange.Clamp(TotalTime, StoredRange.MaxTotalSeconds, nameof(TotalTime), clamped);
+        if (clamped.Count > 0)
+            problems.Add("out of range, clamped: " + string.Join(", ", clamped));
         if (problems.Count > 0)
             throw new InvalidDataException(string.Join("; ", problems.Distinct()));
     }

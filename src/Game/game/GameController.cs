@@ -254,8 +254,8 @@ public sealed class GameController : SingletonComponent<GameController>
         if (category != null)
         {
             var progress = category.Progress;
-            progress.CompletedLevels++;
-            progress.TotalTime += level.ElapsedTime;
+            progress.CompletedLevels = StoredRange.Add(progress.CompletedLevels, 1, StoredRange.MaxCount);
+            progress.TotalTime = Math.Min(progress.TotalTime + level.ElapsedTime, StoredRange.MaxTotalSeconds);
             if (progress.BestTime == 0f || progress.BestTime > level.ElapsedTime)
             {
                 progress.BestTime = level.ElapsedTime;
@@ -321,6 +321,7 @@ public sealed class GameController : SingletonComponent<GameController>
     private void Load()
     {
         GameSave = _gameRepository.Load<GameSave>(GameSave.SaveId, StorageLocation.Prefs) ?? GameSave.Default(GlobalSettings.StartingHints);
+        GameSave.ClampToRange();
         GameSave.UmbrellasChanged += value =>
         {
             StateRevision++;

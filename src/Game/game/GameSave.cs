@@ -22,6 +22,15 @@ public sealed class GameSave : ISavable
     /// <summary>Raised with the new stock by a notifying hint change; the game controller passes it on.</summary>
     public event Action<int?>? HintsChanged;
 
+    /// <summary>Brings both stocks into 0 to <see cref="StoredRange.MaxStock"/> after a load, with one log line when one was out of it.</summary>
+    public void ClampToRange()
+    {
+        var clamped = new List<string>();
+        Umbrellas = StoredRange.Clamp(Umbrellas, StoredRange.MaxStock, nameof(Umbrellas), clamped);
+        Hints = StoredRange.Clamp(Hints, StoredRange.MaxStock, nameof(Hints), clamped);
+        StoredRange.Report($"The stored {SaveId}", clamped);
+    }
+
     /// <summary>The stocks of a new player.</summary>
     public static GameSave Default(int startingHints) => new() { Hints = startingHints };
 
@@ -30,7 +39,7 @@ public sealed class GameSave : ISavable
     {
         if (!Accepts(amount, "umbrellas"))
             return false;
-        Umbrellas += amount;
+        Umbrellas = StoredRange.Add(Umbrellas, amount, StoredRange.MaxStock);
         if (notify)
             UmbrellasChanged?.Invoke(Umbrellas);
         return true;
@@ -41,7 +50,7 @@ public sealed class GameSave : ISavable
     {
         if (!Accepts(amount, "hints"))
             return false;
-        Hints += amount;
+        Hints = StoredRange.Add(Hints, amount, StoredRange.MaxStock);
         if (notify)
             HintsChanged?.Invoke(Hints);
         return true;

@@ -101,13 +101,19 @@ public sealed partial class LevelData
         var size = boxRows * boxColumns;
 
         var shiftAmount = Int(record, "shiftAmount");
-        var elapsedTime = Float(record, "elapsedTime");
-        var mistakes = Int(record, "mistakes");
+        if (shiftAmount < 0)
+            throw new InvalidDataException("\"shiftAmount\" cannot be negative");
+        // The clock, the mistakes and the chosen number only say how the level was played: one out of
+        // range is brought into it rather than costing the level.
+        var clamped = new List<string>();
+        var elapsedTime = StoredRange.Clamp(Float(record, "elapsedTime"), StoredRange.MaxLevelSeconds, "elapsedTime", clamped);
+        var mistakes = StoredRange.Clamp(Int(record, "mistakes"), StoredRange.MaxCount, "mistakes", clamped);
         var numberInputValue = Int(record, "numberInputValue");
-        if (shiftAmount < 0 || elapsedTime < 0 || mistakes < 0)
-            throw new InvalidDataException("\"shiftAmount\", \"elapsedTime\" and \"mistakes\" cannot be negative");
         if (numberInputValue < 0 || numberInputValue > size)
-            throw new InvalidDataException($"\"numberInputValue\" {numberInputValue} is not a board number");
+        {
+            clamped.Add($"\"numberInputValue\" {numberInputValue} became 0");
+            numberInputValue = 0;
+        }
 
         var isDailyPuzzle = Bool(record, "isDailyPuzzle");
         var dailyPuzzleDate = default(DateTime);
@@ -146,6 +152,7 @@ public sealed partial class LevelData
         _undoStack.Clear();
         _undoStack.AddRange(undoStack);
         _logUndos = false;
+        StoredRange.Report($"The level save of '{Id}'", clamped);
     }
 
     private void TrimUndoHistory()

@@ -146,9 +146,9 @@ public sealed class MediaController(IAudio audio, IHaptics haptics, IGameStorage
             audio.StartPlaylist(MusicPlaylistName);
     }
 
-    private void UpdateSoundVolume() => audio.SetCategoryVolume(SoundCategoryName, _repository.GetSoundVolume());
+    private void UpdateSoundVolume() => audio.SetCategoryVolume(SoundCategoryName, ClampVolume(_repository.GetSoundVolume()));
 
-    private void UpdateMusicVolume() => audio.SetCategoryVolume(MusicCategoryName, _repository.GetMusicVolume());
+    private void UpdateMusicVolume() => audio.SetCategoryVolume(MusicCategoryName, ClampVolume(_repository.GetMusicVolume()));
 
     // A volume is a fraction; NaN from a broken slider counts as silence.
     private static float ClampVolume(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);

@@ -60,6 +60,8 @@ public sealed class GameCategorySaveTests : IDisposable
     [InlineData("{\"SeenLevels\":[0,4],\"StartedLevels\":5x,\"CompletedLevels\":3,\"BestTime\":NaN,\"TotalTime\":1204.5}", "0,3,0,1204.5|0,4")]
     [InlineData("{\"SeenLevels\":[0,4],\"StartedLevels\":5,\"CompletedLevels\":3,\"BestTime\":301.25,\"TotalTime\":1204.5}}", "5,3,301.25,1204.5|0,4")]
     [InlineData("[]", "0,0,0,0|")]
+    // numbers out of their range are brought into it, said in the same one line
+    [InlineData("{\"SeenLevels\":[0],\"StartedLevels\":-5,\"CompletedLevels\":2147483647,\"BestTime\":-115,\"TotalTime\":3e38}", "0,10000000,0,3.59999E+12|0")]
     public void A_damaged_statistics_file_keeps_every_field_that_reads_logs_one_line_and_is_kept_beside(string damaged, string expected)
     {
         var saveId = GameCategorySave.SaveId("Easy");

@@ -37,6 +37,21 @@ public sealed class GameSaveTests : IDisposable
         Assert.Equal((umbrellas, hints), (save.Umbrellas, save.Hints));
     }
 
+    [Theory]
+    [InlineData(2147483647, -100, 5)]
+    [InlineData(-2147483648, 2147483647, StoredRange.MaxStock)]
+    public void Stocks_out_of_range_are_clamped_with_one_line_and_no_sum_wraps(int umbrellas, int hints, int hintsAfterFive)
+    {
+        var save = new GameSave { Umbrellas = umbrellas, Hints = hints };
+
+        save.ClampToRange();
+        save.AddUmbrellas(int.MaxValue, notify: false);
+        save.AddHints(5, notify: false);
+
+        Assert.Equal((StoredRange.MaxStock, hintsAfterFive), (save.Umbrellas, save.Hints));
+        Assert.Contains("became", Assert.Single(_rig.Warnings));
+    }
+
     [Fact]
     public void No_stored_game_save_gives_nothing_so_that_the_game_starts_from_the_default()
     {

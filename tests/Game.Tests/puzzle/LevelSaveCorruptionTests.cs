@@ -103,7 +103,10 @@ public sealed class LevelSaveCorruptionTests : IDisposable
         repository.Initialize(new ContentData { GameCategories = [new GameCategoryData { Id = "easy" }] });
 
         var gameLevel = repository.GetCurrentCommonLevel();
-        Assert.Equal(gameLevel == null && bytes.Length > 0 ? 1 : 0, log.Lines.Count);   // an empty slot means "no level"
+        if (gameLevel == null && bytes.Length > 0)
+            Assert.Single(log.Lines);   // an empty slot means "no level"
+        else
+            AtMostAClampLine(log);
         if (gameLevel != null)
             Play(gameLevel);
 
@@ -116,9 +119,16 @@ public sealed class LevelSaveCorruptionTests : IDisposable
             Assert.Equal(0, level.BoardSize);   // a refused record leaves nothing half-filled
             return false;
         }
-        Assert.Empty(log.Lines);
+        AtMostAClampLine(log);
         Play(level);
         return true;
+    }
+
+    // A level that loads may have had a number brought into range, which is said in one line.
+    private static void AtMostAClampLine(RecordingLog log)
+    {
+        Assert.True(log.Lines.Count <= 1, string.Join(" | ", log.Lines.Select(l => l.Message)));
+        Assert.All(log.Lines, l => Assert.StartsWith("[StoredRange] ", l.Message));
     }
 
     // Everything the board and the game controller do with a loaded level must work on it.

@@ -107,12 +107,29 @@ public class LevelSaveTests
     }
 
     [Theory]
+    [InlineData("elapsedTime", "-1", "00:00")]
+    [InlineData("elapsedTime", "3e38", "5999:59")]
+    [InlineData("mistakes", "-100", "00:00")]
+    [InlineData("numberInputValue", "5", "00:00")]
+    public void A_number_out_of_range_is_clamped_with_one_line_and_the_level_kept(string key, string value, string clock)
+    {
+        var record = JsonNode.Parse(Json(Puzzles.Small()))!.AsObject();
+        record[key] = JsonNode.Parse(value);
+        var log = new Engine.Logging.RecordingLog();
+        using var scope = CommonLogger.Use(log);
+
+        var level = new LevelData(record);
+
+        Assert.Equal(clock, level.FormattedElapsedTime);
+        Assert.Equal((0, 0), (level.Mistakes, level.NumberInputValue));
+        Assert.Contains($"\"{key}\" {value.Replace("3e38", "3E+38")} became", Assert.Single(log.Lines).Message);
+    }
+
+    [Theory]
     [InlineData("boxRows", "0")]
     [InlineData("boxCols", "100")]
     [InlineData("boxRows", "\"2\"")]
-    [InlineData("elapsedTime", "-1")]
     [InlineData("mistakes", "1.5")]
-    [InlineData("numberInputValue", "5")]
     [InlineData("isDailyPuzzle", "1")]
     [InlineData("savedCells", "{}")]
     [InlineData("id", "\"\\ud800\"")]
