@@ -7,7 +7,8 @@ using Vostrel.Solving.Grading;
 
 // Stopwatch harness, one thread: the next step looked for at every point of every shipped
 // puzzle's solution (with the notes a solver would have pencilled, and with none), and the
-// grading of all shipped content. Usage: Solving.Bench [next-step] [grade]
+// grading of all shipped content, and what checking an outside puzzle costs (one solution, then
+// its grade). Usage: Solving.Bench [next-step] [grade] [check]
 string mode = args.Length > 0 ? args[0] : "all";
 string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
 var puzzles = Catalogue.Read(Path.Combine(contentRoot, ContentPlan.CatalogueFile))
@@ -21,6 +22,55 @@ if (mode is "all" or "next-step")
     MeasureNextStep("minimal", [.. Minimal(9, 300, 777), .. Minimal(16, 8, 31)]);
 }
 if (mode is "all" or "grade") MeasureGrading(puzzles);
+if (mode is "all" or "check")
+{
+    // A puzzle famous for needing trial and error, then minimal puzzles of both sizes.
+    var famous = GridLine.Parse("800000000003600000070090200050007000000045700000100030001000068008500010090000400", out var nine);
+    MeasureCheck("the famous 9x9", [new PuzzleFile(0, nine, famous, famous)]);
+    MeasureCheck("300 minimal 9x9", [.. Minimal(9, 300, 777)]);
+    MeasureCheck("8 minimal 16x16", [.. Minimal(16, 8, 31)]);
+}
+
+// Counting solutions up to two, then grading, each puzzle timed alone (fastest of three, after a warm-up).
+static void MeasureCheck(string set, List<PuzzleFile> puzzles)
+{
+    var geometry = puzzles[0].Geometry;
+    var solver = new Solver(geometry);
+    var grader = new Grader(geometry);
+    var warm = Stopwatch.StartNew();
+    for (int i = 0; warm.Elapsed.TotalSeconds < 2; i = (i + 1) % puzzles.Count)
+    {
+        solver.CountSolutions(puzzles[i].Clues, 2);
+        grader.Grade(puzzles[i].Clues);
+    }
+    var solving = new List<double>();
+    var grading = new List<double>();
+    var both = new List<double>();
+    int guessing = 0;
+    foreach (var p in puzzles)
+    {
+        double bestSolve = double.MaxValue, bestGrade = double.MaxValue;
+        for (int run = 0; run < 3; run++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            if (solver.CountSolutions(p.Clues, 2) != 1) throw new InvalidOperationException("not unique");
+            long solved = Stopwatch.GetTimestamp();
+            var grade = grader.Grade(p.Clues);
+            bestSolve = Math.Min(bestSolve, Stopwatch.GetElapsedTime(start, solved).TotalMilliseconds);
+            bestGrade = Math.Min(bestGrade, Stopwatch.GetElapsedTime(solved).TotalMilliseconds);
+            if (run == 0 && grade.Hardest == Technique.Guessing) guessing++;
+        }
+        solving.Add(bestSolve);
+        grading.Add(bestGrade);
+        both.Add(bestSolve + bestGrade);
+    }
+    static string Figures(List<double> times)
+    {
+        times.Sort();
+        return $"median {times[times.Count / 2]:F2} ms, slowest {times[^1]:F2} ms";
+    }
+    Console.WriteLine($"check, {set}: count up to two {Figures(solving)}; grade {Figures(grading)}; both {Figures(both)}; {guessing} need guessing");
+}
 
 static IEnumerable<PuzzleFile> Minimal(int size, int count, int seed)
 {
