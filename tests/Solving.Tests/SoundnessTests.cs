@@ -65,4 +65,36 @@ public class SoundnessTests
                 && step.Eliminations.ToArray().All(e => p.Grid[e.Cell] != e.Number));
         }, iter: 300);
     }
+
+    [Fact]
+    public void StepsFromNotesThatKeepTheSolutionNeverGoAgainstIt()
+    {
+        // Notes as a player might leave them: any numbers struck out, but never the right one.
+        // Every technique must then be sound on candidates no solving path would have produced.
+        Gen.Select(RandomPuzzle, Gen.Int[0, int.MaxValue]).Sample((p, seed) =>
+        {
+            var geometry = Geometry.ForSize(9);
+            var random = new SeededRandom(seed);
+            var notes = new int[81];
+            for (int cell = 0; cell < 81; cell++)
+                if (p.Clues[cell] == 0 && random.Next(2) == 0)
+                    notes[cell] = random.Next(geometry.AllMask + 1) | 1 << (p.Grid[cell] - 1);
+            var finder = new NextStepFinder(geometry);
+            var values = (int[])p.Clues.Clone();
+            // Follow the steps to the end, so that the later techniques meet these odd notes too.
+            for (var outcome = finder.Find(values, notes, p.Grid); outcome == NextStepOutcome.Found; outcome = finder.Find(values, notes, p.Grid))
+            {
+                var step = finder.Step;
+                if (step.IsPlacement && p.Grid[step.Placement.Cell] != step.Placement.Number) return false;
+                if (step.IsPlacement) values[step.Placement.Cell] = step.Placement.Number;
+                foreach (var e in step.Eliminations)
+                {
+                    if (p.Grid[e.Cell] == e.Number) return false;
+                    if (notes[e.Cell] == 0) notes[e.Cell] = geometry.AllMask;
+                    notes[e.Cell] &= ~(1 << (e.Number - 1));
+                }
+            }
+            return true;
+        }, iter: 500);
+    }
 }
