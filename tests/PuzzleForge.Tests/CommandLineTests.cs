@@ -138,6 +138,25 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void GradeStepsListEveryStepAndTheirPlacementsSolveThePuzzle()
+    {
+        var (exit, output, _) = Run("grade", "--steps", Fixtures.Easy);
+        Assert.Equal(ExitCodes.Ok, exit);
+        var lines = output.Replace("\r\n", "\n").TrimEnd().Split('\n');
+        Assert.StartsWith("line: NakedSingle", lines[0]);
+        var board = Fixtures.Easy.ToCharArray();
+        foreach (string line in lines.Skip(1))
+        {
+            // "  NakedSingle number 4: cells (0,0); places (0,0) 4"
+            var match = System.Text.RegularExpressions.Regex.Match(line, @"^  (Naked|Hidden)Single number (\d)( in (row|column|box) \d)?: cells \((\d),(\d)\); places \(\5,\6\) \2$");
+            Assert.True(match.Success, line);
+            board[int.Parse(match.Groups[5].Value) * 9 + int.Parse(match.Groups[6].Value)] = match.Groups[2].Value[0];
+        }
+        Assert.Equal(Fixtures.EasySolution, new string(board));
+        Assert.Equal(Fixtures.Easy.Count(c => c == '0'), lines.Length - 1);
+    }
+
+    [Fact]
     public void GradeNamesTheHardestTechnique()
     {
         var (exit, output, _) = Run("grade", Fixtures.VeryHard);

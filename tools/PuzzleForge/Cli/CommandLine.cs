@@ -29,7 +29,7 @@ public sealed class CommandLine(IReadOnlyList<ICommand> commands)
         }
         try
         {
-            var options = new Options(args.Skip(1), command.ValueOptions);
+            var options = new Options(args.Skip(1), command.ValueOptions, command.FlagOptions);
             if (options.Help) { output.Write(command.Help); return ExitCodes.Ok; }
             return command.Run(options, output, error);
         }

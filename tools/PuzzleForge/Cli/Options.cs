@@ -9,11 +9,13 @@ namespace PuzzleForge.Cli;
 public sealed class Options
 {
     private readonly Dictionary<string, string> _named = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _flags = new(StringComparer.Ordinal);
 
     public IReadOnlyList<string> Positional { get; }
     public bool Help { get; }
 
-    public Options(IEnumerable<string> args, IReadOnlySet<string> valueNames)
+    /// <param name="flagNames">Options that stand alone, "--name", without a value.</param>
+    public Options(IEnumerable<string> args, IReadOnlySet<string> valueNames, IReadOnlySet<string>? flagNames = null)
     {
         var positional = new List<string>();
         using var it = args.GetEnumerator();
@@ -26,6 +28,7 @@ public sealed class Options
             string? value = null;
             int eq = name.IndexOf('=');
             if (eq >= 0) { value = name[(eq + 1)..]; name = name[..eq]; }
+            if (value is null && flagNames is not null && flagNames.Contains(name)) { _flags.Add(name); continue; }
             if (!valueNames.Contains(name)) throw new UsageException($"unknown option --{name}");
             if (value is null)
             {
@@ -36,6 +39,8 @@ public sealed class Options
         }
         Positional = positional;
     }
+
+    public bool Flag(string name) => _flags.Contains(name);
 
     public string? Text(string name) => _named.TryGetValue(name, out var v) ? v : null;
 
