@@ -12,7 +12,7 @@ public static class GameInterface
         HomeScreenId: ScreenNames.MainMenu,
         Screens:
         [
-            context => new MainMenuScreen(context.Localizer, context.Services.Flow, context.Services.Localization, context.Popups, context.Services.Themes),
+            context => new MainMenuScreen(context.Localizer, context.Services.Flow, context.Services.Localization, context.Popups, context.Services.Themes, context.Media),
             context => new GameScreen(context.Localizer, Play(context)),
             context => new LevelCompletedScreen(context.Localizer, new Random(), context.Popups, context.Services.Ads.Rate, context.Media, context.Interface)
             {
@@ -29,9 +29,9 @@ public static class GameInterface
             context => new ThemesPopup(context.Localizer, context.Services.Themes, context.Services.Game, context.Media),
             context => new ThemeUnlockedPopup(context.Localizer, context.Services.Themes, context.Media),
             context => new StatisticsPopup(context.Localizer, context.Services.Game.ContentData.GameCategories, context.Services.Game.History, context.Media),
-            context => new NewGamePopup(context.Localizer, context.Services.Game.ContentData.GameCategories, context.Services.Game, context.Screens),
-            context => new LevelFailedPopup(context.Localizer, context.Services.Game, context.Services.Ads.Ads, context.Screens),
-            context => new ExitGamePopup(context.Localizer, context.Services.Application),
+            context => new NewGamePopup(context.Localizer, context.Services.Game.ContentData.GameCategories, context.Services.Game, context.Screens, context.Media),
+            context => new LevelFailedPopup(context.Localizer, context.Services.Game, context.Services.Ads.Ads, context.Screens, context.Media),
+            context => new ExitGamePopup(context.Localizer, context.Services.Application, context.Media),
             context => new PausePopup(context.Localizer),
             context => new KeysPopup(context.Localizer),
         ],

@@ -5,7 +5,8 @@ namespace Vostrel.Tests;
 /// <summary>
 /// Data flows one way: input, board, controllers, events, views. The game's controllers (game/,
 /// services/ and the themes' controller) name no screen, popup or other view; they raise events or
-/// ask an interface the interface layer implements. Read from the compiled game and its PDB.
+/// ask an interface the interface layer implements. Screens, popups and the board are given their
+/// controllers when they are made. Read from the compiled game and its PDB.
 /// </summary>
 public sealed class DirectionTests
 {
@@ -36,6 +37,23 @@ public sealed class DirectionTests
             .Distinct().Order().ToList();
 
         Assert.True(crossings.Count == 0, "Controllers that reach into the interface:\n" + string.Join("\n", crossings));
+    }
+
+    [Fact]
+    public void Screens_popups_and_the_board_look_no_controller_up()
+    {
+        var map = AssemblyMap.Read(typeof(GameController).Assembly.Location);
+        var folders = new SourceFolders(map, SourceRoot(map));
+        bool IsScreenOrPopup(string type) => map.DerivesFrom(type, "Vostrel.Screen") || map.DerivesFrom(type, "Vostrel.Popup");
+        // The reader does see the lookups that are left (the controllers among themselves).
+        Assert.Contains(map.InstanceCalls, c => c.Caller == "Vostrel.GameController");
+
+        var lookups = map.InstanceCalls
+            .Where(c => IsScreenOrPopup(c.Caller) || folders.OfType(c.Caller) == "board")
+            .Select(c => $"{c.Caller} looks up {c.Singleton} in {folders.Relative(c.File)}")
+            .Distinct().Order().ToList();
+
+        Assert.True(lookups.Count == 0, "Given by constructor instead, from the UIContext:\n" + string.Join("\n", lookups));
     }
 
     /// <summary>The folder the game's sources were compiled from, as its PDB records it.</summary>

@@ -47,7 +47,6 @@ public sealed class GameCategoryItem : UIBehaviour
 
     public void OnPlay()
     {
-        UISounds.Play(Sfx.CommonTap);
         _onChosen(GameCategory);
     }
 }

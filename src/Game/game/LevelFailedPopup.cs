@@ -21,11 +21,13 @@ public sealed class LevelFailedPopup : Popup
     private readonly GameController _game;
     private readonly AdController _ads;
     private readonly ScreenController _screens;
+    private readonly MediaController _media;
     private bool _isAnimatingNoAdsAvailable;
     private Sequence? _noAdsAvailableAnimation;
 
-    public LevelFailedPopup(Localizer localizer, GameController game, AdController ads, ScreenController screens)
+    public LevelFailedPopup(Localizer localizer, GameController game, AdController ads, ScreenController screens, MediaController media)
     {
+        _media = media;
         _localizer = localizer;
         _game = game;
         _ads = ads;
@@ -79,7 +81,7 @@ public sealed class LevelFailedPopup : Popup
 
     public void OnAnotherChance()
     {
-        UISounds.Play(Sfx.CommonTap);
+        _media.PlaySound(Sfx.CommonTap);
         if (!_ads.IsRewardedVideoReady())
         {
             ShowNoAdsAvailable();
@@ -95,7 +97,7 @@ public sealed class LevelFailedPopup : Popup
 
     public void OnTryAgain()
     {
-        UISounds.Play(Sfx.CommonTap);
+        _media.PlaySound(Sfx.CommonTap);
         Hide();
         _game.OnTryAgain();
     }
@@ -103,14 +105,14 @@ public sealed class LevelFailedPopup : Popup
     /// <summary>Drops the failed level and opens the new-game list over the still paused game.</summary>
     public void OnNewGame()
     {
-        UISounds.Play(Sfx.CommonTap);
+        _media.PlaySound(Sfx.CommonTap);
         _game.OnForgetCurrentLevel();
         Controller?.Show(PopupNames.NewGame);
     }
 
     public void OnClose()
     {
-        UISounds.Play(Sfx.CommonTap);
+        _media.PlaySound(Sfx.CommonTap);
         Hide();
         _game.OnForgetCurrentLevel();
         _screens.Show(ScreenNames.MainMenu, back: false, animateHiding: true, animateShowing: true);

@@ -16,11 +16,13 @@ public sealed class NewGamePopup : Popup
     private readonly Localizer _localizer;
     private readonly GameController _game;
     private readonly ScreenController _screens;
+    private readonly MediaController _media;
     private readonly List<GameCategoryData> _categories = [];
     private readonly List<GameCategoryItem> _gameCategoryItems = [];
 
-    public NewGamePopup(Localizer localizer, IEnumerable<GameCategoryData> categories, GameController game, ScreenController screens)
+    public NewGamePopup(Localizer localizer, IEnumerable<GameCategoryData> categories, GameController game, ScreenController screens, MediaController media)
     {
+        _media = media;
         _localizer = localizer;
         _game = game;
         _screens = screens;
@@ -49,7 +51,7 @@ public sealed class NewGamePopup : Popup
 
     public void OnClose()
     {
-        UISounds.Play(Sfx.CommonTap);
+        _media.PlaySound(Sfx.CommonTap);
         Hide();
         GoHomeFromGameScreen();
     }
@@ -59,6 +61,7 @@ public sealed class NewGamePopup : Popup
     /// <summary>A row was tapped: the list closes and a random puzzle of the category starts.</summary>
     public void OnCategoryChosen(GameCategoryData category)
     {
+        _media.PlaySound(Sfx.CommonTap);
         Controller?.HideCurrentPopup();
         _game.OnNewGame(category);
     }

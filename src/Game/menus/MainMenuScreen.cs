@@ -42,10 +42,13 @@ public sealed class MainMenuScreen : Screen
     private LayoutRect _newGameRect = null!;
 
     private readonly ThemeController _themes;
+    private readonly MediaController _media;
 
-    public MainMenuScreen(Localizer localizer, GameFlow flow, LocalizationController localization, PopupController popups, ThemeController themes)
+    public MainMenuScreen(Localizer localizer, GameFlow flow, LocalizationController localization, PopupController popups, ThemeController themes,
+        MediaController media)
     {
         _themes = themes;
+        _media = media;
         _localizer = localizer;
         _flow = flow;
         _localization = localization;
@@ -121,20 +124,20 @@ public sealed class MainMenuScreen : Screen
     {
         if (_popups.IsShowingPopups || !_flow.Tutorial.HasCompletedTutorial())
             return;
-        UISounds.Play(Sfx.CommonTap);
+        _media.PlaySound(Sfx.CommonTap);
         _popups.Show(PopupNames.ExitGame);
     }
 
     public void OnContinue()
     {
-        UISounds.Play(Sfx.CommonTap);
+        _media.PlaySound(Sfx.CommonTap);
         if (_flow.Game.CurrentCommonLevel is { } level)
             _flow.Game.PlayLevel(level);
     }
 
     public void OnDailyPuzzle()
     {
-        UISounds.Play(Sfx.CommonTap);
+        _media.PlaySound(Sfx.CommonTap);
         _flow.Game.OnDailyPuzzle();
     }
 
@@ -168,7 +171,7 @@ public sealed class MainMenuScreen : Screen
         UmbrellaIcon.Create(umbrellas.Object, "icon", 72f, Palette.Accent).Place(new Vector2(0f, 0.5f), new Vector2(72f));
         var amount = UIBuilder.Label(umbrellas.Object, "amount", "0", TextStyles.Heading with { Alignment = Alignment.MiddleLeft },
             new Vector2(0f, 0.5f), new Vector2(144f, 100f), new Vector2(96f, 0f));
-        umbrellas.Object.AddComponent<UmbrellasPanel>().UmbrellasAmount = amount;
+        umbrellas.Object.AddComponent(new UmbrellasPanel(_flow.Game)).UmbrellasAmount = amount;
 
         var buttons = UIBuilder.Row(root.Object, "top-buttons", Spacing.Small);
         // As wide as the umbrella count leaves room for: a long word ("Einstellungen") keeps its size.
@@ -232,7 +235,7 @@ public sealed class MainMenuScreen : Screen
 
     private void Open(PopupNames popup)
     {
-        UISounds.Play(Sfx.CommonTap);
+        _media.PlaySound(Sfx.CommonTap);
         _popups.Show(popup);
     }
 }

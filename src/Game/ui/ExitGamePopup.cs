@@ -13,9 +13,11 @@ public sealed class ExitGamePopup : Popup
 
     private readonly Localizer _localizer;
     private readonly IApplication _application;
+    private readonly MediaController _media;
 
-    public ExitGamePopup(Localizer localizer, IApplication application)
+    public ExitGamePopup(Localizer localizer, IApplication application, MediaController media)
     {
+        _media = media;
         _localizer = localizer;
         _application = application;
     }
@@ -28,7 +30,7 @@ public sealed class ExitGamePopup : Popup
 
     public void OnCancel()
     {
-        UISounds.Play(Sfx.CommonTap);
+        _media.PlaySound(Sfx.CommonTap);
         Hide();
     }
 

@@ -4,10 +4,8 @@ using Vostrel.Engine.UI;
 namespace Vostrel;
 
 /// <summary>The player's umbrella count: the stored amount at start, then every total the game controller announces.</summary>
-public sealed class UmbrellasPanel : UIBehaviour
+public sealed class UmbrellasPanel(GameController game) : UIBehaviour
 {
-    private GameController? _game;
-
     /// <summary>The text that shows the count.</summary>
     public Text? UmbrellasAmount { get; set; }
 
@@ -18,21 +16,18 @@ public sealed class UmbrellasPanel : UIBehaviour
     {
         if (UmbrellasAmount == null)
             return;
-        int amount = umbrellasAmount ?? _game?.GameSave.Umbrellas ?? 0;
+        int amount = umbrellasAmount ?? game.GameSave.Umbrellas;
         UmbrellasAmount.Value = amount.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnStart()
     {
-        _game = GameController.Instance;
         UpdateRender(null);
-        if (_game != null)
-            _game.OnUmbrellasChanged += OnUmbrellasChanged;
+        game.OnUmbrellasChanged += OnUmbrellasChanged;
     }
 
     protected override void OnDestroy()
     {
-        if (_game != null)
-            _game.OnUmbrellasChanged -= OnUmbrellasChanged;
+        game.OnUmbrellasChanged -= OnUmbrellasChanged;
     }
 }

@@ -148,7 +148,7 @@ public sealed class SceneInterfaceTests
         flow.Game.GameSave.Umbrellas = 7;
         var canvas = flow.Services.Scene.FindFirst<Canvas>()!;
         var text = canvas.Object.CreateChild("amount").AddComponent<Text>();
-        canvas.Object.CreateChild("panel").AddComponent(new UmbrellasPanel { UmbrellasAmount = text });
+        canvas.Object.CreateChild("panel").AddComponent(new UmbrellasPanel(flow.Game) { UmbrellasAmount = text });
         flow.Step();
         Assert.Equal("7", text.Value);
         flow.Game.GameSave.AddUmbrellas(3, notify: true);
