@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json.Nodes;
 using CsCheck;
 using Vostrel.Engine.Storage;
 using Vostrel.Testing;
@@ -84,8 +85,97 @@ public sealed class DamagedDataFolderTests : IDisposable
         StartWith(file, [.. good, .. new byte[StoredFile.MaxBytes]], "a huge file");
     }
 
+    // Every kind a value could wrongly hold, and the extremes of numbers.
+    private static readonly string[] WrongValues =
+    [
+        "\"text\"", "\"\"", "null", "true", "[]", "[1,2]", "{}", "{\"int\":1}",
+        "2147483647", "2147483648", "-2147483648", "-2147483649", "1e308", "-1e308", "1e400", "-0", "0.5", "\"NaN\"", "\"-Infinity\"",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void A_value_of_another_kind_or_an_extreme_in_any_place(string file)
+    {
+        var good = JsonNode.Parse(_good[file])!;
+        var places = Places(good).Count;
+        Gen.Select(Gen.Int[0, places - 1], Gen.Int[0, WrongValues.Length - 1]).Sample((place, wrong) =>
+        {
+            var edited = JsonNode.Parse(_good[file])!;
+            var (parent, key, index) = Places(edited)[place];
+            var value = JsonNode.Parse(WrongValues[wrong]);
+            if (parent is JsonObject obj)
+                obj[key!] = value;
+            else
+                ((JsonArray)parent)[index] = value;
+            StartWith(file, Encoding.UTF8.GetBytes(edited.ToJsonString()), $"{WrongValues[wrong]} at {edited.GetPath()}{key}[{index}]");
+        }, iter: 150, threads: 1);
+    }
+
+    /// <summary>The record of the stocks, a text inside the settings, with a wrong value in either field: the other field is kept.</summary>
+    [Fact]
+    public void A_value_of_another_kind_or_an_extreme_in_the_stocks_record()
+    {
+        foreach (var field in new[] { nameof(GameSave.Umbrellas), nameof(GameSave.Hints) })
+        {
+            foreach (var wrong in WrongValues)
+            {
+                var prefs = JsonNode.Parse(_good[PreferenceStore.FileName])!;
+                var entry = prefs["values"]![GameSave.SaveId]!;
+                var record = JsonNode.Parse((string)entry["string"]!)!;
+                record[field] = JsonNode.Parse(wrong);
+                entry["string"] = record.ToJsonString();
+
+                StartWith(PreferenceStore.FileName, Encoding.UTF8.GetBytes(prefs.ToJsonString()), $"{wrong} as {field}");
+                var started = Start(out _);
+                Assert.Equal(field == nameof(GameSave.Hints) ? _expected.Umbrellas : _expected.Hints,
+                    field == nameof(GameSave.Hints) ? started.Umbrellas : started.Hints);
+                Assert.InRange(field == nameof(GameSave.Hints) ? started.Hints : started.Umbrellas, 0, StoredRange.MaxStock);
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void A_valid_file_spaced_another_way_reads_whole_and_silently(string file)
+    {
+        var good = JsonNode.Parse(_good[file])!;
+        var indented = good.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true });
+        StartWith(file, Encoding.UTF8.GetBytes(indented), "indented", expectWarning: false, whole: true);
+        StartWith(file, Encoding.UTF8.GetBytes(good.ToJsonString() + "\n"), "one line and a line break", expectWarning: false, whole: true);
+        StartWith(file, Encoding.UTF8.GetBytes(" \t\r\n" + indented.ReplaceLineEndings("\r\n") + "\r\n\r\n"), "windows line breaks", expectWarning: false, whole: true);
+    }
+
+    /// <summary>Every value of the record, each a place where a wrong one can stand.</summary>
+    private static List<(JsonNode Parent, string? Key, int Index)> Places(JsonNode root)
+    {
+        var places = new List<(JsonNode, string?, int)>();
+        void Walk(JsonNode? node)
+        {
+            switch (node)
+            {
+                case JsonObject obj:
+                    foreach (var (key, child) in obj.ToList())
+                    {
+                        places.Add((obj, key, -1));
+                        Walk(child);
+                    }
+                    break;
+                case JsonArray array:
+                    for (var i = 0; i < array.Count; i++)
+                    {
+                        places.Add((array, null, i));
+                        Walk(array[i]);
+                    }
+                    break;
+            }
+        }
+        Walk(root);
+        return places;
+    }
+
     /// <summary>Starts the game with <paramref name="file"/> damaged and every other file as the session left it.</summary>
-    private void StartWith(string file, byte[] damaged, string what, bool? expectWarning = null)
+    /// <param name="whole">The file is not damaged at all: the game gets everything from it too.</param>
+    private void StartWith(string file, byte[] damaged, string what, bool? expectWarning = null, bool whole = false)
     {
         foreach (var leftover in Directory.GetFiles(_folder.Path))
             File.Delete(leftover);
@@ -98,9 +188,13 @@ public sealed class DamagedDataFolderTests : IDisposable
         if (expectWarning is { } expected)
             Assert.Equal(expected, warnings.Count == 1);
         Assert.Equal(_expected.Without(file), started.Without(file));
+        if (whole)
+            Assert.Equal(_expected, started);
         // Nothing is lost without a trace: the damaged file is kept beside itself (a damaged record
         // inside the settings is quoted in its line instead; an empty file holds nothing to keep).
-        if (warnings.Count == 1 && damaged.Length > 0 && !warnings[0].StartsWith("Could not load save ", StringComparison.Ordinal))
+        // A number brought into range names the old value in its line.
+        if (warnings.Count == 1 && damaged.Length > 0 && !warnings[0].StartsWith("Could not load save ", StringComparison.Ordinal)
+            && !warnings[0].StartsWith("[StoredRange] ", StringComparison.Ordinal))
         {
             Assert.True(Directory.GetFiles(_folder.Path, file + StoredFile.CorruptSuffix + "*").Any(copy => File.ReadAllBytes(copy).AsSpan().SequenceEqual(damaged)),
                 $"{file}, {what}: no copy of the damaged file ({warnings[0]})");
