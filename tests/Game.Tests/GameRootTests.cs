@@ -196,22 +196,26 @@ public sealed class GameRootTests : IDisposable
     }
 
     [Fact]
-    public void A_tip_over_the_board_lies_on_a_plate_that_covers_the_numbers_behind_it()
+    public void A_tip_on_the_game_screen_lies_on_its_plate_beside_the_board_clear_of_every_cell()
     {
         var run = PlayingRun();
         var tip = Assert.Single(AllTips());
-        tip.Show("A tip of its own over the board", null, 2f);
+        // A tap on a clue and a number: the tip the player meets most while playing.
+        var level = GameController.Instance!.CurrentLevel!;
+        var (row, col) = Cells(level, LevelData.CellType.Clue).First();
+        run.Driver.Tap(Board.CellName(row, col));
+        run.Driver.Tap(NumberItem.ElementName(1));
         run.Step(60);
+        Assert.Equal(Terms.Game.CellAlreadyFilledTip, tip.Term);
 
         var calls = run.Renderer.Calls.ToList();
-        int line = calls.FindLastIndex(c => c.Text == "A tip of its own over the board");
-        Assert.True(line >= 0);
+        int line = calls.FindLastIndex(c => c.Text == tip.TipText.Value);
         var bounds = calls[line].Bounds;
         int plate = calls.FindLastIndex(line, c => c.Kind != DrawKind.Text && c.Bounds.Intersect(bounds) == bounds);
         Assert.True(plate >= 0, "a shape under the tip covers its line");
         Assert.True(calls[plate].Color.A > 0.9f, "the plate is all but opaque once the tip has faded in");
-        Assert.Contains(calls.Take(plate), c => c.Kind == DrawKind.Text && c.Text!.Length == 1 && c.Bounds.Intersect(bounds).Width > 0);
-        Assert.DoesNotContain(calls.Skip(plate), c => c.Kind == DrawKind.Text && c.Text!.Length == 1 && c.Bounds.Intersect(bounds).Width > 0);
+        var board = ScreenController.Instance!.GetScreen<GameScreen>()!.Board.Object.GetComponent<Engine.UI.LayoutRect>()!.ScreenRect;
+        Assert.Equal(0f, calls[plate].Bounds.Intersect(board).Height);
     }
 
     /// <summary>Tips, shown or not (a tip hides its object between showings).</summary>

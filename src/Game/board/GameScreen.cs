@@ -81,6 +81,9 @@ public sealed partial class GameScreen : Screen
 
     public override void GoBack() => OnBack();
 
+    /// <summary>Tips show over the row above the board (category, clock, mistakes), never over the board's cells.</summary>
+    public override LayoutRect? TipArea => AboveBoardPanelCg.Object.ActiveInHierarchy ? AboveBoardPanelCg.Rect : null;
+
     public void UpdateMistakes()
     {
         var rules = _play.Rules;

@@ -63,6 +63,9 @@ public abstract class Screen : Component
     /// <summary>The back key while this screen is current.</summary>
     public virtual void GoBack() { }
 
+    /// <summary>Where the scene's tips show while this screen is current, clear of what the player looks at; none for the usual place.</summary>
+    public virtual LayoutRect? TipArea => null;
+
     public void UpdateBackgroundVfx() => Controller?.BackgroundVfx?.SetBackgroundVfx(IsBackgroundVfxOn);
 
     public void SetBannerVisibility()

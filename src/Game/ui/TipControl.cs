@@ -32,6 +32,9 @@ public class TipControl : UIBehaviour
 
     public Vector2 PlatePadding { get; set; } = new(40f, 16f);
 
+    /// <summary>Where the next tip shows, centred on that rectangle (kept to its width); none, or none given, for its own place.</summary>
+    public Func<LayoutRect?>? Area { get; set; }
+
     /// <summary>The widest the plate grows; a longer line shrinks to fit inside it.</summary>
     public float MaxPlateWidth { get; set; } = 1040f;
 
@@ -57,6 +60,7 @@ public class TipControl : UIBehaviour
         if (!string.IsNullOrEmpty(parameter))
             Parameter = parameter;
         text.Value = Translate(Term, Parameter);
+        PlaceIn(Area?.Invoke());
         FitPlate();
         var sequence = new Sequence()
             .Append(Tween.FromTo(0f, 1f, SetAlpha, FadeDuration))
@@ -79,7 +83,33 @@ public class TipControl : UIBehaviour
             return;
         var size = TipText.Measure() + 2f * PlatePadding;
         var rect = Plate.Rect;
-        rect.SizeDelta = rect.SizeDelta with { X = MathF.Min(size.X, MaxPlateWidth) };
+        rect.SizeDelta = rect.SizeDelta with { X = MathF.Min(size.X, MathF.Min(MaxPlateWidth, _widest)) };
+    }
+
+    private Vector2? _ownPlace;
+    private float? _ownHeight;
+    private float _widest = float.MaxValue;
+
+    private void PlaceIn(LayoutRect? area)
+    {
+        var rect = Rect;
+        _ownPlace ??= rect.AnchoredPosition;
+        _ownHeight ??= rect.SizeDelta.Y;
+        if (area == null || rect.Parent is not { } parent || rect.Canvas is not { } canvas)
+        {
+            rect.AnchoredPosition = _ownPlace.Value;
+            rect.SizeDelta = rect.SizeDelta with { Y = _ownHeight.Value };
+            _widest = float.MaxValue;
+            return;
+        }
+        var screen = area.ScreenRect;
+        var local = parent.WorldToLocal(canvas.ToCanvas(screen.Center));
+        var bounds = parent.Rect;
+        var anchorPoint = new Vector2(bounds.XMin + bounds.Width * rect.AnchorMin.X, bounds.YMin + bounds.Height * rect.AnchorMin.Y);
+        rect.AnchoredPosition = local - anchorPoint;
+        var corner = parent.WorldToLocal(canvas.ToCanvas(new Vector2(screen.XMax, screen.YMax)));
+        _widest = MathF.Abs(corner.X - local.X) * 2f;
+        rect.SizeDelta = rect.SizeDelta with { Y = MathF.Min(_ownHeight.Value, MathF.Abs(corner.Y - local.Y) * 2f) };
     }
 
     /// <summary>Stops the tip (at its end when <paramref name="complete"/>) and hides it.</summary>
