@@ -7,7 +7,7 @@ namespace Vostrel;
 /// The controllers the composition root made before the interface, handed to every screen and popup
 /// when it is made. A controller the screens need is added here and set where the root makes it.
 /// </summary>
-public sealed class GameServices
+public sealed record GameServices
 {
     public required IGameStorage Storage { get; init; }
     public required LocalizationController Localization { get; init; }
@@ -21,4 +21,29 @@ public sealed class GameServices
     public GameController Game => Flow.Game;
 
     public Localizer Localizer => Localization.Localizer;
+
+    /// <summary>Fails the start, naming it, when a controller the interface is given was not made.</summary>
+    /// <exception cref="InvalidOperationException">A controller is missing.</exception>
+    public void RequireAll()
+    {
+        Require(Storage, nameof(IGameStorage));
+        Require(Localization, nameof(LocalizationController));
+        Require(Rules, nameof(RuleController));
+        Require(Themes, nameof(ThemeController));
+        Require(Media, nameof(MediaController));
+        Require(Application, nameof(IApplication));
+        Require(Ads?.Legal, nameof(LegalController));
+        Require(Ads?.Ads, nameof(AdController));
+        Require(Ads?.Rate, nameof(RateController));
+        Require(Ads?.Sessions, nameof(SessionController));
+        Require(Flow?.Game, nameof(GameController));
+        Require(Flow?.Daily, nameof(DailyPuzzleController));
+        Require(Flow?.Tutorial, nameof(TutorialController));
+    }
+
+    private static void Require(object? controller, string name)
+    {
+        if (controller == null)
+            throw new InvalidOperationException($"The interface needs the {name}, which the composition root did not make.");
+    }
 }

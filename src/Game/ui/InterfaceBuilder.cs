@@ -17,8 +17,10 @@ public static class InterfaceBuilder
     public const string ControllersObjectName = "Controllers";
     public const string TipObjectName = "Tip";
 
+    /// <exception cref="InvalidOperationException">A controller the screens and popups are given is missing.</exception>
     public static UIContext Build(Scene scene, GameServices services, IFontFace font, InterfaceDefinition definition)
     {
+        services.RequireAll();
         var canvas = scene.CreateObject(CanvasObjectName).AddComponent<Canvas>();
         canvas.DefaultFont = font;
         // A wide window is filled across rather than barred; the game screen then uses two columns.

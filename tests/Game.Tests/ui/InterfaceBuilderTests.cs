@@ -28,6 +28,21 @@ public sealed class InterfaceBuilderTests : IDisposable
         public void AcceptTerms() { }
     }
 
+    [Theory]
+    [InlineData("ThemeController")]
+    [InlineData("AdController")]
+    [InlineData("TutorialController")]
+    public void A_controller_the_interface_is_given_but_nobody_made_stops_the_start_naming_it(string missing)
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => _rig.Build(new FakeAdService(), services: made => missing switch
+        {
+            "ThemeController" => made with { Themes = null! },
+            "AdController" => made with { Ads = made.Ads with { Ads = null! } },
+            _ => made with { Flow = made.Flow with { Tutorial = null! } },
+        }));
+        Assert.Contains(missing, error.Message);
+    }
+
     [Fact]
     public void Screens_and_popups_are_made_in_list_order_with_the_scenes_services_and_controllers()
     {

@@ -74,12 +74,14 @@ public sealed class InterfaceRig : IDisposable
     /// Makes the services and the interface of <paramref name="definition"/> (the game's own by default)
     /// in the language of <paramref name="culture"/> and drawn in <paramref name="font"/>, then runs the first frame.
     /// </summary>
-    public UIContext Build(IAdService ads, InterfaceDefinition? definition = null, string culture = "en", IFontFace? font = null)
+    /// <param name="services">Changes the services before the interface is made from them.</param>
+    public UIContext Build(IAdService ads, InterfaceDefinition? definition = null, string culture = "en", IFontFace? font = null,
+        Func<GameServices, GameServices>? services = null)
     {
         var host = Scene.CreateObject(GameRoot.ServicesObjectName);
         var localizer = ShippedContent.Localizer(culture);
         font ??= new FixedWidthFont();
-        var services = new GameServices
+        var made = new GameServices
         {
             Storage = Storage,
             Localization = host.AddComponent(new LocalizationController(localizer)),
@@ -97,7 +99,7 @@ public sealed class InterfaceRig : IDisposable
             canvas.DefaultFont = font;
             canvas.Object.AddComponent(new HouseAdPresenter(house, localizer));
         }
-        Context = InterfaceBuilder.Build(Scene, services, font, definition ?? GameInterface.Definition);
+        Context = InterfaceBuilder.Build(Scene, services?.Invoke(made) ?? made, font, definition ?? GameInterface.Definition);
         Driver.Step();
         return Context;
     }
