@@ -24,6 +24,9 @@ public sealed class FocusNavigator : Component
     private FocusScope? _scope;
     private Button? _focused;
     private bool _ringShown;
+    // The focus went to the first button because the named main action was not there yet (a list
+    // filled a frame after its popup opened): it moves to the main action once that shows.
+    private bool _awaitingMainAction;
     // A move that waits for a list to scroll first: retried on the next frame, after layout.
     private Key _pendingKey;
     private bool _pendingShift;
@@ -164,6 +167,13 @@ public sealed class FocusNavigator : Component
                 MoveTo(next);
             return;
         }
+        // Entering a scrolled list from outside it: from its start going forward, from its end going back.
+        if (mayScroll && next >= 0 && items[next].View is { } entered && entered != items[at].View && CanScroll(entered, !forward))
+        {
+            entered.VerticalNormalizedPosition = forward ? 1f : 0f;
+            Wait(key, shift);
+            return;
+        }
         // Leaving a scrolled list at its visible edge: scroll on first, when there is more of it.
         var view = items[at].View;
         bool leavesView = next < 0 || items[next].View != view || (key == Key.Tab && (forward ? next < at : next > at));
@@ -228,18 +238,31 @@ public sealed class FocusNavigator : Component
 
     private void MoveTo(int index)
     {
+        _awaitingMainAction = false;
         var item = _order.Items[index];
         _focused = item.Button;
         item.View?.KeepInView(item.World);
     }
 
-    private int MainActionIndex()
+    private int MainActionIndex() => NamedMainAction() is var named and >= 0 ? named : 0;
+
+    private int NamedMainAction()
     {
         if (_scope != null)
             foreach (var action in _scope.MainActions)
                 if (_order.FirstWithin(action) is var found and >= 0)
                     return found;
-        return 0;
+        return -1;
+    }
+
+    // The scope's own choice when it opens: its main action, or for now its first button.
+    private Button? OpeningFocus()
+    {
+        if (_order.Items.Count == 0)
+            return null;
+        int named = NamedMainAction();
+        _awaitingMainAction = named < 0 && _scope is { MainActions.Count: > 0 };
+        return _order.Items[named >= 0 ? named : 0].Button;
     }
 
     /// <summary>Brings the focus in line with the scene: the topmost scope's, and on a button that can still take it.</summary>
@@ -254,18 +277,21 @@ public sealed class FocusNavigator : Component
                 _scope.Remembered = _focused;
             _scope = scope;
             _focused = null;
+            _awaitingMainAction = false;
             if (scope != null)
             {
                 scope.SeenOpenings = scope.Openings;
                 if (!opened && _order.IndexOf(scope.Remembered) >= 0)
                     _focused = scope.Remembered;
             }
-            if (_focused == null && _order.Items.Count > 0 && (scope?.FocusesOnOpen ?? true))
-                _focused = _order.Items[MainActionIndex()].Button;
+            if (_focused == null && (scope?.FocusesOnOpen ?? true))
+                _focused = OpeningFocus();
             return;
         }
-        if (_focused != null && _order.IndexOf(_focused) < 0)
-            _focused = _order.Items.Count > 0 ? _order.Items[MainActionIndex()].Button : null;
+        // The focused button went (hidden, disabled), a scope that opened empty got its buttons, or its main action came.
+        bool lost = _focused != null && _order.IndexOf(_focused) < 0;
+        if (lost || _focused == null && (scope?.FocusesOnOpen ?? true) || _awaitingMainAction && NamedMainAction() >= 0)
+            _focused = OpeningFocus();
     }
 
     private void PointerPressed(Vector2 screen)
@@ -279,6 +305,7 @@ public sealed class FocusNavigator : Component
             if (items[i].Button.Rect.Canvas is { } canvas && canvas.ToScreen(items[i].World).Contains(screen))
             {
                 _focused = items[i].Button;
+                _awaitingMainAction = false;
                 return;
             }
         }

@@ -23,7 +23,7 @@ public sealed class KeysPopup : Popup
         ("Backspace, Delete", Terms.Keys.Erase),
         ("Ctrl+Z", Terms.Keys.Undo),
         ("H", Terms.Keys.Hint),
-        ("+, −", Terms.Keys.Zoom),
+        ("+, –", Terms.Keys.Zoom),
         ("Space, P", Terms.Keys.Pause),
         ("Ctrl+N", Terms.Keys.NewGame),
         ("Ctrl+D", Terms.Keys.Daily),

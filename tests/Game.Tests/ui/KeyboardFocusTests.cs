@@ -1,0 +1,309 @@
+using Vostrel.Engine.Input;
+using Vostrel.Engine.UI;
+using Vostrel.Tests.services;
+
+namespace Vostrel.Tests.ui;
+
+/// <summary>The keyboard's focus over the game's own screens and popups, and the shortcuts, as a keyboard player meets them.</summary>
+public sealed class KeyboardFocusTests
+{
+    private static InterfaceRig Returning(bool levelInProgress = false)
+    {
+        var rig = new InterfaceRig();
+        rig.SetTerms(accepted: true);
+        rig.EndTutorial();
+        rig.Build(new FakeAdService());
+        rig.Driver.Advance(0.5f);
+        if (levelInProgress)
+            PlayEasy(rig);
+        return rig;
+    }
+
+    private static void PlayEasy(InterfaceRig rig)
+    {
+        var game = rig.Context.Services.Game;
+        game.OnNewGame(game.GetGameCategory("Easy")!);
+        rig.Driver.Advance(1f);
+    }
+
+    private static FocusNavigator Navigator(InterfaceRig rig) => rig.Scene.FindFirst<FocusNavigator>()!;
+
+    private static string? Focus(InterfaceRig rig) => Navigator(rig).FocusedName;
+
+    private static void Press(InterfaceRig rig, Key key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        rig.Driver.PressKey(key, modifiers);
+        rig.Driver.Step(); // a list that scrolls first moves the focus a frame later
+    }
+
+    /// <summary>The names Tab goes through from the focus as it is, until it comes round again.</summary>
+    private static List<string?> TabOrder(InterfaceRig rig)
+    {
+        var order = new List<string?> { Focus(rig) };
+        for (int i = 0; i < 40; i++)
+        {
+            Press(rig, Key.Tab);
+            if (Focus(rig) == order[0])
+                break;
+            order.Add(Focus(rig));
+        }
+        return order;
+    }
+
+    private static string[] Themes(params string[] ids) => [.. ids.Select(id => "theme-" + id)];
+
+    public static TheoryData<PopupNames, string[]> PopupOrders => new()
+    {
+        { PopupNames.NewGame, ["play-Easy", "play-Medium", "play-Hard", "play-Expert", "play-Giant", "close"] },
+        { PopupNames.Statistics, ["stats-Easy", "stats-Medium", "stats-Hard", "stats-Expert", "stats-Giant", "stats-Daily", "close"] },
+        { PopupNames.Settings, ["sound", "music", "vibration", "privacy-policy", "reduce-motion", "rule-MistakeLimit"] },
+        // The theme cards, two a row, scroll into view as Tab reaches them; after the last, round to the top.
+        { PopupNames.Themes, [.. Themes("classic", "sunset", "ocean", "forest", "starry", "snowfall", "autumn", "desert", "aurora", "candy", "fireflies", "tunnel"), "close", "dark-mode"] },
+        { PopupNames.ExitGame, ["exit-cancel", "exit-game"] },
+        { PopupNames.LevelFailed, ["another-chance", "failed-new-game", "failed-close"] },
+        { PopupNames.Keys, ["close"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PopupOrders))]
+    public void A_popup_opens_with_its_main_action_focused_and_Tab_reads_it_in_layout_order(PopupNames popup, string[] expected)
+    {
+        using var rig = Returning();
+        rig.Context.Popups.Show(popup);
+        rig.Driver.Advance(0.6f);
+
+        var order = TabOrder(rig);
+        if (popup == PopupNames.Settings)
+            order = order[..expected.Length]; // the rule rows go on; the first of them is enough
+        Assert.Equal(expected, order);
+    }
+
+    [Fact]
+    public void The_home_screen_focuses_Continue_when_there_is_a_puzzle_to_continue_else_New_game()
+    {
+        using var rig = Returning();
+        Assert.Equal(["new-game", "settings", "statistics", "themes", "daily-puzzle"], TabOrder(rig));
+
+        PlayEasy(rig);
+        Press(rig, Key.Escape);
+        rig.Driver.Advance(1f);
+        Assert.Equal(ScreenNames.MainMenu, rig.Context.Screens.CurrentScreenId);
+        Assert.Equal("continue", Focus(rig));
+        Press(rig, Key.Down);
+        Assert.Equal("new-game", Focus(rig));
+    }
+
+    [Fact]
+    public void A_popup_opened_by_Enter_gives_the_focus_back_to_its_button_when_it_closes()
+    {
+        using var rig = Returning();
+        Press(rig, Key.Tab);
+        Press(rig, Key.Tab);
+        Assert.Equal("statistics", Focus(rig));
+
+        Press(rig, Key.Enter);
+        rig.Driver.Advance(0.6f);
+        Assert.Equal(PopupNames.Statistics, rig.Context.Popups.CurrentPopup?.Id);
+        Assert.Equal("stats-Easy", Focus(rig));
+        Press(rig, Key.Right);
+        Assert.Equal("stats-Medium", Focus(rig));
+
+        Press(rig, Key.Escape);
+        rig.Driver.Advance(0.6f);
+        Assert.Equal("statistics", Focus(rig));
+        Assert.True(Navigator(rig).IsRingShown);
+    }
+
+    [Fact]
+    public void On_the_game_screen_the_arrows_and_Enter_stay_the_boards_until_Tab_brings_the_focus_in()
+    {
+        using var rig = Returning(levelInProgress: true);
+        var board = rig.Context.Screens.GetScreen<GameScreen>()!.Board;
+        Assert.Null(Focus(rig));
+
+        var level = board.CurrentLevel!;
+        var (row, col) = Enumerable.Range(0, 81).Select(i => (i / 9, i % 9)).First(c => level.GetCellType(c.Item1, c.Item2) == LevelData.CellType.Blank && level.GetCorrectNumber(c.Item1, c.Item2) == 9);
+        board.SetCellsSelected((row + 1) % 9, (col + 8) % 9);
+        Press(rig, Key.Enter);
+        Press(rig, Key.Right);
+        Assert.Equal(((row + 1) % 9, col), (board.SelectedCellRow, board.SelectedCellColumn));
+        Assert.Null(Focus(rig));
+        Assert.Equal(ScreenNames.Game, rig.Context.Screens.CurrentScreenId);
+
+        Press(rig, Key.Tab, KeyModifiers.Shift);
+        Assert.Equal("number-9", Focus(rig)); // the last of the screen: the pad's last number
+        Press(rig, Key.Up); // still the board's
+        Assert.Equal(("number-9", row, col), (Focus(rig), board.SelectedCellRow, board.SelectedCellColumn));
+
+        Press(rig, Key.Enter); // presses 9 as a click on the pad would
+        Assert.Equal(9, level.GetNumber(row, col));
+    }
+
+    [Fact]
+    public void A_first_start_has_Accept_focused_and_Enter_accepts_the_terms()
+    {
+        using var rig = new InterfaceRig();
+        rig.SetTerms(accepted: false);
+        var context = rig.Build(new FakeAdService());
+        rig.Driver.Advance(0.6f);
+        Assert.Equal(PopupNames.AcceptTerms, context.Popups.CurrentPopup?.Id);
+        Assert.Equal("accept-terms", Focus(rig));
+
+        Press(rig, Key.Enter);
+        rig.Driver.Advance(0.6f);
+        Assert.Null(context.Popups.CurrentPopup);
+        Assert.True(context.Services.Ads.Legal.HasAcceptedTerms);
+    }
+
+    [Fact]
+    public void The_level_completed_screen_focuses_its_first_button_once_its_buttons_show()
+    {
+        using var rig = Returning(levelInProgress: true);
+        var level = rig.Context.Services.Game.CurrentLevel!;
+        var screen = rig.Context.Screens.GetScreen<GameScreen>()!;
+        for (int row = 0; row < level.BoardSize; row++)
+            for (int col = 0; col < level.BoardSize; col++)
+                if (level.GetCellType(row, col) == LevelData.CellType.Blank)
+                {
+                    screen.Board.SetCellsSelected(row, col);
+                    screen.OnNumberClicked(level.GetCorrectNumber(row, col));
+                }
+        rig.Driver.WaitUntil(() => rig.Driver.Find(LevelCompletedScreen.HomeButtonName) != null, frames: 60 * 20);
+
+        Assert.Equal(LevelCompletedScreen.NewGameButtonName, Focus(rig));
+        Press(rig, Key.Down);
+        Assert.Equal(LevelCompletedScreen.HomeButtonName, Focus(rig));
+        Press(rig, Key.Enter);
+        rig.Driver.Advance(1f);
+        Assert.Equal(ScreenNames.MainMenu, rig.Context.Screens.CurrentScreenId);
+        Assert.Equal("new-game", Focus(rig));
+    }
+
+    public static TheoryData<string, bool, KeyPress, string> Shortcuts => new()
+    {
+        // case, over a level in play (else on the home screen), key, what shows after it: screen/popup/paused
+        { "Ctrl+N opens the new-game list", false, new KeyPress(Key.N, KeyModifiers.Control), "MainMenu/NewGame/-" },
+        { "Ctrl+N over a level pauses it under the list", true, new KeyPress(Key.N, KeyModifiers.Control), "Game/NewGame/paused" },
+        { "Ctrl+D plays the daily puzzle", false, new KeyPress(Key.D, KeyModifiers.Control), "Game/-/-" },
+        { "F1 lists the keys", false, new KeyPress(Key.F1), "MainMenu/Keys/-" },
+        { "F1 over a level pauses it under the list", true, new KeyPress(Key.F1), "Game/Keys/paused" },
+        { "Space pauses a level", true, new KeyPress(Key.Space), "Game/Pause/paused" },
+        { "P pauses a level", true, new KeyPress(Key.P), "Game/Pause/paused" },
+        { "Space on the home screen presses its focused button", false, new KeyPress(Key.Space), "MainMenu/NewGame/-" },
+        { "Ctrl+P is no pause", true, new KeyPress(Key.P, KeyModifiers.Control), "Game/-/-" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shortcuts))]
+    public void A_shortcut_opens_what_its_button_opens(string why, bool overLevel, KeyPress press, string expected)
+    {
+        using var rig = Returning(levelInProgress: overLevel);
+        Press(rig, press.Key, press.Modifiers);
+        rig.Driver.Advance(0.6f);
+
+        var context = rig.Context;
+        string shown = $"{context.Screens.CurrentScreenId}/{context.Popups.CurrentPopup?.Id.ToString() ?? "-"}/{(overLevel && context.Services.Game.IsPaused ? "paused" : "-")}";
+        Assert.True(expected == shown, $"{why}: {shown}");
+        if (press.Key == Key.D)
+            Assert.Equal("Daily", context.Services.Game.CurrentLevel?.CategoryId);
+    }
+
+    [Fact]
+    public void A_shortcut_neither_replaces_an_open_popup_nor_works_in_the_tutorial()
+    {
+        using (var rig = Returning())
+        {
+            rig.Context.Popups.Show(PopupNames.Settings);
+            rig.Driver.Advance(0.6f);
+            foreach (var key in new[] { Key.N, Key.D })
+                Press(rig, key, KeyModifiers.Control);
+            Press(rig, Key.F1);
+            Assert.Equal(PopupNames.Settings, rig.Context.Popups.CurrentPopup?.Id);
+        }
+        using (var rig = new InterfaceRig())
+        {
+            rig.SetTerms(accepted: true);
+            var context = rig.Build(new FakeAdService());
+            rig.Driver.Advance(1f);
+            Press(rig, Key.N, KeyModifiers.Control);
+            Press(rig, Key.Space);
+            rig.Driver.Advance(0.6f);
+            Assert.Equal((ScreenNames.Game, (PopupNames?)null), (context.Screens.CurrentScreenId, context.Popups.CurrentPopup?.Id));
+        }
+    }
+
+    [Fact]
+    public void The_pause_hides_the_board_and_Space_Escape_or_a_click_resume_it()
+    {
+        using var rig = Returning(levelInProgress: true);
+        var game = rig.Context.Services.Game;
+        var level = game.CurrentLevel!;
+        var resumes = new Action[]
+        {
+            () => Press(rig, Key.Space),
+            () => Press(rig, Key.Escape),
+            () => rig.Driver.Tap(new System.Numerics.Vector2(20, 20)),
+            () => Press(rig, Key.Enter), // the popup's Resume has the focus
+        };
+        foreach (var resume in resumes)
+        {
+            Press(rig, Key.P);
+            rig.Driver.Advance(0.6f);
+            Assert.True(game.IsPaused);
+            Assert.Null(rig.Driver.Find("cell-4-4")); // under an opaque page: neither seen nor reached
+            Assert.DoesNotContain(rig.Renderer.TextsDrawn, text => text == level.GetNumber(0, 1).ToString() && level.GetNumber(0, 1) > 0);
+            float elapsed = level.ElapsedTime;
+            rig.Driver.Advance(2f);
+            Assert.Equal(elapsed, level.ElapsedTime);
+
+            resume();
+            rig.Driver.Advance(0.6f);
+            Assert.Null(rig.Context.Popups.CurrentPopup);
+            Assert.False(game.IsPaused);
+        }
+    }
+
+    [Fact]
+    public void The_question_mark_opens_the_keys_list_and_F1_closes_it()
+    {
+        using var rig = Returning();
+        rig.Driver.Input.TypedText = "?";
+        rig.Driver.Step();
+        rig.Driver.Advance(0.6f);
+        Assert.Equal(PopupNames.Keys, rig.Context.Popups.CurrentPopup?.Id);
+        Assert.Contains("Ctrl+N", rig.Renderer.TextsDrawn);
+        Press(rig, Key.F1);
+        rig.Driver.Advance(0.6f);
+        Assert.Null(rig.Context.Popups.CurrentPopup);
+    }
+
+    [Fact]
+    public void The_dump_names_the_focused_element()
+    {
+        using var rig = Returning();
+        var dump = System.Text.Json.JsonDocument.Parse(GameStateDump.ToJson(rig.Scene)).RootElement;
+        Assert.Equal("new-game", dump.GetProperty("focus").GetString());
+        PlayEasy(rig);
+        dump = System.Text.Json.JsonDocument.Parse(GameStateDump.ToJson(rig.Scene)).RootElement;
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, dump.GetProperty("focus").ValueKind);
+    }
+
+    [Fact]
+    public void A_full_screen_ad_holds_the_focus_on_its_close_button_and_Enter_closes_it()
+    {
+        using var rig = new InterfaceRig();
+        var house = new HouseAdService(rig.Clock, new HouseAdOptions { FillRate = 1f }, new Random(1), post: callback => callback());
+        rig.SetTerms(accepted: true);
+        rig.EndTutorial();
+        var context = rig.Build(house);
+        rig.Driver.Advance(5.5f); // past the quiet time after the start
+        context.Services.Game.OnNewGame(context.Services.Game.GetGameCategory("Easy")!);
+        rig.Driver.Advance(3f);
+        Assert.True(house.CanCloseInterstitial);
+        Assert.Equal(HouseAdPresenter.CloseButtonName, Focus(rig));
+
+        Press(rig, Key.Enter);
+        rig.Driver.Advance(0.5f);
+        Assert.Equal((HouseAdKind.None, ScreenNames.Game), (house.Showing, context.Screens.CurrentScreenId));
+    }
+}
