@@ -267,7 +267,7 @@ public sealed partial class Board
             return;
         foreach (var row in _activeCells)
             foreach (var cell in row)
-                if (cell.Number == number)
+                if (cell.Number == number && cell.IsNumberShown)   // a hidden number stays hidden, its highlight too
                     cell.SetHighlighted();
     }
 

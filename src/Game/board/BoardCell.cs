@@ -97,7 +97,7 @@ public sealed class BoardCell : ClickableListItem
 
     private void SetText(Color color, bool wrong)
     {
-        NumberText.Color = color;
+        NumberText.Color = IsNumberShown ? color : color with { A = 0f };
         Marks.SetWrong(wrong, Theme.MistakeMarkColor);
     }
 
@@ -142,9 +142,13 @@ public sealed class BoardCell : ClickableListItem
 
     public void RemoveAllNotes() => NotesContainer.Clear();
 
+    /// <summary>False while the tutorial hides this cell's number: nothing may give the number away.</summary>
+    public bool IsNumberShown { get; private set; } = true;
+
     /// <summary>Shows or hides the number only (the tutorial's visible cells), keeping its colour.</summary>
     public void SetNumberVisible(bool visible)
     {
+        IsNumberShown = visible;
         var color = NumberText.Color;
         NumberText.Color = color with { A = visible ? 1f : 0f };
     }

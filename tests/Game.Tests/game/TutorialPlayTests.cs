@@ -88,6 +88,24 @@ public sealed class TutorialPlayTests
     }
 
     [Fact]
+    public void The_same_number_highlight_lights_no_cell_whose_number_the_tutorial_hides()
+    {
+        using var folder = new TempFolder();
+        using var rig = FirstStart(folder);
+        var level = rig.Context.Services.Game.CurrentLevel!;
+        var board = rig.Context.Screens.GetScreen<GameScreen>()!.Board;
+        Assert.Equal(2, level.GetNumber(2, 5));   // outside the centre box, row 4 and column 7: hidden throughout
+        Tap(rig, Board.CellName(4, 4));
+        Tap(rig, NumberItem.ElementName(2));
+        Assert.Equal(TutorialStage.RowTapOnNumber, Stage);
+
+        board.SetCellsSelected(4, 4);   // the 2 just entered, selected again: every shown 2 lights up
+        rig.Driver.Step();
+        var highlighted = rig.Context.Services.Themes.CurrentTheme.HighlightedColor;
+        Assert.NotEqual(highlighted, board.GetBoardCell(2, 5).CellBackground.Color);
+    }
+
+    [Fact]
     public void Skipping_ends_it_at_once_and_counts_the_start()
     {
         using var folder = new TempFolder();
