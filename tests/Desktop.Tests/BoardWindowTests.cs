@@ -102,11 +102,68 @@ public sealed class BoardWindowTests : IDisposable
         Assert.True(board.Right - board.Left > image.Width * 0.9, "the board fills the width");
     }
 
-    private void Play(params string[] steps)
+    // The digit's height on the screen, in the game's real font: what the zoom of notes mode is for.
+    [WindowFact]
+    public void In_notes_mode_a_sixteen_by_sixteen_note_stands_at_least_nine_pixels_tall_in_the_smallest_window()
+    {
+        GameDataFolder.ReturningPlayer(DataDir);
+        PlayIn("360x640", "wait until new-game", "tap new-game", "wait until play-Giant", "tap play-Giant", "wait until still", "quit");
+        // A blank cell of the puzzle given and a note no number in its row, column or box rules out, so it is drawn plain.
+        var level = new LevelData(System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(DataDir, LevelData.CommonSaveId + ".sav")))!);
+        var (row, col, note) = PlainNote(level);
+
+        PlayIn("360x640", "wait until continue", "tap continue", "wait until still", $"tap cell-{row}-{col}", "key N", $"key {note}",
+            "wait until still", $"screenshot {Shot("sixteen-notes-small-window")}", "quit");
+
+        var image = PngImage.Load(Shot("sixteen-notes-small-window"));
+        // The selected cell is found by its ring, the one thing drawn in that colour.
+        int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+                if (IsNear(image[x, y], Light.SelectionMarkColor))
+                    (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
+        Assert.True(right - left > 40, $"the selected cell is {right - left} px wide: the board did not zoom in");
+        int inkTop = int.MaxValue, inkBottom = -1;
+        for (int y = top; y <= bottom; y++)
+            for (int x = left; x <= right; x++)
+                if (image[x, y].R + image[x, y].G + image[x, y].B < 3 * 160 && !IsNear(image[x, y], Light.SelectionMarkColor) && image[x, y].B < 200)
+                    (inkTop, inkBottom) = (Math.Min(inkTop, y), Math.Max(inkBottom, y));
+        Assert.True(inkBottom - inkTop + 1 >= 9, $"the note is {inkBottom - inkTop + 1} px tall");
+    }
+
+    private static (int Row, int Col, int Note) PlainNote(LevelData level)
+    {
+        for (int r = 0; r < level.BoardSize; r++)
+            for (int c = 0; c < level.BoardSize; c++)
+            {
+                if (level.GetCellType(r, c) != LevelData.CellType.Blank)
+                    continue;
+                for (int note = 1; note <= 9; note++)
+                {
+                    bool seen = false;
+                    for (int i = 0; i < level.BoardSize && !seen; i++)
+                    {
+                        int boxRow = r / level.BoxRows * level.BoxRows + i / level.BoxColumns, boxCol = c / level.BoxColumns * level.BoxColumns + i % level.BoxColumns;
+                        seen = level.GetNumber(r, i) == note || level.GetNumber(i, c) == note || level.GetNumber(boxRow, boxCol) == note;
+                    }
+                    if (!seen)
+                        return (r, c, note);
+                }
+            }
+        throw new InvalidOperationException("No blank cell takes a plain note.");
+    }
+
+    private static bool IsNear((byte R, byte G, byte B, byte A) p, Color colour) =>
+        Math.Abs(p.R - colour.R * 255) < 30 && Math.Abs(p.G - colour.G * 255) < 30 && Math.Abs(p.B - colour.B * 255) < 30;
+
+    private void Play(params string[] steps) => PlayIn(null, steps);
+
+    private void PlayIn(string? window, params string[] steps)
     {
         string script = Path.Combine(_folder, "script.txt");
         File.WriteAllLines(script, steps);
-        using var game = GameProcess.Start(TestDisplay.Display, DataDir, "--no-ads", "--script", script);
+        string[] args = window == null ? ["--no-ads", "--script", script] : ["--no-ads", "--window", window, "--script", script];
+        using var game = GameProcess.Start(TestDisplay.Display, DataDir, args);
         var exit = game.WaitForExit(Patience);
         Assert.True(exit == 0, $"exit {exit?.ToString() ?? "none (still running)"}: {game.Errors}");
     }

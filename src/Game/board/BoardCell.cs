@@ -56,6 +56,7 @@ public sealed class BoardCell : ClickableListItem
         cell.NotesContainer.Rect.OffsetMin = new Vector2(3f, 3f);
         cell.NotesContainer.Rect.OffsetMax = new Vector2(-3f, -3f);
         cell.NotesContainer.RaycastTarget = false;
+        cell.NotesContainer.KeepClearOf = cell.Marks;
 
         cell.NumberText = root.CreateChild(NumberTextName).AddComponent<Text>();
         cell.NumberText.Rect.Stretch();

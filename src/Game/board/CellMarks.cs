@@ -81,9 +81,21 @@ public sealed class CellMarks : Graphic
         return new Rect(area.X + left, area.Y + top, area.Width - left - right, area.Height - top - bottom);
     }
 
+    /// <summary>How far in from the cell's edge the ring reaches, in canvas units: the notes keep clear of it.</summary>
+    public float RingReach(Canvas canvas)
+    {
+        var area = canvas.ToScreen(Rect.WorldRect);
+        var inside = Inside(area, canvas);
+        float edge = MathF.Max(MathF.Max(inside.X - area.X, inside.Y - area.Y), MathF.Max(area.XMax - inside.XMax, area.YMax - inside.YMax));
+        return (edge + RingWidth(inside)) / canvas.Scale;
+    }
+
+    private static float RingWidth(Rect inside) =>
+        Math.Clamp(MathF.Round(MathF.Min(inside.Width, inside.Height) * RingShare), 2f, MaxRingPixels);
+
     private static void DrawRing(IRenderer renderer, Rect inside, Color color)
     {
-        float width = Math.Clamp(MathF.Round(MathF.Min(inside.Width, inside.Height) * RingShare), 2f, MaxRingPixels);
+        float width = RingWidth(inside);
         renderer.FillRectangle(new Rect(inside.X, inside.Y, inside.Width, width), color);
         renderer.FillRectangle(new Rect(inside.X, inside.YMax - width, inside.Width, width), color);
         renderer.FillRectangle(new Rect(inside.X, inside.Y + width, width, inside.Height - 2f * width), color);

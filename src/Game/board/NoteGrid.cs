@@ -25,6 +25,9 @@ public sealed class NoteGrid : Graphic
 
     public float FontSize { get; set; } = 30f;
 
+    /// <summary>The cell's marks: the notes are laid out clear of the selection's ring, so a corner note is never under it.</summary>
+    public CellMarks? KeepClearOf { get; set; }
+
     public IFontFace? Font { get; set; }
 
     /// <summary>Rows and columns of slots: one box's shape.</summary>
@@ -99,6 +102,13 @@ public sealed class NoteGrid : Graphic
         if (font == null || color.A <= 0f)
             return;
         var world = Rect.WorldRect;
+        if (KeepClearOf != null)
+        {
+            // Canvas units are the same on both axes; the cell's rectangle shrunk by the ring's reach.
+            var clear = KeepClearOf.Rect.WorldRect.Grow(-KeepClearOf.RingReach(canvas));
+            if (clear.Width > 0f && clear.Height > 0f)
+                world = world.Intersect(clear);
+        }
         var scale = Rect.WorldScale;
         float pixelSize = FontSize * scale.Y * canvas.Scale;
         if (pixelSize <= 0f)
