@@ -143,6 +143,34 @@ public class TechniqueTests
     }
 
     [Fact]
+    public void ColouringRulesOutAColourThatSeesItselfOrACellThatSeesBoth()
+    {
+        // 1 only twice in rows 0, 4 and columns 1, 4: (0,0)=(0,4)=(4,4)=(4,1)=(1,1), coloured in turn;
+        // (0,0) and (1,1) share box 0, so their colour is out.
+        var wrap = WithColumn(WithColumn(WithRow(WithRow(Board(), 1, 0, 0, 4), 1, 4, 4, 1), 1, 4, 0, 4), 1, 1, 4, 1);
+        var step = Found(new SimpleColouring(), wrap);
+        Assert.Equal("(0,0)a (1,1)a (4,4)a (0,4)b (4,1)b", Colours(step));
+        Assert.Equal([(0, 0, 1), (1, 1, 1), (4, 4, 1)], Apply(new SimpleColouring(), wrap));
+
+        // 1 only twice in row 0, column 6 and row 5: (0,1)=(0,6)=(5,6)=(5,2). A cell seeing (0,1) and
+        // (5,2), which differ in colour, cannot hold 1.
+        var trap = WithRow(WithColumn(WithRow(Board(), 1, 0, 1, 6), 1, 6, 0, 5), 1, 5, 6, 2);
+        step = Found(new SimpleColouring(), trap);
+        Assert.Equal("(0,1)a (5,6)a (0,6)b (5,2)b", Colours(step));
+        Assert.Equal([(1, 2, 1), (2, 2, 1), (3, 1, 1), (4, 1, 1)], Apply(new SimpleColouring(), trap));
+    }
+
+    private static string Colours(Step step) =>
+        string.Join(' ', step.Cells.ToArray().Select((cell, i) => $"({cell / 9},{cell % 9}){(step.ColourOf(i) == 0 ? 'a' : 'b')}"));
+
+    /// <summary>Leaves <paramref name="number"/> in column <paramref name="column"/> only at the two rows given.</summary>
+    private static CandidateGrid WithColumn(CandidateGrid grid, int number, int column, int first, int second)
+    {
+        RemoveNumber(grid, number, Enumerable.Range(0, 9).Where(r => r != first && r != second).Select(r => (r, column)));
+        return grid;
+    }
+
+    [Fact]
     public void ChainsThatRemoveNothingAreNotSteps()
     {
         // The skyscraper's ends (0,6) and (4,7) see no other 1 once those cells lose it.

@@ -157,7 +157,7 @@ internal static class Chains
     }
 
     /// <summary>The one other cell of unit <paramref name="unit"/> that allows <paramref name="bit"/>, or -1 if there are more or none.</summary>
-    private static int OnlyOtherPlace(CandidateGrid grid, int unit, int cell, int bit)
+    public static int OnlyOtherPlace(CandidateGrid grid, int unit, int cell, int bit)
     {
         int other = -1;
         foreach (int c in grid.Geometry.Units[unit])

@@ -54,6 +54,7 @@ public sealed class Grade
         Technique.XYZWing => 80,
         Technique.Jellyfish => 90,
         Technique.WWing => 100,
+        Technique.SimpleColouring => 110,
         Technique.XChain => 120,
         Technique.XYChain => 140,
         _ => 200,

@@ -18,6 +18,7 @@ public sealed class Step
     private readonly int[] _units;
     private readonly int[] _coverUnits;
     private readonly int[] _cells;
+    private readonly int[] _colours;
     private readonly Candidate[] _chain;
     private readonly Candidate[] _eliminations;
     private readonly Candidate[] _used;
@@ -29,6 +30,7 @@ public sealed class Step
         _units = new int[geometry.Units.Length];
         _coverUnits = new int[geometry.Units.Length];
         _cells = new int[geometry.CellCount];
+        _colours = new int[geometry.CellCount];
         _chain = new Candidate[2 * geometry.CellCount];
         _eliminations = new Candidate[geometry.CellCount * geometry.Size];
         _used = new Candidate[geometry.CellCount * geometry.Size];
@@ -51,6 +53,9 @@ public sealed class Step
 
     /// <summary>The pattern's cells, in the order that explains it (a wing's pivot first, a chain from end to end).</summary>
     public ReadOnlySpan<int> Cells => _cells.AsSpan(0, _cellCount);
+
+    /// <summary>For simple colouring, the colour (0 or 1) of <see cref="Cells"/>[i]; 0 for every other technique.</summary>
+    public int ColourOf(int i) => _colours[i];
 
     /// <summary>For chains, the linked candidates in order, strong link first; empty for other techniques.</summary>
     public ReadOnlySpan<Candidate> Chain => _chain.AsSpan(0, _chainCount);
@@ -79,7 +84,11 @@ public sealed class Step
 
     internal void AddUnit(int unit) => _units[_unitCount++] = unit;
     internal void AddCoverUnit(int unit) => _coverUnits[_coverCount++] = unit;
-    internal void AddCell(int cell) => _cells[_cellCount++] = cell;
+    internal void AddCell(int cell, int colour = 0)
+    {
+        _colours[_cellCount] = colour;
+        _cells[_cellCount++] = cell;
+    }
 
     internal void AddLink(int cell, int number)
     {
@@ -140,7 +149,7 @@ public sealed class Step
         Placement = other.Placement;
         foreach (int u in other.Units) AddUnit(u);
         foreach (int u in other.CoverUnits) AddCoverUnit(u);
-        foreach (int c in other.Cells) AddCell(c);
+        for (int i = 0; i < other._cellCount; i++) AddCell(other._cells[i], other._colours[i]);
         other.Chain.CopyTo(_chain);
         _chainCount = other._chainCount;
         other.Eliminations.CopyTo(_eliminations);

@@ -41,6 +41,12 @@ public enum Technique
     /// y in Units' one unit; Eliminations: x, where A and B both see.
     /// </summary>
     WWing,
+    /// <summary>
+    /// Cells: the number's cells joined by strong links, the first colour's (see
+    /// <see cref="Step.ColourOf"/>) then the second's; Numbers: the number; Eliminations: it, from
+    /// the colour whose cells see each other (a wrap), or from cells that see both colours (a trap).
+    /// </summary>
+    SimpleColouring,
     /// <summary>Chain: one number along the cells, each "=" a unit's only two places for it; Eliminations: it, where both ends see.</summary>
     XChain,
     /// <summary>Chain: cells of two candidates, each "=" inside a cell; Eliminations: the ends' number, where both ends see.</summary>

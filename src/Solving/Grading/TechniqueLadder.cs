@@ -11,7 +11,7 @@ public static class TechniqueLadder
         new NakedSingle(), new HiddenSingle(), new LockedCandidates(),
         new NakedSubset(2), new HiddenSubset(2), new NakedSubset(3), new HiddenSubset(3),
         new BasicFish(2), new BasicFish(3), new XYWing(false), new XYWing(true), new BasicFish(4),
-        new WWing(), new XChain(), new XYChain(),
+        new WWing(), new SimpleColouring(), new XChain(), new XYChain(),
     ];
 
     public static IReadOnlyList<ITechnique> Techniques => Rungs;
