@@ -66,6 +66,8 @@ public sealed class MainMenuScreen : Screen
 
     public DailyPuzzleCountdown DailyPuzzleCountdown { get; private set; } = null!;
 
+    private DateTime _shownDay;
+
     public SceneObject DailyPuzzleNewBadge { get; private set; } = null!;
 
     public SceneObject ContinueButton { get; private set; } = null!;
@@ -116,6 +118,7 @@ public sealed class MainMenuScreen : Screen
         DailyPuzzleCountdown.Object.SetActive(solved);
         ArrangeDailyCard(solved);
         DailyPuzzleCountdown.Enabled = true;
+        _shownDay = today;
         DailyPuzzleDayNumberText.Value = today.Day.ToString(CultureInfo.InvariantCulture);
         DailyPuzzleMonthNameText.Value = _localization.GetGenitiveMonthName(today.Month);
     }
@@ -139,6 +142,19 @@ public sealed class MainMenuScreen : Screen
     {
         _media.PlaySound(Sfx.CommonTap);
         _flow.Game.OnDailyPuzzle();
+    }
+
+    // The daily card is the day's own: at midnight it turns to the new day (its date, its badge),
+    // solved or not; the countdown does it only while it shows.
+    protected override void OnUpdate()
+    {
+        if (Controller?.CurrentScreen != this || _shownDay == default)
+            return;
+        var now = Scene.Clock.Now;
+        if (now.Date != _shownDay)
+            UpdateDailyPuzzle();
+        else
+            Scene.RequestFrameIn((float)(_shownDay.AddDays(1) - now).TotalSeconds + 0.01f);
     }
 
     protected override void BuildContent(LayoutRect root)

@@ -113,4 +113,22 @@ public sealed class DailyMidnightTests
         Assert.Same(level, rig.Context.Services.Game.LevelCompletedInfo.CompletedLevel);
         Assert.Equal(Availability.Available, DailyPuzzleController.Instance!.GetAvailability());
     }
+
+    [Theory]
+    [MemberData(nameof(Evenings))]
+    public void The_home_screen_left_open_turns_its_daily_card_to_the_new_day_at_midnight(DateTime evening)
+    {
+        using var folder = new TempFolder();
+        using var rig = Start(folder, evening);
+        OpenDaily(rig);
+        rig.Tap("back");
+        rig.Driver.Advance(0.5f);
+        var home = rig.Context.Screens.GetScreen<MainMenuScreen>()!;
+        Assert.Equal((evening.Day.ToString(), false), (home.DailyPuzzleDayNumberText.Value, home.DailyPuzzleNewBadge.ActiveSelf));
+
+        rig.Driver.Advance(15f);
+        var nextDay = evening.Date.AddDays(1);
+        Assert.Equal(nextDay, rig.Clock.Now.Date);
+        Assert.Equal((nextDay.Day.ToString(), true), (home.DailyPuzzleDayNumberText.Value, home.DailyPuzzleNewBadge.ActiveSelf));
+    }
 }
