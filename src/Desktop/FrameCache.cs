@@ -98,6 +98,9 @@ internal sealed class FrameCache(bool isOverlay = false) : IDisposable
     /// <summary>The cached frame's pixels, for checks; the caller unloads the image.</summary>
     public Image ReadPixels() => Raylib.LoadImageFromTexture(_texture.Texture);
 
+    /// <summary>Frees the picture while frames are drawn elsewhere; the next drawing makes it anew.</summary>
+    public void Drop() => Unload();
+
     public void Dispose() => Unload();
 
     /// <summary>

@@ -8,12 +8,12 @@ using EngineColor = Vostrel.Engine.Color;
 namespace Vostrel.Desktop;
 
 /// <summary>
-/// Draws a frame of the scenes onto the window's buffer, choosing how from what changed: the
-/// first frame straight onto the window; otherwise into a <see cref="FrameCache"/> that keeps the
-/// last frame, whole or only in the areas the scenes changed in place (a clock's text, a column
-/// of cells), then put on the window where it changed. While the scene has a moving layer (a
-/// background effect), what lies below and above it is kept in two caches, and a frame in which
-/// only the effect moved draws just the effect between them.
+/// Draws a frame of the scenes onto the window's buffer, choosing how from what changed, whole or
+/// only in the areas the scenes changed in place (a clock's text, a column of cells). Where the
+/// window's buffer keeps its frame, a still frame is drawn straight into it; elsewhere into a
+/// <see cref="FrameCache"/> that keeps the last frame, then put on the window. While the scene has
+/// a moving layer (a background effect), what lies below and above it is kept in two caches, and a
+/// frame in which only the effect moved draws just the effect between them.
 /// </summary>
 internal sealed class FrameDrawer : IDisposable
 {
@@ -54,10 +54,13 @@ internal sealed class FrameDrawer : IDisposable
     public IReadOnlyList<Rect>? Draw(Vector2 size, WindowPresenter window)
     {
         bool layered = _director.HasMovingLayer;
-        var areas = AreasToRedraw(size, layered);
+        bool direct = !layered && window.KeepsFrames;
+        var areas = AreasToRedraw(size, layered, direct ? window : null);
         IReadOnlyList<Rect>? shown;
         if (FramesDrawn == 0 && !layered)
             shown = DrawStraightOntoWindow(size, window);
+        else if (direct)
+            shown = DrawOntoWindow(size, areas, window);
         else if (!layered)
             shown = DrawStill(size, areas, window);
         else
@@ -76,13 +79,14 @@ internal sealed class FrameDrawer : IDisposable
 
     /// <summary>
     /// The window areas to draw again over the kept frame, or null for the whole window: only what
-    /// the scenes changed in place, in whole pixels, when the caches hold the last frame at this
-    /// size. Empty when nothing changed (an uncovered window, a screenshot).
+    /// the scenes changed in place, in whole pixels, when the caches (or the window's buffer, for a
+    /// frame drawn straight into it) hold the last frame at this size. Empty when nothing changed
+    /// (an uncovered window, a screenshot).
     /// </summary>
-    private List<Rect>? AreasToRedraw(Vector2 size, bool layered)
+    private List<Rect>? AreasToRedraw(Vector2 size, bool layered, WindowPresenter? directInto)
     {
-        if (_wholeDue || !_below.Holds(size) || layered != _cacheLayered || (layered && !_above.Holds(size))
-            || !_director.TryGetChangedAreas(_changed))
+        bool kept = directInto?.HoldsLastFrame(size) ?? (_below.Holds(size) && (!layered || _above.Holds(size)));
+        if (_wholeDue || !kept || layered != _cacheLayered || !_director.TryGetChangedAreas(_changed))
             return null;
         _areas.Clear();
         var window = new Rect(0, 0, size.X, size.Y);
@@ -109,6 +113,29 @@ internal sealed class FrameDrawer : IDisposable
         _renderer.EndFrame();
         _wholeDue = _renderer.NeedsAnotherFrame;
         return null;
+    }
+
+    /// <summary>
+    /// The scenes straight into the window's buffer, which keeps the last frame: whole, or only the
+    /// areas that changed. No picture is kept beside it, so none is put again either.
+    /// </summary>
+    private IReadOnlyList<Rect>? DrawOntoWindow(Vector2 size, List<Rect>? areas, WindowPresenter window)
+    {
+        _below.Drop();
+        _above.Drop();
+        window.BeginFrame(size);
+        // Made anew at a new size, the buffer no longer holds the last frame.
+        if (!window.HoldsLastFrame(size))
+            areas = null;
+        DrawPasses(size, areas, DrawPass.All, overlay: false, laterPart: false);
+        _wholeDue = _renderer.NeedsAnotherFrame;
+        if (areas == null)
+            return null;
+        FramesDrawnInPart++;
+        _check?.CompareOnWindow(size, _director, _renderer);
+        _shown.Clear();
+        _shown.AddRange(areas);
+        return _shown;
     }
 
     /// <summary>The scenes into the cache, whole or in part, and what changed onto the window.</summary>
@@ -166,23 +193,29 @@ internal sealed class FrameDrawer : IDisposable
     private bool DrawInto(FrameCache cache, Vector2 size, List<Rect>? areas, DrawPass pass, bool laterPart = false)
     {
         cache.BeginDrawing(size);
-        if (areas == null)
-            DrawOnePass(cache, size, null, pass, laterPart);
-        else if (areas.Count == 0)
-            // Drawn even with nothing to draw (a change off the window), so the scenes know it is shown.
-            DrawOnePass(cache, size, default(Rect), pass, laterPart);
-        else
-            for (int i = 0; i < areas.Count; i++)
-                DrawOnePass(cache, size, areas[i], pass, laterPart || i > 0);
+        DrawPasses(size, areas, pass, cache.IsOverlay, laterPart);
         cache.EndDrawing();
         return _renderer.NeedsAnotherFrame;
     }
 
-    private void DrawOnePass(FrameCache cache, Vector2 size, Rect? area, DrawPass pass, bool laterPart)
+    /// <summary>The scenes' part <paramref name="pass"/> into the target begun, whole or one pass an area.</summary>
+    private void DrawPasses(Vector2 size, List<Rect>? areas, DrawPass pass, bool overlay, bool laterPart)
+    {
+        if (areas == null)
+            DrawOnePass(size, null, pass, overlay, laterPart);
+        else if (areas.Count == 0)
+            // Drawn even with nothing to draw (a change off the window), so the scenes know it is shown.
+            DrawOnePass(size, default(Rect), pass, overlay, laterPart);
+        else
+            for (int i = 0; i < areas.Count; i++)
+                DrawOnePass(size, areas[i], pass, overlay, laterPart || i > 0);
+    }
+
+    private void DrawOnePass(Vector2 size, Rect? area, DrawPass pass, bool overlay, bool laterPart)
     {
         _renderer.BeginFrame(size, area, laterPart);
         // An overlay's area is cleared to transparent (within the area's scissor); a whole frame starts black.
-        if (cache.IsOverlay)
+        if (overlay)
             Raylib.ClearBackground(RaylibRenderer.ToRaylib(EngineColor.Clear));
         else if (area == null)
             Raylib.ClearBackground(RaylibRenderer.ToRaylib(EngineColor.Black));

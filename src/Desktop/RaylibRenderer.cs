@@ -30,6 +30,8 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
 
     public Vector2 ScreenSize { get; set; }
 
+    public Rect? FrameArea => _frameArea;
+
     public static RaylibColor ToRaylib(EngineColor color) => new(
         ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
 

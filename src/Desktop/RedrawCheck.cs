@@ -10,9 +10,11 @@ namespace Vostrel.Desktop;
 /// <summary>
 /// Checks every frame drawn in part against a whole drawing of the same scenes, pixel for pixel,
 /// and logs each that differs: a change drawn in part that misses a pixel leaves it stale on the
-/// window. Slow (two read-backs a frame); for tests, through <c>--check-redraws</c>. Under a moving
-/// layer each of the two still pictures is checked against a whole drawing of its own part, and a
-/// frame composed on the window in part against the whole composition of the two and the layer.
+/// window. Slow (two read-backs a frame); for tests, through <c>--check-redraws</c>. A frame drawn
+/// straight into the window's buffer, in one or several areas, is checked against a whole drawing
+/// over it in the same buffer. Under a moving layer each of the two still pictures is checked
+/// against a whole drawing of its own part, and a frame composed on the window in part against the
+/// whole composition of the two and the layer.
 /// </summary>
 internal sealed unsafe class RedrawCheck(ILog log) : IDisposable
 {
@@ -48,6 +50,22 @@ internal sealed unsafe class RedrawCheck(ILog log) : IDisposable
         renderer.EndFrame();
         above.Present(copy);
         Check(part, Raylib.LoadImageFromScreen(), "A frame composed in part on the window differs from the whole composition", topDown: true);
+    }
+
+    /// <summary>
+    /// Checks the window's buffer, drawn straight into in part, against a whole drawing of the
+    /// scenes over it in the same buffer, which then holds the whole drawing.
+    /// </summary>
+    public void CompareOnWindow(Vector2 size, SceneDirector director, RaylibRenderer renderer)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var part = Raylib.LoadImageFromScreen();
+        renderer.BeginFrame(size);
+        Raylib.ClearBackground(RaylibRenderer.ToRaylib(EngineColor.Black));
+        director.Draw(renderer);
+        renderer.EndFrame();
+        Rlgl.DrawRenderBatchActive();
+        Check(part, Raylib.LoadImageFromScreen(), "A frame drawn in part on the window differs from a whole drawing", topDown: true);
     }
 
     private void Check(Image part, Image whole, string problem, bool topDown)

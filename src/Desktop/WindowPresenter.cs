@@ -18,6 +18,9 @@ internal sealed class WindowPresenter(GlxSubBufferCopy? subBufferCopy, Vector2 w
     // The next frame shows the whole window, not only what it changed (the window was uncovered).
     private bool _showWholeNext;
 
+    /// <summary>Whether the buffer keeps its frame after it is shown (no swap), so a frame may be drawn straight into it in part.</summary>
+    public bool KeepsFrames => subBufferCopy != null;
+
     /// <summary>Whether the buffer still holds the last frame shown, at this size, for a frame to build on.</summary>
     public bool HoldsLastFrame(Vector2 size) => _holds == size;
 

@@ -12,6 +12,12 @@ public interface IRenderer
     /// <summary>Window size in pixels for the frame being drawn.</summary>
     Vector2 ScreenSize { get; }
 
+    /// <summary>
+    /// The only part of the window this drawing touches (a frame drawn again in part), or null for
+    /// all of it: what an opaque element covers there whole need not be drawn.
+    /// </summary>
+    Rect? FrameArea => null;
+
     void Clear(Color color);
 
     void FillRectangle(Rect rect, Color color);

@@ -16,6 +16,9 @@ public sealed class RecordingRenderer(Vector2 screenSize) : IRenderer
 
     public Vector2 ScreenSize { get; set; } = screenSize;
 
+    /// <summary>The part of the window the next drawings touch, as a window drawing in part sets it; null for all of it.</summary>
+    public Rect? FrameArea { get; set; }
+
     public Color ClearColor { get; private set; }
 
     /// <summary>Every call since the last <see cref="Clear"/>, in drawing order.</summary>

@@ -25,6 +25,8 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
     private SceneObject? _split;
     private DrawPass _pass = DrawPass.All;
     private DrawPass _walkPart = DrawPass.All;
+    // While drawing in part: the graphic that hides the whole area; those drawn before it are left out.
+    private Graphic? _hiddenUntil;
 
     /// <summary>
     /// The canvas's size in canvas units: the design size, or in a window wider than the design
@@ -200,8 +202,45 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
     void IScreenLayer.Draw(IRenderer renderer)
     {
         Refit();
-        DrawNode(Object, 1f, renderer);
+        // Drawn again in part, what lies under an element that hides the whole area is left out
+        // (the page and the background picture under a board cell).
+        _hiddenUntil = renderer.FrameArea is { } area ? TopmostHiding(Object, 1f, area, null) : null;
+        try
+        {
+            DrawNode(Object, 1f, renderer);
+        }
+        finally
+        {
+            _hiddenUntil = null;
+        }
     }
+
+    /// <summary>The last graphic in drawing order that hides all of <paramref name="area"/>, or <paramref name="found"/>.</summary>
+    private Graphic? TopmostHiding(SceneObject node, float alpha, Rect area, Graphic? found)
+    {
+        if (node.GetComponent<LayoutRect>() is { } rect)
+        {
+            if (rect.OwnCanvas != null && rect.OwnCanvas != this)
+                return found;
+            if (rect.Group is { IsActiveAndEnabled: true } group)
+                alpha *= group.Alpha;
+            if (alpha <= 0f)
+                return found;
+            if (rect.Graphic is { IsActiveAndEnabled: true } graphic && graphic.Hides(area, this, alpha))
+                found = graphic;
+            // What a clip cuts off cannot hide the area whole.
+            if (rect.Clip is { IsActiveAndEnabled: true } && !Holds(ToScreen(rect.WorldRect), area))
+                return found;
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf && !children[i].IsDestroyed)
+                found = TopmostHiding(children[i], alpha, area, found);
+        return found;
+    }
+
+    private static bool Holds(Rect outer, Rect inner) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
 
     bool IScreenLayer.Holds(SceneObject target) => target.GetComponent<LayoutRect>()?.Canvas == this;
 
@@ -292,7 +331,17 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
             if (alpha <= 0f)
                 return;
             if (rect.Graphic is { IsActiveAndEnabled: true } graphic && _walkPart == _pass)
-                graphic.DrawAndRemember(renderer, this, alpha);
+            {
+                if (_hiddenUntil == null)
+                    graphic.DrawAndRemember(renderer, this, alpha);
+                else if (graphic == _hiddenUntil)
+                {
+                    _hiddenUntil = null;
+                    graphic.DrawAndRemember(renderer, this, alpha);
+                }
+                else
+                    graphic.RememberHidden(this);
+            }
             if (rect.Clip is { IsActiveAndEnabled: true })
             {
                 renderer.PushClip(ToScreen(rect.WorldRect));

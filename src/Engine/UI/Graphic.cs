@@ -75,6 +75,15 @@ public abstract class Graphic : UIBehaviour, IDrawnInPlace
         Draw(renderer, canvas, groupAlpha);
     }
 
+    /// <summary>Remembers the area as if drawn, for a graphic left out because what lies over it hides it.</summary>
+    internal void RememberHidden(Canvas canvas) => _drawnArea = ScreenArea(canvas);
+
+    /// <summary>
+    /// Whether this graphic, drawn now, paints every pixel of <paramref name="area"/> (window
+    /// pixels) opaquely, so that nothing drawn before it shows there. False when unsure.
+    /// </summary>
+    internal virtual bool Hides(Rect area, Canvas canvas, float groupAlpha) => false;
+
     /// <summary>
     /// The window pixels this graphic draws over as it is now. Its rectangle by default; a graphic
     /// that can draw outside it (text wider than its box) says so.

@@ -44,7 +44,8 @@ public sealed class CellMarks : Graphic
             return;
         mark = on;
         markColor = color;
-        RequestRedraw();
+        // The marks stay inside the cell: only the cell is drawn again, not the whole window.
+        RequestRedrawInPlace();
     }
 
     protected override void Draw(IRenderer renderer, Canvas canvas, float groupAlpha)
