@@ -68,13 +68,7 @@ public sealed class NumberEntryTests : IDisposable
     public void Solving_the_last_cell_completes_the_level_through_the_game_controller()
     {
         var level = _scene.Play();
-        var (row, col) = _scene.First(Blank);
-        int last = level.GetCorrectNumber(row, col);
-        for (int r = 0; r < level.BoardSize; r++)
-            for (int c = 0; c < level.BoardSize; c++)
-                if ((r, c) != (row, col) && level.GetCellType(r, c) == Blank)
-                    level.SetPlacedNumber(r, c, level.GetCorrectNumber(r, c));
-        _scene.Board.Setup(level);
+        var (row, col, last) = LeaveOneCell(level);
 
         _scene.TapCell(row, col);
         _scene.Tap(NumberItem.ElementName(last));
@@ -129,13 +123,7 @@ public sealed class NumberEntryTests : IDisposable
         game.OnUmbrellasChanged += _ => log.Add(
             $"umbrellas, reported {analytics.Events.Count(e => e.StartsWith("progression"))}, completed {category.Progress.CompletedLevels}, best {category.Progress.BestTime > 0}");
         game.OnHintsChanged += _ => log.Add($"hints, level still current {game.CurrentLevel != null}");
-        var (row, col) = _scene.First(Blank);
-        int last = level.GetCorrectNumber(row, col);
-        for (int r = 0; r < level.BoardSize; r++)
-            for (int c = 0; c < level.BoardSize; c++)
-                if ((r, c) != (row, col) && level.GetCellType(r, c) == Blank)
-                    level.SetPlacedNumber(r, c, level.GetCorrectNumber(r, c));
-        _scene.Board.Setup(level);
+        var (row, col, last) = LeaveOneCell(level);
         _scene.TapCell(row, col);
         log.Clear();
 
@@ -197,6 +185,18 @@ public sealed class NumberEntryTests : IDisposable
         public bool Hint() => view.Hint();
         public void ShowTip(string term, float seconds) => view.ShowTip(term, seconds);
         public void ApplyRule(RuleNames rule) => view.ApplyRule(rule);
+    }
+
+    /// <summary>Fills every blank cell but the first with its number; that cell and the number that solves the board.</summary>
+    private (int Row, int Col, int Number) LeaveOneCell(LevelData level)
+    {
+        var (row, col) = _scene.First(Blank);
+        for (int r = 0; r < level.BoardSize; r++)
+            for (int c = 0; c < level.BoardSize; c++)
+                if ((r, c) != (row, col) && level.GetCellType(r, c) == Blank)
+                    level.SetPlacedNumber(r, c, level.GetCorrectNumber(r, c));
+        _scene.Board.Setup(level);
+        return (row, col, level.GetCorrectNumber(row, col));
     }
 
     private static int FirstBlankInRow(LevelData level, int row, int except)
