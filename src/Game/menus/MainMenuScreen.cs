@@ -144,17 +144,13 @@ public sealed class MainMenuScreen : Screen
         _flow.Game.OnDailyPuzzle();
     }
 
-    // The daily card is the day's own: at midnight it turns to the new day (its date, its badge),
-    // solved or not; the countdown does it only while it shows.
+    // The daily card is the day's own: past midnight it turns to the new day (its date, its badge)
+    // at the next frame, solved or not; the countdown does it on the dot, but only while it shows.
+    // An idle window is not woken for it: the first frame after midnight is soon enough.
     protected override void OnUpdate()
     {
-        if (Controller?.CurrentScreen != this || _shownDay == default)
-            return;
-        var now = Scene.Clock.Now;
-        if (now.Date != _shownDay)
+        if (Controller?.CurrentScreen == this && _shownDay != default && Scene.Clock.Now.Date != _shownDay)
             UpdateDailyPuzzle();
-        else
-            Scene.RequestFrameIn((float)(_shownDay.AddDays(1) - now).TotalSeconds + 0.01f);
     }
 
     protected override void BuildContent(LayoutRect root)
