@@ -39,20 +39,9 @@ public sealed class NumberPadTests
         Assert.NotNull(scene.Find("number-16"));
     }
 
-    public static TheoryData<int, bool> ThemesAndModes()
-    {
-        var data = new TheoryData<int, bool>();
-        for (int i = 0; i < themes.ShippedContent.Themes().BackgroundThemes.Count; i++)
-        {
-            data.Add(i, false);
-            data.Add(i, true);
-        }
-        return data;
-    }
-
     // The chosen number used to be white on the pad's pale face, fainter than the numbers not chosen.
     [Theory]
-    [MemberData(nameof(ThemesAndModes))]
+    [MemberData(nameof(themes.InterfaceReadabilityTests.ThemesAndModes), MemberType = typeof(themes.InterfaceReadabilityTests))]
     public void The_chosen_number_stands_out_on_a_filled_face_in_every_theme_and_mode(int themeIndex, bool dark)
     {
         using var scene = new BoardScene(true, RuleNames.NumericInput);
