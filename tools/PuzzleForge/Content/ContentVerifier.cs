@@ -33,6 +33,7 @@ public static class ContentVerifier
             problems.Add($"{cataloguePath}: the daily category lists {categories.First(c => c.IsDailyPuzzle).Levels.Count} puzzles, expected {ContentPlan.DailyCount}");
 
         var parsed = new PuzzleFile?[files.Count];
+        var forms = new string?[files.Count];
         var checks = new ConcurrentDictionary<int, ConcurrentBag<PuzzleCheck>>();
         Parallel.For(0, files.Count, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
         {
@@ -50,6 +51,7 @@ public static class ContentVerifier
                 string? problem = check.Problem(file, plan.Band);
                 pool.Add(check);
                 if (problem is not null) problems.Add($"{path}: {problem}");
+                else forms[i] = CanonicalForm.Of(file);
                 parsed[i] = file;
             }
             catch (Exception e) when (e is FormatException or IOException)
@@ -60,7 +62,7 @@ public static class ContentVerifier
 
         var repeats = new RepeatFinder();
         for (int i = 0; i < files.Count; i++)
-            if (parsed[i] is { } file && repeats.Add(file, files[i].Path) is { } repeat) problems.Add($"{files[i].Path}: {repeat}");
+            if (forms[i] is { } form && repeats.Add(parsed[i]!, files[i].Path, form) is { } repeat) problems.Add($"{files[i].Path}: {repeat}");
 
         if (files.Count > 0 && files[0].Category == categories[0] && parsed[0] is { } tutorial)
             foreach (string problem in TutorialProblems(tutorial)) problems.Add($"{files[0].Path}: {problem}");

@@ -3,8 +3,8 @@ using PuzzleForge.Content;
 
 namespace PuzzleForge.Tests;
 
-/// <summary>A puzzle turned, mirrored, reordered or renamed is the same puzzle; one clue elsewhere is not.</summary>
-public class PuzzleSymmetryTests
+/// <summary>A puzzle turned, mirrored, reordered or renamed has the same canonical form; one clue elsewhere does not.</summary>
+public class CanonicalFormTests
 {
     /// <summary>A change of the board's cells: new position of each old cell, and the renaming of numbers.</summary>
     private delegate int Move(int row, int column, int size);
@@ -57,9 +57,7 @@ public class PuzzleSymmetryTests
     {
         var puzzle = Easy();
         var seen = Apply(symmetry, puzzle);
-        Assert.Equal(PuzzleSymmetry.Key(puzzle), PuzzleSymmetry.Key(seen));
-        Assert.True(PuzzleSymmetry.Same(puzzle, seen));
-        Assert.True(PuzzleSymmetry.Same(seen, puzzle));
+        Assert.Equal(CanonicalForm.Of(puzzle), CanonicalForm.Of(seen));
 
         var repeats = new RepeatFinder();
         Assert.Null(repeats.Add(puzzle, "easy-001"));
@@ -75,14 +73,14 @@ public class PuzzleSymmetryTests
         moved[2] = 0;
         moved[0] = puzzle.Solution[0];
         var other = puzzle with { Clues = moved };
-        Assert.False(PuzzleSymmetry.Same(puzzle, other));
+        Assert.NotEqual(CanonicalForm.Of(puzzle), CanonicalForm.Of(other));
         var repeats = new RepeatFinder();
         repeats.Add(puzzle, "a");
         Assert.Null(repeats.Add(other, "b"));
 
         // Rows 2 and 3 swapped keeps every row and column but breaks the boxes: not a symmetry.
         var crossed = Transform(puzzle, (row, c, s) => Swap(row, 2, 3) * s + c);
-        Assert.False(PuzzleSymmetry.Same(puzzle, crossed));
+        Assert.NotEqual(CanonicalForm.Of(puzzle), CanonicalForm.Of(crossed));
     }
 
     [Fact]
@@ -94,8 +92,8 @@ public class PuzzleSymmetryTests
         var turned = Transform(giant, (r, c, s) => c * s + (s - 1 - r), n => 17 - n);
         var crossed = Transform(giant, (r, c, s) => r * s + Swap(c, 3, 4), n => 17 - n);
 
-        Assert.True(PuzzleSymmetry.Same(giant, turned));
-        Assert.False(PuzzleSymmetry.Same(giant, crossed));
+        Assert.Equal(CanonicalForm.Of(giant), CanonicalForm.Of(turned));
+        Assert.NotEqual(CanonicalForm.Of(giant), CanonicalForm.Of(crossed));
     }
 
     [Fact]
@@ -108,7 +106,7 @@ public class PuzzleSymmetryTests
             new Solver(Geometry.ForSize(9)).TryFillRandom(random, solution);
             var clues = solution.Select(n => random.Next(3) == 0 ? n : 0).ToArray();
             var puzzle = new PuzzleFile(seed, Geometry.ForSize(9), clues, solution);
-            return PuzzleSymmetry.Same(puzzle, Apply(SymmetryNames[second], Apply(SymmetryNames[first], puzzle)));
+            return CanonicalForm.Of(puzzle) == CanonicalForm.Of(Apply(SymmetryNames[second], Apply(SymmetryNames[first], puzzle)));
         }, iter: 200);
     }
 }
