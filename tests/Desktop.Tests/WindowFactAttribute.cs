@@ -16,3 +16,13 @@ public sealed class WindowFactAttribute : FactAttribute
             Skip = $"{tool} is not installed";
     }
 }
+
+/// <summary>A table of cases that each need a window; skipped as <see cref="WindowFactAttribute"/> is.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (TestDisplay.SkipReason is { } reason)
+            Skip = reason;
+    }
+}
