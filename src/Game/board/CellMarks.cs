@@ -62,7 +62,7 @@ public sealed class CellMarks : Graphic
             DrawCornerTriangle(renderer, area, _conflictColor with { A = _conflictColor.A * alpha });
         if (_wrong)
         {
-            float width = area.Width * BarWidthShare, height = MathF.Max(1f, MathF.Round(area.Height * BarHeightShare));
+            float width = area.Width * BarWidthShare, height = MathF.Max(2f, MathF.Round(area.Height * BarHeightShare));
             float top = area.Y + area.Height * 0.82f - height / 2f;
             renderer.FillRectangle(new Rect(area.X + (area.Width - width) / 2f, top, width, height), _wrongColor with { A = _wrongColor.A * alpha });
         }
