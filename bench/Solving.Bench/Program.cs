@@ -8,7 +8,8 @@ using Vostrel.Solving.Grading;
 // Stopwatch harness, one thread: the next step looked for at every point of every shipped
 // puzzle's solution (with the notes a solver would have pencilled, and with none), and the
 // grading of all shipped content, and what checking an outside puzzle costs (one solution, then
-// its grade). Usage: Solving.Bench [next-step] [grade] [check]
+// its grade), and the canonical forms of all shipped puzzles for the repeat check.
+// Usage: Solving.Bench [next-step] [grade] [check] [canonical]
 string mode = args.Length > 0 ? args[0] : "all";
 string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
 var puzzles = Catalogue.Read(Path.Combine(contentRoot, ContentPlan.CatalogueFile))
@@ -22,6 +23,17 @@ if (mode is "all" or "next-step")
     MeasureNextStep("minimal", [.. Minimal(9, 300, 777), .. Minimal(16, 8, 31)]);
 }
 if (mode is "all" or "grade") MeasureGrading(puzzles);
+if (mode is "all" or "canonical")
+{
+    foreach (int size in new[] { 9, 16 })
+    {
+        var some = puzzles.Where(p => p.Geometry.Size == size).ToList();
+        foreach (var p in some) CanonicalForm.Of(p);
+        var watch = Stopwatch.StartNew();
+        foreach (var p in some) CanonicalForm.Of(p);
+        Console.WriteLine($"canonical forms of the {some.Count} shipped {size}x{size} puzzles, one thread: {watch.Elapsed.TotalMilliseconds:F0} ms");
+    }
+}
 if (mode is "all" or "check")
 {
     // A puzzle famous for needing trial and error, then minimal puzzles of both sizes.
