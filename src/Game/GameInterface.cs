@@ -34,6 +34,7 @@ public static class GameInterface
             context => new ExitGamePopup(context.Localizer, context.Services.Application, context.Media),
             context => new PausePopup(context.Localizer),
             context => new KeysPopup(context.Localizer),
+            context => new NextStepPopup(context.Localizer, context.Screens, context.Media),
         ],
         StartupFlow: context => new GameStartupFlow(context.Services.Flow.Tutorial, context.Services.Game, context.Services.Ads.Legal));
 

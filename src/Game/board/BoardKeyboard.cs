@@ -82,6 +82,9 @@ public sealed class BoardKeyboard(GameScreen screen, PlayControllers play) : Com
             case BoardCommandKind.Hint when !tutorial:
                 screen.OnHint();
                 break;
+            case BoardCommandKind.NextStep when !tutorial:
+                screen.OnNextStep();
+                break;
         }
     }
 

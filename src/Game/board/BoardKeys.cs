@@ -13,6 +13,7 @@ public enum BoardCommandKind
     Erase,
     Undo,
     Hint,
+    NextStep,
 }
 
 /// <summary>One key's request: a move by (Rows, Columns), or a number to enter as a number or a note.</summary>
@@ -37,6 +38,7 @@ public static class BoardKeys
           Backspace, Delete       erase the selected cell
           Ctrl+Z                  undo
           H                       ask for a hint
+          Shift+H                 show the next step: the technique, its cells and why
           Escape                  back (a popup closes first)
           + and -                 zoom the board in and out, as Ctrl with the mouse wheel
                                   does; a zoomed board pans by dragging
@@ -62,7 +64,7 @@ public static class BoardKeys
             Key.Right => new BoardCommand(BoardCommandKind.Move, Columns: 1),
             Key.N => new BoardCommand(BoardCommandKind.ToggleNotes),
             Key.Backspace or Key.Delete => new BoardCommand(BoardCommandKind.Erase),
-            Key.H => new BoardCommand(BoardCommandKind.Hint),
+            Key.H => new BoardCommand(press.Shift ? BoardCommandKind.NextStep : BoardCommandKind.Hint),
             _ => BoardCommand.None,
         };
     }

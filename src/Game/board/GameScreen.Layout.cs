@@ -151,8 +151,10 @@ public sealed partial class GameScreen
         icon.RaycastTarget = false;
         NotesIcons.Add(icon);
 
-        var hint = Button(row.Object, "hint", Terms.Game.Hint, OnHint);
+        var hint = Button<HoldButton>(row.Object, "hint", Terms.Game.Hint, OnHint);
         PadIcon(hint, GameIcons.Hint);
+        hint.Pressed += OnHintPressed;
+        hint.Released += OnHintReleased;
         var badge = Badge(hint.Object, "hints", Palette.AccentBright, new Vector2(56f, 56f));
         var count = UIBuilder.Label(badge, "count", "", TextStyles.Badge with { Color = Palette.OnAccent }, new Vector2(0.5f), new Vector2(56f, 56f));
         RemainingHintsTexts.Add(count);
@@ -240,9 +242,12 @@ public sealed partial class GameScreen
 
     // A secondary button whose label is the translation of a term; two words may take two lines
     // ("Notes désactivées") rather than shrink to a third of their size.
-    private UIButton Button(SceneObject parent, string name, string term, Action? onClick, float labelSize = 40f)
+    private UIButton Button(SceneObject parent, string name, string term, Action? onClick, float labelSize = 40f) =>
+        Button<UIButton>(parent, name, term, onClick, labelSize);
+
+    private T Button<T>(SceneObject parent, string name, string term, Action? onClick, float labelSize = 40f) where T : UIButton, new()
     {
-        var button = UIBuilder.Button(parent, name, "", ButtonStyles.Secondary with { Label = ButtonStyles.Secondary.Label with { Size = labelSize, Wrap = true, LineSpacing = 0.95f } },
+        var button = UIBuilder.Button<T>(parent, name, "", ButtonStyles.Secondary with { Label = ButtonStyles.Secondary.Label with { Size = labelSize, Wrap = true, LineSpacing = 0.95f } },
             new Vector2(0.5f), new Vector2(200f, 100f));
         button.SpamClickingProtection = false;
         if (term.Length > 0)

@@ -145,8 +145,48 @@ public sealed partial class GameScreen : Screen
 
     public void OnHint()
     {
+        // A press held into the next step is not also a hint.
+        if (_hintHeldIntoStep)
+        {
+            _hintHeldIntoStep = false;
+            return;
+        }
         PlaySound(Sfx.CommonTap);
         _play.Game.OnHint();
+    }
+
+    /// <summary>The next step, explained: the technique and its cells, for the price of a hint.</summary>
+    public void OnNextStep()
+    {
+        PlaySound(Sfx.CommonTap);
+        _play.Game.OnNextStep();
+    }
+
+    /// <summary>Seconds the hint button is held to show the next step instead of a hint.</summary>
+    public const float HintHoldSeconds = 0.5f;
+
+    private bool _hintHeldIntoStep;
+    private Engine.Routines.Routine? _hintHold;
+
+    private void OnHintPressed()
+    {
+        _hintHeldIntoStep = false;
+        _hintHold = StartRoutine(HoldHint());
+    }
+
+    private void OnHintReleased()
+    {
+        if (_hintHold != null)
+            StopRoutine(_hintHold);
+        _hintHold = null;
+    }
+
+    private System.Collections.IEnumerator HoldHint()
+    {
+        yield return new Engine.Routines.WaitForSeconds(HintHoldSeconds);
+        _hintHold = null;
+        _hintHeldIntoStep = true;
+        OnNextStep();
     }
 
     public void OnNumberClicked(int number)

@@ -34,6 +34,17 @@ public sealed class GameView(ScreenController screens, PopupController popups, T
 
     public bool Hint() => board?.Hint() == true;
 
+    public void ShowNextStep(NextStepAdvice advice)
+    {
+        board?.MarkStep(advice);
+        popups.Show(PopupNames.NextStep, [advice], (_, outData) =>
+        {
+            board?.ClearStepMarks();
+            if (outData is [NextStepPopup.ApplyChoice, ..])
+                board?.ApplyStep(advice);
+        });
+    }
+
     public void ShowTip(string term, float seconds) => tip?.Show(term, null, seconds);
 
     public void ApplyRule(RuleNames rule)

@@ -19,6 +19,7 @@ public sealed class GameController : SingletonComponent<GameController>
     private static readonly RuleSettings DefaultRules = new();
 
     private readonly GameRepository _gameRepository;
+    private readonly NextStepAdvisor _nextSteps = new();
     private DateTime _initializedAt;
     private RuleController? _rules;
 
@@ -220,10 +221,7 @@ public sealed class GameController : SingletonComponent<GameController>
     {
         if (GameSave.Hints <= 0)
         {
-            if (Ads is { } ads && ads.IsRewardedVideoReady())
-                ads.ShowRewardedVideo(onRewarded: () => GameSave.AddHints(1, notify: true), onClosed: null);
-            else
-                ShowTip(Terms.Common.NoAdsAvailable);
+            OfferHintForVideo();
             return;
         }
         if (View.Hint())
@@ -235,6 +233,39 @@ public sealed class GameController : SingletonComponent<GameController>
         {
             ShowTip(Terms.Game.TapOnEmptyForHint);
         }
+    }
+
+    /// <summary>
+    /// Shows the easiest deduction the board allows and the cells it uses, for the price of a hint
+    /// (a video when the stock is empty, as for a hint); a wrong number on the board is pointed out
+    /// instead, at the same price. With nothing to find, nothing is spent.
+    /// </summary>
+    public void OnNextStep()
+    {
+        if (CurrentLevel is not { } level)
+            return;
+        if (GameSave.Hints <= 0)
+        {
+            OfferHintForVideo();
+            return;
+        }
+        var advice = _nextSteps.Advise(level);
+        if (advice.Kind == NextStepKind.Solved)
+            return;
+        if (advice.Kind != NextStepKind.Stuck)
+        {
+            PlaySound(Sfx.HintUsed);
+            GameSave.RemoveHint(notify: true);
+        }
+        View.ShowNextStep(advice);
+    }
+
+    private void OfferHintForVideo()
+    {
+        if (Ads is { } ads && ads.IsRewardedVideoReady())
+            ads.ShowRewardedVideo(onRewarded: () => GameSave.AddHints(1, notify: true), onClosed: null);
+        else
+            ShowTip(Terms.Common.NoAdsAvailable);
     }
 
     /// <summary>The board is solved: statistics, umbrellas, themes and hints, then the next screen a second later.</summary>

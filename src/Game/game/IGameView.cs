@@ -39,6 +39,9 @@ public interface IGameView
     /// <summary>Reveals the selected cell's number; false when no cell may take a hint.</summary>
     bool Hint();
 
+    /// <summary>Shows the next step on the board and explains it; the player may apply it.</summary>
+    void ShowNextStep(NextStepAdvice advice);
+
     /// <summary>Shows <paramref name="term"/> on the tip line for <paramref name="seconds"/>.</summary>
     void ShowTip(string term, float seconds);
 
@@ -57,6 +60,7 @@ public interface IGameView
         public void ShowNumberInputValue(int number) { }
         public void UndoAll(LevelData level) => level.UndoAll();
         public bool Hint() => false;
+        public void ShowNextStep(NextStepAdvice advice) { }
         public void ShowTip(string term, float seconds) { }
         public void ApplyRule(RuleNames rule) { }
     }

@@ -67,6 +67,39 @@ public static class Terms
         public const string WatchAd = "game/watchad";
     }
 
+    /// <summary>The next step that a hint can teach: its title, its sentence per kind of technique, its words.</summary>
+    public static class NextStep
+    {
+        public const string Button = "nextstep/button";
+        public const string Title = "nextstep/title";
+        public const string Apply = "nextstep/apply";
+        public const string WrongTitle = "nextstep/wrongtitle";
+        public const string Wrong = "nextstep/wrong";
+        public const string Stuck = "nextstep/stuck";
+        public const string Hardest = "nextstep/hardest";
+        public const string Row = "nextstep/row";
+        public const string Column = "nextstep/column";
+        public const string Box = "nextstep/box";
+        public const string And = "nextstep/and";
+
+        public static string TechniqueTerm(Solving.Grading.Technique technique) =>
+            "nextstep/technique/" + technique.ToString().ToLowerInvariant();
+
+        /// <summary>One sentence serves each family of techniques: what differs is in the marked cells.</summary>
+        public static string SentenceTerm(Solving.Grading.Technique technique) => "nextstep/says/" + technique switch
+        {
+            Solving.Grading.Technique.NakedSingle => "nakedsingle",
+            Solving.Grading.Technique.HiddenSingle => "hiddensingle",
+            Solving.Grading.Technique.LockedCandidates => "locked",
+            Solving.Grading.Technique.NakedPair or Solving.Grading.Technique.NakedTriple => "nakedsubset",
+            Solving.Grading.Technique.HiddenPair or Solving.Grading.Technique.HiddenTriple => "hiddensubset",
+            Solving.Grading.Technique.XWing or Solving.Grading.Technique.Swordfish or Solving.Grading.Technique.Jellyfish => "fish",
+            Solving.Grading.Technique.XYWing or Solving.Grading.Technique.XYZWing or Solving.Grading.Technique.WWing => "wing",
+            Solving.Grading.Technique.XChain or Solving.Grading.Technique.XYChain => "chain",
+            _ => "guess",
+        };
+    }
+
     public static class Tutorial
     {
         public const string ColumnTapOnNumber = "tutorial/columntaponnumber";

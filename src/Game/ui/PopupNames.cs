@@ -16,4 +16,5 @@ public enum PopupNames
     ExitGame = 10,
     Pause = 11,
     Keys = 12,
+    NextStep = 13,
 }

@@ -38,13 +38,18 @@ public static class UIBuilder
 
     /// <summary>A rounded button with a centred label, placed at <paramref name="anchor"/> of its parent.</summary>
     public static UIButton Button(SceneObject parent, string name, string label, ButtonStyle style,
-        Vector2 anchor, Vector2 size, Vector2 position = default)
+        Vector2 anchor, Vector2 size, Vector2 position = default) =>
+        Button<UIButton>(parent, name, label, style, anchor, size, position);
+
+    /// <summary>The same, with a button of its own kind (one that reports a long press).</summary>
+    public static T Button<T>(SceneObject parent, string name, string label, ButtonStyle style,
+        Vector2 anchor, Vector2 size, Vector2 position = default) where T : UIButton, new()
     {
         var image = parent.CreateChild(name).AddComponent<Image>();
         image.Rect.Place(anchor, size, position);
         image.Color = style.Face;
         image.CornerRadius = MathF.Min(size.X, size.Y) / 4f;
-        var button = image.Object.AddComponent<UIButton>();
+        var button = image.Object.AddComponent<T>();
         // The main action of a screen follows the background theme's gradient.
         if (style == ButtonStyles.Primary)
             GradientThemeBehaviour.AddTo(image, PrimaryButtonThemeId, new GradientInfo { StartColor = style.Face, EndColor = style.Face });

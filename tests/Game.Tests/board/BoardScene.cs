@@ -55,10 +55,12 @@ internal sealed class BoardScene : IDisposable
         var tipObject = canvas.Object.CreateChild("Tip");
         Tip = tipObject.AddComponent<TipControl>();
         Tip.Rect.Place(new Vector2(0.5f), new Vector2(1000f, 120f));
-        SettingsPopup = canvas.Object.CreateChild("Popups").CreateChild("Settings").AddComponent(new TestPopup(PopupNames.Settings, []));
-        Popups = Services.Add(new PopupController([SettingsPopup], new RecordingPopupSounds()));
-
         ScreenController = Services.Add(new ScreenController { HomeScreenId = ScreenNames.MainMenu });
+        var popups = canvas.Object.CreateChild("Popups");
+        SettingsPopup = popups.CreateChild("Settings").AddComponent(new TestPopup(PopupNames.Settings, []));
+        NextStepPopup = popups.CreateChild("NextStep").AddComponent(new NextStepPopup(ShippedContent.Localizer("en"), ScreenController, Media));
+        Popups = Services.Add(new PopupController([SettingsPopup, NextStepPopup], new RecordingPopupSounds()));
+
         var play = new PlayControllers(Game, Rules, Tutorial, Media, Themes, ScreenController, Popups, Tip) { IsShowingAds = () => false };
         Screen = screens.CreateChild("Game").AddComponent(new GameScreen(ShippedContent.Localizer("en"), play));
         Screen.ShowTransition = Screen.HideTransition = ScreenTransitionInfo.Instant();
@@ -83,6 +85,7 @@ internal sealed class BoardScene : IDisposable
     public GameScreen Screen { get; }
     public TipControl Tip { get; }
     public TestPopup SettingsPopup { get; }
+    public NextStepPopup NextStepPopup { get; }
     public PopupController Popups { get; }
     public ScreenController ScreenController { get; }
     public UIController UI { get; }

@@ -183,6 +183,7 @@ public sealed class NumberEntryTests : IDisposable
         public void ShowNumberInputValue(int number) => view.ShowNumberInputValue(number);
         public void UndoAll(LevelData level) => view.UndoAll(level);
         public bool Hint() => view.Hint();
+        public void ShowNextStep(NextStepAdvice advice) => view.ShowNextStep(advice);
         public void ShowTip(string term, float seconds) => view.ShowTip(term, seconds);
         public void ApplyRule(RuleNames rule) => view.ApplyRule(rule);
     }

@@ -1,0 +1,66 @@
+using Vostrel.Solving;
+using Vostrel.Solving.Grading;
+
+namespace Vostrel;
+
+/// <summary>
+/// Finds the easiest deduction the board in play allows, from what the player can see: the clues and
+/// the numbers placed, and the player's notes where they keep the cell's own number (a set of notes
+/// that rules the solution out gets that number back, so the reasoning never starts from a mistake
+/// the player made in pencil). A wrong number placed on the board is reported instead.
+/// </summary>
+public sealed class NextStepAdvisor
+{
+    private readonly Dictionary<int, (NextStepFinder Finder, int[] Values, int[] Notes)> _bySize = [];
+    private readonly List<int> _cellNotes = [];
+
+    public NextStepAdvice Advise(LevelData level)
+    {
+        int size = level.BoardSize;
+        var wrong = new List<(int Row, int Col)>();
+        for (int row = 0; row < size; row++)
+            for (int col = 0; col < size; col++)
+                if (level.GetCellType(row, col) == LevelData.CellType.Incorrect)
+                    wrong.Add((row, col));
+        if (wrong.Count > 0)
+            return new NextStepAdvice(NextStepKind.WrongNumbers, Technique.Guessing, size, null, wrong);
+
+        var (finder, values, notes) = For(size);
+        for (int row = 0; row < size; row++)
+            for (int col = 0; col < size; col++)
+            {
+                int cell = row * size + col;
+                values[cell] = Math.Max(0, level.GetNumber(row, col));
+                notes[cell] = values[cell] == 0 ? NotesMask(level, row, col) : 0;
+            }
+        var outcome = finder.Find(values, notes);
+        return outcome switch
+        {
+            NextStepOutcome.Found => new NextStepAdvice(NextStepKind.Step, finder.Step.Technique, size, finder.Step.Clone(), []),
+            NextStepOutcome.Solved => new NextStepAdvice(NextStepKind.Solved, Technique.Guessing, size, null, []),
+            // A board without a wrong number cannot break; a stuck one needs a guess.
+            _ => new NextStepAdvice(NextStepKind.Stuck, Technique.Guessing, size, null, []),
+        };
+    }
+
+    private int NotesMask(LevelData level, int row, int col)
+    {
+        level.GetNotes(row, col, _cellNotes);
+        if (_cellNotes.Count == 0)
+            return 0;
+        int mask = 0;
+        foreach (int note in _cellNotes)
+            mask |= 1 << (note - 1);
+        return mask | 1 << (level.GetCorrectNumber(row, col) - 1);
+    }
+
+    private (NextStepFinder, int[], int[]) For(int size)
+    {
+        if (!_bySize.TryGetValue(size, out var tools))
+        {
+            var geometry = Geometry.ForSize(size);
+            _bySize[size] = tools = (new NextStepFinder(geometry), new int[geometry.CellCount], new int[geometry.CellCount]);
+        }
+        return tools;
+    }
+}

@@ -1,0 +1,88 @@
+using Vostrel.Engine.Input;
+
+namespace Vostrel.Tests.board;
+
+/// <summary>The next step a hint teaches, as the player meets it on the game screen.</summary>
+public sealed class NextStepTests
+{
+    [Fact]
+    public void The_next_step_costs_a_hint_marks_its_cell_and_applies_as_one_move_undo_takes_back()
+    {
+        using var scene = new BoardScene();
+        scene.Play();
+        int hints = scene.Game.GameSave.Hints;
+
+        scene.Press(Key.H, KeyModifiers.Shift);
+
+        var advice = scene.NextStepPopup.Advice!;
+        Assert.True(scene.NextStepPopup.IsShowing);
+        Assert.Equal(hints - 1, scene.Game.GameSave.Hints);
+        Assert.Equal(NextStepKind.Step, advice.Kind);
+        var (row, col, number) = advice.Placement!.Value;
+        Assert.Equal(scene.Level.GetCorrectNumber(row, col), number);
+        Assert.Contains(scene.Board.StepMarks, mark => mark.Color == Board.StepPlacementColor
+            && mark.Object.Parent == scene.Board.GetBoardCell(row, col).Object);
+        Assert.Contains(scene.NextStepPopup.Title, new[] { "Naked single", "Hidden single" });
+
+        scene.Tap(NextStepPopup.ApplyButtonName);
+        scene.Step(30);
+        Assert.False(scene.NextStepPopup.IsShowing);
+        Assert.Empty(scene.Board.StepMarks);
+        Assert.Equal(number, scene.Level.GetNumber(row, col));
+        Assert.True(scene.Board.Undo());
+        Assert.Equal(LevelData.CellType.Blank, scene.Level.GetCellType(row, col));
+    }
+
+    [Fact]
+    public void Holding_the_hint_button_shows_the_step_instead_of_a_hint_and_closing_it_changes_nothing()
+    {
+        using var scene = new BoardScene();
+        scene.Play();
+        var blank = scene.First(LevelData.CellType.Blank);
+        scene.TapCell(blank.Row, blank.Col);
+        int hints = scene.Game.GameSave.Hints;
+
+        scene.Hold("hint", (int)(GameScreen.HintHoldSeconds * 60) + 10);
+
+        Assert.True(scene.NextStepPopup.IsShowing);
+        Assert.Equal(hints - 1, scene.Game.GameSave.Hints);
+        Assert.Equal(LevelData.CellType.Blank, scene.Level.GetCellType(blank.Row, blank.Col));
+        var (row, col, _) = scene.NextStepPopup.Advice!.Placement!.Value;
+
+        scene.Tap(NextStepPopup.CloseButtonName);
+        scene.Step(30);
+        Assert.Empty(scene.Board.StepMarks);
+        Assert.Equal(LevelData.CellType.Blank, scene.Level.GetCellType(row, col));
+    }
+
+    [Fact]
+    public void A_wrong_number_is_pointed_out_instead_of_reasoned_from()
+    {
+        using var scene = new BoardScene();
+        scene.Play();
+        var (row, col) = scene.EnterWrongNumber();
+
+        scene.Press(Key.H, KeyModifiers.Shift);
+
+        Assert.Equal(NextStepKind.WrongNumbers, scene.NextStepPopup.Advice!.Kind);
+        Assert.Equal("Check your numbers", scene.NextStepPopup.Title);
+        Assert.Equal([(row, col)], scene.NextStepPopup.Advice.WrongCells);
+        Assert.Equal(Board.StepTargetColor, Assert.Single(scene.Board.StepMarks).Color);
+        Assert.Null(scene.Find(NextStepPopup.ApplyButtonName));
+    }
+
+    [Fact]
+    public void With_no_hint_left_the_next_step_shows_nothing_and_spends_nothing()
+    {
+        using var scene = new BoardScene();
+        while (scene.Game.GameSave.Hints > 0)
+            scene.Game.GameSave.RemoveHint(true);
+        scene.Play();
+
+        scene.Press(Key.H, KeyModifiers.Shift);
+
+        Assert.False(scene.NextStepPopup.IsShowing);
+        Assert.Empty(scene.Board.StepMarks);
+        Assert.Equal(0, scene.Game.GameSave.Hints);
+    }
+}
