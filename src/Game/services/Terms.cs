@@ -95,6 +95,7 @@ public static class Terms
             Solving.Grading.Technique.HiddenPair or Solving.Grading.Technique.HiddenTriple => "hiddensubset",
             Solving.Grading.Technique.XWing or Solving.Grading.Technique.Swordfish or Solving.Grading.Technique.Jellyfish => "fish",
             Solving.Grading.Technique.XYWing or Solving.Grading.Technique.XYZWing or Solving.Grading.Technique.WWing => "wing",
+            Solving.Grading.Technique.SimpleColouring => "colouring",
             Solving.Grading.Technique.XChain or Solving.Grading.Technique.XYChain => "chain",
             _ => "guess",
         };
@@ -121,6 +122,7 @@ public static class Terms
         public const string Focus = "keys/focus";
         public const string Help = "keys/help";
         public const string Hint = "keys/hint";
+        public const string NextStep = "keys/nextstep";
         public const string Lists = "keys/lists";
         public const string NewGame = "keys/newgame";
         public const string Note = "keys/note";

@@ -23,6 +23,7 @@ public sealed class KeysPopup : Popup
         ("Backspace, Delete", Terms.Keys.Erase),
         ("Ctrl+Z", Terms.Keys.Undo),
         ("H", Terms.Keys.Hint),
+        ("Shift+H", Terms.Keys.NextStep),
         ("+, –", Terms.Keys.Zoom),
         ("Space, P", Terms.Keys.Pause),
         ("Ctrl+N", Terms.Keys.NewGame),
