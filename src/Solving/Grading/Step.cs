@@ -40,7 +40,7 @@ public sealed class Step
     public Technique Technique { get; private set; }
 
     /// <summary>Bit set of the numbers the pattern is about (bit k = number k + 1).</summary>
-    public int Numbers { get; set; }
+    public int Numbers { get; internal set; }
 
     /// <summary>
     /// Units the pattern lies in (see <see cref="Solving.Geometry.KindOf"/>): the unit of a hidden
@@ -60,7 +60,7 @@ public sealed class Step
     /// <summary>For chains, the linked candidates in order, strong link first; empty for other techniques.</summary>
     public ReadOnlySpan<Candidate> Chain => _chain.AsSpan(0, _chainCount);
 
-    /// <summary>Candidates the step removes, in board order of finding.</summary>
+    /// <summary>Candidates the step removes, in the order found.</summary>
     public ReadOnlySpan<Candidate> Eliminations => _eliminations.AsSpan(0, _eliminationCount);
 
     /// <summary>The cell the step fills and its number; Cell is -1 when the step only removes candidates.</summary>
