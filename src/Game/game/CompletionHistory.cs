@@ -164,7 +164,7 @@ public sealed class CompletionHistory(DataFolder folder, IFileSystem fileSystem,
         if (fields.Length is not (4 or 5)
             || (fields.Length == 5 && (fields[4].Length == 0 || !CompletionRecord.IsPlayId(fields[4])))
             || !DateTime.TryParseExact(fields[0], DateFormat, culture, DateTimeStyles.None, out var date)
-            || !float.TryParse(fields[1], NumberStyles.Float, culture, out var seconds) || !float.IsFinite(seconds) || seconds < 0f
+            || !float.TryParse(fields[1], NumberStyles.Float, culture, out var seconds) || !float.IsFinite(seconds) || seconds < 0f || seconds > StoredRange.MaxLevelSeconds
             || !int.TryParse(fields[2], NumberStyles.None, culture, out var hints)
             || !int.TryParse(fields[3], NumberStyles.None, culture, out var mistakes))
             return false;

@@ -133,13 +133,13 @@ public sealed class StatisticsPopupTests : IDisposable
     public void A_damaged_history_keeps_every_line_that_reads_and_is_kept_aside_at_the_next_completion()
     {
         var path = _history.PathOf("Easy");
-        const string damaged = "\uFEFF2026-01-01T10:00:00,12.5,0,0\ngarbage\n2026-01-01T11:00:00,NaN,0,0\n2026-01-01T12:00:00,20,1,2";
+        const string damaged = "\uFEFF2026-01-01T10:00:00,12.5,0,0\ngarbage\n2026-01-01T11:00:00,NaN,0,0\n2026-01-01T11:30:00,3e38,0,0\n2026-01-01T12:00:00,20,1,2";
         File.WriteAllText(path, damaged);
         var original = File.ReadAllBytes(path);
         _ui.Log.Clear();
 
         Assert.Equal([12.5f, 20f], _history.ReadRecent("Easy", 30).Select(r => r.Seconds));
-        Assert.Contains("2 lines from line 2 on are not completions", Assert.Single(_ui.Log.Of(LogLevel.Warning)));
+        Assert.Contains("3 lines from line 2 on are not completions", Assert.Single(_ui.Log.Of(LogLevel.Warning)));
 
         _history.Append("Easy", Completion(1, 61.5f));
         Assert.Equal("2026-01-01T10:00:00,12.5,0,0\n2026-01-01T12:00:00,20,1,2\n2026-01-02T00:00:00,61.5,1,0\n", File.ReadAllText(path));
