@@ -25,7 +25,7 @@ public sealed class PausePopup : Popup
 
     public override PopupNames Id => PopupNames.Pause;
 
-    protected override Vector2 PanelSize => new(860f, 560f);
+    protected override Vector2 PanelSize => new(860f, 640f);
 
     public void OnResume()
     {
@@ -42,9 +42,9 @@ public sealed class PausePopup : Popup
         UIBuilder.Localize(UIBuilder.Label(container.Object, "title", "", TextStyles.Title, top, new Vector2(760f, 110f), new Vector2(0f, -TitleTop)),
             _localizer, Terms.Game.Paused);
         UIBuilder.Localize(UIBuilder.Label(container.Object, "message", "", TextStyles.Body with { Color = Palette.MutedInk }, top,
-            new Vector2(760f, 140f), new Vector2(0f, -200f)), _localizer, Terms.Game.PausedMessage);
+            new Vector2(760f, 160f), new Vector2(0f, -200f)), _localizer, Terms.Game.PausedMessage);
         var resume = UIBuilder.Button(container.Object, ResumeButtonName, "", ButtonStyles.Primary, new Vector2(0.5f, 0f),
-            new Vector2(520f, 140f), new Vector2(0f, Spacing.PanelPadding + 70f));
+            new Vector2(520f, 140f), new Vector2(0f, Spacing.PanelPadding));
         UIBuilder.Localize(UIBuilder.LabelOf(resume), _localizer, Terms.Game.Resume);
         resume.OnClick.AddListener(OnResume);
     }

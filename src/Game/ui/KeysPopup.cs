@@ -63,8 +63,8 @@ public sealed class KeysPopup : Popup
         list.Rect.Stretch();
         list.Rect.OffsetMin = new Vector2(Spacing.PanelPadding, Spacing.PanelPadding);
         list.Rect.OffsetMax = new Vector2(-Spacing.PanelPadding, -ListTop);
-        var keyStyle = TextStyles.Body with { Size = 40f, Alignment = Alignment.MiddleLeft, Wrap = false, Color = Palette.Accent };
-        var actionStyle = TextStyles.Body with { Size = 40f, Alignment = Alignment.MiddleLeft, Wrap = false };
+        var keyStyle = TextStyles.Body with { Size = 38f, Alignment = Alignment.MiddleLeft, Wrap = false, Color = Palette.Accent };
+        var actionStyle = TextStyles.Body with { Size = 36f, Alignment = Alignment.MiddleLeft, Wrap = false };
         for (int i = 0; i < Rows.Count; i++)
         {
             var row = UIBuilder.Row(list.Object, "row-" + i, Spacing.Medium);

@@ -57,7 +57,7 @@ public sealed class KeyboardFocusTests
         { PopupNames.NewGame, ["play-Easy", "play-Medium", "play-Hard", "play-Expert", "play-Giant", "close"] },
         { PopupNames.Statistics, ["stats-Easy", "stats-Medium", "stats-Hard", "stats-Expert", "stats-Giant", "stats-Daily", "close"] },
         { PopupNames.Settings, ["sound", "music", "vibration", "privacy-policy", "reduce-motion", "rule-MistakeLimit"] },
-        // The theme cards, two a row, scroll into view as Tab reaches them; after the last, round to the top.
+        // The theme cards, three a row, scroll into view as Tab reaches them; after the last, round to the top.
         { PopupNames.Themes, [.. Themes("classic", "sunset", "ocean", "forest", "starry", "snowfall", "autumn", "desert", "aurora", "candy", "fireflies", "tunnel"), "close", "dark-mode"] },
         { PopupNames.ExitGame, ["exit-cancel", "exit-game"] },
         { PopupNames.LevelFailed, ["another-chance", "failed-new-game", "failed-close"] },
@@ -260,6 +260,7 @@ public sealed class KeyboardFocusTests
             rig.Driver.Advance(0.6f);
             Assert.Null(rig.Context.Popups.CurrentPopup);
             Assert.False(game.IsPaused);
+            Assert.True(level.ElapsedTime - elapsed < 1f, "the time paused is not counted after it");
         }
     }
 
