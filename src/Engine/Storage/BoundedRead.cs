@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
 namespace Vostrel.Engine.Storage;
@@ -8,14 +7,8 @@ namespace Vostrel.Engine.Storage;
 /// looks like a file: on Linux it is opened without blocking, so a FIFO in the place of a save is
 /// refused instead of hanging the start.
 /// </summary>
-internal static partial class BoundedRead
+internal static class BoundedRead
 {
-    private const int O_RDONLY = 0;
-    private const int O_NONBLOCK = 0x800;
-    private const int O_CLOEXEC = 0x80000;
-    private const int ENOENT = 2;
-    private const int EACCES = 13;
-
     /// <exception cref="FileRefusedException">The file is larger than <paramref name="maxBytes"/> or not a regular file.</exception>
     public static byte[] ReadAllBytes(string path, int maxBytes)
     {
@@ -52,25 +45,7 @@ internal static partial class BoundedRead
     private static FileRefusedException TooLarge(string path, int maxBytes) =>
         new($"'{path}' is larger than {(maxBytes >= 1024 * 1024 ? $"{maxBytes / (1024 * 1024)} MiB" : $"{maxBytes} bytes")}");
 
-    private static SafeFileHandle Open(string path)
-    {
-        if (!OperatingSystem.IsLinux())
-            return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var fd = open(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC);
-        if (fd < 0)
-        {
-            var errno = Marshal.GetLastPInvokeError();
-            var message = $"Could not open '{path}': {Marshal.GetPInvokeErrorMessage(errno)}";
-            throw errno switch
-            {
-                ENOENT => new FileNotFoundException(message, path),
-                EACCES => new UnauthorizedAccessException(message),
-                _ => new IOException($"{message} (errno {errno})"),
-            };
-        }
-        return new SafeFileHandle(fd, ownsHandle: true);
-    }
-
-    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int open(string path, int flags);
+    private static SafeFileHandle Open(string path) => OperatingSystem.IsLinux()
+        ? NativeOpen.Open(path, NativeOpen.ReadOnly | NativeOpen.NonBlocking)
+        : File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
 }
