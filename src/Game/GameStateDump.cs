@@ -10,7 +10,7 @@ namespace Vostrel;
 /// (null when none runs; and in the themes popup the state of
 /// every theme shown), and on the game screen the category, every cell (its visible number or
 /// null, its type and notes), the selection, notes mode, the clock and mistake texts, the hints and
-/// the umbrellas; then what the progress screens show (<see cref="ProgressScreensDump"/>).
+/// the umbrellas and the puzzle's grade (its hardest technique), the next step while it is shown; then what the progress screens show (<see cref="ProgressScreensDump"/>).
 /// </summary>
 public static class GameStateDump
 {
@@ -51,6 +51,8 @@ public static class GameStateDump
             WriteNameOrNull(json, "backgroundEffect", ui.RunningBackgroundVfx is var running and not VFXNames.None ? running.ToString() : null);
         if (game != null && screens?.CurrentScreenId == ScreenNames.Game && screens.GetScreen<GameScreen>() is { } screen)
             WriteGame(json, game, screen);
+        if (popups?.Popups.OfType<NextStepPopup>().FirstOrDefault() is { IsShowing: true, Advice: { } advice } step)
+            WriteNextStep(json, step, advice);
         ProgressScreensDump.Write(json, screens, popups);
         json.WriteEndObject();
     }
@@ -83,6 +85,7 @@ public static class GameStateDump
         var board = screen.Board;
         var level = board.CurrentLevel;
         WriteNameOrNull(json, "category", level?.CategoryId);
+        WriteNameOrNull(json, "grade", level == null ? null : game.Grades.HardestOf(level).ToString());
         json.WriteString("clock", screen.TimerText.Value);
         var mistakes = screen.MistakesParams;
         WriteNameOrNull(json, "mistakes", mistakes.Object.ActiveInHierarchy ? mistakes.GetComponent<Engine.UI.Text>()?.Value : null);
@@ -126,6 +129,42 @@ public static class GameStateDump
         foreach (var note in level.GetNotes(row, col))
             json.WriteNumberValue(note);
         json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    // The step shown: its kind and technique, the words on the panel, and every cell marked on the board.
+    private static void WriteNextStep(Utf8JsonWriter json, NextStepPopup popup, NextStepAdvice advice)
+    {
+        json.WriteStartObject("nextStep");
+        json.WriteString("kind", advice.Kind.ToString());
+        WriteNameOrNull(json, "technique", advice.Kind == NextStepKind.Step ? advice.Technique.ToString() : null);
+        json.WriteString("title", popup.Title);
+        json.WriteString("text", popup.Sentence);
+        json.WriteStartArray("cells");
+        var marked = new SortedSet<(int, int)>(advice.WrongCells);
+        if (advice.Step is { } step)
+            foreach (int cell in step.Cells)
+                marked.Add((cell / advice.BoardSize, cell % advice.BoardSize));
+        foreach (var (row, col, _) in advice.Eliminations)
+            marked.Add((row, col));
+        if (advice.Placement is { } placed)
+            marked.Add((placed.Row, placed.Col));
+        foreach (var (row, col) in marked)
+        {
+            json.WriteStartArray();
+            json.WriteNumberValue(row);
+            json.WriteNumberValue(col);
+            json.WriteEndArray();
+        }
+        json.WriteEndArray();
+        if (advice.Placement is { } fill)
+        {
+            json.WriteStartObject("placement");
+            json.WriteNumber("row", fill.Row);
+            json.WriteNumber("column", fill.Col);
+            json.WriteNumber("number", fill.Number);
+            json.WriteEndObject();
+        }
         json.WriteEndObject();
     }
 

@@ -12,6 +12,9 @@ namespace Vostrel;
 // the panels make a column on its right.
 public sealed partial class GameScreen
 {
+    /// <summary>The small line under the category that names the puzzle's hardest step.</summary>
+    public const string GradeTextName = "grade";
+
     private const float Width = 1020f;
     private const float TopPanelHeight = 120f;
     private const float AboveBoardHeight = 80f;
@@ -76,9 +79,12 @@ public sealed partial class GameScreen
         var panel = _aboveBoard = Hang(root, "above_board", 20f + TopPanelHeight + 20f, AboveBoardHeight);
         AboveBoardPanelCg = panel.Object.AddComponent<VisibilityGroup>();
         var left = new Vector2(0f, 0.5f);
-        var category = UIBuilder.Label(panel.Object, "category", "", TextStyles.Heading with { Size = 48f, Alignment = Alignment.MiddleLeft },
-            left, new Vector2(420f, AboveBoardHeight));
+        // The category over a small line naming the puzzle's hardest step.
+        var category = UIBuilder.Label(panel.Object, "category", "", TextStyles.Heading with { Size = 44f, Alignment = Alignment.MiddleLeft },
+            new Vector2(0f, 1f), new Vector2(420f, 50f));
         CategoryName = category.Object.AddComponent(new Engine.Localization.LocalizedText(_localizer));
+        GradeText = UIBuilder.Label(panel.Object, GradeTextName, "", TextStyles.Caption with { Size = 30f, Alignment = Alignment.MiddleLeft },
+            new Vector2(0f, 0f), new Vector2(420f, 32f));
         TimerText = UIBuilder.Label(panel.Object, "timer", "00:00", TextStyles.Heading with { Size = 48f },
             new Vector2(0.5f), new Vector2(240f, AboveBoardHeight));
         var mistakes = UIBuilder.Label(panel.Object, "mistakes", "", TextStyles.Heading with { Size = 44f, Alignment = Alignment.MiddleRight },

@@ -48,6 +48,9 @@ public sealed partial class GameScreen : Screen
     public List<LocalizedText> NotesTexts { get; } = [];
     public List<Image> NotesIcons { get; } = [];
 
+    /// <summary>"Hardest step: X-Wing" under the category.</summary>
+    public Text GradeText { get; private set; } = null!;
+
     /// <summary>The notes buttons' pencils, struck through while notes mode is off.</summary>
     public List<IconImage> NotesSymbols { get; } = [];
     public Color NotesOnColor { get; set; } = new(1f, 0f, 0f, 1f);
@@ -99,6 +102,10 @@ public sealed partial class GameScreen : Screen
     {
         if (_currentLevel != null && _play.Game.GetGameCategory(_currentLevel.CategoryId) is { } category)
             CategoryName.Term = category.NameTerm;
+        // The tutorial's puzzle teaches its own way.
+        bool graded = _currentLevel != null && _play.Tutorial.HasCompletedTutorial();
+        GradeText.Value = graded ? _localizer.Translate(Terms.NextStep.Hardest,
+            [new("value", _localizer.Translate(Terms.NextStep.TechniqueTerm(_play.Game.Grades.HardestOf(_currentLevel!))))]) : "";
     }
 
     public void OnBack()

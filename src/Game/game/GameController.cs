@@ -20,6 +20,9 @@ public sealed class GameController : SingletonComponent<GameController>
 
     private readonly GameRepository _gameRepository;
     private readonly NextStepAdvisor _nextSteps = new();
+
+    /// <summary>How hard each puzzle played is: the hardest technique it needs.</summary>
+    public PuzzleGrades Grades { get; } = new();
     private DateTime _initializedAt;
     private RuleController? _rules;
 
@@ -279,6 +282,7 @@ public sealed class GameController : SingletonComponent<GameController>
         {
             CompletedLevel = level,
             HintsEarned = GlobalSettings.HintsPerCompletedPuzzle,
+            HardestStep = Grades.HardestOf(level),
         };
         Daily?.OnLevelCompleted(level);
         var category = GetGameCategory(level.CategoryId);

@@ -14,4 +14,7 @@ public sealed class LevelCompletedInfo
     public List<RewardProgressInfo> ThemeRewards { get; set; } = [];
 
     public int HintsEarned { get; set; }
+
+    /// <summary>The hardest technique the puzzle needs; null where it was not graded (the tutorial).</summary>
+    public Vostrel.Solving.Grading.Technique? HardestStep { get; set; }
 }

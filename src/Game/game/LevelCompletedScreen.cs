@@ -24,6 +24,7 @@ public sealed class LevelCompletedScreen : Screen
     public const string RewardTextName = "completed-reward";
     public const string HintsTextName = "completed-hints";
     public const string NewRecordName = "completed-new-record";
+    public const string HardestStepName = "completed-hardest-step";
     public const string ThemeProgressTextName = "completed-theme-progress";
 
     private const float PanelWidth = 900f;
@@ -54,6 +55,9 @@ public sealed class LevelCompletedScreen : Screen
     public Text LevelRewardText { get; private set; } = null!;
     public Text HintsEarnedText { get; private set; } = null!;
     public Engine.Scenes.SceneObject NewRecord { get; private set; } = null!;
+
+    /// <summary>"Hardest step: X-Wing": what the puzzle asked of the player.</summary>
+    public Text HardestStepText { get; private set; } = null!;
     public Text TimeText { get; private set; } = null!;
     public LayoutRect UmbrellaAnimationSource { get; private set; } = null!;
     public LayoutRect UmbrellaAnimationTarget { get; private set; } = null!;
@@ -120,6 +124,9 @@ public sealed class LevelCompletedScreen : Screen
         LevelRewardText.Value = (_info.GameCategory?.RewardAmount ?? 0).ToString(CultureInfo.InvariantCulture);
         HintsEarnedText.Value = _info.HintsEarned.ToString(CultureInfo.InvariantCulture);
         NewRecord.SetActive(_info.NewRecord);
+        HardestStepText.Value = _info.HardestStep is { } hardest
+            ? _localizer.Translate(Terms.NextStep.Hardest, [new("value", _localizer.Translate(Terms.NextStep.TechniqueTerm(hardest)))])
+            : "";
         TimeText.Value = TimeUtils.FormatTime(0f);
         UmbrellasAmountText.Value = Umbrellas().ToString(CultureInfo.InvariantCulture);
     }
@@ -245,9 +252,10 @@ public sealed class LevelCompletedScreen : Screen
         // Result: the category, the time and a new record.
         ResultPanelGroup = Panel(screen, "result", 420f, 400f);
         var result = ResultPanelGroup.Object;
-        GameCategoryName = UIBuilder.Localize(UIBuilder.Label(result, CategoryTextName, "", TextStyles.Heading, new Vector2(0.5f, 1f), new Vector2(820f, 90f), new Vector2(0f, -40f)),
+        GameCategoryName = UIBuilder.Localize(UIBuilder.Label(result, CategoryTextName, "", TextStyles.Heading, new Vector2(0.5f, 1f), new Vector2(820f, 70f), new Vector2(0f, -30f)),
             _localizer, "");
-        UIBuilder.Localize(UIBuilder.Label(result, "time-label", "", TextStyles.Caption, new Vector2(0.5f, 1f), new Vector2(820f, 60f), new Vector2(0f, -135f)),
+        HardestStepText = UIBuilder.Label(result, HardestStepName, "", TextStyles.Caption, new Vector2(0.5f, 1f), new Vector2(820f, 42f), new Vector2(0f, -100f));
+        UIBuilder.Localize(UIBuilder.Label(result, "time-label", "", TextStyles.Caption, new Vector2(0.5f, 1f), new Vector2(820f, 50f), new Vector2(0f, -145f)),
             _localizer, Terms.LevelCompleted.Time);
         TimeText = UIBuilder.Label(result, TimeTextName, "", TextStyles.Display with { Size = 110f, Color = Palette.Ink }, centre, new Vector2(820f, 120f), new Vector2(0f, -60f));
         var record = UIBuilder.Fill(result, NewRecordName, Palette.Highlight);

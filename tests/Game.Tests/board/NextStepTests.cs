@@ -85,4 +85,29 @@ public sealed class NextStepTests
         Assert.Empty(scene.Board.StepMarks);
         Assert.Equal(0, scene.Game.GameSave.Hints);
     }
+    [Theory]
+    [InlineData("puzzles/medium/medium-001.txt", "Hardest step: Locked candidates", "LockedCandidates")]
+    [InlineData("puzzles/expert/expert-001.txt", "Hardest step: XY-Wing", "XYWing")]
+    public void The_game_screen_names_the_puzzles_hardest_step_and_the_dump_too(string puzzle, string line, string technique)
+    {
+        using var scene = new BoardScene();
+        scene.Play(puzzle);
+        Assert.Equal(line, scene.Screen.GradeText.Value);
+        Assert.Contains(line, scene.Renderer.TextsDrawn);
+        Assert.Contains($"\"grade\": \"{technique}\"", GameStateDump.ToJson(scene.Scene));
+    }
+
+    [Fact]
+    public void The_dump_reports_the_step_shown_with_its_words_and_cells()
+    {
+        using var scene = new BoardScene();
+        scene.Play();
+        scene.Press(Key.H, KeyModifiers.Shift);
+        var (row, col, number) = scene.NextStepPopup.Advice!.Placement!.Value;
+        var dump = System.Text.Json.JsonDocument.Parse(GameStateDump.ToJson(scene.Scene)).RootElement.GetProperty("nextStep");
+        Assert.Equal(scene.NextStepPopup.Advice.Technique.ToString(), dump.GetProperty("technique").GetString());
+        Assert.Equal(scene.NextStepPopup.Sentence, dump.GetProperty("text").GetString());
+        Assert.Equal(number, dump.GetProperty("placement").GetProperty("number").GetInt32());
+        Assert.Contains(dump.GetProperty("cells").EnumerateArray(), cell => cell[0].GetInt32() == row && cell[1].GetInt32() == col);
+    }
 }

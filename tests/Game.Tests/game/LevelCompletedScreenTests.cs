@@ -136,6 +136,20 @@ public sealed class LevelCompletedScreenTests : IDisposable
         Assert.True(MathF.Abs(When(what) - expected) <= 2.5f * Frame, $"'{what}' at {When(what):0.000} s, expected {expected:0.000} s");
 
     [Fact]
+    public void The_result_names_the_puzzles_hardest_step_and_nothing_for_an_ungraded_one()
+    {
+        Complete(30f);
+        _info.HardestStep = Vostrel.Solving.Grading.Technique.XWing;
+        Run(0.5f);
+        Assert.Equal("Hardest step: X-Wing", _screen.HardestStepText.Value);
+
+        _screens.Show(ScreenNames.MainMenu, back: false, animateHiding: false, animateShowing: false);
+        Complete(30f);
+        Run(0.5f);
+        Assert.Equal("", _screen.HardestStepText.Value);
+    }
+
+    [Fact]
     public void With_no_theme_in_reach_result_time_and_rewards_lead_straight_to_the_buttons()
     {
         Complete(83.6f);
