@@ -248,10 +248,10 @@ public sealed class FocusNavigator : Component
 
     private int NamedMainAction()
     {
-        if (_scope != null)
-            foreach (var action in _scope.MainActions)
-                if (_order.FirstWithin(action) is var found and >= 0)
-                    return found;
+        var actions = _scope?.MainActions;
+        for (int i = 0; actions != null && i < actions.Count; i++)
+            if (_order.FirstWithin(actions[i]) is var found and >= 0)
+                return found;
         return -1;
     }
 

@@ -16,10 +16,6 @@ internal sealed class FocusOrder
 {
     private readonly List<FocusCandidate> _all = [];
     private readonly List<FocusCandidate> _ordered = [];
-    private static readonly IComparer<FocusCandidate> TopFirst = Comparer<FocusCandidate>.Create(
-        static (a, b) => b.World.Center.Y.CompareTo(a.World.Center.Y));
-    private static readonly IComparer<FocusCandidate> LeftFirst = Comparer<FocusCandidate>.Create(
-        static (a, b) => a.World.Center.X.CompareTo(b.World.Center.X));
 
     /// <summary>The focusable buttons of the topmost scope, in reading order.</summary>
     public IReadOnlyList<FocusCandidate> Items => _ordered;
@@ -143,7 +139,7 @@ internal sealed class FocusOrder
 
     private void SortReadingOrder()
     {
-        _ordered.Sort(TopFirst);
+        SortBy(0, _ordered.Count, byX: false);
         int start = 0;
         while (start < _ordered.Count)
         {
@@ -151,8 +147,29 @@ internal sealed class FocusOrder
             int end = start + 1;
             while (end < _ordered.Count && _ordered[end].World.Center.Y > first.YMin)
                 end++;
-            _ordered.Sort(start, end - start, LeftFirst);
+            SortBy(start, end - start, byX: true);
             start = end;
         }
     }
+
+    // A stable insertion sort: a screen has a few dozen buttons at most, and List.Sort with a
+    // comparer makes a delegate at every call, which a frame must not.
+    private void SortBy(int start, int count, bool byX)
+    {
+        for (int i = start + 1; i < start + count; i++)
+        {
+            var item = _ordered[i];
+            float key = Key(item, byX);
+            int j = i - 1;
+            while (j >= start && Key(_ordered[j], byX) > key)
+            {
+                _ordered[j + 1] = _ordered[j];
+                j--;
+            }
+            _ordered[j + 1] = item;
+        }
+    }
+
+    // Left to right, or top to bottom (canvas y grows upwards).
+    private static float Key(FocusCandidate item, bool byX) => byX ? item.World.Center.X : -item.World.Center.Y;
 }

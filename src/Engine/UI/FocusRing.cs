@@ -1,4 +1,5 @@
 using Vostrel.Engine.Rendering;
+using Vostrel.Engine.Scenes;
 
 namespace Vostrel.Engine.UI;
 
@@ -7,12 +8,15 @@ namespace Vostrel.Engine.UI;
 /// of <see cref="HaloColor"/> and an outer band of <see cref="InkColor"/>, one light and one dark, so
 /// that one of them stands out whatever lies around the button. The colours go through the target
 /// canvas's colour map (ink and fill), so dark mode swaps them. A change of target or visibility
-/// redraws only the ring's old and new places.
+/// redraws only the ring's old and new places, each on its own, however far apart they are.
 /// </summary>
 public sealed class FocusRing : Graphic
 {
     private Button? _target;
     private Rect _lastArea;
+    // Where the ring was drawn last, and the places to draw again since: the one it left, the one it came to.
+    private Rect? _drawnRing;
+    private readonly Place _left = new(), _entered = new();
 
     /// <summary>The outer band: a dark ink in light mode.</summary>
     public Color InkColor { get; set; } = Color.FromHex("#1E2A36");
@@ -35,8 +39,32 @@ public sealed class FocusRing : Graphic
             if (_target != null)
                 _lastArea = TargetArea(_target);
             _target = value;
-            RequestRedrawInPlace();
+            if (!IsAttached)
+                return;
+            if (_drawnRing is { } drawn)
+                Redraw(_left, drawn);
+            if (value != null)
+                Redraw(_entered, TargetArea(value));
         }
+    }
+
+    private void Redraw(Place place, Rect area)
+    {
+        place.Add(area);
+        Scene.RequestRedraw(place);
+    }
+
+    /// <summary>One of the ring's places to draw again, gathered until the next drawing.</summary>
+    private sealed class Place : IDrawnInPlace
+    {
+        private Rect? _area;
+
+        public void Add(Rect area) => _area = _area is { } before ? before.Union(area) : area;
+
+        public void Clear() => _area = null;
+
+        // Smoothed edges and whole pixels reach a little past the bands.
+        public Rect? ChangedScreenArea() => _area?.Grow(2f) ?? default(Rect);
     }
 
     /// <summary>The colours as drawn around <paramref name="target"/>'s canvas: (inner, outer).</summary>
@@ -45,8 +73,12 @@ public sealed class FocusRing : Graphic
 
     protected internal override void Draw(IRenderer renderer, Canvas canvas, float groupAlpha)
     {
+        _left.Clear();
+        _entered.Clear();
+        _drawnRing = null;
         if (_target is not { IsActiveAndEnabled: true } target || target.Rect.Canvas is not { } own)
             return;
+        _drawnRing = TargetArea(target);
         float alpha = groupAlpha * AlphaAbove(target);
         if (alpha <= 0f)
             return;

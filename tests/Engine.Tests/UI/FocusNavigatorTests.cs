@@ -203,6 +203,18 @@ public class FocusNavigatorTests
         Assert.NotEmpty(areas);
         Assert.All(areas, area => Assert.True(both.Contains(area.Position) && both.Contains(new Vector2(area.XMax, area.YMax)), $"{area} beyond {both}"));
         f.Ui.Scene.Input.ClearFrameEvents();
+        f.Ui.Driver.Step();
+
+        // A jump across the window redraws the two places, not what lies between them.
+        f.FocusOn("ok");
+        f.Ui.Driver.Step();
+        f.Ui.Scene.Input.AddKey(Key.Tab); // round to "close", at the top
+        f.Ui.Scene.Step(1f / 60f, f.Ui.Scene.Input);
+        Assert.True(f.Ui.Scene.TryGetChangedAreas(areas));
+        var between = f.Ui.Canvas.ToScreen(f.Find("b2").Rect.WorldRect).Center;
+        Assert.Equal(2, areas.Count);
+        Assert.DoesNotContain(areas, area => area.Contains(between));
+        f.Ui.Scene.Input.ClearFrameEvents();
 
         f.Ui.Tap(800, 1000 + 75); // b3
         Assert.False(f.Navigator.IsRingShown);
@@ -251,6 +263,28 @@ public class FocusNavigatorTests
         ui.Driver.PressKey(Key.Home);
         ui.Driver.Step();
         Assert.Equal("row0", navigator.FocusedName);
+    }
+
+    [Fact]
+    public void Frames_with_the_ring_shown_over_a_changing_screen_allocate_nothing()
+    {
+        var f = new Fixture();
+        f.Press(Key.Tab);
+        var ok = f.Find("ok").GetComponent<Image>()!;
+        var input = f.Ui.Scene.Input;
+        void Frame(int i)
+        {
+            ok.Color = i % 2 == 0 ? Color.White : Color.Black; // something changes every frame: the focus is looked at again
+            f.Ui.Scene.Step(1f / 60f, input);
+        }
+        for (int i = 0; i < 10; i++)
+            Frame(i);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(f.Navigator.IsRingShown);
     }
 
     /// <summary>A component updated after the navigator: what keys reach it.</summary>
