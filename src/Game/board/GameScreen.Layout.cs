@@ -83,7 +83,7 @@ public sealed partial class GameScreen
         var category = UIBuilder.Label(panel.Object, "category", "", TextStyles.Heading with { Size = 44f, Alignment = Alignment.MiddleLeft },
             new Vector2(0f, 1f), new Vector2(420f, 50f));
         CategoryName = category.Object.AddComponent(new Engine.Localization.LocalizedText(_localizer));
-        GradeText = UIBuilder.Label(panel.Object, GradeTextName, "", TextStyles.Caption with { Size = 30f, Alignment = Alignment.MiddleLeft },
+        GradeText = UIBuilder.Label(panel.Object, GradeTextName, "", TextStyles.Caption with { Size = 30f, Alignment = Alignment.MiddleLeft, Color = Palette.Ink },
             new Vector2(0f, 0f), new Vector2(420f, 32f));
         TimerText = UIBuilder.Label(panel.Object, "timer", "00:00", TextStyles.Heading with { Size = 48f },
             new Vector2(0.5f), new Vector2(240f, AboveBoardHeight));

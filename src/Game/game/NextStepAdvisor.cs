@@ -11,7 +11,7 @@ namespace Vostrel;
 /// </summary>
 public sealed class NextStepAdvisor
 {
-    private readonly Dictionary<int, (NextStepFinder Finder, int[] Values, int[] Notes)> _bySize = [];
+    private readonly Dictionary<(int, int), (NextStepFinder Finder, int[] Values, int[] Notes)> _byShape = [];
     private readonly List<int> _cellNotes = [];
 
     public NextStepAdvice Advise(LevelData level)
@@ -25,7 +25,7 @@ public sealed class NextStepAdvisor
         if (wrong.Count > 0)
             return new NextStepAdvice(NextStepKind.WrongNumbers, Technique.Guessing, size, null, wrong);
 
-        var (finder, values, notes) = For(size);
+        var (finder, values, notes) = For(level.BoxRows, level.BoxColumns);
         for (int row = 0; row < size; row++)
             for (int col = 0; col < size; col++)
             {
@@ -54,12 +54,12 @@ public sealed class NextStepAdvisor
         return mask | 1 << (level.GetCorrectNumber(row, col) - 1);
     }
 
-    private (NextStepFinder, int[], int[]) For(int size)
+    private (NextStepFinder, int[], int[]) For(int boxRows, int boxColumns)
     {
-        if (!_bySize.TryGetValue(size, out var tools))
+        if (!_byShape.TryGetValue((boxRows, boxColumns), out var tools))
         {
-            var geometry = Geometry.ForSize(size);
-            _bySize[size] = tools = (new NextStepFinder(geometry), new int[geometry.CellCount], new int[geometry.CellCount]);
+            var geometry = new Geometry(boxRows, boxColumns);
+            _byShape[(boxRows, boxColumns)] = tools = (new NextStepFinder(geometry), new int[geometry.CellCount], new int[geometry.CellCount]);
         }
         return tools;
     }

@@ -10,7 +10,7 @@ namespace Vostrel;
 public sealed class PuzzleGrades
 {
     private readonly Dictionary<string, Technique> _byPuzzle = [];
-    private readonly Dictionary<int, Grader> _graders = [];
+    private readonly Dictionary<(int, int), Grader> _graders = [];
 
     public Technique HardestOf(LevelData level)
     {
@@ -18,8 +18,9 @@ public sealed class PuzzleGrades
         if (_byPuzzle.TryGetValue(key, out var known))
             return known;
         int size = level.BoardSize;
-        if (!_graders.TryGetValue(size, out var grader))
-            _graders[size] = grader = new Grader(Geometry.ForSize(size));
+        var shape = (level.BoxRows, level.BoxColumns);
+        if (!_graders.TryGetValue(shape, out var grader))
+            _graders[shape] = grader = new Grader(new Geometry(level.BoxRows, level.BoxColumns));
         var clues = new int[size * size];
         for (int row = 0; row < size; row++)
             for (int col = 0; col < size; col++)
