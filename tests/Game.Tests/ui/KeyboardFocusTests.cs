@@ -79,6 +79,37 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
+    public void In_the_new_game_list_End_and_Home_jump_to_its_last_and_first_rows_and_Enter_plays()
+    {
+        using var rig = Returning();
+        rig.Context.Popups.Show(PopupNames.NewGame);
+        rig.Driver.Advance(0.6f);
+        Press(rig, Key.End);
+        Assert.Equal("play-Giant", Focus(rig));
+        Press(rig, Key.Home);
+        Assert.Equal("play-Easy", Focus(rig));
+        Press(rig, Key.PageDown);
+        Press(rig, Key.Up);
+        Assert.Equal("play-Expert", Focus(rig));
+
+        Press(rig, Key.Enter);
+        rig.Driver.Advance(1f);
+        Assert.Equal(("Expert", ScreenNames.Game), (rig.Context.Services.Game.CurrentLevel?.CategoryId, rig.Context.Screens.CurrentScreenId));
+    }
+
+    [Fact]
+    public void A_theme_unlocked_popup_focuses_Apply()
+    {
+        using var rig = Returning();
+        var themes = rig.Context.Services.Themes;
+        rig.Context.Popups.Show(PopupNames.ThemeUnlocked, [themes.BackgroundThemes[3]]);
+        rig.Driver.Advance(0.6f);
+        Assert.Equal(ThemeUnlockedPopup.ApplyButtonName, Focus(rig));
+        Press(rig, Key.Down);
+        Assert.Equal(ThemeUnlockedPopup.LaterButtonName, Focus(rig));
+    }
+
+    [Fact]
     public void The_home_screen_focuses_Continue_when_there_is_a_puzzle_to_continue_else_New_game()
     {
         using var rig = Returning();
