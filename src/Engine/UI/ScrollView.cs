@@ -161,12 +161,7 @@ public class ScrollView : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDrag
         var delta = new Vector2(InsideBy(min.X, max.X, view.XMin, view.XMax), InsideBy(min.Y, max.Y, view.YMin, view.YMax));
         if (MathF.Abs(delta.X) < SnapDistance && MathF.Abs(delta.Y) < SnapDistance)
             return false;
-        var position = Content.AnchoredPosition + ToAnchored(delta);
-        if (Movement != ScrollMovement.Unrestricted)
-            position += ToAnchored(CalculateOffset(delta));
-        Velocity = Vector2.Zero;
-        SetContentAnchoredPosition(position);
-        RequestRedraw();
+        MoveWithinLimits(delta);
         return true;
     }
 
@@ -180,11 +175,14 @@ public class ScrollView : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDrag
     /// <summary>Moves a vertical list by <paramref name="pages"/> viewport heights, positive towards its end, within its limits.</summary>
     public void ScrollByPages(float pages)
     {
-        if (Content == null || pages == 0f)
-            return;
-        var scale = Viewport.WorldScale.Y;
-        var delta = new Vector2(0f, scale == 0f ? 0f : pages * Viewport.WorldRect.Height / scale);
-        var position = Content.AnchoredPosition + ToAnchored(delta);
+        if (Content != null && pages != 0f)
+            MoveWithinLimits(new Vector2(0f, pages * ViewBounds.Height));
+    }
+
+    // Moves the content by a delta in viewport units, held within its limits unless unrestricted, and stops a fling.
+    private void MoveWithinLimits(Vector2 delta)
+    {
+        var position = Content!.AnchoredPosition + ToAnchored(delta);
         if (Movement != ScrollMovement.Unrestricted)
             position += ToAnchored(CalculateOffset(delta));
         Velocity = Vector2.Zero;

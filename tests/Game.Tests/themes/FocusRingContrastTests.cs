@@ -22,13 +22,8 @@ public sealed class FocusRingContrastTests
         using var rig = new InterfaceRig();
         rig.SetTerms(accepted: true);
         rig.EndTutorial();
-        var themes = rig.Build(new FakeAdService()).Services.Themes;
-        var theme = themes.BackgroundThemes[themeIndex];
-        themes.UnlockTheme(theme);
-        themes.ChangeTheme(theme);
-        if (dark)
-            themes.ToggleTheme();
-        rig.Driver.Step();
+        rig.Build(new FakeAdService());
+        var theme = rig.UseTheme(themeIndex, dark);
         var canvas = rig.Scene.FindFirst<InterfaceModeBehaviour>()!.Canvas;
         var (halo, ink) = rig.Scene.FindFirst<FocusNavigator>()!.Ring.ColorsOn(canvas);
 

@@ -36,13 +36,7 @@ public sealed class InterfaceReadabilityTests
         rig.SetTerms(accepted: true);
         rig.EndTutorial();
         var context = rig.Build(new FakeAdService());
-        var themes = context.Services.Themes;
-        var theme = themes.BackgroundThemes[themeIndex];
-        themes.UnlockTheme(theme);
-        themes.ChangeTheme(theme);
-        if (dark)
-            themes.ToggleTheme();
-        rig.Driver.Step();
+        var theme = rig.UseTheme(themeIndex, dark);
         var canvas = rig.Scene.FindFirst<InterfaceModeBehaviour>()!.Canvas;
         RenderHidden(canvas);
         var failures = new List<string>();

@@ -104,6 +104,19 @@ public sealed class InterfaceRig : IDisposable
         return Context;
     }
 
+    /// <summary>Unlocks and applies the background theme at <paramref name="index"/>, in dark mode when asked, and draws a frame; returns it.</summary>
+    public BackgroundTheme UseTheme(int index, bool dark)
+    {
+        var themes = Context.Services.Themes;
+        var theme = themes.BackgroundThemes[index];
+        themes.UnlockTheme(theme);
+        themes.ChangeTheme(theme);
+        if (dark)
+            themes.ToggleTheme();
+        Driver.Step();
+        return theme;
+    }
+
     /// <summary>Taps the element of that name that the player can see and touch.</summary>
     public void Tap(string name) => Driver.Tap(name);
 
