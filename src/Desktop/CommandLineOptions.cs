@@ -62,7 +62,10 @@ public sealed partial record CommandLineOptions
           dump FILE               write what is on screen as JSON: the screen, open popups,
                                   tutorial stage, the element with the keyboard's focus
                                   (focus), pause and, on the game screen, the category,
-                                  every cell (number or null, type, notes), the selection, notes mode, the clock and mistake texts, hints and umbrellas;
+                                  every cell (number or null, type, notes), the selection,
+                                  notes mode, the clock and mistake texts, hints, umbrellas
+                                  and the puzzle's grade (its hardest technique); the next
+                                  step while it is shown (technique, words, marked cells);
                                   the background theme, dark mode and running effect; the
                                   items of the themes popup, the texts of the level-completed
                                   screen, the statistics shown and the settings' rule rows
