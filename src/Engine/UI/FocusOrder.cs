@@ -4,7 +4,7 @@ using Vostrel.Engine.Scenes;
 namespace Vostrel.Engine.UI;
 
 /// <summary>One button the focus can rest on, where it lies (canvas units) and what holds it.</summary>
-internal readonly record struct FocusCandidate(Button Button, Rect World, FocusScope? Scope, ScrollView? View, int Layer);
+internal readonly record struct FocusCandidate(Button Button, Rect World, FocusScope? Scope, ScrollView? View);
 
 /// <summary>
 /// The focus order of a scene, read from its layout: every button a player could click now (active,
@@ -16,6 +16,9 @@ internal sealed class FocusOrder
 {
     private readonly List<FocusCandidate> _all = [];
     private readonly List<FocusCandidate> _ordered = [];
+    // The scope drawn last, with or without a button to focus yet (a popup still opening has none).
+    private FocusScope? _topScope;
+    private int _topLayer;
 
     /// <summary>The focusable buttons of the topmost scope, in reading order.</summary>
     public IReadOnlyList<FocusCandidate> Items => _ordered;
@@ -28,6 +31,8 @@ internal sealed class FocusOrder
         _all.Clear();
         _ordered.Clear();
         Scope = null;
+        _topScope = null;
+        _topLayer = int.MinValue;
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
             Walk(roots[i], null, null, null, 0);
@@ -107,14 +112,18 @@ internal sealed class FocusOrder
                 return;
         }
         if (node.GetComponent<FocusScope>() is { IsActiveAndEnabled: true } ownScope)
+        {
             scope = ownScope;
+            if (canvasOrder >= _topLayer)
+                (_topScope, _topLayer) = (ownScope, canvasOrder);
+        }
         if (node.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } ownView)
             view = ownView;
         if (rect != null && clip is { } area && node.GetComponent<Button>() is { Focusable: true, Interactable: true, IsActiveAndEnabled: true } button)
         {
             var world = rect.WorldRect;
             if (world.Width > 0f && world.Height > 0f && area.Contains(world.Center))
-                _all.Add(new FocusCandidate(button, world, scope, view, canvasOrder));
+                _all.Add(new FocusCandidate(button, world, scope, view));
         }
         if (rect?.Clip is { IsActiveAndEnabled: true } && clip is { } outer)
             clip = outer.Intersect(rect.WorldRect);
@@ -123,15 +132,12 @@ internal sealed class FocusOrder
             Walk(children[i], clip, scope, view, canvasOrder);
     }
 
-    // The scope drawn last (highest canvas, then latest in the tree) that has something to focus;
-    // buttons under no scope count only where no scope has any.
+    // The scope drawn last (highest canvas, then latest in the tree) is the one the keys reach, even
+    // before it has a button to focus: nothing beneath a popup that opens takes a key meanwhile.
+    // Buttons under no scope count only where there is no scope at all.
     private void PickTopScope()
     {
-        int top = -1;
-        for (int i = 0; i < _all.Count; i++)
-            if (_all[i].Scope != null && (top < 0 || _all[i].Layer >= _all[top].Layer))
-                top = i;
-        Scope = top < 0 ? null : _all[top].Scope;
+        Scope = _topScope;
         for (int i = 0; i < _all.Count; i++)
             if (_all[i].Scope == Scope)
                 _ordered.Add(_all[i]);

@@ -154,6 +154,17 @@ public class FocusNavigatorTests
         f.Ui.Driver.Step();
         Assert.Equal("b1", f.Focus);
 
+        // A popup with nothing to focus yet (still opening) takes the keys all the same: nothing beneath is pressed.
+        f.Popup.Object.FindChild("yes")!.SetActive(false);
+        f.Popup.Object.FindChild("no")!.SetActive(false);
+        f.Popup.Object.SetActive(true);
+        f.Ui.Driver.Step();
+        f.Press(Key.Enter);
+        Assert.Null(f.Focus);
+        Assert.Equal(0, f.Clicks.GetValueOrDefault("b1"));
+        f.Popup.Object.SetActive(false);
+        f.Ui.Driver.Step();
+
         // Shown afresh, the screen's main action has the focus again.
         f.ScreenScope.Reopen();
         Assert.Equal("ok", f.Focus);

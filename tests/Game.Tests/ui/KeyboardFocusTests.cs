@@ -330,7 +330,12 @@ public sealed class KeyboardFocusTests
         var context = rig.Build(house);
         rig.Driver.Advance(5.5f); // past the quiet time after the start
         context.Services.Game.OnNewGame(context.Services.Game.GetGameCategory("Easy")!);
-        rig.Driver.Advance(3f);
+        rig.Driver.Advance(0.5f);
+        Assert.Equal(HouseAdKind.Interstitial, house.Showing);
+        Assert.Null(Focus(rig)); // before its close button shows, a key neither opens the ad nor reaches the board
+        Press(rig, Key.Enter);
+        Assert.Equal(HouseAdKind.Interstitial, house.Showing);
+        rig.Driver.Advance(2.5f);
         Assert.True(house.CanCloseInterstitial);
         Assert.Equal(HouseAdPresenter.CloseButtonName, Focus(rig));
 

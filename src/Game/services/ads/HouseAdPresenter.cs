@@ -149,7 +149,10 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
         var cardImage = card.AddComponent<Image>();
         cardImage.Color = CardColor;
         cardImage.CornerRadius = Corners.Large;
-        card.AddComponent<Button>().OnClick.AddListener(Service.ClickInterstitial);
+        var cardButton = card.AddComponent<Button>();
+        cardButton.OnClick.AddListener(Service.ClickInterstitial);
+        // A key never opens the ad by chance: the focus waits for the close button.
+        cardButton.Focusable = false;
 
         // From the top: the badge, the message in the room left over, the video's progress, the close button.
         var column = UIBuilder.Column(card.Object, "Content", Spacing.XLarge,
