@@ -8,7 +8,7 @@ public sealed class SessionControllerTests : IDisposable
 
     private SessionController Start(int storedSession = 0)
     {
-        if (storedSession > 0)
+        if (storedSession != 0)
             _scene.Storage.SetInt(SessionRepository.SessionNumberKey, storedSession, false);
         var rate = _scene.Add(new RateController(_scene.Storage, new RateSettings(), new RecordingUrlOpener()));
         var sessions = _scene.Add(new SessionController(_scene.Storage));
@@ -40,6 +40,15 @@ public sealed class SessionControllerTests : IDisposable
 
         Assert.Equal(int.MaxValue, sessions.GetCurrentSessionInfo().SessionNumber);
         Assert.Equal(int.MaxValue, _scene.Reopened().GetInt(SessionRepository.SessionNumberKey, 0, false));
+    }
+
+    [Fact]
+    public void A_negative_stored_number_starts_from_zero_with_one_line()
+    {
+        var sessions = Start(storedSession: -100);
+
+        Assert.Equal(1, sessions.GetCurrentSessionInfo().SessionNumber);
+        Assert.Contains("\"SessionNumber\" -100 became 0", Assert.Single(_scene.Warnings));
     }
 
     [Theory]

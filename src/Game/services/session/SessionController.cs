@@ -63,7 +63,12 @@ public sealed class SessionController(IGameStorage gameStorage) : SingletonCompo
         }
     }
 
-    private void Load() => _sessionNumber = _repository.GetSessionNumber();
+    private void Load()
+    {
+        var clamped = new List<string>();
+        _sessionNumber = StoredRange.Clamp(_repository.GetSessionNumber(), int.MaxValue, "SessionNumber", clamped);
+        StoredRange.Report("The stored session number", clamped);
+    }
 
     private void IncrementSessionNumber()
     {
