@@ -24,7 +24,7 @@ public sealed class KillAfterChoiceTests(ITestOutputHelper output) : IDisposable
 
     private string HistoryFile => Path.Combine(DataDir, CompletionHistory.FilePrefix + "Easy" + CompletionHistory.FileExtension);
 
-    public static TheoryData<string> Choices => new() { "switch", "rule", "theme", "dark mode", "reduce motion", "tutorial skip" };
+    public static TheoryData<string> Choices => new() { "switch", "rule", "theme", "dark mode", "reduce motion", "tutorial skip", "theme unlocked by a completion" };
 
     [WindowTheory]
     [MemberData(nameof(Choices))]
@@ -36,7 +36,10 @@ public sealed class KillAfterChoiceTests(ITestOutputHelper output) : IDisposable
             GameDataFolder.ReturningPlayer(DataDir);
         var (steps, chosen) = choice switch
         {
-            "switch" => (Open("settings", SettingsPopup.SoundButtonName), (Func<IGameStorage, bool>)(s => !new MediaRepository(s).IsSoundOn())),
+            // The completion's autosave writes the umbrellas it paid: the theme they unlocked goes with them.
+            "theme unlocked by a completion" => (OneNumberFromAThemeUnlocked(), (Func<IGameStorage, bool>)(s =>
+                s.GetString(GameSave.SaveId, "", false).Contains("\"Umbrellas\":5") && OceanUnlocked(s))),
+            "switch" => (Open("settings", SettingsPopup.SoundButtonName), s => !new MediaRepository(s).IsSoundOn()),
             "rule" => (Open("settings", RuleItem.NamePrefix + nameof(RuleNames.MistakeLimit)), s => new RuleRepository(s).GetRuleBoolValue(RuleNames.MistakeLimit) == false),
             "theme" => (Open("themes", BackgroundThemeItem.NamePrefix + "sunset"), s => new ThemeRepository(s).GetCurrentBackgroundThemeId() == "sunset"),
             "dark mode" => (Open("themes", ThemesPopup.DarkModeButtonName), s => new ThemeRepository(s).IsDarkThemeEnabled()),
@@ -53,19 +56,10 @@ public sealed class KillAfterChoiceTests(ITestOutputHelper output) : IDisposable
     }
 
     [WindowFact]
-    public void A_theme_unlocked_by_a_completion_and_a_completion_killed_at_its_history_line_are_kept_and_counted_once()
+    public void A_completion_killed_at_its_history_line_and_finished_again_is_counted_once()
     {
         GameDataFolder.ReturningPlayer(DataDir);
-        var (row, column, number) = GameDataFolder.AlmostSolvedLevel(DataDir);
-        // One umbrella short of the first locked theme: the completion pays it.
-        SetUmbrellas(4);
-        var finish = $"""
-            wait until {MainMenuScreen.ContinueButtonName}
-            tap {MainMenuScreen.ContinueButtonName}
-            wait until {Board.CellName(row, column)}
-            tap {Board.CellName(row, column)}
-            key {number}
-            """;
+        var finish = OneNumberFromAThemeUnlocked();
 
         using (var game = Play(finish + "\nwait 120", "finish"))
             KillWhen(game, () => File.Exists(HistoryFile) && File.ReadAllLines(HistoryFile).Length > 0, "the history line");
@@ -73,17 +67,36 @@ public sealed class KillAfterChoiceTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"after the kill: level open {LevelOpen()}, completions counted {killed}");
 
         // Finished again where the kill left it (open or not), then the game quits as a player would.
-        string dump = Path.Combine(_folder, "after.json");
         var again = LevelOpen() ? finish + "\nwait until screen LevelCompleted" : $"wait until {MainMenuScreen.NewGameButtonName}";
-        using (var game = Play($"{again}\nwait until still\ndump {dump}\nquit", "again"))
+        using (var game = Play($"{again}\nwait until still\nquit", "again"))
             Assert.True(game.WaitForExit(Patience) == 0, game.Errors);
 
         Assert.Single(File.ReadAllLines(HistoryFile));
         Assert.Equal(1, Stats());
         Assert.False(LevelOpen());
-        Assert.Contains("\"Unlocked\":true", Stored().GetString(string.Format(ThemeRepository.BackgroundThemeProgressKeyFormat, "ocean"), "", false));
+        Assert.True(OceanUnlocked(Stored()));
         Assert.Contains("\"Umbrellas\":5", Stored().GetString(GameSave.SaveId, "", false));
     }
+
+    /// <summary>
+    /// A level in progress one number from solved, and umbrellas one short of the first locked theme,
+    /// which the completion pays; the steps that continue the level and enter the number.
+    /// </summary>
+    private string OneNumberFromAThemeUnlocked()
+    {
+        var (row, column, number) = GameDataFolder.AlmostSolvedLevel(DataDir);
+        SetUmbrellas(4);
+        return $"""
+            wait until {MainMenuScreen.ContinueButtonName}
+            tap {MainMenuScreen.ContinueButtonName}
+            wait until {Board.CellName(row, column)}
+            tap {Board.CellName(row, column)}
+            key {number}
+            """;
+    }
+
+    private static bool OceanUnlocked(IGameStorage stored) =>
+        stored.GetString(string.Format(ThemeRepository.BackgroundThemeProgressKeyFormat, "ocean"), "", false).Contains("\"Unlocked\":true");
 
     private static string Open(string button, string element) =>
         $"wait until {button}\ntap {button}\nwait until {element}\nwait until still\ntap {element}";
