@@ -104,6 +104,40 @@ public sealed class DataFolderProcessTests : IDisposable
     }
 
     [WindowFact]
+    public void A_data_folder_removed_under_the_game_is_made_again_with_its_lock_and_the_last_save_lands_there()
+    {
+        using var game = GameProcess.Start(TestDisplay.Display, DataDir);
+        Assert.True(game.WaitForLine(SessionStarted, Patience), game.Errors);
+        Directory.Delete(DataDir, recursive: true);
+
+        game.Signal("TERM");
+
+        Assert.True(game.WaitForExit(Patience) == 0, game.Errors);
+        Assert.Contains("The data folder was removed while the game ran", game.Errors);
+        Assert.Equal(1, Preferences().GetInt(SessionRepository.SessionNumberKey));
+        Assert.True(new LegalRepository(new PrefsGameStorage(Preferences())).HasAcceptedTerms());
+    }
+
+    [WindowFact]
+    public void A_data_folder_another_copy_took_after_it_was_removed_is_not_written_by_the_first()
+    {
+        using var first = GameProcess.Start(TestDisplay.Display, DataDir);
+        Assert.True(first.WaitForLine(SessionStarted, Patience), first.Errors);
+        Directory.Delete(DataDir, recursive: true);
+        using var second = GameProcess.Start(TestDisplay.Display, DataDir);
+        Assert.True(second.WaitForLine(SessionStarted, Patience), second.Errors);
+        var before = FolderState();
+
+        first.Signal("TERM");
+
+        Assert.True(first.WaitForExit(Patience) == 0, first.Errors);
+        Assert.Single(first.Errors.Split('\n'), line => line.Contains("Nothing more of this run is saved: another copy of the game took the data folder"));
+        Assert.Equal(before, FolderState());
+        second.Signal("TERM");
+        Assert.True(second.WaitForExit(Patience) == 0, second.Errors);
+    }
+
+    [WindowFact]
     public void A_folder_in_the_place_of_the_lock_file_is_a_refusal_in_one_line()
     {
         Directory.CreateDirectory(Path.Combine(DataDir, DataFolderLock.FileName));

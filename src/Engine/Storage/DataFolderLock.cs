@@ -37,7 +37,7 @@ public sealed class DataFolderLock : IDisposable
 
     public bool Held => _file != null;
 
-    /// <summary>The lock file was removed while the game ran, and another copy has taken the folder since: this one may write nothing more.</summary>
+    /// <summary>The lock file was removed while the game ran, and another copy has taken the folder since (running or not): this one may write nothing more.</summary>
     public bool LostToAnother { get; private set; }
 
     /// <summary>Times the lock file, removed under the running game, was made again and locked.</summary>
@@ -95,13 +95,15 @@ public sealed class DataFolderLock : IDisposable
             try
             {
                 Directory.CreateDirectory(_folder.Path);
-                var again = OpenForLock(FilePath);
+                // Only a lock file this copy makes anew is its own: one already there was made by
+                // another copy, which has run on the folder since, whether it still runs or not.
+                var again = new FileStream(FilePath, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
                 _file.Dispose();
                 _file = again;
                 Retaken++;
                 return null;
             }
-            catch (IOException e) when (IsTakenByAnother(e))
+            catch (IOException e) when (IsTakenByAnother(e) || File.Exists(FilePath))
             {
                 LostToAnother = true;
                 return TakenText;

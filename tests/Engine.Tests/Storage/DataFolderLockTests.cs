@@ -94,8 +94,10 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Single(log.Lines);
     }
 
-    [Fact]
-    public void A_folder_another_copy_took_after_it_was_removed_is_never_written_again_and_said_once()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_folder_another_copy_took_after_it_was_removed_is_never_written_again_and_said_once(bool otherStillRuns)
     {
         using var first = DataFolderLock.Acquire(Folder);
         var log = new RecordingLog();
@@ -103,6 +105,8 @@ public sealed class DataFolderLockTests : IDisposable
         Directory.Delete(_folder.Path, recursive: true);
         using var second = DataFolderLock.Acquire(Folder);
         Assert.True(second.Held);
+        if (!otherStillRuns)
+            second.Dispose();
 
         for (var i = 0; i < 2; i++)
             Assert.Throws<IOException>(() => new AtomicFile(disk).Write(Folder.FilePath("prefs.json"), "{}"u8));
