@@ -62,6 +62,7 @@ public sealed class KeyboardFocusTests
         { PopupNames.ExitGame, ["exit-cancel", "exit-game"] },
         { PopupNames.LevelFailed, ["another-chance", "failed-new-game", "failed-close"] },
         { PopupNames.Keys, ["close"] },
+        { PopupNames.Pause, ["resume"] },
     };
 
     [Theory]
