@@ -71,7 +71,7 @@ public sealed partial record CommandLineOptions
                                   screen, the statistics shown and the settings' rule rows
           quit                    quit the game as closing the window does
 
-        """ + BoardKeys.Help + "\n" + KeyShortcuts.Help;
+        """ + "\n" + BoardKeys.Help + "\n\n" + KeyShortcuts.Help;
 
     public string? DataDir { get; init; }
     public int WindowWidth { get; init; } = DefaultWidth;
