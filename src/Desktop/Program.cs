@@ -89,10 +89,15 @@ public static class Program
         SoftwareRenderer.LimitThreads();
         ComposeTable.SkipUnlessChosen();
         Raylib.SetTraceLogLevel(RaylibFont.RaylibLogLevel);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Opened hidden at the smallest size, then given its size on this screen before it is shown:
+        // the driver makes the window's buffer when the window opens, and a size asked for beyond the
+        // screen would take that memory (16384 x 16384: over 2 GB) for nothing.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         startup.WindowOpening();
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, WindowTitle);
+        Raylib.InitWindow(CommandLineOptions.MinWindowWidth, CommandLineOptions.MinWindowHeight, WindowTitle);
         bool windowOpen = Raylib.IsWindowReady();
+        if (windowOpen)
+            ShowFitted(options, log);
         startup.WindowOpened();
         if (windowOpen)
             WindowIcon.Set();
@@ -151,6 +156,18 @@ public static class Program
         using var renderer = new RaylibRenderer(font);
         var host = new WindowHost(options, director, renderer, application, script, log, startup, X11Faults.Install(log));
         return host.Run();
+    }
+
+    private static void ShowFitted(CommandLineOptions options, ILog log)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
+        var (width, height) = WindowFit.Fit(options.WindowWidth, options.WindowHeight, screenWidth, screenHeight);
+        if ((width, height) != (options.WindowWidth, options.WindowHeight))
+            log.Write(LogLevel.Info, $"[Program] The window asked for, {options.WindowWidth} x {options.WindowHeight}, is larger than the screen " +
+                $"({screenWidth} x {screenHeight}): it opens at {width} x {height}.");
+        Raylib.SetWindowSize(width, height);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     /// <summary>How to make the first scene, and any scene it asks for by name.</summary>

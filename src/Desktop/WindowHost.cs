@@ -74,7 +74,7 @@ internal sealed class WindowHost
     {
         _waker = X11Waker.TryCreate(Environment.ProcessId, () => Now, _log);
         _reader.HookWindowEvents(_log);
-        _window = new WindowPresenter(GlxSubBufferCopy.TryCreate(), WindowSize);
+        _window = new WindowPresenter(GlxSubBufferCopy.TryCreate());
         _signals = new ShutdownSignals(() => _waker?.WakeNow());
         if (_faults != null)
             _faults.PutRefused += () => _waker?.WakeNow();

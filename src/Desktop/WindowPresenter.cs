@@ -9,10 +9,11 @@ namespace Vostrel.Desktop;
 /// <see cref="Show"/>. Where GLX can show a part of the buffer without a swap, the buffer keeps the
 /// last frame, so a frame shows only the areas it changed; elsewhere every frame swaps whole.
 /// </summary>
-internal sealed class WindowPresenter(GlxSubBufferCopy? subBufferCopy, Vector2 windowSize)
+internal sealed class WindowPresenter(GlxSubBufferCopy? subBufferCopy)
 {
-    // The size the buffer was made at: it follows the window only through a swap.
-    private Vector2 _bufferSize = windowSize;
+    // The size the buffer was made at: it follows the window only through a swap. Unknown at first
+    // (the window opens at another size than it is shown at), so the first frame makes it anew.
+    private Vector2 _bufferSize;
     // The size of the frame the buffer holds, while it holds one (shown without a swap).
     private Vector2? _holds;
     // The next frame shows the whole window, not only what it changed (the window was uncovered).
