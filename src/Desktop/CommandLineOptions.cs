@@ -44,6 +44,8 @@ public sealed partial record CommandLineOptions
                                   sequence, no scene loading, no screen or popup transition
           wait until screen ID    wait until the screen ID (MainMenu, Game, LevelCompleted) shows
           wait until popup ID     wait until the popup ID (Settings, NewGame, ...) is open
+          wait until window WxH   wait until the game has laid out for a window of W x H pixels
+                                  (one resized from outside, e.g. with xdotool windowsize)
                                   A wait until ends the script with exit code 1 if its condition
                                   does not hold within 60 s, or the SECONDS of a last
                                   'within SECONDS' (e.g. wait until still within 10)
@@ -187,7 +189,8 @@ public sealed partial record CommandLineOptions
 
     public GameOptions ToGameOptions() => new() { Language = Language, AdsEnabled = !NoAds, AdFillRate = AdFillRate, AdQuietSeconds = AdQuietSeconds, ShowFps = ShowFps };
 
-    private static bool TryParseWindowSize(string value, out int width, out int height)
+    /// <summary>A window size written WIDTHxHEIGHT, within the sizes the window takes.</summary>
+    internal static bool TryParseWindowSize(string value, out int width, out int height)
     {
         width = height = 0;
         var parts = value.Split('x', 'X');

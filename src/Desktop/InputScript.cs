@@ -20,6 +20,8 @@ public enum WaitCondition
     Screen,
     /// <summary>The popup named by the step's subject is open.</summary>
     Popup,
+    /// <summary>The game is laid out for a window of the step's subject's size (WIDTHxHEIGHT).</summary>
+    Window,
 }
 
 /// <summary>Holds the following steps back until <see cref="Condition"/> holds; after <see cref="PatienceSeconds"/> of real time the script fails.</summary>
@@ -115,14 +117,17 @@ public static class InputScript
                 new WaitUntilStep(line, WaitCondition.Screen, id, patience),
             [var kind, var id] when kind.Equals("popup", StringComparison.OrdinalIgnoreCase) && IsName<PopupNames>(id) =>
                 new WaitUntilStep(line, WaitCondition.Popup, id, patience),
+            [var kind, var size] when kind.Equals("window", StringComparison.OrdinalIgnoreCase) && CommandLineOptions.TryParseWindowSize(size, out _, out _) =>
+                new WaitUntilStep(line, WaitCondition.Window, size.ToLowerInvariant(), patience),
             [var name] when !TryNumber(name, out _) && !IsKeyword(name) => new WaitUntilStep(line, WaitCondition.Element, name, patience),
             _ => null,
         };
     }
 
-    // "screen" and "popup" alone are a condition with its name left out, not an element.
+    // "screen", "popup" and "window" alone are a condition with its subject left out, not an element.
     private static bool IsKeyword(string word) =>
-        word.Equals("screen", StringComparison.OrdinalIgnoreCase) || word.Equals("popup", StringComparison.OrdinalIgnoreCase);
+        word.Equals("screen", StringComparison.OrdinalIgnoreCase) || word.Equals("popup", StringComparison.OrdinalIgnoreCase)
+        || word.Equals("window", StringComparison.OrdinalIgnoreCase);
 
     private static bool IsName<T>(string word) where T : struct, Enum =>
         Enum.TryParse(word, ignoreCase: true, out T value) && Enum.IsDefined(value) && !int.TryParse(word, out _);

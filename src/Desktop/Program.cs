@@ -167,7 +167,18 @@ public static class Program
             log.Write(LogLevel.Info, $"[Program] The window asked for, {options.WindowWidth} x {options.WindowHeight}, is larger than the screen " +
                 $"({screenWidth} x {screenHeight}): it opens at {width} x {height}.");
         Raylib.SetWindowSize(width, height);
+        // Where the window library would have put a window opened at this size: the screen's middle.
+        var at = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)at.X + Math.Max(0, (screenWidth - width) / 2), (int)at.Y + Math.Max(0, (screenHeight - height) / 2));
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // The window library takes the new size (and draws at it) once the server has said so: wait
+        // for that, so that the first frame is laid out and drawn at the size the window has.
+        var waited = Stopwatch.StartNew();
+        while ((Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) != (width, height) && waited.Elapsed < TimeSpan.FromSeconds(1))
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>How to make the first scene, and any scene it asks for by name.</summary>

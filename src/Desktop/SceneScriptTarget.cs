@@ -18,6 +18,8 @@ internal sealed class SceneScriptTarget(SceneDirector director) : IScriptTarget
             && screen.Equals(step.Subject, StringComparison.OrdinalIgnoreCase),
         WaitCondition.Popup => Find<PopupController>(director.Active)?.Popups
             .Any(popup => popup.IsShowing && popup.Id.ToString().Equals(step.Subject, StringComparison.OrdinalIgnoreCase)) == true,
+        WaitCondition.Window => CommandLineOptions.TryParseWindowSize(step.Subject, out int width, out int height)
+            && director.Active.ScreenSize == new Vector2(width, height),
         _ => false,
     };
 

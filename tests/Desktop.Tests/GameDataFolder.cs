@@ -32,6 +32,14 @@ public static class GameDataFolder
         CompleteTutorial(dataDir);
     }
 
+    /// <summary>The player switched Reduce motion on: no background effect moves, so the window's picture holds still.</summary>
+    public static void ReduceMotion(string dataDir)
+    {
+        var store = Open(dataDir);
+        new ThemeRepository(new PrefsGameStorage(store)).ReduceMotion.Value = true;
+        store.Commit();
+    }
+
     /// <summary>The player has <paramref name="hints"/> hints and no umbrellas.</summary>
     public static void SetHints(string dataDir, int hints)
     {

@@ -105,6 +105,7 @@ public class InputScriptTests
     [InlineData("wait UNTIL screen game within 2.5", WaitCondition.Screen, "game", 2.5f)]
     [InlineData("wait until popup Settings", WaitCondition.Popup, "Settings", 60f)]
     [InlineData("wait until within within 3", WaitCondition.Element, "within", 3f)]
+    [InlineData("wait until window 1280X720", WaitCondition.Window, "1280x720", 60f)]
     public void A_wait_until_names_its_condition_and_its_patience(string text, WaitCondition condition, string subject, float patience)
     {
         Assert.True(InputScript.TryParse(text, "s", out var steps, out var error), error);
@@ -118,6 +119,9 @@ public class InputScriptTests
     [InlineData("wait until screen Nowhere")]
     [InlineData("wait until screen 1")]
     [InlineData("wait until popup")]
+    [InlineData("wait until window")]
+    [InlineData("wait until window 10x10")]
+    [InlineData("wait until window wide")]
     [InlineData("wait until new-game within")]
     [InlineData("wait until new-game within 0")]
     [InlineData("wait until new-game within soon")]

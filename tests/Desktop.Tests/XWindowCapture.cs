@@ -59,6 +59,30 @@ public static unsafe partial class XWindowCapture
         }
     }
 
+    /// <summary>Resizes the process's window as a player dragging its corner would (the server's own resize, as xdotool sends it); false while it has no window.</summary>
+    public static bool Resize(string display, int processId, int width, int height)
+    {
+        IntPtr connection = XOpenDisplay(display);
+        if (connection == IntPtr.Zero)
+            throw new InvalidOperationException($"cannot open display {display}");
+        IntPtr previous = XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&IgnoreError);
+        try
+        {
+            ulong window = X11WindowFinder.Find(connection, processId);
+            if (window == 0)
+                return false;
+            // At the screen's top left corner, so that every size tried stays whole on the screen to be read back.
+            XMoveResizeWindow(connection, window, 0, 0, (uint)width, (uint)height);
+            return true;
+        }
+        finally
+        {
+            XSync(connection, 0);
+            XCloseDisplay(connection);
+            XSetErrorHandler(previous);
+        }
+    }
+
     [UnmanagedCallersOnly]
     private static int IgnoreError(IntPtr display, IntPtr error) => 0;
 
@@ -83,6 +107,9 @@ public static unsafe partial class XWindowCapture
 
     [LibraryImport(LibX11)]
     private static partial XImage* XGetImage(IntPtr display, ulong drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
+
+    [LibraryImport(LibX11)]
+    private static partial int XMoveResizeWindow(IntPtr display, ulong window, int x, int y, uint width, uint height);
 
     [LibraryImport(LibX11)]
     private static partial int XDestroyImage(XImage* image);
