@@ -182,9 +182,12 @@ public sealed class DamagedDataFolderTests : IDisposable
         foreach (var (name, bytes) in _good)
             File.WriteAllBytes(Path.Combine(_folder.Path, name), name == file ? damaged : bytes);
 
-        var started = Start(out var warnings);
-
-        Assert.True(warnings.Count <= 1, $"{file}, {what}: {string.Join(" | ", warnings)}");
+        var started = Start(out var all);
+        // Damage is one line; a number the same edit took out of its range is a line of its own.
+        var clamped = all.Where(line => line.StartsWith("[StoredRange] ", StringComparison.Ordinal)).ToList();
+        var warnings = all.Count - clamped.Count == 1 ? all.Except(clamped).ToList() : all;
+        Assert.True(warnings.Count <= 1, $"{file}, {what}: {string.Join(" | ", all)}");
+        Assert.All(clamped, line => Assert.Contains(" became ", line));
         if (expectWarning is { } expected)
             Assert.Equal(expected, warnings.Count == 1);
         Assert.Equal(_expected.Without(file), started.Without(file));
