@@ -46,8 +46,9 @@ public static class InterfaceBuilder
         tip.Area = () => screens.CurrentScreen?.TipArea;
 
         // Before the screens, so that the shortcuts, then the focus, hear the keys before the board does.
-        controllers.AddComponent(new KeyShortcuts(popups, screens));
-        controllers.AddComponent(new FocusNavigator());
+        var focus = new FocusNavigator();
+        controllers.AddComponent(new KeyShortcuts(popups, screens, focus));
+        controllers.AddComponent(focus);
 
         // Made now so that screens are given it, added after them: it sets up the game screen's board when it is made.
         var ui = new UIController

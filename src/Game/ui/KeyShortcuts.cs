@@ -1,16 +1,18 @@
 using Vostrel.Engine.Input;
 using Vostrel.Engine.Scenes;
+using Vostrel.Engine.UI;
 
 namespace Vostrel;
 
 /// <summary>
 /// The keys that reach a place from anywhere: F1 or ? the keys list, Ctrl+N the new-game list,
-/// Ctrl+D the daily puzzle, Space or P pause and resume a level in play. They open what the
+/// Ctrl+D the daily puzzle, Space or P pause and resume a level in play (Space presses the button
+/// with the ring instead, once Tab brought the ring to the game screen's buttons). They open what the
 /// buttons open, so the same rules apply: nothing during the tutorial's play (but the keys list),
 /// nothing over another popup, a transition or a full-screen ad; over a level in play the game is
 /// paused while the popup is open. A key used here is taken, so the focus and the board do not see it.
 /// </summary>
-public sealed class KeyShortcuts(PopupController popups, ScreenController screens) : Component
+public sealed class KeyShortcuts(PopupController popups, ScreenController screens, FocusNavigator focus) : Component
 {
     /// <summary>The shortcuts as the command-line help lists them.</summary>
     public const string Help = """
@@ -21,7 +23,8 @@ public sealed class KeyShortcuts(PopupController popups, ScreenController screen
           Home, End, PgUp, PgDn   first, last, a page up or down in a list
           Ctrl+N                  the new-game list
           Ctrl+D                  the daily puzzle
-          Space, P                pause a level in play (the board is hidden) and resume it
+          Space, P                pause a level in play (the board is hidden) and resume it;
+                                  Space presses the button with the ring once Tab put it there
           F1, ?                   the list of all keys
         """;
 
@@ -65,6 +68,8 @@ public sealed class KeyShortcuts(PopupController popups, ScreenController screen
             case Key.F1 when !press.Shift:
                 ToggleKeysList();
                 return true;
+            case Key.Space when !press.Shift && focus.IsRingShown && popups.CurrentPopup is not PausePopup && focus.Focused != null:
+                return false; // the focus's: it presses the button with the ring
             case Key.Space or Key.P when !press.Shift:
                 return TogglePause();
         }

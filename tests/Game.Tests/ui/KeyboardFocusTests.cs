@@ -169,6 +169,13 @@ public sealed class KeyboardFocusTests
 
         Press(rig, Key.Enter); // presses 9 as a click on the pad would
         Assert.Equal(9, level.GetNumber(row, col));
+        for (int i = 0; i < 10; i++)
+            Press(rig, Key.Tab, KeyModifiers.Shift);
+        Assert.Equal("notes", Focus(rig));
+        Press(rig, Key.Space); // with the ring on a button, Space presses it rather than pausing
+        Assert.Equal(((PopupNames?)null, true), (rig.Context.Popups.CurrentPopup?.Id, level.NotesOn));
+        Press(rig, Key.P);
+        Assert.Equal(PopupNames.Pause, rig.Context.Popups.CurrentPopup?.Id);
     }
 
     [Fact]
