@@ -47,5 +47,19 @@ public sealed class PausePopup : Popup
             new Vector2(520f, 140f), new Vector2(0f, Spacing.PanelPadding));
         UIBuilder.Localize(UIBuilder.LabelOf(resume), _localizer, Terms.Game.Resume);
         resume.OnClick.AddListener(OnResume);
+
+        // The pause sign on a disc astride the panel's top edge.
+        var badge = container.Object.CreateChild("pause-badge").AddComponent<Image>();
+        badge.Rect.Place(top, new Vector2(BadgeSize), new Vector2(0f, BadgeSize * 0.65f));
+        badge.Color = Palette.AccentBright;
+        badge.CornerRadius = BadgeSize / 2f;
+        badge.RaycastTarget = false;
+        var sign = badge.Object.CreateChild("pause-sign").AddComponent<IconImage>();
+        sign.Rect.Place(new Vector2(0.5f), new Vector2(BadgeSize * 0.5f));
+        sign.Icon = GameIcons.Pause;
+        sign.Color = Palette.OnAccent;
+        sign.RaycastTarget = false;
     }
+
+    private const float BadgeSize = 150f;
 }
