@@ -18,6 +18,8 @@ public sealed class KeyboardOnlyWindowTests : IDisposable
 
     private string Dump(string name) => Path.Combine(_folder, name + ".json");
 
+    private string Shot(string name) => Path.Combine(_folder, name + ".png");
+
     [WindowFact]
     public void A_first_start_plays_through_to_a_new_Medium_game_and_back_with_the_keys_alone()
     {
@@ -26,6 +28,10 @@ public sealed class KeyboardOnlyWindowTests : IDisposable
             wait until popup AcceptTerms
             wait until still
             dump {Dump("terms")}
+            screenshot {Shot("no-ring")}
+            key Down
+            wait until still
+            screenshot {Shot("ring")}
             key Enter
             wait until still
             key Right
@@ -73,6 +79,11 @@ public sealed class KeyboardOnlyWindowTests : IDisposable
             Assert.True(game.WaitForExit(Patience) == 0, game.Errors);
 
         Assert.Equal(("Game", "AcceptTerms", "accept-terms"), (Screen("terms"), Popup("terms"), Focus("terms")));
+        // The ring shows once a key was used (Down from the last button stays on it): its dark band is new on screen.
+        var (before, after) = (PngImage.Load(Shot("no-ring")), PngImage.Load(Shot("ring")));
+        int ringPixels = PixelChecks.CountNear(after, Palette.Ink, 0, 0, after.Width, after.Height)
+            - PixelChecks.CountNear(before, Palette.Ink, 0, 0, before.Width, before.Height);
+        Assert.True(ringPixels > 600, $"{ringPixels} more pixels of the ring's ink with the ring shown");
         Assert.Equal(("FinishMessage", "tutorial-got-it"), (Read("got-it").GetProperty("tutorialStage").GetString(), Focus("got-it")));
         Assert.Equal(("LevelCompleted", LevelCompletedScreen.NewGameButtonName), (Screen("completed"), Focus("completed")));
         Assert.Equal(("MainMenu", MainMenuScreen.NewGameButtonName), (Screen("home"), Focus("home")));
