@@ -4,7 +4,8 @@ using Vostrel.Engine.Icons;
 namespace Vostrel;
 
 /// <summary>
-/// The game's icons, drawn from shapes in a unit square (y downwards). Each is white, tinted where it
+/// The game's icons, drawn from shapes in a unit square (y downwards); the settings' switches and the
+/// umbrella have theirs beside them (SettingsIcons, UmbrellaIcon). Each is white, tinted where it
 /// is drawn by the colour of its button's text, so it follows the theme and dark mode. The game's own
 /// icon (<see cref="Game"/>) has colours of its own: the loading picture's tiles on its blue.
 /// </summary>
@@ -58,26 +59,6 @@ public static class GameIcons
         new IconLine(0.26, 0.26, 0.74, 0.74, Stroke),
         new IconLine(0.74, 0.26, 0.26, 0.74, Stroke));
 
-    public static readonly VectorIcon SoundOn = new("sound_on", [.. Speaker(),
-        new IconArc(0.5, 0.5, 0.18, 0.07, -45, 90),
-        new IconArc(0.5, 0.5, 0.32, 0.07, -50, 100)]);
-
-    public static readonly VectorIcon SoundOff = new("sound_off", [.. Speaker(),
-        new IconLine(0.64, 0.38, 0.86, 0.62, 0.07),
-        new IconLine(0.64, 0.62, 0.86, 0.38, 0.07)]);
-
-    public static readonly VectorIcon MusicOn = new("music_on", Note());
-
-    public static readonly VectorIcon MusicOff = new("music_off", [.. Note(), .. Strike()]);
-
-    public static readonly VectorIcon VibrationOn = new("vibration_on", [.. Phone(),
-        new IconLine(0.22, 0.36, 0.22, 0.64, 0.05),
-        new IconLine(0.78, 0.36, 0.78, 0.64, 0.05),
-        new IconLine(0.12, 0.43, 0.12, 0.57, 0.05),
-        new IconLine(0.88, 0.43, 0.88, 0.57, 0.05)]);
-
-    public static readonly VectorIcon VibrationOff = new("vibration_off", [.. Phone(), .. Strike()]);
-
     public static readonly VectorIcon Privacy = new("privacy",
         new IconPolygon([0.5, 0.1, 0.84, 0.22, 0.8, 0.56, 0.5, 0.9, 0.2, 0.56, 0.16, 0.22]),
         new IconDisc(0.5, 0.42, 0.09, Cut: true),
@@ -87,38 +68,11 @@ public static class GameIcons
         new IconBox(0.35, 0.5, 0.15, 0.58, 0.04),
         new IconBox(0.65, 0.5, 0.15, 0.58, 0.04));
 
-    public static readonly VectorIcon Daily = new("daily",
-        new IconBox(0.5, 0.56, 0.74, 0.66, 0.09),
-        new IconBox(0.5, 0.64, 0.6, 0.38, 0.03, Cut: true),
-        new IconLine(0.33, 0.14, 0.33, 0.3, 0.08),
-        new IconLine(0.67, 0.14, 0.67, 0.3, 0.08),
-        new IconBox(0.36, 0.56, 0.1, 0.09, 0.02),
-        new IconBox(0.5, 0.56, 0.1, 0.09, 0.02),
-        new IconBox(0.64, 0.56, 0.1, 0.09, 0.02),
-        new IconBox(0.36, 0.72, 0.1, 0.09, 0.02),
-        new IconBox(0.5, 0.72, 0.1, 0.09, 0.02));
-
-    public static readonly VectorIcon Umbrella = new("umbrella",
-        new IconDisc(0.5, 0.54, 0.42),
-        new IconBox(0.5, 0.8, 1.0, 0.52, Cut: true),
-        new IconDisc(0.29, 0.58, 0.105, Cut: true),
-        new IconDisc(0.5, 0.58, 0.105, Cut: true),
-        new IconDisc(0.71, 0.58, 0.105, Cut: true),
-        new IconLine(0.5, 0.5, 0.5, 0.8, 0.07),
-        new IconArc(0.415, 0.8, 0.085, 0.07, 0, 180));
-
     /// <summary>The game's own icon: the loading picture's three-by-three tiles, the middle one marked, on its blue.</summary>
     public static readonly VectorIcon Game = new("vostrel",
         new IconLayer(Palette.AccentBright, [new IconBox(0.5, 0.5, 0.94, 0.94, 0.2)]),
         new IconLayer(Palette.Background, Tiles(middle: false)),
         new IconLayer(Palette.Highlight, Tiles(middle: true)));
-
-    /// <summary>Every icon the interface draws, for the icon files and the checks.</summary>
-    public static IReadOnlyList<VectorIcon> All { get; } =
-    [
-        Undo, Erase, NotesOn, NotesOff, Hint, Back, Settings, Statistics, Themes, Close, SoundOn, SoundOff,
-        MusicOn, MusicOff, VibrationOn, VibrationOff, Privacy, Pause, Daily, Umbrella,
-    ];
 
     private static IconPart[] Pencil() =>
     [
@@ -145,21 +99,6 @@ public static class GameIcons
         parts.Add(new IconDisc(0.5, 0.5, 0.12, Cut: true));
         return [.. parts];
     }
-
-    private static IconPart[] Speaker() => [new IconPolygon([0.12, 0.38, 0.28, 0.38, 0.48, 0.2, 0.48, 0.8, 0.28, 0.62, 0.12, 0.62])];
-
-    private static IconPart[] Note() =>
-    [
-        new IconDisc(0.36, 0.72, 0.13),
-        new IconBox(0.46, 0.45, 0.065, 0.56),
-        new IconPolygon([0.43, 0.17, 0.76, 0.3, 0.76, 0.43, 0.43, 0.3]),
-    ];
-
-    private static IconPart[] Phone() =>
-    [
-        new IconBox(0.5, 0.5, 0.34, 0.66, 0.07),
-        new IconBox(0.5, 0.47, 0.23, 0.46, 0.02, Cut: true),
-    ];
 
     private static IconPart[] Tiles(bool middle)
     {
