@@ -57,6 +57,15 @@ public sealed class FileLog : ILog, IDisposable
                 return;
             try
             {
+                // A log removed under the running game (with its folder, which the next save makes
+                // again) goes on in the folder's new file; while there is no folder it is not made here.
+                if (FileKind.LinkCount(_stream.SafeFileHandle) == 0 && Directory.Exists(Path.GetDirectoryName(FilePath)))
+                {
+                    var gone = _stream;
+                    _stream = null;
+                    gone.Dispose();
+                    _stream = OpenStream();
+                }
                 if (_stream.Length + bytes.Length > MaxBytes && _stream.Length > 0)
                 {
                     var full = _stream;

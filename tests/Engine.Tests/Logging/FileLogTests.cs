@@ -84,6 +84,23 @@ public class FileLogTests
     }
 
     [Fact]
+    public void A_log_removed_with_its_folder_goes_on_in_the_folder_made_again_and_never_makes_it_itself()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        using var log = new FileLog(data, Clock);
+        log.Write(LogLevel.Info, "before");
+        Directory.Delete(data, recursive: true);
+
+        log.Write(LogLevel.Info, "while the folder is gone");
+        Assert.False(Directory.Exists(data));
+
+        Directory.CreateDirectory(data);
+        log.Write(LogLevel.Info, "after");
+        Assert.Equal(["2026-01-31 23:59:58.250 INFO after"], File.ReadAllLines(log.FilePath));
+    }
+
+    [Fact]
     public void A_log_that_throws_is_dropped_once_and_the_others_still_get_every_line()
     {
         var kept = new RecordingLog();
