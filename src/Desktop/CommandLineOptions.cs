@@ -28,6 +28,10 @@ public sealed partial record CommandLineOptions
           --screenshot FILE       save a PNG of the window after --after seconds, then quit
           --after SECONDS         when to take the screenshot (needs --screenshot)
           --script FILE           play scripted input (see below)
+          --import FILE           play the puzzle in FILE (a 9x9 or 16x16 grid as text) once
+                                  the game has started; a puzzle that is not sound (no or
+                                  several solutions, a number twice, not a grid) is refused
+                                  with one line on standard error and exit code 2
           --timings               report start-up times on standard error
           --check-redraws         compare every frame drawn in part with a whole drawing and
                                   log each that differs (slow; for tests)
@@ -60,6 +64,8 @@ public sealed partial record CommandLineOptions
                                   Up, Down, Left, Right, Home, End, PageUp, PageDown,
                                   0-9, A-Z, F1-F12
           type TEXT               type the rest of the line as text
+          paste TEXT              put the rest of the line on the clipboard and press Ctrl+V
+          import FILE             drop FILE on the window, as the player drags a file onto it
           screenshot FILE         save a PNG of the window as it is now
           dump FILE               write what is on screen as JSON: the screen, open popups,
                                   tutorial stage, the element with the keyboard's focus
@@ -68,6 +74,7 @@ public sealed partial record CommandLineOptions
                                   notes mode, the clock and mistake texts, hints, umbrellas
                                   and the puzzle's grade (its hardest technique); the next
                                   step while it is shown (technique, words, marked cells);
+                                  the tip line's text while it shows (tip);
                                   the background theme, dark mode and running effect; the
                                   items of the themes popup, the texts of the level-completed
                                   screen, the statistics shown and the settings' rule rows
@@ -87,6 +94,7 @@ public sealed partial record CommandLineOptions
     public string? ScreenshotPath { get; init; }
     public float? ScreenshotAfterSeconds { get; init; }
     public string? ScriptPath { get; init; }
+    public string? ImportPath { get; init; }
     public bool ReportTimings { get; init; }
     public bool CheckRedraws { get; init; }
     public bool ShowHelp { get; init; }
@@ -125,7 +133,7 @@ public sealed partial record CommandLineOptions
                 };
                 continue;
             }
-            if (name is not ("--data-dir" or "--window" or "--language" or "--screenshot" or "--after" or "--script" or "--ad-fill" or "--ad-quiet" or "--write-icons"))
+            if (name is not ("--data-dir" or "--window" or "--language" or "--screenshot" or "--after" or "--script" or "--import" or "--ad-fill" or "--ad-quiet" or "--write-icons"))
                 return Fail($"unknown option '{arg}'", out error);
 
             string? value = inlineValue;
@@ -165,6 +173,9 @@ public sealed partial record CommandLineOptions
                 case "--script":
                     options = options with { ScriptPath = value };
                     break;
+                case "--import":
+                    options = options with { ImportPath = value };
+                    break;
                 case "--write-icons":
                     options = options with { WriteIconsDir = value };
                     break;
@@ -187,7 +198,16 @@ public sealed partial record CommandLineOptions
         return true;
     }
 
-    public GameOptions ToGameOptions() => new() { Language = Language, AdsEnabled = !NoAds, AdFillRate = AdFillRate, AdQuietSeconds = AdQuietSeconds, ShowFps = ShowFps };
+    /// <param name="importText">The puzzle of --import, already read and found sound.</param>
+    public GameOptions ToGameOptions(string? importText = null) => new()
+    {
+        Language = Language,
+        AdsEnabled = !NoAds,
+        AdFillRate = AdFillRate,
+        AdQuietSeconds = AdQuietSeconds,
+        ShowFps = ShowFps,
+        ImportText = importText,
+    };
 
     /// <summary>A window size written WIDTHxHEIGHT, within the sizes the window takes.</summary>
     internal static bool TryParseWindowSize(string value, out int width, out int height)

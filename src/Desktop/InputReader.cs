@@ -56,6 +56,10 @@ internal sealed class InputReader
             if (Raylib.IsKeyPressedRepeat(code))
                 input.AddKey(KeyMap.ToKey(code), modifiers);
 
+        // A file dropped on the window: the game reads it (a puzzle to import).
+        if (Raylib.IsFileDropped())
+            input.DroppedFiles.AddRange(Raylib.GetDroppedFiles());
+
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
                 _typed.Append(char.ConvertFromUtf32(c));

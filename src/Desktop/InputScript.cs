@@ -48,6 +48,12 @@ public sealed record KeyStep(int Line, KeyPress Press) : ScriptStep(Line);
 
 public sealed record TypeStep(int Line, string Text) : ScriptStep(Line);
 
+/// <summary>Puts <see cref="Text"/> on the clipboard and presses Ctrl+V.</summary>
+public sealed record PasteStep(int Line, string Text) : ScriptStep(Line);
+
+/// <summary>Drops the file at <see cref="Path"/> on the window.</summary>
+public sealed record ImportStep(int Line, string Path) : ScriptStep(Line);
+
 public sealed record ScreenshotStep(int Line, string Path) : ScriptStep(Line);
 
 public sealed record QuitStep(int Line) : ScriptStep(Line);
@@ -81,6 +87,8 @@ public static class InputScript
                 "point" when words.Length == 1 => new PointStep(line, words[0]),
                 "key" => ParseKey(line, words),
                 "type" when rest.Length > 0 => new TypeStep(line, rest),
+                "paste" when rest.Length > 0 => new PasteStep(line, rest),
+                "import" when rest.Length > 0 => new ImportStep(line, rest),
                 "screenshot" when rest.Length > 0 => new ScreenshotStep(line, rest),
                 "dump" when rest.Length > 0 => new DumpStep(line, rest),
                 "quit" when words.Length == 0 => new QuitStep(line),

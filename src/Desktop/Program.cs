@@ -6,6 +6,7 @@ using Vostrel.Engine.Logging;
 using Vostrel.Engine.Scenes;
 using Vostrel.Engine.Storage;
 using Vostrel.Engine.UI;
+using Vostrel.Solving;
 
 namespace Vostrel.Desktop;
 
@@ -60,6 +61,18 @@ public static class Program
                 return BadOptions(error!, hint: "see --help for the script format");
         }
 
+        string? importText = null;
+        if (options.ImportPath is { } importPath)
+        {
+            var puzzle = PuzzleImport.ReadFile(LocalFileSystem.Instance, importPath);
+            if (!puzzle.Accepted)
+            {
+                Console.Error.WriteLine($"{ProgramName}: cannot import '{SafeText.Name(importPath)}': {puzzle.Describe()}");
+                return ExitBadOptions;
+            }
+            importText = GridLine.Format(puzzle.Clues);
+        }
+
         // One copy per data folder, checked before anything is written to it.
         var dataFolder = PlatformFactory.ResolveDataFolder(args);
         using var folderLock = DataFolderLock.Acquire(dataFolder);
@@ -111,7 +124,7 @@ public static class Program
                 log.Write(LogLevel.Error, "[Program] Could not open the game window (is there a display?).");
                 return 1;
             }
-            return Run(options, steps, scenes, fontPath, factory, startup);
+            return Run(options, steps, importText, scenes, fontPath, factory, startup);
         }
         catch (Exception failure)
         {
@@ -129,7 +142,7 @@ public static class Program
         }
     }
 
-    private static int Run(CommandLineOptions options, List<ScriptStep>? steps, SceneSet scenes, Task<string?> fontPath,
+    private static int Run(CommandLineOptions options, List<ScriptStep>? steps, string? importText, SceneSet scenes, Task<string?> fontPath,
         PlatformFactory factory, StartupTimes startup)
     {
         var log = factory.Log;
@@ -142,7 +155,8 @@ public static class Program
             log.Write(LogLevel.Warning, "[Program] No sans-serif font found through fontconfig; using the built-in font.");
         using var pictures = new RaylibPictureFactory();
         var application = new DesktopApplication();
-        var platform = factory.Platform(font, pictures, application, options.ToGameOptions());
+        var clipboard = new RaylibClipboard();
+        var platform = factory.Platform(font, pictures, application, options.ToGameOptions(importText)) with { Clipboard = clipboard };
         var director = new SceneDirector(name =>
         {
             var watch = Stopwatch.StartNew();
@@ -152,7 +166,7 @@ public static class Program
         }, log);
         director.Start(scenes.First(platform, director));
 
-        var script = steps == null ? null : new ScriptPlayer(steps, new SceneScriptTarget(director));
+        var script = steps == null ? null : new ScriptPlayer(steps, new SceneScriptTarget(director), clipboard);
         using var renderer = new RaylibRenderer(font);
         var host = new WindowHost(options, director, renderer, application, script, log, startup, X11Faults.Install(log));
         return host.Run();

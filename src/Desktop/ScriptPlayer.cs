@@ -22,10 +22,14 @@ public sealed class ScriptPlayer
     private WaitUntilStep? _until;
     private double _giveUpAt;
 
-    public ScriptPlayer(IReadOnlyList<ScriptStep> steps, IScriptTarget target)
+    private readonly IClipboard _clipboard;
+
+    /// <param name="clipboard">Where a paste step puts its text; a clipboard of its own when none is given.</param>
+    public ScriptPlayer(IReadOnlyList<ScriptStep> steps, IScriptTarget target, IClipboard? clipboard = null)
     {
         _steps = steps;
         _target = target;
+        _clipboard = clipboard ?? new MemoryClipboard();
     }
 
     public bool IsFinished => _next >= _steps.Count && !_releasePending;
@@ -109,6 +113,13 @@ public sealed class ScriptPlayer
                 case TypeStep type:
                     input.TypedText += type.Text;
                     break;
+                case PasteStep paste:
+                    _clipboard.SetText(paste.Text);
+                    input.AddKey(Key.V, KeyModifiers.Control);
+                    return;
+                case ImportStep import:
+                    input.DroppedFiles.Add(import.Path);
+                    return;
                 case ScreenshotStep shot:
                     ScreenshotRequest = shot.Path;
                     return;

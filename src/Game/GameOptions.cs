@@ -14,6 +14,9 @@ public sealed record GameOptions
     /// <summary>Replaces the ad settings' quiet times before an interstitial (--ad-quiet, for scripted runs); null keeps them.</summary>
     public float? AdQuietSeconds { get; init; }
 
+    /// <summary>The text of the puzzle named by --import, already found sound; the game plays it once it may. Null when none.</summary>
+    public string? ImportText { get; init; }
+
     /// <summary>Show the frame-time overlay.</summary>
     public bool ShowFps { get; init; }
 

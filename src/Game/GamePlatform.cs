@@ -2,6 +2,7 @@ using System.Globalization;
 using Vostrel.Engine;
 using Vostrel.Engine.Haptics;
 using Vostrel.Engine.Hosting;
+using Vostrel.Engine.Input;
 using Vostrel.Engine.Net;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Storage;
@@ -25,6 +26,9 @@ public sealed record GamePlatform(
     CultureInfo SystemCulture,
     GameOptions Options)
 {
+    /// <summary>The system clipboard, read when the player pastes a puzzle.</summary>
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
+
     /// <summary>The disk the game saves to.</summary>
     public IFileSystem FileSystem { get; init; } = LocalFileSystem.Instance;
 

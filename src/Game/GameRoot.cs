@@ -87,6 +87,9 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
             Ads = ads,
             Flow = flow,
             Application = Platform.Application,
+            Clipboard = Platform.Clipboard,
+            Files = Platform.FileSystem,
+            ImportText = Platform.Options.ImportText,
         };
 
         InterfaceBuilder.Build(scene, services, Platform.Font, ui ?? GameInterface.Definition);

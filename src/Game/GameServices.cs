@@ -1,4 +1,6 @@
 using Vostrel.Engine.Hosting;
+using Vostrel.Engine.Input;
+using Vostrel.Engine.Storage;
 using Vostrel.Engine.Localization;
 
 namespace Vostrel;
@@ -17,6 +19,15 @@ public sealed record GameServices
     public required AdServices Ads { get; init; }
     public required GameFlow Flow { get; init; }
     public required IApplication Application { get; init; }
+
+    /// <summary>Where Ctrl+V reads a puzzle from.</summary>
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
+
+    /// <summary>Where a dropped puzzle file is read from.</summary>
+    public IFileSystem Files { get; init; } = LocalFileSystem.Instance;
+
+    /// <summary>A puzzle's text named on the command line, played once the game may start it; null when none.</summary>
+    public string? ImportText { get; init; }
 
     public GameController Game => Flow.Game;
 

@@ -2,7 +2,7 @@ namespace Vostrel.Solving;
 
 /// <summary>
 /// The one-line form of a grid: 81 or 256 characters, one per cell in row-major order; "." or
-/// "0" for an empty cell, digits 1-9, and for 16 × 16 the letters A-G for 10-16.
+/// "0" (or "_") for an empty cell, digits 1-9, and for 16 × 16 the letters A-G for 10-16.
 /// </summary>
 public static class GridLine
 {
@@ -47,9 +47,10 @@ public static class GridLine
 
     private static bool IsCellChar(char c) => Value(c) >= 0;
 
-    private static int Value(char c) => c switch
+    /// <summary>The number a cell character stands for: 0 for an empty cell, -1 for no cell character.</summary>
+    public static int Value(char c) => c switch
     {
-        '.' or '0' => 0,
+        '.' or '0' or '_' => 0,
         >= '1' and <= '9' => c - '0',
         >= 'A' and <= 'G' => c - 'A' + 10,
         >= 'a' and <= 'g' => c - 'a' + 10,

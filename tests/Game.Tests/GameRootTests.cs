@@ -118,7 +118,7 @@ public sealed class GameRootTests : IDisposable
         run.UntilMainScene();
 
         Assert.Equal([GameRoot.MainSceneName], run.BuiltScenes);
-        Assert.Equal(6, run.Root.Content!.Catalogue.GameCategories.Count);
+        Assert.Equal(7, run.Root.Content!.Catalogue.GameCategories.Count);
         Assert.NotNull(LocalizationController.Instance);
         Assert.NotNull(RuleController.Instance);
         Assert.NotNull(ThemeController.Instance);

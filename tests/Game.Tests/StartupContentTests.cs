@@ -13,7 +13,7 @@ public class StartupContentTests
     {
         var loaded = Load(MemoryContent.Shipped());
 
-        Assert.Equal(6, loaded.Catalogue.GameCategories.Count);
+        Assert.Equal(7, loaded.Catalogue.GameCategories.Count);
         Assert.Equal(8, loaded.Rules.Rules.Count);
         Assert.Equal(2, loaded.Global.StartingHints);
         Assert.NotEmpty(loaded.Themes.BackgroundThemes);

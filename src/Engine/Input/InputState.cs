@@ -36,15 +36,18 @@ public sealed class InputState
     /// <summary>Characters typed this frame, after keyboard layout.</summary>
     public string TypedText { get; set; } = "";
 
+    /// <summary>Paths of the files dropped on the window this frame, in the order the platform gave them.</summary>
+    public List<string> DroppedFiles { get; } = [];
+
     /// <summary>The back key (Escape on the desktop) was pressed this frame.</summary>
     public bool BackPressed => WasPressed(Key.Escape);
 
     public bool HasAnyInput =>
-        PointerPressed || PointerReleased || PointerHeld || WheelDelta != 0f || _keys.Count > 0 || TypedText.Length > 0;
+        PointerPressed || PointerReleased || PointerHeld || WheelDelta != 0f || _keys.Count > 0 || TypedText.Length > 0 || DroppedFiles.Count > 0;
 
     /// <summary>The wheel turned, and nothing else happened: no button, key, text or finger.</summary>
     public bool OnlyTheWheelTurned =>
-        WheelDelta != 0f && !PointerPressed && !PointerReleased && !PointerHeld && _keys.Count == 0 && TypedText.Length == 0 && Touches.Count == 0;
+        WheelDelta != 0f && !PointerPressed && !PointerReleased && !PointerHeld && _keys.Count == 0 && TypedText.Length == 0 && Touches.Count == 0 && DroppedFiles.Count == 0;
 
     public void AddKey(KeyPress press) => _keys.Add(press);
 
@@ -81,5 +84,6 @@ public sealed class InputState
         WheelDelta = 0f;
         _keys.Clear();
         TypedText = "";
+        DroppedFiles.Clear();
     }
 }

@@ -47,6 +47,8 @@ public sealed class GameView(ScreenController screens, PopupController popups, T
 
     public void ShowTip(string term, float seconds) => tip?.Show(term, null, seconds);
 
+    public void ShowTip(string term, string? value, float seconds) => tip?.Show(term, value, seconds);
+
     public void ApplyRule(RuleNames rule)
     {
         if (board == null || screens.CurrentScreenId != ScreenNames.Game)

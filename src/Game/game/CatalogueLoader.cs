@@ -6,7 +6,8 @@ namespace Vostrel;
 /// Reads the catalogue and every puzzle file it lists, and refuses a catalogue the game cannot run
 /// on with one <see cref="ContentException"/> naming the file, the field and the fault. Every puzzle
 /// is parsed and checked here (<see cref="PuzzleCheck"/>), so that a broken file stops the start
-/// instead of a game later on.
+/// instead of a game later on. The category of the player's imported puzzles is added after the
+/// catalogue's own.
 /// </summary>
 public static class CatalogueLoader
 {
@@ -24,12 +25,16 @@ public static class CatalogueLoader
             var id = node.Get("Id");
             if (ids.TryGetValue(category.Id, out var first))
                 throw id.Error($"\"{category.Id}\" repeats the id of {first} (ids are compared ignoring case)");
+            if (category.Id.Equals(ImportedPuzzles.CategoryId, StringComparison.OrdinalIgnoreCase))
+                throw id.Error($"\"{category.Id}\" is the id of the player's imported puzzles, which the game makes itself");
             ids.Add(category.Id, node.Path);
             RequirePuzzles(node, category, isFirst: content.GameCategories.Count == 0);
             content.GameCategories.Add(category);
         }
         if (content.GameCategories.Count == 0)
             throw root.Get(Categories).Error("holds no category");
+        // Last, after the designer's own: the player's puzzles keep their statistics like any category.
+        content.GameCategories.Add(ImportedPuzzles.NewCategory());
         return content;
     }
 

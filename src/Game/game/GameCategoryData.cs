@@ -14,6 +14,12 @@ public sealed class GameCategoryData
     /// <summary>True for the category that holds the daily puzzles, one per day of the year.</summary>
     public bool IsDailyPuzzle;
 
+    /// <summary>True for the category of the player's own puzzles (<see cref="ImportedPuzzles"/>): made by the game, not listed in the catalogue.</summary>
+    public bool IsImported;
+
+    /// <summary>Offered in the new-game list: every category but the daily and the imported puzzles.</summary>
+    public bool OffersNewGames => !IsDailyPuzzle && !IsImported;
+
     /// <summary>Umbrellas earned for completing one of its puzzles.</summary>
     public int RewardAmount = 1;
 

@@ -6,7 +6,7 @@ namespace Vostrel;
 /// puzzle, the tutorial); owns the pause; counts mistakes and fails a level at the limit; restarts a
 /// failed level or grants another chance; spends hints; and at completion updates the statistics,
 /// pays umbrellas and hints, unlocks the themes whose thresholds were reached and, a second later,
-/// leaves the game screen. Everything is written when the application pauses or quits, and by
+/// leaves the game screen; imports the player's own puzzles. Everything is written when the application pauses or quits, and by
 /// <see cref="LevelAutosave"/> shortly after each change while a level is played.
 /// </summary>
 public sealed class GameController : SingletonComponent<GameController>
@@ -15,6 +15,9 @@ public sealed class GameController : SingletonComponent<GameController>
     public const float LevelCompletedDelay = 1f;
 
     private const float TipSeconds = 2.5f;
+
+    /// <summary>A refused import's message stays longer than a tip: it says what to fix.</summary>
+    private const float ImportTipSeconds = 5f;
 
     private static readonly RuleSettings DefaultRules = new();
 
@@ -55,6 +58,14 @@ public sealed class GameController : SingletonComponent<GameController>
 
     /// <summary>Today's daily puzzle in progress: the "daily-puzzle-save" slot.</summary>
     public LevelData? CurrentDailyPuzzleLevel { get; private set; }
+
+    /// <summary>The player's imported puzzle in progress: the "imported-level-save" slot, beside the normal level, so an import never drops it.</summary>
+    public LevelData? CurrentImportedLevel { get; private set; }
+
+    /// <summary>What the continue button resumes: of the normal and the imported level in progress, the one last on the board (the normal one first after a start).</summary>
+    public LevelData? LevelToContinue => _importedPlayedLast ? CurrentImportedLevel ?? CurrentCommonLevel : CurrentCommonLevel ?? CurrentImportedLevel;
+
+    private bool _importedPlayedLast;
 
     /// <summary>What the last completion brought.</summary>
     public LevelCompletedInfo LevelCompletedInfo { get; private set; } = new();
@@ -115,6 +126,33 @@ public sealed class GameController : SingletonComponent<GameController>
             PlayLevel(CurrentCommonLevel);
     }
 
+    /// <summary>
+    /// A puzzle the player brought (pasted, dropped or named at start): refused with the fault on the
+    /// tip line, or played in the imported category's own slot. The puzzle already in that slot goes
+    /// on where it was; another one starts, counted as started, and takes the slot.
+    /// </summary>
+    public PuzzleImportResult ImportPuzzle(PuzzleImportResult puzzle)
+    {
+        if (!puzzle.Accepted)
+        {
+            CommonLogger.Log("[GameController] The puzzle was not imported: " + puzzle.Describe());
+            View.ShowTip(ImportTerms.Of(puzzle.Fault), ImportTerms.ValueOf(puzzle), ImportTipSeconds);
+            return puzzle;
+        }
+        var id = ImportedPuzzles.IdOf(puzzle.Clues);
+        if (CurrentImportedLevel is { } held && held.Id == id)
+        {
+            PlayLevel(held);
+            return puzzle;
+        }
+        var level = ImportedPuzzles.NewLevel(puzzle);
+        if (GetGameCategory(ImportedPuzzles.CategoryId) is { } category)
+            category.Progress.StartedLevels = StoredRange.Add(category.Progress.StartedLevels, 1, StoredRange.MaxCount);
+        Analytics.OnLevelStarted(level);
+        PlayLevel(level);
+        return puzzle;
+    }
+
     /// <summary>Starts or resumes today's puzzle; nothing once it is completed or when the list has none for today.</summary>
     public void OnDailyPuzzle()
     {
@@ -141,8 +179,12 @@ public sealed class GameController : SingletonComponent<GameController>
         level.CanSave = true;
         if (level.IsDailyPuzzle)
             CurrentDailyPuzzleLevel = level;
+        else if (ImportedPuzzles.IsImported(level))
+            CurrentImportedLevel = level;
         else
             CurrentCommonLevel = level;
+        if (!level.IsDailyPuzzle)
+            _importedPlayedLast = ImportedPuzzles.IsImported(level);
         StateRevision++;
         Daily?.OnPlayLevel(level);
         View.SetUpBoard(level);
@@ -213,6 +255,8 @@ public sealed class GameController : SingletonComponent<GameController>
             return;
         if (level.IsDailyPuzzle)
             CurrentDailyPuzzleLevel = null;
+        else if (level == CurrentImportedLevel)
+            CurrentImportedLevel = null;
         else
             CurrentCommonLevel = null;
         CurrentLevel = null;
@@ -278,14 +322,16 @@ public sealed class GameController : SingletonComponent<GameController>
             return;
         PauseGame();
         Analytics.OnLevelCompleted(level);
+        var category = GetGameCategory(level.CategoryId);
+        // The player's own puzzles pay nothing: the economy stays the catalogue's.
+        int hints = category is { IsImported: true } ? 0 : GlobalSettings.HintsPerCompletedPuzzle;
         LevelCompletedInfo = new LevelCompletedInfo
         {
             CompletedLevel = level,
-            HintsEarned = GlobalSettings.HintsPerCompletedPuzzle,
+            HintsEarned = hints,
             HardestStep = Grades.HardestOf(level),
         };
         Daily?.OnLevelCompleted(level);
-        var category = GetGameCategory(level.CategoryId);
         if (category != null)
         {
             var progress = category.Progress;
@@ -300,7 +346,8 @@ public sealed class GameController : SingletonComponent<GameController>
             History?.Append(category.Id, CompletionRecord.Of(level, Scene.Clock.Now));
             ProcessUmbrellas(category);
         }
-        GameSave.AddHints(GlobalSettings.HintsPerCompletedPuzzle, notify: true);
+        if (hints > 0)
+            GameSave.AddHints(hints, notify: true);
         level.CanSave = false;
         OnForgetCurrentLevel();
         RoutineUtils.Schedule(this, ShowLevelCompleted, LevelCompletedDelay);
@@ -315,6 +362,7 @@ public sealed class GameController : SingletonComponent<GameController>
             _gameRepository.SaveJsonObject(GameCategorySave.SaveId(category.Id), category.Progress);
         SaveSlot(CurrentCommonLevel, LevelData.CommonSaveId);
         SaveSlot(CurrentDailyPuzzleLevel, LevelData.DailyPuzzleSaveId);
+        SaveSlot(CurrentImportedLevel, LevelData.ImportedSaveId);
         _gameRepository.CommitChanges();
     }
 
@@ -373,6 +421,7 @@ public sealed class GameController : SingletonComponent<GameController>
         // through a session in which the player never opens it.
         CurrentCommonLevel = Resumable(_gameRepository.GetCurrentCommonLevel());
         CurrentDailyPuzzleLevel = Resumable(_gameRepository.LoadCurrentDailyPuzzleLevel()) ?? _gameRepository.GetCurrentDailyPuzzle();
+        CurrentImportedLevel = Resumable(_gameRepository.GetCurrentImportedLevel());
         CurrentLevel = CurrentCommonLevel;
     }
 

@@ -95,6 +95,13 @@ public sealed class GameRepository : RepositoryBase
     public LevelData? GetCurrentCommonLevel() =>
         LoadLevel(LevelData.CommonSaveId, "Could not get current common level: {0}");
 
+    /// <summary>The player's imported puzzle in progress from its save slot; nothing when the slot is empty or damaged.</summary>
+    public LevelData? GetCurrentImportedLevel()
+    {
+        var level = LoadLevel(LevelData.ImportedSaveId, "Could not get current imported level: {0}");
+        return level != null && ImportedPuzzles.IsImported(level) ? level : null;
+    }
+
     /// <summary>
     /// The daily puzzle in progress from its save slot, of whatever day it was: one of an earlier day
     /// keeps its slot until today's replaces it, so its progress is never dropped unseen.

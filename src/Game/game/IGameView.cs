@@ -45,6 +45,9 @@ public interface IGameView
     /// <summary>Shows <paramref name="term"/> on the tip line for <paramref name="seconds"/>.</summary>
     void ShowTip(string term, float seconds);
 
+    /// <summary>As <see cref="ShowTip(string, float)"/>, with the translation's "value" parameter.</summary>
+    void ShowTip(string term, string? value, float seconds);
+
     /// <summary>The board follows a rule the player switched while the game screen shows.</summary>
     void ApplyRule(RuleNames rule);
 
@@ -62,6 +65,7 @@ public interface IGameView
         public bool Hint() => false;
         public void ShowNextStep(NextStepAdvice advice) { }
         public void ShowTip(string term, float seconds) { }
+        public void ShowTip(string term, string? value, float seconds) { }
         public void ApplyRule(RuleNames rule) { }
     }
 }

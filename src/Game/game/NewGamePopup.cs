@@ -5,7 +5,7 @@ using Vostrel.Engine.UI;
 namespace Vostrel;
 
 /// <summary>
-/// Lists the difficulty categories (every category but the daily one) with the umbrellas each
+/// Lists the difficulty categories (every category but the daily one and the player's imported puzzles) with the umbrellas each
 /// pays; choosing one starts a fresh random puzzle of it. Closing it from the game screen goes home,
 /// and so does dismissing it there with no level left to play.
 /// </summary>
@@ -28,7 +28,7 @@ public sealed class NewGamePopup : Popup
         _screens = screens;
         foreach (var category in categories)
         {
-            if (!category.IsDailyPuzzle)
+            if (category.OffersNewGames)
                 _categories.Add(category);
         }
         BackgroundAlpha = 0.35f;

@@ -90,7 +90,7 @@ public sealed class MainMenuScreen : Screen
     public void UpdateRender()
     {
         var game = _flow.Game;
-        if (game.CurrentCommonLevel is { } level)
+        if (game.LevelToContinue is { } level)
         {
             ContinueButton.SetActive(true);
             var category = game.GetGameCategory(level.CategoryId);
@@ -134,7 +134,7 @@ public sealed class MainMenuScreen : Screen
     public void OnContinue()
     {
         _media.PlaySound(Sfx.CommonTap);
-        if (_flow.Game.CurrentCommonLevel is { } level)
+        if (_flow.Game.LevelToContinue is { } level)
             _flow.Game.PlayLevel(level);
     }
 

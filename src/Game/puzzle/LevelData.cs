@@ -34,6 +34,7 @@ public sealed partial class LevelData : IJsonSave
 
     public static string CommonSaveId => StorageKeys.Levels.CommonSaveId;
     public static string DailyPuzzleSaveId => StorageKeys.Levels.DailyPuzzleSaveId;
+    public static string ImportedSaveId => StorageKeys.Levels.ImportedSaveId;
 
     public bool IsDailyPuzzle { get; set; }
 

@@ -122,6 +122,7 @@ public static class Terms
         public const string Focus = "keys/focus";
         public const string Help = "keys/help";
         public const string Hint = "keys/hint";
+        public const string Import = "keys/import";
         public const string NextStep = "keys/nextstep";
         public const string Lists = "keys/lists";
         public const string NewGame = "keys/newgame";
@@ -179,6 +180,19 @@ public static class Terms
         public const string Settings = "menu/settings";
         public const string Statistics = "menu/statistics";
         public const string Themes = "menu/themes";
+    }
+
+    public static class Import
+    {
+        public const string TooLong = "import/toolong";
+        public const string Unreadable = "import/unreadable";
+        public const string Binary = "import/binary";
+        public const string NotAGrid = "import/notagrid";
+        public const string TwiceInRow = "import/twiceinrow";
+        public const string TwiceInColumn = "import/twiceincolumn";
+        public const string TwiceInBox = "import/twiceinbox";
+        public const string NoSolution = "import/nosolution";
+        public const string ManySolutions = "import/manysolutions";
     }
 
     public static class NewGame

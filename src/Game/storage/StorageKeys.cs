@@ -23,6 +23,7 @@ public static class StorageKeys
     {
         public const string CommonSaveId = "common-level-save";
         public const string DailyPuzzleSaveId = "daily-puzzle-save";
+        public const string ImportedSaveId = "imported-level-save";
     }
 
     /// <summary>The player's rules: int per rule (bools as 1/0), "rule-" + the rule's member name.</summary>

@@ -6,13 +6,13 @@ namespace Vostrel;
 
 /// <summary>
 /// The keys that reach a place from anywhere: F1 or ? the keys list, Ctrl+N the new-game list,
-/// Ctrl+D the daily puzzle, Space or P pause and resume a level in play (Space presses the button
+/// Ctrl+D the daily puzzle, Ctrl+V the puzzle on the clipboard, Space or P pause and resume a level in play (Space presses the button
 /// with the ring instead, once Tab brought the ring to the game screen's buttons). They open what the
 /// buttons open, so the same rules apply: nothing during the tutorial's play (but the keys list),
 /// nothing over another popup, a transition or a full-screen ad; over a level in play the game is
 /// paused while the popup is open. A key used here is taken, so the focus and the board do not see it.
 /// </summary>
-public sealed class KeyShortcuts(PopupController popups, ScreenController screens, FocusNavigator focus) : Component
+public sealed class KeyShortcuts(PopupController popups, ScreenController screens, FocusNavigator focus, PuzzleImportInput? imports = null) : Component
 {
     /// <summary>The shortcuts as the command-line help lists them.</summary>
     public const string Help = """
@@ -23,6 +23,7 @@ public sealed class KeyShortcuts(PopupController popups, ScreenController screen
           Home, End, PgUp, PgDn   first, last, a page up or down in a list
           Ctrl+N                  the new-game list
           Ctrl+D                  the daily puzzle
+          Ctrl+V                  play the puzzle on the clipboard
           Space, P                pause a level in play (the board is hidden) and resume it;
                                   Space presses the button with the ring once Tab put it there
           F1, ?                   the list of all keys
@@ -55,10 +56,12 @@ public sealed class KeyShortcuts(PopupController popups, ScreenController screen
             return false;
         if (press.Control)
         {
-            if (press.Key is not (Key.N or Key.D) || !MayLeave())
+            if (press.Key is not (Key.N or Key.D or Key.V) || !MayLeave())
                 return false;
             if (press.Key == Key.N)
                 Open(PopupNames.NewGame);
+            else if (press.Key == Key.V)
+                return imports?.Paste() == true;
             else
                 GameController.Instance?.OnDailyPuzzle();
             return true;

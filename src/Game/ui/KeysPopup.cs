@@ -28,6 +28,7 @@ public sealed class KeysPopup : Popup
         ("Space, P", Terms.Keys.Pause),
         ("Ctrl+N", Terms.Keys.NewGame),
         ("Ctrl+D", Terms.Keys.Daily),
+        ("Ctrl+V", Terms.Keys.Import),
         ("Home, End", Terms.Keys.Lists),
         ("PgUp, PgDn", Terms.Keys.Pages),
         ("F1, ?", Terms.Keys.Help),

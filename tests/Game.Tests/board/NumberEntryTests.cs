@@ -185,6 +185,7 @@ public sealed class NumberEntryTests : IDisposable
         public bool Hint() => view.Hint();
         public void ShowNextStep(NextStepAdvice advice) => view.ShowNextStep(advice);
         public void ShowTip(string term, float seconds) => view.ShowTip(term, seconds);
+        public void ShowTip(string term, string? value, float seconds) => view.ShowTip(term, value, seconds);
         public void ApplyRule(RuleNames rule) => view.ApplyRule(rule);
     }
 

@@ -33,7 +33,7 @@ public sealed class CatalogueLoaderTests
     {
         var content = CatalogueLoader.Load(ShippedContent.Files);
 
-        Assert.Equal(["Easy", "Medium", "Hard", "Expert", "Giant", "Daily"], content.GameCategories.Select(c => c.Id));
+        Assert.Equal(["Easy", "Medium", "Hard", "Expert", "Giant", "Daily", "Imported"], content.GameCategories.Select(c => c.Id));
         Assert.All(content.GameCategories.Take(4), c => Assert.True(c.Levels.Count >= 200, c.Id));
         Assert.Equal(366, content.GameCategories.Single(c => c.IsDailyPuzzle).Levels.Count);
         Assert.Equal(content.GameCategories.Sum(c => c.Levels.Count), content.GameCategories.SelectMany(c => c.Levels).Select(l => l.Name).Distinct().Count());
@@ -95,6 +95,8 @@ public sealed class CatalogueLoaderTests
         { Catalogue(Easy.Replace("\"Easy\"", "\"a/b\"")),
             "catalogue.json: GameCategories[0].Id: \"a/b\" holds a character that cannot be part of a file name" },
         { Catalogue(Easy.Replace("\"Easy\"", "\" \"")), "catalogue.json: GameCategories[0].Id: cannot be empty" },
+        { Catalogue(Easy, Easy.Replace("\"Easy\"", "\"imported\"")),
+            "catalogue.json: GameCategories[1].Id: \"imported\" is the id of the player's imported puzzles, which the game makes itself" },
         { Catalogue(Easy.Replace("\"Id\":\"Easy\",", "")), "catalogue.json: GameCategories[0].Id: is missing" },
         { Catalogue(Easy.Replace("\"Id\":\"Easy\"", "\"Id\":3")), "catalogue.json: GameCategories[0].Id: must be a text" },
         { Catalogue(Easy.Replace(",\"Levels\"", ",\"RewardAmount\":-2,\"Levels\"")), "catalogue.json: GameCategories[0].RewardAmount: cannot be negative" },

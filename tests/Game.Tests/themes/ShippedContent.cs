@@ -28,7 +28,7 @@ internal static class ShippedContent
         {
             GameCategories = shipped.GameCategories.ConvertAll(c => new GameCategoryData
             {
-                Id = c.Id, NameTerm = c.NameTerm, IsDailyPuzzle = c.IsDailyPuzzle, RewardAmount = c.RewardAmount,
+                Id = c.Id, NameTerm = c.NameTerm, IsDailyPuzzle = c.IsDailyPuzzle, IsImported = c.IsImported, RewardAmount = c.RewardAmount,
                 BoardWidth = c.BoardWidth, BoardHeight = c.BoardHeight, Path = c.Path, Levels = c.Levels,
             }),
         };
