@@ -6,7 +6,7 @@ namespace Vostrel;
 
 /// <summary>
 /// What the player sees, as JSON, for scripted runs: the current screen, the open popup, the
-/// tutorial stage, the element with the keyboard's focus (null when none), the pause, the background theme, dark mode and the running background effect
+/// tutorial stage, the element with the keyboard's focus (null when none), the tip line's text while it shows, the pause, the background theme, dark mode and the running background effect
 /// (null when none runs; and in the themes popup the state of
 /// every theme shown), and on the game screen the category, every cell (its visible number or
 /// null, its type and notes), the selection, notes mode, the clock and mistake texts, the hints and
@@ -43,6 +43,7 @@ public static class GameStateDump
         json.WriteEndArray();
         WriteNameOrNull(json, "tutorialStage", tutorial?.CurrentStage.ToString());
         WriteNameOrNull(json, "focus", scene.FindFirst<Engine.UI.FocusNavigator>()?.FocusedName);
+        WriteNameOrNull(json, "tip", scene.FindFirst<TipControl>()?.TipText.Value);
         if (game != null)
             json.WriteBoolean("paused", game.IsPaused);
         if (themes != null)
