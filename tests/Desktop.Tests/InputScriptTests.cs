@@ -21,6 +21,8 @@ public class InputScriptTests
             type Привет world
             screenshot out/shot.png
             dump out/state.json
+            paste 53..7.... 6..195...
+            import puzzles/a grid.txt
             quit
             """;
         Assert.True(InputScript.TryParse(text, "s.txt", out var steps, out var error), error);
@@ -36,7 +38,9 @@ public class InputScriptTests
             new TypeStep(9, "Привет world"),
             new ScreenshotStep(10, "out/shot.png"),
             new DumpStep(11, "out/state.json"),
-            new QuitStep(12),
+            new PasteStep(12, "53..7.... 6..195..."),
+            new ImportStep(13, "puzzles/a grid.txt"),
+            new QuitStep(14),
         ], steps);
     }
 
@@ -50,6 +54,8 @@ public class InputScriptTests
     [InlineData("key Hyper", 1)]
     [InlineData("key A meta", 1)]
     [InlineData("type", 1)]
+    [InlineData("paste", 1)]
+    [InlineData("import", 1)]
     [InlineData("quit now", 1)]
     [InlineData("dump", 1)]
     [InlineData("point", 1)]

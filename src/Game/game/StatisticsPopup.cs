@@ -27,9 +27,11 @@ public sealed class StatisticsPopup : Popup
     private const float PanelWidth = 960f;
     private const float TabsTop = 240f;
     private const float TabHeight = 96f;
-    // More than this many tabs take two rows: six in one row left each a seventh of the panel, and
-    // a long name ("Tagesrätsel") shrank to a third of the popup's text.
+    // More than this many tabs take rows of three: six in one row left each a seventh of the panel,
+    // and a long name ("Tagesrätsel") shrank to a third of the popup's text; four to a row still
+    // shrank it.
     private const int TabsInOneRow = 4;
+    private const int TabsInLaterRows = 3;
     private const float TabFontSize = 38f;
     private const float FigureHeight = 92f;
     private const float ChartHeight = 400f;
@@ -68,9 +70,9 @@ public sealed class StatisticsPopup : Popup
 
     protected override Vector2 PanelSize => new(PanelWidth, ChartTop + ChartHeight + Spacing.PanelPadding);
 
-    private int TabColumns => _categories.Count <= TabsInOneRow ? Math.Max(1, _categories.Count) : (_categories.Count + 1) / 2;
+    private int TabColumns => _categories.Count <= TabsInOneRow ? Math.Max(1, _categories.Count) : TabsInLaterRows;
 
-    private int TabRows => _categories.Count <= TabsInOneRow ? 1 : 2;
+    private int TabRows => Math.Max(1, (_categories.Count + TabColumns - 1) / TabColumns);
 
     private float FiguresTop => TabsTop + TabRows * TabHeight + 30f;
 

@@ -55,7 +55,7 @@ public sealed class KeyboardFocusTests
     public static TheoryData<PopupNames, string[]> PopupOrders => new()
     {
         { PopupNames.NewGame, ["play-Easy", "play-Medium", "play-Hard", "play-Expert", "play-Giant", "close"] },
-        { PopupNames.Statistics, ["stats-Easy", "stats-Medium", "stats-Hard", "stats-Expert", "stats-Giant", "stats-Daily", "close"] },
+        { PopupNames.Statistics, ["stats-Easy", "stats-Medium", "stats-Hard", "stats-Expert", "stats-Giant", "stats-Daily", "stats-Imported", "close"] },
         { PopupNames.Settings, ["sound", "music", "vibration", "privacy-policy", "reduce-motion", "rule-MistakeLimit"] },
         // The theme cards, three a row, scroll into view as Tab reaches them; after the last, round to the top.
         { PopupNames.Themes, [.. Themes("classic", "sunset", "ocean", "forest", "starry", "snowfall", "autumn", "desert", "aurora", "candy", "fireflies", "tunnel"), "close", "dark-mode"] },
