@@ -125,17 +125,20 @@ void Run(string row, string who, Size size, Func<Contender> start, Func<Contende
 
 double PeakOfNotesEverywhere(Size size)
 {
-    // Notes mode, then three notes in every cell (A to G stand for 10 to 16).
-    var script = new StringBuilder("wait until new-game\ntap new-game\nwait until play-Giant\ntap play-Giant\nwait until cell-0-0\nkey N\n");
+    // Notes mode, then three notes in every cell (A to G stand for 10 to 16), the selection moved by
+    // the arrow keys along each row and back along the next (notes mode zooms the board in, so
+    // most cells are out of view and cannot be tapped).
+    var script = new StringBuilder("wait until new-game\ntap new-game\nwait until play-Giant\ntap play-Giant\nwait until cell-0-0\ntap cell-0-0\nkey N\n");
     const string Numbers = "123456789ABCDEFG";
     for (int row = 0; row < 16; row++)
-        for (int column = 0; column < 16; column++)
+        for (int step = 0; step < 16; step++)
         {
-            script.Append(CultureInfo.InvariantCulture, $"tap cell-{row}-{column}\n");
+            int column = row % 2 == 0 ? step : 15 - step;
             for (int note = 0; note < 3; note++)
                 script.Append(CultureInfo.InvariantCulture, $"key {Numbers[(row + column + 5 * note) % 16]}\n");
+            script.Append(step < 15 ? (row % 2 == 0 ? "key Right\n" : "key Left\n") : "key Down\n");
         }
-    using var contender = Contender.Game(game, size, script.ToString().TrimEnd(), "cell-8-8", reduceMotion: true);
+    using var contender = Contender.Game(game, size, script.ToString().TrimEnd(), "notes", reduceMotion: true);
     Thread.Sleep(2000);
     double peak = contender.PeakKb / 1024.0;
     contender.Stop();
