@@ -87,6 +87,9 @@ internal sealed class Contender : IDisposable
 
     public long PeakKb => ProcessFigures.PeakKb(_process.Id);
 
+    /// <summary>How the program draws: through GL (Mesa's software renderer, LLVM mapped in) or without it (GTK's cairo renderer).</summary>
+    public string Drawing => File.ReadAllText($"/proc/{_process.Id}/maps").Contains("swrast_dri", StringComparison.Ordinal) ? "GL" : "no GL";
+
     /// <summary>Ends the program (SIGTERM, so the game logs its frame counts); frames run and drawn when it logged them.</summary>
     public (long Run, long Drawn)? Stop()
     {
@@ -133,8 +136,17 @@ internal sealed class Contender : IDisposable
         while (!condition())
         {
             if (_process.HasExited || watch.Elapsed.TotalSeconds > 90)
-                throw new InvalidOperationException($"waited for {what} in vain:\n{string.Join('\n', _lines)}");
+                throw new InvalidOperationException($"waited for {what} in vain ({(_process.HasExited ? $"it ended with {_process.ExitCode}" : "90 s")}):\n{Log}");
             Thread.Sleep(50);
+        }
+    }
+
+    private string Log
+    {
+        get
+        {
+            lock (_lines)
+                return string.Join('\n', _lines.TakeLast(20));
         }
     }
 

@@ -15,7 +15,8 @@ using static Window.Bench.ProcessFigures;
 // window redrawing at 60 frames a second. For example:
 //   dotnet build src/Desktop -c Release && dotnet run --project bench/SideBySide.Bench -c Release -- --rounds 2
 //   --rounds N      measure every row N times, the two programs in turn (default 2)
-//   --rows A,B      only the rows whose key is listed (keys, drag, wheel, pointer, clock, effect, memory, first)
+//   --rows A,B      only the rows whose key is listed (keys, drag, wheel, pointer, clock, effect, memory, first;
+//                   games: the game's anonymous memory over 50 games played back to back, not in the default set)
 //   --sizes WxH,..  the window sizes (default 540x960,1280x720)
 //   --game PATH     the native game to measure (default: this worktree's Release build)
 //   --sudoku PATH   GNOME Sudoku (default /usr/games/gnome-sudoku; its rows are left out when missing)
@@ -97,12 +98,27 @@ if (rows.Contains("effect"))
         Record("bare raylib window, 60 fps (540 × 960)", "yardstick", sizes[0], Yardstick());
 if (rows.Contains("first"))
     MeasureFirstFrames();
+if (rows.Contains("games"))
+    MemoryOverGames(sizes[0]);
 
 Report();
 Console.WriteLine($"load average at the end {LoadAverage()}");
 return 0;
 
 void Run(string row, string who, Size size, Func<Contender> start, Func<Contender, Size, string?> script, string? peakRow = null)
+{
+    try
+    {
+        Measure(row, who, size, start, script, peakRow);
+    }
+    catch (InvalidOperationException failure)
+    {
+        // One run that did not come up (a busy machine, a script that timed out) leaves its row a figure short.
+        Console.WriteLine($"  {row} — {who} at {size}: not measured, {failure.Message}");
+    }
+}
+
+void Measure(string row, string who, Size size, Func<Contender> start, Func<Contender, Size, string?> script, string? peakRow)
 {
     using var contender = start();
     Thread.Sleep(1000);
@@ -115,11 +131,12 @@ void Run(string row, string who, Size size, Func<Contender> start, Func<Contende
             InputBench.Xdotool("-", input);
     });
     double peak = contender.PeakKb / 1024.0;
+    string drawing = contender.Drawing;
     var counts = contender.Stop();
     Record(row, who, size, cpu);
     if (peakRow != null)
         Record(peakRow, who, size, peak);
-    Console.WriteLine($"  {row} — {who} at {size}: {cpu:0.00} % of one core, peak {peak:0.0} MB"
+    Console.WriteLine($"  {row} — {who} ({drawing}) at {size}: {cpu:0.00} % of one core, peak {peak:0.0} MB"
         + (counts is var (run, drawn) ? $", {run} frames run and {drawn} drawn in its life" : "") + $" (load {LoadAverage()})");
 }
 
@@ -145,6 +162,53 @@ double PeakOfNotesEverywhere(Size size)
     Console.WriteLine($"  peak memory, 16 × 16 game with notes everywhere — game at {size}: {peak:0.0} MB (load {LoadAverage()})");
     return peak;
 }
+
+// Fifty games started one after the other from the home screen, a number typed into each: the
+// game's anonymous memory and its peak after every tenth, read as the game writes its dump.
+void MemoryOverGames(Size size)
+{
+    const int Games = 50;
+    string dataDir = Directory.CreateTempSubdirectory("vostrel-games-").FullName;
+    GameDataFolder.ReturningPlayer(dataDir);
+    Effects.Bench.BenchSettings.TurnOnReduceMotion(dataDir);
+    var script = new StringBuilder();
+    for (int played = 1; played <= Games; played++)
+        script.Append(CultureInfo.InvariantCulture, $$"""
+            wait until new-game
+            tap new-game
+            wait until play-Easy
+            tap play-Easy
+            wait until cell-4-4
+            tap cell-4-4
+            key {{1 + played % 9}}
+            wait until still
+            dump {{Path.Combine(dataDir, $"game-{played}.json")}}
+            tap back
+
+            """);
+    string scriptPath = Path.Combine(dataDir, "script.txt");
+    File.WriteAllText(scriptPath, script.ToString());
+    using var process = Process.Start(Start(game, ["--data-dir", dataDir, "--window", $"{size.Width}x{size.Height}", "--script", scriptPath]))!;
+    process.ErrorDataReceived += (_, _) => { };
+    process.OutputDataReceived += (_, _) => { };
+    process.BeginErrorReadLine();
+    process.BeginOutputReadLine();
+    Console.WriteLine($"  memory over {Games} games at {size} (load {LoadAverage()}):");
+    for (int played = 1; played <= Games && !process.HasExited; played++)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!File.Exists(Path.Combine(dataDir, $"game-{played}.json")) && !process.HasExited && watch.Elapsed.TotalSeconds < 60)
+            Thread.Sleep(20);
+        if (played == 1 || played % 10 == 0)
+            Console.WriteLine($"    after game {played,2}: {AnonymousMb(process.Id):0.0} MiB anonymous, peak {PeakKb(process.Id) / 1024.0:0.0} MB");
+    }
+    if (!process.HasExited)
+        process.Kill();
+    process.WaitForExit();
+}
+
+static double AnonymousMb(int pid) =>
+    long.Parse(Regex.Match(File.ReadAllText($"/proc/{pid}/status"), @"RssAnon:\s+(\d+)").Groups[1].Value, CultureInfo.InvariantCulture) / 1024.0;
 
 double Yardstick()
 {

@@ -314,7 +314,7 @@ internal sealed class WindowHost
     /// </summary>
     private bool NothingAnswers(double now) =>
         now < _frameDueAt && !_resized && _waker is { HasExposure: false }
-        && (!_input.HasAnyInput || _input.OnlyTheWheelTurned && !_director.Active.AnswersWheelAt(_input.PointerPosition));
+        && (!_input.HasAnyInput || _input.OnlyTheWheelTurned && !_director.Active.AnswersWheelAt(_input.PointerPosition, _input.HeldModifiers));
 
     /// <summary>
     /// The hand cursor over what a click would reach (a button, a cell), the arrow elsewhere. The

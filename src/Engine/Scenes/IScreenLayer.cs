@@ -19,11 +19,12 @@ public interface IScreenLayer
     bool HandleInput(InputState input, bool pointerTaken);
 
     /// <summary>
-    /// What the wheel turned at <paramref name="screenPosition"/> (window pixels) would do here: null
-    /// when nothing of this layer lies there (the layers below get it), else whether something takes
-    /// the turn. A layer that cannot tell says true.
+    /// What the wheel turned at <paramref name="screenPosition"/> (window pixels), with the
+    /// modifier keys <paramref name="held"/>, would do here: null when nothing of this layer lies
+    /// there (the layers below get it), else whether something takes the turn. A layer that cannot
+    /// tell says true.
     /// </summary>
-    bool? AnswersWheelAt(Vector2 screenPosition) => true;
+    bool? AnswersWheelAt(Vector2 screenPosition, KeyModifiers held) => true;
 
     /// <summary>
     /// Whether a click at <paramref name="screenPosition"/> (window pixels) would reach something that

@@ -251,11 +251,11 @@ public sealed class Scene
     /// that scrolls or zooms, as the next frame would route it: the topmost layer with something there
     /// decides. As laid out in the last frame: ask only when nothing changed since.
     /// </summary>
-    public bool AnswersWheelAt(System.Numerics.Vector2 screenPosition)
+    public bool AnswersWheelAt(System.Numerics.Vector2 screenPosition, KeyModifiers held = KeyModifiers.None)
     {
         SortLayers();
         for (int i = _layers.Count - 1; i >= 0; i--)
-            if (_layers[i].AnswersWheelAt(screenPosition) is { } answered)
+            if (_layers[i].AnswersWheelAt(screenPosition, held) is { } answered)
                 return answered;
         return false;
     }

@@ -186,7 +186,7 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
         return Router.Handle(input, pointerTaken);
     }
 
-    bool? IScreenLayer.AnswersWheelAt(Vector2 screenPosition) => Router.AnswersWheelAt(screenPosition);
+    bool? IScreenLayer.AnswersWheelAt(Vector2 screenPosition, KeyModifiers held) => Router.AnswersWheelAt(screenPosition, held);
 
     bool? IScreenLayer.TakesClickAt(Vector2 screenPosition) => Router.TakesClickAt(screenPosition);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vostrel.Engine.Input;
 using Vostrel.Engine.Scenes;
 
 namespace Vostrel.Engine.UI;
@@ -78,4 +79,7 @@ public interface IEndDragHandler
 public interface IScrollHandler
 {
     void OnScroll(PointerEvent e);
+
+    /// <summary>Whether a wheel turn with the modifier keys <paramref name="held"/> would change anything here (false lets the window drop it unstepped).</summary>
+    bool AnswersWheel(KeyModifiers held) => true;
 }

@@ -52,11 +52,11 @@ internal sealed class PointerRouter(Canvas canvas)
     }
 
     /// <summary>What a wheel at <paramref name="screen"/> would do, as <see cref="Handle"/> routes it: null when it hits nothing here, else whether a scroll handler gets it.</summary>
-    public bool? AnswersWheelAt(Vector2 screen)
+    public bool? AnswersWheelAt(Vector2 screen, KeyModifiers held)
     {
         if (HitTest(canvas.ToCanvas(screen), out bool interactive) is not { } hit)
             return null;
-        return interactive && FindHandler<IScrollHandler>(hit.Object) != null;
+        return interactive && FindHandler<IScrollHandler>(hit.Object) is { } scroller && scroller.AnswersWheel(held);
     }
 
     /// <summary>What a click at <paramref name="screen"/> would do, as <see cref="Handle"/> routes it: null when it hits nothing here, else whether a click handler that is not disabled gets it.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vostrel.Engine.Input;
 
 namespace Vostrel.Engine.UI;
 
@@ -113,6 +114,18 @@ public class ScrollView : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDrag
     }
 
     public virtual void OnEndDrag(PointerEvent e) => IsDragging = false;
+
+    /// <summary>False when the content cannot move: it fits the view along every axis that scrolls, and may not go past its edges.</summary>
+    public virtual bool AnswersWheel(KeyModifiers held)
+    {
+        if (Content == null)
+            return false;
+        if (Movement == ScrollMovement.Unrestricted)
+            return true;
+        var content = ContentBounds();
+        var view = ViewBounds;
+        return Vertical && content.Height > view.Height + RoundingDistance || Horizontal && content.Width > view.Width + RoundingDistance;
+    }
 
     public virtual void OnScroll(PointerEvent e)
     {

@@ -52,6 +52,9 @@ public sealed class PinchableScrollView : ScrollView
         OnReleasedDrag?.Invoke();
     }
 
+    /// <summary>With Ctrl held the wheel zooms (unless locked); without, it scrolls a content that does not fit.</summary>
+    public override bool AnswersWheel(KeyModifiers held) => (held & KeyModifiers.Control) != 0 ? !Locked : base.AnswersWheel(held);
+
     /// <summary>With Ctrl held the wheel zooms instead of scrolling.</summary>
     public override void OnScroll(PointerEvent e)
     {

@@ -155,6 +155,15 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void A_wheel_over_content_that_fits_its_view_is_not_answered()
+    {
+        var (ui, view, _) = List(contentHeight: 400);
+        Assert.False(ui.Scene.AnswersWheelAt(ui.Pixel(300, 300)), "clamped or elastic, 400 units in a 500 view cannot move");
+        view.Movement = ScrollMovement.Unrestricted;
+        Assert.True(ui.Scene.AnswersWheelAt(ui.Pixel(300, 300)), "unrestricted, it moves past its edges");
+    }
+
+    [Fact]
     public void Content_is_clipped_to_the_viewport_and_cannot_be_tapped_outside_it()
     {
         var (ui, view, content) = List();

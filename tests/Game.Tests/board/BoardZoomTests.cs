@@ -39,6 +39,19 @@ public sealed class BoardZoomTests : IDisposable
         Assert.Equal(1f, cells.LocalScale.X, 2);
     }
 
+    [Fact]
+    public void The_wheel_over_the_board_is_answered_only_where_it_would_change_something()
+    {
+        var (_, screen) = StartEasy();
+        var middle = _rig.Driver.Find("cell-4-4")!.ScreenRect.Center;
+        var scene = screen.Scene;
+        // At zoom 1 the board cannot scroll: the window drops the turn unstepped.
+        Assert.False(scene.AnswersWheelAt(middle));
+        Assert.True(scene.AnswersWheelAt(middle, KeyModifiers.Control), "Ctrl and the wheel zoom");
+        Type("++");
+        Assert.True(scene.AnswersWheelAt(middle), "zoomed in, the wheel scrolls the board");
+    }
+
     private (UIContext Context, GameScreen Screen) StartEasy()
     {
         _rig.SetTerms(accepted: true);
