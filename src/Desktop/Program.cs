@@ -17,7 +17,17 @@ public static class Program
     public const string ProgramName = "vostrel";
     public const int ExitBadOptions = 2;
 
-    public static int Main(string[] args) => Start(args, scenes: null);
+    public static int Main(string[] args)
+    {
+        try
+        {
+            return Start(args, scenes: null);
+        }
+        finally
+        {
+            TerminalModes.Restore();
+        }
+    }
 
     /// <summary>The game's own scenes: the loading scene first, then whatever it loads by name, all from one root.</summary>
     private static SceneSet GameScenes(Task<StartupContent> content)
@@ -61,6 +71,12 @@ public static class Program
                 return BadOptions(error!, hint: "see --help for the script format");
         }
 
+        // The native libraries' settings go into the C library's environment before any other thread
+        // runs: setenv while another thread reads the environment (the font search, the sound and
+        // content load, the data folder's test write) is undefined, and did end the game at start.
+        SoftwareRenderer.LimitThreads();
+        ComposeTable.SkipUnlessChosen();
+
         string? importText = null;
         if (options.ImportPath is { } importPath)
         {
@@ -90,6 +106,12 @@ public static class Program
             log.Write(LogLevel.Error, "[Program] " + noDisplay);
             return 1;
         }
+        using var connection = DisplayConnection.Open(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (connection.Problem is { } refused)
+        {
+            log.Write(LogLevel.Error, "[Program] " + refused);
+            return 1;
+        }
         RaylibLog.Route(log);
         var startup = new StartupTimes(log, options.ReportTimings);
         // Opening the window takes most of the start-up: load the game's content and find the font
@@ -99,8 +121,6 @@ public static class Program
         if (content != null)
             startup.Watch(content);
         var fontPath = Task.Run(FontLocator.FindSansSerif);
-        SoftwareRenderer.LimitThreads();
-        ComposeTable.SkipUnlessChosen();
         Raylib.SetTraceLogLevel(RaylibFont.RaylibLogLevel);
         // Opened hidden at the smallest size, then given its size on this screen before it is shown:
         // the driver makes the window's buffer when the window opens, and a size asked for beyond the
@@ -109,6 +129,13 @@ public static class Program
         startup.WindowOpening();
         Raylib.InitWindow(CommandLineOptions.MinWindowWidth, CommandLineOptions.MinWindowHeight, WindowTitle);
         bool windowOpen = Raylib.IsWindowReady();
+        var faults = windowOpen ? X11Faults.Install(log) : null;
+        if (faults != null)
+            faults.SaveOnLoss = () =>
+            {
+                factory.Store.Commit();
+                factory.Dispose();
+            };
         if (windowOpen)
             ShowFitted(options, log);
         startup.WindowOpened();
@@ -116,6 +143,7 @@ public static class Program
             WindowIcon.Set();
         // The window library holds its own connection now: the check's can go without the server resetting.
         display.Dispose();
+        connection.Dispose();
 
         try
         {
@@ -124,7 +152,7 @@ public static class Program
                 log.Write(LogLevel.Error, "[Program] Could not open the game window (is there a display?).");
                 return 1;
             }
-            return Run(options, steps, importText, scenes, fontPath, factory, startup);
+            return Run(options, steps, importText, scenes, fontPath, factory, startup, faults);
         }
         catch (Exception failure)
         {
@@ -143,7 +171,7 @@ public static class Program
     }
 
     private static int Run(CommandLineOptions options, List<ScriptStep>? steps, string? importText, SceneSet scenes, Task<string?> fontPath,
-        PlatformFactory factory, StartupTimes startup)
+        PlatformFactory factory, StartupTimes startup, X11Faults? faults)
     {
         var log = factory.Log;
         // Escape is the game's back key, not a way out.
@@ -168,7 +196,14 @@ public static class Program
 
         var script = steps == null ? null : new ScriptPlayer(steps, new SceneScriptTarget(director), clipboard);
         using var renderer = new RaylibRenderer(font);
-        var host = new WindowHost(options, director, renderer, application, script, log, startup, X11Faults.Install(log));
+        if (faults != null)
+            faults.SaveOnLoss = () =>
+            {
+                director.Quit();
+                factory.Store.Commit();
+                factory.Dispose();
+            };
+        var host = new WindowHost(options, director, renderer, application, script, log, startup, faults);
         return host.Run();
     }
 

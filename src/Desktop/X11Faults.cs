@@ -8,8 +8,11 @@ namespace Vostrel.Desktop;
 /// them without the game saving. A request the server refuses is said once in the log and the game
 /// goes on; a picture put on the window that the server refused (the window's buffer and the window
 /// changed size between the two) is reported to the window loop, which makes the buffer anew and
-/// shows a whole frame. Xlib calls these handlers on whichever thread made the failing call, so
-/// their state is one process-wide instance: Xlib keeps a single handler per process.
+/// shows a whole frame. A connection lost (the server gone) saves everything as a quit does, says so
+/// in one line and ends the process with exit code 1, on the main thread: another thread that loses
+/// its connection first waits there for the main thread to meet the loss too. Xlib calls these
+/// handlers on whichever thread made the failing call and keeps a single one per process, so their
+/// state is one process-wide instance.
 /// </summary>
 internal sealed unsafe partial class X11Faults
 {
@@ -20,6 +23,7 @@ internal sealed unsafe partial class X11Faults
 
     private readonly ILog _log;
     private readonly int _shmOpcode;
+    private readonly int _mainThread = Environment.CurrentManagedThreadId;
     private readonly HashSet<(byte Request, byte Minor, byte Error)> _logged = [];
     private int _refusedPuts;
 
@@ -37,7 +41,29 @@ internal sealed unsafe partial class X11Faults
         var faults = new X11Faults(log, shm);
         _current = faults;
         XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, XErrorEvent*, int>)&OnError);
+        XSetIOErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, int>)&OnConnectionLost);
         return faults;
+    }
+
+    /// <summary>What a quit does before the process ends (the scenes' quit, the store's commit, the log's flush), run on the main thread when the display is lost.</summary>
+    public Action? SaveOnLoss { get; set; }
+
+    private void ConnectionLost()
+    {
+        if (Environment.CurrentManagedThreadId != _mainThread)
+            Thread.Sleep(Timeout.Infinite);
+        _log.Write(LogLevel.Error, "[Window] The connection to the display was lost: the game saves everything and quits.");
+        try
+        {
+            SaveOnLoss?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("vostrel: saving after the display was lost failed: " + e);
+        }
+        TerminalModes.Restore();
+        // Not through the runtime's exit: the native libraries' own clean-up would talk to the server that is gone.
+        ExitNow(1);
     }
 
     /// <summary>Raised on the thread that heard it when the server refused a picture put on the window.</summary>
@@ -73,6 +99,15 @@ internal sealed unsafe partial class X11Faults
         return 0;
     }
 
+    [UnmanagedCallersOnly]
+    private static int OnConnectionLost(IntPtr display)
+    {
+        if (_current is { } faults)
+            faults.ConnectionLost();
+        ExitNow(1);
+        return 0;
+    }
+
     [StructLayout(LayoutKind.Sequential)]
     private struct XErrorEvent
     {
@@ -87,6 +122,12 @@ internal sealed unsafe partial class X11Faults
 
     [LibraryImport(LibX11)]
     private static partial IntPtr XSetErrorHandler(IntPtr handler);
+
+    [LibraryImport(LibX11)]
+    private static partial IntPtr XSetIOErrorHandler(IntPtr handler);
+
+    [LibraryImport("libc", EntryPoint = "_exit")]
+    private static partial void ExitNow(int status);
 
     [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
