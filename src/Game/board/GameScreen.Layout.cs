@@ -143,11 +143,11 @@ public sealed partial class GameScreen
         buttonsGroup = buttons.Object.AddComponent<VisibilityGroup>();
         var row = UIBuilder.Row(buttons.Object, "row", Spacing.Medium);
         row.Rect.Stretch();
-        PadIcon(Button(row.Object, "undo", Terms.Game.Undo, OnUndo), GameIcons.Undo);
-        PadIcon(Button(row.Object, "erase", Terms.Game.Erase, OnErase), GameIcons.Erase);
+        PadIcon(Button(row.Object, "undo", Terms.Game.Undo, OnUndo), GameIcons.Undo, buttonsHeight);
+        PadIcon(Button(row.Object, "erase", Terms.Game.Erase, OnErase), GameIcons.Erase, buttonsHeight);
 
         var notes = Button(row.Object, "notes", Terms.Game.NotesOff, OnToggleNotes);
-        NotesSymbols.Add(PadIcon(notes, GameIcons.NotesOff));
+        NotesSymbols.Add(PadIcon(notes, GameIcons.NotesOff, buttonsHeight));
         NotesTexts.Add(notes.Object.GetComponentInChildren<Engine.Localization.LocalizedText>()!);
         NotesOnColor = Palette.AccentBright;
         NotesOffColor = Palette.Line;
@@ -158,7 +158,7 @@ public sealed partial class GameScreen
         NotesIcons.Add(icon);
 
         var hint = Button<HoldButton>(row.Object, "hint", Terms.Game.Hint, OnHint);
-        PadIcon(hint, GameIcons.Hint);
+        PadIcon(hint, GameIcons.Hint, buttonsHeight);
         hint.Pressed += OnHintPressed;
         hint.Released += OnHintReleased;
         var badge = Badge(hint.Object, "hints", Palette.AccentBright, new Vector2(56f, 56f));
@@ -270,7 +270,17 @@ public sealed partial class GameScreen
         return button;
     }
 
-    private static IconImage PadIcon(UIButton button, VectorIcon icon) => ButtonIcons.Above(button, icon, 72f, 100f, 16f);
+    // The row beside the 16 x 16 pad's two rows is lower: a smaller icon, and words that shrink
+    // rather than run into it when they take two lines.
+    private static IconImage PadIcon(UIButton button, VectorIcon icon, float buttonHeight)
+    {
+        float margin = buttonHeight >= 200f ? 16f : 10f;
+        float iconSize = MathF.Min(72f, buttonHeight - 2f * margin - PadLabelMinHeight);
+        UIBuilder.LabelOf(button).ShrinkToFit = true;
+        return ButtonIcons.Above(button, icon, iconSize, buttonHeight - 2f * margin - iconSize, margin);
+    }
+
+    private const float PadLabelMinHeight = 70f;
 
     // A small rounded mark on the top right corner of a button.
     private static SceneObject Badge(SceneObject button, string name, Color face, Vector2 size)

@@ -119,18 +119,22 @@ public sealed class GameScreenTests
     }
 
     [Theory]
-    [InlineData("undo", "undo", "Undo")]
-    [InlineData("erase", "erase", "Erase")]
-    [InlineData("notes", "notes_off", "Notes off")]
-    [InlineData("hint", "hint", "Hint")]
-    [InlineData("back", "back", "Back")]
-    [InlineData("settings", "settings", "Settings")]
-    [InlineData("statistics", "statistics", "Statistics")]
-    [InlineData("themes", "themes", "Themes")]
-    public void Each_button_draws_its_icon_above_its_words_in_their_colour(string button, string icon, string words)
+    [InlineData("undo", "undo", "Undo", BoardScene.TutorialPuzzle)]
+    [InlineData("erase", "erase", "Erase", BoardScene.TutorialPuzzle)]
+    [InlineData("notes", "notes_off", "Notes off", BoardScene.TutorialPuzzle)]
+    [InlineData("hint", "hint", "Hint", BoardScene.TutorialPuzzle)]
+    [InlineData("back", "back", "Back", BoardScene.TutorialPuzzle)]
+    [InlineData("settings", "settings", "Settings", BoardScene.TutorialPuzzle)]
+    [InlineData("statistics", "statistics", "Statistics", BoardScene.TutorialPuzzle)]
+    [InlineData("themes", "themes", "Themes", BoardScene.TutorialPuzzle)]
+    // The row beside the 16 x 16 pad is lower than the one beside the 9 x 9 pad.
+    [InlineData("undo", "undo", "Undo", BoardScene.GiantPuzzle)]
+    [InlineData("notes", "notes_off", "Notes off", BoardScene.GiantPuzzle)]
+    [InlineData("hint", "hint", "Hint", BoardScene.GiantPuzzle)]
+    public void Each_button_draws_its_icon_above_its_words_in_their_colour(string button, string icon, string words, string puzzle)
     {
         using var scene = new BoardScene();
-        scene.Play();
+        scene.Play(puzzle);
         var face = scene.Find(button)!.Canvas!.ToScreen(scene.Find(button)!.WorldRect);
         var drawn = scene.Renderer.FindIcon(icon);
         var label = scene.Renderer.FindText(words);
