@@ -136,6 +136,30 @@ public static class Terms
         public const string Zoom = "keys/zoom";
     }
 
+    /// <summary>The keys' names in the keys list, as that language's keyboards and the keys line spell them ("Strg+Z", "Maj+chiffre").</summary>
+    public static class KeyNames
+    {
+        public const string Activate = "keys/key/activate";
+        public const string Arrows = "keys/key/arrows";
+        public const string Back = "keys/key/back";
+        public const string Daily = "keys/key/daily";
+        public const string Erase = "keys/key/erase";
+        public const string Focus = "keys/key/focus";
+        public const string Help = "keys/key/help";
+        public const string Hint = "keys/key/hint";
+        public const string Import = "keys/key/import";
+        public const string NextStep = "keys/key/nextstep";
+        public const string Lists = "keys/key/lists";
+        public const string NewGame = "keys/key/newgame";
+        public const string Note = "keys/key/note";
+        public const string NotesMode = "keys/key/notesmode";
+        public const string Numbers = "keys/key/numbers";
+        public const string Pages = "keys/key/pages";
+        public const string Pause = "keys/key/pause";
+        public const string Undo = "keys/key/undo";
+        public const string Zoom = "keys/key/zoom";
+    }
+
     public static class Legal
     {
         public const string Accept = "legal/accept";

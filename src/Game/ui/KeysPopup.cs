@@ -10,28 +10,28 @@ public sealed class KeysPopup : Popup
 {
     public const string CloseButtonName = "close";
 
-    /// <summary>The rows in the order shown: the key's own name (the same in every language) and the term of its action.</summary>
+    /// <summary>The rows in the order shown: the term of the key's name and the term of its action.</summary>
     public static readonly IReadOnlyList<(string Key, string Term)> Rows =
     [
-        ("Tab, Shift+Tab", Terms.Keys.Focus),
-        ("Arrows", Terms.Keys.Arrows),
-        ("Enter, Space", Terms.Keys.Activate),
-        ("Esc", Terms.Keys.Back),
-        ("1–9, A–G", Terms.Keys.Numbers),
-        ("Shift+number", Terms.Keys.Note),
-        ("N", Terms.Keys.NotesMode),
-        ("Backspace, Delete", Terms.Keys.Erase),
-        ("Ctrl+Z", Terms.Keys.Undo),
-        ("H", Terms.Keys.Hint),
-        ("Shift+H", Terms.Keys.NextStep),
-        ("+, –", Terms.Keys.Zoom),
-        ("Space, P", Terms.Keys.Pause),
-        ("Ctrl+N", Terms.Keys.NewGame),
-        ("Ctrl+D", Terms.Keys.Daily),
-        ("Ctrl+V", Terms.Keys.Import),
-        ("Home, End", Terms.Keys.Lists),
-        ("PgUp, PgDn", Terms.Keys.Pages),
-        ("F1, ?", Terms.Keys.Help),
+        (Terms.KeyNames.Focus, Terms.Keys.Focus),
+        (Terms.KeyNames.Arrows, Terms.Keys.Arrows),
+        (Terms.KeyNames.Activate, Terms.Keys.Activate),
+        (Terms.KeyNames.Back, Terms.Keys.Back),
+        (Terms.KeyNames.Numbers, Terms.Keys.Numbers),
+        (Terms.KeyNames.Note, Terms.Keys.Note),
+        (Terms.KeyNames.NotesMode, Terms.Keys.NotesMode),
+        (Terms.KeyNames.Erase, Terms.Keys.Erase),
+        (Terms.KeyNames.Undo, Terms.Keys.Undo),
+        (Terms.KeyNames.Hint, Terms.Keys.Hint),
+        (Terms.KeyNames.NextStep, Terms.Keys.NextStep),
+        (Terms.KeyNames.Zoom, Terms.Keys.Zoom),
+        (Terms.KeyNames.Pause, Terms.Keys.Pause),
+        (Terms.KeyNames.NewGame, Terms.Keys.NewGame),
+        (Terms.KeyNames.Daily, Terms.Keys.Daily),
+        (Terms.KeyNames.Import, Terms.Keys.Import),
+        (Terms.KeyNames.Lists, Terms.Keys.Lists),
+        (Terms.KeyNames.Pages, Terms.Keys.Pages),
+        (Terms.KeyNames.Help, Terms.Keys.Help),
     ];
 
     private const float RowHeight = 72f;
@@ -71,10 +71,11 @@ public sealed class KeysPopup : Popup
             var row = UIBuilder.Row(list.Object, "row-" + i, Spacing.Medium);
             row.ChildForceExpandWidth = false;
             UIBuilder.Sized(row.Rect, height: RowHeight);
-            var key = UIBuilder.Label(row.Object, "key", Rows[i].Key, keyStyle, default, default);
+            var key = UIBuilder.Label(row.Object, "key", "", keyStyle, default, default);
             UIBuilder.Sized(key.Rect, width: 360f);
             var action = UIBuilder.Label(row.Object, "action", "", actionStyle, default, default);
             UIBuilder.Sized(action.Rect, width: 0f).FlexibleWidth = 1f;
+            UIBuilder.Localize(key, _localizer, Rows[i].Key);
             UIBuilder.Localize(action, _localizer, Rows[i].Term);
         }
     }
