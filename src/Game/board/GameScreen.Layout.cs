@@ -78,17 +78,18 @@ public sealed partial class GameScreen
     {
         var panel = _aboveBoard = Hang(root, "above_board", 20f + TopPanelHeight + 20f, AboveBoardHeight);
         AboveBoardPanelCg = panel.Object.AddComponent<VisibilityGroup>();
-        var left = new Vector2(0f, 0.5f);
-        // The category over a small line naming the puzzle's hardest step.
+        // The category, the clock and the mistakes on one line; under them, across the whole width
+        // so that a long technique's name reads at full size, the line naming the puzzle's hardest step.
+        const float lineHeight = 48f;
         var category = UIBuilder.Label(panel.Object, "category", "", TextStyles.Heading with { Size = 44f, Alignment = Alignment.MiddleLeft },
-            new Vector2(0f, 1f), new Vector2(420f, 50f));
+            new Vector2(0f, 1f), new Vector2(420f, lineHeight));
         CategoryName = category.Object.AddComponent(new Engine.Localization.LocalizedText(_localizer));
         GradeText = UIBuilder.Label(panel.Object, GradeTextName, "", TextStyles.Caption with { Size = 30f, Alignment = Alignment.MiddleLeft, Color = Palette.Ink },
-            new Vector2(0f, 0f), new Vector2(420f, 32f));
+            new Vector2(0f, 0f), new Vector2(Width, AboveBoardHeight - lineHeight));
         TimerText = UIBuilder.Label(panel.Object, "timer", "00:00", TextStyles.Heading with { Size = 48f },
-            new Vector2(0.5f), new Vector2(240f, AboveBoardHeight));
+            new Vector2(0.5f, 1f), new Vector2(240f, lineHeight));
         var mistakes = UIBuilder.Label(panel.Object, "mistakes", "", TextStyles.Heading with { Size = 44f, Alignment = Alignment.MiddleRight },
-            new Vector2(1f, 0.5f), new Vector2(420f, AboveBoardHeight));
+            new Vector2(1f, 1f), new Vector2(420f, lineHeight));
         MistakesParams = UIBuilder.Localize(mistakes, _localizer, Terms.Game.Mistakes);
     }
 

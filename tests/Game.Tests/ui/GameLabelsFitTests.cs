@@ -142,6 +142,28 @@ public class GameLabelsFitTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_line_naming_the_hardest_step_reads_at_full_size_clear_of_the_clock(string culture)
+    {
+        using var rig = ReturningPlayer(culture);
+        rig.Context.Services.Game.OnNewGameAndReturn();
+        rig.Driver.Advance(1f);
+        var screen = rig.Context.Screens.GetScreen<GameScreen>()!;
+        // The longest technique's name in every language.
+        var localizer = rig.Context.Localizer;
+        screen.GradeText.Value = localizer.Translate(Terms.NextStep.Hardest,
+            [new("value", localizer.Translate(Terms.NextStep.TechniqueTerm(Solving.Grading.Technique.LockedCandidates)))]);
+        rig.Driver.Advance(0.1f);
+
+        var grade = screen.GradeText;
+        Assert.True(grade.DrawnFontSize >= grade.FontSize * 0.9f, $"'{grade.Value}' at {grade.DrawnFontSize} of {grade.FontSize}");
+        var gradeBox = grade.Rect.ScreenRect;
+        foreach (var other in (Engine.UI.Text[])[screen.TimerText, screen.MistakesParams.GetComponent<Engine.UI.Text>()!])
+            Assert.False(gradeBox.Overlaps(other.Rect.ScreenRect), $"'{grade.Value}' {gradeBox} overlaps '{other.Value}' {other.Rect.ScreenRect}");
+        AssertFits(rig, "game screen");
+    }
+
     private static void AddShrunkLabels(Engine.Scenes.SceneObject screen, List<string> failures)
     {
         var buttons = new List<UIButton>();
