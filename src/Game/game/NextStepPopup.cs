@@ -44,8 +44,9 @@ public sealed class NextStepPopup : Popup
 
     public string Sentence => _sentence.Value;
 
-    // Short enough to leave the board whole above it, over the pad and the buttons.
-    protected override Vector2 PanelSize => new(1000f, 450f);
+    // Short enough to leave the board whole above it, over the pad and the buttons; in one column it
+    // stands on the banner, so that no strip of the keys line's words shows under it.
+    protected override Vector2 PanelSize => new(1000f, 450f + Spacing.Medium);
 
     public override void OnShowing(object?[]? inData)
     {
@@ -58,7 +59,7 @@ public sealed class NextStepPopup : Popup
         bool wide = Object.GetComponent<LayoutRect>()!.Size.X >= 2160f;
         var corner = wide ? new Vector2(1f, 0f) : new Vector2(0.5f, 0f);
         UIContainer.AnchorMin = UIContainer.AnchorMax = UIContainer.Pivot = corner;
-        UIContainer.AnchoredPosition = new Vector2(wide ? -Spacing.Large : 0f, Spacing.Medium + _screens.Banner.GetBannerHeightInPixels());
+        UIContainer.AnchoredPosition = new Vector2(wide ? -Spacing.Large : 0f, (wide ? Spacing.Medium : 0f) + _screens.Banner.GetBannerHeightInPixels());
     }
 
     public void OnApply()

@@ -33,6 +33,25 @@ public sealed class NextStepTests
         Assert.Equal(LevelData.CellType.Blank, scene.Level.GetCellType(row, col));
     }
 
+    [Theory]
+    [InlineData(BoardScene.TutorialPuzzle)]
+    [InlineData(BoardScene.GiantPuzzle)]
+    public void The_panel_covers_the_keys_line_whole_or_not_at_all(string puzzle)
+    {
+        using var scene = new BoardScene();
+        scene.Play(puzzle);
+        scene.Press(Key.H, KeyModifiers.Shift);
+        scene.Step(60);
+        Assert.True(scene.NextStepPopup.IsShowing);
+
+        // A panel edge across the line's words leaves halves of letters showing under it.
+        var panel = scene.NextStepPopup.UIContainer.ScreenRect;
+        var keys = scene.Screen.Object.FindActive("keys")!.GetComponent<Engine.UI.Text>()!.Rect.ScreenRect;
+        var grown = panel.Grow(0.5f);
+        bool whole = keys.X >= grown.X && keys.XMax <= grown.XMax && keys.Y >= grown.Y && keys.YMax <= grown.YMax;
+        Assert.True(whole || !keys.Overlaps(panel), $"the panel {panel} cuts the keys line {keys}");
+    }
+
     [Fact]
     public void Holding_the_hint_button_shows_the_step_instead_of_a_hint_and_closing_it_changes_nothing()
     {
