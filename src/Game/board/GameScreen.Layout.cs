@@ -22,6 +22,8 @@ public sealed partial class GameScreen
     private const float KeysHeight = 76f;
     private const float BottomPanelHeight = 470f;
     private const float Gap = 40f;
+    // Window pixels per canvas unit in the portrait window the screen is designed at (540 × 960).
+    private const float PortraitScale = 0.5f;
 
     // The keys line's text is never drawn smaller than this many window pixels, nor smaller than its
     // design size; in two columns, where the column has room, it is drawn larger.
@@ -188,21 +190,24 @@ public sealed partial class GameScreen
         IsWide = size.X >= 2f * Width + 3f * Gap;
         float keysHeight = FitKeysLine(scale);
         float bottomHeight = BottomPanelHeight - KeysHeight + keysHeight;
-        float columnX = 0f;
+        float columnX = 0f, k = 1f;
         // How far the panels stand from the top and the bottom of the screen.
         float top = 20f, bottom = 0f;
         if (IsWide)
         {
-            // The board as large as the height allows, beside a column of the panels, both centred.
-            float side = MathF.Min(size.Y - 2f * Gap, size.X - Width - 3f * Gap);
-            float total = side + Gap + Width;
-            columnX = (total - Width) / 2f;
+            // The panels read as one group beside the board, drawn k times their size where the window
+            // has room for it, so that their text is at least as large as in the portrait window.
+            float column = TopPanelHeight + 20f + AboveBoardHeight + Gap + bottomHeight;
+            float tallestBoard = size.Y - 2f * Gap;
+            k = MathF.Max(1f, MathF.Min(MathF.Min(PortraitScale / scale, (size.X - tallestBoard - 3f * Gap) / Width), (size.Y - 2f * Gap) / column));
+            // The board as large as the height allows, beside the column, both centred.
+            float side = MathF.Min(tallestBoard, size.X - Width * k - 3f * Gap);
+            float total = side + Gap + Width * k;
+            columnX = (total - Width * k) / 2f;
             _boardFrame.Place(new Vector2(0.5f), new Vector2(Width), new Vector2(-total / 2f + side / 2f, 0f));
             _boardFrame.LocalScale = new Vector2(side / Width);
-            // The column reads as one group beside the board: the panels together, centred on its height.
-            float column = TopPanelHeight + 20f + AboveBoardHeight + Gap + bottomHeight;
-            top = MathF.Max(20f, (size.Y - column) / 2f);
-            bottom = MathF.Max(0f, size.Y - top - column);
+            top = MathF.Max(20f, (size.Y - column * k) / 2f);
+            bottom = MathF.Max(0f, size.Y - top - column * k);
         }
         else
         {
@@ -213,17 +218,25 @@ public sealed partial class GameScreen
             _boardFrame.OffsetMax = new Vector2(Width / 2f, -BoardTop);
             _boardFrame.LocalScale = Vector2.One;
         }
+        var scaled = new Vector2(k);
         _topPanel.AnchoredPosition = new Vector2(columnX, -top);
-        _aboveBoard.AnchoredPosition = new Vector2(columnX, -(top + TopPanelHeight + 20f));
+        _aboveBoard.AnchoredPosition = new Vector2(columnX, -(top + (TopPanelHeight + 20f) * k));
+        _topPanel.LocalScale = _aboveBoard.LocalScale = scaled;
         foreach (var panel in (ReadOnlySpan<SceneObject>)[BottomPanel9x9, BottomPanel16x16])
         {
             var rect = panel.GetComponent<LayoutRect>()!;
             rect.SizeDelta = new Vector2(Width, bottomHeight);
             rect.AnchoredPosition = new Vector2(columnX, bottom);
+            rect.LocalScale = scaled;
         }
-        SkipButton.GetComponent<LayoutRect>()!.AnchoredPosition = new Vector2(columnX, bottom + bottomHeight - 110f);
+        var skip = SkipButton.GetComponent<LayoutRect>()!;
+        skip.AnchoredPosition = new Vector2(columnX, bottom + (bottomHeight - 110f) * k);
+        skip.LocalScale = scaled;
         foreach (var tip in (ReadOnlySpan<VisibilityGroup>)[TapOnCellTipCg, TapOnNumberTipCg])
-            tip.Rect.AnchoredPosition = new Vector2(columnX, -(top + 10f));
+        {
+            tip.Rect.AnchoredPosition = new Vector2(columnX, -(top + 10f * k));
+            tip.Rect.LocalScale = scaled;
+        }
     }
 
     /// <summary>Sizes every keys line's text for <paramref name="scale"/> window pixels per unit; returns the lines' height.</summary>

@@ -284,6 +284,31 @@ public sealed class GameScreenTests
         }
     }
 
+    // Beside the board the panels are drawn larger, so that no text of theirs reads smaller than in
+    // the 540 × 960 portrait window, while the board still takes the window's height.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void In_a_landscape_window_the_panels_text_is_at_least_as_large_as_in_the_portrait_window(int width, int height)
+    {
+        Dictionary<string, float> Sizes(int w, int h, out Engine.Rect board)
+        {
+            using var scene = new BoardScene(tutorialDone: true);
+            scene.Driver.Director.SetScreenSize(new System.Numerics.Vector2(w, h));
+            scene.Play();
+            scene.Step(2);
+            board = scene.Board.RectT!.ScreenRect;
+            return scene.Renderer.Texts.Where(t => t.Text is "Settings" or "Undo" or "Hint" or "00:00" or "00:01" or "5" || t.Text!.StartsWith("Mistakes", StringComparison.Ordinal))
+                .GroupBy(t => t.Text!.StartsWith("00:", StringComparison.Ordinal) ? "clock" : t.Text!).ToDictionary(g => g.Key, g => g.Min(t => t.FontSize));
+        }
+        var portrait = Sizes(540, 960, out _);
+        var landscape = Sizes(width, height, out var board);
+        Assert.Equal(portrait.Keys.Order(), landscape.Keys.Order());
+        foreach (var (text, size) in portrait)
+            Assert.True(landscape[text] >= size - 0.01f, $"'{text}' is drawn {landscape[text]} px high at {width} x {height}, {size} px at 540 x 960");
+        Assert.True(board.Height >= height * 0.85f, $"the board {board} does not take the window's height");
+    }
+
     // A mistake shakes the board about its place; it must end where the layout of the window's
     // present shape puts it, also when the window changes shape halfway through the shake.
     [Theory]
