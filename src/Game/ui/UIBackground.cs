@@ -47,16 +47,29 @@ public sealed class UIBackground : UIBehaviour
     {
         if (sprite == null || Image == null)
             return;
-        _fittedTo = Rect.Canvas?.ReferenceSize ?? Canvas.DefaultReferenceSize;
+        _fittedTo = CoveredArea();
         Image.Rect.SizeDelta = CalculateImageSize(new Vector2(sprite.Width, sprite.Height));
         Image.Picture = sprite;
     }
 
-    // A canvas that grows across a wider window (or back) needs the picture fitted again.
+    // A window of another shape (a canvas grown across a wider one, bars around a taller one) needs the picture fitted again.
     protected override void OnUpdate()
     {
-        if (Image?.Picture is { } shown && Rect.Canvas is { } canvas && canvas.ReferenceSize != _fittedTo)
+        if (Image?.Picture is { } shown && CoveredArea() != _fittedTo)
             UpdateThemeImage(shown);
+    }
+
+    /// <summary>
+    /// The window in canvas units: the canvas, and in a window relatively taller than it the bars
+    /// above and below, which the picture covers too (it is centred, as the canvas is in the window).
+    /// </summary>
+    private Vector2 CoveredArea()
+    {
+        if (Rect.Canvas is not { } canvas)
+            return Canvas.DefaultReferenceSize;
+        var size = canvas.ReferenceSize;
+        var window = canvas.Scene.ScreenSize / canvas.Scale;
+        return new Vector2(MathF.Max(size.X, window.X), MathF.Max(size.Y, window.Y));
     }
 
     /// <summary>
@@ -65,7 +78,7 @@ public sealed class UIBackground : UIBehaviour
     /// </summary>
     public Vector2 CalculateImageSize(Vector2 spriteSize)
     {
-        var canvas = Rect.Canvas?.ReferenceSize ?? Canvas.DefaultReferenceSize;
+        var canvas = CoveredArea();
         float referenceHeight = canvas.Y;
         if (spriteSize.X / spriteSize.Y <= canvas.X / canvas.Y)
         {

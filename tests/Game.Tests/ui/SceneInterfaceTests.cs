@@ -21,20 +21,22 @@ public sealed class SceneInterfaceTests
         Assert.Equal(expectedHeight, size.Y, 1);
     }
 
-    [Fact]
-    public void The_background_picture_still_covers_a_canvas_grown_across_a_wider_window()
+    [Theory]
+    [InlineData(1920, 1080)] // a canvas grown across a wider window
+    [InlineData(400, 900)]   // a window taller than the canvas: the bars above and below it too
+    [InlineData(360, 1000)]
+    public void The_background_picture_covers_the_whole_window(int width, int height)
     {
         var ui = new FrameworkScene();
         ui.Canvas.WidensToWindow = true;
         var background = UIBackground.Create(ui.Canvas.Object);
         background.UpdateThemeImage(new Engine.Rendering.PixelPictureFactory().Create("page", 9, 16, new byte[9 * 16 * 4]));
         ui.Driver.Step();
-        ui.Driver.Director.SetScreenSize(new Vector2(1920, 1080));
+        ui.Driver.Director.SetScreenSize(new Vector2(width, height));
         ui.Driver.Step();
-        var picture = background.Image!.Rect.WorldRect;
-        var canvas = ui.Canvas.ReferenceSize;
-        Assert.True(picture.XMin <= 0f && picture.XMax >= canvas.X && picture.YMin <= 0f && picture.YMax >= canvas.Y,
-            $"the picture {picture} leaves part of the {canvas} canvas bare");
+        var picture = background.Image!.Rect.ScreenRect;
+        Assert.True(picture.XMin <= 0f && picture.XMax >= width && picture.YMin <= 0f && picture.YMax >= height,
+            $"the picture {picture} leaves part of the {width} x {height} window bare");
     }
 
     private static (FrameworkScene Ui, UIController Controller, LayoutRect From, LayoutRect To) Umbrellas()
