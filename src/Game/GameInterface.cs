@@ -32,8 +32,8 @@ public static class GameInterface
             context => new NewGamePopup(context.Localizer, context.Services.Game.ContentData.GameCategories, context.Services.Game, context.Screens, context.Media),
             context => new LevelFailedPopup(context.Localizer, context.Services.Game, context.Services.Ads.Ads, context.Screens, context.Media),
             context => new ExitGamePopup(context.Localizer, context.Services.Application, context.Media),
-            context => new PausePopup(context.Localizer),
-            context => new KeysPopup(context.Localizer),
+            context => new PausePopup(context.Localizer, context.Media),
+            context => new KeysPopup(context.Localizer, context.Media),
             context => new NextStepPopup(context.Localizer, context.Screens, context.Media),
         ],
         StartupFlow: context => new GameStartupFlow(context.Services.Flow.Tutorial, context.Services.Game, context.Services.Ads.Legal));

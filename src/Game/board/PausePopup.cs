@@ -14,10 +14,12 @@ public sealed class PausePopup : Popup
     public const string ResumeButtonName = "resume";
 
     private readonly Localizer _localizer;
+    private readonly MediaController _media;
 
-    public PausePopup(Localizer localizer)
+    public PausePopup(Localizer localizer, MediaController media)
     {
         _localizer = localizer;
+        _media = media;
         // The page hides the board whole once opened; the panel sits on it.
         BackgroundAlpha = 1f;
         AnimationDuration = 0.25f;
@@ -29,7 +31,7 @@ public sealed class PausePopup : Popup
 
     public void OnResume()
     {
-        UISounds.Play(Sfx.CommonTap);
+        _media.PlaySound(Sfx.CommonTap);
         Hide();
     }
 

@@ -48,7 +48,7 @@ public static class InterfaceBuilder
         // Before the screens, so that the shortcuts, then the focus, hear the keys before the board does.
         var focus = new FocusNavigator();
         var imports = controllers.AddComponent(new PuzzleImportInput(popups, screens, services.Clipboard, services.Files) { WaitingText = services.ImportText });
-        controllers.AddComponent(new KeyShortcuts(popups, screens, focus, imports));
+        controllers.AddComponent(new KeyShortcuts(popups, screens, focus, services.Flow, services.Ads.Ads, services.Media, imports));
         controllers.AddComponent(focus);
 
         // Made now so that screens are given it, added after them: it sets up the game screen's board when it is made.

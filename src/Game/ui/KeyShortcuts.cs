@@ -12,7 +12,9 @@ namespace Vostrel;
 /// nothing over another popup, a transition or a full-screen ad; over a level in play the game is
 /// paused while the popup is open. A key used here is taken, so the focus and the board do not see it.
 /// </summary>
-public sealed class KeyShortcuts(PopupController popups, ScreenController screens, FocusNavigator focus, PuzzleImportInput? imports = null) : Component
+/// <param name="flow">The game and tutorial controllers the shortcuts start, pause and wait for.</param>
+public sealed class KeyShortcuts(PopupController popups, ScreenController screens, FocusNavigator focus, GameFlow flow, AdController ads, MediaController media,
+    PuzzleImportInput? imports = null) : Component
 {
     /// <summary>The shortcuts as the command-line help lists them.</summary>
     public const string Help = """
@@ -36,7 +38,7 @@ public sealed class KeyShortcuts(PopupController popups, ScreenController screen
         bool help = input.TypedText.Contains('?');
         if (keys.Count == 0 && !help)
             return;
-        if (screens.IsBusy || popups.IsBusy || AdController.Exists() && AdController.Instance!.IsShowingAds)
+        if (screens.IsBusy || popups.IsBusy || ads.IsShowingAds)
             return;
         for (int i = 0; i < keys.Count; i++)
         {
@@ -63,7 +65,7 @@ public sealed class KeyShortcuts(PopupController popups, ScreenController screen
             else if (press.Key == Key.V)
                 return imports?.Paste() == true;
             else
-                GameController.Instance?.OnDailyPuzzle();
+                flow.Game.OnDailyPuzzle();
             return true;
         }
         switch (press.Key)
@@ -89,7 +91,7 @@ public sealed class KeyShortcuts(PopupController popups, ScreenController screen
         }
         if (popups.IsShowingPopups || !TutorialDone() || screens.CurrentScreenId != ScreenNames.Game)
             return false;
-        if (GameController.Instance is not { IsPaused: false, CurrentLevel: not null })
+        if (flow.Game is not { IsPaused: false, CurrentLevel: not null })
             return false;
         Open(PopupNames.Pause);
         return true;
@@ -105,7 +107,7 @@ public sealed class KeyShortcuts(PopupController popups, ScreenController screen
 
     private bool MayLeave() => !popups.IsShowingPopups && TutorialDone();
 
-    private static bool TutorialDone() => TutorialController.Instance?.HasCompletedTutorial() ?? true;
+    private bool TutorialDone() => flow.Tutorial.HasCompletedTutorial();
 
     // Over the board the game waits while the popup is open, as it does for the top panel's popups.
     private void Open(PopupNames popup)
@@ -114,7 +116,7 @@ public sealed class KeyShortcuts(PopupController popups, ScreenController screen
             game.OpenPausedPopup(popup);
         else
         {
-            UISounds.Play(Sfx.CommonTap);
+            media.PlaySound(Sfx.CommonTap);
             popups.Show(popup);
         }
     }

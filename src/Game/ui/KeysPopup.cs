@@ -38,8 +38,13 @@ public sealed class KeysPopup : Popup
     private const float ListTop = 210f;
 
     private readonly Localizer _localizer;
+    private readonly MediaController _media;
 
-    public KeysPopup(Localizer localizer) => _localizer = localizer;
+    public KeysPopup(Localizer localizer, MediaController media)
+    {
+        _localizer = localizer;
+        _media = media;
+    }
 
     public override PopupNames Id => PopupNames.Keys;
 
@@ -47,7 +52,7 @@ public sealed class KeysPopup : Popup
 
     public void OnClose()
     {
-        UISounds.Play(Sfx.CommonTap);
+        _media.PlaySound(Sfx.CommonTap);
         Hide();
     }
 
