@@ -91,6 +91,26 @@ public sealed class ImportWindowTests : IDisposable
         Assert.Equal(("MainMenu", "This puzzle has more than one solution"), (refused.GetProperty("screen").GetString(), refused.GetProperty("tip").GetString()));
     }
 
+    [WindowFact]
+    public void A_puzzle_named_on_the_command_line_is_on_the_board_once_the_game_has_started()
+    {
+        string file = Path.Combine(_folder, "two-puzzles.txt");
+        File.WriteAllText(file, Solved[..^1] + "." + "\n" + Puzzle + "\n");
+        string script = Path.Combine(_folder, "start.txt");
+        File.WriteAllText(script, $"""
+            wait until screen Game
+            wait until still
+            dump {Dump("started")}
+            quit
+            """);
+        using (var game = GameProcess.Start(TestDisplay.Display, DataDir, "--import", file, "--script", script, "--no-ads"))
+            Assert.True(game.WaitForExit(Patience) == 0, game.Errors);
+
+        // The first puzzle of the file: the solution with its last cell left to fill.
+        var started = Read("started").GetProperty("game");
+        Assert.Equal((ImportedPuzzles.CategoryId, Solved[..^1] + "."), (started.GetProperty("category").GetString(), Cells(started, clueOnly: true)));
+    }
+
     [Fact]
     public void A_puzzle_refused_on_the_command_line_is_one_line_on_standard_error_and_exit_code_2()
     {
