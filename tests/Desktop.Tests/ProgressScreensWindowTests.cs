@@ -44,10 +44,11 @@ public sealed class ProgressScreensWindowTests : IDisposable
     public void The_statistics_popup_shows_the_first_tab_the_figures_and_the_chart_with_the_best_time_in_gold()
     {
         var image = Showcase("statistics", "--script", GameTour.WriteSettledShot(_folder, Shot("statistics")));
-        AssertColour(Palette.Accent, image[70, 280], "the selected first tab");
-        AssertColour(Palette.SurfaceMuted, image[235, 279], "an unselected tab");
-        int gold = CountNear(image, Palette.Highlight, 60, 600, 480, 772);
-        int blue = CountNear(image, Palette.AccentBright, 60, 600, 480, 772);
+        // Seven tabs (the imported puzzles' last) in three rows.
+        AssertColour(Palette.Accent, image[70, 240], "the selected first tab");
+        AssertColour(Palette.SurfaceMuted, image[235, 240], "an unselected tab");
+        int gold = CountNear(image, Palette.Highlight, 60, 624, 480, 796);
+        int blue = CountNear(image, Palette.AccentBright, 60, 624, 480, 796);
         Assert.InRange(gold, 80, 2000); // one bar of thirty
         Assert.True(blue > 20 * gold, $"{blue} pixels of the other bars against {gold} of the best");
     }
@@ -103,7 +104,7 @@ public sealed class ProgressScreensWindowTests : IDisposable
         AssertColour(Palette.AccentTint, settings[100, 310], "the privacy policy button");
         AssertColour(Palette.Background, settings[80, 475], "the first rule row's stripe");
         var statistics = PngImage.Load(Shot("game-statistics"));
-        AssertColour(Palette.Accent, statistics[70, 280], "the first tab, selected");
-        AssertColour(Palette.Surface, statistics[270, 700], "the chart of a player with no completion yet: empty");
+        AssertColour(Palette.Accent, statistics[70, 240], "the first tab, selected");
+        AssertColour(Palette.Surface, statistics[270, 724], "the chart of a player with no completion yet: empty");
     }
 }
