@@ -47,7 +47,7 @@ public static class InterfaceBuilder
 
         // Before the screens, so that the shortcuts, then the focus, hear the keys before the board does.
         var focus = new FocusNavigator();
-        var imports = controllers.AddComponent(new PuzzleImportInput(popups, screens, services.Clipboard, services.Files) { WaitingText = services.ImportText });
+        var imports = controllers.AddComponent(new PuzzleImportInput(popups, screens, services.Flow, services.Ads.Ads, services.Clipboard, services.Files) { WaitingText = services.ImportText });
         controllers.AddComponent(new KeyShortcuts(popups, screens, focus, services.Flow, services.Ads.Ads, services.Media, imports));
         controllers.AddComponent(focus);
 

@@ -10,7 +10,8 @@ namespace Vostrel;
 /// command line, which waits until play may begin. The rules of the shortcuts apply: nothing during
 /// the tutorial, over a popup, a transition or a full-screen ad. A drop at such a moment is ignored.
 /// </summary>
-public sealed class PuzzleImportInput(PopupController popups, ScreenController screens, IClipboard clipboard, IFileSystem files) : Component
+public sealed class PuzzleImportInput(PopupController popups, ScreenController screens, GameFlow flow, AdController ads,
+    IClipboard clipboard, IFileSystem files) : Component
 {
     /// <summary>A puzzle's text given at start, imported once the home or game screen is free; null when none waits.</summary>
     public string? WaitingText { get; set; }
@@ -44,10 +45,8 @@ public sealed class PuzzleImportInput(PopupController popups, ScreenController s
         }
     }
 
-    private static void Import(PuzzleImportResult puzzle) => GameController.Instance?.ImportPuzzle(puzzle);
+    private void Import(PuzzleImportResult puzzle) => flow.Game.ImportPuzzle(puzzle);
 
     private bool MayImport() =>
-        !screens.IsBusy && !popups.IsBusy && !popups.IsShowingPopups
-        && !(AdController.Exists() && AdController.Instance!.IsShowingAds)
-        && (TutorialController.Instance?.HasCompletedTutorial() ?? true);
+        !screens.IsBusy && !popups.IsBusy && !popups.IsShowingPopups && !ads.IsShowingAds && flow.Tutorial.HasCompletedTutorial();
 }
