@@ -8,7 +8,8 @@ namespace Vostrel;
 /// The ways a puzzle of the player's reaches the game: the clipboard (Ctrl+V, through
 /// <see cref="KeyShortcuts"/>), a text file dropped on the window, and the file named on the
 /// command line, which waits until play may begin. The rules of the shortcuts apply: nothing during
-/// the tutorial, over a popup, a transition or a full-screen ad. A drop at such a moment is ignored.
+/// the tutorial, over a popup, a transition or a full-screen ad, nor in the second between a solved
+/// board and the level-completed screen. A paste or drop at such a moment is ignored.
 /// </summary>
 public sealed class PuzzleImportInput(PopupController popups, ScreenController screens, GameFlow flow, AdController ads,
     IClipboard clipboard, IFileSystem files) : Component
@@ -47,6 +48,9 @@ public sealed class PuzzleImportInput(PopupController popups, ScreenController s
 
     private void Import(PuzzleImportResult puzzle) => flow.Game.ImportPuzzle(puzzle);
 
+    // In the second between a solved board and the level-completed screen the game screen has no
+    // level: a puzzle started then would be covered by that screen at once.
     private bool MayImport() =>
-        !screens.IsBusy && !popups.IsBusy && !popups.IsShowingPopups && !ads.IsShowingAds && flow.Tutorial.HasCompletedTutorial();
+        !screens.IsBusy && !popups.IsBusy && !popups.IsShowingPopups && !ads.IsShowingAds && flow.Tutorial.HasCompletedTutorial()
+        && !(screens.CurrentScreenId == ScreenNames.Game && flow.Game.CurrentLevel == null);
 }

@@ -120,7 +120,9 @@ public sealed class PuzzleImportSceneTests : IDisposable
             board.SetCellsSelected(row, col);
             board.SetNumber(level.GetCorrectNumber(row, col));
         }
-        _rig.Driver.Advance(2f);
+        // Pasted in the second before the level-completed screen: that screen still comes, nothing is started under it.
+        Paste(Puzzle.Replace('1', 'x').Replace('2', '1').Replace('x', '2'));
+        _rig.Driver.Advance(1f);
 
         Assert.Equal(ScreenNames.LevelCompleted, _rig.Context.Screens.CurrentScreenId);
         Assert.Equal((1, 1), (Imported.Progress.StartedLevels, Imported.Progress.CompletedLevels));
