@@ -25,8 +25,11 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
     private SceneObject? _split;
     private DrawPass _pass = DrawPass.All;
     private DrawPass _walkPart = DrawPass.All;
-    // While drawing in part: the graphic that hides the whole area; those drawn before it are left out.
+    // While drawing in part: the graphic from which on the area is painted over opaquely; those drawn before it are left out.
     private Graphic? _hiddenUntil;
+    // The opaque graphics over the area, and what of it they leave uncovered, reused so drawing in part allocates nothing.
+    private readonly List<(Graphic Graphic, Rect Pixels)> _opaque = [];
+    private List<Rect> _uncovered = [], _pieces = [];
 
     /// <summary>
     /// The canvas's size in canvas units: the design size, or in a window wider than the design
@@ -204,7 +207,7 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
         Refit();
         // Drawn again in part, what lies under an element that hides the whole area is left out
         // (the page and the background picture under a board cell).
-        _hiddenUntil = renderer.FrameArea is { } area ? TopmostHiding(Object, 1f, area, null) : null;
+        _hiddenUntil = renderer.FrameArea is { } area ? FirstOfThoseHiding(area) : null;
         try
         {
             DrawNode(Object, 1f, renderer);
@@ -215,28 +218,73 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
         }
     }
 
-    /// <summary>The last graphic in drawing order that hides all of <paramref name="area"/>, or <paramref name="found"/>.</summary>
-    private Graphic? TopmostHiding(SceneObject node, float alpha, Rect area, Graphic? found)
+    /// <summary>
+    /// The graphic from which on, in drawing order, opaque graphics paint every pixel of
+    /// <paramref name="area"/> (one alone, or several side by side: a column of board cells), or null.
+    /// </summary>
+    private Graphic? FirstOfThoseHiding(Rect area)
+    {
+        _opaque.Clear();
+        CollectOpaque(Object, 1f, area);
+        _uncovered.Clear();
+        _uncovered.Add(area);
+        // From the last drawn back: the earliest graphic needed to cover the area is where drawing starts.
+        for (int i = _opaque.Count - 1; i >= 0; i--)
+        {
+            Subtract(_opaque[i].Pixels);
+            if (_uncovered.Count == 0)
+                return _opaque[i].Graphic;
+        }
+        return null;
+    }
+
+    /// <summary>The graphics, in drawing order, that paint some pixels of <paramref name="area"/> opaquely, and those pixels.</summary>
+    private void CollectOpaque(SceneObject node, float alpha, Rect area)
     {
         if (node.GetComponent<LayoutRect>() is { } rect)
         {
             if (rect.OwnCanvas != null && rect.OwnCanvas != this)
-                return found;
+                return;
             if (rect.Group is { IsActiveAndEnabled: true } group)
                 alpha *= group.Alpha;
             if (alpha <= 0f)
-                return found;
-            if (rect.Graphic is { IsActiveAndEnabled: true } graphic && graphic.Hides(area, this, alpha))
-                found = graphic;
-            // What a clip cuts off cannot hide the area whole.
+                return;
+            if (rect.Graphic is { IsActiveAndEnabled: true } graphic && graphic.OpaquePixels(this, alpha) is { } pixels && pixels.Overlaps(area))
+                _opaque.Add((graphic, pixels));
+            // What a clip cuts off may leave pixels of the area unpainted.
             if (rect.Clip is { IsActiveAndEnabled: true } && !Holds(ToScreen(rect.WorldRect), area))
-                return found;
+                return;
         }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
             if (children[i].ActiveSelf && !children[i].IsDestroyed)
-                found = TopmostHiding(children[i], alpha, area, found);
-        return found;
+                CollectOpaque(children[i], alpha, area);
+    }
+
+    /// <summary>Takes <paramref name="painted"/> out of the part of the area not covered yet (rectangles of whole pixels).</summary>
+    private void Subtract(Rect painted)
+    {
+        _pieces.Clear();
+        foreach (var part in _uncovered)
+        {
+            if (!part.Overlaps(painted))
+            {
+                _pieces.Add(part);
+                continue;
+            }
+            float top = MathF.Max(part.Y, painted.Y), bottom = MathF.Min(part.YMax, painted.YMax);
+            AddPiece(Engine.Rect.FromMinMax(part.X, part.Y, part.XMax, top));
+            AddPiece(Engine.Rect.FromMinMax(part.X, bottom, part.XMax, part.YMax));
+            AddPiece(Engine.Rect.FromMinMax(part.X, top, MathF.Max(part.X, painted.X), bottom));
+            AddPiece(Engine.Rect.FromMinMax(MathF.Min(part.XMax, painted.XMax), top, part.XMax, bottom));
+        }
+        (_uncovered, _pieces) = (_pieces, _uncovered);
+    }
+
+    private void AddPiece(Rect piece)
+    {
+        if (piece.Width > 0 && piece.Height > 0)
+            _pieces.Add(piece);
     }
 
     private static bool Holds(Rect outer, Rect inner) =>

@@ -79,10 +79,24 @@ public abstract class Graphic : UIBehaviour, IDrawnInPlace
     internal void RememberHidden(Canvas canvas) => _drawnArea = ScreenArea(canvas);
 
     /// <summary>
-    /// Whether this graphic, drawn now, paints every pixel of <paramref name="area"/> (window
-    /// pixels) opaquely, so that nothing drawn before it shows there. False when unsure.
+    /// The window pixels (whole ones) this graphic, drawn now, surely paints opaquely, so that
+    /// nothing drawn before it shows there; null when none or unsure.
     /// </summary>
-    internal virtual bool Hides(Rect area, Canvas canvas, float groupAlpha) => false;
+    internal virtual Rect? OpaquePixels(Canvas canvas, float groupAlpha) => null;
+
+    /// <summary>
+    /// The window pixels a change from <paramref name="drawn"/> (where it was drawn and is now)
+    /// may touch: a little more than the rectangle, for smoothed edges and rounding.
+    /// </summary>
+    protected virtual Rect ChangedPixels(Rect drawn) => drawn.Grow(EdgeMargin);
+
+    /// <summary>The whole pixels whose centres lie in <paramref name="area"/> or on its edge: all a plain fill of it can paint.</summary>
+    protected static Rect PixelsCentredIn(Rect area) => Engine.Rect.FromMinMax(
+        MathF.Ceiling(area.X - 0.5f), MathF.Ceiling(area.Y - 0.5f), MathF.Floor(area.XMax - 0.5f) + 1f, MathF.Floor(area.YMax - 0.5f) + 1f);
+
+    /// <summary>The whole pixels whose centres lie strictly inside <paramref name="area"/>: what a fill of it surely paints.</summary>
+    private protected static Rect PixelsSurelyIn(Rect area) => Engine.Rect.FromMinMax(
+        MathF.Floor(area.X - 0.5f) + 1f, MathF.Floor(area.Y - 0.5f) + 1f, MathF.Ceiling(area.XMax - 0.5f), MathF.Ceiling(area.YMax - 0.5f));
 
     /// <summary>
     /// The window pixels this graphic draws over as it is now. Its rectangle by default; a graphic
@@ -99,7 +113,7 @@ public abstract class Graphic : UIBehaviour, IDrawnInPlace
         if (!IsAttached || Rect.Canvas is not { } canvas)
             return null;
         var now = ScreenArea(canvas);
-        return (_drawnArea is { } before ? before.Union(now) : now).Grow(EdgeMargin);
+        return ChangedPixels(_drawnArea is { } before ? before.Union(now) : now);
     }
 
     Rect? IDrawnInPlace.ChangedScreenArea() => ChangedScreenArea();

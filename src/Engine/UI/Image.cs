@@ -49,24 +49,29 @@ public sealed class Image : Graphic
     /// <summary>A picture's natural size in canvas units; 0 without a picture.</summary>
     public override float GetPreferredSize(int axis) => _picture == null ? 0f : axis == 0 ? _picture.Width : _picture.Height;
 
-    /// <summary>A plain fill or an opaque gradient, not a picture or a pie; rounded corners hide only what lies clear of them.</summary>
-    internal override bool Hides(Rect area, Canvas canvas, float groupAlpha)
+    /// <summary>
+    /// A plain fill or an opaque gradient, not a picture or a pie, paints the pixels whose centres
+    /// lie inside it; a rounded one, surely, those of its rectangle narrowed by the radius (and a
+    /// pixel of smoothed edge).
+    /// </summary>
+    internal override Rect? OpaquePixels(Canvas canvas, float groupAlpha)
     {
         if (_picture != null || _radialFill || DrawColor(groupAlpha, canvas.ColorMap, ink: _inkColor).A < 1f)
-            return false;
+            return null;
         if (_gradient && ((canvas.ColorMap?.Fill(_gradientColor) ?? _gradientColor) * Tint).A * groupAlpha < 1f)
-            return false;
+            return null;
         var drawn = canvas.ToScreen(Rect.WorldRect);
-        if (_cornerRadius <= 0f)
-            return Holds(drawn, area);
-        // Inside the rectangle narrowed or shortened by the radius (and a pixel of smoothed edge).
-        float inset = _cornerRadius * canvas.Scale * Rect.WorldScale.X + 1f;
-        return Holds(new Rect(drawn.X + inset, drawn.Y + 1f, drawn.Width - 2 * inset, drawn.Height - 2f), area)
-            || Holds(new Rect(drawn.X + 1f, drawn.Y + inset, drawn.Width - 2f, drawn.Height - 2 * inset), area);
+        if (_cornerRadius > 0f)
+        {
+            float inset = _cornerRadius * canvas.Scale * Rect.WorldScale.X + 1f;
+            drawn = new Rect(drawn.X + inset, drawn.Y + 1f, drawn.Width - 2 * inset, drawn.Height - 2f);
+        }
+        var pixels = PixelsSurelyIn(drawn);
+        return pixels.Width > 0 && pixels.Height > 0 ? pixels : null;
     }
 
-    private static bool Holds(Rect outer, Rect inner) =>
-        inner.X >= outer.X && inner.Y >= outer.Y && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
+    /// <summary>A plain rectangle (no rounded corners to smooth) touches only the pixels centred in it, before and after a change.</summary>
+    protected override Rect ChangedPixels(Rect drawn) => _cornerRadius > 0f ? base.ChangedPixels(drawn) : PixelsCentredIn(drawn);
 
     protected internal override void Draw(IRenderer renderer, Canvas canvas, float groupAlpha)
     {

@@ -48,6 +48,9 @@ public sealed class CellMarks : Graphic
         RequestRedrawInPlace();
     }
 
+    /// <summary>Every mark is cut inside the cell (plain rectangles, the triangle clipped to whole pixels), so a change touches only the cell's pixels.</summary>
+    protected override Rect ChangedPixels(Rect drawn) => PixelsCentredIn(drawn);
+
     protected override void Draw(IRenderer renderer, Canvas canvas, float groupAlpha)
     {
         if (!_selected && !_repeated && !_wrong)

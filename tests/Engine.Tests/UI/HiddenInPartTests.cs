@@ -7,13 +7,15 @@ namespace Vostrel.Engine.Tests.UI;
 public class HiddenInPartTests
 {
     // Window pixels of the 1080 × 1920 canvas (y down): the board's canvas box (100, 500)–(900, 1300)
-    // is pixels (100, 620)–(900, 1420), its cell's pixels (400, 1020)–(500, 1120); the rounded
+    // is pixels (100, 620)–(900, 1420), its cell's pixels (400, 1020)–(500, 1120) and the next
+    // cell's (500, 1020)–(600, 1120); the rounded
     // panel's (100, 100)–(500, 300) pixels (100, 1620)–(500, 1820).
     private static readonly Color Page = new(0.9f, 0.9f, 0.8f), Board = Color.White, Cell = new(0.8f, 0.9f, 1f);
 
     private static readonly Dictionary<string, Action<UiScene>> Changes = new()
     {
         ["none"] = _ => { },
+        ["translucent board"] = ui => Image(ui, "board").Color = Board with { A = 0.5f },
         ["translucent cell"] = ui => Image(ui, "cell").Color = Cell with { A = 0.5f },
         ["translucent both"] = ui => { Image(ui, "cell").Color = Cell with { A = 0.5f }; Image(ui, "board").Color = Board with { A = 0.5f }; },
         ["faded"] = ui => ui.Scene.FindActive("board")!.AddComponent<VisibilityGroup>().Alpha = 0.5f,
@@ -28,9 +30,12 @@ public class HiddenInPartTests
         { "a board under a half-faded group", "faded", new Rect(420, 1040, 60, 60), ["page", "board", "cell", "5"] },
         { "a translucent cell on a board drawn from a picture", "picture", new Rect(420, 1040, 60, 60), ["page", "board", "cell", "5"] },
         { "across the board's edge", "none", new Rect(80, 940, 60, 60), ["page", "board"] },
+        // Two opaque cells side by side on a translucent board: neither alone covers the area, together they do.
+        { "two cells side by side", "translucent board", new Rect(450, 1040, 100, 60), ["cell", "5", "cell"] },
+        { "two cells and a pixel past them", "translucent board", new Rect(450, 1040, 151, 60), ["page", "board", "cell", "5", "cell"] },
         { "the middle of a rounded panel", "none", new Rect(280, 1700, 40, 40), ["panel"] },
         { "a rounded panel's corner", "none", new Rect(100, 1620, 20, 20), ["page", "panel"] },
-        { "the whole window (not in part)", "none", default, ["page", "board", "cell", "5", "panel"] },
+        { "the whole window (not in part)", "none", default, ["page", "board", "cell", "5", "cell", "panel"] },
     };
 
     [Theory]
@@ -43,6 +48,7 @@ public class HiddenInPartTests
         board.Color = Board;
         var cell = ui.ImageBox("cell", 300, 300, 100, 100, board.Rect);
         cell.Color = Cell;
+        ui.ImageBox("next cell", 400, 300, 100, 100, board.Rect).Color = Cell;
         var digit = cell.Object.CreateChild("digit").AddComponent<Text>();
         digit.Rect.Stretch();
         digit.Value = "5";

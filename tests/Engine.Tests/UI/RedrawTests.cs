@@ -172,6 +172,21 @@ public class RedrawTests
                 $"{change}: one of {string.Join(", ", areas)} holds {part} and not much more");
     }
 
+    [Theory]
+    [InlineData(0f, 100f, 1320f, 500f, 1420f)]      // a plain fill paints just the pixels centred in it
+    [InlineData(20f, 98f, 1318f, 502f, 1422f)]      // smoothed corners reach a little past it
+    public void A_plain_image_asks_for_exactly_its_pixels_and_a_rounded_one_for_a_margin_more(float radius, float left, float top, float right, float bottom)
+    {
+        var fixture = new Fixture();
+        var row = fixture.Image("row0");
+        row.CornerRadius = radius;
+        fixture.Frame();
+        row.Color = Color.Black;
+        var areas = new List<Rect>();
+        Assert.True(fixture.Ui.Driver.Director.TryGetChangedAreas(areas));
+        Assert.Equal([Rect.FromMinMax(left, top, right, bottom)], areas);
+    }
+
     [Fact]
     public void A_text_that_shrinks_asks_for_the_area_its_longer_lines_covered()
     {
