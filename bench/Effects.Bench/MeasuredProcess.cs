@@ -49,18 +49,7 @@ internal sealed class MeasuredProcess : IDisposable
     public (long Run, long Drawn, double LifeSeconds)? Stop()
     {
         double life = _age.Elapsed.TotalSeconds;
-        using (var term = Process.Start("kill", ["-TERM", _process.Id.ToString(CultureInfo.InvariantCulture)]))
-            term.WaitForExit();
-        if (!_process.WaitForExit(TimeSpan.FromSeconds(30)))
-            _process.Kill();
-        _process.WaitForExit();
-        lock (_lines)
-        {
-            var counts = _lines.Select(l => Regex.Match(l, @"(\d+) frames run, (\d+) drawn")).LastOrDefault(m => m.Success);
-            if (counts == null)
-                return null;
-            return (long.Parse(counts.Groups[1].Value, CultureInfo.InvariantCulture), long.Parse(counts.Groups[2].Value, CultureInfo.InvariantCulture), life);
-        }
+        return StopAndReadFrames(_process, _lines) is var (run, drawn) ? (run, drawn, life) : null;
     }
 
     public string Log

@@ -91,20 +91,7 @@ internal sealed class Contender : IDisposable
     public string Drawing => File.ReadAllText($"/proc/{_process.Id}/maps").Contains("swrast_dri", StringComparison.Ordinal) ? "GL" : "no GL";
 
     /// <summary>Ends the program (SIGTERM, so the game logs its frame counts); frames run and drawn when it logged them.</summary>
-    public (long Run, long Drawn)? Stop()
-    {
-        using (var term = Process.Start("kill", ["-TERM", _process.Id.ToString(CultureInfo.InvariantCulture)]))
-            term.WaitForExit();
-        if (!_process.WaitForExit(TimeSpan.FromSeconds(30)))
-            _process.Kill();
-        _process.WaitForExit();
-        lock (_lines)
-        {
-            var counts = _lines.Select(l => Regex.Match(l, @"(\d+) frames run, (\d+) drawn")).LastOrDefault(m => m.Success);
-            return counts == null ? null
-                : (long.Parse(counts.Groups[1].Value, CultureInfo.InvariantCulture), long.Parse(counts.Groups[2].Value, CultureInfo.InvariantCulture));
-        }
-    }
+    public (long Run, long Drawn)? Stop() => ProcessFigures.StopAndReadFrames(_process, _lines);
 
     public void Dispose()
     {

@@ -264,12 +264,8 @@ void MeasureFirstFrames()
 (double Milliseconds, List<string> Lines) TimeToWindow(ProcessStartInfo start, double killAfter = double.NaN)
 {
     var watch = Stopwatch.StartNew();
-    using var process = Process.Start(start)!;
     var lines = new List<string>();
-    process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
-    process.OutputDataReceived += (_, _) => { };
-    process.BeginErrorReadLine();
-    process.BeginOutputReadLine();
+    using var process = StartKeepingErrors(start, lines);
     double mapped = double.NaN;
     while (!process.HasExited && watch.Elapsed.TotalSeconds < 30)
         if (Contender.VisibleWindow(process.Id) != "")

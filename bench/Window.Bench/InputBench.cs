@@ -36,12 +36,8 @@ internal static class InputBench
 
     public static Figures Measure(ProcessStartInfo start, double settleSeconds, Case measured)
     {
-        using var process = Process.Start(start)!;
         var lines = new List<string>();
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
-        process.OutputDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
+        using var process = StartKeepingErrors(start, lines);
         Thread.Sleep(TimeSpan.FromSeconds(settleSeconds));
         string window = Xdotool($"search --onlyvisible --pid {process.Id}").Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
         var watch = Stopwatch.StartNew();
@@ -53,18 +49,9 @@ internal static class InputBench
                 Xdotool("-", measured.Script(window));
         });
         double seconds = watch.Elapsed.TotalSeconds;
-        using (var term = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)]))
-            term.WaitForExit();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
-            process.Kill();
-        process.WaitForExit();
-        lock (lines)
-        {
-            var counts = lines.Select(l => Regex.Match(l, @"(\d+) frames run, (\d+) drawn")).LastOrDefault(m => m.Success)
-                ?? throw new InvalidOperationException($"no frame counts in:\n{string.Join('\n', lines)}");
-            return new Figures(cpu, seconds, long.Parse(counts.Groups[1].Value, CultureInfo.InvariantCulture),
-                long.Parse(counts.Groups[2].Value, CultureInfo.InvariantCulture));
-        }
+        var (run, drawn) = StopAndReadFrames(process, lines)
+            ?? throw new InvalidOperationException($"no frame counts in:\n{string.Join('\n', lines)}");
+        return new Figures(cpu, seconds, run, drawn);
     }
 
     /// <summary>The pointer swept over a window of <paramref name="width"/> × <paramref name="height"/>, 125 moves a second.</summary>

@@ -36,6 +36,36 @@ internal static class ProcessFigures
         return (CpuNanoseconds(pid) - before) / 1e9 / watch.Elapsed.TotalSeconds * 100;
     }
 
+    /// <summary>Starts a program whose standard error lines are kept in <paramref name="lines"/> (under its lock) and whose output is read away.</summary>
+    public static Process StartKeepingErrors(ProcessStartInfo start, List<string> lines)
+    {
+        var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        return process;
+    }
+
+    /// <summary>
+    /// Ends the program with SIGTERM (killed after 30 s) and reads, from its logged
+    /// <paramref name="lines"/>, the game's count of frames run and drawn over its life; null when it logged none.
+    /// </summary>
+    public static (long Run, long Drawn)? StopAndReadFrames(Process process, List<string> lines)
+    {
+        using (var term = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)]))
+            term.WaitForExit();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
+            process.Kill();
+        process.WaitForExit();
+        lock (lines)
+        {
+            var counts = lines.Select(l => Regex.Match(l, @"(\d+) frames run, (\d+) drawn")).LastOrDefault(m => m.Success);
+            return counts == null ? null
+                : (long.Parse(counts.Groups[1].Value, CultureInfo.InvariantCulture), long.Parse(counts.Groups[2].Value, CultureInfo.InvariantCulture));
+        }
+    }
+
     public static double Median(IReadOnlyCollection<double> values)
     {
         var sorted = values.Order().ToList();
