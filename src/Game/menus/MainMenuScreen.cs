@@ -34,12 +34,21 @@ public sealed class MainMenuScreen : Screen
     private const float NewGameHeight = 150f;
     private const float DayFontSize = 220f;
     private const float TopButtonWidth = 228f;
+    private const float ButtonWidth = 760f;
+    private const float TitleHeight = 200f;
+    // Beside each other in a wide window: the gap between the columns, and the room kept for the top bar above and below them.
+    private const float WideGap = 160f;
+    private const float TopBarRoom = 180f;
+    private const float ButtonsGap = 40f;
 
     private readonly Localizer _localizer;
     private readonly GameFlow _flow;
     private readonly LocalizationController _localization;
     private readonly PopupController _popups;
     private LayoutRect _newGameRect = null!;
+    private LayoutRect _title = null!, _card = null!, _continueRect = null!, _umbrellas = null!, _topButtons = null!;
+    private Vector2 _arrangedFor;
+    private float _arrangedScale;
 
     private readonly ThemeController _themes;
     private readonly MediaController _media;
@@ -101,8 +110,7 @@ public sealed class MainMenuScreen : Screen
         {
             ContinueButton.SetActive(false);
         }
-        float newGameBottom = ContinueButton.ActiveSelf ? NewGameBottom : ContinueBottom + (ContinueHeight - NewGameHeight) / 2f;
-        _newGameRect.AnchoredPosition = new Vector2(0f, newGameBottom);
+        ArrangeForWindow(force: true);
         UpdateDailyPuzzle();
     }
 
@@ -151,16 +159,56 @@ public sealed class MainMenuScreen : Screen
     {
         if (Controller?.CurrentScreen == this && _shownDay != default && Scene.Clock.Now.Date != _shownDay)
             UpdateDailyPuzzle();
+        ArrangeForWindow(force: false);
+    }
+
+    /// <summary>
+    /// One column in a portrait window; in a wide one the title and the daily card on the left, the
+    /// buttons on the right, all drawn larger where there is room, so that the text is at least as
+    /// large as in the portrait window the screen is designed at (540 × 960, half the design size).
+    /// </summary>
+    private void ArrangeForWindow(bool force)
+    {
+        var size = LayoutRect.Size;
+        float scale = LayoutRect.Canvas?.Scale ?? 1f;
+        if (!force && size == _arrangedFor && scale == _arrangedScale)
+            return;
+        (_arrangedFor, _arrangedScale) = (size, scale);
+        bool withContinue = ContinueButton.ActiveSelf;
+        const float ColumnsWidth = DailyCardSide + WideGap + ButtonWidth, LeftHeight = TitleHeight + WideGap + DailyCardSide;
+        if (size.X < ColumnsWidth + 2f * WideGap + 2f * TopButtonWidth || size.X <= size.Y)
+        {
+            _title.Place(new Vector2(0.5f, 1f), new Vector2(1000f, TitleHeight), new Vector2(0f, -260f));
+            _card.Place(new Vector2(0.5f, 1f), new Vector2(DailyCardSide), new Vector2(0f, -DailyCardTop));
+            _continueRect.Place(new Vector2(0.5f, 0f), new Vector2(ButtonWidth, ContinueHeight), new Vector2(0f, ContinueBottom));
+            float newGameBottom = withContinue ? NewGameBottom : ContinueBottom + (ContinueHeight - NewGameHeight) / 2f;
+            _newGameRect.Place(new Vector2(0.5f, 0f), new Vector2(ButtonWidth, NewGameHeight), new Vector2(0f, newGameBottom));
+            foreach (var rect in (ReadOnlySpan<LayoutRect>)[_title, _card, _continueRect, _newGameRect, _umbrellas, _topButtons])
+                rect.LocalScale = Vector2.One;
+            return;
+        }
+        // Below the top bar, with room left and right of the two columns.
+        float k = MathF.Max(1f, MathF.Min(0.5f / scale, MathF.Min((size.Y - 2f * TopBarRoom) / LeftHeight, (size.X - 2f * WideGap) / ColumnsWidth)));
+        var middle = new Vector2(0.5f);
+        float left = -ColumnsWidth * k / 2f + DailyCardSide * k / 2f, right = ColumnsWidth * k / 2f - ButtonWidth * k / 2f;
+        float top = LeftHeight * k / 2f;
+        _title.Place(middle, new Vector2(1000f, TitleHeight), new Vector2(left, top - TitleHeight * k / 2f));
+        _card.Place(middle, new Vector2(DailyCardSide), new Vector2(left, top - (TitleHeight + WideGap + DailyCardSide / 2f) * k));
+        float buttons = withContinue ? ContinueHeight + ButtonsGap + NewGameHeight : NewGameHeight;
+        _continueRect.Place(middle, new Vector2(ButtonWidth, ContinueHeight), new Vector2(right, (buttons / 2f - ContinueHeight / 2f) * k));
+        _newGameRect.Place(middle, new Vector2(ButtonWidth, NewGameHeight), new Vector2(right, (-buttons / 2f + NewGameHeight / 2f) * k));
+        foreach (var rect in (ReadOnlySpan<LayoutRect>)[_title, _card, _continueRect, _newGameRect, _umbrellas, _topButtons])
+            rect.LocalScale = new Vector2(k);
     }
 
     protected override void BuildContent(LayoutRect root)
     {
         BuildTopBar(root);
-        UIBuilder.Label(root.Object, "title", "Vostrel", TextStyles.Display, new Vector2(0.5f, 1f), new Vector2(1000f, 200f), new Vector2(0f, -260f));
+        _title = UIBuilder.Label(root.Object, "title", "Vostrel", TextStyles.Display, new Vector2(0.5f, 1f), new Vector2(1000f, 200f), new Vector2(0f, -260f)).Rect;
         BuildDailyCard(root);
 
         var centre = new Vector2(0.5f, 0f);
-        var continueButton = UIBuilder.Button(root.Object, ContinueButtonName, "", ButtonStyles.Primary, centre, new Vector2(760f, ContinueHeight), new Vector2(0f, ContinueBottom));
+        var continueButton = UIBuilder.Button(root.Object, ContinueButtonName, "", ButtonStyles.Primary, centre, new Vector2(ButtonWidth, ContinueHeight), new Vector2(0f, ContinueBottom));
         UIBuilder.Localize(UIBuilder.LabelOf(continueButton), _localizer, Terms.Menu.Continue);
         var label = UIBuilder.LabelOf(continueButton);
         label.Rect.OffsetMin = new Vector2(0f, 50f);
@@ -168,8 +216,9 @@ public sealed class MainMenuScreen : Screen
             new Vector2(0.5f, 0f), new Vector2(700f, 60f), new Vector2(0f, 20f));
         continueButton.OnClick.AddListener(OnContinue);
         ContinueButton = continueButton.Object;
+        _continueRect = continueButton.LayoutRect!;
 
-        var newGame = UIBuilder.Button(root.Object, NewGameButtonName, "", ButtonStyles.Secondary, centre, new Vector2(760f, NewGameHeight), new Vector2(0f, NewGameBottom));
+        var newGame = UIBuilder.Button(root.Object, NewGameButtonName, "", ButtonStyles.Secondary, centre, new Vector2(ButtonWidth, NewGameHeight), new Vector2(0f, NewGameBottom));
         UIBuilder.Localize(UIBuilder.LabelOf(newGame), _localizer, Terms.Menu.NewGame);
         _newGameRect = newGame.LayoutRect!;
         newGame.OnClick.AddListener(() => Open(PopupNames.NewGame));
@@ -178,7 +227,7 @@ public sealed class MainMenuScreen : Screen
 
     private void BuildTopBar(LayoutRect root)
     {
-        var umbrellas = root.Object.CreateChild("umbrellas").AddComponent<LayoutRect>();
+        var umbrellas = _umbrellas = root.Object.CreateChild("umbrellas").AddComponent<LayoutRect>();
         umbrellas.Place(new Vector2(0f, 1f), new Vector2(240f, 120f), new Vector2(Spacing.ScreenMargin, -Spacing.Large));
         UmbrellaIcon.Create(umbrellas.Object, "icon", 72f, Palette.Accent).Place(new Vector2(0f, 0.5f), new Vector2(72f));
         var amount = UIBuilder.Label(umbrellas.Object, "amount", "0", TextStyles.Heading with { Alignment = Alignment.MiddleLeft },
@@ -186,6 +235,7 @@ public sealed class MainMenuScreen : Screen
         umbrellas.Object.AddComponent(new UmbrellasPanel(_flow.Game)).UmbrellasAmount = amount;
 
         var buttons = UIBuilder.Row(root.Object, "top-buttons", Spacing.Small);
+        _topButtons = buttons.Rect;
         // As wide as the umbrella count leaves room for: a long word ("Einstellungen") keeps its size.
         buttons.Rect.Place(new Vector2(1f, 1f), new Vector2(3 * TopButtonWidth + 2 * Spacing.Small, 110f), new Vector2(-Spacing.ScreenMargin, -Spacing.Large - 5f));
         TopButton(buttons, SettingsButtonName, Terms.Menu.Settings, PopupNames.Settings, GameIcons.Settings);
@@ -208,6 +258,7 @@ public sealed class MainMenuScreen : Screen
         var card = UIBuilder.Button(root.Object, DailyPuzzleButtonName, "", new ButtonStyle(Palette.Surface, TextStyles.Heading),
             new Vector2(0.5f, 1f), new Vector2(DailyCardSide, DailyCardSide), new Vector2(0f, -DailyCardTop));
         card.OnClick.AddListener(OnDailyPuzzle);
+        _card = card.LayoutRect!;
         var cardObject = card.Object;
         UIBuilder.LabelOf(card).Object.SetActive(false);
         UIBuilder.Localize(UIBuilder.Label(cardObject, "caption", "", TextStyles.Heading with { Color = Palette.Accent }, new Vector2(0.5f, 1f),

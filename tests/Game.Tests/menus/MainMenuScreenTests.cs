@@ -50,6 +50,40 @@ public sealed class MainMenuScreenTests : IDisposable
         Assert.Equal(ScreenNames.Game, _rig.Context.Screens.CurrentScreenId);
     }
 
+    // In a landscape window the card and the buttons stand in two columns, larger, so no text reads
+    // smaller than in the 540 × 960 window; nothing overlaps and everything stays in the window.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void In_a_landscape_window_the_home_screen_reads_at_least_as_large_as_in_portrait(int width, int height)
+    {
+        var menu = Start();
+        Game.OnNewGameAndReturn();
+        Step();
+        _rig.Driver.PressKey(Key.Escape);
+        Step();
+        Dictionary<string, float> Drawn(int w, int h)
+        {
+            _rig.Driver.Director.SetScreenSize(new System.Numerics.Vector2(w, h));
+            Step();
+            return _rig.Driver.Renderer.Texts.Where(t => t.Text is "Continue" or "New game" or "Settings" or "Vostrel")
+                .GroupBy(t => t.Text!).ToDictionary(g => g.Key, g => g.Min(t => t.FontSize));
+        }
+        var portrait = Drawn(540, 960);
+        var landscape = Drawn(width, height);
+        Assert.Equal(portrait.Keys.Order(), landscape.Keys.Order());
+        foreach (var (text, size) in portrait)
+            Assert.True(landscape[text] >= size - 0.01f, $"'{text}' is drawn {landscape[text]} px high at {width} x {height}, {size} px at 540 x 960");
+        var parts = new[] { MainMenuScreen.DailyPuzzleButtonName, MainMenuScreen.ContinueButtonName, MainMenuScreen.NewGameButtonName, MainMenuScreen.SettingsButtonName }
+            .Select(name => (name, rect: _rig.Driver.Find(name)!.ScreenRect)).ToList();
+        foreach (var (name, rect) in parts)
+        {
+            Assert.True(rect.XMin >= 0 && rect.YMin >= 0 && rect.XMax <= width && rect.YMax <= height, $"'{name}' {rect} reaches out of the window");
+            foreach (var (other, otherRect) in parts.Where(p => p.name != name))
+                Assert.False(rect.Overlaps(otherRect), $"'{name}' lies over '{other}'");
+        }
+    }
+
     [Fact]
     public void The_daily_area_shows_the_badge_until_played_and_the_countdown_once_solved_until_midnight()
     {
