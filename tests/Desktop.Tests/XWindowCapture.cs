@@ -12,7 +12,54 @@ public static unsafe partial class XWindowCapture
     private const int ZPixmap = 2;
 
     /// <summary>The window's pixels as RGBA, row by row from the top; null while the process has no window shown.</summary>
-    public static (int Width, int Height, byte[] Rgba)? Capture(string display, int processId)
+    public static (int Width, int Height, byte[] Rgba)? Capture(string display, int processId) =>
+        OnWindow(display, processId, Read);
+
+    private static (int Width, int Height, byte[] Rgba)? Read(IntPtr connection, ulong window)
+    {
+        if (window == 0 || XGetGeometry(connection, window, out _, out _, out _, out uint width, out uint height, out _, out _) == 0)
+            return null;
+        XImage* image = XGetImage(connection, window, 0, 0, width, height, ulong.MaxValue, ZPixmap);
+        if (image == null)
+            return null;
+        try
+        {
+            // A 24-bit TrueColor visual: 32-bit pixels, blue in the low byte.
+            var rgba = new byte[width * height * 4];
+            for (int y = 0; y < height; y++)
+            {
+                uint* row = (uint*)(image->Data + y * image->BytesPerLine);
+                for (int x = 0; x < width; x++)
+                {
+                    uint pixel = row[x];
+                    int at = (int)(y * width + x) * 4;
+                    rgba[at] = (byte)(pixel >> 16);
+                    rgba[at + 1] = (byte)(pixel >> 8);
+                    rgba[at + 2] = (byte)pixel;
+                    rgba[at + 3] = 255;
+                }
+            }
+            return ((int)width, (int)height, rgba);
+        }
+        finally
+        {
+            XDestroyImage(image);
+        }
+    }
+
+    /// <summary>Resizes the process's window as a player dragging its corner would (the server's own resize, as xdotool sends it); false while it has no window.</summary>
+    public static bool Resize(string display, int processId, int width, int height) =>
+        OnWindow(display, processId, (connection, window) =>
+        {
+            if (window == 0)
+                return false;
+            // At the screen's top left corner, so that every size tried stays whole on the screen to be read back.
+            XMoveResizeWindow(connection, window, 0, 0, (uint)width, (uint)height);
+            return true;
+        });
+
+    /// <summary>Runs <paramref name="use"/> on a connection of its own with the process's window (0 while it has none).</summary>
+    private static T OnWindow<T>(string display, int processId, Func<IntPtr, ulong, T> use)
     {
         IntPtr connection = XOpenDisplay(display);
         if (connection == IntPtr.Zero)
@@ -21,59 +68,7 @@ public static unsafe partial class XWindowCapture
         IntPtr previous = XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&IgnoreError);
         try
         {
-            ulong window = X11WindowFinder.Find(connection, processId);
-            if (window == 0 || XGetGeometry(connection, window, out _, out _, out _, out uint width, out uint height, out _, out _) == 0)
-                return null;
-            XImage* image = XGetImage(connection, window, 0, 0, width, height, ulong.MaxValue, ZPixmap);
-            if (image == null)
-                return null;
-            try
-            {
-                // A 24-bit TrueColor visual: 32-bit pixels, blue in the low byte.
-                var rgba = new byte[width * height * 4];
-                for (int y = 0; y < height; y++)
-                {
-                    uint* row = (uint*)(image->Data + y * image->BytesPerLine);
-                    for (int x = 0; x < width; x++)
-                    {
-                        uint pixel = row[x];
-                        int at = (int)(y * width + x) * 4;
-                        rgba[at] = (byte)(pixel >> 16);
-                        rgba[at + 1] = (byte)(pixel >> 8);
-                        rgba[at + 2] = (byte)pixel;
-                        rgba[at + 3] = 255;
-                    }
-                }
-                return ((int)width, (int)height, rgba);
-            }
-            finally
-            {
-                XDestroyImage(image);
-            }
-        }
-        finally
-        {
-            XSync(connection, 0);
-            XCloseDisplay(connection);
-            XSetErrorHandler(previous);
-        }
-    }
-
-    /// <summary>Resizes the process's window as a player dragging its corner would (the server's own resize, as xdotool sends it); false while it has no window.</summary>
-    public static bool Resize(string display, int processId, int width, int height)
-    {
-        IntPtr connection = XOpenDisplay(display);
-        if (connection == IntPtr.Zero)
-            throw new InvalidOperationException($"cannot open display {display}");
-        IntPtr previous = XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&IgnoreError);
-        try
-        {
-            ulong window = X11WindowFinder.Find(connection, processId);
-            if (window == 0)
-                return false;
-            // At the screen's top left corner, so that every size tried stays whole on the screen to be read back.
-            XMoveResizeWindow(connection, window, 0, 0, (uint)width, (uint)height);
-            return true;
+            return use(connection, X11WindowFinder.Find(connection, processId));
         }
         finally
         {
