@@ -77,11 +77,10 @@ public sealed class BackgroundThemeItem : RecyclableListItem<BackgroundTheme>
         LockedOverlay.SetActive(theme.Locked);
         SelectedOverlay.SetActive(theme.IsSelected);
         NewOverlay.SetActive(theme.Progress.New);
+        // A re-used row must not keep the cover of the theme it showed before under the lock.
+        Image.Picture = theme.Locked ? null : theme.CoverSprite;
         if (!theme.Locked)
-        {
-            Image.Picture = theme.CoverSprite;
             return;
-        }
         float umbrellas = _game.GameSave.Umbrellas;
         float unlockValue = theme.UnlockValue;
         RequiredUmbrellasText.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", umbrellas, unlockValue);

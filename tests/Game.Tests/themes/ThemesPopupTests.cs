@@ -105,6 +105,18 @@ public sealed class ThemesPopupTests : IDisposable
     }
 
     [Fact]
+    public void A_row_scrolled_in_over_an_unlocked_cover_shows_no_picture_under_its_lock()
+    {
+        Open();
+        // The rows that showed the first, unlocked covers are used again for the last, locked themes.
+        Popup.ListHandler!.SnapToIndex(Themes.BackgroundThemes.Count - 1, default);
+        Popup.ListHandler.OnListScrolled(default);
+        var locked = Popup.ListHandler.GetItems().OfType<BackgroundThemeItem>().Where(i => i.BackgroundTheme.Locked).ToList();
+        Assert.Contains(locked, i => i.BackgroundTheme == Themes.BackgroundThemes.Last());
+        Assert.All(locked, i => Assert.Null(i.Image.Picture));
+    }
+
+    [Fact]
     public void Tapping_an_unlocked_theme_makes_it_current_and_moves_the_frame_a_locked_one_only_bumps()
     {
         Open();
