@@ -34,7 +34,7 @@ public static class GameInterface
             context => new ExitGamePopup(context.Localizer, context.Services.Application, context.Media),
             context => new PausePopup(context.Localizer, context.Media),
             context => new KeysPopup(context.Localizer, context.Media),
-            context => new NextStepPopup(context.Localizer, context.Media),
+            context => new NextStepPopup(context.Localizer, context.Screens, context.Media),
         ],
         StartupFlow: context => new GameStartupFlow(context.Services.Flow.Tutorial, context.Services.Game, context.Services.Ads.Legal));
 

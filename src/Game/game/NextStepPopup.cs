@@ -22,11 +22,13 @@ public sealed class NextStepPopup : Popup
     private Text _sentence = null!;
     private UIButton _apply = null!;
 
+    private readonly ScreenController _screens;
     private readonly MediaController _media;
 
-    public NextStepPopup(Localizer localizer, MediaController media)
+    public NextStepPopup(Localizer localizer, ScreenController screens, MediaController media)
     {
         _localizer = localizer;
+        _screens = screens;
         _media = media;
         _explainer = new StepExplainer(localizer);
         // The board must stay readable under the panel.
@@ -53,11 +55,11 @@ public sealed class NextStepPopup : Popup
         _title.Value = Advice == null ? "" : _explainer.Title(Advice);
         _sentence.Value = Advice == null ? "" : _explainer.Sentence(Advice);
         _apply.Object.SetActive(Advice is { Kind: NextStepKind.Step });
-        // On the banner (the popups' room ends there); beside a board that stands on the left of a wide window.
+        // Above the banner, where there is one; beside a board that stands on the left of a wide window.
         bool wide = Object.GetComponent<LayoutRect>()!.Size.X >= 2160f;
         var corner = wide ? new Vector2(1f, 0f) : new Vector2(0.5f, 0f);
         UIContainer.AnchorMin = UIContainer.AnchorMax = UIContainer.Pivot = corner;
-        UIContainer.AnchoredPosition = new Vector2(wide ? -Spacing.Large : 0f, wide ? Spacing.Medium : 0f);
+        UIContainer.AnchoredPosition = new Vector2(wide ? -Spacing.Large : 0f, (wide ? Spacing.Medium : 0f) + _screens.Banner.GetBannerHeightInPixels());
     }
 
     public void OnApply()

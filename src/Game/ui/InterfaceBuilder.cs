@@ -44,8 +44,6 @@ public static class InterfaceBuilder
             Banner = new AdBanner(services.Ads.Ads),
         });
         tip.Area = () => screens.CurrentScreen?.TipArea;
-        // Popups open in the room above the banner, which is drawn over them: a tall panel is never cut by it.
-        popupLayer.AddComponent(new AdjustableContent { Banner = screens.Banner });
 
         // Before the screens, so that the shortcuts, then the focus, hear the keys before the board does.
         var focus = new FocusNavigator();

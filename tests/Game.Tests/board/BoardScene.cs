@@ -58,7 +58,7 @@ internal sealed class BoardScene : IDisposable
         ScreenController = Services.Add(new ScreenController { HomeScreenId = ScreenNames.MainMenu });
         var popups = canvas.Object.CreateChild("Popups");
         SettingsPopup = popups.CreateChild("Settings").AddComponent(new TestPopup(PopupNames.Settings, []));
-        NextStepPopup = popups.CreateChild("NextStep").AddComponent(new NextStepPopup(ShippedContent.Localizer("en"), Media));
+        NextStepPopup = popups.CreateChild("NextStep").AddComponent(new NextStepPopup(ShippedContent.Localizer("en"), ScreenController, Media));
         Popups = Services.Add(new PopupController([SettingsPopup, NextStepPopup], new RecordingPopupSounds()));
 
         var play = new PlayControllers(Game, Rules, Tutorial, Media, Themes, ScreenController, Popups, Tip) { IsShowingAds = () => false };

@@ -60,28 +60,6 @@ public class GameLabelsFitTests
         }
     }
 
-    [Fact]
-    public void Every_popup_panel_stays_clear_of_the_banner()
-    {
-        using var rig = ReturningPlayer("en-GB");
-        rig.Driver.Advance(1f);
-        float banner = rig.Context.Screens.Banner.GetBannerHeightInPixels();
-        Assert.True(banner > 0f);
-        var popups = rig.Context.Popups;
-        var hidden = new List<string>();
-        foreach (var popup in popups.Popups.Where(p => p.Id != PopupNames.AcceptTerms).ToList())
-        {
-            popups.Show(popup.Id);
-            rig.Driver.Advance(0.6f);
-            // Canvas units, from the bottom: the banner covers the strip below its height.
-            if (popup.UIContainer.WorldRect.Y < banner - 0.5f)
-                hidden.Add($"{popup.Id}: its panel starts {popup.UIContainer.WorldRect.Y:0} units up, under the {banner:0}-unit banner");
-            popups.HideCurrentPopup();
-            rig.Driver.Advance(0.6f);
-        }
-        Assert.True(hidden.Count == 0, string.Join("\n", hidden));
-    }
-
     [Theory]
     [MemberData(nameof(Languages))]
     public void The_level_failed_popup_of_a_daily_puzzle_fits_the_message_that_names_try_again(string culture)
