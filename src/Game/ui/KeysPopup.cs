@@ -34,7 +34,9 @@ public sealed class KeysPopup : Popup
         (Terms.KeyNames.Help, Terms.Keys.Help),
     ];
 
-    private const float RowHeight = 72f;
+    // Low enough that the panel, centred in the window, stays clear of the tallest banner (240 units
+    // in a window just over 720 pixels high) with every row in.
+    private const float RowHeight = 60f;
     private const float ListTop = 210f;
 
     private readonly Localizer _localizer;

@@ -60,6 +60,20 @@ public class GameLabelsFitTests
         }
     }
 
+    [Fact]
+    public void The_keys_list_stays_clear_of_the_banner()
+    {
+        using var rig = ReturningPlayer("en-GB");
+        rig.Driver.Advance(1f);
+        float banner = rig.Context.Screens.Banner.GetBannerHeightInPixels();
+        Assert.True(banner > 0f);
+        var popup = Open<KeysPopup>(rig, PopupNames.Keys);
+        // Canvas units, from the bottom: the banner is drawn over the strip below its height.
+        float bottom = popup.UIContainer.WorldRect.Y;
+        Assert.True(bottom >= banner, $"the panel starts {bottom:0} units up, under the {banner:0}-unit banner");
+        AssertFits(rig, "keys list");
+    }
+
     [Theory]
     [MemberData(nameof(Languages))]
     public void The_level_failed_popup_of_a_daily_puzzle_fits_the_message_that_names_try_again(string culture)
