@@ -69,6 +69,42 @@ public sealed class BoardZoomTests : IDisposable
         _rig.Driver.Advance(1f);
     }
 
+    // Zoomed in and then turned to another shape, the board still fills its new frame with no gap,
+    // a tap still selects the cell drawn under it, and zoomed out it stands where the new layout puts it.
+    [Fact]
+    public void A_zoomed_board_follows_the_window_to_another_shape()
+    {
+        _rig.SetTerms(accepted: true);
+        _rig.EndTutorial();
+        var context = _rig.Build(new FakeAdService());
+        context.Services.Game.OnNewGameAndReturn();
+        _rig.Driver.Director.SetScreenSize(new System.Numerics.Vector2(540, 960));
+        _rig.Driver.Advance(1f);
+        var screen = context.Screens.GetScreen<GameScreen>()!;
+        var cells = screen.Board.Object.FindChild("cells")!.GetComponent<Engine.UI.LayoutRect>()!;
+        _rig.Driver.Input.TypedText = "+++";
+        _rig.Driver.Advance(2f);
+        _rig.Tap("cell-4-4");
+        _rig.Driver.Advance(1f);
+
+        _rig.Driver.Director.SetScreenSize(new System.Numerics.Vector2(1280, 720));
+        _rig.Driver.Advance(1f);
+        var frame = screen.BoardZoom.Rect.ScreenRect;
+        var content = cells.ScreenRect;
+        Assert.True(content.XMin <= frame.XMin + 0.5f && content.YMin <= frame.YMin + 0.5f && content.XMax >= frame.XMax - 0.5f && content.YMax >= frame.YMax - 0.5f,
+            $"the zoomed board {content} leaves part of its frame {frame} bare");
+        _rig.Tap("cell-4-5");
+        _rig.Driver.Step();
+        Assert.Equal((4, 5), (screen.Board.SelectedCellRow, screen.Board.SelectedCellColumn));
+
+        _rig.Driver.Input.TypedText = "----";
+        _rig.Driver.Advance(2f);
+        Assert.Equal(1f, cells.LocalScale.X, 2);
+        content = cells.ScreenRect;
+        Assert.True(MathF.Abs(content.X - frame.X) < 1f && MathF.Abs(content.Y - frame.Y) < 1f && MathF.Abs(content.Width - frame.Width) < 1f,
+            $"zoomed out, the board {content} is not where its frame {frame} stands");
+    }
+
     [Fact]
     public void The_zoom_keys_act_only_on_the_game_screen_with_no_popup_and_a_new_level_starts_unzoomed()
     {
