@@ -103,17 +103,20 @@ public sealed class ResizeWindowTests : IDisposable
 
     /// <summary>
     /// Runs <paramref name="game"/> until its script has written each marker (resizing the window to
-    /// the next size before each when <paramref name="resizeEach"/>), then returns what the X server
-    /// shows once that stays the same, and ends the game as a quit does.
+    /// the next size before each when <paramref name="resizeEach"/>, and before the last through a
+    /// storm of a hundred sizes sent at once), then returns what the X server shows once that stays
+    /// the same, and ends the game as a quit does.
     /// </summary>
     private (int Width, int Height, byte[] Rgba) Capture(GameProcess game, string name, int markers, bool resizeEach = false)
     {
         using (game)
         {
-                if (resizeEach)
+            if (resizeEach)
                 WaitFor(game, Marker(name, -1));
             for (int i = 0; i < markers; i++)
             {
+                if (resizeEach && i == markers - 1)
+                    Storm(game);
                 if (resizeEach)
                     ResizeTo(Sizes[i], game);
                 WaitFor(game, Marker(name, i));
@@ -146,6 +149,14 @@ public sealed class ResizeWindowTests : IDisposable
             Assert.True(waited.Elapsed < Patience && game.WaitForExit(TimeSpan.Zero) == null, "the game showed no window: " + game.Errors);
             Thread.Sleep(50);
         }
+    }
+
+    /// <summary>A hundred sizes, portrait and landscape, sent one after another without waiting for the game.</summary>
+    private static void Storm(GameProcess game)
+    {
+        var random = new Random(23);
+        for (int i = 0; i < 100; i++)
+            ResizeTo((random.Next(360, 1281), random.Next(640, 1025)), game);
     }
 
     /// <summary>A level in progress, saved by an earlier run, so that each run continues the same puzzle.</summary>
