@@ -24,7 +24,7 @@ public static class GameSetup
         });
         var daily = host.AddComponent(new DailyPuzzleController(storage));
         var tutorial = host.AddComponent(new TutorialController(storage));
-        host.AddComponent(new LevelAutosave(storage));
+        host.AddComponent(new LevelAutosave(storage, game, daily));
         return new GameFlow(game, daily, tutorial);
     }
 }

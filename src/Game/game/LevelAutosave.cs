@@ -12,7 +12,7 @@ namespace Vostrel;
 /// same save. The clock ticking alone is not such a change, and a failed commit is tried again at
 /// the next change, not at every frame.
 /// </summary>
-public sealed class LevelAutosave(IGameStorage storage) : Component
+public sealed class LevelAutosave(IGameStorage storage, GameController game, DailyPuzzleController daily) : Component
 {
     /// <summary>Seconds from the first unsaved change to its save.</summary>
     public const float SaveDelaySeconds = 1f;
@@ -47,12 +47,11 @@ public sealed class LevelAutosave(IGameStorage storage) : Component
     private void SaveNow()
     {
         _pending = null;
-        var game = GameController.Instance;
         var gameChanged = GameChanged();
         TakeSnapshot();
-        if (game != null && gameChanged)
+        if (gameChanged)
         {
-            DailyPuzzleController.Instance?.Save();
+            daily.Save();
             game.Save();
         }
         else
@@ -72,9 +71,6 @@ public sealed class LevelAutosave(IGameStorage storage) : Component
 
     private bool GameChanged()
     {
-        var game = GameController.Instance;
-        if (game == null)
-            return false;
         var level = game.CurrentLevel;
         return level != _level || game.StateRevision != _stateRevision || (level != null && level.Revision != _levelRevision);
     }
@@ -83,10 +79,9 @@ public sealed class LevelAutosave(IGameStorage storage) : Component
 
     private void TakeSnapshot()
     {
-        var game = GameController.Instance;
-        _level = game?.CurrentLevel;
+        _level = game.CurrentLevel;
         _levelRevision = _level?.Revision ?? 0;
-        _stateRevision = game?.StateRevision ?? 0;
+        _stateRevision = game.StateRevision;
         _storeRevision = storage.Revision;
     }
 }

@@ -25,7 +25,7 @@ public sealed class CompletionCountedOnceTests : IDisposable
     {
         var flow = new GameFlowScene(folder);
         flow.Game.History = new CompletionHistory(new DataFolder(folder.Path), _disk, flow.Services.Clock);
-        flow.Services.Add(new LevelAutosave(flow.Services.Storage));
+        flow.Services.Add(new LevelAutosave(flow.Services.Storage, flow.Game, flow.Daily));
         flow.Step();
         return flow;
     }

@@ -7,7 +7,7 @@ public sealed class LevelAutosaveTests : IDisposable
     private readonly GameFlowScene _flow = new();
     private readonly LevelAutosave _autosave;
 
-    public LevelAutosaveTests() => _autosave = _flow.Services.Add(new LevelAutosave(_flow.Services.Storage));
+    public LevelAutosaveTests() => _autosave = _flow.Services.Add(new LevelAutosave(_flow.Services.Storage, _flow.Game, _flow.Daily));
 
     public void Dispose() => _flow.Dispose();
 
