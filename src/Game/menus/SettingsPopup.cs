@@ -26,7 +26,8 @@ public sealed class SettingsPopup : Popup
     public const string RuleListName = "rules";
 
     private const float PanelWidth = 960f;
-    private const float PanelHeight = 1640f;
+    // Its top where it always was, its foot clear of the tallest banner (240 units) below it.
+    private const float PanelHeight = 1540f;
     private const float ListTop = 790f;
 
     private readonly Localizer _localizer;
@@ -82,6 +83,8 @@ public sealed class SettingsPopup : Popup
     public RecyclableListHandler<RuleData>? RulesListHandler => _rulesListHandler;
 
     protected override Vector2 PanelSize => new(PanelWidth, PanelHeight);
+
+    protected override float PanelRaise => 50f;
 
     public override void OnShowing(object?[]? inData) => UpdateRender();
 

@@ -18,7 +18,8 @@ public sealed class ThemesPopup : Popup
     public const int Columns = 3;
 
     private const float PanelWidth = 960f;
-    private const float PanelHeight = 1640f;
+    // Its top where it always was, its foot clear of the tallest banner (240 units) below it.
+    private const float PanelHeight = 1540f;
     private const float ListTop = 380f;
     private const float ItemSpacing = 24f;
 
@@ -51,6 +52,8 @@ public sealed class ThemesPopup : Popup
     public RecyclableListHandler<BackgroundTheme>? ListHandler => _backgroundThemeListHandler;
 
     protected override Vector2 PanelSize => new(PanelWidth, PanelHeight);
+
+    protected override float PanelRaise => 50f;
 
     public override void OnShowing(object?[]? inData)
     {

@@ -48,6 +48,9 @@ public abstract class Popup : Component
     /// <summary>The panel's size in canvas units.</summary>
     protected virtual Vector2 PanelSize => new(900f, 900f);
 
+    /// <summary>How far above the window's middle the panel's centre stands, in canvas units: a tall panel stands higher, clear of the banner.</summary>
+    protected virtual float PanelRaise => 0f;
+
     /// <summary>
     /// Where a title of <see cref="TextStyles.Title"/> hangs from the panel's top, 110 units high: level
     /// with a close button of 96 units placed 76 units in from the top right corner.
@@ -102,7 +105,7 @@ public abstract class Popup : Component
         panelImage.Color = PanelColor;
         panelImage.CornerRadius = Corners.Large;
         UIContainer = panelImage.Rect;
-        UIContainer.Place(new Vector2(0.5f), PanelSize);
+        UIContainer.Place(new Vector2(0.5f), PanelSize, new Vector2(0f, PanelRaise));
         BuildContent(UIContainer);
     }
 }

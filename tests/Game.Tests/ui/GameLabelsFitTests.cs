@@ -60,18 +60,23 @@ public class GameLabelsFitTests
         }
     }
 
-    [Fact]
-    public void The_keys_list_stays_clear_of_the_banner()
+    [Theory]
+    [InlineData(PopupNames.Keys)]
+    [InlineData(PopupNames.Settings)]
+    [InlineData(PopupNames.Themes)]
+    public void A_tall_popup_stays_clear_of_the_banner(PopupNames id)
     {
         using var rig = ReturningPlayer("en-GB");
         rig.Driver.Advance(1f);
         float banner = rig.Context.Screens.Banner.GetBannerHeightInPixels();
         Assert.True(banner > 0f);
-        var popup = Open<KeysPopup>(rig, PopupNames.Keys);
+        rig.Context.Popups.Show(id);
+        rig.Driver.Advance(0.6f);
+        var popup = rig.Context.Popups.Popups.Single(p => p.Id == id);
         // Canvas units, from the bottom: the banner is drawn over the strip below its height.
         float bottom = popup.UIContainer.WorldRect.Y;
         Assert.True(bottom >= banner, $"the panel starts {bottom:0} units up, under the {banner:0}-unit banner");
-        AssertFits(rig, "keys list");
+        AssertFits(rig, id.ToString());
     }
 
     [Theory]
