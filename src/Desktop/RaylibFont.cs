@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
+using Vostrel.Engine.Icons;
 using Vostrel.Engine.Rendering;
 
 namespace Vostrel.Desktop;
@@ -43,6 +44,8 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
     // Measuring needs metrics only: its glyphs take no room on the page.
     private readonly SizedGlyphs _measuring = new(MeasuringSize);
     private readonly List<int> _missing = [];
+    // Icons painted onto the page, by icon and pixel size; emptied with the page.
+    private readonly Dictionary<(VectorIcon Icon, int Width, int Height), Rectangle> _icons = [];
     private HashSet<int> _drawnLastFrame = [], _drawnThisFrame = [];
     private GlyphPage? _page;
     private byte* _fontData;
@@ -94,6 +97,42 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
         var snapped = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
         fixed (byte* utf8 = Utf8(text))
             Raylib.DrawTextEx(font, (sbyte*)utf8, snapped, size, Spacing(size), color);
+    }
+
+    /// <summary>
+    /// The page and the place on it of <paramref name="icon"/>'s mask painted at that pixel size, added
+    /// on first use: icons then batch with the text and shapes around them instead of each being a
+    /// texture of its own. False where there is no page (the built-in font) or the icon cannot fit one.
+    /// </summary>
+    public bool TryIcon(VectorIcon icon, int width, int height, out Texture2D page, out Rectangle place)
+    {
+        page = default;
+        place = default;
+        if (width <= 0 || height <= 0 || !Usable())
+            return false;
+        if (!_icons.TryGetValue((icon, width, height), out place))
+        {
+            if (!AddIcon(icon, width, height, out place))
+            {
+                ClearPage(keep: null);
+                if (!AddIcon(icon, width, height, out place))
+                    return false;
+            }
+            _icons[(icon, width, height)] = place;
+        }
+        page = _page!.Texture;
+        return true;
+    }
+
+    private bool AddIcon(VectorIcon icon, int width, int height, out Rectangle place)
+    {
+        var rgba = IconPainter.PaintMask(icon, width, height);
+        // The page keeps coverage as a glyph's does: one byte a pixel, drawn white.
+        var coverage = new byte[width * height];
+        for (int i = 0; i < coverage.Length; i++)
+            coverage[i] = rgba[4 * i + 3];
+        fixed (byte* data = coverage)
+            return _page!.TryAdd(new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale }, out place);
     }
 
     public void Dispose()
@@ -177,7 +216,7 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
         return fitted;
     }
 
-    private void ClearPage(SizedGlyphs keep)
+    private void ClearPage(SizedGlyphs? keep)
     {
         int side = _clearedThisFrame ? Math.Min(MaxPageSide, _page!.Side * 2) : _page!.Side;
         _clearedThisFrame = true;
@@ -187,6 +226,9 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
             if (glyphs != keep)
                 glyphs.Dispose();
         _sizes.Clear();
+        _icons.Clear();
+        if (keep == null)
+            return;
         keep.Clear();
         _sizes[keep.Size] = keep;
     }

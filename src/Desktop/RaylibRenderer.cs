@@ -163,9 +163,12 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
         _drawnThisFrame = true;
         // Painted at the pixel size it is shown at, so that it stays crisp; whole pixels keep it sharp.
         var area = new Rect(MathF.Round(destination.X), MathF.Round(destination.Y), MathF.Round(destination.Width), MathF.Round(destination.Height));
-        if (_icons.TextureFor(icon, (int)area.Width, (int)area.Height) is not { } texture)
-            return;
-        Raylib.DrawTexturePro(texture.Texture, new Rectangle(0, 0, texture.Width, texture.Height), ToRaylib(area), Vector2.Zero, 0f, ToRaylib(tint));
+        int width = (int)area.Width, height = (int)area.Height;
+        // On the font's page, beside the glyphs, so that it batches with them; a texture of its own only without one.
+        if (windowFont.TryIcon(icon, width, height, out var page, out var place))
+            Raylib.DrawTexturePro(page, place, ToRaylib(area), Vector2.Zero, 0f, ToRaylib(tint));
+        else if (_icons.TextureFor(icon, width, height) is { } texture)
+            Raylib.DrawTexturePro(texture.Texture, new Rectangle(0, 0, texture.Width, texture.Height), ToRaylib(area), Vector2.Zero, 0f, ToRaylib(tint));
     }
 
     /// <summary>The texture of a picture, uploading pixel pictures once; null for one that cannot be drawn.</summary>
