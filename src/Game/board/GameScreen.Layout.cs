@@ -22,6 +22,9 @@ public sealed partial class GameScreen
     private const float KeysHeight = 76f;
     private const float BottomPanelHeight = 470f;
     private const float Gap = 40f;
+
+    /// <summary>From this canvas width on, the board stands beside a column of its panels.</summary>
+    public const float WideFromWidth = 2f * Width + 3f * Gap;
     // Window pixels per canvas unit in the portrait window the screen is designed at (540 × 960).
     private const float PortraitScale = 0.5f;
 
@@ -187,7 +190,7 @@ public sealed partial class GameScreen
             return;
         (_arrangedFor, _arrangedScale) = (size, scale);
         Board.StopShake();
-        IsWide = size.X >= 2f * Width + 3f * Gap;
+        IsWide = size.X >= WideFromWidth;
         float keysHeight = FitKeysLine(scale);
         float bottomHeight = BottomPanelHeight - KeysHeight + keysHeight;
         float columnX = 0f, k = 1f;

@@ -21,6 +21,7 @@ public sealed class NextStepPopup : Popup
     private Text _title = null!;
     private Text _sentence = null!;
     private UIButton _apply = null!;
+    private bool _placedWide;
 
     private readonly ScreenController _screens;
     private readonly MediaController _media;
@@ -55,8 +56,22 @@ public sealed class NextStepPopup : Popup
         _title.Value = Advice == null ? "" : _explainer.Title(Advice);
         _sentence.Value = Advice == null ? "" : _explainer.Sentence(Advice);
         _apply.Object.SetActive(Advice is { Kind: NextStepKind.Step });
-        // Above the banner, where there is one; beside a board that stands on the left of a wide window.
-        bool wide = Object.GetComponent<LayoutRect>()!.Size.X >= 2160f;
+        Place();
+    }
+
+    // A window resized while the panel shows may turn to or from the board beside its panels.
+    protected override void OnUpdate()
+    {
+        if (IsShowing && IsWide != _placedWide)
+            Place();
+    }
+
+    private bool IsWide => Object.GetComponent<LayoutRect>()!.Size.X >= GameScreen.WideFromWidth;
+
+    // Above the banner, where there is one; beside a board that stands on the left of a wide window.
+    private void Place()
+    {
+        bool wide = _placedWide = IsWide;
         var corner = wide ? new Vector2(1f, 0f) : new Vector2(0.5f, 0f);
         UIContainer.AnchorMin = UIContainer.AnchorMax = UIContainer.Pivot = corner;
         UIContainer.AnchoredPosition = new Vector2(wide ? -Spacing.Large : 0f, (wide ? Spacing.Medium : 0f) + _screens.Banner.GetBannerHeightInPixels());

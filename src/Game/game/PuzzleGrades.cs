@@ -9,12 +9,12 @@ namespace Vostrel;
 /// </summary>
 public sealed class PuzzleGrades
 {
-    private readonly Dictionary<string, Technique> _byPuzzle = [];
+    private readonly Dictionary<(string Id, int BoxRows, int BoxColumns), Technique> _byPuzzle = [];
     private readonly Dictionary<(int, int), Grader> _graders = [];
 
     public Technique HardestOf(LevelData level)
     {
-        string key = level.Id + "/" + level.BoardSize;
+        var key = (level.Id, level.BoxRows, level.BoxColumns);
         if (_byPuzzle.TryGetValue(key, out var known))
             return known;
         int size = level.BoardSize;

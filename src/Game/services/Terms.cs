@@ -1,3 +1,5 @@
+using Vostrel.Solving.Grading;
+
 namespace Vostrel;
 
 /// <summary>
@@ -82,21 +84,21 @@ public static class Terms
         public const string Box = "nextstep/box";
         public const string And = "nextstep/and";
 
-        public static string TechniqueTerm(Solving.Grading.Technique technique) =>
+        public static string TechniqueTerm(Technique technique) =>
             "nextstep/technique/" + technique.ToString().ToLowerInvariant();
 
         /// <summary>One sentence serves each family of techniques: what differs is in the marked cells.</summary>
-        public static string SentenceTerm(Solving.Grading.Technique technique) => "nextstep/says/" + technique switch
+        public static string SentenceTerm(Technique technique) => "nextstep/says/" + technique switch
         {
-            Solving.Grading.Technique.NakedSingle => "nakedsingle",
-            Solving.Grading.Technique.HiddenSingle => "hiddensingle",
-            Solving.Grading.Technique.LockedCandidates => "locked",
-            Solving.Grading.Technique.NakedPair or Solving.Grading.Technique.NakedTriple => "nakedsubset",
-            Solving.Grading.Technique.HiddenPair or Solving.Grading.Technique.HiddenTriple => "hiddensubset",
-            Solving.Grading.Technique.XWing or Solving.Grading.Technique.Swordfish or Solving.Grading.Technique.Jellyfish => "fish",
-            Solving.Grading.Technique.XYWing or Solving.Grading.Technique.XYZWing or Solving.Grading.Technique.WWing => "wing",
-            Solving.Grading.Technique.SimpleColouring => "colouring",
-            Solving.Grading.Technique.XChain or Solving.Grading.Technique.XYChain => "chain",
+            Technique.NakedSingle => "nakedsingle",
+            Technique.HiddenSingle => "hiddensingle",
+            Technique.LockedCandidates => "locked",
+            Technique.NakedPair or Technique.NakedTriple => "nakedsubset",
+            Technique.HiddenPair or Technique.HiddenTriple => "hiddensubset",
+            Technique.XWing or Technique.Swordfish or Technique.Jellyfish => "fish",
+            Technique.XYWing or Technique.XYZWing or Technique.WWing => "wing",
+            Technique.SimpleColouring => "colouring",
+            Technique.XChain or Technique.XYChain => "chain",
             _ => "guess",
         };
     }

@@ -53,6 +53,23 @@ public sealed class NextStepTests
     }
 
     [Fact]
+    public void The_panel_moves_beside_the_board_when_the_window_turns_wide_while_it_shows()
+    {
+        using var scene = new BoardScene();
+        scene.Driver.Director.SetScreenSize(new System.Numerics.Vector2(540, 960));
+        scene.Play();
+        scene.Press(Key.H, KeyModifiers.Shift);
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0f), scene.NextStepPopup.UIContainer.AnchorMin);
+
+        scene.Driver.Director.SetScreenSize(new System.Numerics.Vector2(1280, 720));
+        scene.Step(2);
+        Assert.Equal(new System.Numerics.Vector2(1f, 0f), scene.NextStepPopup.UIContainer.AnchorMin);
+        var panel = scene.NextStepPopup.UIContainer.ScreenRect;
+        var board = scene.Board.GetBoardCell(8, 8).RectT!.ScreenRect;
+        Assert.True(panel.X >= board.XMax, $"the panel {panel} lies over the board ending at {board.XMax}");
+    }
+
+    [Fact]
     public void Holding_the_hint_button_shows_the_step_instead_of_a_hint_and_closing_it_changes_nothing()
     {
         using var scene = new BoardScene();
