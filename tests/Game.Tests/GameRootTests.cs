@@ -167,6 +167,16 @@ public sealed class GameRootTests : IDisposable
     }
 
     [Fact]
+    public void Every_popup_the_game_asks_for_is_there_to_open()
+    {
+        StartedRun();
+        var registered = PopupController.Instance!.Popups.Select(p => p.Id).ToHashSet();
+        var missing = Enum.GetValues<PopupNames>()
+            .Where(id => id is not (PopupNames.RateGame or PopupNames.ThanksForPurchase) && !registered.Contains(id));
+        Assert.Empty(missing);
+    }
+
+    [Fact]
     public void A_forced_language_and_the_popup_sounds_reach_the_scene()
     {
         var run = StartedRun(new GameOptions { Language = "ru" });
