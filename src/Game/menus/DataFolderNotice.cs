@@ -12,7 +12,8 @@ namespace Vostrel;
 /// A strip over the top of the window when the data folder cannot be written (a read-only folder, a
 /// file in its place), or when another copy of the game took it during the run (<paramref name="heading"/>
 /// <see cref="Terms.Storage.Taken"/>): nothing more of this run would be saved, so the player is told
-/// at once, with the folder and the way to choose another. Playing goes on; a tap on the strip closes it.
+/// at once, with the folder and the way to choose another. Playing goes on; a click on the strip or Escape
+/// closes it (the Escape goes no further: the topmost thing closes first).
 /// </summary>
 public sealed class DataFolderNotice(IFontFace font, Localizer localizer, string folderPath, string heading = Terms.Storage.Unwritable)
     : Component, IScreenLayer
@@ -51,6 +52,13 @@ public sealed class DataFolderNotice(IFontFace font, Localizer localizer, string
 
     public bool HandleInput(InputState input, bool pointerTaken)
     {
+        for (int i = 0; i < input.KeysPressed.Count; i++)
+            if (input.KeysPressed[i].Key == Key.Escape)
+            {
+                input.RemoveKeyAt(i);
+                Object.Destroy();
+                return pointerTaken;
+            }
         if (pointerTaken || !_strip.Contains(input.PointerPosition))
             return false;
         if (input.PointerReleased)

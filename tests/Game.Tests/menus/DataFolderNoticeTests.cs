@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Vostrel.Engine.Scenes;
+using Vostrel.Engine.Input;
 using Vostrel.Engine.Localization;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.UI;
@@ -59,6 +61,32 @@ public class DataFolderNoticeTests
         Assert.DoesNotContain(driver.Renderer.TextsDrawn, t => t.Contains("--data-dir"));
         driver.Tap(new Vector2(270, 5));
         Assert.Equal(["behind"], taps);
+    }
+
+    [Fact]
+    public void Escape_closes_the_strip_and_goes_no_further()
+    {
+        var (driver, notice, _) = Make();
+        var heardBelow = 0;
+        driver.Scene.CreateObject("Below").AddComponent(new KeyListener(() => heardBelow++));
+
+        driver.PressKey(Key.Escape);
+        driver.Step();
+
+        Assert.True(notice.Object.IsDestroyed || notice.Object.IsDestroyPending);
+        Assert.Equal(0, heardBelow);
+        driver.PressKey(Key.Escape);
+        Assert.Equal(1, heardBelow);
+    }
+
+    // Stands for the screen under the strip: counts the Escapes that reach the scene's components.
+    private sealed class KeyListener(Action heard) : Component
+    {
+        protected override void OnUpdate()
+        {
+            if (Scene.Input.BackPressed)
+                heard();
+        }
     }
 
     [Fact]
