@@ -23,10 +23,32 @@ public sealed partial class GameScreen
     private const float BottomPanelHeight = 470f;
     private const float Gap = 40f;
 
-    /// <summary>From this canvas width on, the board stands beside a column of its panels.</summary>
-    public const float WideFromWidth = 2f * Width + 3f * Gap;
+    // Canvas units left and right of the board in one column, as in the portrait window.
+    private const float NarrowMargins = 1080f - Width;
+
+    /// <summary>
+    /// The board stands beside a column of its panels in a screen of <paramref name="size"/> canvas
+    /// units drawn at <paramref name="scale"/> window pixels per unit where that gives it a larger side
+    /// than above one another, the panels at their design height.
+    /// </summary>
+    public static bool IsWideAt(Vector2 size, float scale) => TwoColumnsSide(size, scale) > OneColumnSide(size, BottomPanelHeight);
+
+    // In two columns the board is as tall as the screen allows, beside the column at its narrowest.
+    private static float TwoColumnsSide(Vector2 size, float scale) =>
+        MathF.Min(size.Y - 2f * Gap, size.X - Width * NarrowestColumn(scale) - 3f * Gap);
+
+    // Beside a board that would be short of the screen's height the column may be drawn a little
+    // smaller, its text never smaller than in the smallest window.
+    private static float NarrowestColumn(float scale) => MathF.Min(1f, MathF.Max(0.9f, SmallestScale / scale));
+
+    // In one column the board takes the room between the panels, at most as wide as the screen.
+    private static float OneColumnSide(Vector2 size, float bottomHeight) =>
+        MathF.Min(size.X - NarrowMargins, size.Y - BoardTop - bottomHeight - 20f);
+
     // Window pixels per canvas unit in the portrait window the screen is designed at (540 × 960).
     private const float PortraitScale = 0.5f;
+    // And in the smallest window (360 × 640).
+    private const float SmallestScale = 1f / 3f;
 
     // The keys line's text is never drawn smaller than this many window pixels, nor smaller than its
     // design size; in two columns, where the column has room, it is drawn larger.
@@ -190,7 +212,7 @@ public sealed partial class GameScreen
             return;
         (_arrangedFor, _arrangedScale) = (size, scale);
         Board.StopShake();
-        IsWide = size.X >= WideFromWidth;
+        IsWide = IsWideAt(size, scale);
         float keysHeight = FitKeysLine(scale);
         float bottomHeight = BottomPanelHeight - KeysHeight + keysHeight;
         float columnX = 0f, k = 1f;
@@ -199,10 +221,13 @@ public sealed partial class GameScreen
         if (IsWide)
         {
             // The panels read as one group beside the board, drawn k times their size where the window
-            // has room for it, so that their text is at least as large as in the portrait window.
+            // has room for it, so that their text is at least as large as in the portrait window; smaller,
+            // down to the narrowest column, where that lets the board grow towards the screen's height.
             float column = TopPanelHeight + 20f + AboveBoardHeight + Gap + bottomHeight;
             float tallestBoard = size.Y - 2f * Gap;
-            k = MathF.Max(1f, MathF.Min(MathF.Min(PortraitScale / scale, (size.X - tallestBoard - 3f * Gap) / Width), (size.Y - 2f * Gap) / column));
+            float besideTallest = (size.X - tallestBoard - 3f * Gap) / Width;
+            float needed = Math.Clamp(besideTallest, NarrowestColumn(scale), 1f);
+            k = MathF.Max(needed, MathF.Min(MathF.Min(PortraitScale / scale, besideTallest), (size.Y - 2f * Gap) / column));
             // The board as large as the height allows, beside the column, both centred.
             float side = MathF.Min(tallestBoard, size.X - Width * k - 3f * Gap);
             float total = side + Gap + Width * k;
@@ -217,8 +242,10 @@ public sealed partial class GameScreen
             _boardFrame.AnchorMin = new Vector2(0.5f, 0f);
             _boardFrame.AnchorMax = new Vector2(0.5f, 1f);
             _boardFrame.Pivot = new Vector2(0.5f, 1f);
-            _boardFrame.OffsetMin = new Vector2(-Width / 2f, bottomHeight + 20f);
-            _boardFrame.OffsetMax = new Vector2(Width / 2f, -BoardTop);
+            // Never narrower than the panels: the cells fit the frame's height.
+            float side = MathF.Max(Width, OneColumnSide(size, bottomHeight));
+            _boardFrame.OffsetMin = new Vector2(-side / 2f, bottomHeight + 20f);
+            _boardFrame.OffsetMax = new Vector2(side / 2f, -BoardTop);
             _boardFrame.LocalScale = Vector2.One;
         }
         var scaled = new Vector2(k);

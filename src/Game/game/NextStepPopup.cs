@@ -66,7 +66,7 @@ public sealed class NextStepPopup : Popup
             Place();
     }
 
-    private bool IsWide => Object.GetComponent<LayoutRect>()!.Size.X >= GameScreen.WideFromWidth;
+    private bool IsWide => _screens.GetScreen<GameScreen>() is { } game && GameScreen.IsWideAt(game.LayoutRect.Size, game.LayoutRect.Canvas?.Scale ?? 1f);
 
     // Above the banner, where there is one; beside a board that stands on the left of a wide window.
     private void Place()

@@ -237,30 +237,48 @@ public sealed class GameScreenTests
         Assert.True(OnBorder(area.YMin, ys, border) && OnBorder(area.YMax, ys, border), $"the tip's top and bottom {area.YMax}, {area.YMin} are not on box borders {string.Join(", ", ys)}");
     }
 
-    public static TheoryData<int, int, bool> WindowSizes => new()
+    // A window's shape, the banner's height under the screen, and the board's side in pixels each
+    // layout gives it there: in one column, the room between the panels at their design height, as
+    // wide as the window allows; in two columns, the screen's height less its margins, or the width
+    // left beside the column, drawn at 9/10 of its size at the narrowest and never with smaller text
+    // than the smallest window's. The screen takes the layout with the larger board.
+    public static TheoryData<int, int, int, int, int> WindowSizes => new()
     {
-        { 360, 640, false }, // the smallest window
-        { 540, 960, false },
-        { 1080, 1920, false },
-        { 1200, 700, true }, // landscape: two columns
-        { 1920, 1080, true },
+        { 360, 640, 0, 340, 0 }, // the smallest window
+        { 540, 960, 0, 510, 21 },
+        { 540, 960, 90, 505, 0 },
+        { 1080, 1920, 0, 1020, 42 },
+        { 400, 900, 0, 378, 16 }, // narrower than the canvas's shape
+        { 600, 960, 0, 570, 81 },
+        { 700, 700, 0, 434, 316 },
+        { 800, 700, 0, 434, 416 },
+        { 800, 700, 50, 384, 416 },
+        { 1000, 700, 0, 434, 616 },
+        { 1200, 700, 0, 434, 671 },
+        { 1280, 720, 50, 396, 640 },
+        { 1920, 1080, 0, 669, 1035 },
+        { 1200, 1080, 0, 669, 616 },
+        { 1200, 960, 0, 595, 681 },
     };
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
-    public void At_every_window_size_the_keys_line_reads_and_the_board_and_panels_lie_apart(int width, int height, bool wide)
+    public void At_every_window_size_the_board_takes_the_better_layout_and_the_keys_line_reads_apart_from_it(int width, int height, int banner, int oneColumn, int twoColumns)
     {
         using var scene = new BoardScene(tutorialDone: true);
         scene.Driver.Director.SetScreenSize(new System.Numerics.Vector2(width, height));
         scene.Play();
+        // The screen stands on the banner, as the screen controller places it.
+        scene.Screen.LayoutRect.AnchorMin = new System.Numerics.Vector2(0f, (float)banner / height);
         scene.Step(2);
+        bool wide = twoColumns > oneColumn;
         Assert.Equal(wide, scene.Screen.IsWide);
 
         var first = scene.Renderer.Texts.First(t => t.Text!.StartsWith("Keys:", StringComparison.Ordinal));
         Assert.True(first.FontSize >= 13f, $"the keys line is drawn {first.FontSize} px high in a {width} x {height} window");
         var board = scene.Board.GetBoardCell(0, 0).RectT!.ScreenRect.Union(scene.Board.GetBoardCell(8, 8).RectT!.ScreenRect);
-        var window = new Engine.Rect(0f, 0f, width, height).Grow(0.5f);
-        foreach (var name in new[] { "keys_line", "pad_area", "undo", "hint", "settings", "timer" })
+        var window = new Engine.Rect(0f, 0f, width, height - banner).Grow(0.5f);
+        foreach (var name in new[] { "keys_line", "pad_area", "undo", "hint", "back", "settings", "themes", "timer", "category" })
         {
             var part = scene.Scene.FindActive(name)!.GetComponent<Engine.UI.LayoutRect>()!.ScreenRect;
             Assert.False(part.Overlaps(board), $"'{name}' {part} lies over the board {board}");
@@ -270,8 +288,12 @@ public sealed class GameScreenTests
         var keysFace = scene.Scene.FindActive("keys_line")!.GetComponent<Engine.UI.LayoutRect>()!.ScreenRect;
         Assert.True(keysFace.Contains(first.Bounds.Position) && first.Bounds.YMax <= keysFace.YMax + 1f, "the keys text lies on its face");
         Assert.False(keysFace.Overlaps(scene.Scene.FindActive("pad_area")!.GetComponent<Engine.UI.LayoutRect>()!.ScreenRect), "the keys line and the pad lie apart");
-        // Side by side, the board takes the window's height; above one another, its width.
-        Assert.True(wide ? board.Height > height * 0.8f : board.Width > width * 0.85f, $"the board {board} is small in a {width} x {height} window");
+        // In one column a keys line of more lines than its design's two takes their height from the
+        // board's room; the cells are whole canvas units.
+        float scale = height / 1920f * (width * 1920f < 1080f * height ? width * 1920f / (1080f * height) : 1f);
+        float better = wide ? twoColumns : MathF.Max(twoColumns, oneColumn - MathF.Max(0f, keysFace.Height - 76f * scale));
+        Assert.True(board.Width >= better * 0.98f && MathF.Abs(board.Height - board.Width) < 1f,
+            $"the board {board} is smaller than the {better} px the better layout gives a {width} x {height} window");
         if (wide)
         {
             // Beside the board the panels read as one group, centred on the board's height, with no stretch of nothing inside.
@@ -359,14 +381,15 @@ public sealed class GameScreenTests
 
     [Theory]
     [MemberData(nameof(WindowSizes))]
-    [InlineData(400, 900, false)] // narrower than the canvas's shape
-    public void The_tutorial_hand_on_the_rightmost_pad_number_stays_whole_in_the_window(int width, int height, bool wide)
+    public void The_tutorial_hand_on_the_rightmost_pad_number_stays_whole_in_the_window(int width, int height, int banner, int oneColumn, int twoColumns)
     {
         using var scene = new BoardScene(tutorialDone: false);
         scene.Driver.Director.SetScreenSize(new System.Numerics.Vector2(width, height));
         scene.Play();
+        // The screen stands on the banner, as the screen controller places it.
+        scene.Screen.LayoutRect.AnchorMin = new System.Numerics.Vector2(0f, (float)banner / height);
         scene.Step(2);
-        Assert.Equal(wide, scene.Screen.IsWide);
+        Assert.Equal(twoColumns > oneColumn, scene.Screen.IsWide);
         scene.TapCell(4, 4);
         scene.Tap("number-2");
         scene.Step(2);
