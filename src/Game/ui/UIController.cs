@@ -122,17 +122,17 @@ public sealed class UIController : SingletonComponent<UIController>, IBackground
             // Without a target the icons stay where they start.
             for (int i = 0; i < fromList.Count; i++)
             {
-                var start = ToContainer(container, fromList[i].WorldPosition);
-                var end = to != null ? ToContainer(container, to.WorldPosition) : start;
+                var from = fromList[i];
                 var icon = pool.GetObject(container.Object);
                 icon.SetActive(false);
                 var rect = icon.GetOrAddComponent<LayoutRect>();
                 rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-                rect.AnchoredPosition = start;
+                rect.AnchoredPosition = Along(container, from, to, 0f);
                 float at = i * nextElementDelay + startDelay;
                 sequence.InsertCallback(at, () => icon.SetActive(true));
-                sequence.Insert(at, Tween.FromTo(start.X, end.X, x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x }, moveDuration).SetEase(Ease.OutSine));
-                sequence.Insert(at, Tween.FromTo(start.Y, end.Y, y => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y }, moveDuration).SetEase(Ease.InSine));
+                // Both ends are looked up on every step of the flight: a window resized meanwhile moves them.
+                sequence.Insert(at, Tween.FromTo(0f, 1f, t => rect.AnchoredPosition = rect.AnchoredPosition with { X = Along(container, from, to, t).X }, moveDuration).SetEase(Ease.OutSine));
+                sequence.Insert(at, Tween.FromTo(0f, 1f, t => rect.AnchoredPosition = rect.AnchoredPosition with { Y = Along(container, from, to, t).Y }, moveDuration).SetEase(Ease.InSine));
             }
         }
         // Ended or stopped with this controller, the icons go back to the pool either way.
@@ -183,4 +183,11 @@ public sealed class UIController : SingletonComponent<UIController>, IBackground
     private void OnThemeChanged(BackgroundTheme theme) => OnBackgroundThemeChanged?.Invoke();
 
     private static Vector2 ToContainer(LayoutRect container, Vector2 world) => world - container.WorldRect.Position;
+
+    // The point <paramref name="t"/> of the way from one rectangle to the other where they stand now, in the container's units.
+    private static Vector2 Along(LayoutRect container, LayoutRect from, LayoutRect? to, float t)
+    {
+        var start = ToContainer(container, from.WorldPosition);
+        return to == null ? start : Vector2.Lerp(start, ToContainer(container, to.WorldPosition), t);
+    }
 }
