@@ -10,8 +10,8 @@ namespace Vostrel.Engine.Scenes;
 /// A tree of scene objects and the frame that drives it. One frame, in order:
 /// starts of new components → input to the screen layers → <see cref="Component.OnUpdate"/> →
 /// routines → tweens → layout → <see cref="Component.OnEndOfFrame"/>
-/// and end-of-frame routines → removals (the one point where destroyed objects leave) → drawing
-/// (<see cref="Draw"/>, called by the host).
+/// and end-of-frame routines → layout again, of what they changed → removals (the one point where
+/// destroyed objects leave) → drawing (<see cref="Draw"/>, called by the host).
 /// Objects and components added during a frame take part from the next frame on.
 /// </summary>
 public sealed class Scene
@@ -293,6 +293,9 @@ public sealed class Scene
         LayOut();
         RunPhase(_endOfFrameUsers, static c => c.OnEndOfFrame());
         Routines.Tick(endOfFrame: true);
+        // What the end of the frame placed anew (a screen laid out for a resized window) is drawn in
+        // this frame, not a frame late; a canvas with nothing changed does nothing here.
+        LayOut();
         ApplyRemovals();
     }
 

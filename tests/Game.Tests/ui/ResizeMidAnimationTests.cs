@@ -28,6 +28,60 @@ public sealed class ResizeMidAnimationTests
         }
     }
 
+    // The first frame drawn after a resize is already the picture of the new size: nothing of it is
+    // laid out a frame late (a layout at the end of a frame, after the layout groups have run).
+    public static TheoryData<string> StillScreens => ["home", "game", "game with a popup open"];
+
+    [Theory]
+    [MemberData(nameof(StillScreens))]
+    public void The_first_frame_after_a_resize_is_what_a_fresh_start_at_that_size_draws(string state)
+    {
+        foreach (var (from, to) in new[] { (Portrait, Landscape), (Landscape, Portrait), (Portrait, new Vector2(800, 700)), (new Vector2(1000, 700), Portrait) })
+        {
+            var expected = FirstFrame(to, to, state);
+            var drawn = FirstFrame(from, to, state);
+            AssertSamePicture(expected, drawn, $"the {state} screen resized from {from} to {to}");
+        }
+    }
+
+    private static List<DrawCall> FirstFrame(Vector2 start, Vector2 end, string state)
+    {
+        using var rig = Start(start);
+        var driver = rig.Driver;
+        if (state != "home")
+        {
+            TapWhenShown(rig, MainMenuScreen.NewGameButtonName);
+            TapWhenShown(rig, "play-Easy");
+        }
+        if (state == "game with a popup open")
+            TapWhenShown(rig, "settings");
+        driver.Step(60);
+        Assert.True(rig.Scene.IsSettled, $"the {state} screen still moves");
+        driver.Director.SetScreenSize(end);
+        driver.Step();
+        return [.. driver.Renderer.Calls];
+    }
+
+    private static InterfaceRig Start(Vector2 size)
+    {
+        var rig = new InterfaceRig();
+        rig.SetTerms(accepted: true);
+        rig.EndTutorial();
+        // Nothing moves behind the screens, so that two runs draw the same background.
+        new ThemeRepository(rig.Storage).ReduceMotion.Value = true;
+        rig.Driver.Director.SetScreenSize(size);
+        rig.Build(new FakeAdService());
+        return rig;
+    }
+
+    // Fixed numbers of frames, so that two runs end on the same frame of the game's clock.
+    private static void TapWhenShown(InterfaceRig rig, string name)
+    {
+        rig.Driver.Step(60);
+        Assert.True(rig.Scene.IsSettled && rig.Driver.Find(name) != null, $"'{name}' is not there to tap");
+        rig.Driver.Tap(name);
+    }
+
     // Umbrellas earned fly from the rewards to the counter at the top; the window turned while they
     // fly, the first to land must land on the counter where the new shape puts it.
     [Theory]
@@ -35,11 +89,8 @@ public sealed class ResizeMidAnimationTests
     [InlineData(1280, 720, 540, 960)]
     public void Umbrellas_in_flight_when_the_window_turns_land_on_the_counter_where_it_now_stands(int width, int height, int finalWidth, int finalHeight)
     {
-        using var rig = new InterfaceRig();
-        rig.SetTerms(accepted: true);
-        rig.EndTutorial();
-        rig.Driver.Director.SetScreenSize(new Vector2(width, height));
-        var context = rig.Build(new FakeAdService());
+        using var rig = Start(new Vector2(width, height));
+        var context = rig.Context;
         var game = context.Services.Game;
         game.OnNewGame(game.GetGameCategory("Hard")!);
         puzzle.Puzzles.Solve(game.CurrentLevel!);
@@ -74,34 +125,21 @@ public sealed class ResizeMidAnimationTests
     // from <paramref name="start"/> to <paramref name="end"/> a few frames into the animation.
     private static List<DrawCall> Picture(Vector2 start, Vector2 end, string animation)
     {
-        using var rig = new InterfaceRig();
-        rig.SetTerms(accepted: true);
-        rig.EndTutorial();
-        // Nothing moves behind the screens, so that two runs draw the same background.
-        new ThemeRepository(rig.Storage).ReduceMotion.Value = true;
-        rig.Driver.Director.SetScreenSize(start);
-        rig.Build(new FakeAdService());
+        using var rig = Start(start);
         var driver = rig.Driver;
-        // Fixed numbers of frames, so that both runs end on the same frame of the game's clock.
-        void TapWhenShown(string name)
-        {
-            driver.Step(60);
-            Assert.True(rig.Scene.IsSettled && driver.Find(name) != null, $"'{name}' is not there to tap");
-            driver.Tap(name);
-        }
         switch (animation)
         {
             case "home to game":
-                TapWhenShown(MainMenuScreen.NewGameButtonName);
-                TapWhenShown("play-Easy");
+                TapWhenShown(rig, MainMenuScreen.NewGameButtonName);
+                TapWhenShown(rig, "play-Easy");
                 break;
             case "game to home":
-                TapWhenShown(MainMenuScreen.NewGameButtonName);
-                TapWhenShown("play-Easy");
-                TapWhenShown("back");
+                TapWhenShown(rig, MainMenuScreen.NewGameButtonName);
+                TapWhenShown(rig, "play-Easy");
+                TapWhenShown(rig, "back");
                 break;
             case "popup opening":
-                TapWhenShown(MainMenuScreen.SettingsButtonName);
+                TapWhenShown(rig, MainMenuScreen.SettingsButtonName);
                 break;
         }
         driver.Step(6);
