@@ -9,7 +9,8 @@ namespace Vostrel;
 /// Ctrl+D the daily puzzle, Ctrl+V the puzzle on the clipboard, Space or P pause and resume a level in play (Space presses the button
 /// with the ring instead, once Tab brought the ring to the game screen's buttons). They open what the
 /// buttons open, so the same rules apply: nothing during the tutorial's play (but the keys list),
-/// nothing over another popup, a transition or a full-screen ad; over a level in play the game is
+/// nothing over another popup, a transition or a full-screen ad, nothing that leaves a solved board before
+/// its level-completed screen; over a level in play the game is
 /// paused while the popup is open. A key used here is taken, so the focus and the board do not see it.
 /// </summary>
 /// <param name="flow">The game and tutorial controllers the shortcuts start, pause and wait for.</param>
@@ -105,7 +106,10 @@ public sealed class KeyShortcuts(PopupController popups, ScreenController screen
             Open(PopupNames.Keys);
     }
 
-    private bool MayLeave() => !popups.IsShowingPopups && TutorialDone();
+    // Not over a popup, nor in the moment between a solved board and its level-completed screen
+    // (the game screen without a level): a level started then would be covered by that screen.
+    private bool MayLeave() => !popups.IsShowingPopups && TutorialDone() &&
+        !(screens.CurrentScreenId == ScreenNames.Game && flow.Game.CurrentLevel == null);
 
     private bool TutorialDone() => flow.Tutorial.HasCompletedTutorial();
 

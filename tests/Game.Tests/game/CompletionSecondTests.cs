@@ -60,4 +60,18 @@ public sealed class CompletionSecondTests : IDisposable
         Assert.Equal(ScreenNames.LevelCompleted, _rig.Context.Screens.CurrentScreenId);
         Assert.True(completed.ResultPanelGroup.Alpha > 0f);
     }
+
+    [Theory]
+    [InlineData(Key.D)]
+    [InlineData(Key.N)]
+    [InlineData(Key.V)]
+    public void A_shortcut_within_the_second_leaves_the_completed_level_to_reach_its_screen(Key key)
+    {
+        _rig.Driver.Advance(0.3f);
+        _rig.Driver.PressKey(key, KeyModifiers.Control);
+        _rig.Driver.Advance(2f);
+        Assert.Equal(ScreenNames.LevelCompleted, _rig.Context.Screens.CurrentScreenId);
+        Assert.Null(_rig.Context.Popups.CurrentPopup);
+        Assert.Null(Game.CurrentLevel);
+    }
 }
