@@ -78,6 +78,9 @@ public sealed partial record CommandLineOptions
                                   the background theme, dark mode and running effect; the
                                   items of the themes popup, the texts of the level-completed
                                   screen, the statistics shown and the settings' rule rows
+          hold FILE               write the frames drawn since the window last changed size
+                                  to FILE, then step and draw nothing while FILE is there
+                                  (for a test to read the window as that frame left it)
           quit                    quit the game as closing the window does
 
         """ + "\n" + BoardKeys.Help + "\n\n" + KeyShortcuts.Help;

@@ -72,6 +72,12 @@ internal sealed unsafe class GlxSubBufferCopy
     /// </summary>
     public void ResizeBuffer() => _swapBuffers(_display, _drawable);
 
+    /// <summary>Returns once the server has carried out every request sent so far, the copies among them.</summary>
+    public void Sync() => XSync(_display, 0);
+
     [DllImport("libX11.so.6")]
     private static extern int XDefaultScreen(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSync(IntPtr display, int discard);
 }

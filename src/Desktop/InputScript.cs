@@ -61,6 +61,12 @@ public sealed record QuitStep(int Line) : ScriptStep(Line);
 /// <summary>Writes what the player sees, as JSON, to <see cref="Path"/>.</summary>
 public sealed record DumpStep(int Line, string Path) : ScriptStep(Line);
 
+/// <summary>
+/// Writes the frames drawn since the window last changed size to <see cref="Path"/>, then steps and
+/// draws nothing while that file is there, so that the window can be read as the last frame left it.
+/// </summary>
+public sealed record HoldStep(int Line, string Path) : ScriptStep(Line);
+
 /// <summary>Reads the line format documented in the program's help text.</summary>
 public static class InputScript
 {
@@ -91,6 +97,7 @@ public static class InputScript
                 "import" when rest.Length > 0 => new ImportStep(line, rest),
                 "screenshot" when rest.Length > 0 => new ScreenshotStep(line, rest),
                 "dump" when rest.Length > 0 => new DumpStep(line, rest),
+                "hold" when rest.Length > 0 => new HoldStep(line, rest),
                 "quit" when words.Length == 0 => new QuitStep(line),
                 _ => null,
             };

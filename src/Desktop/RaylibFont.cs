@@ -66,13 +66,20 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
     /// <summary>Whether this frame drew a size from another size's glyphs: the next frame should follow soon to draw it crisp.</summary>
     public bool DrewStandIn { get; private set; }
 
-    /// <summary>Call once before each frame is drawn.</summary>
-    public void NextFrame()
+    private bool _makesEverySize;
+
+    /// <summary>
+    /// Call once before each frame is drawn; <paramref name="resized"/> for the first frame at a new
+    /// window size, which makes every size it draws at once: the window then shows its new picture
+    /// crisp in that frame, and the texts stay at those sizes.
+    /// </summary>
+    public void NextFrame(bool resized = false)
     {
         (_drawnLastFrame, _drawnThisFrame) = (_drawnThisFrame, _drawnLastFrame);
         _drawnThisFrame.Clear();
         DrewStandIn = false;
         _clearedThisFrame = false;
+        _makesEverySize = resized;
     }
 
     /// <summary>
@@ -157,7 +164,7 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
     private Font FontToDraw(int size, string text)
     {
         _drawnThisFrame.Add(size);
-        int chosen = AtlasChoice.For(size, _drawnLastFrame.Contains(size), _sizes);
+        int chosen = AtlasChoice.For(size, _makesEverySize || _drawnLastFrame.Contains(size), _sizes);
         DrewStandIn |= chosen != size;
         if (!_sizes.TryGetValue(chosen, out var glyphs))
             _sizes[chosen] = glyphs = new SizedGlyphs(chosen);

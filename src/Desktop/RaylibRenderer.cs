@@ -214,6 +214,9 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
     /// <summary>Whether the frame just drawn should be followed soon by another (text drawn from a stand-in atlas).</summary>
     public bool NeedsAnotherFrame => windowFont.DrewStandIn;
 
+    // The window size the last frame was begun at; none before the first.
+    private Vector2? _framedAt;
+
     /// <summary>
     /// Starts a frame of the whole window, or of only <paramref name="area"/> (window pixels): then
     /// nothing outside it is touched, and shapes wholly outside it are not even sent to be drawn.
@@ -222,11 +225,15 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
     /// </summary>
     public void BeginFrame(Vector2 screenSize, Rect? area = null, bool laterPart = false)
     {
+        if (!laterPart)
+        {
+            // The first size drawn at is no resize: the first frame keeps drawing new sizes from ones made.
+            windowFont.NextFrame(resized: _framedAt is { } last && last != screenSize);
+            _framedAt = screenSize;
+        }
         ScreenSize = screenSize;
         _drawnThisFrame = false;
         _disc.Load();
-        if (!laterPart)
-            windowFont.NextFrame();
         EndClips();
         _frameArea = area;
         if (area is { } part)

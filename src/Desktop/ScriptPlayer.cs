@@ -43,6 +43,9 @@ public sealed class ScriptPlayer
     /// <summary>Set by a dump step: the host writes the scene's visible state there after the next step.</summary>
     public string? DumpRequest { get; set; }
 
+    /// <summary>Set by a hold step: the host writes its frame count there and steps and draws nothing while that file is there.</summary>
+    public string? HoldRequest { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>Why the script stopped early (an element it could not find, a condition that never held); null while it runs well.</summary>
@@ -53,7 +56,7 @@ public sealed class ScriptPlayer
     {
         if (_releasePending)
             return 0;
-        if (QuitRequested || Failure != null)
+        if (QuitRequested || Failure != null || HoldRequest != null)
             return null;
         if (_until != null)
             return Math.Clamp(_giveUpAt - now, 0, ConditionPollSeconds);
@@ -125,6 +128,9 @@ public sealed class ScriptPlayer
                     return;
                 case DumpStep dump:
                     DumpRequest = dump.Path;
+                    return;
+                case HoldStep hold:
+                    HoldRequest = hold.Path;
                     return;
                 case QuitStep:
                     QuitRequested = true;

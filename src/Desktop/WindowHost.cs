@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Vostrel.Engine;
@@ -49,6 +50,9 @@ internal sealed class WindowHost
     private Vector2 _cursorCheckedAt = new(float.NaN);
     private bool _handCursor;
     private long _framesStepped;
+    // The size the scenes were last stepped at, and how many frames had been drawn when it began.
+    private Vector2 _steppedSize;
+    private long _drawnBeforeSize;
 
     public WindowHost(CommandLineOptions options, SceneDirector director, RaylibRenderer renderer,
         DesktopApplication application, ScriptPlayer? script, ILog log, StartupTimes startup, X11Faults? faults)
@@ -106,7 +110,15 @@ internal sealed class WindowHost
                 SkipUnansweredInput();
                 continue;
             }
-            if (!PlayScript(now) || !StepScenes(now))
+            if (!PlayScript(now))
+                break;
+            if (_script?.HoldRequest is { } hold)
+            {
+                Hold(hold);
+                _script.HoldRequest = null;
+                continue;
+            }
+            if (!StepScenes(now))
                 break;
             if (!MustDraw())
                 WaitWithoutDrawing(now);
@@ -173,6 +185,9 @@ internal sealed class WindowHost
     {
         float delta = (float)(now - _lastFrame);
         _lastFrame = now;
+        // A new size is drawn whole in this frame, whether or not its event was read from the poll.
+        if (WindowSize != _steppedSize)
+            (_steppedSize, _drawnBeforeSize, _resized) = (WindowSize, _drawer.FramesDrawn, true);
         _director.SetScreenSize(WindowSize);
         _director.Step(delta, _input);
         _cursorCheckedAt = new Vector2(float.NaN);   // the frame may have changed what lies under the pointer
@@ -377,18 +392,41 @@ internal sealed class WindowHost
     private Vector2 CanvasToWindow(Vector2 canvas) =>
         ElementLocator.CanvasToWindow(_director.Active, canvas, WindowSize);
 
-    private void WriteDump(string path)
+    /// <summary>
+    /// Writes how many frames were drawn since the window last changed size to <paramref name="path"/>,
+    /// then steps and draws nothing while that file is there (or until a quit): the window stays as
+    /// the last frame left it. The game's time does not run meanwhile.
+    /// </summary>
+    private void Hold(string path)
+    {
+        // Everything put on screen has reached the server before anyone is told to look.
+        _window.WaitUntilShown();
+        string size = string.Create(CultureInfo.InvariantCulture, $"{_steppedSize.X}x{_steppedSize.Y}");
+        WriteFile(path, $"{{\"framesDrawnSinceResize\": {_drawer.FramesDrawn - _drawnBeforeSize}, \"window\": \"{size}\"}}", "[Hold]");
+        Raylib.DisableEventWaiting();
+        while (File.Exists(path) && !QuitAsked())
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(FallbackPollSeconds));
+            Raylib.PollInputEvents();
+        }
+        _pollUnread = true;
+        _lastFrame = Now;
+    }
+
+    private void WriteDump(string path) => WriteFile(path, GameStateDump.ToJson(_director.Active), "[Dump]");
+
+    private void WriteFile(string path, string text, string tag)
     {
         string full = Path.GetFullPath(path);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllText(full, GameStateDump.ToJson(_director.Active));
-            _log.Write(LogLevel.Info, $"[Dump] Wrote '{full}'.");
+            File.WriteAllText(full, text);
+            _log.Write(LogLevel.Info, $"{tag} Wrote '{full}'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Write(LogLevel.Error, $"[Dump] Could not write '{full}': {e.Message}");
+            _log.Write(LogLevel.Error, $"{tag} Could not write '{full}': {e.Message}");
         }
     }
 

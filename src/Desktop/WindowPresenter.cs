@@ -31,6 +31,9 @@ internal sealed class WindowPresenter(GlxSubBufferCopy? subBufferCopy)
     /// <summary>The server refused a put: the buffer no longer matches the window and is made anew before the next frame.</summary>
     public void ForgetBuffer() => _bufferSize = default;
 
+    /// <summary>Returns once the display server has taken everything shown so far.</summary>
+    public void WaitUntilShown() => subBufferCopy?.Sync();
+
     /// <summary>Starts drawing the window's frame, into a buffer of the window's size.</summary>
     public void BeginFrame(Vector2 size)
     {

@@ -23,6 +23,7 @@ public class InputScriptTests
             dump out/state.json
             paste 53..7.... 6..195...
             import puzzles/a grid.txt
+            hold out/held.json
             quit
             """;
         Assert.True(InputScript.TryParse(text, "s.txt", out var steps, out var error), error);
@@ -40,7 +41,8 @@ public class InputScriptTests
             new DumpStep(11, "out/state.json"),
             new PasteStep(12, "53..7.... 6..195..."),
             new ImportStep(13, "puzzles/a grid.txt"),
-            new QuitStep(14),
+            new HoldStep(14, "out/held.json"),
+            new QuitStep(15),
         ], steps);
     }
 
@@ -58,6 +60,7 @@ public class InputScriptTests
     [InlineData("import", 1)]
     [InlineData("quit now", 1)]
     [InlineData("dump", 1)]
+    [InlineData("hold", 1)]
     [InlineData("point", 1)]
     [InlineData("point a b", 1)]
     [InlineData("wait 1\n\n# fine so far\njump 3", 4)]

@@ -5,9 +5,10 @@ namespace Vostrel.Desktop.Tests;
 
 /// <summary>
 /// The real window resized from outside, as a player drags its edges: larger, smaller, landscape
-/// and back. After each resize a tap by name must reach its element; after the last, the X server
-/// must show what a fresh start at that size shows in the same state (read from the server, which
-/// is what the player sees, not the game's own buffer).
+/// and back. After each resize a tap by name must reach its element; the first frame drawn after the
+/// last, the X server must show what a fresh start at that size shows in the same state (read from
+/// the server, which is what the player sees, not the game's own buffer). The game holds still at
+/// that frame (a script's hold step) while the server is read, and says how many frames it drew.
 /// </summary>
 [Collection(nameof(WindowTests))]
 public sealed class ResizeWindowTests : IDisposable
@@ -59,7 +60,7 @@ public sealed class ResizeWindowTests : IDisposable
             wait until window {Size(Sizes[^1])}
             wait until later
             wait until still
-            dump {Marker("completed", 1)}
+            hold {Marker("completed", 1)}
             wait until window {Size(AfterCapture)}
             wait until still
             tap later
@@ -75,15 +76,14 @@ public sealed class ResizeWindowTests : IDisposable
             ResizeTo(size, game);
             Thread.Sleep(150);   // a hand's pace, so that the sequence draws at each size
         }
-        WaitFor(game, Marker("completed", 1));
-        var resized = Settled(game);
+        var resized = Held(game, Marker("completed", 1), firstFrame: false);
         ResizeTo(AfterCapture, game);
         WaitFor(game, Marker("completed", 2));
         Quit(game);
 
         string fresh = Path.Combine(_folder, "completed-fresh.txt");
-        File.WriteAllText(fresh, "wait until screen LevelCompleted\nwait until later\nwait until still\ndump " + Marker("completed-fresh", 0) + "\n");
-        var expected = Capture(Showcase(fresh, "--window", Size(Sizes[^1])), "completed-fresh", markers: 1);
+        File.WriteAllText(fresh, "wait until screen LevelCompleted\nwait until later\nwait until still\nhold " + Marker("completed-fresh", 0) + "\n");
+        var expected = Capture(Showcase(fresh, "--window", Size(Sizes[^1])), Marker("completed-fresh", 0));
         AssertSame(expected, resized, default, "the level-completed screen");
     }
 
@@ -91,40 +91,58 @@ public sealed class ResizeWindowTests : IDisposable
     {
         string script = Path.Combine(_folder, name + ".txt");
         // The first resize waits for the game's first layout: the window takes its own size as it opens.
+        // The last size is held at its first frame, then takes taps as the others do.
         File.WriteAllText(script, start + $"dump {Marker(name, -1)}\n" + string.Concat(Sizes.Select((size, i) =>
-            $"wait until window {Size(size)}\n{afterResize}dump {Marker(name, i)}\n")));
-        var resized = Capture(Game("--script", script), name, Sizes.Length, resizeEach: true);
+            $"wait until window {Size(size)}\n{(i == Sizes.Length - 1 ? $"hold {Marker(name + "-held", 0)}\n" : "")}{afterResize}dump {Marker(name, i)}\n")));
+        (int Width, int Height, byte[] Rgba) resized = default;
+        using (var game = Game("--script", script))
+        {
+            WaitFor(game, Marker(name, -1));
+            for (int i = 0; i < Sizes.Length; i++)
+            {
+                // Before the last size, a storm of a hundred sizes sent at once.
+                if (i == Sizes.Length - 1)
+                    Storm(game);
+                ResizeTo(Sizes[i], game);
+                if (i == Sizes.Length - 1)
+                    resized = Held(game, Marker(name + "-held", 0), firstFrame: true);
+                WaitFor(game, Marker(name, i));
+            }
+            Quit(game);
+        }
 
         string fresh = Path.Combine(_folder, name + "-fresh.txt");
-        File.WriteAllText(fresh, start + $"dump {Marker(name + "-fresh", 0)}\n");
-        var expected = Capture(Game("--script", fresh, "--window", Size(Sizes[^1])), name + "-fresh", markers: 1);
+        File.WriteAllText(fresh, start + $"hold {Marker(name + "-fresh", 0)}\n");
+        var expected = Capture(Game("--script", fresh, "--window", Size(Sizes[^1])), Marker(name + "-fresh", 0));
         AssertSame(expected, resized, allowedDifference, $"the {name} screen");
     }
 
-    /// <summary>
-    /// Runs <paramref name="game"/> until its script has written each marker (resizing the window to
-    /// the next size before each when <paramref name="resizeEach"/>, and before the last through a
-    /// storm of a hundred sizes sent at once), then returns what the X server shows once that stays
-    /// the same, and ends the game as a quit does.
-    /// </summary>
-    private (int Width, int Height, byte[] Rgba) Capture(GameProcess game, string name, int markers, bool resizeEach = false)
+    /// <summary>What the X server shows once <paramref name="game"/>'s script holds at <paramref name="marker"/>; the game is then ended as a quit does.</summary>
+    private static (int Width, int Height, byte[] Rgba) Capture(GameProcess game, string marker)
     {
         using (game)
         {
-            if (resizeEach)
-                WaitFor(game, Marker(name, -1));
-            for (int i = 0; i < markers; i++)
-            {
-                if (resizeEach && i == markers - 1)
-                    Storm(game);
-                if (resizeEach)
-                    ResizeTo(Sizes[i], game);
-                WaitFor(game, Marker(name, i));
-            }
-            var shot = Settled(game);
+            var shot = Held(game, marker, firstFrame: false);
             Quit(game);
             return shot;
         }
+    }
+
+    /// <summary>
+    /// Waits until the game holds at its script's hold step, which writes <paramref name="marker"/>,
+    /// and returns what the X server shows then; with <paramref name="firstFrame"/>, the game must have
+    /// drawn exactly one frame since the window took its size. Removing the marker lets the script go on.
+    /// </summary>
+    private static (int Width, int Height, byte[] Rgba) Held(GameProcess game, string marker, bool firstFrame)
+    {
+        WaitFor(game, marker);
+        var held = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(marker))!;
+        if (firstFrame)
+            Assert.Equal(1, (int)held["framesDrawnSinceResize"]!);
+        var shot = XWindowCapture.Capture(TestDisplay.Display, game.Id);
+        Assert.True(shot != null, "the window could not be read: " + game.Errors);
+        File.Delete(marker);
+        return shot.Value;
     }
 
     /// <summary>Ends the game as closing the window would, and checks that it neither failed nor met an X error.</summary>
@@ -177,23 +195,6 @@ public sealed class ResizeWindowTests : IDisposable
             Assert.True(game.WaitForExit(TimeSpan.Zero) == null, $"the game ended before '{Path.GetFileName(marker)}': " + game.Errors);
             Thread.Sleep(50);
         }
-    }
-
-    /// <summary>What the server shows once two captures a moment apart agree.</summary>
-    private static (int Width, int Height, byte[] Rgba) Settled(GameProcess game)
-    {
-        var waited = Stopwatch.StartNew();
-        (int Width, int Height, byte[] Rgba)? last = null;
-        while (waited.Elapsed < Patience)
-        {
-            var shot = XWindowCapture.Capture(TestDisplay.Display, game.Id);
-            if (shot is { } now && last is { } before && now.Width == before.Width && now.Height == before.Height && now.Rgba.AsSpan().SequenceEqual(before.Rgba))
-                return now;
-            last = shot;
-            Thread.Sleep(300);
-        }
-        Assert.Fail("the window never settled: " + game.Errors);
-        return default;
     }
 
     /// <summary>
