@@ -56,20 +56,7 @@ internal sealed class Contender : IDisposable
     /// <summary>GNOME Sudoku from a fresh home folder, an easy game started with Enter, its window set to <paramref name="size"/>.</summary>
     public static Contender Sudoku(string sudoku, Size size, string? renderer)
     {
-        string home = Directory.CreateTempSubdirectory("gnome-sudoku-side-").FullName;
-        Directory.CreateDirectory(Path.Combine(home, ".local", "share"));
-        var start = ProcessFigures.Start(sudoku, []);
-        start.Environment["HOME"] = home;
-        start.Environment["XDG_RUNTIME_DIR"] = home;
-        // Alone, as the game runs: no settings daemon, session bus, accessibility bus or portals.
-        start.Environment["GSETTINGS_BACKEND"] = "memory";
-        start.Environment["DBUS_SESSION_BUS_ADDRESS"] = "disabled:";
-        start.Environment["NO_AT_BRIDGE"] = "1";
-        start.Environment["GTK_A11Y"] = "none";
-        start.Environment["GDK_DEBUG"] = "no-portals";
-        if (renderer != null)
-            start.Environment["GSK_RENDERER"] = renderer;
-        var contender = new Contender(Process.Start(start)!);
+        var contender = new Contender(Process.Start(SudokuAlone(sudoku, renderer))!);
         contender.FindWindow();
         InputBench.Xdotool($"windowsize {contender.Window} {size.Width} {size.Height}");
         InputBench.Xdotool($"mousemove --window {contender.Window} {size.Width / 2} {size.Height / 2}");
@@ -80,6 +67,27 @@ internal sealed class Contender : IDisposable
         contender.BoardX = size.Width / 2;
         contender.BoardY = (size.Height + 46) / 2;
         return contender;
+    }
+
+    /// <summary>
+    /// GNOME Sudoku from a fresh home folder, alone as the game runs: no settings daemon, session bus,
+    /// accessibility bus or portals; <paramref name="renderer"/> is GTK's GSK_RENDERER, null for its own choice.
+    /// </summary>
+    public static ProcessStartInfo SudokuAlone(string sudoku, string? renderer)
+    {
+        string home = Directory.CreateTempSubdirectory("gnome-sudoku-").FullName;
+        Directory.CreateDirectory(Path.Combine(home, ".local", "share"));
+        var start = ProcessFigures.Start(sudoku, []);
+        start.Environment["HOME"] = home;
+        start.Environment["XDG_RUNTIME_DIR"] = home;
+        start.Environment["GSETTINGS_BACKEND"] = "memory";
+        start.Environment["DBUS_SESSION_BUS_ADDRESS"] = "disabled:";
+        start.Environment["NO_AT_BRIDGE"] = "1";
+        start.Environment["GTK_A11Y"] = "none";
+        start.Environment["GDK_DEBUG"] = "no-portals";
+        if (renderer != null)
+            start.Environment["GSK_RENDERER"] = renderer;
+        return start;
     }
 
     private static int Number(string text, string pattern) =>
@@ -108,7 +116,7 @@ internal sealed class Contender : IDisposable
     }
 
     /// <summary>The process's visible window, or "" while it has none.</summary>
-    public static string VisibleWindow(int pid)
+    private static string VisibleWindow(int pid)
     {
         var start = ProcessFigures.Start("xdotool", ["search", "--onlyvisible", "--pid", pid.ToString(CultureInfo.InvariantCulture)]);
         using var search = Process.Start(start)!;

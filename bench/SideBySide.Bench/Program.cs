@@ -19,6 +19,8 @@ using static Window.Bench.ProcessFigures;
 //                   games: the game's anonymous memory over 50 games played back to back, not in the default set)
 //   --sizes WxH,..  the window sizes (default 540x960,1280x720)
 //   --game PATH     the native game to measure (default: this worktree's Release build)
+//   --starts N      the starts measured for the first frame, each program in turn (default 12)
+//   --baseline PATH another build of the game, started in turn with the others in the first-frame rows
 //   --sudoku PATH   GNOME Sudoku (default /usr/games/gnome-sudoku; its rows are left out when missing)
 //   --sudoku-renderer NAME  GSK_RENDERER for GNOME Sudoku (default: GTK's own choice, GL on Mesa's llvmpipe)
 //   --child-grid    internal: the bare raylib window
@@ -227,60 +229,77 @@ double Yardstick()
     return cpu;
 }
 
-// The first frame: the game's own figure (from the kernel's start of the process, --timings) and,
-// for both programs alike, when their window is first seen mapped, polling the X server.
+// The first frame, for both programs alike: when the window is mapped and when its first picture
+// shows on the X server (FirstPaintWatch), from just before the process starts; and the game's own
+// figures (--timings), the main scene built after its first frame among them. With --baseline,
+// another build of the game takes its turn too. The programs start in turn, each after the last
+// has ended.
 void MeasureFirstFrames()
 {
-    const int Runs = 12;
-    for (int run = 0; run <= Runs; run++)
+    int starts = int.Parse(Option("--starts", "12"), CultureInfo.InvariantCulture);
+    string? baseline = args.Contains("--baseline") ? Path.GetFullPath(Option("--baseline", "")) : null;
+    using var paints = new FirstPaintWatch(TestDisplay.Display!);
+    for (int run = 0; run <= starts; run++)
         foreach (var size in sizes)
         {
-            string dataDir = Directory.CreateTempSubdirectory("vostrel-first-").FullName;
-            GameDataFolder.ReturningPlayer(dataDir);
-            var start = Start(game, ["--data-dir", dataDir, "--window", $"{size.Width}x{size.Height}", "--timings",
-                "--screenshot", Path.Combine(dataDir, "shot.png"), "--after", "3"]);
-            var (mapped, lines) = TimeToWindow(start);
-            if (run == 0)
-                continue;   // warms the disk caches
-            Record("first frame (its own timing)", "game", size, Number(lines, @"first frame (\d+) ms"));
-            Record("main scene behind the first frame", "game", size, Number(lines, @"built in [\d.]+ ms, (\d+) ms after the first frame"));
-            Record("window mapped after start", "game", size, mapped);
-            if (!withSudoku)
-                continue;
-            string home = Directory.CreateTempSubdirectory("gnome-sudoku-first-").FullName;
-            Directory.CreateDirectory(Path.Combine(home, ".local", "share"));
-            var other = Start(sudoku, []);
-            other.Environment["HOME"] = other.Environment["XDG_RUNTIME_DIR"] = home;
-            other.Environment["GSETTINGS_BACKEND"] = "memory";
-            other.Environment["DBUS_SESSION_BUS_ADDRESS"] = "disabled:";
-            other.Environment["NO_AT_BRIDGE"] = "1";
-            other.Environment["GTK_A11Y"] = "none";
-            other.Environment["GDK_DEBUG"] = "no-portals";
-            Record("window mapped after start", "GNOME Sudoku", size, TimeToWindow(other, killAfter: 1.5).Milliseconds);
+            var summary = new List<string>();
+            foreach (var (who, build) in baseline == null ? [("game", game)] : new[] { ("game", game), ("game before", baseline) })
+            {
+                var (mapped, painted, behind) = StartGame(paints, build, size);
+                summary.Add($"{who} mapped {mapped:0.0} ms, picture {painted:0.0} ms, main scene {painted + behind:0.0} ms");
+                if (run == 0)
+                    continue;   // warms the disk caches
+                Record("window mapped after start", who, size, mapped);
+                Record("first picture on screen after start", who, size, painted);
+                Record("main scene built after its first picture (its own timing)", who, size, behind);
+                Record("main scene built after start (first picture + its own gap)", who, size, painted + behind);
+            }
+            if (withSudoku)
+            {
+                var (mapped, painted) = StartSudoku(paints);
+                summary.Add($"GNOME Sudoku mapped {mapped:0.0} ms, picture {painted:0.0} ms");
+                if (run > 0)
+                {
+                    Record("window mapped after start", "GNOME Sudoku", size, mapped);
+                    Record("first picture on screen after start", "GNOME Sudoku", size, painted);
+                    Record("main scene built after start (first picture + its own gap)", "GNOME Sudoku", size, painted);
+                }
+            }
+            Console.WriteLine($"  start-up at {size}{(run == 0 ? " (unmeasured)" : "")}: {string.Join("; ", summary)} (load {LoadAverage()})");
         }
+    if (baseline != null)
+        foreach (var size in sizes)
+            foreach (var row in new[] { "first picture on screen after start", "main scene built after start (first picture + its own gap)" })
+                Console.WriteLine($"  {row} at {size}: game {Spread(Values(row, "game", size))}, game before {Spread(Values(row, "game before", size))} ms");
 }
 
-// Milliseconds from the start until the window is mapped (xdotool polled as often as it answers), and the program's log.
-(double Milliseconds, List<string> Lines) TimeToWindow(ProcessStartInfo start, double killAfter = double.NaN)
+// The game from a returning player's folder, ended by its own screenshot: mapped, first picture, and
+// how long after its first frame it built the main scene (its own --timings).
+(double Mapped, double Painted, double Behind) StartGame(FirstPaintWatch paints, string build, Size size)
 {
-    var watch = Stopwatch.StartNew();
+    string dataDir = Directory.CreateTempSubdirectory("vostrel-first-").FullName;
+    GameDataFolder.ReturningPlayer(dataDir);
     var lines = new List<string>();
-    using var process = StartKeepingErrors(start, lines);
-    double mapped = double.NaN;
-    while (!process.HasExited && watch.Elapsed.TotalSeconds < 30)
-        if (Contender.VisibleWindow(process.Id) != "")
-        {
-            mapped = watch.Elapsed.TotalMilliseconds;
-            break;
-        }
-    if (!double.IsNaN(killAfter))
+    Process? process = null;
+    var (mapped, painted) = paints.Watch(() => process = StartKeepingErrors(Start(build, ["--data-dir", dataDir, "--window", $"{size.Width}x{size.Height}",
+        "--timings", "--screenshot", Path.Combine(dataDir, "shot.png"), "--after", "3"]), lines), TimeSpan.FromSeconds(30));
+    using (process)
+        process!.WaitForExit();   // its log is complete once it has ended
+    return (mapped, painted, Number(lines, @"built in [\d.]+ ms, (\d+) ms after the first frame"));
+}
+
+// GNOME Sudoku as in the input rows, at its own window size (its start does not depend on the size).
+(double Mapped, double Painted) StartSudoku(FirstPaintWatch paints)
+{
+    var start = Contender.SudokuAlone(sudoku, sudokuRenderer);
+    Process? process = null;
+    var times = paints.Watch(() => process = StartKeepingErrors(start, []), TimeSpan.FromSeconds(30));
+    using (process)
     {
-        Thread.Sleep(TimeSpan.FromSeconds(killAfter));
-        process.Kill();
+        process!.Kill();
+        process.WaitForExit();
     }
-    process.WaitForExit();
-    lock (lines)
-        return (mapped, [.. lines]);
+    return times;
 }
 
 void Record(string row, string who, Size size, double value)
