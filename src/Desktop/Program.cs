@@ -75,6 +75,7 @@ public static class Program
         // runs: setenv while another thread reads the environment (the font search, the sound and
         // content load, the data folder's test write) is undefined, and did end the game at start.
         SoftwareRenderer.LimitThreads();
+        FramebufferConfigs.LeaveOutTenBitColour();
         ComposeTable.SkipUnlessChosen();
 
         string? importText = null;
@@ -121,6 +122,7 @@ public static class Program
         if (content != null)
             startup.Watch(content);
         var fontPath = Task.Run(FontLocator.FindSansSerif);
+        var icon = Task.Run(WindowIcon.Paint);
         Raylib.SetTraceLogLevel(RaylibFont.RaylibLogLevel);
         // Opened hidden at the smallest size, then given its size on this screen before it is shown:
         // the driver makes the window's buffer when the window opens, and a size asked for beyond the
@@ -139,8 +141,6 @@ public static class Program
         if (windowOpen)
             ShowFitted(options, log);
         startup.WindowOpened();
-        if (windowOpen)
-            WindowIcon.Set();
         // The window library holds its own connection now: the check's can go without the server resetting.
         display.Dispose();
         connection.Dispose();
@@ -152,7 +152,7 @@ public static class Program
                 log.Write(LogLevel.Error, "[Program] Could not open the game window (is there a display?).");
                 return 1;
             }
-            return Run(options, steps, importText, scenes, fontPath, factory, startup, faults);
+            return Run(options, steps, importText, scenes, fontPath, icon, factory, startup, faults);
         }
         catch (Exception failure)
         {
@@ -171,7 +171,7 @@ public static class Program
     }
 
     private static int Run(CommandLineOptions options, List<ScriptStep>? steps, string? importText, SceneSet scenes, Task<string?> fontPath,
-        PlatformFactory factory, StartupTimes startup, X11Faults? faults)
+        Task<byte[]> icon, PlatformFactory factory, StartupTimes startup, X11Faults? faults)
     {
         var log = factory.Log;
         // Escape is the game's back key, not a way out.
@@ -204,6 +204,8 @@ public static class Program
                 factory.Dispose();
             };
         var host = new WindowHost(options, director, renderer, application, script, log, startup, faults);
+        // The icon is for the task bar and the window switcher, not for the first picture.
+        host.FirstFrameShown += () => WindowIcon.Set(icon.Result);
         return host.Run();
     }
 

@@ -247,10 +247,7 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
             return !_builtIn;
         try
         {
-            var bytes = File.ReadAllBytes(_path!);
-            _fontData = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, bytes.Length));
-            bytes.CopyTo(new Span<byte>(_fontData, bytes.Length));
-            _fontDataLength = bytes.Length;
+            ReadFontFile(_path!);
         }
         catch (IOException)
         {
@@ -266,6 +263,29 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
         // Plain shapes take their white from the page too, so they batch with the text around them.
         Raylib.SetShapesTexture(_page.Texture, GlyphPage.WhiteArea);
         return true;
+    }
+
+    /// <summary>
+    /// Reads the font file straight into the native memory raylib reads it from: as a managed array
+    /// it was a large object, whose allocation set off a full collection in the middle of the first frame.
+    /// </summary>
+    private void ReadFontFile(string path)
+    {
+        using var file = File.OpenHandle(path);
+        long length = RandomAccess.GetLength(file);
+        if (length > int.MaxValue)
+            throw new IOException($"the font file '{path}' is too large");
+        _fontData = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, length));
+        var data = new Span<byte>(_fontData, (int)length);
+        int read = 0;
+        while (read < data.Length)
+        {
+            int got = RandomAccess.Read(file, data[read..], read);
+            if (got == 0)
+                throw new IOException($"the font file '{path}' ended early");
+            read += got;
+        }
+        _fontDataLength = read;
     }
 
     private static bool IsMade(char c)

@@ -37,12 +37,14 @@ internal sealed class StartupTimes(ILog log, bool report)
             content.ContinueWith(_ => Report($"content loaded {SinceProcessStartMs:0} ms after the process started"), TaskScheduler.Default);
     }
 
-    public void FrameDrawn()
+    /// <summary>Call after each frame is shown; true after the first.</summary>
+    public bool FrameDrawn()
     {
         if (_firstFrameMs != null)
-            return;
+            return false;
         _firstFrameMs = report ? SinceProcessStartMs : 0;
         Report($"first frame {_firstFrameMs:0} ms after the process started");
+        return true;
     }
 
     public void SceneBuilt(string name, double buildMs)

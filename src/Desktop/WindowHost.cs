@@ -69,6 +69,9 @@ internal sealed class WindowHost
         _drawer = new FrameDrawer(director, renderer, _redrawCheck);
     }
 
+    /// <summary>Runs once, right after the first frame is on the screen: for what the first picture does not need.</summary>
+    public event Action? FirstFrameShown;
+
     private double Now => _clock.Elapsed.TotalSeconds;
 
     private static Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -270,7 +273,8 @@ internal sealed class WindowHost
             PrepareWait(wait);
         _window.Show(size, changed);
         _pollUnread = true;
-        _startup.FrameDrawn();
+        if (_startup.FrameDrawn())
+            FirstFrameShown?.Invoke();
         if (!quit)
             WaitAfterFrame(wait, frameStart);
         return quit;

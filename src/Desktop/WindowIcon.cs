@@ -8,9 +8,11 @@ internal static unsafe class WindowIcon
 {
     private const int Size = 64;
 
-    public static void Set()
+    /// <summary>The icon's pixels: painting them takes about 10 ms, which is done beside the window's opening.</summary>
+    public static byte[] Paint() => IconPainter.PaintInColour(GameIcons.Game, Size);
+
+    public static void Set(byte[] pixels)
     {
-        var pixels = IconPainter.PaintInColour(GameIcons.Game, Size);
         fixed (byte* data = pixels)
         {
             // The window library copies the pixels before this returns.
