@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Vostrel;
+using Vostrel.Bench;
 using Vostrel.Engine;
 using Vostrel.Engine.Audio;
 using Vostrel.Engine.Content;
@@ -19,7 +20,8 @@ using Vostrel.Testing;
 // still frame of the game screen, and whether a key's number is drawn in the very next frame.
 // Usage: dotnet run -c Release --project bench/Board.Bench
 const int Rebuilds = 400, Frames = 2000;
-var warmup = TimeSpan.FromSeconds(2);
+// At least this long, and until the JIT has settled (at most the second).
+TimeSpan warmup = TimeSpan.FromSeconds(2), maximumWarmup = TimeSpan.FromSeconds(60);
 
 var data = Directory.CreateTempSubdirectory("board-bench-");
 var log = new RecordingLog();
@@ -29,10 +31,22 @@ try
     var (driver, level) = Build(data.FullName, log);
     var renderer = driver.Renderer;
     var board = UIController.Instance!.Board!;
-    Console.WriteLine($"16 x 16 board, {Notes(level)} notes in {Blanks(level)} empty cells; medians with p95, after {warmup.TotalSeconds} s of warm-up");
+    Console.WriteLine($"16 x 16 board, {Notes(level)} notes in {Blanks(level)} empty cells; medians with p95, each after a warm-up of at least {warmup.TotalSeconds} s, until the JIT settled");
 
-    for (var started = Stopwatch.StartNew(); started.Elapsed < warmup;)
-        board.Setup(level);
+    // Rebuilds, the frames after them and light/dark switches (two, so the theme ends as it began).
+    Console.WriteLine(JitWarmUp.Run(() =>
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            board.Setup(level);
+            driver.Step();
+        }
+        for (int i = 0; i < 2; i++)
+        {
+            ThemeController.Instance!.ToggleTheme();
+            driver.Step();
+        }
+    }, warmup, maximumWarmup));
     var setup = new double[Rebuilds];
     var frameAfter = new double[Rebuilds];
     long setupBytes = 0;
@@ -62,8 +76,11 @@ try
     }
     Report("a light/dark switch, whole (board included)", toggles, null);
 
-    for (var started = Stopwatch.StartNew(); started.Elapsed < warmup;)
-        driver.Step();
+    Console.WriteLine(JitWarmUp.Run(() =>
+    {
+        for (int i = 0; i < 100; i++)
+            driver.Step();
+    }, warmup, maximumWarmup));
     var still = new double[Frames];
     long stillBefore = GC.GetAllocatedBytesForCurrentThread();
     for (int i = 0; i < Frames; i++)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Vostrel.Bench;
 using Vostrel.Engine;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.UI;
@@ -11,9 +12,10 @@ using Vostrel.Testing;
 // frame (a ticking clock), a size change that makes every layout group run again, and the whole
 // tree moving every frame (a scroll).
 const int Frames = 2000;
-var warmup = TimeSpan.FromSeconds(2); // lets tiered compilation settle, also on one pinned core
+// Each case warms up at least this long, and until the JIT has settled (at most the second).
+TimeSpan warmup = TimeSpan.FromSeconds(2), maximumWarmup = TimeSpan.FromSeconds(60);
 
-Console.WriteLine($"Frame cost, 2,000 texts and images, median of {Frames} frames (after {warmup.TotalSeconds} s of warm-up frames)");
+Console.WriteLine($"Frame cost, 2,000 texts and images, median of {Frames} frames (after a warm-up of at least {warmup.TotalSeconds} s, until the JIT settled)");
 Console.WriteLine($"{"case",-34} {"median",10} {"p95",10} {"bytes/frame",12}");
 (string Name, Action<Setup, int> Change)[] cases =
 [
@@ -22,23 +24,23 @@ Console.WriteLine($"{"case",-34} {"median",10} {"p95",10} {"bytes/frame",12}");
     ("layout rebuilt every frame", (s, frame) => s.FirstRow.SizeDelta = new Vector2(1080, 19 + frame % 2)),
     ("whole tree moves (scrolling)", (s, frame) => s.Content.AnchoredPosition = new Vector2(0, frame % 500)),
 ];
-// A first round unreported: the JIT compiles the code of every case before any is measured.
 foreach (var (name, change) in cases)
-    Run(name, change, report: false);
-foreach (var (name, change) in cases)
-    Run(name, change, report: true);
+    Run(name, change);
 
 static string Clock(int frame) => $"{frame / 3600 % 60:00}:{frame / 60 % 60:00}";
 
-void Run(string name, Action<Setup, int> change, bool report)
+void Run(string name, Action<Setup, int> change)
 {
     var setup = Setup.Build();
     int frame = 0;
-    for (var started = Stopwatch.StartNew(); started.Elapsed < warmup; frame++)
+    var warmed = JitWarmUp.Run(() =>
     {
-        change(setup, frame);
-        setup.Driver.Step();
-    }
+        for (int i = 0; i < 100; i++, frame++)
+        {
+            change(setup, frame);
+            setup.Driver.Step();
+        }
+    }, warmup, maximumWarmup);
     var samples = new double[Frames];
     long before = GC.GetAllocatedBytesForCurrentThread();
     for (int i = 0; i < Frames; i++)
@@ -52,8 +54,7 @@ void Run(string name, Action<Setup, int> change, bool report)
     if (setup.Driver.Renderer.Calls.Count != 2000)
         throw new InvalidOperationException($"expected 2,000 draw calls, got {setup.Driver.Renderer.Calls.Count}");
     Array.Sort(samples);
-    if (report)
-        Console.WriteLine($"{name,-34} {samples[Frames / 2],8:F3}ms {samples[Frames * 95 / 100],8:F3}ms {bytes,12}");
+    Console.WriteLine($"{name,-34} {samples[Frames / 2],8:F3}ms {samples[Frames * 95 / 100],8:F3}ms {bytes,12}   ({warmed})");
 }
 
 file sealed class Setup

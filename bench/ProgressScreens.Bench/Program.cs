@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Vostrel;
+using Vostrel.Bench;
 using Vostrel.Engine;
 using Vostrel.Engine.Audio;
 using Vostrel.Engine.Haptics;
@@ -145,8 +146,24 @@ void CompletionSequence()
         ThemeRewards = [Bar(1, 0, 10), Bar(2, 10, 20), Bar(3, 20, 40)],
     };
     Frame(scene, renderer);
-    // The first run compiles what it meets; the second is measured.
-    for (int run = 0; run < 2; run++)
+    // The whole sequence again and again until the JIT has settled; then once more, measured.
+    Console.WriteLine($"level-completed sequence: {JitWarmUp.Run(() => Sequence(), TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(60))}");
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var times = Sequence();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var busiest = times.MaxBy(t => t.Ms);
+        var sorted = times.Select(t => t.Ms).Order().ToList();
+        Console.WriteLine($"level-completed sequence, two unlocks and the next bar, at 60 frames a second: {times.Count} frames ({times.Count / 60f:F1} s) until nothing moves");
+        Console.WriteLine($"  frame (step and draw): median {sorted[sorted.Count / 2] * 1000:F0} µs, 99th percentile {sorted[(int)(sorted.Count * 0.99)] * 1000:F0} µs, busiest {busiest.Ms * 1000:F0} µs at {busiest.Frame / 60f:F2} s; {allocated / 1024.0:F0} KiB allocated in all");
+        bool idle = scene.SecondsUntilNextFrame() == null;
+        Frame(scene, renderer);
+        Console.WriteLine($"  on the finished screen the scene asks for {(idle && !scene.HasChangesToDraw ? "no further frame (idle until input)" : "more frames")}");
+    }
+    scene.Quit();
+
+    // From the home screen to the level-completed screen with nothing moving any more: each frame's time.
+    List<(double Ms, int Frame)> Sequence()
     {
         screens.Show(ScreenNames.MainMenu, back: false, animateHiding: false, animateShowing: false);
         for (int i = 0; i < 60; i++)
@@ -154,7 +171,6 @@ void CompletionSequence()
         screens.Show(ScreenNames.LevelCompleted, back: false, animateHiding: false, animateShowing: true);
         var times = new List<(double Ms, int Frame)>();
         float popupOpenFor = 0f;
-        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 0; frame < 60 * 30 && !(screen.IsSequenceDone && scene.SecondsUntilNextFrame() == null); frame++)
         {
             if (popups.CurrentPopup is ThemeUnlockedPopup shown && (popupOpenFor += 1f / 60f) > 1f)
@@ -166,18 +182,8 @@ void CompletionSequence()
             Frame(scene, renderer);
             times.Add((watch.Elapsed.TotalMilliseconds, frame));
         }
-        if (run == 0)
-            continue;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        var busiest = times.MaxBy(t => t.Ms);
-        var sorted = times.Select(t => t.Ms).Order().ToList();
-        Console.WriteLine($"level-completed sequence, two unlocks and the next bar, at 60 frames a second: {times.Count} frames ({times.Count / 60f:F1} s) until nothing moves");
-        Console.WriteLine($"  frame (step and draw): median {sorted[sorted.Count / 2] * 1000:F0} µs, 99th percentile {sorted[(int)(sorted.Count * 0.99)] * 1000:F0} µs, busiest {busiest.Ms * 1000:F0} µs at {busiest.Frame / 60f:F2} s; {allocated / 1024.0:F0} KiB allocated in all");
-        bool idle = scene.SecondsUntilNextFrame() == null;
-        Frame(scene, renderer);
-        Console.WriteLine($"  on the finished screen the scene asks for {(idle && !scene.HasChangesToDraw ? "no further frame (idle until input)" : "more frames")}");
+        return times;
     }
-    scene.Quit();
 }
 
 (Scene, RecordingRenderer) NewScene()
