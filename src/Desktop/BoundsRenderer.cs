@@ -18,10 +18,17 @@ internal sealed class BoundsRenderer : IRenderer
 
     public Vector2 ScreenSize { get; private set; }
 
-    /// <summary>Starts a pass over a window of <paramref name="size"/> with an empty mask.</summary>
-    public void Begin(Vector2 size)
+    // Pixels marked around each drawing: one for antialiased edges, more for a layer scaled up smoothly.
+    private float _margin = 1f;
+
+    /// <summary>
+    /// Starts a pass over a window of <paramref name="size"/> with an empty mask; each drawing marks
+    /// <paramref name="margin"/> pixels around it too.
+    /// </summary>
+    public void Begin(Vector2 size, float margin = 1f)
     {
         ScreenSize = size;
+        _margin = margin;
         _clips.Clear();
         Mask.Reset((int)size.X, (int)size.Y);
     }
@@ -64,12 +71,11 @@ internal sealed class BoundsRenderer : IRenderer
         Mark(new Rect(centre.X - width / 2f, centre.Y - height / 2f, width, height));
     }
 
-    // One pixel more on each side for antialiased edges.
     private void Mark(Rect rect)
     {
         if (rect.Width <= 0 || rect.Height <= 0)
             return;
-        var grown = rect.Grow(1);
+        var grown = rect.Grow(_margin);
         Mask.Mark(_clips.TryPeek(out var clip) ? grown.Intersect(clip) : grown);
     }
 }

@@ -90,6 +90,12 @@ internal sealed class FrameCache(bool isOverlay = false) : IDisposable
             Rlgl.EnableColorBlend();
     }
 
+    /// <summary>The cached frame's texture, for a shader that reads it beside another.</summary>
+    public Texture2D Texture => _texture.Texture;
+
+    /// <summary>Draws <paramref name="part"/> of the cached frame at its place, with the blending and shader in use.</summary>
+    public void DrawPart(Rect part) => DrawPart(_texture.Texture, part);
+
     private static void DrawPart(Texture2D texture, Rect part) =>
         // Render textures are stored bottom-up.
         Raylib.DrawTextureRec(texture, new Rectangle(part.X, texture.Height - part.Y - part.Height, part.Width, -part.Height),

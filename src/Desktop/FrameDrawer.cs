@@ -74,6 +74,7 @@ internal sealed class FrameDrawer : IDisposable
     {
         _below.Dispose();
         _above.Dispose();
+        _composer.Dispose();
         _copyShader.Dispose();
     }
 
@@ -182,7 +183,7 @@ internal sealed class FrameDrawer : IDisposable
         window.BeginFrame(size);
         var shown = _composer.Compose(size, areas, window.HoldsLastFrame(size), _director, _renderer, _below, _above);
         if (shown != null)
-            _check?.CompareWindow(size, _below, _above, _copyShader, _director, _renderer);
+            _check?.CompareWindow(() => _composer.ComposeWhole(size, _director, _renderer, _below, _above));
         return shown;
     }
 

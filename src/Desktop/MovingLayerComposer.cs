@@ -14,16 +14,24 @@ namespace Vostrel.Desktop;
 /// picture below and the layer, and only the tiles the picture above partly covers (an element's
 /// edge, a text) are blended. Under a software renderer every pixel put costs, so an effect of a
 /// few dozen soft discs puts a fraction of the window each frame instead of all of it twice.
+/// <para>
+/// A layer that asks for less than the window's resolution is drawn into a smaller picture of its
+/// own and composed with the two in one pass (<see cref="LayerPicture"/>), and then the tiles the
+/// picture above hides are left as they are.
+/// </para>
 /// </summary>
-internal sealed class MovingLayerComposer
+internal sealed class MovingLayerComposer : IDisposable
 {
     private readonly TextureCopyShader _copy;
     private readonly BoundsRenderer _bounds = new();
-    private readonly TileMask _previous = new(), _dirty = new(), _part = new();
+    private readonly LayerPicture _picture = new();
+    private readonly TileMask _previous = new(), _dirty = new(), _part = new(), _stillTiles = new();
     private readonly OverlayCoverage _coverage = new();
     private readonly List<Rect> _runs = [];
     private readonly List<Rect> _shown = [];
     private bool _coverageKnown;
+    // The share of the window's resolution the layer is drawn at; below 1 it is drawn into _picture.
+    private float _scale = 1f;
 
     public MovingLayerComposer(TextureCopyShader copy) => _copy = copy;
 
@@ -39,30 +47,47 @@ internal sealed class MovingLayerComposer
     public IReadOnlyList<Rect>? Compose(Vector2 size, IReadOnlyList<Rect>? stillAreas, bool windowHoldsLastFrame, SceneDirector director,
         RaylibRenderer renderer, FrameCache below, FrameCache above)
     {
-        _bounds.Begin(size);
+        float scale = director.MovingLayerResolution;
+        // Scaled up smoothly, the layer reaches a pixel of its own picture past its shapes.
+        _bounds.Begin(size, scale < 1f ? MathF.Ceiling(1f / scale) + 1f : 1f);
         director.Draw(_bounds, DrawPass.Moving);
         var now = _bounds.Mask;
-        bool inPart = windowHoldsLastFrame && stillAreas != null && _previous.Width == now.Width && _previous.Height == now.Height;
+        bool inPart = windowHoldsLastFrame && stillAreas != null && scale == _scale
+            && _previous.Width == now.Width && _previous.Height == now.Height;
+        _scale = scale;
+        if (scale < 1f)
+            _picture.Draw(size, scale, director, renderer);
         if (!inPart)
         {
-            below.Present(_copy);
-            DrawMoving(size, director, renderer);
-            above.Present(_copy);
+            ComposeWhole(size, director, renderer, below, above);
             _previous.CopyFrom(now);
             return null;
         }
 
         if (!_coverageKnown)
             ReadCoverage(above);
+        _stillTiles.Reset(now.Width, now.Height);
+        foreach (var changed in stillAreas!)
+            _stillTiles.Mark(changed);
         _dirty.CopyFrom(now);
         _dirty.Add(_previous);
-        foreach (var changed in stillAreas!)
-            _dirty.Mark(changed);
+        _dirty.Add(_stillTiles);
         _previous.CopyFrom(now);
         _shown.Clear();
         if (_dirty.IsEmpty)
             return _shown;
 
+        if (_scale < 1f)
+        {
+            // Where the picture above hides the layer and did not change, the window holds it already.
+            _part.CopyFrom(_coverage.Opaque);
+            _part.Remove(_stillTiles);
+            _dirty.Remove(_part);
+            _dirty.CollectRuns(_runs);
+            _picture.Compose(size, below, above, _runs);
+            _shown.Add(Bounds(_dirty));
+            return _shown;
+        }
         // Below and the layer wherever the picture above lets them show.
         Present(below, _coverage.Opaque, keep: false, blended: false);
         DrawMoving(size, director, renderer);
@@ -72,6 +97,24 @@ internal sealed class MovingLayerComposer
         _shown.Add(Bounds(_dirty));
         return _shown;
     }
+
+    /// <summary>
+    /// The whole frame on the window: the picture below, the layer as drawn this frame, the picture
+    /// above. A frame composed in part must look exactly like it.
+    /// </summary>
+    public void ComposeWhole(Vector2 size, SceneDirector director, RaylibRenderer renderer, FrameCache below, FrameCache above)
+    {
+        if (_scale < 1f)
+        {
+            _picture.Compose(size, below, above, null);
+            return;
+        }
+        below.Present(_copy);
+        DrawMoving(size, director, renderer);
+        above.Present(_copy);
+    }
+
+    public void Dispose() => _picture.Dispose();
 
     /// <summary>The dirty tiles within (<paramref name="keep"/>) or outside <paramref name="mask"/>, put from <paramref name="cache"/>.</summary>
     private void Present(FrameCache cache, TileMask mask, bool keep, bool blended)

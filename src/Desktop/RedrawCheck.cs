@@ -37,18 +37,16 @@ internal sealed unsafe class RedrawCheck(ILog log) : IDisposable
 
     /// <summary>
     /// Checks the window's buffer, composed in part, against the whole composition of the kept
-    /// pictures and the moving layer, drawn over it in the same buffer (a texture blends with other
-    /// rounding than the window). The buffer then holds the whole composition.
+    /// pictures and the moving layer (<paramref name="composeWhole"/>), drawn over it in the same
+    /// buffer (a texture blends with other rounding than the window). The buffer then holds the
+    /// whole composition.
     /// </summary>
-    public void CompareWindow(Vector2 size, FrameCache below, FrameCache above, TextureCopyShader copy, SceneDirector director, RaylibRenderer renderer)
+    public void CompareWindow(Action composeWhole)
     {
         Rlgl.DrawRenderBatchActive();
         var part = Raylib.LoadImageFromScreen();
-        below.Present(copy);
-        renderer.BeginFrame(size, laterPart: true);
-        director.Draw(renderer, DrawPass.Moving);
-        renderer.EndFrame();
-        above.Present(copy);
+        composeWhole();
+        Rlgl.DrawRenderBatchActive();
         Check(part, Raylib.LoadImageFromScreen(), "A frame composed in part on the window differs from the whole composition", topDown: true);
     }
 

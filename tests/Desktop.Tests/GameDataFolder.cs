@@ -40,6 +40,14 @@ public static class GameDataFolder
         store.Commit();
     }
 
+    /// <summary>The player chose the background theme <paramref name="themeId"/> (its id in themes.json).</summary>
+    public static void ChooseTheme(string dataDir, string themeId)
+    {
+        var store = Open(dataDir);
+        new ThemeRepository(new PrefsGameStorage(store)).SetCurrentBackgroundThemeId(themeId);
+        store.Commit();
+    }
+
     /// <summary>The player has <paramref name="hints"/> hints and no umbrellas.</summary>
     public static void SetHints(string dataDir, int hints)
     {

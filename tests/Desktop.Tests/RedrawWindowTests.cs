@@ -39,6 +39,25 @@ public sealed partial class RedrawWindowTests : IDisposable
         Assert.True(report.Groups["differed"].Value == "0", string.Join('\n', game.Errors.Split('\n').Where(l => l.Contains("[Redraw]"))));
     }
 
+    [WindowFact]
+    public void Sun_rays_drawn_small_and_scaled_up_compose_in_part_as_a_whole_composition_would()
+    {
+        GameDataFolder.ReturningPlayer(DataDir);
+        GameDataFolder.ChooseTheme(DataDir, "sunset");
+        string script = Path.Combine(_folder, "script.txt");
+        // Real seconds of the rays turning over the home screen, each frame composed in part.
+        File.WriteAllLines(script, ["wait until new-game", "wait 3", "quit"]);
+
+        using var game = GameProcess.Start(TestDisplay.Display, DataDir, "--no-ads", "--check-redraws", "--script", script);
+        var exit = game.WaitForExit(Patience);
+        Assert.True(exit == 0, $"exit {exit?.ToString() ?? "none (still running)"}: {game.Errors}");
+
+        var report = CheckReport().Match(game.Errors);
+        Assert.True(report.Success, "the check reports: " + game.Errors);
+        Assert.True(int.Parse(report.Groups["checked"].Value) >= 10, "the rays were composed in part: " + report.Value);
+        Assert.True(report.Groups["differed"].Value == "0", string.Join('\n', game.Errors.Split('\n').Where(l => l.Contains("[Redraw]"))));
+    }
+
     [GeneratedRegex(@"\[Redraw\] (?<checked>\d+) frames drawn in part checked against a whole drawing, (?<differed>\d+) differed")]
     private static partial Regex CheckReport();
 }

@@ -114,6 +114,9 @@ public sealed class SceneDirector : ISceneLoader
     /// <summary>Whether the active scene has a layer that changes every frame (see <see cref="Scenes.Scene.MovingLayer"/>).</summary>
     public bool HasMovingLayer => Active.MovingLayer != null;
 
+    /// <summary>The share of the window's resolution the moving layer needs (see <see cref="UI.MovingLayer.Resolution"/>); 1 without one.</summary>
+    public float MovingLayerResolution => Active.MovingLayer?.GetComponent<UI.MovingLayer>()?.Resolution ?? 1f;
+
     /// <summary>Whether any running scene changed something visible since it was last drawn.</summary>
     public bool HasChangesToDraw
     {

@@ -26,7 +26,7 @@ public static class BackgroundEffects
         layer.AddComponent<LayoutRect>().Stretch();
         layer.AddComponent<MovingLayer>();
         var items = new List<VFXItem>();
-        foreach (var (id, framesPerSecond, setUp) in Definitions)
+        foreach (var (id, framesPerSecond, resolution, setUp) in Definitions)
         {
             var holder = layer.CreateChild(id.ToString());
             holder.SetActive(false);
@@ -36,27 +36,29 @@ public static class BackgroundEffects
             emitter.UseUnscaledTime = true;
             setUp(emitter);
             ColorThemeBehaviour.AddTo(emitter, EffectThemeId, emitter.Color, emitter.Color * UIBackground.DarkTint);
-            items.Add(holder.AddComponent(new VFXItem { Id = id, ParticleSystem = emitter, FramesPerSecond = framesPerSecond }));
+            items.Add(holder.AddComponent(new VFXItem { Id = id, ParticleSystem = emitter, FramesPerSecond = framesPerSecond, Resolution = resolution }));
         }
         layer.SetActive(false);
         return (layer, items);
     }
 
     // Frames a second each asks for: slow drifts move under a pixel or two a frame at 15 (fog and sun
-    // rays, which cover much of the window, at 10), and what falls or flies fast needs up to 30.
-    private static readonly (VFXNames Id, float FramesPerSecond, Action<ParticleEmitter> SetUp)[] Definitions =
+    // rays, which cover much of the window, at 10), and what falls or flies fast needs up to 30. Fog
+    // and sun rays are soft all over, with nothing finer than their fade, so they are drawn at a
+    // quarter of the window's resolution and scaled up: a sixteenth of the pixels for the same picture.
+    private static readonly (VFXNames Id, float FramesPerSecond, float Resolution, Action<ParticleEmitter> SetUp)[] Definitions =
     [
-        (VFXNames.FloatingCircles, 15f, FloatingCircles),
-        (VFXNames.Fog, 10f, Fog),
-        (VFXNames.Rain, 30f, Rain),
-        (VFXNames.Snow, 24f, Snow),
-        (VFXNames.Sparkles, 15f, Sparkles),
-        (VFXNames.BlowingLeaves, 30f, BlowingLeaves),
-        (VFXNames.SunRays, 10f, SunRays),
-        (VFXNames.FallingLeaves, 20f, FallingLeaves),
-        (VFXNames.FireFlies, 15f, FireFlies),
-        (VFXNames.LightTunnel, 24f, LightTunnel),
-        (VFXNames.ShootingStars, 30f, ShootingStars),
+        (VFXNames.FloatingCircles, 15f, 1f, FloatingCircles),
+        (VFXNames.Fog, 10f, 0.25f, Fog),
+        (VFXNames.Rain, 30f, 1f, Rain),
+        (VFXNames.Snow, 24f, 1f, Snow),
+        (VFXNames.Sparkles, 15f, 1f, Sparkles),
+        (VFXNames.BlowingLeaves, 30f, 1f, BlowingLeaves),
+        (VFXNames.SunRays, 10f, 0.25f, SunRays),
+        (VFXNames.FallingLeaves, 20f, 1f, FallingLeaves),
+        (VFXNames.FireFlies, 15f, 1f, FireFlies),
+        (VFXNames.LightTunnel, 24f, 1f, LightTunnel),
+        (VFXNames.ShootingStars, 30f, 1f, ShootingStars),
     ];
 
     // Births along an edge, just outside the canvas, in shares of it.

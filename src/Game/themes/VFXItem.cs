@@ -1,5 +1,6 @@
 using Vostrel.Engine.Particles;
 using Vostrel.Engine.Scenes;
+using Vostrel.Engine.UI;
 
 namespace Vostrel;
 
@@ -23,6 +24,12 @@ public sealed class VFXItem : Component
     }
 
     private float _framesPerSecond = MaxFramesPerSecond;
+
+    /// <summary>
+    /// The share of the window's resolution the effect is drawn at (see <see cref="Engine.UI.MovingLayer.Resolution"/>):
+    /// wide soft shapes look the same drawn small and scaled up, at a fraction of the cost.
+    /// </summary>
+    public float Resolution { get; set; } = 1f;
 
     /// <summary>The effect's emitter; the one on this object when left empty.</summary>
     public ParticleEmitter? ParticleSystem { get; set; }
@@ -49,6 +56,13 @@ public sealed class VFXItem : Component
     }
 
     protected override void OnCreate() => ParticleSystem ??= GetComponent<ParticleEmitter>();
+
+    // The layer is drawn at the resolution of the effect that runs in it.
+    protected override void OnEnable()
+    {
+        if (Object.Parent?.GetComponent<MovingLayer>() is { } layer)
+            layer.Resolution = Resolution;
+    }
 
     protected override void OnUpdate() => Scene.RequestFrameIn(1f / FramesPerSecond);
 }

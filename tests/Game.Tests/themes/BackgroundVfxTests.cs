@@ -152,6 +152,26 @@ public sealed class BackgroundVfxTests : IDisposable
     }
 
     [Fact]
+    public void The_effect_layer_is_drawn_at_the_resolution_of_the_effect_that_runs_in_it()
+    {
+        var layer = _rig.Scene.MovingLayer!.GetComponent<Engine.UI.MovingLayer>()!;
+        Assert.Equal(1f, layer.Resolution);
+
+        // Sun rays are soft all over: a quarter of the window's resolution, scaled up.
+        var sunset = Themes.GetTheme("sunset")!;
+        Assert.Equal(VFXNames.SunRays, sunset.BackgroundVfx);
+        Assert.True(Themes.ChangeTheme(sunset));
+        _rig.Driver.Step();
+        Assert.Equal(VFXNames.SunRays, UI.RunningBackgroundVfx);
+        Assert.Equal(0.25f, layer.Resolution);
+
+        // Back on the circles, whose edges are crisp, the layer is drawn whole again.
+        Assert.True(Themes.ChangeTheme(Themes.GetTheme("classic")!));
+        _rig.Driver.Step();
+        Assert.Equal(1f, layer.Resolution);
+    }
+
+    [Fact]
     public void In_dark_mode_the_effect_is_dimmed_as_the_picture_under_it()
     {
         var emitter = Item(VFXNames.FloatingCircles).ParticleSystem!;
