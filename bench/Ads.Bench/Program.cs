@@ -74,7 +74,7 @@ static (SceneDriver, AdController) BuildScene(Func<ManualClock, IAdService> make
     var root = scene.CreateObject("Services");
     var ads = AdServiceSetup.AddAll(root, new LegalSettings(), new RateSettings(), storage, new NoOpener(), service).Ads;
     house = service as HouseAdService ?? new HouseAdService(clock, new HouseAdOptions { Enabled = false }, new Random(1), post: c => c());
-    var localizer = new Localizer(TranslationFiles.Load(new ContentFolder(Path.Combine(AppContext.BaseDirectory, "content"), LocalFileSystem.Instance)), CultureInfo.GetCultureInfo("en"));
+    var localizer = new Localizer(TranslationFiles.Load(new ContentFolder(Path.Combine(AppContext.BaseDirectory, "content"), LocalFileSystem.Instance)), "en");
     var canvas = scene.CreateObject("HouseAds").AddComponent<Canvas>();
     canvas.DefaultFont = new FixedWidthFont();
     canvas.Object.AddComponent(new HouseAdPresenter(house, localizer));

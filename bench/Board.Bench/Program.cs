@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Vostrel;
 using Vostrel.Bench;
 using Vostrel.Engine;
@@ -116,7 +115,7 @@ static (SceneDriver Driver, LevelData Level) Build(string dataFolder, RecordingL
     var contentPath = Path.Combine(AppContext.BaseDirectory, "content");
     var content = StartupContent.Load(new ContentFolder(contentPath, LocalFileSystem.Instance), _ => new SilentAudio());
     var platform = new GamePlatform(clock, log, folder, storage, new FixedWidthFont(), new PixelPictureFactory(), new ShakeHaptics(),
-        new XdgUrlOpener(log), new BenchApplication(), new Random(1), CultureInfo.GetCultureInfo("en"), new GameOptions { AdsEnabled = false });
+        new XdgUrlOpener(log), new BenchApplication(), new Random(1), "en", new GameOptions { AdsEnabled = false });
     var driver = new SceneDriver(firstScene: _ => new GameRoot(platform, Task.FromResult(content)).BuildMainScene(), clock: clock, log: log);
     driver.Step(3);
     TutorialController.Instance!.CurrentStage = TutorialStage.Completed;

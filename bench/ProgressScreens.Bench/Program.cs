@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Vostrel;
 using Vostrel.Bench;
@@ -18,7 +17,7 @@ using Vostrel.Engine.UI;
 // bursts at 60 frames a second. "Our own work" is the scene's step and its draw into a recording renderer.
 // Usage: dotnet run -c Release --project bench/ProgressScreens.Bench
 var content = Path.Combine(AppContext.BaseDirectory, "content");
-var localizer = new Localizer(TranslationFiles.Load(new ContentFolder(content, LocalFileSystem.Instance)), CultureInfo.GetCultureInfo("en"));
+var localizer = new Localizer(TranslationFiles.Load(new ContentFolder(content, LocalFileSystem.Instance)), "en");
 var log = new RecordingLog();
 using var logScope = CommonLogger.Use(log);
 var dataFolder = Path.Combine(Path.GetTempPath(), "vostrel-bench-" + Guid.NewGuid().ToString("N"));

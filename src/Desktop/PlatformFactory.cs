@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vostrel.Engine;
 using Vostrel.Engine.Analytics;
 using Vostrel.Engine.Haptics;
@@ -73,7 +72,7 @@ internal sealed class PlatformFactory : IDisposable
 
     public GamePlatform Platform(IFontFace font, IPictureFactory pictures, DesktopApplication application, GameOptions options) =>
         new(Clock, Log, DataFolder, Storage, font, pictures, new ShakeHaptics(), new XdgUrlOpener(Log), application,
-            new Random(), CultureInfo.CurrentUICulture, options with { DataFolderProblem = WriteProblem() })
+            new Random(), SystemLocale.Name(Environment.GetEnvironmentVariable), options with { DataFolderProblem = WriteProblem() })
         {
             FileSystem = FileSystem,
             DataFolderTaken = () => FolderLock.LostToAnother,

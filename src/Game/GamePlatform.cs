@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vostrel.Engine;
 using Vostrel.Engine.Haptics;
 using Vostrel.Engine.Hosting;
@@ -11,7 +10,7 @@ namespace Vostrel;
 
 /// <summary>The facilities the host gives the game: real ones on the desktop, fakes in tests.</summary>
 /// <param name="Storage">The player's key/value store, opened from <paramref name="DataFolder"/> at process start.</param>
-/// <param name="SystemCulture">The machine's culture; the language follows it unless an option forces one.</param>
+/// <param name="SystemLocale">The machine's locale name ("de_DE.UTF-8"), empty when it sets none; the language follows it unless an option forces one.</param>
 public sealed record GamePlatform(
     IClock Clock,
     ILog Log,
@@ -23,7 +22,7 @@ public sealed record GamePlatform(
     IUrlOpener UrlOpener,
     IApplication Application,
     Random Random,
-    CultureInfo SystemCulture,
+    string SystemLocale,
     GameOptions Options)
 {
     /// <summary>The system clipboard, read when the player pastes a puzzle.</summary>

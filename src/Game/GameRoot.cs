@@ -66,7 +66,7 @@ public sealed class GameRoot(GamePlatform platform, Task<StartupContent> content
         using var building = scene.Enter();
 
         var host = scene.CreateObject(ServicesObjectName);
-        var localization = ServiceSetup.AddLocalization(host, loaded.Translations, Platform.SystemCulture, Platform.Options.Language);
+        var localization = ServiceSetup.AddLocalization(host, loaded.Translations, Platform.SystemLocale, Platform.Options.Language);
         var rules = host.AddComponent(new RuleController(loaded.Rules, storage));
         var themes = ServiceSetup.AddThemes(host, loaded.Themes, storage, Platform.Pictures, Platform.Random);
         var media = ServiceSetup.AddMedia(host, storage, loaded.Audio, Platform.Haptics, loaded.Vibrations);

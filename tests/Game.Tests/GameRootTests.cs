@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Vostrel.Engine;
 using Vostrel.Engine.Audio;
@@ -51,7 +50,7 @@ public sealed class GameRootTests : IDisposable
             Content = StartupContent.LoadInBackground(new ContentFolder(contentFolder, LocalFileSystem.Instance), _ => Audio);
             var platform = new GamePlatform(test._clock, test._log, new DataFolder(test._data.Path), new PrefsGameStorage(Store),
                 new FixedWidthFont(), new PixelPictureFactory(), new ShakeHaptics(), new RecordingUrlOpener(), Application,
-                new Random(7), CultureInfo.GetCultureInfo("en-GB"), options ?? new GameOptions());
+                new Random(7), "en-GB", options ?? new GameOptions());
             Root = new GameRoot(platform, Content);
             Driver = new SceneDriver(
                 firstScene: driver => Root.BuildLoadingScene(driver.Director),
@@ -375,7 +374,7 @@ public sealed class GameRootTests : IDisposable
         var pending = new TaskCompletionSource<StartupContent>();
         var platform = new GamePlatform(_clock, _log, new DataFolder(_data.Path), new PrefsGameStorage(OnDisk()),
             new FixedWidthFont(), new PixelPictureFactory(), new ShakeHaptics(), new RecordingUrlOpener(), new FakeApplication(),
-            new Random(1), CultureInfo.InvariantCulture, new GameOptions());
+            new Random(1), "", new GameOptions());
         var root = new GameRoot(platform, pending.Task);
         var built = new List<string>();
         var driver = new SceneDriver(firstScene: d => root.BuildLoadingScene(d.Director),

@@ -1,10 +1,8 @@
-using System.Globalization;
-
 namespace Vostrel.Engine.Localization;
 
 /// <summary>
 /// The localization facility: the translation tables, the current language (from the system
-/// culture, else the fallback language) and term lookup. A term missing from the current table is
+/// locale, else the fallback language) and term lookup. A term missing from the current table is
 /// taken from the fallback table, and failing that shows as the term itself.
 /// </summary>
 public sealed class Localizer
@@ -14,14 +12,14 @@ public sealed class Localizer
     private TranslationTable? _currentTable;
 
     /// <param name="tables">Tables by language code.</param>
-    /// <param name="systemCulture">The culture of the machine; picks the language at start.</param>
+    /// <param name="systemLocale">The machine's locale name ("de_DE.UTF-8", "pt-BR"); picks the language at start.</param>
     /// <param name="fallbackLanguageCode">The language used when the system's has no table.</param>
-    public Localizer(IReadOnlyDictionary<string, TranslationTable> tables, CultureInfo systemCulture, string fallbackLanguageCode = "en")
+    public Localizer(IReadOnlyDictionary<string, TranslationTable> tables, string systemLocale, string fallbackLanguageCode = "en")
     {
         _tables = tables;
         FallbackLanguageCode = fallbackLanguageCode;
         _fallbackTable = tables.GetValueOrDefault(fallbackLanguageCode);
-        CurrentLanguageCode = LanguageDetector.Pick(systemCulture, tables.Keys.ToArray(), fallbackLanguageCode);
+        CurrentLanguageCode = LanguageDetector.Pick(systemLocale, tables.Keys.ToArray(), fallbackLanguageCode);
         _currentTable = tables.GetValueOrDefault(CurrentLanguageCode);
     }
 

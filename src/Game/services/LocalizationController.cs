@@ -5,7 +5,7 @@ namespace Vostrel;
 
 /// <summary>
 /// The game's entry to the localization facility for translations made in code (category and
-/// theme names), the current language and its culture, and a language forced by option.
+/// theme names), the current language, month names, and a language forced by option.
 /// </summary>
 public sealed class LocalizationController(Localizer localizer, string forceLanguageCode = "")
     : SingletonComponent<LocalizationController>
@@ -48,25 +48,6 @@ public sealed class LocalizationController(Localizer localizer, string forceLang
         return GetTranslation(string.Format(CultureInfo.InvariantCulture, ThemeTermFormat, id));
     }
 
-    /// <summary>The number and date rules of the current language; the invariant culture when the code names none.</summary>
-    public CultureInfo GetCurrentCulture()
-    {
-        try
-        {
-            return CultureInfo.GetCultureInfo(CurrentLanguageCode, predefinedOnly: true);
-        }
-        catch (CultureNotFoundException e)
-        {
-            CommonLogger.LogWarn(string.Format("Could not get current culture: {0}", e.Message));
-            return CultureInfo.InvariantCulture;
-        }
-    }
-
     /// <summary>The month's name as it stands after a day number ("23 декабря"), in the current language; month 1–12.</summary>
-    public string GetGenitiveMonthName(int month)
-    {
-        var format = GetCurrentCulture().DateTimeFormat;
-        var name = format.MonthGenitiveNames[month - 1];
-        return string.IsNullOrEmpty(name) ? format.MonthNames[month - 1] : name;
-    }
+    public string GetGenitiveMonthName(int month) => GetTranslation(Terms.Dates.Month(month));
 }

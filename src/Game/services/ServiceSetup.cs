@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vostrel.Engine.Audio;
 using Vostrel.Engine.Haptics;
 using Vostrel.Engine.Localization;
@@ -13,10 +12,10 @@ namespace Vostrel;
 /// </summary>
 public static class ServiceSetup
 {
-    /// <param name="systemCulture">The machine's culture (<see cref="CultureInfo.CurrentUICulture"/> in the game).</param>
+    /// <param name="systemLocale">The machine's locale name ("de_DE.UTF-8", "pt-BR"), empty when it sets none.</param>
     /// <param name="forcedLanguage">A language chosen by option, or null to follow the system.</param>
-    public static LocalizationController AddLocalization(SceneObject host, IReadOnlyDictionary<string, TranslationTable> tables, CultureInfo systemCulture, string? forcedLanguage) =>
-        host.AddComponent(new LocalizationController(new Localizer(tables, systemCulture), forcedLanguage ?? ""));
+    public static LocalizationController AddLocalization(SceneObject host, IReadOnlyDictionary<string, TranslationTable> tables, string systemLocale, string? forcedLanguage) =>
+        host.AddComponent(new LocalizationController(new Localizer(tables, systemLocale), forcedLanguage ?? ""));
 
     /// <summary>The theme controller; the themes' pictures are painted through <paramref name="pictures"/> when first shown.</summary>
     public static ThemeController AddThemes(SceneObject host, ThemeSettings themes, IGameStorage storage, IPictureFactory pictures, Random random)

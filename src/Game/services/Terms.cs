@@ -35,6 +35,19 @@ public static class Terms
         public const string Yes = "common/yes";
     }
 
+    /// <summary>The month's name as it stands after a day number ("3 января"): the game's own texts, as it carries no culture data.</summary>
+    public static class Dates
+    {
+        public const string January = "date/month/1", February = "date/month/2", March = "date/month/3", April = "date/month/4",
+            May = "date/month/5", June = "date/month/6", July = "date/month/7", August = "date/month/8",
+            September = "date/month/9", October = "date/month/10", November = "date/month/11", December = "date/month/12";
+
+        private static readonly string[] Months = [January, February, March, April, May, June, July, August, September, October, November, December];
+
+        /// <summary>The term of <paramref name="month"/>, 1–12.</summary>
+        public static string Month(int month) => Months[month - 1];
+    }
+
     public static class Storage
     {
         public const string ChooseFolder = "storage/choosefolder";

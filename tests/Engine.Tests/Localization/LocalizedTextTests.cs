@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vostrel.Engine.Localization;
 using Vostrel.Engine.Tests.UI;
 using Vostrel.Engine.UI;
@@ -11,7 +10,7 @@ public class LocalizedTextTests
     {
         ["en"] = new("en", new Dictionary<string, string> { ["game/mistakes"] = "Mistakes: {value}", ["game/noteson"] = "Notes on" }),
         ["de"] = new("de", new Dictionary<string, string> { ["game/mistakes"] = "Fehler: {value}" }),
-    }, CultureInfo.GetCultureInfo("en-GB"));
+    }, "en-GB");
 
     [Fact]
     public void The_drawn_text_follows_the_term_its_parameter_and_the_language()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vostrel.Engine.Localization;
 
 namespace Vostrel.Engine.Tests.Localization;
@@ -16,28 +15,37 @@ public class LocalizerTests
     [InlineData("de-DE", "de")]
     [InlineData("fr-CA", "fr")]
     [InlineData("ru", "ru")]
-    [InlineData("de-CH", "de")]
-    [InlineData("ja-JP", "en")]
-    [InlineData("", "en")] // the invariant culture of a machine without a locale
-    public void The_language_comes_from_the_system_culture_with_English_as_fallback(string culture, string expected)
+    [InlineData("de_CH.UTF-8", "de")]
+    [InlineData("ru_RU.UTF-8", "ru")]
+    [InlineData("fr_FR@euro", "fr")]
+    [InlineData("de_AT.ISO-8859-15@euro", "de")]
+    [InlineData("ja_JP.UTF-8", "en")]
+    [InlineData("C", "en")]
+    [InlineData("POSIX", "en")]
+    [InlineData("C.UTF-8", "en")]
+    [InlineData("", "en")] // a machine without a locale
+    public void The_language_comes_from_the_system_locale_with_English_as_fallback(string locale, string expected)
     {
-        var localizer = new Localizer(Tables("en", "de", "ru", "fr"), CultureInfo.GetCultureInfo(culture));
+        var localizer = new Localizer(Tables("en", "de", "ru", "fr"), locale);
         Assert.Equal(expected, localizer.CurrentLanguageCode);
     }
 
-    [Fact]
-    public void A_table_for_the_full_culture_name_wins_over_the_language_alone()
-    {
-        Assert.Equal("pt-BR", LanguageDetector.Pick(CultureInfo.GetCultureInfo("pt-BR"), ["en", "pt", "pt-BR"], "en"));
-        Assert.Equal("pt", LanguageDetector.Pick(CultureInfo.GetCultureInfo("pt-PT"), ["en", "pt", "pt-BR"], "en"));
-    }
+    [Theory]
+    [InlineData("pt-BR", "pt-BR")]
+    [InlineData("pt_BR.UTF-8", "pt-BR")]
+    [InlineData("pt-PT", "pt")]
+    [InlineData("pt", "pt")]
+    [InlineData("sr-Latn-RS", "sr-Latn")]
+    [InlineData("sr_RS@latin", "sr")]
+    public void A_table_for_the_fuller_locale_name_wins_over_the_language_alone(string locale, string expected) =>
+        Assert.Equal(expected, LanguageDetector.Pick(locale, ["en", "pt", "pt-BR", "sr", "sr-Latn"], "en"));
 
     [Fact]
     public void A_missing_term_falls_back_to_English_and_then_to_the_term_itself()
     {
         var tables = Tables("en");
         tables["de"] = new TranslationTable("de", new Dictionary<string, string> { ["common/on"] = "An" });
-        var localizer = new Localizer(tables, CultureInfo.GetCultureInfo("de-DE"));
+        var localizer = new Localizer(tables, "de-DE");
 
         Assert.Equal("An", localizer.Translate("common/on"));
         Assert.Equal("en: 3/5", localizer.Translate("game/mistakes", [new("value", "3/5")]));
@@ -50,7 +58,7 @@ public class LocalizerTests
     [Fact]
     public void Setting_a_language_announces_it_once_and_an_unknown_one_changes_nothing()
     {
-        var localizer = new Localizer(Tables("en", "fr"), CultureInfo.InvariantCulture);
+        var localizer = new Localizer(Tables("en", "fr"), "");
         var announced = new List<string>();
         localizer.LanguageChanged += announced.Add;
 

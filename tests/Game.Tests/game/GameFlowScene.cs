@@ -38,7 +38,7 @@ internal sealed class GameFlowScene : IDisposable
         Screens = Services.Add(new ScreenController { HomeScreenId = ScreenNames.MainMenu });
         var play = new PlayControllers(Game, Rules, Tutorial, Media, Themes, Screens, Popups, tip) { IsShowingAds = () => false };
         MainMenu = screens.CreateChild("MainMenu").AddComponent(new TestScreen(ScreenNames.MainMenu, Events));
-        GameScreen = screens.CreateChild("Game").AddComponent(new GameScreen(new Engine.Localization.Localizer(new Dictionary<string, Engine.Localization.TranslationTable>(), System.Globalization.CultureInfo.InvariantCulture), play));
+        GameScreen = screens.CreateChild("Game").AddComponent(new GameScreen(new Engine.Localization.Localizer(new Dictionary<string, Engine.Localization.TranslationTable>(), ""), play));
         MainMenu.ShowTransition = MainMenu.HideTransition = ScreenTransitionInfo.Instant();
         GameScreen.ShowTransition = GameScreen.HideTransition = ScreenTransitionInfo.Instant();
         Screens.Screens.AddRange([MainMenu, GameScreen]);

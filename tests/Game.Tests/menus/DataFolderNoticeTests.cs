@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Vostrel.Engine.Scenes;
 using Vostrel.Engine.Input;
@@ -25,7 +24,7 @@ public class DataFolderNoticeTests
         under.Stretch();
         under.AddComponent<Image>();
         under.AddComponent<Button>().OnClick.AddListener(() => taps.Add("behind"));
-        var notice = driver.Scene.CreateObject("Notice").AddComponent(new DataFolderNotice(new FixedWidthFont(), new Localizer(Tables, CultureInfo.GetCultureInfo(language)), LongPath));
+        var notice = driver.Scene.CreateObject("Notice").AddComponent(new DataFolderNotice(new FixedWidthFont(), new Localizer(Tables, language), LongPath));
         driver.Step();
         return (driver, notice, taps);
     }
@@ -95,7 +94,7 @@ public class DataFolderNoticeTests
         var driver = new SceneDriver(screenSize: new Vector2(540, 960));
         var taken = false;
         var shown = 0;
-        var localizer = new Localizer(Tables, CultureInfo.GetCultureInfo("en"));
+        var localizer = new Localizer(Tables, "en");
         driver.Scene.CreateObject("Watch").AddComponent(new DataFolderTakenWatch(() => taken, () =>
         {
             shown++;

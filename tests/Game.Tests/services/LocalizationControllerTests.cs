@@ -15,7 +15,7 @@ public sealed class LocalizationControllerTests : IDisposable
         ShippedContent.Translations();
 
     private LocalizationController Make(string systemCulture, string forced = "", Dictionary<string, TranslationTable>? tables = null) =>
-        _fixture.Add(new LocalizationController(new Localizer(tables ?? ShippedTables(), CultureInfo.GetCultureInfo(systemCulture)), forced));
+        _fixture.Add(new LocalizationController(new Localizer(tables ?? ShippedTables(), systemCulture), forced));
 
     [Theory]
     [InlineData("de-DE", "", "de")]
@@ -80,19 +80,33 @@ public sealed class LocalizationControllerTests : IDisposable
     {
         var controller = Make("en-US", language);
         Assert.Equal(expected, controller.GetGenitiveMonthName(month));
-        Assert.Equal(language, controller.GetCurrentCulture().Name);
+    }
+
+    // The native program runs without culture data, so the month names are the game's own texts:
+    // they must read exactly as the culture data (here, in the tests' runtime) gives them.
+    [Fact]
+    public void Every_shipped_month_name_is_the_one_the_culture_data_gives_after_a_day_number()
+    {
+        foreach (var language in ShippedTables().Keys)
+        {
+            var format = CultureInfo.GetCultureInfo(language, predefinedOnly: true).DateTimeFormat;
+            using var scene = new ServiceScene();
+            var controller = scene.Add(new LocalizationController(new Localizer(ShippedTables(), "en-US"), language));
+            for (int month = 1; month <= 12; month++)
+            {
+                string expected = format.MonthGenitiveNames[month - 1] is { Length: > 0 } genitive ? genitive : format.MonthNames[month - 1];
+                Assert.Equal((language, month, expected), (language, month, controller.GetGenitiveMonthName(month)));
+            }
+        }
     }
 
     [Fact]
-    public void A_language_code_that_names_no_culture_gives_the_invariant_culture_and_a_warning()
+    public void A_language_without_month_names_shows_the_English_ones()
     {
         var tables = ShippedTables();
-        tables["zz-unknown"] = new TranslationTable("zz-unknown", new Dictionary<string, string>());
-        var controller = Make("en-US", "zz-unknown", tables);
+        tables["zz"] = new TranslationTable("zz", new Dictionary<string, string>());
+        var controller = Make("en-US", "zz", tables);
 
-        Assert.Same(CultureInfo.InvariantCulture, controller.GetCurrentCulture());
-        var warning = Assert.Single(_fixture.Log.Of(LogLevel.Warning));
-        Assert.StartsWith("Could not get current culture: ", warning);
         Assert.Equal("December", controller.GetGenitiveMonthName(12));
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vostrel.Engine.Audio;
 using Vostrel.Engine.Haptics;
 using Vostrel.Engine.Rendering;
@@ -19,7 +18,7 @@ public sealed class ServiceSetupTests : IDisposable
         var audio = new SilentAudio();
         var root = _fixture.Scene.CreateObject("Controllers");
 
-        var localization = ServiceSetup.AddLocalization(root, ShippedContent.Translations(), CultureInfo.GetCultureInfo("ru-RU"), forcedLanguage: null);
+        var localization = ServiceSetup.AddLocalization(root, ShippedContent.Translations(), "ru-RU", forcedLanguage: null);
         var themes = ServiceSetup.AddThemes(root, ThemeSettingsLoader.Parse(ShippedContent.Read(ThemeSettings.AssetFilePath)), _fixture.Storage, pictures, new Random(1));
         var media = ServiceSetup.AddMedia(root, _fixture.Storage, audio, new ShakeHaptics(), VibrationSettings.Parse(ShippedContent.Read(VibrationSettings.AssetFilePath)));
         _fixture.Driver.Step();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vostrel.Engine.Localization;
 using Vostrel.Engine.Rendering;
 using Vostrel.Engine.Storage;
@@ -18,7 +17,7 @@ internal static class ShippedContent
     public static Dictionary<string, TranslationTable> Translations() => TranslationFiles.Load(Files);
 
     /// <summary>A localizer over the shipped translations for a machine of the given culture.</summary>
-    public static Localizer Localizer(string culture) => new(Translations(), CultureInfo.GetCultureInfo(culture));
+    public static Localizer Localizer(string culture) => new(Translations(), culture);
 
     /// <summary>The shipped catalogue, read once (every puzzle file parsed) and copied per call, so that statistics never leak between tests.</summary>
     public static ContentData Catalogue()
