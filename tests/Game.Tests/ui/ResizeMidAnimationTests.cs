@@ -30,7 +30,7 @@ public sealed class ResizeMidAnimationTests
 
     // The first frame drawn after a resize is already the picture of the new size: nothing of it is
     // laid out a frame late (a layout at the end of a frame, after the layout groups have run).
-    public static TheoryData<string> StillScreens => ["home", "game", "game with a popup open"];
+    public static TheoryData<string> StillScreens => ["home", "game", "game with a popup open", "game with the next step shown"];
 
     [Theory]
     [MemberData(nameof(StillScreens))]
@@ -55,8 +55,16 @@ public sealed class ResizeMidAnimationTests
         }
         if (state == "game with a popup open")
             TapWhenShown(rig, "settings");
+        if (state == "game with the next step shown")
+        {
+            driver.Step(60);
+            driver.PressKey(Engine.Input.Key.H, Engine.Input.KeyModifiers.Shift);
+        }
         driver.Step(60);
-        Assert.True(rig.Scene.IsSettled, $"the {state} screen still moves");
+        if (state.EndsWith("next step shown", StringComparison.Ordinal))
+            Assert.True(rig.Context.Popups.CurrentPopup is NextStepPopup { IsShowing: true }, "the next step is not shown");
+        // The next step's cells keep pulsing: both runs are at the same frame of it.
+        Assert.True(rig.Scene.IsSettled || state.EndsWith("next step shown", StringComparison.Ordinal), $"the {state} screen still moves");
         driver.Director.SetScreenSize(end);
         driver.Step();
         return [.. driver.Renderer.Calls];
