@@ -3,13 +3,17 @@ using Vostrel.Engine.Scenes;
 
 namespace Vostrel.Engine.UI;
 
-/// <summary>One button the focus can rest on, where it lies (canvas units) and what holds it.</summary>
-internal readonly record struct FocusCandidate(Button Button, Rect World, FocusScope? Scope, ScrollView? View);
+/// <summary>
+/// One button the focus can rest on, where it lies (canvas units), what holds it, and where the block
+/// it is read with lies (its own place when it is in none).
+/// </summary>
+internal readonly record struct FocusCandidate(Button Button, Rect World, FocusScope? Scope, ScrollView? View, Rect Block);
 
 /// <summary>
 /// The focus order of a scene, read from its layout: every button a player could click now (active,
 /// not faded out, interactable, inside its clipping view) of the topmost scope, in reading order:
-/// rows from the top, a row being the buttons level with its first one, each row from the left.
+/// rows from the top, a row being the buttons level with its first one, each row from the left. A
+/// <see cref="FocusBlock"/> is read whole, in its own reading order, where it stands among the rest.
 /// Nothing here allocates once the lists have grown to the scene's size.
 /// </summary>
 internal sealed class FocusOrder
@@ -35,7 +39,7 @@ internal sealed class FocusOrder
         _topLayer = int.MinValue;
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
-            Walk(roots[i], null, null, null, 0);
+            Walk(roots[i], null, null, null, null, 0);
         PickTopScope();
         SortReadingOrder();
     }
@@ -94,7 +98,7 @@ internal sealed class FocusOrder
         : a.X < b.XMax && b.X < a.XMax;
 
     // Depth-first in drawing order; a canvas, a group or a clip changes what lies below it.
-    private void Walk(SceneObject node, Rect? clip, FocusScope? scope, ScrollView? view, int canvasOrder)
+    private void Walk(SceneObject node, Rect? clip, FocusScope? scope, ScrollView? view, Rect? block, int canvasOrder)
     {
         if (!node.ActiveSelf || node.IsDestroyed)
             return;
@@ -119,17 +123,19 @@ internal sealed class FocusOrder
         }
         if (node.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } ownView)
             view = ownView;
+        if (rect != null && node.GetComponent<FocusBlock>() is { IsActiveAndEnabled: true })
+            block = rect.WorldRect;
         if (rect != null && clip is { } area && node.GetComponent<Button>() is { Focusable: true, Interactable: true, IsActiveAndEnabled: true } button)
         {
             var world = rect.WorldRect;
             if (world.Width > 0f && world.Height > 0f && area.Contains(world.Center))
-                _all.Add(new FocusCandidate(button, world, scope, view));
+                _all.Add(new FocusCandidate(button, world, scope, view, block ?? world));
         }
         if (rect?.Clip is { IsActiveAndEnabled: true } && clip is { } outer)
             clip = outer.Intersect(rect.WorldRect);
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
-            Walk(children[i], clip, scope, view, canvasOrder);
+            Walk(children[i], clip, scope, view, block, canvasOrder);
     }
 
     // The scope drawn last (highest canvas, then latest in the tree) is the one the keys reach, even
@@ -143,31 +149,41 @@ internal sealed class FocusOrder
                 _ordered.Add(_all[i]);
     }
 
+    // The buttons in reading order, then, the sort being stable, the blocks in reading order: a
+    // block's buttons stay together in their own order.
     private void SortReadingOrder()
     {
-        SortBy(0, _ordered.Count, byX: false);
+        SortReadingOrder(byBlock: false);
+        SortReadingOrder(byBlock: true);
+    }
+
+    private void SortReadingOrder(bool byBlock)
+    {
+        SortBy(0, _ordered.Count, byX: false, byBlock);
         int start = 0;
         while (start < _ordered.Count)
         {
-            var first = _ordered[start].World;
+            var first = Place(_ordered[start], byBlock);
             int end = start + 1;
-            while (end < _ordered.Count && _ordered[end].World.Center.Y > first.YMin)
+            while (end < _ordered.Count && Place(_ordered[end], byBlock).Center.Y > first.YMin)
                 end++;
-            SortBy(start, end - start, byX: true);
+            SortBy(start, end - start, byX: true, byBlock);
             start = end;
         }
     }
 
+    private static Rect Place(FocusCandidate item, bool byBlock) => byBlock ? item.Block : item.World;
+
     // A stable insertion sort: a screen has a few dozen buttons at most, and List.Sort with a
     // comparer makes a delegate at every call, which a frame must not.
-    private void SortBy(int start, int count, bool byX)
+    private void SortBy(int start, int count, bool byX, bool byBlock)
     {
         for (int i = start + 1; i < start + count; i++)
         {
             var item = _ordered[i];
-            float key = Key(item, byX);
+            float key = Key(Place(item, byBlock), byX);
             int j = i - 1;
-            while (j >= start && Key(_ordered[j], byX) > key)
+            while (j >= start && Key(Place(_ordered[j], byBlock), byX) > key)
             {
                 _ordered[j + 1] = _ordered[j];
                 j--;
@@ -177,5 +193,5 @@ internal sealed class FocusOrder
     }
 
     // Left to right, or top to bottom (canvas y grows upwards).
-    private static float Key(FocusCandidate item, bool byX) => byX ? item.World.Center.X : -item.World.Center.Y;
+    private static float Key(Rect place, bool byX) => byX ? place.Center.X : -place.Center.Y;
 }

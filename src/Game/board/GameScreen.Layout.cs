@@ -62,6 +62,12 @@ public sealed partial class GameScreen
     /// <summary>The screen is laid out in two columns, the board beside the panels.</summary>
     public bool IsWide { get; private set; }
 
+    /// <summary>How many times their design size the panels are drawn: more than 1 only beside the board.</summary>
+    public float PanelScale { get; private set; } = 1f;
+
+    /// <summary>Where the pad, its keys line and its buttons stand, in canvas units.</summary>
+    public Engine.Rect PadPanelArea => (BottomPanel16x16.ActiveSelf ? BottomPanel16x16 : BottomPanel9x9).GetComponent<LayoutRect>()!.WorldRect;
+
 
     private readonly List<SceneObject> _hintBadges = [];
 
@@ -248,6 +254,7 @@ public sealed partial class GameScreen
             _boardFrame.OffsetMax = new Vector2(side / 2f, -BoardTop);
             _boardFrame.LocalScale = Vector2.One;
         }
+        PanelScale = k;
         var scaled = new Vector2(k);
         _topPanel.AnchoredPosition = new Vector2(columnX, -top);
         _aboveBoard.AnchoredPosition = new Vector2(columnX, -(top + (TopPanelHeight + 20f) * k));

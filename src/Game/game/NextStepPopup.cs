@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vostrel.Engine;
 using Vostrel.Engine.Localization;
 using Vostrel.Engine.UI;
 
@@ -21,7 +22,6 @@ public sealed class NextStepPopup : Popup
     private Text _title = null!;
     private Text _sentence = null!;
     private UIButton _apply = null!;
-    private bool _placedWide;
 
     private readonly ScreenController _screens;
     private readonly MediaController _media;
@@ -56,25 +56,26 @@ public sealed class NextStepPopup : Popup
         _title.Value = Advice == null ? "" : _explainer.Title(Advice);
         _sentence.Value = Advice == null ? "" : _explainer.Sentence(Advice);
         _apply.Object.SetActive(Advice is { Kind: NextStepKind.Step });
-        Place();
     }
 
-    // A window resized while the panel shows may turn to or from the board beside its panels.
-    protected override void OnUpdate()
-    {
-        if (IsShowing && IsWide != _placedWide)
-            Place();
-    }
+    // Beside a board that stands on the left of a wide window, over the pad and its buttons, drawn as
+    // large as they are.
+    protected override float LargestFitScale => BesideBoard() is { } game ? game.PanelScale : float.MaxValue;
 
-    private bool IsWide => _screens.GetScreen<GameScreen>() is { } game && GameScreen.IsWideAt(game.LayoutRect.Size, game.LayoutRect.Canvas?.Scale ?? 1f);
+    protected override Rect PlacedBy => BesideBoard() is { } game ? game.PadPanelArea : default;
 
-    // Above the banner, where there is one; beside a board that stands on the left of a wide window.
-    private void Place()
+    private GameScreen? BesideBoard() => _screens.GetScreen<GameScreen>() is { IsWide: true } game ? game : null;
+
+    // Over the pad and the buttons: in one column standing on the banner, where there is one.
+    // Placed again whenever the window changes, which may turn it to or from the board beside its panels.
+    protected override void Place(Vector2 room, float banner)
     {
-        bool wide = _placedWide = IsWide;
-        var corner = wide ? new Vector2(1f, 0f) : new Vector2(0.5f, 0f);
-        UIContainer.AnchorMin = UIContainer.AnchorMax = UIContainer.Pivot = corner;
-        UIContainer.AnchoredPosition = new Vector2(wide ? -Spacing.Large : 0f, (wide ? Spacing.Medium : 0f) + _screens.Banner.GetBannerHeightInPixels());
+        var game = BesideBoard();
+        // Beside the board as large as the pad's panel, whose keys line may take more lines there.
+        UIContainer.SizeDelta = game != null ? Vector2.Max(PanelSize, game.PadPanelArea.Size / FitScale) : PanelSize;
+        UIContainer.AnchorMin = UIContainer.AnchorMax = game != null ? Vector2.Zero : new Vector2(0.5f, 0f);
+        UIContainer.Pivot = new Vector2(0.5f, 0f);
+        UIContainer.AnchoredPosition = game != null ? new Vector2(game.PadPanelArea.Center.X, game.PadPanelArea.Y) : new Vector2(0f, banner);
     }
 
     public void OnApply()

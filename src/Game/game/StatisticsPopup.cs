@@ -35,6 +35,11 @@ public sealed class StatisticsPopup : Popup
     private const float TabFontSize = 38f;
     private const float FigureHeight = 92f;
     private const float ChartHeight = 400f;
+    // In a landscape window the tabs take one row across the panel, the chart stands beside the figures.
+    private const float Inner = PanelWidth - 2 * Spacing.PanelPadding;
+    private const float WidePanelWidth = 2 * Inner + 3 * Spacing.PanelPadding;
+    private const float WideFiguresTop = TabsTop + TabHeight + 30f;
+    private LayoutRect _tabs = null!, _figures = null!, _chartGroup = null!;
 
     private readonly Localizer _localizer;
     private readonly MediaController _media;
@@ -69,6 +74,16 @@ public sealed class StatisticsPopup : Popup
     public int SelectedIndex => _selectedIndex;
 
     protected override Vector2 PanelSize => new(PanelWidth, ChartTop + ChartHeight + Spacing.PanelPadding);
+
+    protected override Vector2? WidePanelSize => new(WidePanelWidth, WideFiguresTop + 5 * FigureHeight + 60f);
+
+    protected override void Arrange(bool wide)
+    {
+        float shift = wide ? (Inner + Spacing.PanelPadding) / 2f : 0f;
+        PlaceTabs(wide ? WidePanelWidth - 2 * Spacing.PanelPadding : Inner, wide ? _categories.Count : TabColumns);
+        _figures.AnchoredPosition = new Vector2(-shift, wide ? FiguresTop - WideFiguresTop : 0f);
+        _chartGroup.AnchoredPosition = new Vector2(shift, wide ? ChartTop - WideFiguresTop : 0f);
+    }
 
     private int TabColumns => _categories.Count <= TabsInOneRow ? Math.Max(1, _categories.Count) : TabsInLaterRows;
 
@@ -143,17 +158,21 @@ public sealed class StatisticsPopup : Popup
         UIBuilder.Localize(UIBuilder.Label(panel, "title", "", TextStyles.Title, top, new Vector2(700f, 110f), new Vector2(0f, -TitleTop)), _localizer, Terms.Statistics.Title);
         ButtonIcons.CloseButton(panel, CloseButtonName, 96f, new Vector2(-76f, -76f), OnClose);
 
-        BuildTabs(panel.CreateChild("tabs").AddComponent<LayoutRect>());
+        BuildTabs(_tabs = panel.CreateChild("tabs").AddComponent<LayoutRect>());
         Focus.SetMainActions(panel.FindChild("tabs")!);
 
+        // The figures, then the chart: under one another, or side by side in a landscape window.
+        _figures = Group(panel, "figures");
+        _chartGroup = Group(panel, "chart-group");
         float y = -FiguresTop;
-        PuzzlesStartedText = Figure(container, StartedName, Terms.Statistics.GamesStarted, ref y);
-        PuzzlesCompletedText = Figure(container, CompletedName, Terms.Statistics.GamesWon, ref y);
-        WinPercentageText = Figure(container, WinPercentageName, Terms.Statistics.WinRate, ref y);
-        BestTimeText = Figure(container, BestTimeName, Terms.Statistics.BestTime, ref y);
-        AverageTimeText = Figure(container, AverageTimeName, Terms.Statistics.AverageTime, ref y);
+        PuzzlesStartedText = Figure(_figures, StartedName, Terms.Statistics.GamesStarted, ref y);
+        PuzzlesCompletedText = Figure(_figures, CompletedName, Terms.Statistics.GamesWon, ref y);
+        WinPercentageText = Figure(_figures, WinPercentageName, Terms.Statistics.WinRate, ref y);
+        BestTimeText = Figure(_figures, BestTimeName, Terms.Statistics.BestTime, ref y);
+        AverageTimeText = Figure(_figures, AverageTimeName, Terms.Statistics.AverageTime, ref y);
 
-        float inner = PanelWidth - 2 * Spacing.PanelPadding;
+        float inner = Inner;
+        panel = _chartGroup.Object;
         UIBuilder.Localize(UIBuilder.Label(panel, "chart-title", "", TextStyles.Caption with { Alignment = Alignment.MiddleLeft },
             top, new Vector2(inner, 60f), new Vector2(0f, -ChartTop + 10f)), _localizer, Terms.Statistics.RecentTimes);
         var chartRect = panel.CreateChild(ChartName).AddComponent<LayoutRect>();
@@ -161,6 +180,29 @@ public sealed class StatisticsPopup : Popup
         chartRect.Pivot = top;
         Chart = chartRect.Object.AddComponent<TimeChart>();
         UIBuilder.Localize(Chart.EmptyLabel, _localizer, Terms.Statistics.NoData);
+    }
+
+    // A part of the panel as wide as it and hanging from its top: its children keep the panel's coordinates.
+    private static LayoutRect Group(Engine.Scenes.SceneObject panel, string name)
+    {
+        var group = panel.CreateChild(name).AddComponent<LayoutRect>();
+        group.Place(new Vector2(0.5f, 1f), new Vector2(PanelWidth, 0f));
+        return group;
+    }
+
+    /// <summary>The tabs in rows of <paramref name="columns"/> across <paramref name="width"/> units.</summary>
+    private void PlaceTabs(float width, int columns)
+    {
+        int rows = Math.Max(1, (_categories.Count + columns - 1) / columns);
+        _tabs.Place(new Vector2(0.5f, 1f), new Vector2(width, rows * TabHeight), new Vector2(0f, -TabsTop));
+        float tabWidth = width / columns;
+        foreach (var item in _items)
+        {
+            var tabRect = item.Object.GetComponent<LayoutRect>()!;
+            tabRect.SizeDelta = new Vector2(tabWidth, TabHeight);
+            tabRect.AnchoredPosition = new Vector2(item.Index % columns * tabWidth, -(item.Index / columns) * TabHeight);
+            item.Name.GetComponent<LayoutRect>()!.SizeDelta = new Vector2(tabWidth - Spacing.XSmall, TabHeight);
+        }
     }
 
     private void BuildTabs(LayoutRect tabs)

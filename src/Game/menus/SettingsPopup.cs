@@ -29,9 +29,16 @@ public sealed class SettingsPopup : Popup
     // Its top where it always was, its foot clear of the tallest banner (240 units) below it.
     private const float PanelHeight = 1540f;
     private const float ListTop = 790f;
+    // Where the rules' heading hangs: under the controls in one column, beside them in two.
+    private const float RulesTop = ListTop - 90f, WideRulesTop = 200f;
+    private const float RulesWidth = 880f;
+    // In a landscape window the rules stand beside the switches, a panel wide and short enough to be
+    // drawn larger than in portrait.
+    private const float WidePanelWidth = PanelWidth + RulesWidth + Spacing.PanelPadding, WidePanelHeight = 1000f;
 
     private readonly Localizer _localizer;
     private RecyclableListHandler<RuleData>? _rulesListHandler;
+    private LayoutRect _controls = null!, _rulesGroup = null!;
 
     public IPicture SoundOnSprite { get; set; }
     public IPicture SoundOffSprite { get; set; }
@@ -85,6 +92,19 @@ public sealed class SettingsPopup : Popup
     protected override Vector2 PanelSize => new(PanelWidth, PanelHeight);
 
     protected override float PanelRaise => 50f;
+
+    protected override Vector2? WidePanelSize => new(WidePanelWidth, WidePanelHeight);
+
+    // The switches in the left column and the rules in the right one, or the rules under the switches.
+    protected override void Arrange(bool wide)
+    {
+        float half = (wide ? WidePanelWidth : PanelWidth) / 2f;
+        _controls.AnchoredPosition = new Vector2(wide ? PanelWidth / 2f - half : 0f, 0f);
+        float rulesTop = wide ? WideRulesTop : RulesTop;
+        _rulesGroup.AnchoredPosition = new Vector2(wide ? half - Spacing.PanelPadding / 2f - RulesWidth / 2f : 0f, -rulesTop);
+        _rulesGroup.SizeDelta = new Vector2(RulesWidth, -rulesTop);
+        _rulesListHandler?.Reset();
+    }
 
     public override void OnShowing(object?[]? inData) => UpdateRender();
 
@@ -183,34 +203,46 @@ public sealed class SettingsPopup : Popup
         UIBuilder.Localize(UIBuilder.Label(panel, "title", "", TextStyles.Title, top, new Vector2(700f, 110f), new Vector2(0f, -TitleTop)), _localizer, Terms.Settings.Title);
         ButtonIcons.CloseButton(panel, CloseButtonName, 96f, new Vector2(-76f, -76f), OnClose);
 
-        SoundImage = Switch(panel, SoundButtonName, Terms.Settings.Sound, -290f, OnToggleSound);
+        // The switches, the privacy policy and reduce motion, read as one block by the keyboard's focus.
+        _controls = panel.CreateChild("controls").AddComponent<LayoutRect>();
+        _controls.Place(top, new Vector2(PanelWidth, RulesTop));
+        _controls.Object.AddComponent<FocusBlock>();
+        var controls = _controls.Object;
+        SoundImage = Switch(controls, SoundButtonName, Terms.Settings.Sound, -290f, OnToggleSound);
         Focus.SetMainActions(SoundImage.Object.Parent!);
-        MusicImage = Switch(panel, MusicButtonName, Terms.Settings.Music, 0f, OnToggleMusic);
-        VibrationImage = Switch(panel, VibrationButtonName, Terms.Settings.Vibration, 290f, OnToggleVibration);
+        MusicImage = Switch(controls, MusicButtonName, Terms.Settings.Music, 0f, OnToggleMusic);
+        VibrationImage = Switch(controls, VibrationButtonName, Terms.Settings.Vibration, 290f, OnToggleVibration);
 
         float inner = PanelWidth - 2 * Spacing.PanelPadding;
-        var privacy = UIBuilder.Button(panel, PrivacyPolicyButtonName, "", ButtonStyles.Link, top, new Vector2(inner, 100f), new Vector2(0f, -430f));
+        var privacy = UIBuilder.Button(controls, PrivacyPolicyButtonName, "", ButtonStyles.Link, top, new Vector2(inner, 100f), new Vector2(0f, -430f));
         ButtonIcons.Leading(privacy, GameIcons.Privacy, 56f, Spacing.Medium);
         UIBuilder.Localize(UIBuilder.LabelOf(privacy), _localizer, Terms.Settings.PrivacyPolicy);
         privacy.OnClick.AddListener(OnPrivacyPolicy);
 
-        var reduceMotion = UIBuilder.Button(panel, ReduceMotionButtonName, "", ButtonStyles.Secondary, top, new Vector2(inner, 120f), new Vector2(0f, -560f));
+        var reduceMotion = UIBuilder.Button(controls, ReduceMotionButtonName, "", ButtonStyles.Secondary, top, new Vector2(inner, 120f), new Vector2(0f, -560f));
         ReduceMotionToggle = ToggleControl.AtEndOf(reduceMotion, out var caption);
         UIBuilder.Localize(caption, _localizer, Terms.Settings.ReduceMotion);
         reduceMotion.OnClick.AddListener(OnToggleReduceMotion);
 
-        UIBuilder.Localize(UIBuilder.Label(panel, "rules-title", "", TextStyles.Heading with { Alignment = Alignment.MiddleLeft },
-            top, new Vector2(inner, 80f), new Vector2(0f, -ListTop + 90f)), _localizer, Terms.Settings.Rules);
+        // The rules' heading over their list, from the group's top down to the panel's foot.
+        _rulesGroup = panel.CreateChild("rules-group").AddComponent<LayoutRect>();
+        _rulesGroup.AnchorMin = new Vector2(0.5f, 0f);
+        _rulesGroup.AnchorMax = new Vector2(0.5f, 1f);
+        _rulesGroup.Pivot = new Vector2(0.5f, 1f);
+        _rulesGroup.Object.AddComponent<FocusBlock>();
+        UIBuilder.Localize(UIBuilder.Label(_rulesGroup.Object, "rules-title", "", TextStyles.Heading with { Alignment = Alignment.MiddleLeft },
+            top, new Vector2(inner, 80f)), _localizer, Terms.Settings.Rules);
 
-        var list = ScrollList.Create(panel, RuleListName, Spacing.XSmall, Palette.Line);
+        var list = ScrollList.Create(_rulesGroup.Object, RuleListName, Spacing.XSmall, Palette.Line);
         var viewport = list.Viewport;
         viewport.AnchorMin = new Vector2(0.5f, 0f);
         viewport.AnchorMax = new Vector2(0.5f, 1f);
         viewport.Pivot = new Vector2(0.5f, 1f);
-        viewport.SizeDelta = new Vector2(RuleItem.Size.X + 40f, -ListTop - Spacing.PanelPadding + 10f);
-        viewport.AnchoredPosition = new Vector2(0f, -ListTop + 10f);
+        viewport.SizeDelta = new Vector2(RuleItem.Size.X + 40f, -(ListTop - RulesTop - 10f) - Spacing.PanelPadding);
+        viewport.AnchoredPosition = new Vector2(0f, -(ListTop - RulesTop - 10f));
         RulesScrollView = list.View;
         RuleListContainer = list.Content;
+        Arrange(wide: false);
     }
 
     /// <summary>A square button with an icon over its caption; returns the icon.</summary>

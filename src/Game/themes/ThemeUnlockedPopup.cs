@@ -18,6 +18,10 @@ public sealed class ThemeUnlockedPopup : Popup
 
     private static readonly Vector2 CoverSize = new(500f, 680f);
     private const float CloseSide = 96f, CloseInset = 76f;
+    // In a landscape window the cover stands on the left, its name and the buttons on its right.
+    private const float CoverTop = 310f, WideCoverTop = 230f, ButtonsWidth = 620f;
+    private static readonly Vector2 WideSize = new(3 * Spacing.PanelPadding + 500f + ButtonsWidth + 80f, WideCoverTop + 680f + Spacing.PanelPadding);
+    private LayoutRect _title = null!, _name = null!, _cover = null!, _apply = null!, _later = null!;
 
     private readonly Localizer _localizer;
     private readonly ThemeController _themes;
@@ -43,6 +47,31 @@ public sealed class ThemeUnlockedPopup : Popup
     public BackgroundTheme? UnlockedTheme => _unlockedTheme;
 
     protected override Vector2 PanelSize => new(900f, 1420f);
+
+    protected override Vector2? WidePanelSize => WideSize;
+
+    protected override void Arrange(bool wide)
+    {
+        var top = new Vector2(0.5f, 1f);
+        _title.SizeDelta = new Vector2(TitleWidth(wide ? WideSize.X : PanelSize.X), _title.SizeDelta.Y);
+        if (!wide)
+        {
+            _name.Place(top, new Vector2(760f, 80f), new Vector2(0f, -215f));
+            _cover.Place(top, CoverSize, new Vector2(0f, -CoverTop));
+            _apply.AnchoredPosition = new Vector2(0f, 250f);
+            _later.AnchoredPosition = new Vector2(0f, 100f);
+            return;
+        }
+        float left = -WideSize.X / 2f;
+        _cover.Place(top, CoverSize, new Vector2(left + Spacing.PanelPadding + CoverSize.X / 2f, -WideCoverTop));
+        // The name and the buttons, one block centred on the cover's height.
+        float right = left + 2 * Spacing.PanelPadding + CoverSize.X + (ButtonsWidth + 80f) / 2f;
+        float blockTop = WideCoverTop + CoverSize.Y / 2f - 210f;
+        _name.Place(top, new Vector2(ButtonsWidth + 80f, 80f), new Vector2(right, -blockTop));
+        float bottom = WideSize.Y - blockTop - 80f - 60f;
+        _apply.AnchoredPosition = new Vector2(right, bottom - 130f);
+        _later.AnchoredPosition = new Vector2(right, bottom - 130f - 30f - 120f);
+    }
 
     public override void OnShowing(object?[]? inData)
     {
@@ -74,27 +103,34 @@ public sealed class ThemeUnlockedPopup : Popup
     {
         var panel = container.Object;
         var top = new Vector2(0.5f, 1f);
-        // The title, centred, keeps clear of the close button on both sides; a long one takes two lines.
-        float titleWidth = PanelSize.X - 2f * (CloseInset + CloseSide + Spacing.Medium);
-        UIBuilder.Localize(UIBuilder.Label(panel, "title", "", TextStyles.Title with { Size = 60f }, top, new Vector2(titleWidth, 150f), new Vector2(0f, -60f)), _localizer, Terms.ThemeUnlocked.Title);
+        var title = UIBuilder.Label(panel, "title", "", TextStyles.Title with { Size = 60f }, top, new Vector2(TitleWidth(PanelSize.X), 150f), new Vector2(0f, -60f));
+        UIBuilder.Localize(title, _localizer, Terms.ThemeUnlocked.Title);
+        _title = title.Rect;
         ButtonIcons.CloseButton(panel, CloseButtonName, CloseSide, new Vector2(-CloseInset, -CloseInset), OnLater);
 
         var frame = UIBuilder.Label(panel, "theme-name", "", TextStyles.Heading, top, new Vector2(760f, 80f), new Vector2(0f, -215f));
         ThemeNameText = frame;
+        _name = frame.Rect;
         UnlockedThemeImage = panel.CreateChild("cover").AddComponent<Image>();
-        UnlockedThemeImage.Rect.Place(top, CoverSize, new Vector2(0f, -310f));
+        _cover = UnlockedThemeImage.Rect;
+        _cover.Place(top, CoverSize, new Vector2(0f, -CoverTop));
         UnlockedThemeImage.CornerRadius = Corners.Medium;
         UnlockedThemeImage.RaycastTarget = false;
 
         var bottom = new Vector2(0.5f, 0f);
-        var apply = UIBuilder.Button(panel, ApplyButtonName, "", ButtonStyles.Primary, bottom, new Vector2(620f, 130f), new Vector2(0f, 250f));
+        var apply = UIBuilder.Button(panel, ApplyButtonName, "", ButtonStyles.Primary, bottom, new Vector2(ButtonsWidth, 130f), new Vector2(0f, 250f));
+        _apply = apply.LayoutRect!;
         UIBuilder.Localize(UIBuilder.LabelOf(apply), _localizer, Terms.ThemeUnlocked.Apply);
         apply.OnClick.AddListener(OnApply);
         Focus.SetMainActions(apply.Object);
-        var later = UIBuilder.Button(panel, LaterButtonName, "", ButtonStyles.Secondary, bottom, new Vector2(620f, 120f), new Vector2(0f, 100f));
+        var later = UIBuilder.Button(panel, LaterButtonName, "", ButtonStyles.Secondary, bottom, new Vector2(ButtonsWidth, 120f), new Vector2(0f, 100f));
+        _later = later.LayoutRect!;
         UIBuilder.Localize(UIBuilder.LabelOf(later), _localizer, Terms.Common.Later);
         later.OnClick.AddListener(OnLater);
     }
+
+    // The title, centred, keeps clear of the close button on both sides; a long one takes two lines.
+    private static float TitleWidth(float panelWidth) => panelWidth - 2f * (CloseInset + CloseSide + Spacing.Medium);
 
     private void PlaySound(Sfx sfx) => _media.PlaySound(sfx);
 }

@@ -22,6 +22,9 @@ public sealed class ThemesPopup : Popup
     private const float PanelHeight = 1540f;
     private const float ListTop = 380f;
     private const float ItemSpacing = 24f;
+    // In a landscape window every theme of two rows shows at once, the panel drawn larger than in portrait.
+    private const int WideColumns = 6;
+    private const float WidePanelHeight = 1280f, WideListBottom = 30f;
 
     private readonly Localizer _localizer;
     private readonly ThemeController _themes;
@@ -54,6 +57,23 @@ public sealed class ThemesPopup : Popup
     protected override Vector2 PanelSize => new(PanelWidth, PanelHeight);
 
     protected override float PanelRaise => 50f;
+
+    /// <summary>The themes in one row of the grid: more in a landscape window.</summary>
+    public int ColumnsShown => IsWide ? WideColumns : Columns;
+
+    protected override Vector2? WidePanelSize => new(GridWidth(WideColumns) + 2 * Spacing.PanelPadding, WidePanelHeight);
+
+    protected override void Arrange(bool wide)
+    {
+        var viewport = BackgroundThemeScrollView.Viewport;
+        viewport.SizeDelta = new Vector2(GridWidth(wide ? WideColumns : Columns), wide ? -ListTop - WideListBottom : -ListTop - Spacing.PanelPadding + 20f);
+        if (_backgroundThemeListHandler == null)
+            return;
+        _backgroundThemeListHandler.Reset();
+        ScrollToCurrentTheme();
+    }
+
+    private static float GridWidth(int columns) => columns * BackgroundThemeItem.Size.X + (columns - 1) * ItemSpacing + 2 * Spacing.Small;
 
     public override void OnShowing(object?[]? inData)
     {
@@ -103,12 +123,13 @@ public sealed class ThemesPopup : Popup
     /// The list's offset that brings the row of theme <paramref name="index"/> into view, less one
     /// spacing above it, but never past the end of the list.
     /// </summary>
-    public static float ScrollOffset(int index, int count, float itemHeight, float spacing, float paddingTop, float paddingBottom, float viewportHeight)
+    public static float ScrollOffset(int index, int count, float itemHeight, float spacing, float paddingTop, float paddingBottom, float viewportHeight,
+        int columns = Columns)
     {
-        int row = index / Columns;
-        int rows = (count + Columns - 1) / Columns;
+        int row = index / columns;
+        int rows = (count + columns - 1) / columns;
         float y = MathF.Max(0f, row * itemHeight + row * spacing - spacing);
-        return MathF.Min(y, rows * itemHeight + (rows - 1) * spacing + paddingTop + paddingBottom - viewportHeight);
+        return MathF.Max(0f, MathF.Min(y, rows * itemHeight + (rows - 1) * spacing + paddingTop + paddingBottom - viewportHeight));
     }
 
     /// <summary>The shown items, top to bottom, with what each shows, for scripted runs.</summary>
@@ -137,7 +158,7 @@ public sealed class ThemesPopup : Popup
         int index = Math.Max(0, themes.FindIndex(t => t.IsSelected));
         var padding = BackgroundThemeFlowLayoutGroup.Padding;
         float y = ScrollOffset(index, themes.Count, BackgroundThemeItemTemplate.Size.Y, BackgroundThemeFlowLayoutGroup.SpacingY,
-            padding.Top, padding.Bottom, BackgroundThemeScrollView.Viewport.Height);
+            padding.Top, padding.Bottom, BackgroundThemeScrollView.Viewport.Height, ColumnsShown);
         BackgroundThemeListContainer.SetAnchoredPositionY(y);
         _backgroundThemeListHandler?.OnListScrolled(BackgroundThemeScrollView.NormalizedPosition);
     }
@@ -173,8 +194,7 @@ public sealed class ThemesPopup : Popup
         viewport.AnchorMin = new Vector2(0.5f, 0f);
         viewport.AnchorMax = new Vector2(0.5f, 1f);
         viewport.Pivot = new Vector2(0.5f, 1f);
-        float width = Columns * BackgroundThemeItem.Size.X + (Columns - 1) * ItemSpacing + 2 * Spacing.Small;
-        viewport.SizeDelta = new Vector2(width, -ListTop - Spacing.PanelPadding + 20f);
+        viewport.SizeDelta = new Vector2(GridWidth(Columns), -ListTop - Spacing.PanelPadding + 20f);
         viewport.AnchoredPosition = new Vector2(0f, -ListTop);
         BackgroundThemeScrollView = list.View;
         BackgroundThemeListContainer = list.Content;

@@ -43,6 +43,7 @@ public static class InterfaceBuilder
             HomeScreenId = definition.HomeScreenId,
             Banner = new AdBanner(services.Ads.Ads),
         });
+        popups.Banner = screens.Banner;
         tip.Area = () => screens.CurrentScreen?.TipArea;
 
         // Before the screens, so that the shortcuts, then the focus, hear the keys before the board does.

@@ -38,6 +38,11 @@ public sealed class KeysPopup : Popup
     // in a window just over 720 pixels high) with every row in.
     private const float RowHeight = 60f;
     private const float ListTop = 210f;
+    private const float Width = 1000f, ColumnWidth = Width - 2 * Spacing.PanelPadding;
+    // One column in portrait; in a landscape window the rows in two columns side by side, short
+    // enough for the panel to be drawn larger.
+    private static readonly int FirstColumnRows = (Rows.Count + 1) / 2;
+    private readonly LayoutRect[] _columns = new LayoutRect[2];
 
     private readonly Localizer _localizer;
     private readonly MediaController _media;
@@ -50,7 +55,17 @@ public sealed class KeysPopup : Popup
 
     public override PopupNames Id => PopupNames.Keys;
 
-    protected override Vector2 PanelSize => new(1000f, ListTop + Rows.Count * RowHeight + Spacing.PanelPadding);
+    protected override Vector2 PanelSize => new(Width, ListTop + Rows.Count * RowHeight + Spacing.PanelPadding);
+
+    protected override Vector2? WidePanelSize => new(2 * ColumnWidth + 3 * Spacing.PanelPadding, ListTop + FirstColumnRows * RowHeight + Spacing.PanelPadding);
+
+    protected override void Arrange(bool wide)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        _columns[0].Place(topLeft, new Vector2(ColumnWidth, FirstColumnRows * RowHeight), new Vector2(Spacing.PanelPadding, -ListTop));
+        var second = wide ? new Vector2(2 * Spacing.PanelPadding + ColumnWidth, -ListTop) : new Vector2(Spacing.PanelPadding, -ListTop - FirstColumnRows * RowHeight);
+        _columns[1].Place(topLeft, new Vector2(ColumnWidth, (Rows.Count - FirstColumnRows) * RowHeight), second);
+    }
 
     public void OnClose()
     {
@@ -67,15 +82,13 @@ public sealed class KeysPopup : Popup
         var close = UIBuilder.Button(container.Object, CloseButtonName, "×", ButtonStyles.Secondary, new Vector2(1f, 1f), new Vector2(96f, 96f), new Vector2(-76f, -76f));
         close.OnClick.AddListener(OnClose);
 
-        var list = UIBuilder.Column(container.Object, "rows", 0f);
-        list.Rect.Stretch();
-        list.Rect.OffsetMin = new Vector2(Spacing.PanelPadding, Spacing.PanelPadding);
-        list.Rect.OffsetMax = new Vector2(-Spacing.PanelPadding, -ListTop);
+        for (int c = 0; c < _columns.Length; c++)
+            _columns[c] = UIBuilder.Column(container.Object, c == 0 ? "rows" : "rows-more", 0f).Rect;
         var keyStyle = TextStyles.Body with { Size = 38f, Alignment = Alignment.MiddleLeft, Wrap = false, Color = Palette.Accent };
         var actionStyle = TextStyles.Body with { Size = 36f, Alignment = Alignment.MiddleLeft, Wrap = false };
         for (int i = 0; i < Rows.Count; i++)
         {
-            var row = UIBuilder.Row(list.Object, "row-" + i, Spacing.Medium);
+            var row = UIBuilder.Row(_columns[i < FirstColumnRows ? 0 : 1].Object, "row-" + i, Spacing.Medium);
             row.ChildForceExpandWidth = false;
             UIBuilder.Sized(row.Rect, height: RowHeight);
             var key = UIBuilder.Label(row.Object, "key", "", keyStyle, default, default);
@@ -85,5 +98,6 @@ public sealed class KeysPopup : Popup
             UIBuilder.Localize(key, _localizer, Rows[i].Key);
             UIBuilder.Localize(action, _localizer, Rows[i].Term);
         }
+        Arrange(wide: false);
     }
 }

@@ -59,6 +59,83 @@ public abstract class Popup : Component
 
     protected virtual Color PanelColor => DefaultPanelColor;
 
+    /// <summary>Window pixels per canvas unit in the 540 × 960 portrait window the panels are designed at.</summary>
+    public const float PortraitScale = 0.5f;
+
+    /// <summary>What a panel drawn larger keeps clear of the window's edges and of the banner, in canvas units.</summary>
+    public const float WindowMargin = Spacing.Large;
+
+    /// <summary>
+    /// How many times its design size the panel is drawn in the window's present shape: 1 in the portrait
+    /// window, more where a landscape window scales the canvas down and has room, so that the text
+    /// reads at least as large as in the portrait window (or as large as the window lets it).
+    /// </summary>
+    public float FitScale { get; private set; } = 1f;
+
+    /// <summary>The popup shows its landscape arrangement (only one that has one).</summary>
+    public bool IsWide { get; private set; }
+
+    /// <summary>
+    /// The panel's size in a landscape arrangement of its own, for a popup too tall to be drawn larger
+    /// in its portrait one; null for none. The arrangement that lets the panel be drawn larger wins.
+    /// </summary>
+    protected virtual Vector2? WidePanelSize => null;
+
+    /// <summary>Lays the content out for the portrait or the landscape arrangement; the panel already has that size.</summary>
+    protected virtual void Arrange(bool wide) { }
+
+    /// <summary>The largest <see cref="FitScale"/> the popup takes, whatever room the window has (it may be below 1).</summary>
+    protected virtual float LargestFitScale => float.MaxValue;
+
+    private (Vector2 Room, float Scale, float Banner, Vector2 Panel, float Largest) _fittedFor;
+
+    /// <summary>
+    /// Chooses the arrangement and the scale for the window's present shape, then places the panel;
+    /// does nothing while neither the window nor the panel changed. <paramref name="banner"/> is the
+    /// banner's height in canvas units (0 without one).
+    /// </summary>
+    public void FitToWindow(float banner)
+    {
+        var root = Object.GetComponent<LayoutRect>()!;
+        var room = root.Size;
+        float scale = root.Canvas?.Scale ?? 1f;
+        if (_fittedFor == (room, scale, banner, UIContainer.SizeDelta, LargestFitScale))
+            return;
+        float wanted = MathF.Max(1f, PortraitScale / scale);
+        float Reach(Vector2 panel) => MathF.Min(LargestFitScale, MathF.Max(1f, MathF.Min(wanted,
+            MathF.Min((room.X - 2f * WindowMargin) / panel.X, (room.Y - banner - 2f * WindowMargin) / panel.Y))));
+        if (WidePanelSize is { } wideSize)
+        {
+            bool wide = Reach(wideSize) > Reach(PanelSize) + 0.01f;
+            if (wide != IsWide || UIContainer.SizeDelta != (wide ? wideSize : PanelSize))
+            {
+                IsWide = wide;
+                UIContainer.SizeDelta = wide ? wideSize : PanelSize;
+                Arrange(wide);
+            }
+        }
+        float fit = Reach(UIContainer.SizeDelta);
+        // An opening or closing panel keeps its share of the whole size.
+        UIContainer.LocalScale = UIContainer.LocalScale / FitScale * fit;
+        FitScale = fit;
+        Place(room, banner);
+        _fittedFor = (room, scale, banner, UIContainer.SizeDelta, LargestFitScale);
+    }
+
+    /// <summary>
+    /// Places the panel (drawn <see cref="FitScale"/> times its size) in a window <paramref name="room"/>
+    /// canvas units large: where it was designed to stand at its design size, else in the middle of the
+    /// room above the banner; inside the window either way.
+    /// </summary>
+    protected virtual void Place(Vector2 room, float banner)
+    {
+        float half = UIContainer.SizeDelta.Y * FitScale / 2f;
+        float y = FitScale > 1f || IsWide ? banner / 2f : PanelRaise;
+        float lowest = -room.Y / 2f + banner + WindowMargin + half, highest = room.Y / 2f - WindowMargin - half;
+        y = lowest > highest ? (lowest + highest) / 2f : Math.Clamp(y, lowest, highest);
+        UIContainer.AnchoredPosition = new Vector2(0f, y);
+    }
+
     /// <summary>Called when the popup opens, with the opener's data (may be null).</summary>
     public virtual void OnShowing(object?[]? inData) { }
 

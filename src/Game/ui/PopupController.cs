@@ -27,6 +27,9 @@ public class PopupController : SingletonComponent<PopupController>
 
     public IPopupSounds Sounds { get; set; }
 
+    /// <summary>The banner drawn over the popups' foot: a panel drawn larger stays clear of it.</summary>
+    public IBannerHost Banner { get; set; } = NoBanner.Instance;
+
     public IReadOnlyList<Popup> Popups => _popups;
 
     /// <summary>A popup is open and not yet closing.</summary>
@@ -98,9 +101,10 @@ public class PopupController : SingletonComponent<PopupController>
                 Scene.Tweens.Play(opening, popup);
             }
             else
-                popup.UIContainer.LocalScale = Vector2.One;
+                popup.UIContainer.LocalScale = new Vector2(popup.FitScale);
 
             popup.OnShowing(inData);
+            popup.FitToWindow(BannerHeight);
         }
     }
 
@@ -131,7 +135,7 @@ public class PopupController : SingletonComponent<PopupController>
             if (!popup.IsShowing)
                 return; // it was already closing, and that close has just finished
             popup.Background.SetAlpha(popup.BackgroundAlpha);
-            popup.UIContainer.LocalScale = Vector2.One;
+            popup.UIContainer.LocalScale = new Vector2(popup.FitScale);
             // No longer current from here on, even while the close animation plays.
             if (CurrentPopup == popup)
             {
@@ -193,6 +197,17 @@ public class PopupController : SingletonComponent<PopupController>
             popup.Background.Object.SetActive(false);
     }
 
+    // After the frame's layout, once the canvas has taken the window's present size: drawn this frame.
+    protected override void OnEndOfFrame()
+    {
+        float banner = BannerHeight;
+        foreach (var popup in _popups)
+            if (popup.IsShowing)
+                popup.FitToWindow(banner);
+    }
+
+    private float BannerHeight => Banner.AreAdsRemoved ? 0f : Banner.GetBannerHeightInPixels();
+
     protected override void OnUpdate()
     {
         if (!Scene.Input.BackPressed || !IsShowingPopups || IsBusy)
@@ -228,9 +243,10 @@ public class PopupController : SingletonComponent<PopupController>
         var sequence = new Sequence();
         sequence.Insert(0f, Tween.FromTo(alphaFrom, alphaTo, popup.Background.SetAlpha, popup.AnimationDuration)
             .SetEase(popup.AnimationCurve));
-        sequence.Insert(0f, Tween.FromTo(scaleFrom, scaleTo, x => container.LocalScale = container.LocalScale with { X = x },
+        // A share of the scale the window's shape gives the panel, read at every step: a resize may change it.
+        sequence.Insert(0f, Tween.FromTo(scaleFrom, scaleTo, x => container.LocalScale = container.LocalScale with { X = x * popup.FitScale },
             popup.AnimationDuration).SetEase(popup.AnimationCurve));
-        sequence.Insert(0f, Tween.FromTo(scaleFrom, scaleTo, y => container.LocalScale = container.LocalScale with { Y = y },
+        sequence.Insert(0f, Tween.FromTo(scaleFrom, scaleTo, y => container.LocalScale = container.LocalScale with { Y = y * popup.FitScale },
             popup.AnimationDuration).SetEase(popup.AnimationCurve));
         return sequence.SetId(PopupAnimationsId);
     }

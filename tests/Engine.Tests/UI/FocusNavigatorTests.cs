@@ -78,6 +78,41 @@ public class FocusNavigatorTests
         Assert.Equal("b3", f.Focus);
     }
 
+    // Two columns side by side, rows level across them: marked as blocks, each is read whole, the
+    // left one first; unmarked, Tab goes row by row across both.
+    [Theory]
+    [InlineData(true, new[] { "top", "l1", "l2", "l3", "r1", "r2", "top" })]
+    [InlineData(false, new[] { "top", "l1", "r1", "l2", "r2", "l3", "top" })]
+    public void A_block_is_read_whole_where_it_stands(bool blocks, string[] expected)
+    {
+        var ui = new UiScene();
+        var navigator = ui.Canvas.Object.AddComponent<FocusNavigator>();
+        var screen = ui.Box("screen", 0, 0, 1080, 1920);
+        var scope = screen.AddComponent<FocusScope>();
+        var top = ui.ImageBox("top", 100, 1700, 880, 120, screen).Object.AddComponent<Button>();
+        var left = ui.Box("left", 100, 800, 400, 800, screen);
+        var right = ui.Box("right", 580, 800, 400, 800, screen);
+        if (blocks)
+        {
+            left.AddComponent<FocusBlock>();
+            right.AddComponent<FocusBlock>();
+        }
+        for (int row = 0; row < 3; row++)
+            ui.ImageBox("l" + (row + 1), 0, 600 - row * 250, 400, 150, left).Object.AddComponent<Button>();
+        for (int row = 0; row < 2; row++)
+            ui.ImageBox("r" + (row + 1), 0, 600 - row * 250, 400, 150, right).Object.AddComponent<Button>();
+        scope.SetMainActions(top.Object);
+        ui.Driver.Step();
+
+        var order = new List<string?> { navigator.FocusedName };
+        for (int i = 0; i < 6; i++)
+        {
+            ui.Driver.PressKey(Key.Tab);
+            order.Add(navigator.FocusedName);
+        }
+        Assert.Equal(expected, order);
+    }
+
     public static TheoryData<string, Key, string> Arrows => new()
     {
         { "a1", Key.Right, "a2" },

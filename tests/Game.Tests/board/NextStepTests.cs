@@ -62,11 +62,13 @@ public sealed class NextStepTests
         Assert.Equal(new System.Numerics.Vector2(0.5f, 0f), scene.NextStepPopup.UIContainer.AnchorMin);
 
         scene.Driver.Director.SetScreenSize(new System.Numerics.Vector2(1280, 720));
-        scene.Step(2);
-        Assert.Equal(new System.Numerics.Vector2(1f, 0f), scene.NextStepPopup.UIContainer.AnchorMin);
+        scene.Step(30); // opened and grown in
         var panel = scene.NextStepPopup.UIContainer.ScreenRect;
         var board = scene.Board.GetBoardCell(8, 8).RectT!.ScreenRect;
         Assert.True(panel.X >= board.XMax, $"the panel {panel} lies over the board ending at {board.XMax}");
+        // Over the pad and its buttons, all of them, as in one column.
+        var pad = scene.Screen.BottomPanel9x9.GetComponent<Engine.UI.LayoutRect>()!.ScreenRect;
+        Assert.True(panel.Grow(1f).Contains(pad.Position) && panel.Grow(1f).Contains(pad.Position + pad.Size), $"the panel {panel} leaves part of the pad {pad} out");
     }
 
     [Fact]

@@ -57,6 +57,7 @@ public sealed class ThemesPopupTests : IDisposable
     [InlineData(0, 10, 300f, 20f, 0f, 0f, 900f, 0f)]
     [InlineData(2, 10, 300f, 20f, 0f, 0f, 900f, 0f)]        // still the first row
     [InlineData(3, 12, 405f, 24f, 16f, 16f, 1200f, 405f)]   // the second row
+    [InlineData(11, 12, 405f, 24f, 16f, 16f, 2000f, 0f)]    // the whole list in view: it stays at its top
     public void Scroll_offset_brings_the_row_of_the_current_theme_into_view(int index, int count, float h, float s, float top, float bottom, float view, float expected) =>
         Assert.Equal(expected, ThemesPopup.ScrollOffset(index, count, h, s, top, bottom, view), 3);
 

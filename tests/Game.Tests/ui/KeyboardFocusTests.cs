@@ -65,11 +65,24 @@ public sealed class KeyboardFocusTests
         { PopupNames.Pause, ["resume"] },
     };
 
+    // In a landscape window the settings, statistics, themes and keys popups stand in two columns or
+    // wider rows, and Tab still reads them as in portrait: the settings' switches before their rules.
+    public static TheoryData<PopupNames, string[], int, int> PopupOrdersInShapes()
+    {
+        var cases = new TheoryData<PopupNames, string[], int, int>();
+        foreach (var row in PopupOrders)
+            foreach (var (width, height) in (ReadOnlySpan<(int, int)>)[(540, 960), (1280, 720)])
+                cases.Add((PopupNames)row[0], (string[])row[1], width, height);
+        return cases;
+    }
+
     [Theory]
-    [MemberData(nameof(PopupOrders))]
-    public void A_popup_opens_with_its_main_action_focused_and_Tab_reads_it_in_layout_order(PopupNames popup, string[] expected)
+    [MemberData(nameof(PopupOrdersInShapes))]
+    public void A_popup_opens_with_its_main_action_focused_and_Tab_reads_it_in_layout_order(PopupNames popup, string[] expected, int width, int height)
     {
         using var rig = Returning();
+        rig.Driver.Director.SetScreenSize(new System.Numerics.Vector2(width, height));
+        rig.Driver.Step();
         rig.Context.Popups.Show(popup);
         rig.Driver.Advance(0.6f);
 
