@@ -77,7 +77,7 @@ public abstract class Popup : Component
 
     /// <summary>
     /// The panel's size in a landscape arrangement of its own, for a popup too tall to be drawn larger
-    /// in its portrait one; null for none. The arrangement that lets the panel be drawn larger wins.
+    /// in its portrait one; null for none. A landscape window shows it unless the portrait one can be drawn larger.
     /// </summary>
     protected virtual Vector2? WidePanelSize => null;
 
@@ -87,7 +87,10 @@ public abstract class Popup : Component
     /// <summary>The largest <see cref="FitScale"/> the popup takes, whatever room the window has (it may be below 1).</summary>
     protected virtual float LargestFitScale => float.MaxValue;
 
-    private (Vector2 Room, float Scale, float Banner, Vector2 Panel, float Largest) _fittedFor;
+    /// <summary>What the panel's place depends on besides the window, such as a part of the screen under it; placed again when it moves.</summary>
+    protected virtual Rect PlacedBy => default;
+
+    private (Vector2 Room, float Scale, float Banner, Vector2 Panel, float Largest, Rect By) _fittedFor;
 
     /// <summary>
     /// Chooses the arrangement and the scale for the window's present shape, then places the panel;
@@ -99,14 +102,15 @@ public abstract class Popup : Component
         var root = Object.GetComponent<LayoutRect>()!;
         var room = root.Size;
         float scale = root.Canvas?.Scale ?? 1f;
-        if (_fittedFor == (room, scale, banner, UIContainer.SizeDelta, LargestFitScale))
+        if (_fittedFor == (room, scale, banner, UIContainer.SizeDelta, LargestFitScale, PlacedBy))
             return;
         float wanted = MathF.Max(1f, PortraitScale / scale);
         float Reach(Vector2 panel) => MathF.Min(LargestFitScale, MathF.Max(1f, MathF.Min(wanted,
             MathF.Min((room.X - 2f * WindowMargin) / panel.X, (room.Y - banner - 2f * WindowMargin) / panel.Y))));
         if (WidePanelSize is { } wideSize)
         {
-            bool wide = Reach(wideSize) > Reach(PanelSize) + 0.01f;
+            // In a landscape window the landscape arrangement, unless the portrait one reads larger.
+            bool wide = room.X > room.Y && Reach(wideSize) >= Reach(PanelSize) - 0.01f;
             if (wide != IsWide || UIContainer.SizeDelta != (wide ? wideSize : PanelSize))
             {
                 IsWide = wide;
@@ -119,7 +123,7 @@ public abstract class Popup : Component
         UIContainer.LocalScale = UIContainer.LocalScale / FitScale * fit;
         FitScale = fit;
         Place(room, banner);
-        _fittedFor = (room, scale, banner, UIContainer.SizeDelta, LargestFitScale);
+        _fittedFor = (room, scale, banner, UIContainer.SizeDelta, LargestFitScale, PlacedBy);
     }
 
     /// <summary>
