@@ -45,13 +45,31 @@ public static class GameTour
         PixelChecks.AssertColour(ButtonStyles.Secondary.Face, image[settings.X, settings.Y], $"the settings button, {when}");
     }
 
-    /// <summary>The new-game list's panel over the dimmed home screen.</summary>
+    /// <summary>
+    /// The new-game list's panel over the dimmed home screen, looked for where it is drawn (a landscape
+    /// window draws popups larger): on some line through the window's middle, from the left, the panel's
+    /// face comes first, then a category's row.
+    /// </summary>
     public static void AssertNewGameList(PngImage image)
     {
-        var row = ToPixel(image, 200f, 1250f);
-        PixelChecks.AssertColour(Palette.Surface, image[ToPixel(image, 120f, 1250f).X, row.Y], "the new-game panel");
-        PixelChecks.AssertColour(ButtonStyles.Secondary.Face, image[row.X, row.Y], "the first category's row");
+        var lines = new List<string>();
+        for (int y = image.Height / 2 - 60; y <= image.Height / 2 + 60; y += 10)
+        {
+            int x = 0;
+            while (x < image.Width / 2 && !Near(image[x, y], Palette.Surface))
+                x++;
+            int edge = x;
+            while (x < image.Width / 2 && !Near(image[x, y], ButtonStyles.Secondary.Face))
+                x++;
+            if (edge < image.Width / 2 && x < image.Width / 2 && x - edge > 4)
+                return;
+            lines.Add($"y {y}: face from {edge}, row from {x}");
+        }
+        Assert.Fail("no line shows the new-game panel and a row in it: " + string.Join("; ", lines));
     }
+
+    private static bool Near((byte R, byte G, byte B, byte A) pixel, Engine.Color colour) =>
+        Math.Abs(pixel.R - colour.R * 255) <= 6 && Math.Abs(pixel.G - colour.G * 255) <= 6 && Math.Abs(pixel.B - colour.B * 255) <= 6;
 
     // Design units (y up, 1080 across) to window pixels: the canvas fills the window's height and, in a
     // window wider than the design, grows across to fill it, carrying what is anchored to its right edge.

@@ -134,8 +134,11 @@ public abstract class Popup : Component
     protected virtual void Place(Vector2 room, float banner)
     {
         float half = UIContainer.SizeDelta.Y * FitScale / 2f;
-        float y = FitScale > 1f || IsWide ? banner / 2f : PanelRaise;
-        float lowest = -room.Y / 2f + banner + WindowMargin + half, highest = room.Y / 2f - WindowMargin - half;
+        bool larger = FitScale > 1f || IsWide;
+        float y = larger ? banner / 2f : PanelRaise;
+        // At its design size it keeps the place it was designed for unless that reaches under the banner.
+        float margin = larger ? WindowMargin : 0f;
+        float lowest = -room.Y / 2f + banner + margin + half, highest = room.Y / 2f - margin - half;
         y = lowest > highest ? (lowest + highest) / 2f : Math.Clamp(y, lowest, highest);
         UIContainer.AnchoredPosition = new Vector2(0f, y);
     }
