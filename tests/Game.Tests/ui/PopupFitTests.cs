@@ -7,8 +7,9 @@ namespace Vostrel.Tests.ui;
 
 /// <summary>
 /// Every popup in every shape the window takes: opened in the 540 × 960 portrait window, then turned
-/// to another shape while it shows. In a landscape window its text reads at least as large as in
-/// portrait; in every shape the whole panel and each of its buttons lie in the window, clear of the banner.
+/// to another shape while it shows, and back. In a landscape window its text reads at least as large as
+/// in portrait; in every shape the whole panel and each of its buttons lie in the window, clear of the
+/// banner; back in portrait it is the portrait popup again.
 /// </summary>
 public sealed class PopupFitTests
 {
@@ -57,9 +58,17 @@ public sealed class PopupFitTests
         var panel = popup.UIContainer.ScreenRect;
         Assert.True(Holds(window, panel), $"the panel {panel} reaches out of the {width} x {height} window");
         Assert.True(panel.YMax <= height - bannerPixels + 0.5f, $"the panel {panel} reaches under the {bannerPixels:0}-pixel banner");
-        foreach (var button in Buttons(popup))
-            Assert.True(Holds(panel.Grow(1f), button.ScreenRect), $"'{button.Object.Name}' {button.ScreenRect} lies outside the panel {panel}");
-        Console.WriteLine($"{id} {width}x{height}: fit {popup.FitScale:0.00} wide {popup.IsWide} panel {panel} min text {(drawn.Count > 0 ? drawn.Values.Min() : 0):0.0} (portrait {(portrait.Count > 0 ? portrait.Values.Min() : 0):0.0})");
+        foreach (var part in Parts(popup))
+            Assert.True(Holds(panel.Grow(1f), part.ScreenRect), $"'{part.Object.Name}' {part.ScreenRect} lies outside the panel {panel}");
+
+        // Turned back, it is the portrait popup again.
+        rig.Driver.Director.SetScreenSize(new Vector2(540, 960));
+        rig.Driver.Step(2);
+        var back = TextSizes(popup);
+        foreach (var (text, size) in portrait)
+            if (back.TryGetValue(text, out float now))
+                Assert.True(MathF.Abs(now - size) < 0.01f, $"'{text}' is drawn {now:0.0} px high back at 540 x 960, {size:0.0} px before");
+        Assert.False(popup.IsWide, "back at 540 x 960 the popup keeps its landscape arrangement");
     }
 
     private static Popup Open(InterfaceRig rig, PopupNames id)
@@ -93,12 +102,16 @@ public sealed class PopupFitTests
             .GroupBy(t => t.Value).ToDictionary(g => g.Key, g => g.Min(t => t.DrawnFontSize * t.Rect.WorldScale.Y * canvas.Scale));
     }
 
-    /// <summary>The panel's buttons a player can reach, less those of a list scrolled out of its view.</summary>
-    private static IEnumerable<LayoutRect> Buttons(Popup popup)
+    /// <summary>The panel's buttons and texts, less those of a list scrolled out of its view.</summary>
+    private static IEnumerable<LayoutRect> Parts(Popup popup)
     {
         var buttons = new List<Button>();
         popup.UIContainer.Object.GetComponentsInChildren(buttons);
-        return buttons.Where(b => b.IsActiveAndEnabled && b.Object.GetComponentInParent<ScrollView>() == null).Select(b => b.Object.GetComponent<LayoutRect>()!);
+        var texts = new List<Text>();
+        popup.UIContainer.Object.GetComponentsInChildren(texts);
+        return buttons.Select(b => (Component: (Engine.Scenes.Component)b, b.Object)).Concat(texts.Where(t => t.Value.Length > 0).Select(t => (Component: (Engine.Scenes.Component)t, t.Object)))
+            .Where(p => p.Component.IsActiveAndEnabled && p.Object.GetComponentInParent<ScrollView>() == null)
+            .Select(p => p.Object.GetComponent<LayoutRect>()!);
     }
 
     private static bool Holds(Engine.Rect outer, Engine.Rect inner) =>
