@@ -210,7 +210,8 @@ public sealed partial class GameScreen
     /// Lays the screen out for its size and the window's scale when either changed: one column, or two
     /// in a wide window; the keys line sized to be read and the panels below the board made room for.
     /// </summary>
-    private void ArrangeForWindow()
+    /// <remarks>A popup standing over the screen's parts calls it before it reads their places, whichever end of frame runs first.</remarks>
+    public void ArrangeForWindow()
     {
         var size = LayoutRect.Size;
         float scale = LayoutRect.Canvas?.Scale ?? 1f;

@@ -64,7 +64,12 @@ public sealed class NextStepPopup : Popup
 
     protected override Rect PlacedBy => BesideBoard() is { } game ? game.PadPanelArea : default;
 
-    private GameScreen? BesideBoard() => _screens.GetScreen<GameScreen>() is { IsWide: true } game ? game : null;
+    private GameScreen? BesideBoard()
+    {
+        var game = _screens.GetScreen<GameScreen>();
+        game?.ArrangeForWindow();
+        return game is { IsWide: true } ? game : null;
+    }
 
     // Over the pad and the buttons: in one column standing on the banner, where there is one.
     // Placed again whenever the window changes, which may turn it to or from the board beside its panels.
