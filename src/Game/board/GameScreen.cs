@@ -219,9 +219,6 @@ public sealed partial class GameScreen : Screen
     // The clock shows whole seconds, so the text (and the frame) changes once a second at most.
     protected override void OnUpdate()
     {
-        // Laid out for a resized window before the end of the frame, where what stands beside the
-        // board (the next step's panel) is placed from it.
-        ArrangeForWindow();
         var game = _play.Game;
         if (game.IsPaused || game.CurrentLevel is not { } level)
             return;
