@@ -30,6 +30,7 @@ internal sealed class WindowHost
     private readonly ScriptPlayer? _script;
     private readonly ILog _log;
     private readonly StartupTimes _startup;
+    private readonly SceneChangeCollector _collector;
     private readonly X11Faults? _faults;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly InputReader _reader = new();
@@ -67,6 +68,7 @@ internal sealed class WindowHost
         if (options.CheckRedraws)
             _redrawCheck = new RedrawCheck(log);
         _drawer = new FrameDrawer(director, renderer, _redrawCheck);
+        _collector = SceneChangeCollector.For(() => director.Active, log);
     }
 
     /// <summary>Runs once, right after the first frame is on the screen: for what the first picture does not need.</summary>
@@ -275,6 +277,7 @@ internal sealed class WindowHost
         _pollUnread = true;
         if (_startup.FrameDrawn())
             FirstFrameShown?.Invoke();
+        _collector.FrameShown();
         if (!quit)
             WaitAfterFrame(wait, frameStart);
         return quit;
