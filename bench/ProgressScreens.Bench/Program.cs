@@ -60,32 +60,36 @@ void ScrollList()
     var times = new List<double>();
     long allocatedAfterWarmUp = 0;
     var processor = TimeSpan.Zero;
-    for (int pass = 0; pass < 6; pass++)
+    // Passes over the whole list until the JIT has settled; then five more, measured.
+    var warmed = JitWarmUp.Run(() => Pass(measured: false), TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(60));
+    StepTicks = DrawTicks = StepBytes = DrawBytes = 0;
+    for (int pass = 0; pass < 5; pass++)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         var processorBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        Pass(measured: true);
+        allocatedAfterWarmUp += GC.GetAllocatedBytesForCurrentThread() - before;
+        processor += Process.GetCurrentProcess().TotalProcessorTime - processorBefore;
+    }
+
+    // One viewport a frame from the top of the list to its bottom, then back to the top.
+    void Pass(bool measured)
+    {
         for (float y = 0f; y <= bottom; y += viewHeight)
         {
             list.Content.SetAnchoredPositionY(y);
             var watch = Stopwatch.StartNew();
             Frame(scene, renderer);
-            if (pass > 0)
+            if (measured)
                 times.Add(watch.Elapsed.TotalMilliseconds);
             mostLive = Math.Max(mostLive, handler.GetItems().Count);
             frames++;
-        }
-        if (pass == 0)
-            StepTicks = DrawTicks = StepBytes = DrawBytes = 0;
-        if (pass > 0)
-        {
-            allocatedAfterWarmUp += GC.GetAllocatedBytesForCurrentThread() - before;
-            processor += Process.GetCurrentProcess().TotalProcessorTime - processorBefore;
         }
         list.Content.SetAnchoredPositionY(0f);
         Frame(scene, renderer);
     }
     times.Sort();
-    Console.WriteLine($"recycling list, {rows:N0} rows, one {viewHeight:0}-unit viewport a frame, {times.Count} frames after a warm-up pass:");
+    Console.WriteLine($"recycling list, {rows:N0} rows, one {viewHeight:0}-unit viewport a frame, {times.Count} frames; {warmed}:");
     Console.WriteLine($"  frame (step and draw): median {times[times.Count / 2] * 1000:F0} µs, 99th percentile {times[(int)(times.Count * 0.99)] * 1000:F0} µs, slowest {times[^1] * 1000:F0} µs; processor time {processor.TotalMicroseconds / times.Count:F0} µs a frame on average");
     Console.WriteLine($"  of which the step {StepTicks * 1e6 / Stopwatch.Frequency / times.Count:F0} µs and the draw {DrawTicks * 1e6 / Stopwatch.Frequency / times.Count:F0} µs a frame on average (the top-of-list frames between passes included)");
     Console.WriteLine($"  allocated a frame: {StepBytes / times.Count} bytes in the step, {DrawBytes / times.Count} bytes drawing into the recording renderer");

@@ -6,58 +6,55 @@ namespace Vostrel.Bench;
 /// <summary>
 /// Runs a benchmark's work round after round until the JIT has settled, so that what is measured
 /// after it runs the optimised code. Tiered compilation first compiles a method quickly, and only
-/// after it has been called a while, and no new method has needed compiling for a moment, compiles
-/// it again optimised, on a background thread: on one pinned core that thread waits its turn behind
-/// the benchmark, so a fixed warm-up time may end with the hot methods still on their first code.
-/// Settled means: at least <c>minimum</c> run, no method compiled on any thread for the last
-/// <see cref="QuietRounds"/> rounds and at least <see cref="QuietTime"/>, and the rounds no longer
-/// getting faster.
+/// after it has been called a while compiles it again optimised, in steps and on a background
+/// thread: on one pinned core that thread waits its turn behind the benchmark, and a step can be a
+/// second or more apart from the next, with the rounds as slow as before in between. Settled
+/// means: at least the minimum run, no method compiled on any thread during the last
+/// <see cref="Window"/>, and the rounds of that window no faster (median) than those of the window before it.
 /// </summary>
 internal static class JitWarmUp
 {
-    public const int QuietRounds = 5;
-    public static readonly TimeSpan QuietTime = TimeSpan.FromSeconds(1);
-    // A round this much faster than the best before it counts as still getting faster.
+    public static readonly TimeSpan Window = TimeSpan.FromSeconds(2);
+    // The last window's median this much below the one before counts as still getting faster.
     private const double Faster = 0.97;
 
     /// <summary>Runs <paramref name="round"/> until settled or <paramref name="maximum"/> has passed; says how it went.</summary>
     public static WarmUpReport Run(Action round, TimeSpan minimum, TimeSpan maximum)
     {
         var total = Stopwatch.StartNew();
-        var sinceCompile = Stopwatch.StartNew();
+        var rounds = new List<(double At, double Ms)>();
         long compiled = JitInfo.GetCompiledMethodCount();
-        double best = double.PositiveInfinity, first = double.NaN, last = double.NaN;
-        int rounds = 0, quiet = 0;
+        double lastCompile = 0;
         while (total.Elapsed < maximum)
         {
             long start = Stopwatch.GetTimestamp();
             round();
-            last = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            rounds++;
-            if (double.IsNaN(first))
-                first = last;
-            long now = JitInfo.GetCompiledMethodCount();
-            bool faster = last < best * Faster;
-            best = Math.Min(best, last);
-            if (now != compiled)
+            rounds.Add((total.Elapsed.TotalSeconds, Stopwatch.GetElapsedTime(start).TotalMilliseconds));
+            double now = total.Elapsed.TotalSeconds;
+            if (JitInfo.GetCompiledMethodCount() is var count && count != compiled)
             {
-                compiled = now;
-                quiet = 0;
-                sinceCompile.Restart();
+                compiled = count;
+                lastCompile = now;
             }
-            else if (!faster)
-                quiet++;
-            else
-                quiet = 0;
-            if (total.Elapsed >= minimum && quiet >= QuietRounds && sinceCompile.Elapsed >= QuietTime)
-                return new WarmUpReport(true, total.Elapsed, rounds, first, last, compiled);
+            double window = Window.TotalSeconds;
+            if (total.Elapsed < minimum || now - lastCompile < window || now < 2 * window)
+                continue;
+            double last = Median(rounds, now - window, now), before = Median(rounds, now - 2 * window, now - window);
+            if (last >= before * Faster)
+                return new WarmUpReport(true, total.Elapsed, rounds.Count, rounds[0].Ms, last, compiled);
         }
-        return new WarmUpReport(false, total.Elapsed, rounds, first, last, compiled);
+        return new WarmUpReport(false, total.Elapsed, rounds.Count, rounds[0].Ms, rounds[^1].Ms, compiled);
+    }
+
+    private static double Median(List<(double At, double Ms)> rounds, double from, double to)
+    {
+        var times = rounds.Where(r => r.At > from && r.At <= to).Select(r => r.Ms).Order().ToList();
+        return times.Count == 0 ? double.NaN : times[times.Count / 2];
     }
 }
 
-internal readonly record struct WarmUpReport(bool Settled, TimeSpan Took, int Rounds, double FirstRoundMs, double LastRoundMs, long MethodsCompiled)
+internal readonly record struct WarmUpReport(bool Settled, TimeSpan Took, int Rounds, double FirstRoundMs, double LastRoundsMs, long MethodsCompiled)
 {
     public override string ToString() =>
-        $"warm-up {(Settled ? "settled" : "NOT settled")} after {Took.TotalSeconds:0.0} s, {Rounds} rounds ({FirstRoundMs:0.###} ms the first, {LastRoundMs:0.###} ms the last), {MethodsCompiled:N0} methods compiled";
+        $"warm-up {(Settled ? "settled" : "NOT settled")} after {Took.TotalSeconds:0.0} s, {Rounds} rounds ({FirstRoundMs:0.###} ms the first, {LastRoundsMs:0.###} ms the last ones), {MethodsCompiled:N0} methods compiled";
 }
