@@ -17,10 +17,18 @@ internal sealed partial class DisplayConnection : IDisposable
     {
         _display = display;
         Problem = problem;
+        if (display != IntPtr.Zero)
+        {
+            int screen = XDefaultScreen(display);
+            ScreenSize = (XDisplayWidth(display, screen), XDisplayHeight(display, screen));
+        }
     }
 
     /// <summary>Why the server would not let the game in, in one sentence; null when it did.</summary>
     public string? Problem { get; }
+
+    /// <summary>The size of the X screen (all its monitors together); zero when there is no connection.</summary>
+    public (int Width, int Height) ScreenSize { get; }
 
     public static DisplayConnection Open(string? display)
     {
@@ -50,4 +58,13 @@ internal sealed partial class DisplayConnection : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
 }

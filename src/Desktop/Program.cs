@@ -124,12 +124,14 @@ public static class Program
         var fontPath = Task.Run(FontLocator.FindSansSerif);
         var icon = Task.Run(WindowIcon.Paint);
         Raylib.SetTraceLogLevel(RaylibFont.RaylibLogLevel);
-        // Opened hidden at the smallest size, then given its size on this screen before it is shown:
-        // the driver makes the window's buffer when the window opens, and a size asked for beyond the
-        // screen would take that memory (16384 x 16384: over 2 GB) for nothing.
+        // Opened hidden at its size fitted to the X screen, then fitted to its monitor before it is
+        // shown: the driver makes the window's buffer when the window opens, and a size asked for
+        // beyond the screen would take that memory (16384 x 16384: over 2 GB) for nothing. Opened at
+        // the size it is shown at, the window needs no resize (and no wait for it) before its first frame.
+        var (openWidth, openHeight) = WindowFit.Fit(options.WindowWidth, options.WindowHeight, connection.ScreenSize.Width, connection.ScreenSize.Height);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         startup.WindowOpening();
-        Raylib.InitWindow(CommandLineOptions.MinWindowWidth, CommandLineOptions.MinWindowHeight, WindowTitle);
+        Raylib.InitWindow(openWidth, openHeight, WindowTitle);
         bool windowOpen = Raylib.IsWindowReady();
         var faults = windowOpen ? X11Faults.Install(log) : null;
         if (faults != null)
