@@ -17,6 +17,21 @@ public sealed class IconWindowTests : IDisposable
 
     private string Shot(string name) => Path.Combine(_folder, name + ".png");
 
+    [WindowFact]
+    public void The_window_carries_the_games_icon_once_its_first_frame_is_shown()
+    {
+        using var game = GameProcess.Start(TestDisplay.Display, DataDir, "--no-ads", "--window", "540x960", "--timings");
+        Assert.True(game.WaitForFirstFrame(Patience), $"no first frame: {game.Errors}");
+        var icon = XWindowCapture.Icon(TestDisplay.Display, game.Id);
+        for (var waited = System.Diagnostics.Stopwatch.StartNew(); icon == null && waited.Elapsed < Patience; Thread.Sleep(50))
+            icon = XWindowCapture.Icon(TestDisplay.Display, game.Id);
+        Assert.NotNull(icon);
+        var (width, height, opaque) = icon.Value;
+        Assert.Equal((64, 64), (width, height));
+        // The game's picture, not an empty or a filled square.
+        Assert.InRange(opaque, 64 * 64 / 4, 64 * 64 - 1);
+    }
+
     // The home screen's top buttons in design units: a row of three 228 wide, 16 apart, 60 from the
     // right edge and 45 from the top; each icon 40 across, 8 below its button's top.
     [Theory]

@@ -58,6 +58,37 @@ public static unsafe partial class XWindowCapture
             return true;
         });
 
+    /// <summary>
+    /// The icon the process's window carries for the task bar (its _NET_WM_ICON: the first image's
+    /// size and how many of its pixels are not fully transparent); null while it has none.
+    /// </summary>
+    public static (int Width, int Height, int Opaque)? Icon(string display, int processId) =>
+        OnWindow<(int, int, int)?>(display, processId, (connection, window) =>
+        {
+            if (window == 0)
+                return null;
+            ulong property = XInternAtom(connection, "_NET_WM_ICON", 0);
+            if (XGetWindowProperty(connection, window, property, 0, 1 << 20, 0, AnyPropertyType, out _, out int format,
+                    out ulong items, out _, out IntPtr data) != 0 || data == IntPtr.Zero)
+                return null;
+            try
+            {
+                // Format 32 comes as C longs: width, height, then the pixels as ARGB.
+                var values = (long*)data;
+                if (format != 32 || items < 2 || items < 2 + (ulong)(values[0] * values[1]))
+                    return null;
+                int width = (int)values[0], height = (int)values[1], opaque = 0;
+                for (int i = 0; i < width * height; i++)
+                    if (((ulong)values[2 + i] >> 24 & 0xFF) != 0)
+                        opaque++;
+                return (width, height, opaque);
+            }
+            finally
+            {
+                XFree(data);
+            }
+        });
+
     /// <summary>Runs <paramref name="use"/> on a connection of its own with the process's window (0 while it has none).</summary>
     private static T OnWindow<T>(string display, int processId, Func<IntPtr, ulong, T> use)
     {
@@ -114,4 +145,16 @@ public static unsafe partial class XWindowCapture
 
     [LibraryImport(LibX11)]
     private static partial IntPtr XSetErrorHandler(IntPtr handler);
+
+    private const ulong AnyPropertyType = 0;
+
+    [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial ulong XInternAtom(IntPtr display, string name, int onlyIfExists);
+
+    [LibraryImport(LibX11)]
+    private static partial int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length, int delete,
+        ulong requestedType, out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
+
+    [LibraryImport(LibX11)]
+    private static partial int XFree(IntPtr data);
 }
