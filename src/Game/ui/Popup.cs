@@ -105,12 +105,12 @@ public abstract class Popup : Component
         if (_fittedFor == (room, scale, banner, UIContainer.SizeDelta, LargestFitScale, PlacedBy))
             return;
         float wanted = MathF.Max(1f, PortraitScale / scale);
-        float Reach(Vector2 panel) => MathF.Min(LargestFitScale, MathF.Max(1f, MathF.Min(wanted,
-            MathF.Min((room.X - 2f * WindowMargin) / panel.X, (room.Y - banner - 2f * WindowMargin) / panel.Y))));
+        float Fits(Vector2 panel) => MathF.Min((room.X - 2f * WindowMargin) / panel.X, (room.Y - banner - 2f * WindowMargin) / panel.Y);
+        float Reach(Vector2 panel) => MathF.Min(LargestFitScale, MathF.Max(1f, MathF.Min(wanted, Fits(panel))));
         if (WidePanelSize is { } wideSize)
         {
-            // In a landscape window the landscape arrangement, unless the portrait one reads larger.
-            bool wide = room.X > room.Y && Reach(wideSize) >= Reach(PanelSize) - 0.01f;
+            // In a landscape window the landscape arrangement where it fits, unless the portrait one reads larger.
+            bool wide = room.X > room.Y && Fits(wideSize) >= 1f && Reach(wideSize) >= Reach(PanelSize) - 0.01f;
             if (wide != IsWide || UIContainer.SizeDelta != (wide ? wideSize : PanelSize))
             {
                 IsWide = wide;
