@@ -341,9 +341,27 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
             _layoutDirty = true;
         }
         var frame = ReferenceFrame.Fit(screen, _referenceSize);
-        Scale = frame.Scale;
-        PixelRect = frame.Bounds;
+        if (frame.Scale != Scale || frame.Bounds != PixelRect)
+        {
+            Scale = frame.Scale;
+            PixelRect = frame.Bounds;
+            // Rectangles that snap to whole pixels stand elsewhere at another scale.
+            if (IsAttached)
+                Rect.InvalidateGeometry();
+        }
         RequestRedraw();
+    }
+
+    /// <summary>
+    /// How far to move <paramref name="canvasPoint"/> (canvas units) for it to fall on the nearest
+    /// whole window pixel at the canvas's present scale.
+    /// </summary>
+    internal Vector2 ShiftToWholePixel(Vector2 canvasPoint)
+    {
+        float x = PixelRect.X + canvasPoint.X * Scale, y = PixelRect.Y + (_referenceSize.Y - canvasPoint.Y) * Scale;
+        // Half a pixel goes one way always, so that two points half a pixel apart stay a pixel apart.
+        float dx = MathF.Floor(x + 0.5f) - x, dy = MathF.Floor(y + 0.5f) - y;
+        return new Vector2(dx / Scale, -dy / Scale);
     }
 
     private void DrawNode(SceneObject node, float alpha, IRenderer renderer)

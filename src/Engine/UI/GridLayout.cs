@@ -26,12 +26,20 @@ public sealed class GridLayout : LayoutGroup
     private GridConstraint _constraint;
     private int _constraintCount = 2;
     private GridAxis _startAxis;
+    private float _pixelsPerUnit;
 
     public Vector2 CellSize { get => _cellSize; set => Set(ref _cellSize, value); }
     public Vector2 Spacing { get => _spacing; set => Set(ref _spacing, value); }
     public GridConstraint Constraint { get => _constraint; set => Set(ref _constraint, value); }
     public int ConstraintCount { get => _constraintCount; set => Set(ref _constraintCount, Math.Max(1, value)); }
     public GridAxis StartAxis { get => _startAxis; set => Set(ref _startAxis, value); }
+
+    /// <summary>
+    /// Window pixels per unit of the grid at rest, or 0: when set, the block of cells is aligned a
+    /// whole number of pixels from the grid's corner, so that cells of a whole number of pixels in
+    /// a grid snapped to pixels (<see cref="LayoutRect.SnapsToPixels"/>) have whole-pixel edges.
+    /// </summary>
+    public float PixelsPerUnit { get => _pixelsPerUnit; set => Set(ref _pixelsPerUnit, MathF.Max(0f, value)); }
 
     public override LayoutSizes Measure(int axis)
     {
@@ -61,6 +69,8 @@ public sealed class GridLayout : LayoutGroup
         var size = Rect.Size;
         float left = Padding.Left + MathF.Max(0f, size.X - Padding.Horizontal - Span(columns, 0)) * ChildAlignment.Horizontal();
         float top = Padding.Top + MathF.Max(0f, size.Y - Padding.Vertical - Span(rows, 1)) * ChildAlignment.FromTop();
+        if (_pixelsPerUnit > 0f)
+            (left, top) = (WholePixels(left), WholePixels(top));
         for (int i = 0; i < children.Count; i++)
         {
             int column = _startAxis == GridAxis.Horizontal ? i % columns : i / rows;
@@ -96,6 +106,9 @@ public sealed class GridLayout : LayoutGroup
 
     private float Span(int cells, int axis) =>
         cells <= 0 ? 0f : cells * (axis == 0 ? _cellSize.X : _cellSize.Y) + (cells - 1) * (axis == 0 ? _spacing.X : _spacing.Y);
+
+    // A thousandth of a pixel of rounding left in the size must not cost a whole pixel.
+    private float WholePixels(float units) => MathF.Floor(units * _pixelsPerUnit + 0.001f) / _pixelsPerUnit;
 
     private static int Ceil(int count, int by) => by <= 0 ? 0 : (count + by - 1) / by;
 }

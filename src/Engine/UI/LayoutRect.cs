@@ -20,6 +20,8 @@ public sealed class LayoutRect : Component
     private Vector2 _size, _worldPivot, _worldScale = Vector2.One;
     private Rect _worldRect;
 
+    private bool _snapsToPixels;
+
     private LayoutRect? _parentRect;
     private bool _parentKnown;
     private Canvas? _canvas;
@@ -40,6 +42,24 @@ public sealed class LayoutRect : Component
     public Vector2 Pivot { get => _pivot; set => SetPlacing(ref _pivot, value); }
     public Vector2 AnchoredPosition { get => _anchoredPosition; set => SetPlacing(ref _anchoredPosition, value); }
     public Vector2 LocalScale { get => _localScale; set => SetPlacing(ref _localScale, value); }
+
+    /// <summary>
+    /// The rectangle's top-left corner is moved (less than half a pixel) onto a whole window pixel,
+    /// and what lies in it with it: a grid of whole-pixel cells in it then has crisp edges, and
+    /// neighbouring cells share no pixel.
+    /// </summary>
+    public bool SnapsToPixels
+    {
+        get => _snapsToPixels;
+        set
+        {
+            if (_snapsToPixels == value)
+                return;
+            _snapsToPixels = value;
+            Invalidate();
+            RequestRedraw();
+        }
+    }
 
     /// <summary>Width and height in own units; setting it keeps the anchors and changes <see cref="SizeDelta"/>.</summary>
     public Vector2 Size
@@ -254,8 +274,17 @@ public sealed class LayoutRect : Component
         _worldRect = Rect.FromMinMax(
             MathF.Min(corner.X, corner.X + extent.X), MathF.Min(corner.Y, corner.Y + extent.Y),
             MathF.Max(corner.X, corner.X + extent.X), MathF.Max(corner.Y, corner.Y + extent.Y));
+        if (_snapsToPixels && Canvas is { } canvas && canvas.Rect != this)
+        {
+            var shift = canvas.ShiftToWholePixel(new Vector2(_worldRect.X, _worldRect.YMax));
+            _worldPivot += shift;
+            _worldRect = new Rect(_worldRect.X + shift.X, _worldRect.Y + shift.Y, _worldRect.Width, _worldRect.Height);
+        }
         _dirty = false;
     }
+
+    /// <summary>Forgets the world geometry here and below (the canvas's scale or place in the window changed).</summary>
+    internal void InvalidateGeometry() => Invalidate();
 
     private void Invalidate()
     {

@@ -57,13 +57,19 @@ public sealed partial class Board
         return true;
     }
 
-    /// <summary>Square cells: the container's shorter side divided among the board's columns.</summary>
+    /// <summary>
+    /// Square cells: the container's shorter side divided among the board's columns, in whole window
+    /// pixels, so that every cell's edges fall on whole pixels at rest (crisp lines, and a cell hides
+    /// what lies under it exactly, which lets a redraw of a few cells leave the page out).
+    /// </summary>
     public void SetGridCellSize()
     {
         int size = Math.Max(1, _currentLevel?.BoardSize ?? 9);
         var area = _fittedTo = BoardCellContainer.Rect.Size;
-        float side = MathF.Floor(MathF.Min(area.X, area.Y) / size);
+        float pixelsPerUnit = _fittedScale = PixelsPerUnit();
+        float side = MathF.Floor(MathF.Min(area.X, area.Y) * pixelsPerUnit / size + 0.001f) / pixelsPerUnit;
         BoardCellContainer.CellSize = new Vector2(side);
+        BoardCellContainer.PixelsPerUnit = pixelsPerUnit;
         BoardCellContainer.Constraint = GridConstraint.FixedColumnCount;
         BoardCellContainer.ConstraintCount = size;
         BoardCellContainer.ChildAlignment = Alignment.MiddleCenter;
@@ -73,13 +79,21 @@ public sealed partial class Board
     // below the screen, a resized window), so the board never reaches under the panels.
     private void RefitCells()
     {
-        if (_currentLevel is not { } level || BoardCellContainer.Rect.Size == _fittedTo)
+        if (_currentLevel is not { } level || (BoardCellContainer.Rect.Size == _fittedTo && PixelsPerUnit() == _fittedScale))
             return;
         SetGridCellSize();
         float side = BoardCellContainer.CellSize.X;
         for (int r = 0; r < level.BoardSize && r < _activeCells.Count; r++)
             foreach (var cell in _activeCells[r])
                 cell.SetSizes(side, level.BoxRows);
+    }
+
+    // Window pixels per unit of the cells' grid at zoom 1: the canvas's scale times the board's own.
+    private float PixelsPerUnit()
+    {
+        var frame = BoardCellContainer.Rect.Parent;
+        float scale = (frame?.Canvas?.Scale ?? 1f) * (frame?.WorldScale.X ?? 1f);
+        return scale > 0f ? scale : 1f;
     }
 
     /// <summary>Takes a view for every cell not shown yet, row by row, and draws every cell from the level.</summary>
@@ -201,74 +215,30 @@ public sealed partial class Board
     }
 
     /// <summary>
-    /// Paints the selection from scratch: every cell plain, then the selected cell's row, column and
-    /// box (secondary colour with region highlighting on), the cell itself (primary colour), then
-    /// every cell holding its number (highlight colour with number highlighting on).
+    /// Paints the selection: the selected cell in the primary colour with its ring, its row, column
+    /// and box in the secondary colour (region highlighting on), every cell holding its number in the
+    /// highlight colour (number highlighting on; a hidden number stays hidden, its highlight too),
+    /// every other cell plain. Each cell takes its final look at once, so a cell that looks as it did
+    /// (the row a selection moves along) is not drawn again.
     /// </summary>
     public void UpdateSelectedCells()
     {
-        SetAllCellsUnselected();
-        if (!HasSelection || _currentLevel == null || _selectedCellRow >= _activeCells.Count)
-            return;
-        SetCellsSelected(_selectedCellRow, _selectedCellColumn, true);
-        HighlightCells(_activeCells[_selectedCellRow][_selectedCellColumn].Number);
-    }
-
-    public void SetAllCellsUnselected()
-    {
-        foreach (var row in _activeCells)
-            foreach (var cell in row)
-                cell.SetUnselected();
-    }
-
-    public void SetCellsSelected(int row, int col, bool isSelected)
-    {
-        var level = _currentLevel!;
-        SetRowSelected(row, isSelected);
-        SetColSelected(col, isSelected);
-        SetBoxSelected(row / level.BoxRows, col / level.BoxColumns, isSelected);
-        if (isSelected)
-            _activeCells[row][col].SetSelectedPrimary();
-    }
-
-    public void SetRowSelected(int row, bool isSelected)
-    {
-        for (int c = 0; c < _activeCells[row].Count; c++)
-            SetCellSelected(row, c, isSelected);
-    }
-
-    public void SetColSelected(int col, bool isSelected)
-    {
+        int row = _selectedCellRow, col = _selectedCellColumn;
+        bool selected = HasSelection && _currentLevel != null && row < _activeCells.Count && col < _activeCells[row].Count;
+        int number = selected && IsOn(RuleNames.HighlightNumbers) ? _activeCells[row][col].Number : -1;
+        bool regions = IsOn(RuleNames.HighlightRegions);
+        int boxRows = _currentLevel?.BoxRows ?? 1, boxCols = _currentLevel?.BoxColumns ?? 1;
         for (int r = 0; r < _activeCells.Count; r++)
-            SetCellSelected(r, col, isSelected);
-    }
-
-    public void SetBoxSelected(int boxRow, int boxCol, bool isSelected)
-    {
-        var level = _currentLevel!;
-        for (int r = boxRow * level.BoxRows; r < (boxRow + 1) * level.BoxRows; r++)
-            for (int c = boxCol * level.BoxColumns; c < (boxCol + 1) * level.BoxColumns; c++)
-                SetCellSelected(r, c, isSelected);
-    }
-
-    public void SetCellSelected(int row, int col, bool isSelected)
-    {
-        var cell = _activeCells[row][col];
-        if (isSelected && IsOn(RuleNames.HighlightRegions))
-            cell.SetSelectedSecondary();
-        else
-            cell.SetUnselected();
-    }
-
-    /// <summary>With number highlighting on, every cell showing <paramref name="number"/> takes the highlight colour.</summary>
-    public void HighlightCells(int number)
-    {
-        if (number == -1 || !IsOn(RuleNames.HighlightNumbers))
-            return;
-        foreach (var row in _activeCells)
-            foreach (var cell in row)
-                if (cell.Number == number && cell.IsNumberShown)   // a hidden number stays hidden, its highlight too
-                    cell.SetHighlighted();
+        {
+            for (int c = 0; c < _activeCells[r].Count; c++)
+            {
+                var cell = _activeCells[r][c];
+                bool primary = selected && r == row && c == col;
+                bool inRegion = selected && regions && (r == row || c == col || (r / boxRows == row / boxRows && c / boxCols == col / boxCols));
+                bool highlighted = number != -1 && cell.Number == number && cell.IsNumberShown;
+                cell.SetSelectionLook(primary, inRegion, highlighted);
+            }
+        }
     }
 
     /// <summary>

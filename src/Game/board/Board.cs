@@ -27,6 +27,7 @@ public sealed partial class Board : UIElementBase
     private int _selectedCellColumn = -1;
     private DateTime? _lastUpdatedAt;
     private System.Numerics.Vector2 _fittedTo;
+    private float _fittedScale;
     private readonly PlayControllers _play;
     private readonly GameScreen _screen;
 

@@ -104,15 +104,19 @@ public sealed class BoardCell : ClickableListItem
 
     // The selected cell wears a ring of its own besides its fill, so it still stands out where the
     // same-number highlight paints over the fill.
-    public void SetUnselected() => SetBackground(Theme.DefaultColor, ring: false);
-    public void SetSelectedPrimary() => SetBackground(Theme.SelectedPrimaryColor, ring: true);
-    public void SetSelectedSecondary() => SetBackground(Theme.SelectedSecondaryColor, ring: false);
-    public void SetHighlighted() => CellBackground.Color = Theme.HighlightedColor;
+    public void SetUnselected() => SetSelectionLook(primary: false, inRegion: false, highlighted: false);
 
-    private void SetBackground(Color color, bool ring)
+    /// <summary>
+    /// The cell's part in the selection: the selected cell (primary colour and the ring), in its row,
+    /// column or box (secondary colour), holding its number (highlight colour, over either).
+    /// </summary>
+    public void SetSelectionLook(bool primary, bool inRegion, bool highlighted)
     {
-        CellBackground.Color = color;
-        Marks.SetSelected(ring, Theme.SelectionMarkColor);
+        CellBackground.Color = highlighted ? Theme.HighlightedColor
+            : primary ? Theme.SelectedPrimaryColor
+            : inRegion ? Theme.SelectedSecondaryColor
+            : Theme.DefaultColor;
+        Marks.SetSelected(primary, Theme.SelectionMarkColor);
     }
 
     /// <summary>Marks the cell's number as shown again in its row, column or box.</summary>

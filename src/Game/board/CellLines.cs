@@ -40,6 +40,14 @@ public sealed class CellLines : Graphic
         }
     }
 
+    /// <summary>A box border's thickness in whole window pixels at <paramref name="pixelsPerUnit"/>: at least one, and crisp on a cell of whole pixels.</summary>
+    public float BorderPixels(float pixelsPerUnit) => WholePixels(BorderWidth * pixelsPerUnit);
+
+    /// <summary>A grid line's thickness in whole window pixels.</summary>
+    public float GridLinePixels(float pixelsPerUnit) => WholePixels(GridLineWidth * pixelsPerUnit);
+
+    private static float WholePixels(float pixels) => MathF.Max(1f, MathF.Round(pixels, MidpointRounding.AwayFromZero));
+
     public void SetBorders(bool left, bool right, bool top, bool bottom)
     {
         (_left, _right, _top, _bottom) = (left, right, top, bottom);
@@ -58,8 +66,7 @@ public sealed class CellLines : Graphic
         if (area.Width <= 0f || area.Height <= 0f)
             return;
         float unit = canvas.Scale * Rect.WorldScale.X;
-        float border = MathF.Max(1f, BorderWidth * unit);
-        float grid = MathF.Max(1f, GridLineWidth * unit);
+        float border = BorderPixels(unit), grid = GridLinePixels(unit);
         var borderColor = DrawColor(groupAlpha);
         var gridColor = _gridColor with { A = _gridColor.A * groupAlpha };
 

@@ -77,7 +77,7 @@ public sealed class CellMarks : Graphic
         if (Lines == null)
             return area;
         float unit = canvas.Scale * Rect.WorldScale.X;
-        float border = MathF.Max(1f, Lines.BorderWidth * unit), grid = MathF.Max(1f, Lines.GridLineWidth * unit);
+        float border = Lines.BorderPixels(unit), grid = Lines.GridLinePixels(unit);
         float left = Lines.LeftBorder ? border : Lines.LeftGridLine ? grid : 0f;
         float top = Lines.TopBorder ? border : Lines.TopGridLine ? grid : 0f;
         float right = Lines.RightBorder ? border : 0f;

@@ -129,6 +129,8 @@ public sealed partial class GameScreen
     private void BuildBoard(SceneObject root)
     {
         var frame = _boardFrame = root.CreateChild("board").AddComponent<LayoutRect>();
+        // With cells of whole pixels (the board sizes them so), every cell edge falls on a whole pixel.
+        frame.SnapsToPixels = true;
         var grid = frame.Object.CreateChild("cells").AddComponent<GridLayout>();
         grid.Rect.Stretch();
         Board = frame.Object.AddComponent(new Board(grid, _play, this));

@@ -168,7 +168,9 @@ public sealed partial class GameScreen
             return;
         var first = CellRect(cells.FirstRow, cells.FirstCol)!;
         var lines = Board.GetBoardCell(cells.FirstRow, cells.FirstCol).Lines;
-        float border = lines.BorderWidth * lines.Rect.WorldScale.X;
+        // The border as drawn, in whole pixels, back in canvas units.
+        float pixelsPerUnit = (lines.Rect.Canvas?.Scale ?? 1f) * lines.Rect.WorldScale.X;
+        float border = lines.BorderPixels(pixelsPerUnit) / pixelsPerUnit * lines.Rect.WorldScale.X;
         int size = Board.CurrentLevel!.BoardSize;
         // A cell draws its own left and top line; the board's right and bottom edge, its last cells.
         var area = Rect.FromMinMax(

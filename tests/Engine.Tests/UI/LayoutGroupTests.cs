@@ -134,6 +134,10 @@ public class LayoutGroupTests
             [new(45, 150, 100, 50), new(155, 150, 100, 50), new(45, 95, 100, 50), new(155, 95, 100, 50), new(45, 40, 100, 50)] },
         { "two rows, filled column by column", g => { g.Constraint = GridConstraint.FixedRowCount; g.ConstraintCount = 2; g.StartAxis = GridAxis.Vertical; },
             [new(0, 150, 100, 50), new(0, 100, 100, 50), new(100, 150, 100, 50), new(100, 100, 100, 50), new(200, 150, 100, 50)] },
+        // At 0.3 pixels a unit the centred block's 45 units from the left are 13.5 pixels: 13 (43.33 units);
+        // its 20 units from the top are 6 pixels and stay.
+        { "centred block at whole pixels", g => { g.Constraint = GridConstraint.FixedColumnCount; g.ConstraintCount = 2; g.Spacing = new(10, 5); g.ChildAlignment = Alignment.MiddleCenter; g.PixelsPerUnit = 0.3f; },
+            [new(130f / 3f, 130, 100, 50), new(130f / 3f + 110, 130, 100, 50), new(130f / 3f, 75, 100, 50), new(130f / 3f + 110, 75, 100, 50), new(130f / 3f, 20, 100, 50)] },
         { "padding", g => { g.Padding = new RectOffset(10, 10, 10, 10); },
             [new(10, 140, 100, 50), new(110, 140, 100, 50), new(10, 90, 100, 50), new(110, 90, 100, 50), new(10, 40, 100, 50)] },
     };

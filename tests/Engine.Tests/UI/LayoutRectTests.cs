@@ -57,6 +57,27 @@ public class LayoutRectTests
     }
 
     [Fact]
+    public void A_rect_snapped_to_pixels_puts_its_corner_and_what_it_holds_on_whole_pixels_at_every_scale()
+    {
+        // 540 × 960: half a pixel a unit. The box's top-left corner at canvas (31, 1917) is pixel (15.5, 1.5).
+        var ui = new UiScene(540, 960);
+        var box = ui.Box("box", 31, 1817, 200, 100);
+        var leaf = ui.Box("leaf", 20, 10, 40, 40, box);
+        box.SnapsToPixels = true;
+        ui.Driver.Step();
+        Assert.Equal(new Rect(16, 2, 100, 50), ui.Canvas.ToScreen(box.WorldRect));
+        Assert.Equal(new Rect(26, 27, 20, 20), ui.Canvas.ToScreen(leaf.WorldRect));
+
+        // At 1/3 of a pixel a unit the same corner is pixel (10.33, 1) and goes to (10, 1).
+        ui.Driver.Director.SetScreenSize(new Vector2(360, 640));
+        ui.Driver.Step();
+        var moved = ui.Canvas.ToScreen(box.WorldRect);
+        Assert.Equal(10f, moved.X, 0.001f);
+        Assert.Equal(1f, moved.Y, 0.001f);
+        Assert.Equal(200f / 3f, moved.Width, 0.001f);
+    }
+
+    [Fact]
     public void Reparenting_places_the_subtree_under_the_new_parent()
     {
         var ui = new UiScene();

@@ -376,7 +376,9 @@ public sealed class GameScreenTests
         var board = scene.Board.GetBoardCell(0, 0).RectT!.ScreenRect.Union(scene.Board.GetBoardCell(8, 8).RectT!.ScreenRect);
         foreach (var name in new[] { "undo", "keys_line" })
             Assert.False(scene.Scene.FindActive(name)!.GetComponent<Engine.UI.LayoutRect>()!.ScreenRect.Overlaps(board), $"'{name}' lies over the board {board}");
-        Assert.True(board.Width > 300f, $"the board {board} shrank more than it had to");
+        // Cells of whole pixels leave at most a pixel a cell of the room unused.
+        var room = scene.Board.BoardCellContainer.Rect.ScreenRect;
+        Assert.True(board.Width > MathF.Min(room.Width, room.Height) - 9f, $"the board {board} shrank more than it had to in {room}");
     }
 
     [Theory]
