@@ -25,6 +25,10 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
     private readonly Vector2[] _fan = new Vector2[RadialSteps + 7];
 
     private bool _drawnThisFrame;
+    // The scissor in force, in whole pixels (null: none). Set again only when it changes: each change
+    // ends raylib's batch, one more draw call for the software renderer (a clip that holds the whole
+    // area drawn again changes nothing).
+    private (int Left, int Top, int Width, int Height)? _scissor;
     // The part of the window this frame draws again; null for the whole window.
     private Rect? _frameArea;
 
@@ -208,7 +212,7 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
         else if (_frameArea is { } area)
             Scissor(area);
         else
-            Raylib.EndScissorMode();
+            EndScissor();
     }
 
     /// <summary>Whether the frame just drawn should be followed soon by another (text drawn from a stand-in atlas).</summary>
@@ -234,7 +238,10 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
         ScreenSize = screenSize;
         _drawnThisFrame = false;
         _disc.Load();
-        EndClips();
+        // What drew in between (a cache put on the window) may have left another scissor.
+        _scissor = null;
+        Raylib.EndScissorMode();
+        _clips.Clear();
         _frameArea = area;
         if (area is { } part)
             Scissor(part);
@@ -249,10 +256,8 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
 
     private void EndClips()
     {
-        if (_clips.Count == 0 && _frameArea == null)
-            return;
         _clips.Clear();
-        Raylib.EndScissorMode();
+        EndScissor();
     }
 
     private bool OutsideFrameArea(Rect rect) => _frameArea is { } area && !area.Overlaps(rect);
@@ -269,11 +274,23 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
     private bool Covers(Rect rect) =>
         rect.X <= 0 && rect.Y <= 0 && rect.XMax >= ScreenSize.X && rect.YMax >= ScreenSize.Y;
 
-    private static void Scissor(Rect clip)
+    private void Scissor(Rect clip)
     {
         int left = (int)MathF.Floor(clip.X), top = (int)MathF.Floor(clip.Y);
         int right = (int)MathF.Ceiling(clip.XMax), bottom = (int)MathF.Ceiling(clip.YMax);
-        Raylib.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+        var scissor = (left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+        if (_scissor == scissor)
+            return;
+        _scissor = scissor;
+        Raylib.BeginScissorMode(scissor.Item1, scissor.Item2, scissor.Item3, scissor.Item4);
+    }
+
+    private void EndScissor()
+    {
+        if (_scissor == null)
+            return;
+        _scissor = null;
+        Raylib.EndScissorMode();
     }
 
     private static Vector2 EdgePoint(Vector2 centre, float halfWidth, float halfHeight, float angle)

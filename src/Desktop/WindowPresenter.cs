@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Vostrel.Engine;
+using Vostrel.Engine.Scenes;
 
 namespace Vostrel.Desktop;
 
@@ -18,6 +19,11 @@ internal sealed class WindowPresenter(GlxSubBufferCopy? subBufferCopy)
     private Vector2? _holds;
     // The next frame shows the whole window, not only what it changed (the window was uncovered).
     private bool _showWholeNext;
+    private readonly List<Rect> _puts = [];
+
+    // Pixels a put of two areas together may carry beyond them: the server copies those for less
+    // than one more round trip costs the game (a column of cells and the two cells below its box).
+    private const float PutJoinSlackPixels = 160 * 160;
 
     /// <summary>Whether the buffer keeps its frame after it is shown (no swap), so a frame may be drawn straight into it in part.</summary>
     public bool KeepsFrames => subBufferCopy != null;
@@ -62,11 +68,17 @@ internal sealed class WindowPresenter(GlxSubBufferCopy? subBufferCopy)
         if (_showWholeNext || changed == null)
             subBufferCopy.Copy(0, 0, (int)size.X, (int)size.Y, (int)size.X, (int)size.Y);
         else
+        {
+            // Each put waits for the server to take it: areas near each other go in one put.
+            _puts.Clear();
             foreach (var area in changed)
+                RedrawTracker.Add(_puts, area, PutJoinSlackPixels);
+            foreach (var area in _puts)
             {
                 int left = (int)MathF.Floor(area.X), top = (int)MathF.Floor(area.Y);
                 subBufferCopy.Copy(left, top, (int)MathF.Ceiling(area.XMax) - left, (int)MathF.Ceiling(area.YMax) - top, (int)size.X, (int)size.Y);
             }
+        }
         _holds = size;
         _showWholeNext = false;
         Raylib.PollInputEvents();

@@ -23,6 +23,8 @@ public sealed class ParticleEmitter : Graphic
 
     public ParticleEmitter() => RaycastTarget = false;
 
+    internal override bool KeepsToScreenArea => false;
+
     /// <summary>The most particles alive at once; births beyond it are skipped.</summary>
     public int MaxParticles
     {

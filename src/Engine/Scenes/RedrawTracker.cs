@@ -90,15 +90,18 @@ public sealed class RedrawTracker : IRedrawTracker
         }
     }
 
-    /// <summary>Adds <paramref name="area"/> to a short list of areas, joining where that costs little.</summary>
-    public static void Add(List<Rect> areas, Rect area)
+    /// <summary>
+    /// Adds <paramref name="area"/> to a short list of areas, joining where that adds at most
+    /// <paramref name="joinSlack"/> pixels (by default what one more pass over the scene costs).
+    /// </summary>
+    public static void Add(List<Rect> areas, Rect area, float joinSlack = JoinSlackPixels)
     {
         if (area.Width <= 0 || area.Height <= 0)
             return;
         // A join can make a rectangle that now meets others: join until nothing more is cheap.
         for (int i = 0; i < areas.Count; i++)
         {
-            if (Waste(areas[i], area) > JoinSlackPixels)
+            if (Waste(areas[i], area) > joinSlack)
                 continue;
             area = areas[i].Union(area);
             areas.RemoveAt(i);
@@ -106,10 +109,10 @@ public sealed class RedrawTracker : IRedrawTracker
         }
         areas.Add(area);
         if (areas.Count > MostAreas)
-            JoinCheapestPair(areas);
+            JoinCheapestPair(areas, joinSlack);
     }
 
-    private static void JoinCheapestPair(List<Rect> areas)
+    private static void JoinCheapestPair(List<Rect> areas, float joinSlack)
     {
         int bestA = 0, bestB = 1;
         float best = float.PositiveInfinity;
@@ -120,7 +123,7 @@ public sealed class RedrawTracker : IRedrawTracker
         var joined = areas[bestA].Union(areas[bestB]);
         areas.RemoveAt(bestB);
         areas.RemoveAt(bestA);
-        Add(areas, joined);
+        Add(areas, joined, joinSlack);
     }
 
     /// <summary>The pixels the union of two rectangles covers beyond what they cover.</summary>

@@ -398,13 +398,10 @@ public sealed class Canvas : UIBehaviour, IScreenLayer
                 return;
             if (rect.Graphic is { IsActiveAndEnabled: true } graphic && _walkPart == _pass)
             {
-                if (_hiddenUntil == null)
-                    graphic.DrawAndRemember(renderer, this, alpha);
-                else if (graphic == _hiddenUntil)
-                {
+                if (graphic == _hiddenUntil)
                     _hiddenUntil = null;
-                    graphic.DrawAndRemember(renderer, this, alpha);
-                }
+                if (_hiddenUntil == null)
+                    graphic.DrawAndRemember(renderer, this, alpha, renderer.FrameArea);
                 else
                     graphic.RememberHidden(this);
             }

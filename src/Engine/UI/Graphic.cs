@@ -68,12 +68,22 @@ public abstract class Graphic : UIBehaviour, IDrawnInPlace
     /// <summary>Draws into window pixels through the canvas's conversion.</summary>
     protected internal abstract void Draw(IRenderer renderer, Canvas canvas, float groupAlpha);
 
-    /// <summary>Draws and remembers the area drawn over, for <see cref="ChangedScreenArea"/>.</summary>
-    internal void DrawAndRemember(IRenderer renderer, Canvas canvas, float groupAlpha)
+    /// <summary>
+    /// Draws and remembers the area drawn over, for <see cref="ChangedScreenArea"/>. Drawn again in
+    /// part (<paramref name="frameArea"/>, window pixels), a graphic that cannot paint any pixel of
+    /// it is not drawn at all: the renderer would clip away all it sent.
+    /// </summary>
+    internal void DrawAndRemember(IRenderer renderer, Canvas canvas, float groupAlpha, Rect? frameArea = null)
     {
-        _drawnArea = ScreenArea(canvas);
+        var area = ScreenArea(canvas);
+        _drawnArea = area;
+        if (frameArea is { } part && KeepsToScreenArea && !ChangedPixels(area).Overlaps(part))
+            return;
         Draw(renderer, canvas, groupAlpha);
     }
+
+    /// <summary>Whether all it draws lies within <see cref="ScreenArea"/> (and its smoothed edge); particles fly out of theirs.</summary>
+    internal virtual bool KeepsToScreenArea => true;
 
     /// <summary>Remembers the area as if drawn, for a graphic left out because what lies over it hides it.</summary>
     internal void RememberHidden(Canvas canvas) => _drawnArea = ScreenArea(canvas);

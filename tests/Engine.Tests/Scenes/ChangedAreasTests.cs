@@ -26,6 +26,22 @@ public class ChangedAreasTests
     }
 
     [Fact]
+    public void A_larger_slack_joins_areas_a_gap_apart()
+    {
+        // Two cells of a column with two rows between them: apart by default, one area with room for the gap.
+        Rect top = new(20, 200, 56, 56), below = new(20, 200 + 3 * 58, 56, 56);
+        var apart = new List<Rect>();
+        var joined = new List<Rect>();
+        foreach (var cell in new[] { top, below })
+        {
+            RedrawTracker.Add(apart, cell);
+            RedrawTracker.Add(joined, cell, joinSlack: 160 * 160);
+        }
+        Assert.Equal([top, below], apart);
+        Assert.Equal([top.Union(below)], joined);
+    }
+
+    [Fact]
     public void Empty_changes_add_nothing() =>
         Assert.Empty(Collect([new Rect(10, 10, 0, 40), new Rect(10, 10, 30, 0)]));
 

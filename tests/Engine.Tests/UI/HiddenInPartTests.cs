@@ -73,5 +73,27 @@ public class HiddenInPartTests
         Assert.True(drawn.SequenceEqual(named), $"{name}: drew {string.Join(", ", named)}");
     }
 
+    [Fact]
+    public void Drawn_in_part_nothing_wholly_outside_the_area_is_sent_yet_what_was_left_out_knows_where_it_stands()
+    {
+        var ui = new UiScene();
+        var inside = ui.ImageBox("inside", 100, 100, 100, 100);
+        var outside = ui.ImageBox("outside", 600, 600, 100, 100);
+        var label = ui.Box("label", 600, 100, 300, 100).AddComponent<Text>();
+        label.Value = "far";
+        ui.Driver.Step();
+        var area = ui.Canvas.ToScreen(inside.Rect.WorldRect);
+
+        var renderer = new RecordingRenderer { FrameArea = area };
+        ui.Scene.Draw(renderer);
+        Assert.All(renderer.Calls, call => Assert.True(call.Bounds.Overlaps(area), $"{call.Kind} {call.Bounds} lies outside {area}"));
+        Assert.Single(renderer.Calls);
+
+        outside.Color = Color.Black;
+        var changed = new List<Rect>();
+        Assert.True(ui.Scene.TryGetChangedAreas(changed));
+        Assert.Equal([ui.Canvas.ToScreen(outside.Rect.WorldRect)], changed);
+    }
+
     private static Image Image(UiScene ui, string name) => ui.Scene.FindActive(name)!.GetComponent<Image>()!;
 }
