@@ -195,7 +195,9 @@ internal sealed class WindowHost
             (_steppedSize, _drawnBeforeSize, _resized) = (WindowSize, _drawer.FramesDrawn, true);
         _director.SetScreenSize(WindowSize);
         _director.Step(delta, _input);
-        _cursorCheckedAt = new Vector2(float.NaN);   // the frame may have changed what lies under the pointer
+        // A frame that changed something may have changed what lies under the pointer; one that changed nothing did not.
+        if (_director.HasChangesToDraw)
+            _cursorCheckedAt = new Vector2(float.NaN);
         _input.ClearFrameEvents();
         _framesStepped++;
         if (_script?.DumpRequest is { } dump)
