@@ -289,10 +289,10 @@ public sealed class GameScreenTests
         Assert.True(keysFace.Contains(first.Bounds.Position) && first.Bounds.YMax <= keysFace.YMax + 1f, "the keys text lies on its face");
         Assert.False(keysFace.Overlaps(scene.Scene.FindActive("pad_area")!.GetComponent<Engine.UI.LayoutRect>()!.ScreenRect), "the keys line and the pad lie apart");
         // In one column a keys line of more lines than its design's two takes their height from the
-        // board's room; the cells are whole canvas units.
+        // board's room; the cells are whole pixels, up to a pixel a cell short of the room.
         float scale = height / 1920f * (width * 1920f < 1080f * height ? width * 1920f / (1080f * height) : 1f);
         float better = wide ? twoColumns : MathF.Max(twoColumns, oneColumn - MathF.Max(0f, keysFace.Height - 76f * scale));
-        Assert.True(board.Width >= better * 0.98f && MathF.Abs(board.Height - board.Width) < 1f,
+        Assert.True(board.Width >= better * 0.98f - 9f && MathF.Abs(board.Height - board.Width) < 1f,
             $"the board {board} is smaller than the {better} px the better layout gives a {width} x {height} window");
         if (wide)
         {
