@@ -63,6 +63,7 @@ public sealed class KeyboardFocusTests
         { PopupNames.LevelFailed, ["another-chance", "failed-new-game", "failed-close"] },
         { PopupNames.Keys, ["close"] },
         { PopupNames.Pause, ["resume"] },
+        { PopupNames.Rate, ["rate_star_1", "rate_star_2", "rate_star_3", "rate_star_4", "rate_star_5", "rate_close"] },
     };
 
     // In a landscape window the settings, statistics, themes and keys popups stand in two columns or

@@ -17,7 +17,7 @@ public sealed class PopupFitTests
     {
         var cases = new TheoryData<PopupNames, int, int>();
         PopupNames[] popups = [PopupNames.Settings, PopupNames.Statistics, PopupNames.Themes, PopupNames.NewGame, PopupNames.LevelFailed,
-            PopupNames.ThemeUnlocked, PopupNames.NextStep, PopupNames.Keys, PopupNames.Pause, PopupNames.ExitGame, PopupNames.AcceptTerms];
+            PopupNames.ThemeUnlocked, PopupNames.NextStep, PopupNames.Keys, PopupNames.Pause, PopupNames.ExitGame, PopupNames.AcceptTerms, PopupNames.Rate];
         // The smallest window, portrait, a landscape one just wider than high, in-between and wide ones.
         (int, int)[] shapes = [(360, 640), (540, 960), (1000, 980), (800, 700), (1280, 720), (1920, 1080)];
         foreach (var popup in popups)
