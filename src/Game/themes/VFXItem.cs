@@ -16,7 +16,15 @@ public sealed class VFXItem : Component
 
     public VFXNames Id { get; set; }
 
-    /// <summary>Frames a second this effect asks for, at most <see cref="MaxFramesPerSecond"/>: slow drifts need fewer.</summary>
+    /// <summary>Window pixels per canvas unit of the window the rates are set for, 540 × 960.</summary>
+    public const float ReferencePixelsPerUnit = 0.5f;
+
+    /// <summary>
+    /// Frames a second this effect asks for in a 540 × 960 window, at most <see cref="MaxFramesPerSecond"/>:
+    /// slow drifts need fewer. The particles move so many canvas units a second, so the rate follows
+    /// the canvas's pixels per unit (<see cref="RateAt"/>): each frame moves them as many pixels in
+    /// every window, and a landscape window, whose canvas is drawn smaller, needs fewer frames.
+    /// </summary>
     public float FramesPerSecond
     {
         get => _framesPerSecond;
@@ -64,5 +72,12 @@ public sealed class VFXItem : Component
             layer.Resolution = Resolution;
     }
 
-    protected override void OnUpdate() => Scene.RequestFrameIn(1f / FramesPerSecond);
+    /// <summary>The frames a second the effect asks for where a canvas unit is <paramref name="pixelsPerUnit"/> window pixels.</summary>
+    public float RateAt(float pixelsPerUnit) => Math.Clamp(FramesPerSecond * pixelsPerUnit / ReferencePixelsPerUnit, 1f, MaxFramesPerSecond);
+
+    protected override void OnUpdate()
+    {
+        float pixelsPerUnit = (Object.GetComponentInParent<Canvas>()?.Scale) ?? ReferencePixelsPerUnit;
+        Scene.RequestFrameIn(1f / RateAt(pixelsPerUnit));
+    }
 }

@@ -57,6 +57,22 @@ public sealed class BackgroundVfxTests : IDisposable
         Assert.InRange(_rig.Scene.SecondsUntilNextFrame()!.Value, 0.01, 1.0 / rate + 1e-4);
     }
 
+    [Theory]
+    [InlineData(540, 960, 1f)]     // the window the rates are set for: half a pixel per canvas unit
+    [InlineData(1280, 720, 0.75f)] // landscape: the canvas is as tall as the window, 0.375 pixels a unit
+    [InlineData(1080, 1920, 2f)]   // a pixel a unit: twice the rate, up to thirty a second
+    public void The_effect_asks_for_frames_at_a_rate_that_moves_its_particles_as_many_pixels_in_every_window(int width, int height, float share)
+    {
+        _rig.Scene.ScreenSize = new(width, height);
+        // Past the layout and the screen's fitting, to where only the effect moves; then one frame
+        // when the window would wake for it.
+        _rig.Driver.Advance(1f);
+        _rig.Driver.Director.Step((float)_rig.Scene.SecondsUntilNextFrame()!.Value + 1e-4f, _rig.Driver.Input);
+
+        float rate = MathF.Min(VFXItem.MaxFramesPerSecond, Item(VFXNames.FloatingCircles).FramesPerSecond * share);
+        Assert.Equal(1.0 / rate, _rig.Scene.SecondsUntilNextFrame()!.Value, 1e-3);
+    }
+
     [Fact]
     public void A_frame_in_which_only_the_effect_moved_draws_no_still_element()
     {
