@@ -31,13 +31,16 @@ internal sealed class Contender : IDisposable
     /// <summary>
     /// The game, from a returning player's data folder, played by <paramref name="script"/> up to the
     /// point measured; the script ends with the pointer over <paramref name="pointAt"/> (an element's name).
+    /// It starts on <paramref name="theme"/> (an id of themes.json) when one is given.
     /// </summary>
-    public static Contender Game(string game, Size size, string script, string pointAt, bool reduceMotion)
+    public static Contender Game(string game, Size size, string script, string pointAt, bool reduceMotion, string? theme = null)
     {
         string dataDir = Directory.CreateTempSubdirectory("vostrel-side-").FullName;
         Vostrel.Desktop.Tests.GameDataFolder.ReturningPlayer(dataDir);
         if (reduceMotion)
             Effects.Bench.BenchSettings.TurnOnReduceMotion(dataDir);
+        if (theme != null)
+            Effects.Bench.BenchSettings.ChooseTheme(dataDir, theme);
         string ready = Path.Combine(dataDir, "ready.json");
         string scriptPath = Path.Combine(dataDir, "script.txt");
         File.WriteAllText(scriptPath, $"{script}\nwait until still\npoint {pointAt}\ndump {ready}\n");

@@ -23,6 +23,10 @@ using static Window.Bench.ProcessFigures;
 //   --baseline PATH another build of the game, started in turn with the others in the first-frame rows
 //   --sudoku PATH   GNOME Sudoku (default /usr/games/gnome-sudoku; its rows are left out when missing)
 //   --sudoku-renderer NAME  GSK_RENDERER for GNOME Sudoku (default: GTK's own choice, GL on Mesa's llvmpipe)
+//   --themes A,B    with the row "themes" (not in the default set): each theme's effect on the home screen
+//                   (default: one theme of each shipped effect), and under the paused popup for --popup-themes
+//                   (default classic,sunset,desert), each against the bare window
+//   --before PATH   with the row "themes": another native build (the game before a change) measured in turn with it
 //   --child-grid    internal: the bare raylib window
 
 if (args.Length > 0 && args[0] == "--child-grid")
@@ -36,6 +40,9 @@ string game = Path.GetFullPath(Option("--game",
 string sudoku = Option("--sudoku", "/usr/games/gnome-sudoku");
 string? sudokuRenderer = args.Contains("--sudoku-renderer") ? Option("--sudoku-renderer", "") : null;
 bool withSudoku = File.Exists(sudoku);
+var themes = Option("--themes", "classic,sunset,forest,starry,snowfall,autumn,desert,aurora,fireflies,tunnel").Split(',');
+var popupThemes = Option("--popup-themes", "classic,sunset,desert").Split(',');
+string? before = args.Contains("--before") ? Path.GetFullPath(Option("--before", "")) : null;
 if (!File.Exists(game))
 {
     Console.Error.WriteLine($"SideBySide.Bench measures the native game, and '{game}' is missing: run it with -c Release (see README).");
@@ -89,13 +96,24 @@ for (int round = 0; round < rounds; round++)
             Run("effect under the paused popup", "game", size,
                 () => Contender.Game(game, size, NineByNine + "\ntap settings\nwait until close", "close", reduceMotion: false), (_, _) => null);
         }
+        if (rows.Contains("themes"))
+            foreach (var theme in themes)
+                // The two builds in turn, each first in every other round.
+                foreach (var (who, build) in before == null ? [("game", game)] : round % 2 == 0 ? [("game", game), ("before", before)] : new[] { ("before", before), ("game", game) })
+                {
+                    Run($"effect on the home screen, {theme}", who, size,
+                        () => Contender.Game(build, size, "wait until new-game", "new-game", reduceMotion: false, theme), (_, _) => null);
+                    if (popupThemes.Contains(theme))
+                        Run($"effect under the paused popup, {theme}", who, size,
+                            () => Contender.Game(build, size, NineByNine + "\ntap settings\nwait until close", "close", reduceMotion: false, theme), (_, _) => null);
+                }
         if (rows.Contains("memory"))
         {
             var peak = PeakOfNotesEverywhere(size);
             Record("peak memory, 16 × 16 game, notes in every cell", "game", size, peak);
         }
     }
-if (rows.Contains("effect"))
+if (rows.Contains("effect") || rows.Contains("themes"))
     for (int round = 0; round < rounds; round++)
         Record("bare raylib window, 60 fps (540 × 960)", "yardstick", sizes[0], Yardstick());
 if (rows.Contains("first"))
@@ -330,6 +348,24 @@ void Report()
     Console.WriteLine("(processor time in % of one core over 10 s, memory VmHWM in MB, times in ms)");
     if (Values("effect on the home screen", "game", sizes[0]) is { } effect && Values("bare raylib window, 60 fps (540 × 960)", "yardstick", sizes[0]) is { } bare)
         Console.WriteLine($"effect on the home screen against the bare window at 60 fps, {sizes[0]}: {Median(effect) / Median(bare):0.000} (target at most 0.100)");
+    ReportThemes();
+}
+
+// Each theme's effect, the build measured and the one before it, as a share of the bare window's cost.
+void ReportThemes()
+{
+    if (!rows.Contains("themes") || Values("bare raylib window, 60 fps (540 × 960)", "yardstick", sizes[0]) is not { } bare)
+        return;
+    var builds = before == null ? new[] { "game" } : ["before", "game"];
+    Console.WriteLine();
+    Console.WriteLine($"Against the bare window at 60 fps ({Median(bare):0.00} % of a core, median of {bare.Count}):");
+    Console.WriteLine("| Effect row | " + string.Join(" | ", sizes.SelectMany(s => builds.Select(b => $"{(b == "game" ? "this build" : "before")} {s}"))) + " |");
+    Console.WriteLine("|---|" + string.Concat(sizes.SelectMany(_ => builds.Select(_ => "---|"))));
+    foreach (var row in results.Keys.Select(k => k.Row).Distinct().Where(r => r.StartsWith("effect on the home screen, ") || r.StartsWith("effect under the paused popup, ")))
+    {
+        var cells = sizes.SelectMany(size => builds.Select(who => Values(row, who, size) is { } v ? $"{Spread(v)} % = {Median(v) / Median(bare):0.000}" : "—"));
+        Console.WriteLine($"| {row} | {string.Join(" | ", cells)} |");
+    }
 }
 
 List<double>? Values(string row, string who, Size size) => results.GetValueOrDefault((row, who, size));
