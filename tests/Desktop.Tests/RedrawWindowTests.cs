@@ -29,14 +29,7 @@ public sealed partial class RedrawWindowTests : IDisposable
             // Real seconds for the clock to tick, each tick a frame drawn in part.
             "wait 3", "tap cell-4-4", "wait until still", "key 5", "wait until still", "wait 2.3", $"screenshot {shot}", "quit"]);
 
-        using var game = GameProcess.Start(TestDisplay.Display, DataDir, "--no-ads", "--check-redraws", "--script", script);
-        var exit = game.WaitForExit(Patience);
-        Assert.True(exit == 0, $"exit {exit?.ToString() ?? "none (still running)"}: {game.Errors}");
-
-        var report = CheckReport().Match(game.Errors);
-        Assert.True(report.Success, "the check reports: " + game.Errors);
-        Assert.True(int.Parse(report.Groups["checked"].Value) >= 5, "the clock's ticks were drawn in part: " + report.Value);
-        Assert.True(report.Groups["differed"].Value == "0", string.Join('\n', game.Errors.Split('\n').Where(l => l.Contains("[Redraw]"))));
+        RunCheckingRedraws(script, atLeast: 5, "the clock's ticks were drawn in part");
     }
 
     [WindowFact]
@@ -48,13 +41,19 @@ public sealed partial class RedrawWindowTests : IDisposable
         // Real seconds of the rays turning over the home screen, each frame composed in part.
         File.WriteAllLines(script, ["wait until new-game", "wait 3", "quit"]);
 
+        RunCheckingRedraws(script, atLeast: 10, "the rays were composed in part");
+    }
+
+    /// <summary>Runs the game through <paramref name="script"/>, checking its frames drawn in part: at least <paramref name="atLeast"/>, none differing.</summary>
+    private void RunCheckingRedraws(string script, int atLeast, string what)
+    {
         using var game = GameProcess.Start(TestDisplay.Display, DataDir, "--no-ads", "--check-redraws", "--script", script);
         var exit = game.WaitForExit(Patience);
         Assert.True(exit == 0, $"exit {exit?.ToString() ?? "none (still running)"}: {game.Errors}");
 
         var report = CheckReport().Match(game.Errors);
         Assert.True(report.Success, "the check reports: " + game.Errors);
-        Assert.True(int.Parse(report.Groups["checked"].Value) >= 10, "the rays were composed in part: " + report.Value);
+        Assert.True(int.Parse(report.Groups["checked"].Value) >= atLeast, $"{what}: {report.Value}");
         Assert.True(report.Groups["differed"].Value == "0", string.Join('\n', game.Errors.Split('\n').Where(l => l.Contains("[Redraw]"))));
     }
 
