@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime;
 using Vostrel.Engine;
 
@@ -36,6 +37,10 @@ internal sealed class SceneChangeCollector(Func<object> activeScene, Action coll
         var watch = Stopwatch.StartNew();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        log.Write(LogLevel.Info, $"[Window] The scene changed: garbage collected, {before / 1024} KiB -> {GC.GetTotalMemory(false) / 1024} KiB in {watch.Elapsed.TotalMilliseconds:0.0} ms.");
+        log.Write(LogLevel.Info, $"[Window] The scene changed: garbage collected, {before / 1024} KiB -> {GC.GetTotalMemory(false) / 1024} KiB in {watch.Elapsed.TotalMilliseconds:0.0} ms; young generation budget {YoungBudgetKib()} KiB.");
     }
+
+    /// <summary>The collector's cap on the youngest generation as it reads it (the program's setting, or its own from the cache size).</summary>
+    private static long YoungBudgetKib() =>
+        GC.GetConfigurationVariables().TryGetValue("GCGen0MaxBudget", out var budget) ? Convert.ToInt64(budget, CultureInfo.InvariantCulture) / 1024 : -1;
 }

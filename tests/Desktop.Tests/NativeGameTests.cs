@@ -25,6 +25,10 @@ public sealed class NativeGameTests(NativeGameBuild build) : IClassFixture<Nativ
         Assert.True(exit == 0, $"exit {exit?.ToString() ?? "none (still running)"}: {game.Errors}");
 
         Assert.Contains("[Startup] first frame", game.Errors);
+        // The program's own collector settings hold (the loading's garbage collected once the main
+        // scene is up, the young generation capped at 1 MB), as a native program reads them.
+        Assert.Contains("[Window] The scene changed: garbage collected", game.Errors);
+        Assert.Contains("young generation budget 1024 KiB", game.Errors);
         Assert.DoesNotContain("EXCEPTION", game.Errors);
         var loading = PngImage.Load(Shot("loading"));
         Assert.Equal((540, 960), (loading.Width, loading.Height));
