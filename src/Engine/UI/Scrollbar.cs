@@ -5,7 +5,8 @@ namespace Vostrel.Engine.UI;
 /// <summary>
 /// A vertical scroll bar: a handle inside this track whose height is <see cref="Size"/> of the
 /// track and whose place is <see cref="Value"/> (1 at the top, 0 at the bottom). Dragging the
-/// handle or the track changes the value and raises <see cref="OnValueChanged"/>.
+/// handle or the track changes the value and raises <see cref="OnValueChanged"/>. The handle hides while
+/// the whole content is visible.
 /// </summary>
 public sealed class Scrollbar : UIBehaviour, IBeginDragHandler, IDragHandler, IPointerDownHandler
 {
@@ -74,6 +75,8 @@ public sealed class Scrollbar : UIBehaviour, IBeginDragHandler, IDragHandler, IP
     {
         if (Handle == null)
             return;
+        // Content that fits has nothing to scroll: a handle the track's whole height would only look like one.
+        Handle.Object.SetActive(_size < 1f);
         float bottom = _value * (1f - _size);
         Handle.AnchorMin = new Vector2(0f, bottom);
         Handle.AnchorMax = new Vector2(1f, bottom + _size);

@@ -215,6 +215,24 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void The_scroll_bar_shows_no_handle_while_the_whole_content_is_visible()
+    {
+        var (ui, view, content) = List(300);
+        var track = ui.ImageBox("track", 500, 100, 20, 500);
+        var handle = track.Object.CreateChild("handle").AddComponent<Image>();
+        var bar = track.Object.AddComponent<Scrollbar>();
+        bar.Handle = handle.Rect;
+        view.VerticalScrollbar = bar;
+        ui.Driver.Step();
+        Assert.False(handle.IsActiveAndEnabled);
+
+        content.SizeDelta = new Vector2(0, 1000);
+        ui.Driver.Step();
+        Assert.True(handle.IsActiveAndEnabled);
+        Assert.Equal(new Rect(500, 350, 20, 250), handle.Rect.WorldRect);
+    }
+
+    [Fact]
     public void Dragging_across_a_button_in_the_list_scrolls_without_clicking_and_releases_the_button()
     {
         var (ui, view, content) = List();
