@@ -35,7 +35,7 @@ public static class GameInterface
             context => new PausePopup(context.Localizer, context.Media),
             context => new KeysPopup(context.Localizer, context.Media),
             context => new NextStepPopup(context.Localizer, context.Screens, context.Media),
-            context => new RatePopup(context.Localizer, StarPicture.Create(new PixelPictureFactory()), context.Services.Ads.Rate, context.Media),
+            context => new RatePopup(context.Localizer, () => StarPicture.Create(new PixelPictureFactory()), context.Services.Ads.Rate, context.Media),
         ],
         StartupFlow: context => new GameStartupFlow(context.Services.Flow.Tutorial, context.Services.Game, context.Services.Ads.Legal));
 

@@ -39,7 +39,7 @@ public sealed class LevelCompletedScreenTests : IDisposable
         var ui = services.AddComponent(new UIController());
         var localizer = ShippedContent.Localizer("en");
         var unlocked = _ui.PopupsRoot.CreateChild("ThemeUnlocked").AddComponent(new ThemeUnlockedPopup(localizer, _themes, media));
-        var rate = _ui.PopupsRoot.CreateChild("Rate").AddComponent(new RatePopup(localizer, StarPicture.Create(new Engine.Rendering.PixelPictureFactory(), 16), _rate, media));
+        var rate = _ui.PopupsRoot.CreateChild("Rate").AddComponent(new RatePopup(localizer, () => StarPicture.Create(new Engine.Rendering.PixelPictureFactory(), 16), _rate, media));
         _popups = _ui.AddPopupController(null, unlocked, rate, _ui.AddPopup(PopupNames.NewGame));
         _screen = _ui.ScreensRoot.CreateChild("LevelCompleted").AddComponent(new LevelCompletedScreen(localizer, new Random(2), _popups, _rate, media, ui)
         {

@@ -57,7 +57,7 @@ public class LabelsFitTests
         var services = ui.Scene.CreateObject("Services");
         var media = services.AddComponent(new MediaController(new Engine.Audio.SilentAudio(), new Engine.Haptics.ShakeHaptics(), storage, []));
         var ads = AdServiceSetup.AddAll(services, new LegalSettings(), new RateSettings(), storage, new RecordingUrlOpener(), new FakeAdService());
-        var rate = ui.PopupsRoot.CreateChild("Rate").AddComponent(new RatePopup(localizer, StarPicture.Create(new PixelPictureFactory(), 32), ads.Rate, media));
+        var rate = ui.PopupsRoot.CreateChild("Rate").AddComponent(new RatePopup(localizer, () => StarPicture.Create(new PixelPictureFactory(), 32), ads.Rate, media));
         var terms = ui.PopupsRoot.CreateChild("AcceptTerms").AddComponent(new AcceptTermsPopup(localizer, ads.Legal, media));
         var popups = ui.AddPopupController(null, rate, terms);
         ui.Driver.Step();

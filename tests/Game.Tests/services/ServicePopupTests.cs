@@ -38,7 +38,7 @@ public sealed class ServicePopupTests : IDisposable
         var services = _ui.Scene.CreateObject("Services");
         var media = services.AddComponent(new MediaController(new SilentAudio(), new ShakeHaptics(), _storage, []));
         var ads = AdServiceSetup.AddAll(services, new LegalSettings { PrivacyPolicyUrl = PrivacyPage }, new RateSettings { AndroidAppUrl = StorePage }, _storage, _opener, _ads);
-        _rate = _ui.PopupsRoot.CreateChild("Rate").AddComponent(new RatePopup(localizer, StarPicture.Create(new PixelPictureFactory(), 32), ads.Rate, media));
+        _rate = _ui.PopupsRoot.CreateChild("Rate").AddComponent(new RatePopup(localizer, () => StarPicture.Create(new PixelPictureFactory(), 32), ads.Rate, media));
         _terms = _ui.PopupsRoot.CreateChild("AcceptTerms").AddComponent(new AcceptTermsPopup(localizer, ads.Legal, media));
         _popups = _ui.AddPopupController(null, _rate, _terms);
         _ui.Driver.Step();

@@ -29,16 +29,18 @@ public sealed class RatePopup : Popup
     private const float StarSize = 130f;
 
     private readonly Localizer _localizer;
-    private readonly IPicture _starPicture;
+    // Painted when the popup first shows: most runs never ask for a rating, and painting costs a few ms of start-up.
+    private readonly Func<IPicture> _paintStar;
+    private IPicture? _starPicture;
     private readonly RateController _rate;
     private readonly MediaController _media;
     private int _userRating;
     private bool _answered = true;
 
-    public RatePopup(Localizer localizer, IPicture starPicture, RateController rate, MediaController media)
+    public RatePopup(Localizer localizer, Func<IPicture> paintStar, RateController rate, MediaController media)
     {
         _localizer = localizer;
-        _starPicture = starPicture;
+        _paintStar = paintStar;
         _rate = rate;
         _media = media;
         BackgroundAlpha = 0.35f;
@@ -54,8 +56,9 @@ public sealed class RatePopup : Popup
     public override void OnShowing(object?[]? inData)
     {
         _answered = false;
+        _starPicture ??= _paintStar();
         foreach (var star in Stars)
-            star.Color = EmptyStarColor;
+            (star.Picture, star.Color) = (_starPicture, EmptyStarColor);
         ContentRt.SetSizeWithCurrentAnchors(1, ContentCollapsedHeight);
         SubmitButtonCg.Object.SetActive(false);
         SubmitButtonCg.Alpha = 0f;
@@ -117,7 +120,6 @@ public sealed class RatePopup : Popup
             int rating = i + 1;
             var star = stars.Object.CreateChild(StarNamePrefix + rating).AddComponent<Image>();
             UIBuilder.Sized(star.Rect, StarSize, StarSize);
-            star.Picture = _starPicture;
             star.Color = EmptyStarColor;
             var button = star.Object.AddComponent<UIButton>();
             button.Transition = ButtonTransition.None;
