@@ -13,13 +13,16 @@ namespace Vostrel.Tests.services;
 
 public sealed class HouseAdPresenterTests
 {
-    private readonly SceneDriver _driver = new(start: ServiceScene.Noon, screenSize: new Vector2(540, 960), clockFollowsFrames: false);
-    private readonly HouseAdService _service;
-    private readonly HouseAdPresenter _presenter;
+    private SceneDriver _driver = null!;
+    private HouseAdService _service = null!;
     private readonly List<string> _reports = [];
 
-    public HouseAdPresenterTests()
+    public HouseAdPresenterTests() => Open(new Vector2(540, 960));
+
+    // The presenter on its own canvas in a window of this size.
+    private void Open(Vector2 windowSize)
     {
+        _driver = new SceneDriver(start: ServiceScene.Noon, screenSize: windowSize, clockFollowsFrames: false);
         _service = new HouseAdService(_driver.Clock, new HouseAdOptions { FillRate = 1f }, new Random(3), post: callback => callback());
         _service.RewardedVideoRewarded += _ => _reports.Add("rewarded");
         _service.RewardedVideoClosed += () => _reports.Add("video closed");
@@ -28,7 +31,7 @@ public sealed class HouseAdPresenterTests
         var localizer = ShippedContent.Localizer("en-GB");
         var canvas = _driver.Scene.CreateObject("HouseAds").AddComponent<Canvas>();
         canvas.DefaultFont = new FixedWidthFont();
-        _presenter = canvas.Object.AddComponent(new HouseAdPresenter(_service, localizer));
+        canvas.Object.AddComponent(new HouseAdPresenter(_service, localizer));
         _service.Initialize("key");
     }
 
@@ -113,5 +116,42 @@ public sealed class HouseAdPresenterTests
         Assert.Equal(0, gameTaps);
         _driver.Tap(new Vector2(20, 20));
         Assert.Equal(1, gameTaps);
+    }
+
+    // In a window wider than the portrait design the game's own screens fill it across; an ad drawn
+    // only in the middle column would leave the board at the sides clickable and in view.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(900, 700)]
+    [InlineData(540, 960)]
+    public void A_full_screen_ad_and_the_banner_span_the_whole_window(int width, int height)
+    {
+        Open(new Vector2(width, height));
+        int gameTaps = 0;
+        var game = _driver.Scene.CreateObject("Game").AddComponent<Canvas>();
+        game.WidensToWindow = true;
+        var under = game.Object.CreateChild("Under").AddComponent<LayoutRect>();
+        under.Stretch();
+        under.AddComponent<Image>();
+        under.AddComponent<Button>().OnClick.AddListener(() => gameTaps++);
+        _service.LoadBanner();
+        _service.DisplayBanner();
+        After(3);
+        _service.ShowRewardedVideo();
+        After(0);
+
+        var backdrop = _driver.Renderer.Shapes.Last(s => s.Color == HouseAdPresenter.BackdropColor);
+        Assert.Equal(0f, backdrop.Bounds.X, 0.01f);
+        Assert.Equal(0f, backdrop.Bounds.Y, 0.01f);
+        Assert.Equal(width, backdrop.Bounds.Width, 0.01f);
+        Assert.Equal(height, backdrop.Bounds.Height, 0.01f);
+        _driver.Tap(new Vector2(5, height / 2f));
+        _driver.Tap(new Vector2(width - 5, height / 2f));
+        Assert.Equal(0, gameTaps);
+
+        _driver.Tap(HouseAdPresenter.CloseButtonName);
+        After(0.1);
+        var strip = _driver.Renderer.Shapes.First(s => s.Color == HouseAdPresenter.BannerColor);
+        Assert.Equal(width, strip.Bounds.Width, 2);
     }
 }

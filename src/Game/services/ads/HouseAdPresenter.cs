@@ -48,6 +48,8 @@ public sealed class HouseAdPresenter(HouseAdService service, Localizer localizer
     {
         var canvas = Object.GetOrAddComponent<Canvas>();
         canvas.SortOrder = CanvasSortOrder;
+        // Across a wide window, as the screens are: a full-screen ad must cover and take the taps of the whole board.
+        canvas.WidensToWindow = true;
         canvas.KeysFirst = TakeKeysUnderFullScreenAd;
         BuildBanner(canvas.Rect);
         BuildFullScreen(canvas.Rect);
