@@ -106,8 +106,10 @@ public sealed class NextStepPopup : Popup
         _sentence = UIBuilder.Label(container.Object, "step-sentence", "", TextStyles.Body with { Size = 40f }, top, new Vector2(920f, 200f), new Vector2(0f, -100f));
         var buttons = UIBuilder.Row(container.Object, "step-buttons");
         buttons.Rect.Place(new Vector2(0.5f, 0f), new Vector2(820f, 120f), new Vector2(0f, Spacing.Medium));
-        Button(buttons, CloseButtonName, Terms.Common.Close, ButtonStyles.Secondary, OnClose);
+        var close = Button(buttons, CloseButtonName, Terms.Common.Close, ButtonStyles.Secondary, OnClose);
         _apply = Button(buttons, ApplyButtonName, Terms.NextStep.Apply, ButtonStyles.Primary, OnApply);
+        // The step is paid for once shown: Enter does it, or closes a panel that has nothing to do.
+        Focus.SetMainActions(_apply.Object, close.Object);
     }
 
     private UIButton Button(HorizontalLayout row, string name, string term, ButtonStyle style, Action onClick)

@@ -124,6 +124,30 @@ public sealed class KeyboardFocusTests
         Assert.Equal(ThemeUnlockedPopup.LaterButtonName, Focus(rig));
     }
 
+    // The step was paid for when it showed: Enter, pressed at once, does it rather than dropping it.
+    [Fact]
+    public void The_next_step_panel_focuses_Apply_or_Close_where_there_is_nothing_to_apply()
+    {
+        using var rig = Returning(levelInProgress: true);
+        var board = rig.Context.Screens.GetScreen<GameScreen>()!.Board;
+        var panel = rig.Context.Popups.GetPopup<NextStepPopup>()!;
+        Press(rig, Key.H, KeyModifiers.Shift);
+        rig.Driver.Advance(0.6f);
+        var (row, col, number) = panel.Advice!.Placement!.Value;
+        Assert.Equal(NextStepPopup.ApplyButtonName, Focus(rig));
+
+        Press(rig, Key.Enter);
+        rig.Driver.Advance(0.6f);
+        Assert.Equal((false, number), (panel.IsShowing, board.CurrentLevel!.GetNumber(row, col)));
+
+        var level = board.CurrentLevel!;
+        var (wrongRow, wrongCol) = Enumerable.Range(0, 81).Select(i => (i / 9, i % 9)).First(c => level.GetCellType(c.Item1, c.Item2) == LevelData.CellType.Blank);
+        level.SetPlacedNumber(wrongRow, wrongCol, level.GetCorrectNumber(wrongRow, wrongCol) % 9 + 1);
+        Press(rig, Key.H, KeyModifiers.Shift);
+        rig.Driver.Advance(0.6f);
+        Assert.Equal((NextStepKind.WrongNumbers, NextStepPopup.CloseButtonName), (panel.Advice!.Kind, Focus(rig)));
+    }
+
     [Fact]
     public void The_home_screen_focuses_Continue_when_there_is_a_puzzle_to_continue_else_New_game()
     {
