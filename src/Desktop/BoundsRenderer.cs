@@ -16,6 +16,12 @@ internal sealed class BoundsRenderer : IRenderer
 
     public TileMask Mask { get; } = new();
 
+    /// <summary>
+    /// Tiles the picture above hides: a turned shape (a particle) wholly inside them is not marked,
+    /// and the window's renderer, given the same tiles, does not draw it (<see cref="IsHidden"/>).
+    /// </summary>
+    public TileMask? Hidden { get; set; }
+
     public Vector2 ScreenSize { get; private set; }
 
     // Pixels marked around each drawing: one for antialiased edges, more for a layer scaled up smoothly.
@@ -64,11 +70,22 @@ internal sealed class BoundsRenderer : IRenderer
 
     public void PopClip() => _clips.Pop();
 
+    /// <summary>Whether a turned shape lies wholly in <paramref name="hidden"/>, with <paramref name="margin"/> pixels around it.</summary>
+    public static bool IsHidden(TileMask? hidden, Vector2 centre, Vector2 size, float degrees, float margin) =>
+        hidden != null && hidden.AllMarked(TurnedBounds(centre, size, degrees).Grow(margin));
+
     private void MarkTurned(Vector2 centre, Vector2 size, float degrees)
+    {
+        if (!IsHidden(Hidden, centre, size, degrees, _margin))
+            Mark(TurnedBounds(centre, size, degrees));
+    }
+
+    /// <summary>The upright rectangle around a shape turned by <paramref name="degrees"/>.</summary>
+    private static Rect TurnedBounds(Vector2 centre, Vector2 size, float degrees)
     {
         var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180f);
         float width = MathF.Abs(size.X * cos) + MathF.Abs(size.Y * sin), height = MathF.Abs(size.X * sin) + MathF.Abs(size.Y * cos);
-        Mark(new Rect(centre.X - width / 2f, centre.Y - height / 2f, width, height));
+        return new Rect(centre.X - width / 2f, centre.Y - height / 2f, width, height);
     }
 
     private void Mark(Rect rect)

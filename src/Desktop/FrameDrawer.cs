@@ -183,7 +183,7 @@ internal sealed class FrameDrawer : IDisposable
         window.BeginFrame(size);
         var shown = _composer.Compose(size, areas, window.HoldsLastFrame(size), _director, _renderer, _below, _above);
         if (shown != null)
-            _check?.CompareWindow(() => _composer.ComposeWhole(size, _director, _renderer, _below, _above));
+            _check?.CompareWindow(() => _composer.ComposeWhole(size, _director, _renderer, _below, _above, asDrawn: false));
         return shown;
     }
 

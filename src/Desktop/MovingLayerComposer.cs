@@ -32,6 +32,9 @@ internal sealed class MovingLayerComposer : IDisposable
     private bool _coverageKnown;
     // The share of the window's resolution the layer is drawn at; below 1 it is drawn into _picture.
     private float _scale = 1f;
+    // Pixels marked around each particle, and the tiles hiding the particles this frame (none while their coverage is unknown).
+    private float _margin = 1f;
+    private TileMask? _hidden;
 
     public MovingLayerComposer(TextureCopyShader copy) => _copy = copy;
 
@@ -49,14 +52,25 @@ internal sealed class MovingLayerComposer : IDisposable
     {
         float scale = director.MovingLayerResolution;
         // Scaled up smoothly, the layer reaches a pixel of its own picture past its shapes.
-        _bounds.Begin(size, scale < 1f ? MathF.Ceiling(1f / scale) + 1f : 1f);
+        _margin = scale < 1f ? MathF.Ceiling(1f / scale) + 1f : 1f;
+        if (!_coverageKnown)
+            ReadCoverage(above);
+        // Particles wholly under what the picture above hides (the board, a popup's panel) are
+        // neither drawn nor marked.
+        _hidden = _coverage.Opaque.Width == (int)size.X && _coverage.Opaque.Height == (int)size.Y ? _coverage.Opaque : null;
+        _bounds.Begin(size, _margin);
+        _bounds.Hidden = _hidden;
         director.Draw(_bounds, DrawPass.Moving);
         var now = _bounds.Mask;
         bool inPart = windowHoldsLastFrame && stillAreas != null && scale == _scale
             && _previous.Width == now.Width && _previous.Height == now.Height;
         _scale = scale;
         if (scale < 1f)
+        {
+            HideUnder(renderer);
             _picture.Draw(size, scale, director, renderer);
+            renderer.HiddenTiles = null;
+        }
         if (!inPart)
         {
             ComposeWhole(size, director, renderer, below, above);
@@ -64,8 +78,6 @@ internal sealed class MovingLayerComposer : IDisposable
             return null;
         }
 
-        if (!_coverageKnown)
-            ReadCoverage(above);
         _stillTiles.Reset(now.Width, now.Height);
         foreach (var changed in stillAreas!)
             _stillTiles.Mark(changed);
@@ -99,19 +111,29 @@ internal sealed class MovingLayerComposer : IDisposable
     }
 
     /// <summary>
-    /// The whole frame on the window: the picture below, the layer as drawn this frame, the picture
-    /// above. A frame composed in part must look exactly like it.
+    /// The whole frame on the window: the picture below, the layer, the picture above. A frame
+    /// composed in part must look exactly like it. <paramref name="asDrawn"/>: the layer as drawn
+    /// this frame, leaving out the particles the picture above hides; otherwise drawn again with
+    /// every particle, as a check that those left out were hidden indeed.
     /// </summary>
-    public void ComposeWhole(Vector2 size, SceneDirector director, RaylibRenderer renderer, FrameCache below, FrameCache above)
+    public void ComposeWhole(Vector2 size, SceneDirector director, RaylibRenderer renderer, FrameCache below, FrameCache above, bool asDrawn = true)
     {
+        var hidden = _hidden;
+        if (!asDrawn)
+            _hidden = null;
         if (_scale < 1f)
         {
+            if (!asDrawn)
+                _picture.Draw(size, _scale, director, renderer);
             _picture.Compose(size, below, above, null);
-            return;
         }
-        below.Present(_copy);
-        DrawMoving(size, director, renderer);
-        above.Present(_copy);
+        else
+        {
+            below.Present(_copy);
+            DrawMoving(size, director, renderer);
+            above.Present(_copy);
+        }
+        _hidden = hidden;
     }
 
     public void Dispose() => _picture.Dispose();
@@ -128,11 +150,19 @@ internal sealed class MovingLayerComposer : IDisposable
         cache.Present(_copy, _runs, blended);
     }
 
-    private static void DrawMoving(Vector2 size, SceneDirector director, RaylibRenderer renderer)
+    private void DrawMoving(Vector2 size, SceneDirector director, RaylibRenderer renderer)
     {
+        HideUnder(renderer);
         renderer.BeginFrame(size, laterPart: true);
         director.Draw(renderer, DrawPass.Moving);
         renderer.EndFrame();
+        renderer.HiddenTiles = null;
+    }
+
+    private void HideUnder(RaylibRenderer renderer)
+    {
+        renderer.HiddenTiles = _hidden;
+        renderer.HiddenMargin = _margin;
     }
 
     private unsafe void ReadCoverage(FrameCache above)

@@ -145,8 +145,19 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
         Raylib.DrawTexturePro(texture.Texture, source, ToRaylib(destination), Vector2.Zero, 0f, ToRaylib(tint));
     }
 
+    /// <summary>
+    /// Tiles the picture above hides, while the moving layer is drawn under it: a turned shape (a
+    /// particle) wholly inside them, <see cref="HiddenMargin"/> pixels around it included, is not
+    /// drawn, as <see cref="BoundsRenderer"/> does not mark it.
+    /// </summary>
+    public TileMask? HiddenTiles { get; set; }
+
+    public float HiddenMargin { get; set; } = 1f;
+
     public void DrawRotatedPicture(IPicture picture, Vector2 centre, Vector2 size, float degrees, EngineColor tint)
     {
+        if (BoundsRenderer.IsHidden(HiddenTiles, centre, size, degrees, HiddenMargin))
+            return;
         _drawnThisFrame = true;
         if (TextureOf(picture) is not { } texture)
             return;
@@ -156,6 +167,8 @@ internal sealed unsafe class RaylibRenderer(RaylibFont windowFont) : IRenderer, 
 
     public void FillRotatedRectangle(Vector2 centre, Vector2 size, float degrees, EngineColor color)
     {
+        if (BoundsRenderer.IsHidden(HiddenTiles, centre, size, degrees, HiddenMargin))
+            return;
         _drawnThisFrame = true;
         Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, degrees, ToRaylib(color));
     }

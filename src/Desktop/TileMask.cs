@@ -51,6 +51,21 @@ internal sealed class TileMask
         IsEmpty = false;
     }
 
+    /// <summary>Whether every tile the rectangle (window pixels) touches is marked; true for one wholly off the window.</summary>
+    public bool AllMarked(Rect rect)
+    {
+        rect = rect.Intersect(new Rect(0, 0, _width, _height));
+        if (rect.Width <= 0 || rect.Height <= 0)
+            return true;
+        int left = (int)rect.X / TileSize, top = (int)rect.Y / TileSize;
+        int right = ((int)MathF.Ceiling(rect.XMax) - 1) / TileSize, bottom = ((int)MathF.Ceiling(rect.YMax) - 1) / TileSize;
+        for (int row = top; row <= bottom; row++)
+            for (int column = left; column <= right; column++)
+                if (!_tiles[row * _columns + column])
+                    return false;
+        return true;
+    }
+
     /// <summary>Marks every tile marked in <paramref name="other"/> (of the same size).</summary>
     public void Add(TileMask other)
     {

@@ -41,4 +41,26 @@ public class BoundsRendererTests
         var marked = runs.Aggregate((a, b) => a.Union(b));
         Assert.True(marked == expected, $"{name}: {marked}");
     }
+
+    [Fact]
+    public void A_particle_wholly_under_hidden_tiles_is_neither_marked_nor_drawn_and_one_reaching_out_is_both()
+    {
+        var hidden = new TileMask();
+        hidden.Reset(6 * T, 6 * T);
+        hidden.Mark(new Rect(T, T, 3 * T, 3 * T));
+        var bounds = new BoundsRenderer { Hidden = hidden };
+        bounds.Begin(new Vector2(6 * T, 6 * T));
+        var picture = new PixelPicture("p", 1, 1, new byte[4]);
+
+        // Its pixel of margin still inside: hidden. One that reaches out by that margin: not.
+        var under = (Centre: new Vector2(2.5f * T, 2.5f * T), Size: new Vector2(T, T));
+        var reaching = (Centre: new Vector2(T + T / 2f, 2.5f * T), Size: new Vector2(T - 1, T));
+        bounds.DrawRotatedPicture(picture, under.Centre, under.Size, 0, Color.White);
+        Assert.True(bounds.Mask.IsEmpty);
+        Assert.True(BoundsRenderer.IsHidden(hidden, under.Centre, under.Size, 0, margin: 1));
+
+        bounds.FillRotatedRectangle(reaching.Centre, reaching.Size, 0, Color.White);
+        Assert.False(bounds.Mask.IsEmpty);
+        Assert.False(BoundsRenderer.IsHidden(hidden, reaching.Centre, reaching.Size, 0, margin: 1));
+    }
 }

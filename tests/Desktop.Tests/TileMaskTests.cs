@@ -56,6 +56,20 @@ public class TileMaskTests
         Assert.True(both.IsEmpty);
     }
 
+    [Theory]
+    [InlineData("inside one marked tile", T + 2, 2, 4, 4, true)]
+    [InlineData("across two marked tiles", 2, 2, T + 4, 4, true)]
+    [InlineData("reaching one pixel into an unmarked tile", T + 2, 2, 2 * T - 1, 4, false)]
+    [InlineData("reaching one pixel below, into the next row", T + 2, T - 3, 4, 4, false)]
+    [InlineData("partly off the window, the rest marked", -10, -10, T + 12, 12, true)]
+    [InlineData("wholly off the window", -3 * T, 0, T, T, true)]
+    public void A_rectangle_lies_in_the_marked_tiles_only_when_every_tile_it_touches_is_marked(string name, float x, float y, float width, float height, bool inside)
+    {
+        // The first row's first two tiles marked, the third not.
+        var mask = Mask(new Rect(0, 0, 2 * T, T));
+        Assert.True(mask.AllMarked(new Rect(x, y, width, height)) == inside, name);
+    }
+
     private static TileMask Mask(params Rect[] marked)
     {
         var mask = new TileMask();
