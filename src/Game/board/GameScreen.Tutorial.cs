@@ -78,6 +78,8 @@ public sealed partial class GameScreen
                 foreach (var panel in (ReadOnlySpan<VisibilityGroup>)[AboveBoardPanelCg, ButtonsPanel9x9Cg, TopPanelCg])
                     Show(panel);
                 NumberBoard9x9.UpdateRender();
+                // Played on as a normal game, the puzzle is named by its hardest step now.
+                UpdateCurrentCategory();
                 Finger.Object.SetActive(false);
                 Board.ShowTutorialCells();
                 break;

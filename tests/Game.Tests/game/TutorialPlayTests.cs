@@ -32,6 +32,8 @@ public sealed class TutorialPlayTests
         rig.Driver.Advance(1f);
     }
 
+    private static string GradeLine(InterfaceRig rig) => rig.Context.Screens.GetScreen<GameScreen>()!.GradeText.Value;
+
     private static TutorialStage Stage => TutorialController.Instance!.CurrentStage;
 
     [Fact]
@@ -47,6 +49,7 @@ public sealed class TutorialPlayTests
         // What the tutorial does not ask for changes nothing.
         Tap(rig, Board.CellName(0, 1));
         Assert.Equal(TutorialStage.TapOnCell, Stage);
+        Assert.Equal("", GradeLine(rig));
         Tap(rig, Board.CellName(4, 4));
         Assert.Equal(TutorialStage.TapOnNumber, Stage);
         Tap(rig, NumberItem.ElementName(5));
@@ -62,7 +65,8 @@ public sealed class TutorialPlayTests
         Assert.True(TutorialController.Instance!.HasCompletedTutorial());
         Assert.Equal(1, game.ContentData.GameCategories[0].Progress.StartedLevels);
         Assert.Null(rig.Driver.Find("skip-tutorial"));
-        // The level goes on as a normal game: the back key now leads home, where it can be continued.
+        // The level goes on as a normal game: graded as a game continued later is, and the back key now leads home, where it can be continued.
+        Assert.Equal("Hardest step: Hidden single", GradeLine(rig));
         Assert.False(game.IsPaused);
         rig.Driver.PressKey(Engine.Input.Key.Escape);
         rig.Driver.Advance(1f);
@@ -115,6 +119,7 @@ public sealed class TutorialPlayTests
         Assert.Equal(TutorialStage.Skipped, Stage);
         Assert.Equal(1, rig.Context.Services.Game.ContentData.GameCategories[0].Progress.StartedLevels);
         Assert.NotNull(rig.Driver.Find("undo"));
+        Assert.Equal("Hardest step: Hidden single", GradeLine(rig));
     }
 
     public static TheoryData<int> LeftAt => [0, 1, 2, 3, 4];
