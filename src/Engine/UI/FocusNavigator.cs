@@ -30,6 +30,9 @@ public sealed class FocusNavigator : Component
     // A move that waits for a list to scroll first: retried on the next frame, after layout.
     private Key _pendingKey;
     private bool _pendingShift;
+    // The list a jump (Home, End, a page) scrolled: the focused row may have scrolled out of view, and
+    // with it the only way back to the list.
+    private SceneObject? _pendingList;
 
     /// <summary>The ring, on its own canvas above every layer.</summary>
     public FocusRing Ring { get; private set; } = null!;
@@ -79,10 +82,14 @@ public sealed class FocusNavigator : Component
             PointerPressed(input.PointerPosition);
         if (_pendingKey != Key.None)
         {
-            var (key, shift) = (_pendingKey, _pendingShift);
+            var (key, shift, list) = (_pendingKey, _pendingShift, _pendingList);
             _pendingKey = Key.None;
+            _pendingList = null;
             Resolve();
-            Navigate(key, shift, mayScroll: false);
+            if (list == null)
+                Navigate(key, shift, mayScroll: false);
+            else if (EdgeOf(list, key) is var edge and >= 0)
+                MoveTo(edge);
         }
         var keys = input.KeysPressed;
         for (int i = 0; i < keys.Count; i++)
@@ -202,8 +209,15 @@ public sealed class FocusNavigator : Component
                 default: view.ScrollByPages(1f); break;
             }
             Wait(key, false);
+            _pendingList = list;
             return -1;
         }
+        return EdgeOf(list, key);
+    }
+
+    // The first or last row of the list in view, as the key asks; -1 if none is.
+    private int EdgeOf(SceneObject list, Key key)
+    {
         int first = -1, last = -1;
         var items = _order.Items;
         for (int i = 0; i < items.Count; i++)
@@ -298,6 +312,7 @@ public sealed class FocusNavigator : Component
     {
         _ringShown = false;
         _pendingKey = Key.None;
+        _pendingList = null;
         Resolve();
         var items = _order.Items;
         for (int i = items.Count - 1; i >= 0; i--)

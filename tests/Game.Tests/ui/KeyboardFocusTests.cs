@@ -124,6 +124,32 @@ public sealed class KeyboardFocusTests
         Assert.Equal(ThemeUnlockedPopup.LaterButtonName, Focus(rig));
     }
 
+    // A page down scrolls the focused row out of view: the focus goes to the list's last row in view
+    // then, not back to the popup's first button (nor does the key fail).
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void In_the_settings_rules_Page_Down_and_Home_move_along_the_scrolled_list(int width, int height)
+    {
+        using var rig = Returning();
+        rig.Driver.Director.SetScreenSize(new System.Numerics.Vector2(width, height));
+        rig.Driver.Step();
+        rig.Context.Popups.Show(PopupNames.Settings);
+        rig.Driver.Advance(0.6f);
+        while (Focus(rig) != "rule-MistakeLimit")
+            Press(rig, Key.Tab);
+
+        Press(rig, Key.PageDown);
+        rig.Driver.Advance(0.3f);
+        var paged = Focus(rig);
+        Assert.StartsWith("rule-", paged);
+        Assert.NotEqual("rule-MistakeLimit", paged);
+
+        Press(rig, Key.Home);
+        rig.Driver.Advance(0.3f);
+        Assert.Equal("rule-MistakeLimit", Focus(rig));
+    }
+
     // The step was paid for when it showed: Enter, pressed at once, does it rather than dropping it.
     [Fact]
     public void The_next_step_panel_focuses_Apply_or_Close_where_there_is_nothing_to_apply()
