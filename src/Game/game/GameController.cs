@@ -62,7 +62,7 @@ public sealed class GameController : SingletonComponent<GameController>
     /// <summary>The player's imported puzzle in progress: the "imported-level-save" slot, beside the normal level, so an import never drops it.</summary>
     public LevelData? CurrentImportedLevel { get; private set; }
 
-    /// <summary>What the continue button resumes: of the normal and the imported level in progress, the one last on the board (the normal one first after a start).</summary>
+    /// <summary>What the continue button resumes: of the normal and the imported level in progress, the one last on the board, also in an earlier run.</summary>
     public LevelData? LevelToContinue => _importedPlayedLast ? CurrentImportedLevel ?? CurrentCommonLevel : CurrentCommonLevel ?? CurrentImportedLevel;
 
     private bool _importedPlayedLast;
@@ -363,6 +363,7 @@ public sealed class GameController : SingletonComponent<GameController>
         SaveSlot(CurrentCommonLevel, LevelData.CommonSaveId);
         SaveSlot(CurrentDailyPuzzleLevel, LevelData.DailyPuzzleSaveId);
         SaveSlot(CurrentImportedLevel, LevelData.ImportedSaveId);
+        _gameRepository.ImportedPlayedLast = _importedPlayedLast;
         _gameRepository.CommitChanges();
     }
 
@@ -422,6 +423,7 @@ public sealed class GameController : SingletonComponent<GameController>
         CurrentCommonLevel = Resumable(_gameRepository.GetCurrentCommonLevel());
         CurrentDailyPuzzleLevel = Resumable(_gameRepository.LoadCurrentDailyPuzzleLevel()) ?? _gameRepository.GetCurrentDailyPuzzle();
         CurrentImportedLevel = Resumable(_gameRepository.GetCurrentImportedLevel());
+        _importedPlayedLast = _gameRepository.ImportedPlayedLast;
         CurrentLevel = CurrentCommonLevel;
     }
 

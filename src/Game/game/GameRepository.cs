@@ -102,6 +102,15 @@ public sealed class GameRepository : RepositoryBase
         return level != null && ImportedPuzzles.IsImported(level) ? level : null;
     }
 
+    /// <summary>Whether the imported puzzle, rather than the normal level, was the one last on the board: what Continue offers after a start.</summary>
+    public bool ImportedPlayedLast
+    {
+        get => GetBool(ImportedPlayedLastKey, false, false);
+        set => SetBool(ImportedPlayedLastKey, value, false);
+    }
+
+    private const string ImportedPlayedLastKey = "ImportedPlayedLastKey";
+
     /// <summary>
     /// The daily puzzle in progress from its save slot, of whatever day it was: one of an earlier day
     /// keeps its slot until today's replaces it, so its progress is never dropped unseen.

@@ -72,6 +72,10 @@ public sealed class PuzzleImportSceneTests : IDisposable
         Assert.Equal((easy.Id, easy.GetNumber(row, col)), (Game.CurrentCommonLevel!.Id, Game.CurrentCommonLevel.GetNumber(row, col)));
         Assert.Equal(imported.Id, Game.CurrentImportedLevel!.Id);
         Assert.Equal(1, Imported.Progress.StartedLevels);
+        // Continue still offers the puzzle played last, as before the restart.
+        _rig.Driver.Advance(1f);
+        Assert.StartsWith("Imported - ", _rig.Context.Screens.GetScreen<MainMenuScreen>()!.ContinueDescriptionText.Value);
+        Assert.Same(Game.CurrentImportedLevel, Game.LevelToContinue);
 
         // The same puzzle again goes on where it was; it is not a new start.
         Paste(Puzzle.Replace('.', '0'));
