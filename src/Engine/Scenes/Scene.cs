@@ -58,6 +58,9 @@ public sealed class Scene
     public TweenManager Tweens { get; }
     public SingletonRegistry Singletons { get; } = new();
 
+    /// <summary>The focus scopes that are on, for the keyboard's focus.</summary>
+    internal UI.FocusScopeList FocusScopes { get; } = new();
+
     /// <summary>The input of the frame being run (empty between frames).</summary>
     public InputState Input { get; private set; } = new();
 

@@ -34,6 +34,9 @@ public sealed class FocusNavigator : Component
     // with it the only way back to the list.
     private SceneObject? _pendingList;
 
+    /// <summary>How many times the focus order was read from the scene: what a key costs.</summary>
+    internal int OrderCollections { get; private set; }
+
     /// <summary>The ring, on its own canvas above every layer.</summary>
     public FocusRing Ring { get; private set; } = null!;
 
@@ -94,7 +97,7 @@ public sealed class FocusNavigator : Component
         var keys = input.KeysPressed;
         for (int i = 0; i < keys.Count; i++)
         {
-            if (!IsFocusKey(keys[i]))
+            if (!IsFocusKey(keys[i]) || ArrowLeftToScope(keys[i]))
                 continue;
             Resolve();
             if (Handle(keys[i]))
@@ -117,6 +120,14 @@ public sealed class FocusNavigator : Component
     public static bool IsFocusKey(KeyPress press) =>
         (press.Modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) == 0 && press.Key is Key.Tab or Key.Enter or Key.Space
             or Key.Up or Key.Down or Key.Left or Key.Right or Key.Home or Key.End or Key.PageUp or Key.PageDown;
+
+    // An arrow the scope the focus is in keeps for its own use (a board's selection, held down),
+    // while that scope is still the topmost one and has not opened again: nothing to resolve, so the
+    // focus order is not read again for it.
+    private bool ArrowLeftToScope(KeyPress press) =>
+        press.Key is Key.Up or Key.Down or Key.Left or Key.Right
+        && _scope is { } scope && (!scope.ArrowsMoveFocus || press.Shift)
+        && scope.Openings == scope.SeenOpenings && Scene.FocusScopes.Top() == scope;
 
     private bool Handle(KeyPress press)
     {
@@ -282,6 +293,7 @@ public sealed class FocusNavigator : Component
     /// <summary>Brings the focus in line with the scene: the topmost scope's, and on a button that can still take it.</summary>
     private void Resolve()
     {
+        OrderCollections++;
         _order.Collect(Scene);
         var scope = _order.Scope;
         bool opened = scope != null && scope.Openings != scope.SeenOpenings;

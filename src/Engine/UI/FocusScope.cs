@@ -47,5 +47,11 @@ public sealed class FocusScope : Component
         Openings++;
     }
 
-    protected internal override void OnEnable() => Reopen();
+    protected internal override void OnEnable()
+    {
+        Scene.FocusScopes.Add(this);
+        Reopen();
+    }
+
+    protected internal override void OnDisable() => Scene.FocusScopes.Remove(this);
 }

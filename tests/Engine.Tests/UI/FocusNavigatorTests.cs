@@ -334,6 +334,79 @@ public class FocusNavigatorTests
     }
 
     /// <summary>A component updated after the navigator: what keys reach it.</summary>
+    // A held arrow on a board's screen is the board's: the focus order is not read again for each
+    // repeat, yet a button that appears meanwhile is in the next Tab's order, and a popup opening
+    // over the board takes the arrows at once.
+    [Fact]
+    public void Arrows_kept_by_the_scope_do_not_read_the_focus_order_again()
+    {
+        var f = new Fixture();
+        f.ScreenScope.ArrowsMoveFocus = false;
+        var seen = f.Ui.Scene.CreateObject("after").AddComponent(new KeyWatcher());
+        f.Press(Key.Right);
+        int collected = f.Navigator.OrderCollections;
+
+        foreach (var key in new[] { Key.Right, Key.Down, Key.Left, Key.Up, Key.Right })
+            f.Press(key);
+        Assert.Equal(collected, f.Navigator.OrderCollections);
+        Assert.Equal(6, seen.Keys.Count); // every arrow went on to the board
+
+        f.Button("late", 100, 100, 200, 100, f.Screen);
+        f.Ui.Driver.Step();
+        f.Press(Key.Right);
+        f.Press(Key.Tab); // from "ok" to the newest, below it
+        Assert.Equal("late", f.Focus);
+
+        f.Popup.Object.SetActive(true);
+        f.Ui.Driver.Step();
+        f.Press(Key.Left);
+        Assert.Equal("no", f.Focus);
+    }
+
+    // The scopes' own list must name the scope the focus order's walk finds, whatever hides, orders
+    // or stacks them.
+    public static TheoryData<string> ScopeStacks => new()
+    {
+        "popup closed", "popup open", "popup faded out", "popup not blocking", "popup drawn first",
+        "scope nested in the screen", "scope on a lower canvas", "scope on a higher canvas",
+        "higher canvas switched off", "screen switched off under a lower canvas",
+    };
+
+    [Theory]
+    [MemberData(nameof(ScopeStacks))]
+    public void The_topmost_scope_is_the_one_the_focus_order_reads(string stack)
+    {
+        var f = new Fixture();
+        var otherCanvas = f.Ui.Scene.CreateObject("other").AddComponent<Canvas>();
+        var other = otherCanvas.Object.CreateChild("panel").AddComponent<LayoutRect>();
+        other.Stretch();
+        f.Button("there", 100, 100, 200, 100, other);
+        other.AddComponent<FocusScope>();
+        otherCanvas.Object.SetActive(false);
+        var nested = f.Ui.Box("nested", 0, 0, 500, 500, f.Screen);
+        f.Button("inner", 10, 10, 100, 100, nested);
+        var nestedScope = nested.AddComponent<FocusScope>();
+        nestedScope.Enabled = false;
+        switch (stack)
+        {
+            case "popup open": f.Popup.Object.SetActive(true); break;
+            case "popup faded out": f.Popup.Object.SetActive(true); f.Popup.AddComponent<VisibilityGroup>().Alpha = 0f; break;
+            case "popup not blocking": f.Popup.Object.SetActive(true); f.Popup.AddComponent<VisibilityGroup>().BlocksInput = false; break;
+            case "popup drawn first": f.Popup.Object.SetActive(true); f.Popup.Object.SetAsFirstSibling(); break;
+            case "scope nested in the screen": nestedScope.Enabled = true; break;
+            case "scope on a lower canvas": otherCanvas.SortOrder = -1; otherCanvas.Object.SetActive(true); break;
+            case "scope on a higher canvas": otherCanvas.SortOrder = 1; otherCanvas.Object.SetActive(true); break;
+            case "higher canvas switched off": otherCanvas.SortOrder = 1; otherCanvas.Object.SetActive(true); otherCanvas.Enabled = false; break;
+            case "screen switched off under a lower canvas": otherCanvas.SortOrder = -1; otherCanvas.Object.SetActive(true); f.Screen.Object.SetActive(false); break;
+        }
+        f.Ui.Driver.Step();
+
+        var order = new FocusOrder();
+        order.Collect(f.Ui.Scene);
+        Assert.NotNull(order.Scope);
+        Assert.Equal(order.Scope, f.Ui.Scene.FocusScopes.Top());
+    }
+
     private sealed class KeyWatcher : Component
     {
         public List<Key> Keys { get; } = [];
