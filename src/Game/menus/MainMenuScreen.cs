@@ -40,6 +40,7 @@ public sealed class MainMenuScreen : Screen
     private const float WideGap = 160f;
     private const float TopBarRoom = 180f;
     private const float ButtonsGap = 40f;
+    private const float TipMargin = 20f;
 
     private readonly Localizer _localizer;
     private readonly GameFlow _flow;
@@ -47,6 +48,10 @@ public sealed class MainMenuScreen : Screen
     private readonly PopupController _popups;
     private LayoutRect _newGameRect = null!;
     private LayoutRect _title = null!, _card = null!, _continueRect = null!, _umbrellas = null!, _topButtons = null!;
+    private LayoutRect _tipArea = null!;
+
+    /// <summary>Tips show in the band under the buttons, clear of the card and the buttons.</summary>
+    public override LayoutRect? TipArea => _tipArea;
     private Vector2 _arrangedFor;
     private float _arrangedScale;
 
@@ -185,6 +190,7 @@ public sealed class MainMenuScreen : Screen
             _newGameRect.Place(new Vector2(0.5f, 0f), new Vector2(ButtonWidth, NewGameHeight), new Vector2(0f, newGameBottom));
             foreach (var rect in (ReadOnlySpan<LayoutRect>)[_title, _card, _continueRect, _newGameRect, _umbrellas, _topButtons])
                 rect.LocalScale = Vector2.One;
+            PlaceTipArea(newGameBottom);
             return;
         }
         // Below the top bar, with room left and right of the two columns.
@@ -199,7 +205,12 @@ public sealed class MainMenuScreen : Screen
         _newGameRect.Place(middle, new Vector2(ButtonWidth, NewGameHeight), new Vector2(right, (-buttons / 2f + NewGameHeight / 2f) * k));
         foreach (var rect in (ReadOnlySpan<LayoutRect>)[_title, _card, _continueRect, _newGameRect, _umbrellas, _topButtons])
             rect.LocalScale = new Vector2(k);
+        PlaceTipArea(size.Y / 2f - MathF.Max(top, buttons * k / 2f));
     }
+
+    // The band from the screen's bottom up to the lowest thing drawn above it, less a margin each side.
+    private void PlaceTipArea(float bandHeight) =>
+        _tipArea.Place(new Vector2(0.5f, 0f), new Vector2(ButtonWidth + WideGap, MathF.Max(0f, bandHeight - 2f * TipMargin)), new Vector2(0f, TipMargin));
 
     protected override void BuildContent(LayoutRect root)
     {
@@ -223,6 +234,7 @@ public sealed class MainMenuScreen : Screen
         _newGameRect = newGame.LayoutRect!;
         newGame.OnClick.AddListener(() => Open(PopupNames.NewGame));
         Focus.SetMainActions(ContinueButton, newGame.Object);
+        _tipArea = root.Object.CreateChild("tip-area").AddComponent<LayoutRect>();
     }
 
     private void BuildTopBar(LayoutRect root)

@@ -60,7 +60,9 @@ public class TipControl : UIBehaviour
         if (!string.IsNullOrEmpty(parameter))
             Parameter = parameter;
         text.Value = Translate(Term, Parameter);
-        PlaceIn(Area?.Invoke());
+        float scale = ReadableScale();
+        Rect.LocalScale = new Vector2(scale);
+        PlaceIn(Area?.Invoke(), scale);
         FitPlate();
         var sequence = new Sequence()
             .Append(Tween.FromTo(0f, 1f, SetAlpha, FadeDuration))
@@ -90,7 +92,12 @@ public class TipControl : UIBehaviour
     private float? _ownHeight;
     private float _widest = float.MaxValue;
 
-    private void PlaceIn(LayoutRect? area)
+    // A window that gives the canvas fewer pixels per unit than the portrait window it is designed at
+    // (a landscape one) draws the tip larger, so that it reads as large as there.
+    private float ReadableScale() => Rect.Canvas is { } canvas ? MathF.Max(1f, Popup.PortraitScale / canvas.Scale) : 1f;
+
+    // The tip drawn at scale times its size keeps within the area.
+    private void PlaceIn(LayoutRect? area, float scale)
     {
         var rect = Rect;
         _ownPlace ??= rect.AnchoredPosition;
@@ -108,8 +115,8 @@ public class TipControl : UIBehaviour
         var anchorPoint = new Vector2(bounds.XMin + bounds.Width * rect.AnchorMin.X, bounds.YMin + bounds.Height * rect.AnchorMin.Y);
         rect.AnchoredPosition = local - anchorPoint;
         var corner = parent.WorldToLocal(canvas.ToCanvas(new Vector2(screen.XMax, screen.YMax)));
-        _widest = MathF.Abs(corner.X - local.X) * 2f;
-        rect.SizeDelta = rect.SizeDelta with { Y = MathF.Min(_ownHeight.Value, MathF.Abs(corner.Y - local.Y) * 2f) };
+        _widest = MathF.Abs(corner.X - local.X) * 2f / scale;
+        rect.SizeDelta = rect.SizeDelta with { Y = MathF.Min(_ownHeight.Value, MathF.Abs(corner.Y - local.Y) * 2f / scale) };
     }
 
     /// <summary>Stops the tip (at its end when <paramref name="complete"/>) and hides it.</summary>

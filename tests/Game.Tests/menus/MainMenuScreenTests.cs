@@ -84,6 +84,41 @@ public sealed class MainMenuScreenTests : IDisposable
         }
     }
 
+    // A tip (a refused paste, the daily puzzle of an earlier day) shows in the band under the buttons:
+    // over none of them nor the card, inside the window, and in a landscape window no smaller than in portrait.
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(540, 960)]
+    [InlineData(800, 700)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_tip_on_the_home_screen_lies_clear_of_the_card_and_the_buttons_and_reads_as_in_portrait(int width, int height)
+    {
+        Start();
+        Game.OnNewGameAndReturn();
+        Step();
+        _rig.Driver.PressKey(Key.Escape);
+        Step();
+        const string Line = "Not a 9 × 9 or 16 × 16 grid";
+        float TipPixels(int w, int h)
+        {
+            _rig.Driver.Director.SetScreenSize(new System.Numerics.Vector2(w, h));
+            Step();
+            _rig.Context.Tip.Show(Line, null, 3f);
+            Step(0.6f);
+            return _rig.Driver.Renderer.FindText(Line)!.Value.FontSize;
+        }
+        float portrait = TipPixels(540, 960);
+        float drawn = TipPixels(width, height);
+
+        if (width > height)
+            Assert.True(drawn >= portrait - 0.01f, $"the tip is drawn {drawn} px high at {width} x {height}, {portrait} px at 540 x 960");
+        var plate = _rig.Context.Tip.Rect.ScreenRect;
+        Assert.True(plate.XMin >= 0 && plate.YMin >= 0 && plate.XMax <= width && plate.YMax <= height, $"the tip {plate} reaches out of the window");
+        foreach (var name in new[] { MainMenuScreen.DailyPuzzleButtonName, MainMenuScreen.ContinueButtonName, MainMenuScreen.NewGameButtonName })
+            Assert.False(plate.Overlaps(_rig.Driver.Find(name)!.ScreenRect), $"the tip {plate} lies over '{name}' at {width} x {height}");
+    }
+
     [Fact]
     public void The_daily_area_shows_the_badge_until_played_and_the_countdown_once_solved_until_midnight()
     {
