@@ -108,7 +108,7 @@ public sealed class DataFolderProcessTests : IDisposable
     {
         using var game = GameProcess.Start(TestDisplay.Display, DataDir);
         Assert.True(game.WaitForLine(SessionStarted, Patience), game.Errors);
-        Directory.Delete(DataDir, recursive: true);
+        RemoveUnderTheGame(DataDir);
 
         game.Signal("TERM");
 
@@ -123,7 +123,7 @@ public sealed class DataFolderProcessTests : IDisposable
     {
         using var first = GameProcess.Start(TestDisplay.Display, DataDir);
         Assert.True(first.WaitForLine(SessionStarted, Patience), first.Errors);
-        Directory.Delete(DataDir, recursive: true);
+        RemoveUnderTheGame(DataDir);
         using var second = GameProcess.Start(TestDisplay.Display, DataDir);
         Assert.True(second.WaitForLine(SessionStarted, Patience), second.Errors);
         var before = FolderState();
@@ -162,6 +162,27 @@ public sealed class DataFolderProcessTests : IDisposable
         Assert.True(game.WaitForExit(Patience) == 0, game.Errors);
         Assert.Single(game.Errors.Split('\n'), line => line.Contains("Nothing of this run can be saved") && line.Contains("prefs.json' is a folder"));
         AssertColour(DataFolderNotice.Plate, PngImage.Load(shot)[270, 2], "the notice over the top of the window");
+    }
+
+    // The running game may write its log into the folder while it is being removed, and a write
+    // makes the folder again: the removal is tried again until it holds (it is still a removal under the game).
+    private static void RemoveUnderTheGame(string folder)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+                return;
+            }
+            catch (DirectoryNotFoundException)
+            {
+                return;
+            }
+            catch (IOException) when (attempt < 20)
+            {
+            }
+        }
     }
 
     private PreferenceStore Preferences() =>
