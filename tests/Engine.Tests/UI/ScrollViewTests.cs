@@ -190,16 +190,23 @@ public class ScrollViewTests
         Assert.Equal(["row9"], clicks);
     }
 
-    [Fact]
-    public void The_scroll_bar_shows_the_visible_part_and_moves_the_content_when_dragged()
+    /// <summary>A 20-unit track beside the viewport, its handle filling its share, driven by the view.</summary>
+    private static (Scrollbar Bar, Image Handle) BarBeside(UiScene ui, ScrollView view)
     {
-        var (ui, view, content) = List();
         var track = ui.ImageBox("track", 500, 100, 20, 500);
         var handle = track.Object.CreateChild("handle").AddComponent<Image>();
         var bar = track.Object.AddComponent<Scrollbar>();
         bar.Handle = handle.Rect;
         view.VerticalScrollbar = bar;
         ui.Driver.Step();
+        return (bar, handle);
+    }
+
+    [Fact]
+    public void The_scroll_bar_shows_the_visible_part_and_moves_the_content_when_dragged()
+    {
+        var (ui, view, content) = List();
+        var (bar, handle) = BarBeside(ui, view);
         Assert.Equal(0.5f, bar.Size);
         Assert.Equal(new Rect(500, 350, 20, 250), handle.Rect.WorldRect); // the top half
 
@@ -218,12 +225,7 @@ public class ScrollViewTests
     public void The_scroll_bar_shows_no_handle_while_the_whole_content_is_visible()
     {
         var (ui, view, content) = List(300);
-        var track = ui.ImageBox("track", 500, 100, 20, 500);
-        var handle = track.Object.CreateChild("handle").AddComponent<Image>();
-        var bar = track.Object.AddComponent<Scrollbar>();
-        bar.Handle = handle.Rect;
-        view.VerticalScrollbar = bar;
-        ui.Driver.Step();
+        var (_, handle) = BarBeside(ui, view);
         Assert.False(handle.IsActiveAndEnabled);
 
         content.SizeDelta = new Vector2(0, 1000);

@@ -14,11 +14,7 @@ public sealed class CompletionSecondTests : IDisposable
 
     public CompletionSecondTests()
     {
-        _rig.SetTerms(accepted: true);
-        _rig.EndTutorial();
-        _rig.Build(new FakeAdService());
-        Game.OnNewGame(Game.GetGameCategory("Easy")!);
-        _rig.Driver.Advance(1f);
+        _rig.PlayingEasy();
         _rig.Context.Screens.GetScreen<GameScreen>()!.Board.Solve();
     }
 

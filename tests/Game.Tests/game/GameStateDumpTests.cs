@@ -33,13 +33,8 @@ public sealed class GameStateDumpTests : IDisposable
     [Fact]
     public void On_the_game_screen_it_shows_the_board_as_the_player_sees_it()
     {
-        _rig.SetTerms(accepted: true);
-        _rig.EndTutorial();
-        _rig.Build(new FakeAdService());
+        var level = _rig.PlayingEasy();
         var game = _rig.Context.Services.Game;
-        game.OnNewGame(game.GetGameCategory("Easy")!);
-        _rig.Driver.Advance(1f);
-        var level = game.CurrentLevel!;
         var (row, col) = Puzzles.Cells(level).First(c => level.GetCellType(c.Row, c.Col) == LevelData.CellType.Blank);
         _rig.Tap(Board.CellName(row, col));
         _rig.Driver.Step(2);

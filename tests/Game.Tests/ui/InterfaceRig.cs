@@ -70,6 +70,18 @@ public sealed class InterfaceRig : IDisposable
         tutorial.SetCurrentTutorialStage(how);
     }
 
+    /// <summary>A returning player (terms accepted, tutorial done) a second into a new Easy puzzle.</summary>
+    public LevelData PlayingEasy()
+    {
+        SetTerms(accepted: true);
+        EndTutorial();
+        Build(new FakeAdService());
+        var game = Context.Services.Game;
+        game.OnNewGame(game.GetGameCategory("Easy")!);
+        Driver.Advance(1f);
+        return game.CurrentLevel!;
+    }
+
     /// <summary>
     /// Makes the services and the interface of <paramref name="definition"/> (the game's own by default)
     /// in the language of <paramref name="culture"/> and drawn in <paramref name="font"/>, then runs the first frame.

@@ -31,12 +31,7 @@ public sealed class PopupFitTests
     public void A_popup_reads_at_least_as_large_as_in_portrait_and_lies_whole_in_the_window(PopupNames id, int width, int height)
     {
         using var rig = new InterfaceRig();
-        rig.SetTerms(accepted: true);
-        rig.EndTutorial();
-        rig.Build(new FakeAdService());
-        var game = rig.Context.Services.Game;
-        game.OnNewGame(game.GetGameCategory("Easy")!);
-        rig.Driver.Advance(1f);
+        rig.PlayingEasy();
         var popup = Open(rig, id);
 
         var portrait = TextSizes(popup);

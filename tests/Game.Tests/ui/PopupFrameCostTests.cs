@@ -13,12 +13,7 @@ public sealed class PopupFrameCostTests
     public void Frames_with_a_popup_fitted_to_a_landscape_window_allocate_nothing(PopupNames id)
     {
         using var rig = new InterfaceRig();
-        rig.SetTerms(accepted: true);
-        rig.EndTutorial();
-        rig.Build(new FakeAdService());
-        var game = rig.Context.Services.Game;
-        game.OnNewGame(game.GetGameCategory("Easy")!);
-        rig.Driver.Advance(1f);
+        rig.PlayingEasy();
         rig.Driver.Director.SetScreenSize(new Vector2(1280, 720));
         rig.Driver.Advance(0.5f);
         if (id == PopupNames.NextStep)
