@@ -119,6 +119,10 @@ internal sealed unsafe class RaylibFont : IFontFace, IDisposable
             return false;
         if (!_icons.TryGetValue((icon, width, height), out place))
         {
+            // An icon of more than half the page goes to a texture of its own: clearing the page for
+            // one that still would not fit would cost every glyph on screen again, frame after frame.
+            if (Math.Max(width, height) + 2 * GlyphPage.Padding > _page!.Side / 2)
+                return false;
             if (!AddIcon(icon, width, height, out place))
             {
                 ClearPage(keep: null);

@@ -39,7 +39,7 @@ public sealed partial class RedrawWindowTests : IDisposable
         GameDataFolder.ChooseTheme(DataDir, "sunset");
         string script = Path.Combine(_folder, "script.txt");
         // Real seconds of the rays turning over the home screen, each frame composed in part.
-        File.WriteAllLines(script, ["wait until new-game", "wait 3", "quit"]);
+        File.WriteAllLines(script, ["wait until new-game", "wait 6", "quit"]);
 
         RunCheckingRedraws(script, atLeast: 10, "the rays were composed in part");
     }

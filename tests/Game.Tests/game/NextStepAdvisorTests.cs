@@ -51,7 +51,7 @@ public sealed class NextStepAdvisorTests
             }
         }
         Assert.NotEmpty(seen);
-        Assert.True(advisor.Advise(level).Kind is NextStepKind.Solved or NextStepKind.Stuck);
+        Assert.Equal(NextStepKind.Solved, advisor.Advise(level).Kind);
     }
 
     [Fact]
