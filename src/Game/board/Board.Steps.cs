@@ -50,13 +50,30 @@ public sealed partial class Board
     }
 
     /// <summary>
+    /// The step changes something on this board: it fills a blank cell, or rules out a note the player
+    /// has (a step read from candidates the player never pencilled in removes nothing).
+    /// </summary>
+    public bool CanApply(NextStepAdvice advice)
+    {
+        var level = _currentLevel;
+        if (level == null || advice.Kind != NextStepKind.Step || advice.BoardSize != level.BoardSize)
+            return false;
+        if (advice.Placement is { } placed && level.GetCellType(placed.Row, placed.Col) == LevelData.CellType.Blank)
+            return true;
+        foreach (var (row, col, number) in advice.Eliminations)
+            if (level.HasNote(row, col, number))
+                return true;
+        return false;
+    }
+
+    /// <summary>
     /// Does what the step says, as one move that undo takes back: removes the notes it rules out where
     /// the player has them and fills its cell. False when the board has nothing it changes.
     /// </summary>
     public bool ApplyStep(NextStepAdvice advice)
     {
         var level = _currentLevel;
-        if (level == null || IsPaused || advice.Kind != NextStepKind.Step || advice.BoardSize != level.BoardSize)
+        if (level == null || IsPaused || !CanApply(advice))
             return false;
         bool changed = false;
         level.BeginUndo();

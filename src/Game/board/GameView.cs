@@ -37,7 +37,7 @@ public sealed class GameView(ScreenController screens, PopupController popups, T
     public void ShowNextStep(NextStepAdvice advice)
     {
         board?.MarkStep(advice);
-        popups.Show(PopupNames.NextStep, [advice], (_, outData) =>
+        popups.Show(PopupNames.NextStep, [advice, board?.CanApply(advice) == true], (_, outData) =>
         {
             board?.ClearStepMarks();
             if (outData is [NextStepPopup.ApplyChoice, ..])

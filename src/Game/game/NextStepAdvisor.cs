@@ -59,7 +59,7 @@ public sealed class NextStepAdvisor
     {
         if (!_byShape.TryGetValue((boxRows, boxColumns), out var tools))
         {
-            var geometry = new Geometry(boxRows, boxColumns);
+            var geometry = Geometry.For(boxRows, boxColumns);
             _byShape[(boxRows, boxColumns)] = tools = (new NextStepFinder(geometry), new int[geometry.CellCount], new int[geometry.CellCount], new int[geometry.CellCount]);
         }
         return tools;

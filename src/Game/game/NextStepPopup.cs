@@ -55,7 +55,8 @@ public sealed class NextStepPopup : Popup
         Advice = inData is [NextStepAdvice advice, ..] ? advice : null;
         _title.Value = Advice == null ? "" : _explainer.Title(Advice);
         _sentence.Value = Advice == null ? "" : _explainer.Sentence(Advice);
-        _apply.Object.SetActive(Advice is { Kind: NextStepKind.Step });
+        // Apply only where it would change the board (the opener says so); a step that removes notes the player never wrote is read, not applied.
+        _apply.Object.SetActive(Advice is { Kind: NextStepKind.Step } && inData is [_, true, ..]);
     }
 
     // Beside a board that stands on the left of a wide window, over the pad and its buttons, drawn as

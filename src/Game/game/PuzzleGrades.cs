@@ -20,7 +20,7 @@ public sealed class PuzzleGrades
         int size = level.BoardSize;
         var shape = (level.BoxRows, level.BoxColumns);
         if (!_graders.TryGetValue(shape, out var grader))
-            _graders[shape] = grader = new Grader(new Geometry(level.BoxRows, level.BoxColumns));
+            _graders[shape] = grader = new Grader(Geometry.For(level.BoxRows, level.BoxColumns));
         var clues = new int[size * size];
         for (int row = 0; row < size; row++)
             for (int col = 0; col < size; col++)

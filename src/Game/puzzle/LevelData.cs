@@ -115,6 +115,9 @@ public sealed partial class LevelData : IJsonSave
     /// <summary>A copy of the cell's notes, in the order they were added.</summary>
     public List<int> GetNotes(int row, int col) => new(_cellDatas[row][col].notes);
 
+    /// <summary>The blank cell has <paramref name="number"/> among its notes.</summary>
+    public bool HasNote(int row, int col, int number) => GetCellType(row, col) == CellType.Blank && _cellDatas[row][col].notes.Contains(number);
+
     /// <summary>Replaces the contents of <paramref name="notes"/> with the cell's notes; redraws use it to allocate nothing.</summary>
     public void GetNotes(int row, int col, List<int> notes)
     {

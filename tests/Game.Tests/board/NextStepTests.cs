@@ -110,6 +110,25 @@ public sealed class NextStepTests
     }
 
     [Fact]
+    public void A_step_that_rules_out_only_notes_the_player_never_wrote_is_shown_without_Apply()
+    {
+        using var scene = new BoardScene();
+        var level = scene.Play("puzzles/expert/expert-001.txt");
+        // Placements only, no notes: on to the first step that removes candidates instead of filling a cell.
+        var advisor = new NextStepAdvisor();
+        for (var advice = advisor.Advise(level); advice.Placement is { } placed; advice = advisor.Advise(level))
+            level.SetPlacedNumber(placed.Row, placed.Col, placed.Number);
+        Assert.Equal(NextStepKind.Step, advisor.Advise(level).Kind);
+
+        scene.Press(Key.H, KeyModifiers.Shift);
+        scene.Step(30);
+
+        Assert.True(scene.NextStepPopup.IsShowing);
+        Assert.Null(scene.NextStepPopup.Advice!.Placement);
+        Assert.Null(scene.Find(NextStepPopup.ApplyButtonName));
+    }
+
+    [Fact]
     public void With_no_hint_left_the_next_step_shows_nothing_and_spends_nothing()
     {
         using var scene = new BoardScene();
